@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Installs what is missing, checks formatting, builds and runs every test.
+set -euo pipefail
+shopt -s globstar
+cd "$(dirname "$0")"
+if [ "${1:-}" = "--help" ]; then
+  echo "usage: ./test.sh [--filter EXPR]   install what is missing, check formatting, build, run every test"
+  exit 0
+fi
+filter=()
+[ "${1:-}" = "--filter" ] && filter=(--filter "$2")
+. tools/ensure-deps.sh
+ensure_deps test
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+mkdir -p artifacts
+dotnet tool restore >/dev/null
+echo "== format"
+dotnet csharpier check . 
+echo "== build"
+dotnet build Tirelo.slnx -c Release -nologo -v quiet -clp:ErrorsOnly
+echo "== test"
+# Each test project that has tests runs at once beside the others, each into its own log.
+mkdir -p artifacts/test-logs
+rm -f artifacts/test-logs/*.log
+pids=()
+for project in tests/*/*.Tests.csproj; do
+  compgen -G "$(dirname "$project")/*.cs" >/dev/null || compgen -G "$(dirname "$project")/**/*.cs" >/dev/null || continue
+  name="$(basename "$project" .csproj)"
+  dotnet test "$project" -c Release --no-build -nologo "${filter[@]}" >"artifacts/test-logs/$name.log" 2>&1 &
+  pids+=($!)
+done
+status=0
+for pid in "${pids[@]}"; do wait "$pid" || status=1; done
+passed=0 failed=0
+for log in artifacts/test-logs/*.log; do
+  [ -e "$log" ] || continue
+  if grep -qE '^(Failed|Passed)!' "$log" && ! grep -qE '^Failed!' "$log"; then
+    grep -E '^Passed!' "$log"
+  else
+    cat "$log"
+  fi
+  f=0 p=0
+  read -r f p < <(sed -nE 's/.*(Passed|Failed)! +- +Failed: +([0-9]+), +Passed: +([0-9]+).*/\2 \3/p' "$log" | tail -1) || true
+  passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0}))
+done
+echo "$passed passed, $failed failed"
+[ "$status" = 0 ] && [ "$failed" = 0 ]

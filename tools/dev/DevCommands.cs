@@ -1,0 +1,9 @@
+using System.CommandLine;
+
+namespace Tirelo.Dev;
+
+/// The table of commands; each lives in a file of its own.
+internal static class DevCommands
+{
+    public static IEnumerable<Command> All() => [];
+}

@@ -1,0 +1,56 @@
+# Sourced by run.sh, test.sh and dev.sh: makes sure the machine has what the project needs.
+# On Debian and Ubuntu the missing packages are installed; elsewhere they are listed.
+
+tirelo_packages() {
+  # Libraries the app loads at run time: window and sound (SDL's own dependencies), text, MP3, video, keyring.
+  local runtime="libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxfixes3 libxss1 libxkbcommon0 libasound2 libpulse0
+    libfontconfig1 libfreetype6 fonts-noto-core libmp3lame0 libmpv2 libsecret-1-0 ca-certificates"
+  case "$1" in
+    run) echo "$runtime fluid-soundfont-gm ffmpeg" ;;
+    test) echo "$runtime fluid-soundfont-gm ffmpeg xvfb xdotool sox" ;;
+    content) echo "$runtime fluid-soundfont-gm ffmpeg" ;;
+    bench) echo "$runtime fluid-soundfont-gm ffmpeg openttd-openmsx" ;;
+    *) echo "$runtime" ;;
+  esac
+}
+
+tirelo_missing() {
+  local missing="" p
+  for p in "$@"; do
+    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing="$missing $p"
+  done
+  echo "$missing"
+}
+
+ensure_deps() {
+  if ! command -v dotnet >/dev/null 2>&1; then
+    echo "The .NET 10 SDK is needed: install it, then run this again." >&2
+    exit 1
+  fi
+  local wanted missing
+  wanted="$(tirelo_packages "${1:-run}")"
+  command -v npm >/dev/null 2>&1 || wanted="$wanted npm"
+  if ! command -v dpkg-query >/dev/null 2>&1; then
+    command -v npm >/dev/null 2>&1 || { echo "npm is needed to restore the fonts." >&2; exit 1; }
+    echo "Not a Debian system: make sure these (or your system's equivalents) are installed:$wanted" >&2
+    return 0
+  fi
+  missing="$(tirelo_missing $wanted)"
+  [ -z "${missing// /}" ] && return 0
+  echo "Installing:$missing" >&2
+  local sudo=""
+  if [ "$(id -u)" != 0 ]; then
+    if command -v sudo >/dev/null 2>&1; then sudo="sudo"; else
+      echo "Please install, as root:$missing" >&2
+      exit 1
+    fi
+  fi
+  $sudo env DEBIAN_FRONTEND=noninteractive apt-get update -qq >/dev/null
+  # shellcheck disable=SC2086
+  $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing >/dev/null
+  missing="$(tirelo_missing $missing)"
+  if [ -n "${missing// /}" ]; then
+    echo "Could not install:$missing" >&2
+    exit 1
+  fi
+}
