@@ -1,0 +1,76 @@
+using Serilog;
+using Serilog.Events;
+
+namespace Tirelo.Engine.Diagnostics;
+
+/// The engine's log: plain messages at message, warning or error level, to the console and, once
+/// <see cref="ToFolder"/> is called, to a rolling file in the data folder.
+public static class Log
+{
+    static ILogger logger = CreateLogger(null);
+
+    /// Raised for every entry, on the thread that logged it; tests and tools listen here.
+    public static event Action<LogLevel, string>? Written;
+
+    public static void Message(string text) => Write(LogLevel.Message, text);
+
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Error(string text, Exception exception) =>
+        Write(LogLevel.Error, $"{text}: {exception}");
+
+    /// Adds a rolling log file in the given folder (kept for a week, one file a day).
+    public static void ToFolder(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var previous = logger;
+        logger = CreateLogger(Path.Combine(folder, "tirelo-.log"));
+        (previous as IDisposable)?.Dispose();
+    }
+
+    /// Writes out what is buffered; called on quit.
+    public static void Flush() => (logger as IDisposable)?.Dispose();
+
+    static void Write(LogLevel level, string text)
+    {
+        logger.Write(
+            level switch
+            {
+                LogLevel.Warning => LogEventLevel.Warning,
+                LogLevel.Error => LogEventLevel.Error,
+                _ => LogEventLevel.Information,
+            },
+            "{Text:l}",
+            text
+        );
+        Written?.Invoke(level, text);
+    }
+
+    static ILogger CreateLogger(string? file)
+    {
+        var configuration = new LoggerConfiguration()
+            .MinimumLevel.Information()
+            .WriteTo.Console(
+                outputTemplate: "{Timestamp:HH:mm:ss.fff} {Level:u3} {Message:l}{NewLine}",
+                standardErrorFromLevel: LogEventLevel.Verbose,
+                formatProvider: System.Globalization.CultureInfo.InvariantCulture
+            );
+        if (file is not null)
+            configuration = configuration.WriteTo.File(
+                file,
+                rollingInterval: RollingInterval.Day,
+                retainedFileCountLimit: 7,
+                formatProvider: System.Globalization.CultureInfo.InvariantCulture
+            );
+        return configuration.CreateLogger();
+    }
+}
+
+public enum LogLevel
+{
+    Message,
+    Warning,
+    Error,
+}
