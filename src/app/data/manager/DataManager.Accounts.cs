@@ -279,4 +279,6 @@ public sealed partial class DataManager
         userProfileDao.OpenProfileByEmail(email);
 
     internal UserProfileDao Profiles => userProfileDao;
+
+    internal LessonDao Lessons => lessonDao;
 }
