@@ -31,6 +31,9 @@ internal static class Program
                     return 2;
             }
         }
-        return await ServerRunner.RunAsync(ServerOptions.FromEnvironment(content, data, port), portFile);
+        return await ServerRunner.RunAsync(
+            () => ServerOptions.FromEnvironment(content, data, port),
+            portFile
+        );
     }
 }

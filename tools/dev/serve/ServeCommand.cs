@@ -36,12 +36,17 @@ internal static class ServeCommand
         command.SetAction(
             (result, _) =>
             {
-                var options = ServerOptions.FromEnvironment(
-                    result.GetValue(content)?.FullName,
-                    result.GetValue(data)?.FullName,
-                    result.GetValue(port)
-                );
-                return ServerRunner.RunAsync(options, result.GetValue(portFile)?.FullName);
+                ServerOptions Settings()
+                {
+                    var options = ServerOptions.FromEnvironment(
+                        result.GetValue(content)?.FullName,
+                        result.GetValue(data)?.FullName,
+                        result.GetValue(port)
+                    );
+                    IntroVideo.MakeIfMissing(options.VideoFolder);
+                    return options;
+                }
+                return ServerRunner.RunAsync(Settings, result.GetValue(portFile)?.FullName);
             }
         );
         return command;

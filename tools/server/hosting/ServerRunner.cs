@@ -4,15 +4,20 @@ namespace Tirelo.Server.Hosting;
 /// listens (written beside and renamed, so a reader never sees half a number).
 public static class ServerRunner
 {
-    public static async Task<int> RunAsync(ServerOptions options, string? portFile)
+    public static async Task<int> RunAsync(Func<ServerOptions> settings, string? portFile)
     {
         CatalogueServer server;
         try
         {
-            server = await CatalogueServer.StartAsync(options);
+            server = await CatalogueServer.StartAsync(settings());
         }
         catch (Exception e)
-            when (e is IOException or ArgumentException or Microsoft.Data.Sqlite.SqliteException)
+            when (e
+                    is IOException
+                        or ArgumentException
+                        or UnauthorizedAccessException
+                        or Microsoft.Data.Sqlite.SqliteException
+            )
         {
             Console.Error.WriteLine("The local server could not start: " + e.Message);
             return 1;
