@@ -100,8 +100,11 @@ public sealed class ReportTests
             }
         );
 
-        var stored = Assert.Single(Directory.GetFiles(Path.Combine(server.DataFolder, "recordings")));
-        Assert.Equal(mp3, await File.ReadAllBytesAsync(stored));
+        await server.Restart();
+        Assert.Equal(
+            mp3,
+            Assert.Single(server.Stored("SELECT audio FROM recordings", row => (byte[])row.GetValue(0)))
+        );
         using var stranger = await server.Post(
             "/recordings/",
             new
