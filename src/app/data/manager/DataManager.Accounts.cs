@@ -111,6 +111,7 @@ public sealed partial class DataManager
         var data = ReplyNode.Data(reply);
         if (
             data.Kind != System.Text.Json.JsonValueKind.Object
+            || data["email"].Kind != System.Text.Json.JsonValueKind.String
             || string.IsNullOrEmpty(data["email"].AsString())
         )
         {
