@@ -39,11 +39,17 @@ public abstract class Graphic : Component
         if (r.Width < 0 || r.Height < 0)
             return;
         int saved = canvas.Save();
-        canvas.Translate(r.X, r.YMax);
-        canvas.Scale(1, -1);
+        if (!DrawsInLocalSpace)
+        {
+            canvas.Translate(r.X, r.YMax);
+            canvas.Scale(1, -1);
+        }
         Draw(canvas, new SKSize(r.Width, r.Height), alpha);
         canvas.RestoreToCount(saved);
     }
+
+    /// Draws in the object's own space (y up, origin at the pivot) instead of the rectangle's.
+    protected virtual bool DrawsInLocalSpace => false;
 
     /// Draws into (0, 0)–<paramref name="size"/>, y down, with <paramref name="alpha"/> the
     /// opacity of the groups above.
