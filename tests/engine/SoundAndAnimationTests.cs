@@ -59,7 +59,7 @@ public sealed class SoundAndAnimationTests : IDisposable
     public void Without_a_sound_device_a_timer_keeps_the_buffers_coming()
     {
         using var silent = new SilentHost();
-        var engine = new Engine(silent);
+        var engine = new EngineRuntime(silent);
         engine.StartSound();
         Thread.Sleep(300);
         long rendered = engine.Sound.BuffersRendered;
