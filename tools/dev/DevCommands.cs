@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tirelo.Dev.Content;
 using Tirelo.Dev.Instruments;
 using Tirelo.Dev.Serve;
 
@@ -8,5 +9,10 @@ namespace Tirelo.Dev;
 internal static class DevCommands
 {
     public static IEnumerable<Command> All() =>
-        [InstrumentsCommand.Create(), RenderCommand.Create(), ServeCommand.Create()];
+        [
+            ContentCommand.Create(),
+            InstrumentsCommand.Create(),
+            RenderCommand.Create(),
+            ServeCommand.Create(),
+        ];
 }
