@@ -9,10 +9,5 @@ namespace Tirelo.Dev;
 internal static class DevCommands
 {
     public static IEnumerable<Command> All() =>
-        [
-            ContentCommand.Create(),
-            InstrumentsCommand.Create(),
-            RenderCommand.Create(),
-            ServeCommand.Create(),
-        ];
+        [ContentCommand.Create(), InstrumentsCommand.Create(), RenderCommand.Create(), ServeCommand.Create()];
 }
