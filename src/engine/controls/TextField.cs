@@ -324,7 +324,7 @@ public sealed class TextField
         );
     }
 
-    protected internal override void Update()
+    public override void Update()
     {
         // The caret blinks while focused; frames at the idle rate are enough for it.
         if (IsFocused)
@@ -429,7 +429,7 @@ public sealed class TextField
         canvas.Restore();
     }
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         base.OnDisable();
         if (IsFocused)

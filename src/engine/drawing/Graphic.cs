@@ -59,9 +59,9 @@ public abstract class Graphic : Component
     protected SKColor Faded(SKColor tint, float alpha) =>
         alpha >= 1 ? tint : tint.WithAlpha((byte)Math.Round(tint.Alpha * Math.Clamp(alpha, 0, 1)));
 
-    protected internal override void OnEnable() => Redraw();
+    public override void OnEnable() => Redraw();
 
-    protected internal override void OnDisable() => Redraw();
+    public override void OnDisable() => Redraw();
 
-    protected internal override void OnRectChanged() => Redraw();
+    public override void OnRectChanged() => Redraw();
 }

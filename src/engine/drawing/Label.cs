@@ -143,7 +143,7 @@ public sealed class Label : Graphic, ILayoutElement
             Owner.Engine.Layout.MarkForRebuild(Owner.Parent ?? Owner);
     }
 
-    protected internal override void OnRectChanged()
+    public override void OnRectChanged()
     {
         base.OnRectChanged();
         if (overflow == TextOverflow.Wrap)

@@ -9,10 +9,10 @@ namespace Tirelo.Engine.Drawing;
 /// transforms, clips and group opacities.
 public sealed class Renderer
 {
-    readonly Engine engine;
+    readonly EngineRuntime engine;
     readonly List<Graphic> graphics = [];
 
-    internal Renderer(Engine engine) => this.engine = engine;
+    internal Renderer(EngineRuntime engine) => this.engine = engine;
 
     /// Filled behind everything.
     public SKColor Background { get; set; } = Theme.Paper;
@@ -58,7 +58,12 @@ public sealed class Renderer
         if (node.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
         {
             var r = node.Rect.Rect;
-            canvas.ClipRect(new SKRect(r.X, r.Y, r.XMax, r.YMax), antialias: false);
+            var box = new SKRect(r.X, r.Y, r.XMax, r.YMax);
+            // A rounded image on the mask's object rounds the clip too.
+            if (node.GetComponent<Image>() is { CornerRadius: > 0 } rounded)
+                canvas.ClipRoundRect(new SKRoundRect(box, rounded.CornerRadius), antialias: true);
+            else
+                canvas.ClipRect(box, antialias: false);
         }
         graphics.Clear();
         node.GetComponents(graphics);

@@ -25,10 +25,10 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     {
         Density = density;
         bitmap = NewBitmap(width, height, density);
-        Engine = new Engine(this);
+        Engine = new EngineRuntime(this);
     }
 
-    public Engine Engine { get; }
+    public EngineRuntime Engine { get; }
 
     public IHostSurface Surface => this;
 
@@ -70,7 +70,7 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
 
     /// Advances the clock by <paramref name="seconds"/>, rendering the sound buffers due, then runs
     /// one frame.
-    public void Step(double seconds = Engine.ActiveFrameSeconds)
+    public void Step(double seconds = EngineRuntime.ActiveFrameSeconds)
     {
         now += seconds;
         RenderDueSound();
@@ -78,7 +78,7 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     }
 
     /// Steps in frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.
-    public void Run(double seconds, double frame = Engine.ActiveFrameSeconds)
+    public void Run(double seconds, double frame = EngineRuntime.ActiveFrameSeconds)
     {
         for (double t = 0; t < seconds - 1e-9; t += frame)
             Step(Math.Min(frame, seconds - t));

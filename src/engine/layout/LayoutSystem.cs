@@ -7,14 +7,14 @@ namespace Tirelo.Engine.Layout;
 /// width to know its height). <see cref="ForceRebuild"/> does it at once.
 public sealed class LayoutSystem
 {
-    readonly Engine engine;
+    readonly EngineRuntime engine;
     readonly HashSet<SceneObject> marked = [];
     readonly List<SceneObject> roots = [];
     readonly List<ILayoutController> controllers = [];
     bool rebuilding;
     bool notifySizes = true;
 
-    internal LayoutSystem(Engine engine) => this.engine = engine;
+    internal LayoutSystem(EngineRuntime engine) => this.engine = engine;
 
     public bool IsRebuilding => rebuilding;
 

@@ -3,7 +3,7 @@ namespace Tirelo.Engine.Scene;
 /// The loaded scenes, the objects kept across them, and the per-frame calls of every enabled component.
 public sealed class SceneManager
 {
-    readonly Engine engine;
+    readonly EngineRuntime engine;
     readonly List<SceneGraph> scenes = [];
     readonly List<Component> enabled = [];
     readonly List<Component> starting = [];
@@ -11,7 +11,7 @@ public sealed class SceneManager
     Component[] snapshot = new Component[64];
     SceneGraph? kept;
 
-    internal SceneManager(Engine engine)
+    internal SceneManager(EngineRuntime engine)
     {
         this.engine = engine;
         scenes.Add(new SceneGraph(engine, "Main"));
