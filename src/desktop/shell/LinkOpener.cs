@@ -18,7 +18,11 @@ internal sealed class LinkOpener(Launch launch)
     {
         if (!IsWebAddress(address))
         {
-            Log.Warning($"Not a web address, not opened: {address.Scheme}");
+            Log.Warning(
+                address.IsAbsoluteUri
+                    ? $"Only web addresses are opened, not {address.Scheme}: ones"
+                    : "A relative address was not opened"
+            );
             return false;
         }
         var outcome = launch("xdg-open", [address.AbsoluteUri], Verdict);

@@ -75,8 +75,6 @@ internal sealed unsafe class AudioOutput : IDisposable
             frames = (int)Math.Ceiling(frames * (double)AudioFormat.SampleRate / deviceSpec.freq);
         string name = SDL_GetAudioDeviceName(device) ?? "sound output";
         var output = new AudioOutput(stream, render, frames, name);
-        if (!SDL_ResumeAudioStreamDevice(stream))
-            Log.Warning($"Sound output did not start: {SDL_GetError()}");
         Log.Message($"Sound output on {name}, device buffer {frames} frames");
         return output;
     }
@@ -91,9 +89,14 @@ internal sealed unsafe class AudioOutput : IDisposable
         // Above this the device's clock runs slower than ours: let a period pass.
         int high = target + deviceFrames;
         long started = Stopwatch.GetTimestamp();
-        double due = 0;
+        double due = period;
         fixed (float* samples = buffer)
         {
+            // The device starts once the look-ahead is queued, so that it never begins on silence.
+            for (int queued = 0; queued < target; queued += AudioFormat.BufferFrames)
+                RenderInto(buffer, samples);
+            if (!SDL_ResumeAudioStreamDevice(stream))
+                Log.Warning($"Sound output did not start: {SDL_GetError()}");
             while (running)
             {
                 double now = Stopwatch.GetElapsedTime(started).TotalSeconds;
