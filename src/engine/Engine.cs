@@ -69,6 +69,20 @@ public sealed class Engine
 
     public int MainThreadId { get; }
 
+    /// The data and cache folders, once <see cref="UseStorage"/> has run.
+    public Storage.AppFolders? Folders { get; private set; }
+
+    /// The per-user settings store, once <see cref="UseStorage"/> has run; saved on pause and on quit.
+    public Storage.Preferences? Preferences { get; private set; }
+
+    /// Keeps the preferences in the data folder and the log there too.
+    public void UseStorage(Storage.AppFolders folders)
+    {
+        Folders = folders;
+        Preferences = new Storage.Preferences(Path.Combine(folders.Data, "preferences.json"));
+        Log.ToFolder(Path.Combine(folders.Data, "logs"));
+    }
+
     /// Raised on the main thread when the app is about to quit, after the components heard it;
     /// the preferences are saved here.
     public event Action? Quitting;
@@ -155,6 +169,7 @@ public sealed class Engine
         {
             Log.Error("Quitting", exception);
         }
+        Preferences?.Save();
         Sound.Stop();
     }
 

@@ -79,8 +79,8 @@ public abstract class Component
         where T : Component, new() => Owner.AddComponent<T>();
 
     /// Asks for frames at the display's rate until the next frame; call it every frame while animating.
-    protected void KeepRunning() => Owner.Engine.KeepRunning();
+    protected void KeepRunning() => Owner?.Engine.KeepRunning();
 
     /// Marks the window's pixels as stale.
-    protected void Redraw() => Owner.Engine.RequestRedraw();
+    protected void Redraw() => Owner?.Engine.RequestRedraw();
 }
