@@ -78,6 +78,14 @@ public class DocumentTests
         Assert.Contains("not well-formed XML", error.Message);
     }
 
+    [Theory]
+    [InlineData("\uFEFF<?xml version=\"1.0\" encoding=\"UTF-8\"?>")]
+    [InlineData("<?xml version=\"1.0\" encoding=\"UTF-16\"?>")]
+    public void The_text_reads_whatever_its_mark_or_declaration_says_of_bytes(string start) =>
+        Assert.Single(
+            Score.FromText($"{start}<score-partwise>{Scores.PartList}<part/></score-partwise>").Parts
+        );
+
     [Fact]
     public void A_timewise_score_is_refused()
     {

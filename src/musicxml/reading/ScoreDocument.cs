@@ -27,6 +27,9 @@ static class ScoreDocument
     /// The root element; blank-only text is dropped, as are comments and processing instructions.
     public static XElement Parse(string text)
     {
+        // Text decoded without dropping its byte-order mark still starts with one.
+        if (text.StartsWith('\uFEFF'))
+            text = text[1..];
         try
         {
             using var reader = XmlReader.Create(new StringReader(text), Settings);
