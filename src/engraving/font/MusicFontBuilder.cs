@@ -82,7 +82,7 @@ public static class MusicFontBuilder
                 (')', "accidentalParensRight")
             );
             font.Dots.AugmentationSprite = Glyph("augmentationDot");
-            font.Dots.RepeatSprite = Glyph("repeatDot", centreY: true);
+            font.Dots.RepeatSprite = Glyph("repeatDots", centreY: true);
             font.Octaves.OttavaSprite = Glyph("ottava");
             font.Octaves.QuindicesimaSprite = Glyph("quindicesima");
             font.Octaves.VentiduesimaSprite = Glyph("ventiduesima");

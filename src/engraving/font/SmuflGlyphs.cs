@@ -8,7 +8,7 @@ internal static class SmuflGlyphs
         ["brace"] = 0xE000,
         ["bracketTop"] = 0xE003,
         ["bracketBottom"] = 0xE004,
-        ["repeatDot"] = 0xE044,
+        ["repeatDots"] = 0xE043,
         ["gClef"] = 0xE050,
         ["cClef"] = 0xE05C,
         ["fClef"] = 0xE062,
