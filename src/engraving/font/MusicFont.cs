@@ -37,6 +37,9 @@ public sealed partial class MusicFont
     public FontData Tuplets = new();
     public Sprite WhiteSprite = null!;
 
+    /// The sprites of this font by their texture rectangles.
+    public SpriteAtlas Atlas = null!;
+
     public Sprite? GetNoteheadSprite(
         NoteTypeValue noteType,
         bool isRest,

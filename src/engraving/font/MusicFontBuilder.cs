@@ -54,6 +54,7 @@ public static class MusicFontBuilder
                 Color = Color32.FromHex(0x1C1A2E),
                 PaperColor = Color32.FromHex(0xFAF8F3),
                 WhiteSprite = white,
+                Atlas = atlas,
                 AntiAliasLineSprite = atlas.Add(
                     new Sprite { Name = "antiAliasLine", Size = new Vector2(4, 4), AntiAliased = true }
                 ),
@@ -455,19 +456,19 @@ public static class MusicFontBuilder
 
         static SKPath Disc(float radius)
         {
-            var path = new SKPath();
-            path.AddCircle(radius, radius, radius);
-            return path;
+            using var builder = new SKPathBuilder();
+            builder.AddOval(new SKRect(0, 0, 2 * radius, 2 * radius), SKPathDirection.Clockwise);
+            return builder.Detach();
         }
 
         /// A filled ellipse filling its box, or a ring of the given width inside it.
         static SKPath Ellipse(Vector2 size, float ring)
         {
-            var path = new SKPath { FillType = SKPathFillType.EvenOdd };
-            path.AddOval(new SKRect(0, 0, size.X, size.Y));
+            using var builder = new SKPathBuilder();
+            builder.AddOval(new SKRect(0, 0, size.X, size.Y), SKPathDirection.Clockwise);
             if (ring > 0)
-                path.AddOval(new SKRect(ring * 1.6f, ring, size.X - ring * 1.6f, size.Y - ring));
-            return path;
+                builder.AddOval(new SKRect(ring * 1.6f, ring, size.X - ring * 1.6f, size.Y - ring), SKPathDirection.CounterClockwise);
+            return builder.Detach();
         }
     }
 }

@@ -38,8 +38,6 @@ public sealed class PartsData
 
     public StaffData this[int index] => staves[index];
 
-    public StaffData Item(int index) => staves[index];
-
     /// The global index of a staff of a part; a staff number outside the part stays in it.
     public int GetIndex(int part, int staff)
     {

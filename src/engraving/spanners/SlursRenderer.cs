@@ -59,7 +59,7 @@ public sealed class SlursRenderer
     }
 
     public static string CalculateKey(int partIndex, int staffIndex, Slur slur) =>
-        partIndex.ToString(CultureInfo.InvariantCulture) + "_" + (slur.Number ?? 1).ToString(CultureInfo.InvariantCulture);
+        partIndex.ToString(CultureInfo.InvariantCulture) + "_" + slur.Number.ToString(CultureInfo.InvariantCulture);
 
     public void Add(string key, NoteheadView notehead, int partIndex, int staffIndex, StartStopContinue type, OverUnder? orientation)
     {
