@@ -1,5 +1,4 @@
 using System.Net;
-using Microsoft.Data.Sqlite;
 
 namespace Tirelo.Server.Tests;
 
@@ -139,16 +138,7 @@ public sealed class AccountTests
         await server.SignUp("two@example.com", "same password");
         await server.Restart();
 
-        using var connection = new SqliteConnection(
-            $"Data Source={Path.Combine(server.DataFolder, "server.sqlite")};Pooling=False"
-        );
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT password FROM accounts";
-        using var reader = command.ExecuteReader();
-        var stored = new List<string>();
-        while (reader.Read())
-            stored.Add(reader.GetString(0));
+        var stored = server.Stored("SELECT password FROM accounts", row => row.GetString(0));
 
         Assert.Equal(2, stored.Count);
         Assert.All(stored, s => Assert.DoesNotContain("same password", s));

@@ -23,8 +23,7 @@ internal static class ServeCommand
         };
         var data = new Option<DirectoryInfo?>("--data")
         {
-            Description =
-                "Folder for the server's database and received recordings (default artifacts/server-data)",
+            Description = "Folder for the server's database (default artifacts/server-data)",
         };
         var command = new Command("serve", "Run the local catalogue server alone")
         {

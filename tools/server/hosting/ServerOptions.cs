@@ -14,7 +14,7 @@ public sealed record ServerOptions
     /// Holds songs/ (the song packages), instruments/ (the instrument bundles) and video/.
     public required string ContentFolder { get; init; }
 
-    /// Holds the database and the received recordings.
+    /// Holds the database of everything users send.
     public required string DataFolder { get; init; }
 
     public string SigningKey { get; init; } = DevelopmentSigningKey;

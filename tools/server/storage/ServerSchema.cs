@@ -99,7 +99,7 @@ internal static class ServerSchema
                 song TEXT NOT NULL,
                 duration INTEGER NOT NULL,
                 reverb TEXT NOT NULL,
-                file TEXT NOT NULL,
+                audio BLOB NOT NULL,
                 received TEXT NOT NULL)
             """,
         """
