@@ -50,8 +50,8 @@ internal static class ContentCommand
             try
             {
                 var song = SongBuilder.FromFile(file);
-                var package = PackageFiles.From(song, CoverPainter.Paint(song, FontFolder()));
-                package.Save(Path.Combine(songsFolder, id + ".trl"));
+                var package = PackageMaker.Make(song, CoverPainter.Paint(song, FontFolder()));
+                PackageMaker.Save(package, Path.Combine(songsFolder, id + ".trl"));
                 Console.WriteLine($"ok {id} {song.Measures.Count} measures {clock.ElapsedMilliseconds}");
             }
             catch (SongSourceException fault)
