@@ -1,10 +1,12 @@
 using System.CommandLine;
 using Tirelo.Dev.Content;
+using Tirelo.Dev.Instruments;
 
 namespace Tirelo.Dev;
 
 /// The table of commands; each lives in a file of its own.
 internal static class DevCommands
 {
-    public static IEnumerable<Command> All() => [ContentCommand.Create()];
+    public static IEnumerable<Command> All() =>
+        [ContentCommand.Create(), InstrumentsCommand.Create(), RenderCommand.Create()];
 }
