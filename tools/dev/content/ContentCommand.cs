@@ -31,7 +31,7 @@ internal static class ContentCommand
 
     static int Run(bool ifStale, string? output)
     {
-        string root = RepositoryRoot();
+        string root = RepoPaths.Root;
         string sources = Path.Combine(root, "tools", "dev", "songs");
         string outFolder = output ?? Path.Combine(root, "artifacts", "content");
         string songsFolder = Path.Combine(outFolder, "songs");
@@ -50,8 +50,8 @@ internal static class ContentCommand
             try
             {
                 var song = SongBuilder.FromFile(file);
-                var package = PackageFiles.From(song, CoverPainter.Paint(song, FontFolder()));
-                package.Save(Path.Combine(songsFolder, id + ".trl"));
+                var package = PackageMaker.Make(song, CoverPainter.Paint(song, FontFolder()));
+                PackageMaker.Save(package, Path.Combine(songsFolder, id + ".trl"));
                 Console.WriteLine($"ok {id} {song.Measures.Count} measures {clock.ElapsedMilliseconds}");
             }
             catch (SongSourceException fault)
@@ -60,8 +60,8 @@ internal static class ContentCommand
                 failures++;
             }
         }
-        // The instrument bundles are made here too, into outFolder/instruments, by the synth's
-        // instruments step; a failure there counts among the failures above.
+        // The instrument bundles belong beside the songs, in outFolder/instruments: the
+        // instruments step (InstrumentBundles.Build) is called from here.
         return failures == 0 ? 0 : 1;
     }
 
@@ -82,17 +82,6 @@ internal static class ContentCommand
     }
 
     static string FontFolder() => Path.Combine(AppContext.BaseDirectory, "fonts");
-
-    /// The repository holding this tool: the nearest folder above the working directory, or
-    /// above the tool's own, that holds the solution file.
-    internal static string RepositoryRoot()
-    {
-        foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
-            for (var folder = new DirectoryInfo(start); folder != null; folder = folder.Parent)
-                if (File.Exists(Path.Combine(folder.FullName, "Tirelo.slnx")))
-                    return folder.FullName;
-        throw new InvalidOperationException("run this inside the Tirelo repository");
-    }
 }
 
 /// Reads one song source and builds its arrangement.

@@ -140,7 +140,12 @@ internal static class Patterns
 
     static Pitch BassNote(PatternContext context, Chord chord)
     {
-        var (low, high) = IsBass(context) ? (28, 52) : (36, 52);
+        var (low, high) = context.Part.Kind switch
+        {
+            PartKind.Bass => (28, 52),
+            PartKind.Keys or PartKind.Guitar => (36, 52),
+            _ => (43, 60),
+        };
         var note = chord.BassNote(context.State.LastBass, low, high);
         context.State.LastBass = note.Midi;
         return note;
@@ -256,19 +261,35 @@ internal static class Patterns
         AddGuitarPlaces(context, events, span.Chord);
     }
 
+    /// Eighths through the chord: the bass (the thumb), then up and down the three highest
+    /// notes, so a bar of 3/4 picks bass, 1, 2, 3, 2, 1 and a bar of 4/4 bass, 1, 2, 3, 2, 1, 2, 3.
     static void Arpeggio(PatternContext context, ChordSpan span, List<NoteEvent> events)
     {
-        var notes = GuitarOrVoicing(context, span.Chord);
-        int[] order = [0, 2, 3, 4, 5, 4, 3, 2];
-        if (IsGuitar(context))
-            notes = [BassOfShape(context, span.Chord), .. notes.Skip(notes.Count > 4 ? 2 : 1)];
+        var tones = IsGuitar(context)
+            ? GuitarOrVoicing(context, span.Chord)
+            : Voicing(context, span.Chord, 60, 72);
+        var bass = IsGuitar(context) ? BassOfShape(context, span.Chord) : tones[0];
+        // Off the guitar the figure climbs through the chord from its lowest tone.
+        var upper = IsGuitar(context)
+            ? tones.Where(p => p.Midi > bass.Midi).Distinct().TakeLast(3).ToList()
+            : span.Chord.TonesBetween(bass.Midi + 1, bass.Midi + 14).Take(3).ToList();
+        int[] figure = [-1, 0, 1, 2, 1, 0, 1, 2];
         int index = 0;
         for (int position = span.Start; position < span.Start + span.Length; position += 240, index++)
         {
-            int pick = order[index % order.Length];
-            var pitch = notes[Math.Min(pick == 0 ? 0 : pick - 1, notes.Count - 1)];
-            var note = Note(position, new NoteValue(8, 0, false), [pitch], index % 2 == 0 ? 6 : -4, 1.6f);
-            events.Add(note);
+            int pick = figure[index % figure.Length];
+            var pitch = pick < 0 || upper.Count == 0 ? bass : upper[Math.Min(pick, upper.Count - 1)];
+            events.Add(
+                Note(
+                    position,
+                    new NoteValue(8, 0, false),
+                    [pitch],
+                    index == 0 ? 8
+                        : index % 2 == 0 ? 0
+                        : -6,
+                    1.6f
+                )
+            );
         }
         AddGuitarPlaces(context, events, span.Chord);
     }
@@ -303,11 +324,13 @@ internal static class Patterns
         var tones = span.Chord.TonesBetween(root.Midi, root.Midi + 12);
         for (int i = 0; i < steps; i++)
         {
-            // One, three, five, six: the walk of a swing or boogie bass.
+            // One, three, five, six (the seventh over a seventh or minor chord): a swing walk.
             Pitch pitch = i switch
             {
                 0 => root,
-                3 => root.Transposed(span.Chord.IsMinor ? 10 : 9, span.Chord.IsMinor ? 6 : 5),
+                3 => span.Chord.Intervals.Contains(10) || span.Chord.IsMinor
+                    ? root.Transposed(10, 6)
+                    : root.Transposed(9, 5),
                 _ => tones[Math.Min(i, tones.Count - 1)],
             };
             if (pitch.Midi > 55)
