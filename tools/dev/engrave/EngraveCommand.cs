@@ -18,13 +18,35 @@ internal static class EngraveCommand
 
     public static Command Create()
     {
-        var page = new Option<bool>("--page") { Description = "Lay the score out in justified page systems." };
+        var page = new Option<bool>("--page")
+        {
+            Description = "Lay the score out in justified page systems.",
+        };
         var transpose = new Option<int>("--transpose") { Description = "Semitones to transpose by." };
-        var output = new Option<DirectoryInfo>("--out") { Description = "The folder for the pictures.", Required = true };
-        var files = new Argument<FileInfo[]>("FILE") { Description = "MusicXML files.", Arity = ArgumentArity.OneOrMore };
-        var command = new Command("engrave", "Engrave MusicXML files into PNG pictures.") { page, transpose, output, files };
+        var output = new Option<DirectoryInfo>("--out")
+        {
+            Description = "The folder for the pictures.",
+            Required = true,
+        };
+        var files = new Argument<FileInfo[]>("FILE")
+        {
+            Description = "MusicXML files.",
+            Arity = ArgumentArity.OneOrMore,
+        };
+        var command = new Command("engrave", "Engrave MusicXML files into PNG pictures.")
+        {
+            page,
+            transpose,
+            output,
+            files,
+        };
         command.SetAction(result =>
-            Run(result.GetValue(files)!, result.GetValue(output)!, result.GetValue(page), result.GetValue(transpose))
+            Run(
+                result.GetValue(files)!,
+                result.GetValue(output)!,
+                result.GetValue(page),
+                result.GetValue(transpose)
+            )
         );
         return command;
     }
@@ -39,16 +61,25 @@ internal static class EngraveCommand
         {
             try
             {
-                var view = new ScoreView { Layout = page ? ScoreView.LayoutMode.Vertical : ScoreView.LayoutMode.Horizontal };
+                var view = new ScoreView
+                {
+                    Layout = page ? ScoreView.LayoutMode.Vertical : ScoreView.LayoutMode.Horizontal,
+                };
                 var watch = Stopwatch.StartNew();
                 var score = Score.FromText(File.ReadAllText(file.FullName));
                 var data = new ScoreData(score, null);
                 view.Load(font, data, transpose, ScoreViewMode.Normal);
                 watch.Stop();
-                string target = Path.Combine(output.FullName, Path.GetFileNameWithoutExtension(file.Name) + ".png");
+                string target = Path.Combine(
+                    output.FullName,
+                    Path.GetFileNameWithoutExtension(file.Name) + ".png"
+                );
                 Write(view, painter, font, page, target);
                 Console.WriteLine(
-                    string.Create(CultureInfo.InvariantCulture, $"ok {file.FullName} {watch.Elapsed.TotalMilliseconds:0.0}")
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"ok {file.FullName} {watch.Elapsed.TotalMilliseconds:0.0}"
+                    )
                 );
             }
             catch (Exception e) when (e is not OutOfMemoryException)
@@ -61,7 +92,12 @@ internal static class EngraveCommand
     }
 
     /// Rows of measures, each with its top-left corner on the page; a page is one row.
-    static List<List<(MeasureView measure, Vector2 at)>> Rows(ScoreView view, bool page, out float width, out float height)
+    static List<List<(MeasureView measure, Vector2 at)>> Rows(
+        ScoreView view,
+        bool page,
+        out float width,
+        out float height
+    )
     {
         var rows = new List<List<(MeasureView, Vector2)>>();
         width = 0;
@@ -96,7 +132,9 @@ internal static class EngraveCommand
                 top = MathF.Min(top, measures[j].Top);
                 bottom = MathF.Max(bottom, measures[j].Bottom);
                 j++;
-            } while (j < measures.Count && measures[j].AnchoredPosition.X + measures[j].Width - x0 <= StripRowWidth);
+            } while (
+                j < measures.Count && measures[j].AnchoredPosition.X + measures[j].Width - x0 <= StripRowWidth
+            );
             var row = new List<(MeasureView, Vector2)>();
             for (int k = i; k < j; k++)
             {
@@ -122,8 +160,8 @@ internal static class EngraveCommand
         var paper = font.PaperColor;
         canvas.Clear(new SKColor(paper.R, paper.G, paper.B));
         foreach (var row in rows)
-            foreach (var (measure, at) in row)
-                painter.Paint(canvas, measure.VectorCanvas, at);
+        foreach (var (measure, at) in row)
+            painter.Paint(canvas, measure.VectorCanvas, at);
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         string temporary = target + ".tmp";
