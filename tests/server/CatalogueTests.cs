@@ -195,6 +195,23 @@ public sealed class CatalogueTests
     }
 
     [Fact]
+    public async Task A_lone_untagged_song_fills_every_home_row()
+    {
+        await using var server = await TestServer.Start(("only.trl", new Package("Only Song")));
+        await server.SignUp("asha@example.com");
+
+        var songs = await server.PostData(
+            "/song/searchTags",
+            new { email = "asha@example.com", search = new[] { "Jingle" } }
+        );
+
+        Assert.Equal(
+            ["BGM", "Beginner", "Jingle"],
+            songs![0]!["tags"]!.AsArray().Select(t => (string?)t).Order(StringComparer.Ordinal)
+        );
+    }
+
+    [Fact]
     public async Task Genres_albums_and_tracks_come_from_the_packages()
     {
         await using var server = await TestServer.Start(Songs);

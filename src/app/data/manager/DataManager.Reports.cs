@@ -3,7 +3,6 @@ using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Utilities;
 using Tirelo.Engine.Diagnostics;
-using Tirelo.Engine.Storage;
 
 namespace Lakwen.Tirelo.DataAccess;
 
@@ -87,7 +86,9 @@ public sealed partial class DataManager
                 playedFullSong = session.playedFullSong,
             },
         };
-        Log.Message("##### DM: FIRE STORED SESSION  " + JsonUtility.ToJson(body));
+        Log.Message(
+            "##### DM: FIRE STORED SESSION  " + global::Tirelo.Engine.Storage.JsonUtility.ToJson(body)
+        );
         Post(
             DataTransferURL.SetSession,
             body,
