@@ -164,7 +164,7 @@ public sealed partial class DataManager
     static byte[] Body(object record) =>
         JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), BodyOptions);
 
-    // The request helpers. A reply is read first and its answer given after, so a reply that
+    // Sending and answering. A reply is read first and its answer given after, so a reply that
     // cannot be read (a bad date, HTML, a full disk while storing it) still ends in exactly one
     // answer: the failure one.
 
