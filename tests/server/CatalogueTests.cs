@@ -128,6 +128,9 @@ public sealed class CatalogueTests
         await server.GetData("/song/link/ravi%40example.com/3/preview");
         await server.GetData("/song/link/ravi%40example.com/2/preview");
 
+        // Asking only for the headers of a link is no download.
+        using var head = await server.Send(HttpMethod.Head, "/song/link/asha%40example.com/1/preview");
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, head.StatusCode);
         var popular = await server.GetData("/song/topDownloaded/asha%40example.com/2");
         Assert.Equal(["Blue Hour", "a/b?"], Names(popular!["results"]));
 

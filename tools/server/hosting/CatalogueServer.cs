@@ -132,7 +132,9 @@ public sealed class CatalogueServer : IAsyncDisposable
     {
         var raw = context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget;
         var segments = PathSegments.Split(raw);
-        var method = context.Request.Method == HttpMethods.Head ? HttpMethods.Get : context.Request.Method;
+        // A media player may ask a file's size first; only files, which nothing counts, answer HEAD.
+        var head = context.Request.Method == HttpMethods.Head && segments is ["files", ..];
+        var method = head ? HttpMethods.Get : context.Request.Method;
         Dictionary<string, string>? values = null;
         var route = routes.FirstOrDefault(r =>
             r.Method == method && (values = r.Match(segments)) is not null
