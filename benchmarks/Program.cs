@@ -5,7 +5,15 @@ internal static class Program
 {
     static int Main(string[] args)
     {
-        Console.Error.WriteLine("No benchmarks yet.");
-        return 1;
+        string root = FindRoot();
+        return Synth.SynthBenchmark.Run(Path.Combine(root, "artifacts", "content", "instruments"));
+    }
+
+    static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tirelo.slnx")))
+                return dir.FullName;
+        return Directory.GetCurrentDirectory();
     }
 }

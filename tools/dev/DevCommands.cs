@@ -1,4 +1,7 @@
 using System.CommandLine;
+using Tirelo.Dev.Content;
+using Tirelo.Dev.Engrave;
+using Tirelo.Dev.Instruments;
 using Tirelo.Dev.Serve;
 
 namespace Tirelo.Dev;
@@ -6,5 +9,12 @@ namespace Tirelo.Dev;
 /// The table of commands; each lives in a file of its own.
 internal static class DevCommands
 {
-    public static IEnumerable<Command> All() => [ServeCommand.Create()];
+    public static IEnumerable<Command> All() =>
+        [
+            ContentCommand.Create(),
+            EngraveCommand.Create(),
+            InstrumentsCommand.Create(),
+            RenderCommand.Create(),
+            ServeCommand.Create(),
+        ];
 }
