@@ -100,6 +100,19 @@ public sealed class CatalogueTests
     }
 
     [Fact]
+    public async Task A_copy_of_a_package_under_another_name_is_listed_once()
+    {
+        await using var server = await TestServer.Start(Songs);
+        await server.SignUp("asha@example.com");
+        File.Copy(Path.Combine(server.Songs, "1-rain.trl"), Path.Combine(server.Songs, "4-copy.trl"));
+        await Task.Delay(TimeSpan.FromSeconds(1.1));
+
+        var recent = await server.GetData("/song/recentlyAdded/asha%40example.com/50");
+
+        Assert.Equal(["Blue Hour", "a/b?", "Rain Song"], Names(recent!["results"]));
+    }
+
+    [Fact]
     public async Task Covers_come_from_their_packages()
     {
         await using var server = await TestServer.Start(Songs);
