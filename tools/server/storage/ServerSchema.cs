@@ -117,6 +117,7 @@ internal static class ServerSchema
                 registered TEXT NOT NULL,
                 PRIMARY KEY (account, player_id))
             """,
+        "CREATE UNIQUE INDEX IF NOT EXISTS sessions_by_start ON sessions (account, practiced)",
         "CREATE TABLE IF NOT EXISTS first_data (name TEXT PRIMARY KEY, filled TEXT NOT NULL)",
     ];
 }
