@@ -34,7 +34,7 @@ internal static class Program
         }
         using (host)
         {
-            var engine = new Engine.Engine(host);
+            var engine = new EngineRuntime(host);
             engine.StartSound();
             new FrameLoop(engine).Run();
         }

@@ -5,7 +5,13 @@ using Component_Vector;
 namespace Component_Notrel;
 
 public sealed class DynamicsView(MusicFont musicFont, string text)
-    : VectorText(musicFont.Dynamics.Font, text, Scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top)
+    : VectorText(
+        musicFont.Dynamics.Font,
+        text,
+        Scale,
+        HorizontalTextAlignment.Left,
+        VerticalTextAlignment.Top
+    )
 {
     public const float Scale = 0.6f;
 }
@@ -17,7 +23,13 @@ public sealed class WordsView : VectorGroup
 
     public WordsView(MusicFont musicFont, string text, EnclosureShape? enclosure)
     {
-        var item = new VectorText(musicFont.EducationalFont, text, Scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top);
+        var item = new VectorText(
+            musicFont.EducationalFont,
+            text,
+            Scale,
+            HorizontalTextAlignment.Left,
+            VerticalTextAlignment.Top
+        );
         Items.Add(item);
         if (enclosure is EnclosureShape.Rectangle or EnclosureShape.Square)
             AddRectangleEnclosure(musicFont, item);
@@ -26,7 +38,8 @@ public sealed class WordsView : VectorGroup
 
     public static bool IsWords(string text) => text.Length > 0 && !IsMetricModulation(text);
 
-    public static bool IsMetricModulation(string text) => text.Contains('=') && (text.Contains("qaa") || text.Contains("qs"));
+    public static bool IsMetricModulation(string text) =>
+        text.Contains('=') && (text.Contains("qaa") || text.Contains("qs"));
 
     public void AddRectangleEnclosure(MusicFont musicFont, VectorItem item)
     {
@@ -47,7 +60,13 @@ public sealed class WordsView : VectorGroup
 }
 
 public sealed class GuitarStringView(MusicFont musicFont, string text)
-    : VectorText(musicFont.GuitarStrings.Font, text, Scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top)
+    : VectorText(
+        musicFont.GuitarStrings.Font,
+        text,
+        Scale,
+        HorizontalTextAlignment.Left,
+        VerticalTextAlignment.Top
+    )
 {
     public const float Scale = 0.7f;
     public static readonly HashSet<string> GuitarStrings =
@@ -65,21 +84,36 @@ public sealed class GuitarStringView(MusicFont musicFont, string text)
 }
 
 public sealed class FingeringView(MusicFont musicFont, string text)
-    : VectorText(musicFont.Fingerings.Font, text, Scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top)
+    : VectorText(
+        musicFont.Fingerings.Font,
+        text,
+        Scale,
+        HorizontalTextAlignment.Left,
+        VerticalTextAlignment.Top
+    )
 {
     public const float Scale = 0.85f;
 
-    public static bool IsFingering(string text) => text.Length == 1 && (char.IsAsciiDigit(text[0]) || text[0] == 'T');
+    public static bool IsFingering(string text) =>
+        text.Length == 1 && (char.IsAsciiDigit(text[0]) || text[0] == 'T');
 }
 
 public sealed class PluckView(MusicFont musicFont, string text)
-    : VectorText(musicFont.Fingerings.Font, text, Scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top)
+    : VectorText(
+        musicFont.Fingerings.Font,
+        text,
+        Scale,
+        HorizontalTextAlignment.Left,
+        VerticalTextAlignment.Top
+    )
 {
     public const float Scale = 0.7f;
     public const string FingeringChars = "pmiaotTe";
 
     public static bool IsPluck(string text, FontStyle? fontStyle) =>
-        (fontStyle is null || fontStyle == FontStyle.Italic) && text.Length == 1 && FingeringChars.Contains(text[0]);
+        (fontStyle is null || fontStyle == FontStyle.Italic)
+        && text.Length == 1
+        && FingeringChars.Contains(text[0]);
 }
 
 public sealed class BarreView(MusicFont musicFont, string text)
@@ -95,9 +129,18 @@ public sealed class HarmonicView(MusicFont musicFont, string text)
     : VectorText(musicFont.TextFont, text, Scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top)
 {
     public const float Scale = 0.45f;
-    public static readonly HashSet<string> AllowedHarmonics = ["A.H.", "P.H.", "N.H.", "H.H.", "T.H.", "Harm."];
+    public static readonly HashSet<string> AllowedHarmonics =
+    [
+        "A.H.",
+        "P.H.",
+        "N.H.",
+        "H.H.",
+        "T.H.",
+        "Harm.",
+    ];
 
-    public static bool IsHarmonic(MeasureColumnView column, int staffIndex, string text) => AllowedHarmonics.Contains(text);
+    public static bool IsHarmonic(MeasureColumnView column, int staffIndex, string text) =>
+        AllowedHarmonics.Contains(text);
 }
 
 public sealed class StringTechniqueView(MusicFont musicFont, string text)
@@ -168,11 +211,14 @@ public static class PedalView
     public const float Scale = 0.65f;
 
     public static bool IsPedal(Direction direction) =>
-        direction.DirectionTypes is [Pedal { Type: StartStopChangeContinue.Start or StartStopChangeContinue.Stop }, ..];
+        direction.DirectionTypes
+            is [Pedal { Type: StartStopChangeContinue.Start or StartStopChangeContinue.Stop }, ..];
 
     public static VectorSprite CreateSprite(MusicFont musicFont, Pedal pedal) =>
         new(
-            pedal.Type == StartStopChangeContinue.Start ? musicFont.Pedals.PedalOnSprite : musicFont.Pedals.PedalOffSprite,
+            pedal.Type == StartStopChangeContinue.Start
+                ? musicFont.Pedals.PedalOnSprite
+                : musicFont.Pedals.PedalOffSprite,
             Vector2.Zero,
             Scale
         );
@@ -185,7 +231,13 @@ public sealed class WedgeView : VectorGroup
     {
         float o = musicFont.SpaceHeight * 1.3f * 0.5f;
         float thickness = musicFont.SpaceHeight * musicFont.EngravingDefaults.HairpinThickness;
-        void Line(Vector2 a, Vector2 b) => Items.Add(new VectorLine(a, b, VectorLine.CalculateExtrudeRegular(a, b, thickness)) { Sprite = musicFont.AntiAliasLineSprite });
+        void Line(Vector2 a, Vector2 b) =>
+            Items.Add(
+                new VectorLine(a, b, VectorLine.CalculateExtrudeRegular(a, b, thickness))
+                {
+                    Sprite = musicFont.AntiAliasLineSprite,
+                }
+            );
         if (wedgeType == WedgeType.Crescendo)
         {
             Line(start, new Vector2(end.X, end.Y + o));

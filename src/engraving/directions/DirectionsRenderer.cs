@@ -39,7 +39,13 @@ public sealed class DirectionsRenderer
     readonly Dictionary<string, WedgeInformation> tempWedges = [];
     readonly List<WedgeInformation> wedges = [];
 
-    public void Add(Direction direction, FormattedText formattedText, TenthsPosition position, MeasureColumnView column, int staffIndex) =>
+    public void Add(
+        Direction direction,
+        FormattedText formattedText,
+        TenthsPosition position,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
         directionList.Add(
             new DirectionsInformation
             {
@@ -54,7 +60,13 @@ public sealed class DirectionsRenderer
             }
         );
 
-    public void Add(Direction direction, OtherDirection otherDirection, TenthsPosition position, MeasureColumnView column, int staffIndex) =>
+    public void Add(
+        Direction direction,
+        OtherDirection otherDirection,
+        TenthsPosition position,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
         directionList.Add(
             new DirectionsInformation
             {
@@ -67,7 +79,13 @@ public sealed class DirectionsRenderer
             }
         );
 
-    public void Add(Direction direction, Dynamics dynamics, string text, MeasureColumnView column, int staffIndex) =>
+    public void Add(
+        Direction direction,
+        Dynamics dynamics,
+        string text,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
         directionList.Add(
             new DirectionsInformation
             {
@@ -81,7 +99,13 @@ public sealed class DirectionsRenderer
             }
         );
 
-    public void Add(Direction direction, Pedal pedal, TenthsPosition position, MeasureColumnView column, int staffIndex) =>
+    public void Add(
+        Direction direction,
+        Pedal pedal,
+        TenthsPosition position,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
         directionList.Add(
             new DirectionsInformation
             {
@@ -94,14 +118,22 @@ public sealed class DirectionsRenderer
             }
         );
 
-    public void AddIfNeeded(Direction? direction, Wedge? wedge, string text, MeasureColumnView column, int staffIndex)
+    public void AddIfNeeded(
+        Direction? direction,
+        Wedge? wedge,
+        string text,
+        MeasureColumnView column,
+        int staffIndex
+    )
     {
         if (direction is not null && wedge is not null)
             Add(direction, wedge, CalculateKey(wedge, staffIndex), column, staffIndex);
     }
 
     public static string CalculateKey(Wedge wedge, int staffIndex) =>
-        (wedge.Number ?? 0).ToString(CultureInfo.InvariantCulture) + "_" + staffIndex.ToString(CultureInfo.InvariantCulture);
+        (wedge.Number ?? 0).ToString(CultureInfo.InvariantCulture)
+        + "_"
+        + staffIndex.ToString(CultureInfo.InvariantCulture);
 
     public void Add(Direction direction, Wedge wedge, string key, MeasureColumnView column, int staffIndex)
     {
@@ -149,7 +181,11 @@ public sealed class DirectionsRenderer
         var staves = column.MeasureView.Staves;
         var staff = staves[Math.Clamp(staffIndex, 0, staves.Count - 1)];
         float x = column.Position.X;
-        if (position.DefaultX is float dx && column.Notes.Count > 0 && column.Notes[0].DefaultX is float noteX)
+        if (
+            position.DefaultX is float dx
+            && column.Notes.Count > 0
+            && column.Notes[0].DefaultX is float noteX
+        )
             x = column.Position.X + (dx - noteX) * sp / 10;
         x += offsetX;
         float y;
@@ -188,11 +224,41 @@ public sealed class DirectionsRenderer
             {
                 "Reversed turn" => new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 0.5f)),
                 "Trill" => new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 1)),
-                _ when text.StartsWith("Up-bow", StringComparison.Ordinal) => new ArticulationView(musicFont, "up-bow", 1, 1, new Vector2(0, 0.85f)),
-                _ when text.StartsWith("Down-bow", StringComparison.Ordinal) => new ArticulationView(musicFont, "down-bow", 1, 1, new Vector2(0, 0.85f)),
-                _ when text.StartsWith("Open", StringComparison.Ordinal) => new ArticulationView(musicFont, "open", 1, 1, new Vector2(0, 0.5f)),
-                _ when text.StartsWith("Closed", StringComparison.Ordinal) => new ArticulationView(musicFont, "closed", 1, 1, new Vector2(0, 0.5f)),
-                _ when text.StartsWith("Snap", StringComparison.Ordinal) => new ArticulationView(musicFont, "snap-pizzicato", 1, 1, new Vector2(0, 0.5f)),
+                _ when text.StartsWith("Up-bow", StringComparison.Ordinal) => new ArticulationView(
+                    musicFont,
+                    "up-bow",
+                    1,
+                    1,
+                    new Vector2(0, 0.85f)
+                ),
+                _ when text.StartsWith("Down-bow", StringComparison.Ordinal) => new ArticulationView(
+                    musicFont,
+                    "down-bow",
+                    1,
+                    1,
+                    new Vector2(0, 0.85f)
+                ),
+                _ when text.StartsWith("Open", StringComparison.Ordinal) => new ArticulationView(
+                    musicFont,
+                    "open",
+                    1,
+                    1,
+                    new Vector2(0, 0.5f)
+                ),
+                _ when text.StartsWith("Closed", StringComparison.Ordinal) => new ArticulationView(
+                    musicFont,
+                    "closed",
+                    1,
+                    1,
+                    new Vector2(0, 0.5f)
+                ),
+                _ when text.StartsWith("Snap", StringComparison.Ordinal) => new ArticulationView(
+                    musicFont,
+                    "snap-pizzicato",
+                    1,
+                    1,
+                    new Vector2(0, 0.5f)
+                ),
                 "Thick caesura" => new ArticulationView(musicFont, "caesura", 1, 1, new Vector2(0.5f, 0.5f)),
                 "Arrow up" or "Arrow down" => new SymbolView(musicFont, text, 1),
                 _ => null,

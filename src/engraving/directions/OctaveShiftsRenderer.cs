@@ -64,7 +64,13 @@ public sealed class OctaveShiftsRenderer
             case UpDownStopContinue.Stop:
                 // A stop that names no size closes the open span of its number.
                 if (!registry.ContainsKey(key))
-                    key = registry.Keys.FirstOrDefault(k => k.StartsWith(SpanPrefix(direction, octaveShift, staffIndex), StringComparison.Ordinal)) ?? key;
+                    key =
+                        registry.Keys.FirstOrDefault(k =>
+                            k.StartsWith(
+                                SpanPrefix(direction, octaveShift, staffIndex),
+                                StringComparison.Ordinal
+                            )
+                        ) ?? key;
                 if (!registry.Remove(key, out var item))
                     break;
                 item.End = octaveShift;
@@ -86,7 +92,13 @@ public sealed class OctaveShiftsRenderer
 
     /// Starts or ends the shift that notes from this place on are shown with. A direction
     /// without a voice shifts every voice of its staff.
-    public void AddOrRemoveCurrentShift(Direction direction, OctaveShift octaveShift, int staffIndex, int measure, int tick)
+    public void AddOrRemoveCurrentShift(
+        Direction direction,
+        OctaveShift octaveShift,
+        int staffIndex,
+        int measure,
+        int tick
+    )
     {
         if (!currentShifts.TryGetValue(staffIndex, out var list))
             currentShifts[staffIndex] = list = [];
@@ -114,7 +126,11 @@ public sealed class OctaveShiftsRenderer
                 for (int i = list.Count - 1; i >= 0; i--)
                 {
                     var shift = list[i];
-                    if (shift.Until is null && shift.Voice == direction.Voice && shift.Number == octaveShift.Number)
+                    if (
+                        shift.Until is null
+                        && shift.Voice == direction.Voice
+                        && shift.Number == octaveShift.Number
+                    )
                     {
                         shift.Until = (measure, tick);
                         break;
@@ -168,7 +184,10 @@ public sealed class OctaveShiftsRenderer
             }
             float? d = item.Start.Position.DefaultY;
             if (d is float dy)
-                d = dy > 0 ? dy - 16 : dy < 0 ? dy + 16 : dy;
+                d =
+                    dy > 0 ? dy - 16
+                    : dy < 0 ? dy + 16
+                    : dy;
             var start = DirectionsRenderer.CalculateDirectionViewPosition(
                 musicFont,
                 item.StartColumn,
@@ -201,7 +220,9 @@ public sealed class OctaveShiftsRenderer
                 -1.25f * sp,
                 0,
                 (measure, a, b, i, c) =>
-                    measure.VectorCanvas.Add(new OctaveShiftView(musicFont, a, b, number, up, i == c - 1, i > 0))
+                    measure.VectorCanvas.Add(
+                        new OctaveShiftView(musicFont, a, b, number, up, i == c - 1, i > 0)
+                    )
             );
         }
     }
@@ -210,14 +231,27 @@ public sealed class OctaveShiftsRenderer
 /// One drawn segment of an octave shift.
 public sealed class OctaveShiftView : VectorGroup
 {
-    public OctaveShiftView(MusicFont musicFont, Vector2 start, Vector2 end, int number, bool up, bool hasEndLine, bool hasParen)
+    public OctaveShiftView(
+        MusicFont musicFont,
+        Vector2 start,
+        Vector2 end,
+        int number,
+        bool up,
+        bool hasEndLine,
+        bool hasParen
+    )
     {
         float sp = musicFont.SpaceHeight;
         float w = sp * musicFont.EngravingDefaults.OctaveLineThickness;
         float b = up ? -1 : 1;
         var hook = new Vector2(0, b * 1.5f * sp);
         var dashOffset = new Vector2(0, -b * w / 2);
-        var glyph = new VectorSprite(musicFont.Octaves.GetSprite(number), start, 1, up ? new Vector2(0, 1) : new Vector2(0, 0));
+        var glyph = new VectorSprite(
+            musicFont.Octaves.GetSprite(number),
+            start,
+            1,
+            up ? new Vector2(0, 1) : new Vector2(0, 0)
+        );
         Items.Add(glyph);
         float g = 6;
         if (hasParen)
@@ -225,19 +259,36 @@ public sealed class OctaveShiftView : VectorGroup
             var font = musicFont.Accidentals.Font;
             var half = new Vector2(0, b * glyph.Size.Y / 2);
             Items.Add(new VectorSprite(font.GetSprite('('), glyph.Position + half, 1, new Vector2(1, 0.5f)));
-            Items.Add(new VectorSprite(font.GetSprite(')'), glyph.Position + new Vector2(glyph.Size.X, 0) + half, 1, new Vector2(0, 0.5f)));
+            Items.Add(
+                new VectorSprite(
+                    font.GetSprite(')'),
+                    glyph.Position + new Vector2(glyph.Size.X, 0) + half,
+                    1,
+                    new Vector2(0, 0.5f)
+                )
+            );
             g = 24;
         }
         var lineEnd = new Vector2(end.X, start.Y);
         if (hasEndLine)
             Items.Add(VectorLine.Vertical(lineEnd, lineEnd + hook, w));
-        CreateDashedLine(start + hook + dashOffset + new Vector2(g + glyph.Size.X, 0), lineEnd + hook + dashOffset, w);
+        CreateDashedLine(
+            start + hook + dashOffset + new Vector2(g + glyph.Size.X, 0),
+            lineEnd + hook + dashOffset,
+            w
+        );
         SizeToFit();
     }
 
     public void CreateDashedLine(Vector2 start, Vector2 end, float thickness)
     {
         for (float x = start.X; x < end.X; x += 35)
-            Items.Add(VectorLine.Horizontal(new Vector2(x, start.Y), new Vector2(MathF.Min(x + 20, end.X), start.Y), thickness));
+            Items.Add(
+                VectorLine.Horizontal(
+                    new Vector2(x, start.Y),
+                    new Vector2(MathF.Min(x + 20, end.X), start.Y),
+                    thickness
+                )
+            );
     }
 }

@@ -53,7 +53,14 @@ public sealed partial class MusicFont
         stemUpOffsetY = stemDownOffsetY = stemOffsetX = 0;
         return isRest
             ? Rests.GetSprite(noteType)
-            : Noteheads.GetSprite(noteType, noteheadValue, filled, out stemUpOffsetY, out stemDownOffsetY, out stemOffsetX);
+            : Noteheads.GetSprite(
+                noteType,
+                noteheadValue,
+                filled,
+                out stemUpOffsetY,
+                out stemDownOffsetY,
+                out stemOffsetX
+            );
     }
 
     public sealed class FontData
@@ -202,7 +209,9 @@ public sealed partial class MusicFont
         public readonly Sprite?[] Up = new Sprite?[8];
 
         public Sprite? GetSprite(int count, bool up) =>
-            count is < 1 or > 8 ? null : up ? Up[count - 1] : Down[count - 1];
+            count is < 1 or > 8 ? null
+            : up ? Up[count - 1]
+            : Down[count - 1];
     }
 
     public sealed class NotationsData
@@ -320,6 +329,7 @@ public sealed partial class MusicFont
             CutSprite;
         public VectorFont Font = null!;
 
-        public Sprite? GetSprite(TimeSymbol? timeSymbol) => timeSymbol == TimeSymbol.Cut ? CutSprite : CommonSprite;
+        public Sprite? GetSprite(TimeSymbol? timeSymbol) =>
+            timeSymbol == TimeSymbol.Cut ? CutSprite : CommonSprite;
     }
 }

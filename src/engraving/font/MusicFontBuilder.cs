@@ -29,12 +29,16 @@ public static class MusicFontBuilder
 
     public static MusicFont Build(string fontsFolder)
     {
-        var music = SKTypeface.FromFile(Path.Combine(fontsFolder, "Bravura.otf"))
+        var music =
+            SKTypeface.FromFile(Path.Combine(fontsFolder, "Bravura.otf"))
             ?? throw new FileNotFoundException("The music typeface is missing.", fontsFolder);
-        var regular = SKTypeface.FromFile(Path.Combine(fontsFolder, "Inter-Regular.ttf"))
+        var regular =
+            SKTypeface.FromFile(Path.Combine(fontsFolder, "Inter-Regular.ttf"))
             ?? throw new FileNotFoundException("The text typeface is missing.", fontsFolder);
         var semiBold = SKTypeface.FromFile(Path.Combine(fontsFolder, "Inter-SemiBold.ttf")) ?? regular;
-        using var metadata = JsonDocument.Parse(File.ReadAllText(Path.Combine(fontsFolder, "bravura_metadata.json")));
+        using var metadata = JsonDocument.Parse(
+            File.ReadAllText(Path.Combine(fontsFolder, "bravura_metadata.json"))
+        );
         var builder = new Builder(music, metadata.RootElement);
         return builder.Build(regular, semiBold);
     }
@@ -56,9 +60,19 @@ public static class MusicFontBuilder
                 WhiteSprite = white,
                 Atlas = atlas,
                 AntiAliasLineSprite = atlas.Add(
-                    new Sprite { Name = "antiAliasLine", Size = new Vector2(4, 4), AntiAliased = true }
+                    new Sprite
+                    {
+                        Name = "antiAliasLine",
+                        Size = new Vector2(4, 4),
+                        AntiAliased = true,
+                    }
                 ),
-                CircleSprite = Shape("tabDisc", Disc(TabDiscSize / 2), new Vector2(TabDiscSize), centred: true),
+                CircleSprite = Shape(
+                    "tabDisc",
+                    Disc(TabDiscSize / 2),
+                    new Vector2(TabDiscSize),
+                    centred: true
+                ),
             };
             ReadEngravingDefaults(font.EngravingDefaults);
             FillNoteheads(font.Noteheads);
@@ -189,15 +203,36 @@ public static class MusicFontBuilder
             n.ParenthesisRightSprite = Glyph("noteheadParenthesisRight");
             var black = n.BlackSprite;
             n.NoneSprite = atlas.Add(
-                new Sprite { Name = "noteheadNone", Size = black.Size, Pivot = black.Pivot, Outline = new SKPath() }
+                new Sprite
+                {
+                    Name = "noteheadNone",
+                    Size = black.Size,
+                    Pivot = black.Pivot,
+                    Outline = new SKPath(),
+                }
             );
             // Hollow heads wide enough to hold a note name: a paper-coloured fill and an ink ring.
             var whole = n.WholeSprite.Size;
             var half = n.HalfSprite.Size;
-            n.EmptyWholeSprite = Shape("emptyWhole", Ellipse(whole * 1.25f, 0), whole * 1.25f, leftCentre: true);
-            n.EmptyWholeBorderSprite = Shape("emptyWholeBorder", Ellipse(whole * 1.25f, 4.5f), whole * 1.25f, leftCentre: true);
+            n.EmptyWholeSprite = Shape(
+                "emptyWhole",
+                Ellipse(whole * 1.25f, 0),
+                whole * 1.25f,
+                leftCentre: true
+            );
+            n.EmptyWholeBorderSprite = Shape(
+                "emptyWholeBorder",
+                Ellipse(whole * 1.25f, 4.5f),
+                whole * 1.25f,
+                leftCentre: true
+            );
             n.EmptyHalfSprite = Shape("emptyHalf", Ellipse(half * 1.25f, 0), half * 1.25f, leftCentre: true);
-            n.EmptyHalfBorderSprite = Shape("emptyHalfBorder", Ellipse(half * 1.25f, 3.5f), half * 1.25f, leftCentre: true);
+            n.EmptyHalfBorderSprite = Shape(
+                "emptyHalfBorder",
+                Ellipse(half * 1.25f, 3.5f),
+                half * 1.25f,
+                leftCentre: true
+            );
         }
 
         void FillRests(MusicFont.RestsData r)
@@ -299,7 +334,13 @@ public static class MusicFontBuilder
             {
                 var path = small.GetGlyphPath(small.GetGlyphs(char.ConvertFromUtf32(code))[0]);
                 path.Offset(0, -TextAccidentalLift);
-                return FromPath("text_" + name, path, AdvanceOf(small, code), centreX: false, centreY: false).sprite;
+                return FromPath(
+                    "text_" + name,
+                    path,
+                    AdvanceOf(small, code),
+                    centreX: false,
+                    centreY: false
+                ).sprite;
             }
             return new()
             {
@@ -329,12 +370,23 @@ public static class MusicFontBuilder
                 if (ch is ' ' or '\t' or '\u00A0')
                 {
                     var space = atlas.Add(
-                        new Sprite { Name = $"{name}_space{(int)ch}", Size = new Vector2(advance, 1), Outline = new SKPath() }
+                        new Sprite
+                        {
+                            Name = $"{name}_space{(int)ch}",
+                            Size = new Vector2(advance, 1),
+                            Outline = new SKPath(),
+                        }
                     );
                     font.entries.Add(new VectorFont.Entry(ch, space, 1));
                     continue;
                 }
-                var (sprite, ratio) = FromPath($"{name}_{(int)ch}", skFont.GetGlyphPath(glyph), advance, false, false);
+                var (sprite, ratio) = FromPath(
+                    $"{name}_{(int)ch}",
+                    skFont.GetGlyphPath(glyph),
+                    advance,
+                    false,
+                    false
+                );
                 font.entries.Add(new VectorFont.Entry(ch, sprite, ratio));
             }
             if (overrides is not null)
@@ -363,7 +415,13 @@ public static class MusicFontBuilder
             for (int d = 0; d <= 9; d++)
             {
                 var sprite = Glyph(zeroCode + d, $"{name}{d}", centreY: centreY);
-                font.entries.Add(new VectorFont.Entry((char)('0' + d), sprite, AdvanceOf(musicFont, zeroCode + d) / sprite.Size.X));
+                font.entries.Add(
+                    new VectorFont.Entry(
+                        (char)('0' + d),
+                        sprite,
+                        AdvanceOf(musicFont, zeroCode + d) / sprite.Size.X
+                    )
+                );
             }
             font.AfterLoad();
             return font;
@@ -376,7 +434,9 @@ public static class MusicFontBuilder
             {
                 var sprite = Glyph(glyphName);
                 int code = SmuflGlyphs.CodePoints[glyphName];
-                font.entries.Add(new VectorFont.Entry(ch, sprite, AdvanceOf(musicFont, code) / sprite.Size.X));
+                font.entries.Add(
+                    new VectorFont.Entry(ch, sprite, AdvanceOf(musicFont, code) / sprite.Size.X)
+                );
             }
             font.AfterLoad();
             return font;
@@ -421,7 +481,13 @@ public static class MusicFontBuilder
             return sprite;
         }
 
-        (Sprite sprite, float advanceRatio) FromPath(string name, SKPath path, float advance, bool centreX, bool centreY)
+        (Sprite sprite, float advanceRatio) FromPath(
+            string name,
+            SKPath path,
+            float advance,
+            bool centreX,
+            bool centreY
+        )
         {
             var bounds = path.TightBounds;
             if (bounds.Width <= 0 || bounds.Height <= 0)
@@ -449,7 +515,10 @@ public static class MusicFontBuilder
                 {
                     Name = name,
                     Size = size,
-                    Pivot = centred ? size / 2 : leftCentre ? new Vector2(0, size.Y / 2) : Vector2.Zero,
+                    Pivot =
+                        centred ? size / 2
+                        : leftCentre ? new Vector2(0, size.Y / 2)
+                        : Vector2.Zero,
                     Outline = path,
                 }
             );
@@ -467,7 +536,10 @@ public static class MusicFontBuilder
             using var builder = new SKPathBuilder();
             builder.AddOval(new SKRect(0, 0, size.X, size.Y), SKPathDirection.Clockwise);
             if (ring > 0)
-                builder.AddOval(new SKRect(ring * 1.6f, ring, size.X - ring * 1.6f, size.Y - ring), SKPathDirection.CounterClockwise);
+                builder.AddOval(
+                    new SKRect(ring * 1.6f, ring, size.X - ring * 1.6f, size.Y - ring),
+                    SKPathDirection.CounterClockwise
+                );
             return builder.Detach();
         }
     }

@@ -56,7 +56,8 @@ public sealed partial class MusicFont
                 _ => BlackSprite,
             };
 
-        static bool IsBlack(NoteTypeValue t) => t is not (NoteTypeValue.Breve or NoteTypeValue.Half or NoteTypeValue.Whole);
+        static bool IsBlack(NoteTypeValue t) =>
+            t is not (NoteTypeValue.Breve or NoteTypeValue.Half or NoteTypeValue.Whole);
 
         public Sprite? GetSprite(
             NoteTypeValue noteType,

@@ -15,7 +15,13 @@ public sealed class BarlineView : VectorGroup
 
     readonly MusicFont font;
 
-    public BarlineView(MusicFont musicFont, BarStyle barStyle, Repeat? repeat, PartsData staves, bool onePiece)
+    public BarlineView(
+        MusicFont musicFont,
+        BarStyle barStyle,
+        Repeat? repeat,
+        PartsData staves,
+        bool onePiece
+    )
     {
         font = musicFont;
         BarStyle = barStyle;
@@ -36,10 +42,19 @@ public sealed class BarlineView : VectorGroup
             else
                 foreach (var part in staves.Groups)
                     if (part.Count > 0)
-                        RenderBarline(barStyle, staves[part.Offset].Y, staves[part.Offset + part.Count - 1].Bottom);
+                        RenderBarline(
+                            barStyle,
+                            staves[part.Offset].Y,
+                            staves[part.Offset + part.Count - 1].Bottom
+                        );
         }
         SizeToFit();
-        CreateRepeatDotsIfNeeded(repeat, staves, musicFont, musicFont.EngravingDefaults.RepeatBarlineDotSeparation * s);
+        CreateRepeatDotsIfNeeded(
+            repeat,
+            staves,
+            musicFont,
+            musicFont.EngravingDefaults.RepeatBarlineDotSeparation * s
+        );
     }
 
     public void RenderBarline(BarStyle barStyle, float top, float bottom)
@@ -71,7 +86,12 @@ public sealed class BarlineView : VectorGroup
         OffsetRight = t2 / 2;
     }
 
-    public void CreateRepeatDotsIfNeeded(Repeat? repeat, PartsData staves, MusicFont musicFont, float dotSeparation)
+    public void CreateRepeatDotsIfNeeded(
+        Repeat? repeat,
+        PartsData staves,
+        MusicFont musicFont,
+        float dotSeparation
+    )
     {
         if (repeat is null)
             return;
@@ -81,7 +101,9 @@ public sealed class BarlineView : VectorGroup
         for (int i = 0; i < staves.Count; i++)
         {
             var staff = staves[i];
-            Items.Add(new VectorSprite(musicFont.Dots.RepeatSprite, new Vector2(x, (staff.Y + staff.Bottom) / 2)));
+            Items.Add(
+                new VectorSprite(musicFont.Dots.RepeatSprite, new Vector2(x, (staff.Y + staff.Bottom) / 2))
+            );
         }
         SizeToFit();
         AlignLeft();
@@ -91,19 +113,36 @@ public sealed class BarlineView : VectorGroup
 /// Places the barlines of measures.
 public static class BarlinesRenderer
 {
-    public static void Render(MeasureView measureView, MusicFont musicFont, PartsData staves, bool isSystemStart)
+    public static void Render(
+        MeasureView measureView,
+        MusicFont musicFont,
+        PartsData staves,
+        bool isSystemStart
+    )
     {
         var left = measureView.MeasureData.Barlines.Left;
         if (left is not null)
         {
-            var view = new BarlineView(musicFont, left.BarStyle ?? BarStyle.Regular, left.Repeat, staves, isSystemStart);
+            var view = new BarlineView(
+                musicFont,
+                left.BarStyle ?? BarStyle.Regular,
+                left.Repeat,
+                staves,
+                isSystemStart
+            );
             view.Position = new Vector2(measureView.LeftMargin - view.OffsetLeft, 0);
             measureView.VectorCanvas.Add(view);
             measureView.AddLeftPadding(view.Size.X);
             measureView.LeftBarline = view;
         }
         var right = measureView.MeasureData.Barlines.Right;
-        var rightView = new BarlineView(musicFont, right?.BarStyle ?? BarStyle.Regular, right?.Repeat, staves, false);
+        var rightView = new BarlineView(
+            musicFont,
+            right?.BarStyle ?? BarStyle.Regular,
+            right?.Repeat,
+            staves,
+            false
+        );
         measureView.RightBarline = rightView;
         rightView.Position = new Vector2(measureView.Width + rightView.OffsetRight, 0);
         measureView.VectorCanvas.Add(rightView);
@@ -122,7 +161,13 @@ public static class BarlinesRenderer
             measureView.LeftBarline = null;
         }
         var source = measureView.MeasureData.Barlines.Left;
-        var view = new BarlineView(musicFont, source?.BarStyle ?? BarStyle.Regular, source?.Repeat, staves, true);
+        var view = new BarlineView(
+            musicFont,
+            source?.BarStyle ?? BarStyle.Regular,
+            source?.Repeat,
+            staves,
+            true
+        );
         view.Position = new Vector2(measureView.LeftMargin - view.OffsetLeft, 0);
         measureView.VectorCanvas.Add(view);
         measureView.AddLeftPadding(view.Size.X);
@@ -191,7 +236,9 @@ public sealed class BraceView : VectorGroup
     {
         var size = SpriteHelper.GetSizeWithHeight(renderer.Staves.BraceSprite, height + 8);
         size.X = MathF.Round(size.X, MidpointRounding.ToEven);
-        Items.Add(new VectorSprite(renderer.Staves.BraceSprite, new Vector2(-4, -4), size, new Vector2(1, 0)));
+        Items.Add(
+            new VectorSprite(renderer.Staves.BraceSprite, new Vector2(-4, -4), size, new Vector2(1, 0))
+        );
         SizeToFit();
     }
 }

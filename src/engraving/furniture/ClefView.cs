@@ -24,7 +24,13 @@ public sealed class ClefView : VectorGroup
         SizeToFit();
     }
 
-    void AddOctaveNumberIfNeeded(MusicFont musicFont, ClefSign clefSign, int octave, VectorSprite clef, float clefScale)
+    void AddOctaveNumberIfNeeded(
+        MusicFont musicFont,
+        ClefSign clefSign,
+        int octave,
+        VectorSprite clef,
+        float clefScale
+    )
     {
         var numeral = Math.Abs(octave) switch
         {
@@ -34,7 +40,13 @@ public sealed class ClefView : VectorGroup
         };
         if (numeral is null)
             return;
-        AddOctaveSprite(clefSign, clef, numeral, octave <= 0 ? OctaveNumberSide.Bottom : OctaveNumberSide.Top, clefScale);
+        AddOctaveSprite(
+            clefSign,
+            clef,
+            numeral,
+            octave <= 0 ? OctaveNumberSide.Bottom : OctaveNumberSide.Top,
+            clefScale
+        );
     }
 
     public static float GetHorizontalOffset(ClefSign clefSign, OctaveNumberSide side) =>
@@ -48,15 +60,29 @@ public sealed class ClefView : VectorGroup
             _ => 0.5f,
         };
 
-    void AddOctaveSprite(ClefSign clefSign, VectorSprite clef, Sprite numeral, OctaveNumberSide side, float scale)
+    void AddOctaveSprite(
+        ClefSign clefSign,
+        VectorSprite clef,
+        Sprite numeral,
+        OctaveNumberSide side,
+        float scale
+    )
     {
         float h = SpriteHelper.GetSize(numeral).Y * scale;
         float y = side == OctaveNumberSide.Bottom ? clef.Bottom + h / 2 : clef.Top - h / 2;
-        Items.Add(new VectorSprite(numeral, new Vector2(GetHorizontalOffset(clefSign, side) * clef.Size.X, y), scale));
+        Items.Add(
+            new VectorSprite(
+                numeral,
+                new Vector2(GetHorizontalOffset(clefSign, side) * clef.Size.X, y),
+                scale
+            )
+        );
     }
 
     public void UpdatePosition(ClefSign clefSign, StaffData staffData, int line) =>
-        Position.Y = clefSign is ClefSign.Percussion or ClefSign.Tab ? staffData.Middle : staffData.LineToY(line);
+        Position.Y = clefSign is ClefSign.Percussion or ClefSign.Tab
+            ? staffData.Middle
+            : staffData.LineToY(line);
 }
 
 /// The sharps, flats or cancelling naturals of a key signature.
@@ -69,7 +95,12 @@ public sealed class KeySignatureView : VectorGroup
             return;
         int previous = KeyExtensions.Transpose(previousFifths ?? 0, transpose);
         var sprite = GetAccidentalSprite(renderer, fifths);
-        var targets = KeyExtensions.GetTarget(clef.Sign, ClefExtensions.LineOrDefault(clef), fifths, previous);
+        var targets = KeyExtensions.GetTarget(
+            clef.Sign,
+            ClefExtensions.LineOrDefault(clef),
+            fifths,
+            previous
+        );
         if (targets is null)
             return;
         int count = fifths != 0 ? Math.Clamp(Math.Abs(fifths), 0, 7) : Math.Clamp(Math.Abs(previous), 0, 7);
@@ -90,7 +121,12 @@ public sealed class KeySignatureView : VectorGroup
 /// A time signature: two numbers, or the common or cut sign.
 public sealed class TimeSignatureView : VectorGroup
 {
-    public TimeSignatureView(MusicFont renderer, string? numerator, string? denominator, TimeSymbol? timeSymbol)
+    public TimeSignatureView(
+        MusicFont renderer,
+        string? numerator,
+        string? denominator,
+        TimeSymbol? timeSymbol
+    )
     {
         if (timeSymbol is TimeSymbol.Common or TimeSymbol.Cut)
         {
@@ -99,7 +135,13 @@ public sealed class TimeSignatureView : VectorGroup
             return;
         }
         float s = renderer.SpaceHeight;
-        var top = new VectorText(renderer.TimeSignature.Font, numerator ?? "", 1, HorizontalTextAlignment.Left, VerticalTextAlignment.Top);
+        var top = new VectorText(
+            renderer.TimeSignature.Font,
+            numerator ?? "",
+            1,
+            HorizontalTextAlignment.Left,
+            VerticalTextAlignment.Top
+        );
         var bottom = new VectorText(
             renderer.TimeSignature.Font,
             denominator ?? "",
@@ -125,7 +167,11 @@ public sealed class StaffView : VectorGroup
         float thickness = renderer.EngravingDefaults.StaffLineThickness * renderer.SpaceHeight;
         for (int i = 0; i < lines; i++)
             Items.Add(
-                VectorLine.Horizontal(new Vector2(x, i * spaceHeight), new Vector2(x + width, i * spaceHeight), thickness)
+                VectorLine.Horizontal(
+                    new Vector2(x, i * spaceHeight),
+                    new Vector2(x + width, i * spaceHeight),
+                    thickness
+                )
             );
     }
 }
@@ -133,7 +179,21 @@ public sealed class StaffView : VectorGroup
 /// The sargam syllables of the notes of a major key.
 public static class IndianHelper
 {
-    public static readonly string[] IndianNames = ["S", "r", "R", "g", "G", "m", "M", "P", "d", "D", "n", "N"];
+    public static readonly string[] IndianNames =
+    [
+        "S",
+        "r",
+        "R",
+        "g",
+        "G",
+        "m",
+        "M",
+        "P",
+        "d",
+        "D",
+        "n",
+        "N",
+    ];
 
     public static string GetNoteName(int note, int fifths, int transpose)
     {

@@ -45,7 +45,13 @@ public sealed class MeasureHeaderView : VectorGroup
         {
             var staff = staves[i];
             var clef = measure.GetClef(staff.Part, staff.LocalIndex, 0);
-            var view = new ClefView(musicFont, clef.Sign, staff.Lines, clef.ClefOctaveChange ?? 0, small: false);
+            var view = new ClefView(
+                musicFont,
+                clef.Sign,
+                staff.Lines,
+                clef.ClefOctaveChange ?? 0,
+                small: false
+            );
             view.UpdatePosition(clef.Sign, staff, ClefExtensions.LineOrDefault(clef));
             group.Items.Add(view);
         }
@@ -61,14 +67,24 @@ public sealed class MeasureHeaderView : VectorGroup
             var staff = staves[i];
             var clef = measure.GetClef(staff.Part, staff.LocalIndex, 0);
             int? previous = measure.PrevMeasureView?.GetFifths(i);
-            var view = new KeySignatureView(musicFont, measure.GetFifths(i), clef, previous, measure.ScoreView.Transpose);
+            var view = new KeySignatureView(
+                musicFont,
+                measure.GetFifths(i),
+                clef,
+                previous,
+                measure.ScoreView.Transpose
+            );
             view.Position.Y = staff.Y;
             group.Items.Add(view);
         }
         return Keep(group);
     }
 
-    public VectorGroup? CreateTimeSignatures(MeasureView measure, MusicFont musicFont, List<(int part, Time time)>? times)
+    public VectorGroup? CreateTimeSignatures(
+        MeasureView measure,
+        MusicFont musicFont,
+        List<(int part, Time time)>? times
+    )
     {
         if (times is not { Count: > 0 } || times[0].time.SenzaMisura is not null)
             return null;
@@ -76,7 +92,10 @@ public sealed class MeasureHeaderView : VectorGroup
         var group = new VectorGroup();
         foreach (var staff in EnumerateStaves(measure.Staves))
         {
-            var view = new TimeSignatureView(musicFont, time.Beats, time.BeatType, time.Symbol) { Position = new Vector2(0, staff.Middle) };
+            var view = new TimeSignatureView(musicFont, time.Beats, time.BeatType, time.Symbol)
+            {
+                Position = new Vector2(0, staff.Middle),
+            };
             group.Items.Add(view);
         }
         return Keep(group);
@@ -137,7 +156,11 @@ public sealed class MeasureFooterView : VectorGroup
         return group;
     }
 
-    public VectorGroup? CreateClefs(MeasureView measure, MusicFont musicFont, List<(int part, Clef clef)>? clefs)
+    public VectorGroup? CreateClefs(
+        MeasureView measure,
+        MusicFont musicFont,
+        List<(int part, Clef clef)>? clefs
+    )
     {
         if (clefs is not { Count: > 0 } || measure.MeasureData.NextMeasureData is null)
             return null;
@@ -150,14 +173,24 @@ public sealed class MeasureFooterView : VectorGroup
             if (before.Sign == clef.Sign && ClefExtensions.LineOrDefault(before) == line)
                 continue;
             var staffData = measure.Staves.GetStaff(part, staff);
-            var view = new ClefView(musicFont, clef.Sign, staffData.Lines, clef.ClefOctaveChange ?? 0, small: true);
+            var view = new ClefView(
+                musicFont,
+                clef.Sign,
+                staffData.Lines,
+                clef.ClefOctaveChange ?? 0,
+                small: true
+            );
             view.UpdatePosition(clef.Sign, staffData, line);
             group.Items.Add(view);
         }
         return Keep(group, false);
     }
 
-    public VectorGroup? CreateKeySignatures(MeasureView measure, MusicFont musicFont, List<(int part, Key key)>? keys)
+    public VectorGroup? CreateKeySignatures(
+        MeasureView measure,
+        MusicFont musicFont,
+        List<(int part, Key key)>? keys
+    )
     {
         if (keys is not { Count: > 0 } || measure.MeasureData.NextMeasureData is not { } next)
             return null;
@@ -180,15 +213,26 @@ public sealed class MeasureFooterView : VectorGroup
         return Keep(group, true);
     }
 
-    public VectorGroup? CreateTimeSignatures(MeasureView measure, MusicFont musicFont, List<(int part, Time time)>? times)
+    public VectorGroup? CreateTimeSignatures(
+        MeasureView measure,
+        MusicFont musicFont,
+        List<(int part, Time time)>? times
+    )
     {
-        if (times is not { Count: > 0 } || times[0].time.SenzaMisura is not null || measure.MeasureData.NextMeasureData is null)
+        if (
+            times is not { Count: > 0 }
+            || times[0].time.SenzaMisura is not null
+            || measure.MeasureData.NextMeasureData is null
+        )
             return null;
         var time = times[0].time;
         var group = new VectorGroup();
         foreach (var staff in MeasureHeaderView.EnumerateStaves(measure.Staves))
             group.Items.Add(
-                new TimeSignatureView(musicFont, time.Beats, time.BeatType, time.Symbol) { Position = new Vector2(0, staff.Middle) }
+                new TimeSignatureView(musicFont, time.Beats, time.BeatType, time.Symbol)
+                {
+                    Position = new Vector2(0, staff.Middle),
+                }
             );
         return Keep(group, true);
     }
@@ -196,8 +240,8 @@ public sealed class MeasureFooterView : VectorGroup
     public static void StackHorizontal(List<VectorGroup> groups)
     {
         for (int i = 0; i < groups.Count - 1; i++)
-            for (int j = i + 1; j < groups.Count; j++)
-                groups[j].Position.X += groups[i].Size.X;
+        for (int j = i + 1; j < groups.Count; j++)
+            groups[j].Position.X += groups[i].Size.X;
     }
 
     public static void ApplyPadding(List<VectorGroup> groups, float value)

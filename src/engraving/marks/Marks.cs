@@ -15,11 +15,11 @@ public sealed class OrnamentsRenderer
     public void AddIfNeeded(Note note, NoteView noteView)
     {
         foreach (var notations in note.Notations)
-            foreach (var value in notations.Values)
-                if (value is Ornaments list)
-                    foreach (var item in list.Values)
-                        if (item is Mordent or HorizontalTurn)
-                            ornaments.Add(new OrnamentInfo(noteView, item));
+        foreach (var value in notations.Values)
+            if (value is Ornaments list)
+                foreach (var item in list.Values)
+                    if (item is Mordent or HorizontalTurn)
+                        ornaments.Add(new OrnamentInfo(noteView, item));
     }
 
     public void Render(MusicFont musicFont)
@@ -90,7 +90,12 @@ public sealed class ArticulationView : VectorSprite
         "caesura",
     ];
 
-    public static readonly HashSet<string> FermataNames = ["fermata-normal", "fermata-angled", "fermata-square"];
+    public static readonly HashSet<string> FermataNames =
+    [
+        "fermata-normal",
+        "fermata-angled",
+        "fermata-square",
+    ];
 
     public static readonly HashSet<string> ValidElementNames =
     [
@@ -116,10 +121,22 @@ public sealed class ArticulationView : VectorSprite
     public bool MustBeOutside;
     public float Scale;
 
-    public ArticulationView(MusicFont musicFont, string elementName, int direction, float scale, Vector2 anchor)
+    public ArticulationView(
+        MusicFont musicFont,
+        string elementName,
+        int direction,
+        float scale,
+        Vector2 anchor
+    )
         : base(GetSprite(musicFont, elementName, direction), Vector2.Zero, scale, anchor) { }
 
-    public ArticulationView(MusicFont musicFont, string elementName, int direction, bool mustBeOutside, float scale)
+    public ArticulationView(
+        MusicFont musicFont,
+        string elementName,
+        int direction,
+        bool mustBeOutside,
+        float scale
+    )
         : base(GetSprite(musicFont, elementName, direction), Vector2.Zero, scale)
     {
         MustBeOutside = mustBeOutside;
@@ -129,7 +146,13 @@ public sealed class ArticulationView : VectorSprite
     public static Sprite? GetSprite(MusicFont musicFont, string elementName, int direction) =>
         musicFont.Articulations.GetSprite(elementName, direction);
 
-    public static List<ArticulationView>? Create(MusicFont musicFont, string elementName, ref int direction, float scale, bool isSecondVoice)
+    public static List<ArticulationView>? Create(
+        MusicFont musicFont,
+        string elementName,
+        ref int direction,
+        float scale,
+        bool isSecondVoice
+    )
     {
         if (elementName == "detached-legato")
             return
@@ -143,7 +166,16 @@ public sealed class ArticulationView : VectorSprite
             direction = 1;
         else if (FermataNames.Contains(elementName))
             direction = isSecondVoice ? -direction : 1;
-        return [new ArticulationView(musicFont, elementName, direction, AlwaysOutside.Contains(elementName), scale)];
+        return
+        [
+            new ArticulationView(
+                musicFont,
+                elementName,
+                direction,
+                AlwaysOutside.Contains(elementName),
+                scale
+            ),
+        ];
     }
 }
 
@@ -154,7 +186,13 @@ public sealed class HarmonyView : VectorText
     public int StaffIndex;
 
     public HarmonyView(MusicFont musicFont, string text, int staffIndex, ColorF? color = null)
-        : base(musicFont.HarmonyFont, Padding + text + Padding, 0.55f, HorizontalTextAlignment.Center, VerticalTextAlignment.Top)
+        : base(
+            musicFont.HarmonyFont,
+            Padding + text + Padding,
+            0.55f,
+            HorizontalTextAlignment.Center,
+            VerticalTextAlignment.Top
+        )
     {
         StaffIndex = staffIndex;
         Color = color is { } c ? Color32.FromFloats(c) : null;
@@ -185,7 +223,9 @@ public sealed class ArpeggiateRenderer
     readonly List<string> order = [];
 
     public static string CreateKey(int part, int columnIndex) =>
-        part.ToString(CultureInfo.InvariantCulture) + "_" + columnIndex.ToString(CultureInfo.InvariantCulture);
+        part.ToString(CultureInfo.InvariantCulture)
+        + "_"
+        + columnIndex.ToString(CultureInfo.InvariantCulture);
 
     public void Add(NoteheadView noteheadView, Arpeggiate arpeggiate)
     {
@@ -241,7 +281,12 @@ public sealed class ArpeggioView : VectorGroup
         var n = musicFont.Notations;
         float h = SpriteHelper.GetSize(n.ArpeggiatoSprite).Y;
         float step = 0.85f * h;
-        Items.Add(new VectorSprite(arpeggiateDirection == UpDown.Up ? n.ArpeggiatoUpSprite : n.ArpeggiatoSprite, new Vector2(0, upperY + h / 2)));
+        Items.Add(
+            new VectorSprite(
+                arpeggiateDirection == UpDown.Up ? n.ArpeggiatoUpSprite : n.ArpeggiatoSprite,
+                new Vector2(0, upperY + h / 2)
+            )
+        );
         if (arpeggiateDirection == UpDown.Down)
         {
             DrawMiddle(upperY, downY - step, step, n.ArpeggiatoSprite, out _);
@@ -272,11 +317,11 @@ public static class ParenthesesRenderer
     public static void Render(ScoreView scoreView, MusicFont musicFont)
     {
         foreach (var measure in scoreView.Measures)
-            foreach (var column in measure.Columns)
-                foreach (var note in column.Notes)
-                    if (note.ParenthesesRequest && note.IsVisible)
-                        foreach (var head in note.Noteheads)
-                            RenderParentheses(head, musicFont);
+        foreach (var column in measure.Columns)
+        foreach (var note in column.Notes)
+            if (note.ParenthesesRequest && note.IsVisible)
+                foreach (var head in note.Noteheads)
+                    RenderParentheses(head, musicFont);
     }
 
     public static void RenderParentheses(NoteheadView noteheadView, MusicFont musicFont)

@@ -72,7 +72,12 @@ public sealed class MeasureColumnView : VectorGroup
     {
         if (HarmonyViews.ContainsKey(staffIndex))
             return;
-        var view = new HarmonyView(MeasureView.ScoreView.MusicFont!, text, staffIndex, MeasureView.ScoreView.SecondaryColor);
+        var view = new HarmonyView(
+            MeasureView.ScoreView.MusicFont!,
+            text,
+            staffIndex,
+            MeasureView.ScoreView.SecondaryColor
+        );
         view.Position = new Vector2(MeasureView.ColumnContentOffset, MeasureView.Staves[staffIndex].Middle);
         GetOrCreateStaff(staffIndex).Items.Add(view);
         HarmonyViews[staffIndex] = view;
@@ -91,7 +96,11 @@ public sealed class MeasureColumnView : VectorGroup
         }
     }
 
-    public static MeasureColumnStaffView? GetPreviousColumnStaff(List<MeasureColumnView> columns, int index, int staff)
+    public static MeasureColumnStaffView? GetPreviousColumnStaff(
+        List<MeasureColumnView> columns,
+        int index,
+        int staff
+    )
     {
         for (int i = index - 1; i >= 0; i--)
             if (columns[i].GetStaff(staff) is { } group)
@@ -294,7 +303,8 @@ public sealed class MeasureColumnStaffView : VectorGroup
                 {
                     Color = new Color32(255, 255, 255, 0),
                 };
-                spacer.Position = first.FirstNotehead.Position + first.Position - new Vector2(first.LeftWidth + 10, 0);
+                spacer.Position =
+                    first.FirstNotehead.Position + first.Position - new Vector2(first.LeftWidth + 10, 0);
                 Items.Add(spacer);
             }
         }

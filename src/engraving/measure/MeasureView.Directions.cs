@@ -23,7 +23,13 @@ public sealed partial class MeasureView
         {
             case Dynamics[] dynamics:
                 if (dynamics.Length > 0 && dynamics[0].Values.Length > 0)
-                    renderer.Add(direction, dynamics[0], dynamics[0].Values[0], GetOrCreateColumn(element.Tick), staff);
+                    renderer.Add(
+                        direction,
+                        dynamics[0],
+                        dynamics[0].Values[0],
+                        GetOrCreateColumn(element.Tick),
+                        staff
+                    );
                 break;
             case Pedal pedal:
                 if (pedal.Type is StartStopChangeContinue.Change or StartStopChangeContinue.Continue)
@@ -31,13 +37,30 @@ public sealed partial class MeasureView
                 int number = pedal.Type == StartStopChangeContinue.Start ? 0 : 1;
                 if (!RegisterPedal(element.Tick + "_" + number))
                     break;
-                renderer.Add(direction, pedal, new TenthsPosition(null, pedal.Position.DefaultY), GetOrCreateColumn(element.Tick), staff);
+                renderer.Add(
+                    direction,
+                    pedal,
+                    new TenthsPosition(null, pedal.Position.DefaultY),
+                    GetOrCreateColumn(element.Tick),
+                    staff
+                );
                 break;
             case Wedge wedge:
-                renderer.AddIfNeeded(direction, wedge, wedge.Type.ToString(), GetOrCreateColumn(element.Tick), staff);
+                renderer.AddIfNeeded(
+                    direction,
+                    wedge,
+                    wedge.Type.ToString(),
+                    GetOrCreateColumn(element.Tick),
+                    staff
+                );
                 break;
             case OctaveShift octaveShift:
-                ScoreView.OctaveShiftsRenderer.Add(direction, octaveShift, GetOrCreateColumn(element.Tick), staff);
+                ScoreView.OctaveShiftsRenderer.Add(
+                    direction,
+                    octaveShift,
+                    GetOrCreateColumn(element.Tick),
+                    staff
+                );
                 break;
             case FormattedText { Value.Length: > 0 } text:
                 var position = TenthsPosition.From(text.Position);
@@ -49,7 +72,13 @@ public sealed partial class MeasureView
                 AddWords(direction, words, element, staff);
                 break;
             case OtherDirection { Value.Length: > 0 } other:
-                renderer.Add(direction, other, TenthsPosition.From(other.Position), GetOrCreateColumn(element.Tick), staff);
+                renderer.Add(
+                    direction,
+                    other,
+                    TenthsPosition.From(other.Position),
+                    GetOrCreateColumn(element.Tick),
+                    staff
+                );
                 break;
             case Metronome { BeatUnit: not null } metronome:
                 ScoreView.MetronomeMark ??= MetronomeExtensions.ToText(metronome);
@@ -80,21 +109,39 @@ public sealed partial class MeasureView
                 position = new TenthsPosition(x, y);
             }
             if (text.Value.Length > 0)
-                ScoreView.DirectionsRenderer.Add(direction, text, position, GetOrCreateColumn(element.Tick), staff);
+                ScoreView.DirectionsRenderer.Add(
+                    direction,
+                    text,
+                    position,
+                    GetOrCreateColumn(element.Tick),
+                    staff
+                );
         }
     }
 
     /// Enters an octave-shift direction in the register the notes are shown with. The score
     /// view does this for every measure before any note is built, so that a shift reaches
     /// the notes it covers by time, whatever the order of voices in the file.
-    public static void ProcessOctaveShifts(ScoreView scoreView, MeasureData measure, MeasureElementData element)
+    public static void ProcessOctaveShifts(
+        ScoreView scoreView,
+        MeasureData measure,
+        MeasureElementData element
+    )
     {
         if (element.Object is not Direction { DirectionTypes: [OctaveShift octaveShift] } direction)
             return;
         int staff = measure.ScoreData.Staves.GetIndex(element.Part, (direction.Staff ?? 1) - 1);
         // A stop with an offset ends the shift that many divisions later.
         int offset = (int)MathF.Truncate(direction.Offset ?? 0);
-        int tick = element.Tick + (octaveShift.Type == UpDownStopContinue.Stop && offset > 0 ? offset * element.Scale : 0);
-        scoreView.OctaveShiftsRenderer.AddOrRemoveCurrentShift(direction, octaveShift, staff, measure.Index, tick);
+        int tick =
+            element.Tick
+            + (octaveShift.Type == UpDownStopContinue.Stop && offset > 0 ? offset * element.Scale : 0);
+        scoreView.OctaveShiftsRenderer.AddOrRemoveCurrentShift(
+            direction,
+            octaveShift,
+            staff,
+            measure.Index,
+            tick
+        );
     }
 }

@@ -8,7 +8,13 @@ public sealed partial class MeasureView
     /// One piece of a span inside one system, in the coordinates of its first measure.
     public readonly record struct MeasureSpan(MeasureView Measure, float Start, float End, float Distance);
 
-    public delegate void SpanCallback(MeasureView measure, Vector2 start, Vector2 end, int pieceIndex, int pieceCount);
+    public delegate void SpanCallback(
+        MeasureView measure,
+        Vector2 start,
+        Vector2 end,
+        int pieceIndex,
+        int pieceCount
+    );
 
     public void ConvertToSystemStart()
     {
@@ -180,7 +186,10 @@ public sealed partial class MeasureView
         for (int k = 0; k < n; k++)
         {
             var piece = pieces[k];
-            var start = k == 0 ? startPosition : new Vector2(piece.Start + piece.Measure.Margin + startGap, startPosition.Y);
+            var start =
+                k == 0
+                    ? startPosition
+                    : new Vector2(piece.Start + piece.Measure.Margin + startGap, startPosition.Y);
             var end =
                 k == n - 1
                     ? new Vector2(endPosition.X + piece.Distance, endPosition.Y)
@@ -201,7 +210,9 @@ public sealed partial class MeasureView
             {
                 float x0 = c.Position.X + ColumnContentOffset;
                 float x1 =
-                    i + 1 < Columns.Count ? Columns[i + 1].Position.X + ColumnContentOffset : next + Width + ColumnContentOffset;
+                    i + 1 < Columns.Count
+                        ? Columns[i + 1].Position.X + ColumnContentOffset
+                        : next + Width + ColumnContentOffset;
                 float span = c.EndDisplacement - c.StartDisplacement;
                 float t = span > 0 ? (offset - c.StartDisplacement) / span : 0;
                 return scale * (x0 + (x1 - x0) * t);

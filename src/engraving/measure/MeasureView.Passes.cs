@@ -104,13 +104,13 @@ public sealed partial class MeasureView
     {
         var byStaff = new Dictionary<int, List<NoteView>>();
         foreach (var column in Columns)
-            foreach (var note in column.Notes)
-            {
-                int staff = note.FirstNotehead.StaffIndex;
-                if (!byStaff.TryGetValue(staff, out var list))
-                    byStaff[staff] = list = [];
-                list.Add(note);
-            }
+        foreach (var note in column.Notes)
+        {
+            int staff = note.FirstNotehead.StaffIndex;
+            if (!byStaff.TryGetValue(staff, out var list))
+                byStaff[staff] = list = [];
+            list.Add(note);
+        }
         foreach (var notes in byStaff.Values)
         {
             if (notes is not [{ IsRest: true } rest])

@@ -120,7 +120,11 @@ public sealed partial class MeasureView
                     continue;
                 case Harmony harmony:
                     int harmonyStaff = Staves.GetIndex(element.Part, (harmony.Staff ?? 1) - 1);
-                    string? text = HarmonyExtensions.GetText(harmony, ScoreView.Transpose, GetFifths(harmonyStaff));
+                    string? text = HarmonyExtensions.GetText(
+                        harmony,
+                        ScoreView.Transpose,
+                        GetFifths(harmonyStaff)
+                    );
                     if (!string.IsNullOrEmpty(text))
                         GetOrCreateColumn(element.Tick).AddHarmony(text, harmonyStaff);
                     continue;
@@ -173,7 +177,12 @@ public sealed partial class MeasureView
         if (Columns.Count == 0)
         {
             var column = GetOrCreateColumn(0);
-            var placeholder = new VectorSprite(Font.WhiteSprite, Vector2.Zero, new Vector2(200, 100), Vector2.Zero)
+            var placeholder = new VectorSprite(
+                Font.WhiteSprite,
+                Vector2.Zero,
+                new Vector2(200, 100),
+                Vector2.Zero
+            )
             {
                 Color = new Color32(255, 255, 255, 0),
             };
@@ -184,7 +193,8 @@ public sealed partial class MeasureView
         Columns[^1].EndDisplacement = 1;
         for (int i = 1; i < Columns.Count; i++)
         {
-            float d = MeasureData.HighestTick > 0 ? Math.Clamp(Columns[i].Tick / MeasureData.HighestTick, 0, 1) : 0;
+            float d =
+                MeasureData.HighestTick > 0 ? Math.Clamp(Columns[i].Tick / MeasureData.HighestTick, 0, 1) : 0;
             Columns[i].StartDisplacement = d;
             Columns[i - 1].EndDisplacement = d;
         }
@@ -221,34 +231,39 @@ public sealed partial class MeasureView
             column.Position.X = previous.Position.X + MathF.Max(rp + lc + MathF.Max(a, mp), previous.Advance);
         }
         for (int s = 1; s < Staves.Count; s++)
-            for (int c = Columns.Count - 1; c >= 0; c--)
+        for (int c = Columns.Count - 1; c >= 0; c--)
+        {
+            var column = Columns[c];
+            var group = column.GetStaff(s);
+            if (group?.PreviousStaff is not { } p)
+                continue;
+            float overlap =
+                p.Column.Position.X
+                + p.RightWidth
+                - (column.Position.X - group.LeftWidth)
+                + MathF.Max(a, group.MinPadding);
+            if (overlap <= 0)
+                continue;
+            column.Position.X += overlap;
+            if (column.NextColumn is not { } next)
+                continue;
+            float f = 0;
+            for (int t = 0; t < Staves.Count; t++)
             {
-                var column = Columns[c];
-                var group = column.GetStaff(s);
-                if (group?.PreviousStaff is not { } p)
-                    continue;
-                float overlap =
-                    p.Column.Position.X + p.RightWidth - (column.Position.X - group.LeftWidth) + MathF.Max(a, group.MinPadding);
-                if (overlap <= 0)
-                    continue;
-                column.Position.X += overlap;
-                if (column.NextColumn is not { } next)
-                    continue;
-                float f = 0;
-                for (int t = 0; t < Staves.Count; t++)
-                {
-                    var mine = column.GetStaff(t);
-                    var theirs = next.GetStaff(t);
-                    f = MathF.Max(
-                        f,
-                        column.Position.X + (mine?.RightWidth ?? 0) - (next.Position.X - (theirs?.LeftWidth ?? 0))
-                            + MathF.Max(a, theirs?.MinPadding ?? 0)
-                    );
-                }
-                if (f > 0)
-                    for (int k = c + 1; k < Columns.Count; k++)
-                        Columns[k].Position.X += f;
+                var mine = column.GetStaff(t);
+                var theirs = next.GetStaff(t);
+                f = MathF.Max(
+                    f,
+                    column.Position.X
+                        + (mine?.RightWidth ?? 0)
+                        - (next.Position.X - (theirs?.LeftWidth ?? 0))
+                        + MathF.Max(a, theirs?.MinPadding ?? 0)
+                );
             }
+            if (f > 0)
+                for (int k = c + 1; k < Columns.Count; k++)
+                    Columns[k].Position.X += f;
+        }
         var last = Columns[^1];
         Width = last.Position.X + MathF.Max(a + last.RightWidth, 0.75f * last.Advance);
     }
@@ -261,7 +276,12 @@ public sealed partial class MeasureView
 
     public MeasureColumnView GetOrCreateColumn(int tick)
     {
-        int index = ListHelper.IndexForSortedInsert(Columns, tick, static (c, t) => c.CompareTo(t), out bool exists);
+        int index = ListHelper.IndexForSortedInsert(
+            Columns,
+            tick,
+            static (c, t) => c.CompareTo(t),
+            out bool exists
+        );
         if (exists)
             return Columns[index];
         var column = new MeasureColumnView { Tick = tick, MeasureView = this };
@@ -280,17 +300,18 @@ public sealed partial class MeasureView
     public int GetTranspose(int staffIndex) => MeasureData.ScoreData.Transposes.Get(Number, staffIndex);
 
     /// The staff's transposition without its octave change: what written frets move by.
-    public int GetChromaticTranspose(int staffIndex) => MeasureData.ScoreData.Transposes.GetChromatic(Number, staffIndex);
+    public int GetChromaticTranspose(int staffIndex) =>
+        MeasureData.ScoreData.Transposes.GetChromatic(Number, staffIndex);
 
     public void CreateArpeggiateIfNeeded(NoteheadView notehead)
     {
         foreach (var notations in notehead.Note.Notations)
-            foreach (var value in notations.Values)
-                if (value is Arpeggiate arpeggiate)
-                {
-                    ArpeggiateRenderer.Add(notehead, arpeggiate);
-                    return;
-                }
+        foreach (var value in notations.Values)
+            if (value is Arpeggiate arpeggiate)
+            {
+                ArpeggiateRenderer.Add(notehead, arpeggiate);
+                return;
+            }
     }
 
     internal bool RegisterPedal(string key) => (existingPedals ??= []).Add(key);

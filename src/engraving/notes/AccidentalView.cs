@@ -11,8 +11,13 @@ public sealed class AccidentalView : VectorText
     public NoteheadView Notehead = null!;
 
     public AccidentalView(MusicFont font, AccidentalValue value, bool parentheses, float scale)
-        : base(font.Accidentals.Font, GetText(font, value, parentheses), scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top) =>
-        Value = value;
+        : base(
+            font.Accidentals.Font,
+            GetText(font, value, parentheses),
+            scale,
+            HorizontalTextAlignment.Left,
+            VerticalTextAlignment.Top
+        ) => Value = value;
 
     public AccidentalView(MusicFont font, int alter, float scale)
         : this(font, AccidentalExtensions.FromAlter(alter), false, scale) { }
@@ -35,7 +40,9 @@ public sealed class AugmentationDotView : VectorGroup
     {
         Scale = scale;
         for (int i = 0; i < dots; i++)
-            Items.Add(new VectorSprite(font.Dots.AugmentationSprite, new Vector2(DotSpacing * scale * i, 0), scale));
+            Items.Add(
+                new VectorSprite(font.Dots.AugmentationSprite, new Vector2(DotSpacing * scale * i, 0), scale)
+            );
         SizeToFit();
     }
 }

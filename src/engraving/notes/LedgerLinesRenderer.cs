@@ -19,12 +19,12 @@ public static class LedgerLinesRenderer
     public static void Render(ScoreView scoreView, MusicFont font)
     {
         foreach (var measure in scoreView.Measures)
-            foreach (var column in measure.Columns)
-            {
-                RenderColumn(measure, column, font);
-                RenderColumnGraces(measure, column, font);
-                RenderWholeHalfRestLedgers(font, column);
-            }
+        foreach (var column in measure.Columns)
+        {
+            RenderColumn(measure, column, font);
+            RenderColumnGraces(measure, column, font);
+            RenderWholeHalfRestLedgers(font, column);
+        }
     }
 
     public static void RenderColumn(MeasureView measure, MeasureColumnView column, MusicFont font)
@@ -42,7 +42,13 @@ public static class LedgerLinesRenderer
     {
         foreach (var grace in column.GraceNotes)
             if (grace.IsVisible)
-                RenderLedgerLines(measure, column, font, CalculateLedgerLines(grace.Noteheads), grace.ScaleModifier);
+                RenderLedgerLines(
+                    measure,
+                    column,
+                    font,
+                    CalculateLedgerLines(grace.Noteheads),
+                    grace.ScaleModifier
+                );
     }
 
     public static Dictionary<int, (List<LedgerLine> below, List<LedgerLine> above)> CalculateLedgerLines(
@@ -122,7 +128,11 @@ public static class LedgerLinesRenderer
     {
         foreach (var note in column.Notes)
         {
-            if (!note.IsRest || !note.IsVisible || note.NoteType is not (NoteTypeValue.Whole or NoteTypeValue.Half))
+            if (
+                !note.IsRest
+                || !note.IsVisible
+                || note.NoteType is not (NoteTypeValue.Whole or NoteTypeValue.Half)
+            )
                 continue;
             var head = note.FirstNotehead;
             float p = head.Line;

@@ -118,7 +118,10 @@ public sealed partial class NoteView
                 y += 0.5f * Sp;
             else
                 continue;
-            var dot = new AugmentationDotView(MusicFont, k, ScaleModifier) { Position = new Vector2(notehead.Position.X, y) };
+            var dot = new AugmentationDotView(MusicFont, k, ScaleModifier)
+            {
+                Position = new Vector2(notehead.Position.X, y),
+            };
             Items.Add(dot);
             dots.Add(dot);
         }
@@ -146,38 +149,39 @@ public sealed partial class NoteView
         if (IsTab)
             return;
         foreach (var notations in note.Notations)
-            foreach (var value in notations.Values)
+        foreach (var value in notations.Values)
+        {
+            string? name = value switch
             {
-                string? name = value switch
+                Technical technical => null,
+                Fermata { Value: FermataShape.Square } => "fermata-square",
+                Fermata { Value: FermataShape.Angled } => "fermata-angled",
+                Fermata => "fermata-normal",
+                _ => null,
+            };
+            if (name is not null)
+                AddFakeRequest(name);
+            if (value is not Technical tech)
+                continue;
+            foreach (var entry in tech.Values)
+            {
+                if (entry is not EmptyPlacement mark || mark.GetType() != typeof(EmptyPlacement))
+                    continue;
+                string? technical = mark.ElementName switch
                 {
-                    Technical technical => null,
-                    Fermata { Value: FermataShape.Square } => "fermata-square",
-                    Fermata { Value: FermataShape.Angled } => "fermata-angled",
-                    Fermata => "fermata-normal",
+                    "open-string" => "open",
+                    "stopped" => "closed",
+                    "snap-pizzicato" or "up-bow" or "down-bow" => mark.ElementName,
                     _ => null,
                 };
-                if (name is not null)
-                    AddFakeRequest(name);
-                if (value is not Technical tech)
-                    continue;
-                foreach (var entry in tech.Values)
-                {
-                    if (entry is not EmptyPlacement mark || mark.GetType() != typeof(EmptyPlacement))
-                        continue;
-                    string? technical = mark.ElementName switch
-                    {
-                        "open-string" => "open",
-                        "stopped" => "closed",
-                        "snap-pizzicato" or "up-bow" or "down-bow" => mark.ElementName,
-                        _ => null,
-                    };
-                    if (technical is not null)
-                        AddFakeRequest(technical);
-                }
+                if (technical is not null)
+                    AddFakeRequest(technical);
             }
+        }
     }
 
-    void AddFakeRequest(string name) => (articulationRequests ??= []).Add(new Articulations(new PlacementText(name)));
+    void AddFakeRequest(string name) =>
+        (articulationRequests ??= []).Add(new Articulations(new PlacementText(name)));
 
     void CreateArticulations()
     {
@@ -192,36 +196,36 @@ public sealed partial class NoteView
         var below = new List<ArticulationView>();
         var ahead = new List<ArticulationView>();
         foreach (var request in articulationRequests)
-            foreach (var value in request.Values)
+        foreach (var value in request.Values)
+        {
+            (string? name, AboveBelow? placement) = value switch
             {
-                (string? name, AboveBelow? placement) = value switch
-                {
-                    PlacementText text => (text.Value, text.Placement),
-                    EmptyPlacement mark => (mark.ElementName, mark.Placement),
-                    _ => (null, null),
-                };
-                if (name is null)
-                    continue;
-                int side = placement switch
-                {
-                    AboveBelow.Above => 1,
-                    AboveBelow.Below => -1,
-                    _ => defaultSide,
-                };
-                var views = ArticulationView.Create(MusicFont, name, ref side, ScaleModifier, secondVoice);
-                if (views is null)
-                    continue;
-                foreach (var view in views)
-                {
-                    Items.Add(view);
-                    if (name is "breath-mark" or "caesura")
-                        ahead.Add(view);
-                    else if (side == 1)
-                        above.Add(view);
-                    else
-                        below.Add(view);
-                }
+                PlacementText text => (text.Value, text.Placement),
+                EmptyPlacement mark => (mark.ElementName, mark.Placement),
+                _ => (null, null),
+            };
+            if (name is null)
+                continue;
+            int side = placement switch
+            {
+                AboveBelow.Above => 1,
+                AboveBelow.Below => -1,
+                _ => defaultSide,
+            };
+            var views = ArticulationView.Create(MusicFont, name, ref side, ScaleModifier, secondVoice);
+            if (views is null)
+                continue;
+            foreach (var view in views)
+            {
+                Items.Add(view);
+                if (name is "breath-mark" or "caesura")
+                    ahead.Add(view);
+                else if (side == 1)
+                    above.Add(view);
+                else
+                    below.Add(view);
             }
+        }
         PositionArticulations(1, above);
         PositionArticulations(-1, below);
         PositionArticulationsAhead(ahead);
@@ -237,14 +241,18 @@ public sealed partial class NoteView
         bool onLine = MathF.Abs(a - MathF.Round(a)) < 1e-4f;
         float c = staff.LineToY(a + (onLine ? 1.5f : 1) * direction);
         bool outside = c < staff.Y || c > staff.Bottom;
-        float y = onLine && outside && (a <= 1.25f || a >= staff.Lines - 0.25f) ? c + 0.5f * Sp * direction : c;
+        float y =
+            onLine && outside && (a <= 1.25f || a >= staff.Lines - 0.25f) ? c + 0.5f * Sp * direction : c;
         // Staff positions grow upward and y downward: stacking outward steps y by −direction.
         float toward = -direction;
         for (int i = 0; i < views.Count; i++)
         {
             var view = views[i];
             if (view.MustBeOutside)
-                y = direction == 1 ? MathF.Min(y, staff.Y - 0.5f * Sp) : MathF.Max(y, staff.Bottom + 0.5f * Sp);
+                y =
+                    direction == 1
+                        ? MathF.Min(y, staff.Y - 0.5f * Sp)
+                        : MathF.Max(y, staff.Bottom + 0.5f * Sp);
             view.Position = new Vector2(view.Scale * MeasureView.ColumnContentOffset, y);
             float step = Sp;
             if (i + 1 < views.Count && (y < staff.Y || y > staff.Bottom))

@@ -33,7 +33,14 @@ public sealed partial class NoteView
         if (guitarFret < 0)
         {
             int staffIndex = MeasureView.Staves.GetIndex(Part, NoteExtensions.StaffOrDefault(note));
-            FixNegativeFrets(note, MeasureView.GetTranspose(staffIndex), staffIndex, out guitarString, out guitarFret, out invalidNote);
+            FixNegativeFrets(
+                note,
+                MeasureView.GetTranspose(staffIndex),
+                staffIndex,
+                out guitarString,
+                out guitarFret,
+                out invalidNote
+            );
         }
     }
 

@@ -51,7 +51,10 @@ public sealed partial class NoteView : VectorGroup
     /// False for a note printed with print-object "no": it keeps its place but draws nothing.
     public bool IsVisible { get; private set; } = true;
 
-    public float ScaleModifier => IsGrace ? GraceScale : IsCue ? CueScale : 1;
+    public float ScaleModifier =>
+        IsGrace ? GraceScale
+        : IsCue ? CueScale
+        : 1;
     public List<NoteheadView> Noteheads => noteheads;
     public IReadOnlyList<AccidentalView> Accidentals => accidentals;
     public float NoteheadWidth => FirstNotehead.Size.X;
@@ -70,7 +73,14 @@ public sealed partial class NoteView : VectorGroup
     ScoreView ScoreView => MeasureView.ScoreView;
     float Sp => MusicFont.SpaceHeight;
 
-    public NoteView(MeasureView measureView, MeasureColumnView column, MusicFont musicFont, Note note, int tick, int part)
+    public NoteView(
+        MeasureView measureView,
+        MeasureColumnView column,
+        MusicFont musicFont,
+        Note note,
+        int tick,
+        int part
+    )
     {
         MeasureView = measureView;
         Column = column;
@@ -130,7 +140,12 @@ public sealed partial class NoteView : VectorGroup
     {
         int staffIndex = MeasureView.Staves.GetIndex(Part, NoteExtensions.StaffOrDefault(note));
         var staff = MeasureView.Staves[staffIndex];
-        int shift = ScoreView.OctaveShiftsRenderer.GetCurrentShift(staffIndex, Voice, MeasureView.Number, Tick);
+        int shift = ScoreView.OctaveShiftsRenderer.GetCurrentShift(
+            staffIndex,
+            Voice,
+            MeasureView.Number,
+            Tick
+        );
         int t = ScoreView.Transpose + 12 * shift;
         GetGuitarStringFret(
             note,
@@ -143,7 +158,16 @@ public sealed partial class NoteView : VectorGroup
         );
         NoteheadView notehead = IsTab
             ? new NoteheadView(MusicFont, this, note, staffIndex, guitarString, guitarFret, note.Notehead)
-            : new NoteheadView(MusicFont, this, note, staffIndex, NoteType, IsRest, note.Notehead, ScaleModifier);
+            : new NoteheadView(
+                MusicFont,
+                this,
+                note,
+                staffIndex,
+                NoteType,
+                IsRest,
+                note.Notehead,
+                ScaleModifier
+            );
         notehead.InvalidNote = invalid;
         Items.Add(notehead);
         noteheads.Add(notehead);
@@ -154,9 +178,9 @@ public sealed partial class NoteView : VectorGroup
         if (note.Dots.Length > 0)
             dotRequests.Add(new DotRequest(note, notehead));
         foreach (var notations in note.Notations)
-            foreach (var value in notations.Values)
-                if (value is Articulations articulations)
-                    (articulationRequests ??= []).Add(articulations);
+        foreach (var value in notations.Values)
+            if (value is Articulations articulations)
+                (articulationRequests ??= []).Add(articulations);
         ScoreView.TiesRenderer.AddIfNeeded(notehead);
         ScoreView.SlursRenderer.AddIfNeeded(notehead);
         MeasureView.CreateArpeggiateIfNeeded(notehead);
@@ -184,9 +208,10 @@ public sealed partial class NoteView : VectorGroup
             }
             if (!percussive && ScoreView.Mode != ScoreViewMode.Normal)
             {
-                string? name = ScoreView.Mode == ScoreViewMode.Indian
-                    ? IndianHelper.GetNoteName(PitchExtensions.ToNoteNumber(pitch) + 12, fifths, t)
-                    : WesternName(pitch);
+                string? name =
+                    ScoreView.Mode == ScoreViewMode.Indian
+                        ? IndianHelper.GetNoteName(PitchExtensions.ToNoteNumber(pitch) + 12, fifths, t)
+                        : WesternName(pitch);
                 if (name is not null)
                     notehead.AddNoteheadText(MusicFont, name);
             }
@@ -229,7 +254,12 @@ public sealed partial class NoteView : VectorGroup
             return;
         var accidental = notehead.TransposedPitch is { } transposed
             ? new AccidentalView(MusicFont, transposed.Alter, ScaleModifier)
-            : new AccidentalView(MusicFont, note.Accidental.Value, note.Accidental.Parentheses == YesNo.Yes, ScaleModifier);
+            : new AccidentalView(
+                MusicFont,
+                note.Accidental.Value,
+                note.Accidental.Parentheses == YesNo.Yes,
+                ScaleModifier
+            );
         accidental.Position.Y = notehead.Position.Y;
         accidental.Notehead = notehead;
         Items.Add(accidental);

@@ -112,7 +112,9 @@ public sealed class NoteheadView : VectorGroup
             return;
         if (numberText is not null)
             Items.Remove(numberText);
-        string text = IsGhostNote ? "X" : GuitarFret.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string text = IsGhostNote
+            ? "X"
+            : GuitarFret.ToString(System.Globalization.CultureInfo.InvariantCulture);
         numberText = new VectorText(
             font.TextFont,
             text,

@@ -60,12 +60,19 @@ public sealed class StemView
             var staff = notehead.Staff;
             float x = direction == 1 ? MeasureView.ColumnContentOffset : at.X + 8.65f * thickness / 2;
             line.Start = new Vector2(x, 0);
-            line.End = new Vector2(x, direction == 1 ? staff.Top - TabStemReach : staff.Bottom + TabStemReach);
+            line.End = new Vector2(
+                x,
+                direction == 1 ? staff.Top - TabStemReach : staff.Bottom + TabStemReach
+            );
         }
         noteView.Items.Insert(0, line);
         if (flagCount > 0 && Font.Flags.GetSprite(flagCount, direction == 1) is { } sprite)
         {
-            flag = VectorSprite.Scaled(sprite, line.End, new Vector2(1, FlagHeightScale) * noteView.ScaleModifier);
+            flag = VectorSprite.Scaled(
+                sprite,
+                line.End,
+                new Vector2(1, FlagHeightScale) * noteView.ScaleModifier
+            );
             flag.Position.X -= thickness / 2;
             noteView.Items.Add(flag);
         }
@@ -102,7 +109,9 @@ public sealed class StemView
         }
         float startY =
             tail.Position.Y
-            + (Direction == 1 ? tail.NoteheadStemUpOffsetY : tail.NoteheadStemDownOffsetY) * tail.Size.Y * Direction;
+            + (Direction == 1 ? tail.NoteheadStemUpOffsetY : tail.NoteheadStemDownOffsetY)
+                * tail.Size.Y
+                * Direction;
         float x = tail.Position.X + (Direction == 1 ? tail.Size.X - thickness / 2 : thickness / 2);
         if (tail.NoteheadStemOffsetX != 0)
             x += tail.NoteheadStemOffsetX * tail.Size.X * Direction;
@@ -143,10 +152,10 @@ public sealed class StemView
         var d = Vector2.Normalize(line.Start - line.End);
         if (float.IsNaN(d.X))
             return;
-        var at = NoteView.Beamed
-            ? line.End + new Vector2(6, -6 * d.Y)
-            : line.End + new Vector2(4, 6 * d.Y);
+        var at = NoteView.Beamed ? line.End + new Vector2(6, -6 * d.Y) : line.End + new Vector2(4, 6 * d.Y);
         var p = at + 28 * d;
-        NoteView.Items.Add(VectorLine.Regular(new Vector2(p.X - 17, p.Y), new Vector2(at.X + 17, at.Y), 4.5f));
+        NoteView.Items.Add(
+            VectorLine.Regular(new Vector2(p.X - 17, p.Y), new Vector2(at.X + 17, at.Y), 4.5f)
+        );
     }
 }

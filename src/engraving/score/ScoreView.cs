@@ -67,7 +67,9 @@ public sealed partial class ScoreView
     public static float PageWidthFor(float screenWidth, float screenHeight)
     {
         float m = MathF.Min(screenWidth, screenHeight);
-        return m < 719 ? 1650 : m <= 799 ? 2000 : 2500;
+        return m < 719 ? 1650
+            : m <= 799 ? 2000
+            : 2500;
     }
 
     public void Load(MusicFont musicFont, ScoreData? scoreData, int transpose, ScoreViewMode mode)
@@ -81,8 +83,8 @@ public sealed partial class ScoreView
         ScoreData = scoreData;
         scoreData.Staves.CalculateVerticalLayout(musicFont.SpaceHeight);
         foreach (var measureData in scoreData.Measures)
-            foreach (var element in measureData.Elements)
-                MeasureView.ProcessOctaveShifts(this, measureData, element);
+        foreach (var element in measureData.Elements)
+            MeasureView.ProcessOctaveShifts(this, measureData, element);
         foreach (var measureData in scoreData.Measures)
         {
             var measure = MeasureView.Create(this, measureData);
@@ -237,26 +239,26 @@ public sealed partial class ScoreView
         float s = MusicFont.SpaceHeight;
         var lowest = new Dictionary<int, float>();
         foreach (var measure in Measures)
-            foreach (var column in measure.Columns)
-                foreach (var staffView in column.Staves)
-                {
-                    float c = staffView.Bottom + 1.75f * s;
-                    if (!lowest.TryGetValue(staffView.StaffIndex, out float l) || c > l)
-                        lowest[staffView.StaffIndex] = c;
-                }
+        foreach (var column in measure.Columns)
+        foreach (var staffView in column.Staves)
+        {
+            float c = staffView.Bottom + 1.75f * s;
+            if (!lowest.TryGetValue(staffView.StaffIndex, out float l) || c > l)
+                lowest[staffView.StaffIndex] = c;
+        }
         foreach (var measure in Measures)
-            foreach (var lyric in measure.LyricViews)
+        foreach (var lyric in measure.LyricViews)
+        {
+            if (lyric.OverrideY is float y)
             {
-                if (lyric.OverrideY is float y)
-                {
-                    lyric.Position.Y = y;
-                    continue;
-                }
-                int staff = lyric.NoteView.FirstNotehead.StaffIndex;
-                float bottom = ScoreData.Staves[staff].Bottom + 3.0625f * s;
-                float baseline = lowest.TryGetValue(staff, out float low) ? MathF.Max(low, bottom) : bottom;
-                lyric.Position.Y = baseline + 1.75f * s * lyric.LaneIndex;
+                lyric.Position.Y = y;
+                continue;
             }
+            int staff = lyric.NoteView.FirstNotehead.StaffIndex;
+            float bottom = ScoreData.Staves[staff].Bottom + 3.0625f * s;
+            float baseline = lowest.TryGetValue(staff, out float low) ? MathF.Max(low, bottom) : bottom;
+            lyric.Position.Y = baseline + 1.75f * s * lyric.LaneIndex;
+        }
     }
 
     public void TuningRender()
@@ -343,10 +345,10 @@ public sealed partial class ScoreView
     public void CreateOrnamentIfNeeded(NoteheadView noteheadView)
     {
         foreach (var notations in noteheadView.Note.Notations)
-            foreach (var value in notations.Values)
-                if (value is Ornaments ornaments)
-                    foreach (var item in ornaments.Values)
-                        if (item is WavyLine wavyLine)
-                            VibratoRenderer.Add(noteheadView, wavyLine);
+        foreach (var value in notations.Values)
+            if (value is Ornaments ornaments)
+                foreach (var item in ornaments.Values)
+                    if (item is WavyLine wavyLine)
+                        VibratoRenderer.Add(noteheadView, wavyLine);
     }
 }

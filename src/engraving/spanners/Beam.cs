@@ -103,7 +103,9 @@ public sealed partial class BeamsRenderer
             if (notesCount < 3)
                 return null;
             bool up = firstStem.Direction == 1;
-            float current = up ? MathF.Min(AnchorY(firstNote), AnchorY(lastNote)) : MathF.Max(AnchorY(firstNote), AnchorY(lastNote));
+            float current = up
+                ? MathF.Min(AnchorY(firstNote), AnchorY(lastNote))
+                : MathF.Max(AnchorY(firstNote), AnchorY(lastNote));
             NoteView? peak = null;
             for (int i = 1; i < notesCount - 1; i++)
             {
@@ -180,12 +182,18 @@ public sealed partial class BeamsRenderer
                 2 => d < 2.5f * w ? 0.25f : 0.5f,
                 3 or 4 => 0.5f,
                 _ => d < 3 * w ? 0.5f
-                    : d > 10 * w ? 1.0f
-                    : 0.5f,
+                : d > 10 * w ? 1.0f
+                : 0.5f,
             };
         }
 
-        public void ApplySlopeToSides(MusicFont font, float slope, NoteView shortestSide, Direction direction, int levels)
+        public void ApplySlopeToSides(
+            MusicFont font,
+            float slope,
+            NoteView shortestSide,
+            Direction direction,
+            int levels
+        )
         {
             if (notesCount < 2)
                 return;

@@ -199,7 +199,10 @@ public sealed partial class BeamsRenderer
         var b = new Vector2(end.X + m * h, y1);
         if (beam.Number > 1)
         {
-            var shift = new Vector2(0, m * sp * (beam.Number - 1) * beam.DistanceBetweenBeams * first.Direction);
+            var shift = new Vector2(
+                0,
+                m * sp * (beam.Number - 1) * beam.DistanceBetweenBeams * first.Direction
+            );
             a += shift;
             b += shift;
         }

@@ -17,7 +17,13 @@ public sealed class LyricView : VectorText
     public StaffData Staff { get; set; } = null!;
 
     public LyricView(MusicFont musicFont, string text, NoteView noteView, ColorF? color = null)
-        : base(musicFont.LyricFont, Padding + text + Padding, 0.45f, HorizontalTextAlignment.Center, VerticalTextAlignment.Top)
+        : base(
+            musicFont.LyricFont,
+            Padding + text + Padding,
+            0.45f,
+            HorizontalTextAlignment.Center,
+            VerticalTextAlignment.Top
+        )
     {
         NoteView = noteView;
         Color = color is { } c ? Color32.FromFloats(c) : null;
@@ -55,7 +61,9 @@ public sealed class LyricsRenderer
     readonly Dictionary<int, HashSet<int>> takenLanes = [];
 
     public static string CalculateKey(int staffIndex, int lyricIndex) =>
-        staffIndex.ToString(CultureInfo.InvariantCulture) + "_" + lyricIndex.ToString(CultureInfo.InvariantCulture);
+        staffIndex.ToString(CultureInfo.InvariantCulture)
+        + "_"
+        + lyricIndex.ToString(CultureInfo.InvariantCulture);
 
     public void AddIfNeeded(MusicFont musicFont, Note note, NoteView noteView)
     {
@@ -176,7 +184,11 @@ public sealed class LyricsRenderer
         float mid = (start.X + endX) / 2 + shift;
         float y = start.Y - 0.35f * sp;
         measureA.VectorCanvas.Add(
-            VectorLine.Horizontal(new Vector2(mid - HyphenHalfLength, y), new Vector2(mid + HyphenHalfLength, y), t)
+            VectorLine.Horizontal(
+                new Vector2(mid - HyphenHalfLength, y),
+                new Vector2(mid + HyphenHalfLength, y),
+                t
+            )
         );
     }
 
@@ -184,7 +196,8 @@ public sealed class LyricsRenderer
     {
         var startView = extender.Start;
         var startMeasure = startView.NoteView.MeasureView;
-        var start = new Vector2(startView.Right - ExtenderStartBack, startView.Position.Y) + Offset(startView);
+        var start =
+            new Vector2(startView.Right - ExtenderStartBack, startView.Position.Y) + Offset(startView);
         float endX;
         MeasureView endMeasure;
         if (extender.Stop is { } stop)
@@ -218,9 +231,10 @@ public sealed class LyricsRenderer
         else
         {
             var columns = startMeasure.Columns;
-            endX = columns.Count == 0 || columns[^1] == startView.NoteView.Column
-                ? start.X
-                : columns[^1].Position.X + ExtenderEndPastColumn;
+            endX =
+                columns.Count == 0 || columns[^1] == startView.NoteView.Column
+                    ? start.X
+                    : columns[^1].Position.X + ExtenderEndPastColumn;
             endMeasure = startMeasure;
         }
         if (endMeasure == startMeasure && endX <= start.X)

@@ -35,22 +35,24 @@ public sealed class SlursRenderer
         bool any = false;
         // Stops first: a note that ends one slur and starts another under the same number
         // keeps both arcs.
-        foreach (var pass in new[] { StartStopContinue.Stop, StartStopContinue.Continue, StartStopContinue.Start })
-            foreach (var notations in notehead.Note.Notations)
-                foreach (var value in notations.Values)
-                    if (value is Slur slur)
-                    {
-                        any = true;
-                        if (slur.Type == pass)
-                            Add(
-                                CalculateKey(notehead.NoteView.Part, notehead.StaffIndex, slur),
-                                notehead,
-                                notehead.NoteView.Part,
-                                notehead.StaffIndex,
-                                slur.Type,
-                                slur.Orientation
-                            );
-                    }
+        foreach (
+            var pass in new[] { StartStopContinue.Stop, StartStopContinue.Continue, StartStopContinue.Start }
+        )
+        foreach (var notations in notehead.Note.Notations)
+        foreach (var value in notations.Values)
+            if (value is Slur slur)
+            {
+                any = true;
+                if (slur.Type == pass)
+                    Add(
+                        CalculateKey(notehead.NoteView.Part, notehead.StaffIndex, slur),
+                        notehead,
+                        notehead.NoteView.Part,
+                        notehead.StaffIndex,
+                        slur.Type,
+                        slur.Orientation
+                    );
+            }
         if (any || notehead.NoteView.IsRest)
             return;
         foreach (var open in registry.Values)
@@ -59,9 +61,18 @@ public sealed class SlursRenderer
     }
 
     public static string CalculateKey(int partIndex, int staffIndex, Slur slur) =>
-        partIndex.ToString(CultureInfo.InvariantCulture) + "_" + slur.Number.ToString(CultureInfo.InvariantCulture);
+        partIndex.ToString(CultureInfo.InvariantCulture)
+        + "_"
+        + slur.Number.ToString(CultureInfo.InvariantCulture);
 
-    public void Add(string key, NoteheadView notehead, int partIndex, int staffIndex, StartStopContinue type, OverUnder? orientation)
+    public void Add(
+        string key,
+        NoteheadView notehead,
+        int partIndex,
+        int staffIndex,
+        StartStopContinue type,
+        OverUnder? orientation
+    )
     {
         switch (type)
         {
@@ -109,12 +120,17 @@ public sealed class SlursRenderer
             var last = slur.Notes[^1];
             bool grace = first.IsGrace || last.IsGrace;
             int s = slur.Orientation == OverUnder.Under ? -1 : 1;
-            float y0 = s == 1 ? (grace ? first.TopWithoutStem : first.TopWithStem) : (grace ? first.BottomWithoutStem : first.BottomWithStem);
-            float y1 = s == 1 ? (grace ? last.TopWithoutStem : last.TopWithStem) : (grace ? last.BottomWithoutStem : last.BottomWithStem);
+            float y0 =
+                s == 1
+                    ? (grace ? first.TopWithoutStem : first.TopWithStem)
+                    : (grace ? first.BottomWithoutStem : first.BottomWithStem);
+            float y1 =
+                s == 1
+                    ? (grace ? last.TopWithoutStem : last.TopWithStem)
+                    : (grace ? last.BottomWithoutStem : last.BottomWithStem);
             y0 -= 0.35f * space * s;
             y1 -= 0.35f * space * s;
-            float Share(NoteView n) =>
-                s == 1 ? (n.Direction == 1 ? 1 : 0.5f) : (n.Direction == 1 ? 0.5f : 0);
+            float Share(NoteView n) => s == 1 ? (n.Direction == 1 ? 1 : 0.5f) : (n.Direction == 1 ? 0.5f : 0);
             float x0 = GlobalX(first) + EndInset + Share(first) * first.NoteheadWidth;
             float x1 = GlobalX(last) - EndInset + Share(last) * last.NoteheadWidth;
             List<Vector2>? points = null;
@@ -140,7 +156,16 @@ public sealed class SlursRenderer
                 -0.5f * space,
                 (measure, a, b, _, _) =>
                 {
-                    var curve = CreateSlurView(a.X, a.Y, b.X, b.Y, -s, 2.5f * space, thickness, sameSystem ? points : null);
+                    var curve = CreateSlurView(
+                        a.X,
+                        a.Y,
+                        b.X,
+                        b.Y,
+                        -s,
+                        2.5f * space,
+                        thickness,
+                        sameSystem ? points : null
+                    );
                     if (curve is null)
                         return;
                     curve.Sprite = font.AntiAliasLineSprite;

@@ -27,9 +27,14 @@ public sealed class TiesRenderer
     public void AddIfNeeded(NoteheadView notehead)
     {
         foreach (var notations in notehead.Note.Notations)
-            foreach (var value in notations.Values)
-                if (value is Tied tied)
-                    Add(CalculateKey(notehead.StaffIndex, notehead.Note, tied), notehead, tied.Type, tied.Orientation);
+        foreach (var value in notations.Values)
+            if (value is Tied tied)
+                Add(
+                    CalculateKey(notehead.StaffIndex, notehead.Note, tied),
+                    notehead,
+                    tied.Type,
+                    tied.Orientation
+                );
     }
 
     public static string CalculateKey(int staffIndex, Note note, Tied tied)
@@ -37,7 +42,14 @@ public sealed class TiesRenderer
         var c = CultureInfo.InvariantCulture;
         int number = tied.Number ?? 0;
         if (note.Pitch is { } p)
-            return string.Join("_", staffIndex.ToString(c), p.Step.ToString(), p.Octave.ToString(c), p.Alter.ToString(c), number.ToString(c));
+            return string.Join(
+                "_",
+                staffIndex.ToString(c),
+                p.Step.ToString(),
+                p.Octave.ToString(c),
+                p.Alter.ToString(c),
+                number.ToString(c)
+            );
         if (note.Unpitched is { } u)
             return string.Join(
                 "_",
@@ -56,8 +68,11 @@ public sealed class TiesRenderer
             case StartStopContinue.Start:
                 // A note that ends one tie and starts the next stops the earlier one first,
                 // whatever order the file gives them in.
-                if (registry.TryGetValue(key, out var running) && running.Notes[^1].NoteView != notehead.NoteView
-                    && HasStop(notehead, key))
+                if (
+                    registry.TryGetValue(key, out var running)
+                    && running.Notes[^1].NoteView != notehead.NoteView
+                    && HasStop(notehead, key)
+                )
                 {
                     Stop(key, running, notehead);
                 }
@@ -77,10 +92,12 @@ public sealed class TiesRenderer
     bool HasStop(NoteheadView notehead, string key)
     {
         foreach (var notations in notehead.Note.Notations)
-            foreach (var value in notations.Values)
-                if (value is Tied { Type: StartStopContinue.Stop } tied
-                    && CalculateKey(notehead.StaffIndex, notehead.Note, tied) == key)
-                    return true;
+        foreach (var value in notations.Values)
+            if (
+                value is Tied { Type: StartStopContinue.Stop } tied
+                && CalculateKey(notehead.StaffIndex, notehead.Note, tied) == key
+            )
+                return true;
         return false;
     }
 
@@ -143,7 +160,16 @@ public sealed class TiesRenderer
                 -0.5f * space,
                 (measure, a, b, _, _) =>
                 {
-                    var curve = SlursRenderer.CreateSlurView(a.X, a.Y, b.X, b.Y, direction, space, thickness, null);
+                    var curve = SlursRenderer.CreateSlurView(
+                        a.X,
+                        a.Y,
+                        b.X,
+                        b.Y,
+                        direction,
+                        space,
+                        thickness,
+                        null
+                    );
                     if (curve is null)
                         return;
                     curve.Sprite = font.AntiAliasLineSprite;

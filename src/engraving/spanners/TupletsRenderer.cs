@@ -43,18 +43,20 @@ public sealed class TupletsRenderer
             return;
         bool any = false;
         foreach (var notations in note.Notations)
-            foreach (var value in notations.Values)
-                if (value is Tuplet tuplet)
-                {
-                    any = true;
-                    Add(CalculateKey(notehead.StaffIndex, tuplet), notehead, note.TimeModification, tuplet);
-                }
+        foreach (var value in notations.Values)
+            if (value is Tuplet tuplet)
+            {
+                any = true;
+                Add(CalculateKey(notehead.StaffIndex, tuplet), notehead, note.TimeModification, tuplet);
+            }
         if (!any && openTuplets.Count > 0)
             openTuplets[^1].Add(notehead);
     }
 
     public static string CalculateKey(int staffIndex, Tuplet tuplet) =>
-        staffIndex.ToString(CultureInfo.InvariantCulture) + "_" + (tuplet.Number ?? 1).ToString(CultureInfo.InvariantCulture);
+        staffIndex.ToString(CultureInfo.InvariantCulture)
+        + "_"
+        + (tuplet.Number ?? 1).ToString(CultureInfo.InvariantCulture);
 
     public void Add(string key, NoteheadView notehead, TimeModification timeModification, Tuplet tuplet)
     {
@@ -132,12 +134,27 @@ public sealed class TupletsRenderer
             var last = notes[^1];
             if (last.MeasureView != first.MeasureView)
                 endX += first.MeasureView.DistanceTo(last.MeasureView);
-            var view = new TupletBracketView(font, startX, startY, endX, endY, tuplet.Text, tuplet.Direction, bracket, first.ScaleModifier);
+            var view = new TupletBracketView(
+                font,
+                startX,
+                startY,
+                endX,
+                endY,
+                tuplet.Text,
+                tuplet.Direction,
+                bracket,
+                first.ScaleModifier
+            );
             first.MeasureView.VectorCanvas.Add(view);
         }
     }
 
-    public static void CalculateHorizontal(List<NoteView> notes, bool hasBracket, out float startX, out float endX)
+    public static void CalculateHorizontal(
+        List<NoteView> notes,
+        bool hasBracket,
+        out float startX,
+        out float endX
+    )
     {
         if (hasBracket)
         {
@@ -151,7 +168,14 @@ public sealed class TupletsRenderer
         }
     }
 
-    public static void CalculateVertical(MusicFont font, List<NoteView> notes, int direction, bool hasBracket, out float startY, out float endY)
+    public static void CalculateVertical(
+        MusicFont font,
+        List<NoteView> notes,
+        int direction,
+        bool hasBracket,
+        out float startY,
+        out float endY
+    )
     {
         float space = font.SpaceHeight;
         var staff = notes[0].Staff;
@@ -169,7 +193,10 @@ public sealed class TupletsRenderer
         InverseClamp(ref endY, staff.Top, staff.Bottom, -direction);
     }
 
-    static float StemEndY(NoteView note) => note.Stem is { } stem ? stem.End.Y + note.GlobalPosition.Y : note.GlobalPosition.Y + note.FirstNotehead.Position.Y;
+    static float StemEndY(NoteView note) =>
+        note.Stem is { } stem
+            ? stem.End.Y + note.GlobalPosition.Y
+            : note.GlobalPosition.Y + note.FirstNotehead.Position.Y;
 
     public static float GetNoteSide(NoteView note, Side side)
     {
@@ -180,7 +207,9 @@ public sealed class TupletsRenderer
     }
 
     public static float GetStemOrNoteSide(NoteView note, Side side) =>
-        note.Stem is { } stem ? stem.End.X + note.Position.X + note.Column.Position.X : GetNoteSide(note, side);
+        note.Stem is { } stem
+            ? stem.End.X + note.Position.X + note.Column.Position.X
+            : GetNoteSide(note, side);
 
     public static void GetNoteTopBottom(List<NoteView> notes, out float top, out float bottom)
     {
@@ -232,7 +261,13 @@ public sealed class TupletsRenderer
             float space = font.SpaceHeight;
             var start = new Vector2(startX, startY);
             var end = new Vector2(endX, endY);
-            var number = new VectorText(font.Tuplets.Font, text, scale, HorizontalTextAlignment.Center, VerticalTextAlignment.Top)
+            var number = new VectorText(
+                font.Tuplets.Font,
+                text,
+                scale,
+                HorizontalTextAlignment.Center,
+                VerticalTextAlignment.Top
+            )
             {
                 Position = (start + end) / 2,
             };

@@ -57,7 +57,12 @@ public sealed class MultiDictionary<TKey, TValue> : IEnumerable<KeyValuePair<TKe
 public static class ListHelper
 {
     /// Where a value belongs in an ascending list: the first element not smaller than it.
-    public static int IndexForSortedInsert<T>(IReadOnlyList<T> list, int value, Func<T, int, int> compare, out bool alreadyExists)
+    public static int IndexForSortedInsert<T>(
+        IReadOnlyList<T> list,
+        int value,
+        Func<T, int, int> compare,
+        out bool alreadyExists
+    )
     {
         for (int i = 0; i < list.Count; i++)
         {

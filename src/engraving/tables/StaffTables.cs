@@ -132,7 +132,8 @@ public sealed class TransposeData
         measures[measure].TryGetValue(staff, out int shift) ? shift : DefaultTranspose;
 
     /// The shift without its whole octaves: what a written fret takes.
-    public int GetChromatic(int measure, int staff) => chromatic[measure].TryGetValue(staff, out int shift) ? shift : 0;
+    public int GetChromatic(int measure, int staff) =>
+        chromatic[measure].TryGetValue(staff, out int shift) ? shift : 0;
 
     readonly List<Dictionary<int, int>> chromatic = [];
 
@@ -147,7 +148,10 @@ public sealed class TransposeData
             foreach (var element in measure.Elements)
                 if (element.Object is Attributes attributes)
                     foreach (var transpose in attributes.Transposes)
-                        map.TryAdd(staves.GetIndex(element.Part, (transpose.Number ?? 1) - 1), transpose.Chromatic);
+                        map.TryAdd(
+                            staves.GetIndex(element.Part, (transpose.Number ?? 1) - 1),
+                            transpose.Chromatic
+                        );
             if (previous is not null)
                 for (int s = 0; s < staves.Count; s++)
                     if (!map.ContainsKey(s) && previous.TryGetValue(s, out int shift))
@@ -183,7 +187,8 @@ public sealed class TuningsData
         }
     }
 
-    public StaffTuning[]? GetTunings(int staff) => tuningDictionary.TryGetValue(staff, out var list) ? [.. list] : null;
+    public StaffTuning[]? GetTunings(int staff) =>
+        tuningDictionary.TryGetValue(staff, out var list) ? [.. list] : null;
 
     public int GetCapo(int staff) => capoDictionary[staff];
 }

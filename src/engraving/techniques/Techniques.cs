@@ -15,11 +15,11 @@ public sealed class BendRenderer
     public void AddIfNeeded(NoteheadView notehead)
     {
         foreach (var notations in notehead.Note.Notations)
-            foreach (var value in notations.Values)
-                if (value is Technical technical)
-                    foreach (var item in technical.Values)
-                        if (item is Bend bend)
-                            bendList.Add(new BendHelper(bend, notehead));
+        foreach (var value in notations.Values)
+            if (value is Technical technical)
+                foreach (var item in technical.Values)
+                    if (item is Bend bend)
+                        bendList.Add(new BendHelper(bend, notehead));
     }
 
     public void Clear() => bendList.Clear();
@@ -61,7 +61,9 @@ public sealed class BendRenderer
             }
             var staff = head.Staff;
             float top = y >= staff.Y - 0.1f ? staff.Y - BendHeight(musicFont, a) : y - 1.5f * sp;
-            note.MeasureView.VectorCanvas.Add(BendView.Create(musicFont, new Vector2(x, y), new Vector2(x + w, top - 10), bend, a));
+            note.MeasureView.VectorCanvas.Add(
+                BendView.Create(musicFont, new Vector2(x, y), new Vector2(x + w, top - 10), bend, a)
+            );
         }
     }
 }
@@ -79,7 +81,9 @@ public sealed class BendView : VectorGroup
         {
             var p1 = new Vector2(Lerp(start.X, end.X, 0.65f), start.Y);
             var p2 = new Vector2(end.X, Lerp(end.Y, start.Y, 0.65f));
-            view.Items.Add(new VectorBezier(start, p1, p2, end, t) { Sprite = musicFont.AntiAliasLineSprite });
+            view.Items.Add(
+                new VectorBezier(start, p1, p2, end, t) { Sprite = musicFont.AntiAliasLineSprite }
+            );
             view.Items.Add(new VectorSprite(arrow, end) { Rotation = 0 });
         }
         else
@@ -88,7 +92,13 @@ public sealed class BendView : VectorGroup
             if (bend.PreBend)
                 view.Items.Add(VectorLine.Regular(start, top, t));
             view.Items.Add(
-                new VectorBezier(top, new Vector2(Lerp(start.X, end.X, 0.65f), end.Y), new Vector2(end.X, end.Y), new Vector2(end.X, start.Y), t)
+                new VectorBezier(
+                    top,
+                    new Vector2(Lerp(start.X, end.X, 0.65f), end.Y),
+                    new Vector2(end.X, end.Y),
+                    new Vector2(end.X, start.Y),
+                    t
+                )
                 {
                     Sprite = musicFont.AntiAliasLineSprite,
                 }
@@ -117,13 +127,26 @@ public sealed class BendView : VectorGroup
         return text.Trim();
     }
 
-    public void AddBendText(MusicFont musicFont, Vector2 start, Vector2 end, int direction, float bendValue, float lineEnd)
+    public void AddBendText(
+        MusicFont musicFont,
+        Vector2 start,
+        Vector2 end,
+        int direction,
+        float bendValue,
+        float lineEnd
+    )
     {
         _ = start;
         _ = direction;
         _ = lineEnd;
         Items.Add(
-            new VectorText(musicFont.TextFont, BendText(bendValue), 0.45f, HorizontalTextAlignment.Center, VerticalTextAlignment.Top)
+            new VectorText(
+                musicFont.TextFont,
+                BendText(bendValue),
+                0.45f,
+                HorizontalTextAlignment.Center,
+                VerticalTextAlignment.Top
+            )
             {
                 Position = new Vector2(end.X, end.Y - 1.2f * musicFont.SpaceHeight),
             }
@@ -147,13 +170,13 @@ public sealed class SlidesRenderer
     public void AddIfNeeded(NoteheadView noteheadView)
     {
         foreach (var notations in noteheadView.Note.Notations)
-            foreach (var value in notations.Values)
-            {
-                if (value is Slide { Type: StartStop.Start })
-                    Add(noteheadView, false);
-                else if (value is Glissando { Type: StartStop.Start })
-                    Add(noteheadView, true);
-            }
+        foreach (var value in notations.Values)
+        {
+            if (value is Slide { Type: StartStop.Start })
+                Add(noteheadView, false);
+            else if (value is Glissando { Type: StartStop.Start })
+                Add(noteheadView, true);
+        }
     }
 
     public void Add(NoteheadView noteheadView, bool isWavy) =>
@@ -172,13 +195,14 @@ public sealed class SlidesRenderer
         if (note is null)
             return result;
         foreach (var head in note.Noteheads)
-            foreach (var notations in head.Note.Notations)
-                if (notations.Values.Any(v => v is Slide or Glissando))
-                    result.Add(head);
+        foreach (var notations in head.Note.Notations)
+            if (notations.Values.Any(v => v is Slide or Glissando))
+                result.Add(head);
         return result;
     }
 
-    static int NoteNumber(NoteheadView head) => head.Note.Pitch is { } p ? PitchExtensions.ToNoteNumber(p) : 0;
+    static int NoteNumber(NoteheadView head) =>
+        head.Note.Pitch is { } p ? PitchExtensions.ToNoteNumber(p) : 0;
 
     public void Render(MusicFont musicFont)
     {
@@ -238,7 +262,9 @@ public sealed class SlidesRenderer
                 float xe = endNote.Column.Position.X + endNote.Left - 0.25f * sp;
                 float d = start.Y < endHead.Position.Y ? -1 : 1;
                 var to = new Vector2(xe, endHead.Position.Y);
-                endMeasure.VectorCanvas.Add(Make(musicFont, slide.IsWavy, new Vector2(xe - sp, to.Y + d * 0.125f * sp), to));
+                endMeasure.VectorCanvas.Add(
+                    Make(musicFont, slide.IsWavy, new Vector2(xe - sp, to.Y + d * 0.125f * sp), to)
+                );
             }
         }
     }
@@ -254,7 +280,11 @@ public sealed class SlideView : VectorLine
 
     public static SlideView Create(MusicFont musicFont, Vector2 start, Vector2 end)
     {
-        var extrude = CalculateExtrudeRegular(start, end, musicFont.SpaceHeight * musicFont.EngravingDefaults.SlurMidpointThickness);
+        var extrude = CalculateExtrudeRegular(
+            start,
+            end,
+            musicFont.SpaceHeight * musicFont.EngravingDefaults.SlurMidpointThickness
+        );
         var view = new SlideView(start, end, extrude);
         if (!Approx.Equal(start.Y, end.Y))
             view.Sprite = musicFont.AntiAliasLineSprite;
@@ -300,7 +330,9 @@ public sealed class VibratoRenderer
     readonly List<Vibrato> vibratos = [];
 
     public static string CalculateKey(NoteheadView noteheadView, int wavyLineNumber) =>
-        noteheadView.StaffIndex.ToString(CultureInfo.InvariantCulture) + "_" + wavyLineNumber.ToString(CultureInfo.InvariantCulture);
+        noteheadView.StaffIndex.ToString(CultureInfo.InvariantCulture)
+        + "_"
+        + wavyLineNumber.ToString(CultureInfo.InvariantCulture);
 
     public void Add(NoteheadView noteheadView, WavyLine wavyLine)
     {
@@ -308,7 +340,10 @@ public sealed class VibratoRenderer
         switch (wavyLine.Type)
         {
             case StartStopContinue.Start:
-                tempVibratos.TryAdd(key, new Vibrato { WavyLine = wavyLine, NoteheadViewStart = noteheadView });
+                tempVibratos.TryAdd(
+                    key,
+                    new Vibrato { WavyLine = wavyLine, NoteheadViewStart = noteheadView }
+                );
                 break;
             case StartStopContinue.Stop:
                 if (tempVibratos.Remove(key, out var open))
@@ -335,7 +370,8 @@ public sealed class VibratoRenderer
         vibratos.Clear();
     }
 
-    static float X(NoteheadView head) => head.Position.X + head.NoteView.Position.X + head.NoteView.Column.Position.X;
+    static float X(NoteheadView head) =>
+        head.Position.X + head.NoteView.Position.X + head.NoteView.Column.Position.X;
 
     public void Render(MusicFont musicFont)
     {
@@ -351,9 +387,10 @@ public sealed class VibratoRenderer
                 y = s.Staff.Y;
             y -= sp;
             var start = new Vector2(xs, y);
-            var end = s == e || (s.NoteView.MeasureView == e.NoteView.MeasureView && Approx.Equal(xs, xe))
-                ? new Vector2(xs + MeasureView.ColumnContentOffset, y)
-                : new Vector2(xe, y);
+            var end =
+                s == e || (s.NoteView.MeasureView == e.NoteView.MeasureView && Approx.Equal(xs, xe))
+                    ? new Vector2(xs + MeasureView.ColumnContentOffset, y)
+                    : new Vector2(xe, y);
             MeasureView.RenderMultiMeasureSpan(
                 s.NoteView.MeasureView,
                 start,
@@ -464,10 +501,14 @@ public sealed class TremoloRenderer
     {
         foreach (var single in singleTremolos)
             if (single.NoteView.IsVisible)
-                single.NoteView.MeasureView.VectorCanvas.Add(new TremoloView(musicFont, single.NoteView, single.Tremolo));
+                single.NoteView.MeasureView.VectorCanvas.Add(
+                    new TremoloView(musicFont, single.NoteView, single.Tremolo)
+                );
         foreach (var pair in doubleTremolos)
             if (pair.Start.MeasureView == pair.End.MeasureView)
-                pair.Start.MeasureView.VectorCanvas.Add(new TremoloView(musicFont, pair.Start, pair.End, pair.Number));
+                pair.Start.MeasureView.VectorCanvas.Add(
+                    new TremoloView(musicFont, pair.Start, pair.End, pair.Number)
+                );
     }
 }
 
@@ -480,7 +521,12 @@ public sealed class TremoloView : VectorGroup
         var baseline = noteView.StemEnd + new Vector2(noteView.Column.Position.X + noteView.Position.X, 0);
         int strokes = Math.Clamp(tremolo.Value, 0, TremoloRenderer.MaxStrokes);
         for (int k = 0; k < strokes; k++)
-            Items.Add(new VectorSprite(musicFont.Notations.TremoloSprite, new Vector2(baseline.X, baseline.Y + s * 0.85f * sp + k * s * 0.6f * sp)));
+            Items.Add(
+                new VectorSprite(
+                    musicFont.Notations.TremoloSprite,
+                    new Vector2(baseline.X, baseline.Y + s * 0.85f * sp + k * s * 0.6f * sp)
+                )
+            );
         SizeToFit();
     }
 
@@ -523,10 +569,22 @@ public sealed class StrummingRenderer
 public sealed class StrummingData;
 
 public sealed class StrummingView(MusicFont musicFont, string text)
-    : VectorText(musicFont.GuitarStrings.Font, text, Scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top)
+    : VectorText(
+        musicFont.GuitarStrings.Font,
+        text,
+        Scale,
+        HorizontalTextAlignment.Left,
+        VerticalTextAlignment.Top
+    )
 {
     public const float Scale = 0.8f;
-    public static readonly List<string> StrummingNotation = ["Up-bow above", "Down-bow above", "Up-bow below", "Down-bow below"];
+    public static readonly List<string> StrummingNotation =
+    [
+        "Up-bow above",
+        "Down-bow above",
+        "Up-bow below",
+        "Down-bow below",
+    ];
 
     public static bool IsStrumming(string text) => StrummingNotation.Contains(text);
 }
@@ -537,5 +595,6 @@ public sealed class TapView : VectorGroup
 
     public static bool IsTap(string text) => text == "Closed/mute below";
 
-    public static VectorSprite CreateSprite(MusicFont musicFont) => new(musicFont.Notations.RightHandTapSprite, Vector2.Zero, Scale);
+    public static VectorSprite CreateSprite(MusicFont musicFont) =>
+        new(musicFont.Notations.RightHandTapSprite, Vector2.Zero, Scale);
 }

@@ -44,7 +44,12 @@ public static class BezierHelper
     }
 
     /// Moves a segment vertically, keeping its slope, so it clears the points by 16 units.
-    public static void Collision(ref Vector2 start, ref Vector2 end, IReadOnlyList<Vector2> points, int direction)
+    public static void Collision(
+        ref Vector2 start,
+        ref Vector2 end,
+        IReadOnlyList<Vector2> points,
+        int direction
+    )
     {
         if (points.Count == 0)
             return;
@@ -99,9 +104,11 @@ public static class SpriteHelper
     public static float GetAspectRatio(Sprite? sprite) =>
         sprite is null || sprite.Size.Y == 0 ? 1 : sprite.Size.X / sprite.Size.Y;
 
-    public static Vector2 GetSizeWithHeight(Sprite? sprite, float height) => new(GetAspectRatio(sprite) * height, height);
+    public static Vector2 GetSizeWithHeight(Sprite? sprite, float height) =>
+        new(GetAspectRatio(sprite) * height, height);
 
-    public static Vector2 GetSizeWithWidth(Sprite? sprite, float width) => new(width, width / GetAspectRatio(sprite));
+    public static Vector2 GetSizeWithWidth(Sprite? sprite, float width) =>
+        new(width, width / GetAspectRatio(sprite));
 
     public static Vector2 GetAnchor(Sprite? sprite)
     {
@@ -121,7 +128,8 @@ public static class VectorHelper
         return new Vector2(point.X * cos - point.Y * sin, point.X * sin + point.Y * cos);
     }
 
-    public static Vector2 Rotate(Vector2 point, Vector2 anchor, float angle) => anchor + Rotate(point - anchor, angle);
+    public static Vector2 Rotate(Vector2 point, Vector2 anchor, float angle) =>
+        anchor + Rotate(point - anchor, angle);
 }
 
 public static class ColorHelper

@@ -61,8 +61,13 @@ public sealed class VectorCanvas
     MeshBuilder Mesh =>
         vertexHelper ?? throw new InvalidOperationException("The canvas draws only while it rebuilds.");
 
-    public void RenderLine(Vector2 start, Vector2 end, Vector2 extrude, Sprite? spriteOverride, Color32? colorOverride) =>
-        VectorRenderer.DrawLine(Mesh, start, end, extrude, colorOverride ?? Color, spriteOverride ?? white);
+    public void RenderLine(
+        Vector2 start,
+        Vector2 end,
+        Vector2 extrude,
+        Sprite? spriteOverride,
+        Color32? colorOverride
+    ) => VectorRenderer.DrawLine(Mesh, start, end, extrude, colorOverride ?? Color, spriteOverride ?? white);
 
     public void RenderBezier(
         Vector2 p0,
@@ -95,9 +100,28 @@ public sealed class VectorCanvas
         Color32? colorOverride
     ) => VectorRenderer.DrawSprite(Mesh, sprite, position, size, anchor, rotation, colorOverride ?? Color);
 
-    public void RenderRectangle(Vector2 position, Vector2 size, Vector2 anchor, float? rotation, Color32? colorOverride) =>
-        VectorRenderer.DrawSprite(Mesh, white, position, size, anchor, rotation, colorOverride ?? GraphicColor);
+    public void RenderRectangle(
+        Vector2 position,
+        Vector2 size,
+        Vector2 anchor,
+        float? rotation,
+        Color32? colorOverride
+    ) =>
+        VectorRenderer.DrawSprite(
+            Mesh,
+            white,
+            position,
+            size,
+            anchor,
+            rotation,
+            colorOverride ?? GraphicColor
+        );
 
-    public void RenderText(VectorFont font, string text, Vector2 position, float scale, Color32? colorOverride) =>
-        VectorRenderer.DrawText(Mesh, font, text, position, scale, colorOverride ?? Color);
+    public void RenderText(
+        VectorFont font,
+        string text,
+        Vector2 position,
+        float scale,
+        Color32? colorOverride
+    ) => VectorRenderer.DrawText(Mesh, font, text, position, scale, colorOverride ?? Color);
 }

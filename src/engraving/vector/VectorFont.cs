@@ -56,13 +56,7 @@ public sealed class VectorFont
         return width;
     }
 
-    public void MeasureText(
-        string? text,
-        float scale,
-        out float width,
-        out float height,
-        out float offsetY
-    )
+    public void MeasureText(string? text, float scale, out float width, out float height, out float offsetY)
     {
         width = height = offsetY = 0;
         if (text is null)

@@ -8,7 +8,15 @@ public static class VectorRenderer
     const int MinBezierSegments = 16;
     const float BezierUnitsPerSegment = 20;
 
-    public static void DrawQuad(MeshBuilder v, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Color32 color, Sprite? sprite)
+    public static void DrawQuad(
+        MeshBuilder v,
+        Vector2 bl,
+        Vector2 tl,
+        Vector2 tr,
+        Vector2 br,
+        Color32 color,
+        Sprite? sprite
+    )
     {
         int n = v.VertexCount;
         var r = sprite?.TextureRect ?? Vector4.Zero;
@@ -20,8 +28,14 @@ public static class VectorRenderer
         v.AddTriangle(n + 2, n + 3, n);
     }
 
-    public static void DrawLine(MeshBuilder v, Vector2 start, Vector2 end, Vector2 extrude, Color32 color, Sprite? sprite) =>
-        DrawQuad(v, start - extrude, end - extrude, end + extrude, start + extrude, color, sprite);
+    public static void DrawLine(
+        MeshBuilder v,
+        Vector2 start,
+        Vector2 end,
+        Vector2 extrude,
+        Color32 color,
+        Sprite? sprite
+    ) => DrawQuad(v, start - extrude, end - extrude, end + extrude, start + extrude, color, sprite);
 
     public static void DrawSprite(
         MeshBuilder v,
@@ -50,7 +64,14 @@ public static class VectorRenderer
         DrawQuad(v, c0, c1, c2, c3, color, sprite);
     }
 
-    public static void DrawText(MeshBuilder v, VectorFont font, string? text, Vector2 position, float scale, Color32 color)
+    public static void DrawText(
+        MeshBuilder v,
+        VectorFont font,
+        string? text,
+        Vector2 position,
+        float scale,
+        Color32 color
+    )
     {
         if (text is null)
             return;
@@ -67,7 +88,15 @@ public static class VectorRenderer
                 x += size.X * font.GetAdvance(ch);
                 continue;
             }
-            DrawSprite(v, sprite, position + new Vector2(x, 0), size, SpriteHelper.GetAnchor(sprite), null, color);
+            DrawSprite(
+                v,
+                sprite,
+                position + new Vector2(x, 0),
+                size,
+                SpriteHelper.GetAnchor(sprite),
+                null,
+                color
+            );
             x += size.X * font.GetAdvance(ch);
             if (i < text.Length - 1)
                 x += size.X * font.GetKerning(ch, text[i + 1]);
