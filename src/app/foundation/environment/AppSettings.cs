@@ -1,0 +1,105 @@
+using System.Net;
+using System.Text.Json;
+using Tirelo.Engine.Diagnostics;
+
+namespace Lakwen.Tirelo.Environment;
+
+/// The settings of this installation: appsettings.json beside the program, overridden by the
+/// environment variables TIRELO_SERVER, TIRELO_SIGNING_KEY and TIRELO_DATA.
+public sealed class AppSettings
+{
+    public const string FileName = "appsettings.json";
+    const int SigningKeyLength = 16;
+
+    /// The API base address, without a trailing "/".
+    public required string Server { get; init; }
+
+    /// The web site's base address, without a trailing "/".
+    public required string Site { get; init; }
+
+    /// The key shared with the server that signs every request.
+    public required string SigningKey { get; init; }
+
+    /// A well-known host whose name resolves when the internet is reachable.
+    public required string InternetProbeHost { get; init; }
+
+    /// The app's page in the store.
+    public required string StoreLink { get; init; }
+
+    /// The data folder; empty for the user's own, by the XDG rules.
+    public string DataFolder { get; init; } = "";
+
+    static AppSettings? current;
+
+    /// The settings of the running program, read on first use.
+    public static AppSettings Current
+    {
+        get =>
+            current ??= Load(
+                Path.Combine(AppContext.BaseDirectory, FileName),
+                System.Environment.GetEnvironmentVariable
+            );
+        set => current = value;
+    }
+
+    /// Reads the file, applies the environment's overrides and checks the result; a setting that
+    /// cannot be used raises <see cref="InvalidDataException"/> with the reason.
+    public static AppSettings Load(string file, Func<string, string?> environment)
+    {
+        var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        if (File.Exists(file))
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(file));
+            foreach (var member in document.RootElement.EnumerateObject())
+                if (member.Value.ValueKind == JsonValueKind.String)
+                    values[member.Name] = member.Value.GetString()!;
+        }
+        string Value(string name, string? variable = null) =>
+            (variable is null ? null : environment(variable)) is { Length: > 0 } overridden ? overridden
+            : values.TryGetValue(name, out var value) ? value
+            : throw new InvalidDataException($"The setting {name} is missing from {FileName}.");
+
+        var server = Value("Server", "TIRELO_SERVER").TrimEnd('/');
+        var settings = new AppSettings
+        {
+            Server = server,
+            Site =
+                values.TryGetValue("Site", out var site)
+                && environment("TIRELO_SERVER") is not { Length: > 0 }
+                    ? site.TrimEnd('/')
+                    : server,
+            SigningKey = Value("SigningKey", "TIRELO_SIGNING_KEY"),
+            InternetProbeHost = Value("InternetProbeHost"),
+            StoreLink = values.GetValueOrDefault("StoreLink", ""),
+            DataFolder = environment("TIRELO_DATA") ?? values.GetValueOrDefault("DataFolder", ""),
+        };
+        settings.Check();
+        return settings;
+    }
+
+    void Check()
+    {
+        if (SigningKey.Length != SigningKeyLength || !SigningKey.All(char.IsAscii))
+            throw new InvalidDataException($"The signing key must be {SigningKeyLength} ASCII characters.");
+        CheckAddress("Server", Server);
+        CheckAddress("Site", Site);
+    }
+
+    static void CheckAddress(string name, string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("https" or "http"))
+            throw new InvalidDataException($"The setting {name} is not an address: {address}");
+        if (uri.Scheme == "http" && !IsLoopback(uri))
+            throw new InvalidDataException(
+                $"The setting {name} must use HTTPS unless the server is on this machine."
+            );
+    }
+
+    /// True for an address of this machine.
+    public static bool IsLoopback(Uri uri) =>
+        uri.IsLoopback
+        || (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
+
+    /// Logs which server the app talks to, without the key.
+    public void Describe() => Log.Message($"Server {Server}");
+}
