@@ -6,7 +6,10 @@ namespace Tirelo.Desktop.Tests.Secrets;
 public sealed class ProtectedFileStoreTests : IDisposable
 {
     const string Password = "correct horse battery staple";
-    readonly string folder = Path.Combine(Directory.CreateTempSubdirectory("tirelo-secrets-").FullName, "secrets");
+    readonly string folder = Path.Combine(
+        Directory.CreateTempSubdirectory("tirelo-secrets-").FullName,
+        "secrets"
+    );
 
     [Fact]
     public void A_stored_password_comes_back_in_a_later_run_and_is_gone_once_deleted()
@@ -27,7 +30,8 @@ public sealed class ProtectedFileStoreTests : IDisposable
     {
         new ProtectedFileStore(folder).Store("user@example.com", Password);
 
-        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        const UnixFileMode ownerOnly =
+            UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
         Assert.Equal(ownerOnly, System.IO.File.GetUnixFileMode(folder));
         Assert.Equal(ownerOnly, System.IO.File.GetUnixFileMode(Path.Combine(folder, "keys")));
         foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))

@@ -39,7 +39,9 @@ public sealed class FileRevealerTests : IDisposable
     public void Without_a_file_manager_service_the_folder_is_opened()
     {
         string mix = File("mix.wav");
-        Assert.True(RevealerAnswering(p => p == "xdg-open" ? LaunchOutcome.Running : LaunchOutcome.Failed).Show(mix));
+        Assert.True(
+            RevealerAnswering(p => p == "xdg-open" ? LaunchOutcome.Running : LaunchOutcome.Failed).Show(mix)
+        );
         Assert.Equal(["gdbus", "xdg-open"], launched.Select(l => l.Program));
         Assert.Equal([folder], launched[^1].Arguments);
     }
@@ -48,7 +50,9 @@ public sealed class FileRevealerTests : IDisposable
     public void Without_gdbus_the_service_is_asked_through_dbus_send()
     {
         string mix = File("mix.wav");
-        Assert.True(RevealerAnswering(p => p == "gdbus" ? LaunchOutcome.NotFound : LaunchOutcome.Succeeded).Show(mix));
+        Assert.True(
+            RevealerAnswering(p => p == "gdbus" ? LaunchOutcome.NotFound : LaunchOutcome.Succeeded).Show(mix)
+        );
         Assert.Equal(["gdbus", "dbus-send"], launched.Select(l => l.Program));
     }
 

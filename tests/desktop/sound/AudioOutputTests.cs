@@ -25,7 +25,10 @@ public sealed class AudioOutputTests(DiskAudio disk)
                 buffer[i] = frame;
                 buffer[i + 1] = -frame;
             }
-            if (Interlocked.Increment(ref rendered) == BuffersToHear + AudioFormat.LookAheadFrames / AudioFormat.BufferFrames)
+            if (
+                Interlocked.Increment(ref rendered)
+                == BuffersToHear + AudioFormat.LookAheadFrames / AudioFormat.BufferFrames
+            )
                 heard.Set();
         });
         Assert.NotNull(output);
@@ -37,7 +40,9 @@ public sealed class AudioOutputTests(DiskAudio disk)
         while (start < written.Length && written[start] == 0)
             start += 2;
         long writtenFrames = (written.Length - start) / 2;
-        Console.WriteLine($"silence {start / 2}, heard {writtenFrames}, rendered {output.BuffersRendered * 256}");
+        Console.WriteLine(
+            $"silence {start / 2}, heard {writtenFrames}, rendered {output.BuffersRendered * 256}"
+        );
         Assert.True(writtenFrames >= BuffersToHear * AudioFormat.BufferFrames);
         for (int i = start, expected = 1; i < written.Length; i += 2, expected++)
         {
@@ -48,7 +53,11 @@ public sealed class AudioOutputTests(DiskAudio disk)
         // What was rendered but not yet heard is the queue in front of the device: the look-ahead,
         // give or take the device's buffer and the one being rendered.
         long ahead = output.BuffersRendered * AudioFormat.BufferFrames - writtenFrames;
-        Assert.InRange(ahead, AudioFormat.LookAheadFrames - 3 * AudioFormat.BufferFrames, AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames);
+        Assert.InRange(
+            ahead,
+            AudioFormat.LookAheadFrames - 3 * AudioFormat.BufferFrames,
+            AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames
+        );
     }
 
     static float[] ReadFloats(string file)
