@@ -110,7 +110,7 @@ public sealed class LayoutTests : IDisposable
     {
         public int Changes;
 
-        protected internal override void OnRectChanged() => Changes++;
+        public override void OnRectChanged() => Changes++;
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public sealed class Animator : Component
         KeepRunning();
     }
 
-    protected internal override void Update()
+    public override void Update()
     {
         if (current is null || ended)
             return;

@@ -54,7 +54,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             Changed?.Invoke(value);
     }
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         if (GetComponent<Image>() is null)
             Owner.AddComponent(
@@ -186,7 +186,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         popup = null;
     }
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         base.OnDisable();
         Close();
@@ -197,9 +197,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     {
         public void OnPointerClick(PointerEvent e) => owner.Close();
 
-        protected internal override void OnEnable() => Owner.Engine.Input.KeyPressed += OnKey;
+        public override void OnEnable() => Owner.Engine.Input.KeyPressed += OnKey;
 
-        protected internal override void OnDisable() => Owner.Engine.Input.KeyPressed -= OnKey;
+        public override void OnDisable() => Owner.Engine.Input.KeyPressed -= OnKey;
 
         void OnKey(Key key, KeyModifiers modifiers)
         {

@@ -114,7 +114,7 @@ public sealed class ScrollView
     }
 
     /// Pins the content to the viewport's top-left corner so that offsets count from there.
-    protected internal override void Start()
+    public override void Start()
     {
         if (Content is null)
             return;
@@ -205,7 +205,7 @@ public sealed class ScrollView
             InputSystem.Forward<IWheelHandler>(this, e, static (h, ev) => h.OnWheel(ev));
     }
 
-    protected internal override void LateUpdate()
+    public override void LateUpdate()
     {
         if (dragging || Velocity == Vector2.Zero || Content is null)
             return;

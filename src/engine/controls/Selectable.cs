@@ -60,7 +60,7 @@ public abstract class Selectable
         }
     }
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         if (background is null && GetComponent<Image>() is { } own)
             Background = own;
@@ -97,7 +97,7 @@ public abstract class Selectable
 
     protected virtual Host.CursorShape HoverCursor => Host.CursorShape.Hand;
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         IsHovered = IsPressed = false;
         Refresh();

@@ -324,7 +324,7 @@ public sealed class TextField
         );
     }
 
-    protected internal override void Update()
+    public override void Update()
     {
         // The caret blinks while focused; frames at the idle rate are enough for it.
         if (IsFocused)
@@ -340,7 +340,7 @@ public sealed class TextField
 
     protected override void Draw(SKCanvas canvas, SKSize size, float alpha)
     {
-        using var paint = new SKPaint { IsAntialias = true };
+        var paint = Paint(Color);
         var box = new SKRect(0, 0, size.Width, size.Height);
         paint.Color = Faded(Color, alpha);
         canvas.DrawRoundRect(box, Theme.SmallCorner, Theme.SmallCorner, paint);
@@ -429,7 +429,7 @@ public sealed class TextField
         canvas.Restore();
     }
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         base.OnDisable();
         if (IsFocused)

@@ -105,7 +105,7 @@ public sealed class Label : Graphic, ILayoutElement
             VerticalAlign.Bottom => box.Height - blockHeight,
             _ => (box.Height - blockHeight) / 2,
         };
-        using var paint = new SKPaint { Color = Faded(Color, alpha), IsAntialias = true };
+        var paint = Paint(Faded(Color, alpha));
         for (int i = 0; i < shown.Count; i++)
         {
             var line = shown[i];
@@ -143,7 +143,7 @@ public sealed class Label : Graphic, ILayoutElement
             Owner.Engine.Layout.MarkForRebuild(Owner.Parent ?? Owner);
     }
 
-    protected internal override void OnRectChanged()
+    public override void OnRectChanged()
     {
         base.OnRectChanged();
         if (overflow == TextOverflow.Wrap)

@@ -56,12 +56,12 @@ public abstract class MeshGraphic : Graphic
         }
     }
 
-    protected internal override void OnRectChanged()
+    public override void OnRectChanged()
     {
         SetVerticesDirty();
     }
 
-    protected internal override void OnDestroy()
+    public override void OnDestroy()
     {
         picture?.Dispose();
         picture = null;

@@ -25,14 +25,21 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     {
         Density = density;
         bitmap = NewBitmap(width, height, density);
-        Engine = new Engine(this);
+        Engine = new EngineRuntime(this);
     }
 
-    public Engine Engine { get; }
+    public EngineRuntime Engine { get; }
 
     public IHostSurface Surface => this;
 
-    public double Now => now;
+    public double Now => realClock is null ? now : realClock.Elapsed.TotalSeconds;
+
+    System.Diagnostics.Stopwatch? realClock;
+    readonly SemaphoreSlim woken = new(0);
+
+    /// Runs on the wall clock instead, and sleeps in <see cref="WaitForEvents"/> as a window's host
+    /// does: for tools that run the frame loop itself, such as the idle benchmark.
+    public void UseRealClock() => realClock = System.Diagnostics.Stopwatch.StartNew();
 
     public int PixelWidth => bitmap.Width;
 
@@ -66,11 +73,15 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     public long BuffersRendered { get; private set; }
 
     /// Queues an event for the next frame.
-    public void Send(HostEvent e) => queued.Enqueue(e);
+    public void Send(HostEvent e)
+    {
+        queued.Enqueue(e);
+        Wake();
+    }
 
     /// Advances the clock by <paramref name="seconds"/>, rendering the sound buffers due, then runs
     /// one frame.
-    public void Step(double seconds = Engine.ActiveFrameSeconds)
+    public void Step(double seconds = EngineRuntime.ActiveFrameSeconds)
     {
         now += seconds;
         RenderDueSound();
@@ -78,7 +89,7 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     }
 
     /// Steps in frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.
-    public void Run(double seconds, double frame = Engine.ActiveFrameSeconds)
+    public void Run(double seconds, double frame = EngineRuntime.ActiveFrameSeconds)
     {
         for (double t = 0; t < seconds - 1e-9; t += frame)
             Step(Math.Min(frame, seconds - t));
@@ -214,9 +225,17 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
             into.Add(e);
     }
 
-    public void WaitForEvents(double timeoutSeconds) { }
+    public void WaitForEvents(double timeoutSeconds)
+    {
+        if (realClock is not null && queued.IsEmpty)
+            woken.Wait(TimeSpan.FromSeconds(Math.Max(0, timeoutSeconds)));
+    }
 
-    public void Wake() { }
+    public void Wake()
+    {
+        if (realClock is not null)
+            woken.Release();
+    }
 
     public void SetMinimumSize(int width, int height) { }
 

@@ -12,23 +12,23 @@ namespace Tirelo.Engine;
 /// The engine on one host: the scenes and their frame calls, routines, input, layout, drawing and
 /// sound. One frame is <see cref="RunFrame"/>; <see cref="FrameLoop"/> repeats it for a window and
 /// <see cref="HeadlessHost"/> steps it for tests.
-public sealed class Engine
+public sealed class EngineRuntime
 {
     /// Frames while something moves; the software surface has no vertical sync to pace it.
     public const double ActiveFrameSeconds = 1.0 / 60;
 
     /// An unchanged window still runs its frame calls this often, so polling components stay alive.
-    public const double IdleFrameSeconds = 0.1;
+    public const double IdleFrameSeconds = 0.25;
 
     [ThreadStatic]
-    static Engine? current;
+    static EngineRuntime? current;
 
     readonly List<HostEvent> events = [];
     bool redraw = true;
     bool keepRunning;
     bool paused;
 
-    public Engine(IHost host)
+    public EngineRuntime(IHost host)
     {
         Host = host;
         current = this;
@@ -45,7 +45,7 @@ public sealed class Engine
     }
 
     /// The engine of the calling thread (the main thread), or null elsewhere.
-    public static Engine? Current => current;
+    public static EngineRuntime? Current => current;
 
     public IHost Host { get; }
 
