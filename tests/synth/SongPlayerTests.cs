@@ -22,7 +22,7 @@ public class SongPlayerTests
         return player;
     }
 
-    static Song FourBars() => MidiFiles.Song(480, [Note(0, 1, 60, 7000)]);
+    static Song FourBars() => MidiFiles.SongOf(480, [Note(0, 1, 60, 7000)]);
 
     static void Ticks(SongPlayer player, int count)
     {
@@ -76,7 +76,7 @@ public class SongPlayerTests
     [Fact]
     public void Seeking_rebuilds_the_controllers_but_sounds_no_note_until_the_next()
     {
-        var song = MidiFiles.Song(
+        var song = MidiFiles.SongOf(
             480,
             [Program(0, 1, 5), Program(1500, 1, 9), Note(1900, 1, 60, 200), Note(2500, 1, 62, 100)]
         );
@@ -113,7 +113,7 @@ public class SongPlayerTests
         player.Play();
         Assert.False(player.IsPlaying);
 
-        player.LoadSong(MidiFiles.Song(480, [Note(0, 2, 60, 100)]), ok => results.Add(("second", ok)));
+        player.LoadSong(MidiFiles.SongOf(480, [Note(0, 2, 60, 100)]), ok => results.Add(("second", ok)));
         int firstLoads = slow.Requests / 2;
         foreach (var answer in pending.Take(firstLoads).ToArray())
             answer();
@@ -142,7 +142,7 @@ public class SongPlayerTests
     [Fact]
     public void Transport_from_another_thread_while_rendering_never_throws_or_leaves_a_note_stuck()
     {
-        var song = MidiFiles.Song(
+        var song = MidiFiles.SongOf(
             96,
             [.. Enumerable.Range(0, 200).Select(n => Note(n * 24, 1 + n % 3, 40 + n % 40, 20))]
         );
