@@ -25,6 +25,7 @@ internal static class ArrangementBuilder
             MidiOnly = source.Field("midi-only") == "yes",
             HideKeyName = source.Field("hide-key") == "yes",
             PreferScore = source.Field("prefer-score") == "yes",
+            ShowChords = source.Field("chord-table", "yes") == "yes",
         };
         var cover = source.Field("cover", "dusk circles").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         song.Cover = new Cover(cover[0], cover.Length > 1 ? cover[1] : "circles");
