@@ -34,6 +34,7 @@ internal static class Patterns
     public static readonly string[] Names =
     [
         "strum",
+        "quarters",
         "arpeggio",
         "hold",
         "roots",
@@ -58,6 +59,19 @@ internal static class Patterns
             {
                 case "strum":
                     Strum(context, span, events);
+                    break;
+                case "quarters":
+                    Repeated(
+                        context,
+                        span,
+                        events,
+                        context.Measure.BeatTicks,
+                        _ =>
+                            IsBass(context)
+                                ? [BassNote(context, span.Chord)]
+                                : GuitarOrVoicing(context, span.Chord)
+                    );
+                    AddGuitarPlaces(context, events, span.Chord);
                     break;
                 case "arpeggio":
                     Arpeggio(context, span, events);
