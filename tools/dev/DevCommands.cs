@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Tirelo.Dev.Content;
+using Tirelo.Dev.Engrave;
 using Tirelo.Dev.Instruments;
 
 namespace Tirelo.Dev;
@@ -8,5 +9,5 @@ namespace Tirelo.Dev;
 internal static class DevCommands
 {
     public static IEnumerable<Command> All() =>
-        [ContentCommand.Create(), InstrumentsCommand.Create(), RenderCommand.Create()];
+        [ContentCommand.Create(), EngraveCommand.Create(), InstrumentsCommand.Create(), RenderCommand.Create()];
 }
