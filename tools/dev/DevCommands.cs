@@ -9,5 +9,10 @@ namespace Tirelo.Dev;
 internal static class DevCommands
 {
     public static IEnumerable<Command> All() =>
-        [ContentCommand.Create(), EngraveCommand.Create(), InstrumentsCommand.Create(), RenderCommand.Create()];
+        [
+            ContentCommand.Create(),
+            EngraveCommand.Create(),
+            InstrumentsCommand.Create(),
+            RenderCommand.Create(),
+        ];
 }

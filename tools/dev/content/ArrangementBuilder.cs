@@ -32,6 +32,7 @@ internal static class ArrangementBuilder
         foreach (var part in source.Parts)
             song.Parts.Add(MakePart(part));
         BuildMeasures(source, song);
+        ChooseClefs(source, song);
         JoinTies(song);
         PlaceOnStrings(song);
         return song;
@@ -399,6 +400,28 @@ internal static class ArrangementBuilder
             throw new SongSourceException(
                 $"{where}: {syllables.Length - index} syllables are left without a note"
             );
+    }
+
+    /// A one-staff part that names no clef reads in the bass clef when it lies mostly below
+    /// middle C (a drone, a low horn), else in the treble clef.
+    static void ChooseClefs(SongSource source, Arrangement song)
+    {
+        const int MiddleC = 60;
+        foreach (
+            var part in song.Parts.Where(p =>
+                p.Kind is PartKind.Keys or PartKind.Melody or PartKind.Voice && p.Staves == 1
+            )
+        )
+        {
+            if (source.Parts.First(p => p.Name == part.Name).Options.ContainsKey("clef"))
+                continue;
+            var pitches = song
+                .Measures.SelectMany(m => m.Events(part.Name))
+                .SelectMany(n => n.Pitches)
+                .ToList();
+            if (pitches.Count > 0 && pitches.Average(p => p.Midi) < MiddleC - 3)
+                part.Clef = "F";
+        }
     }
 
     /// Marks the note a tie lands on, across bar lines too.
