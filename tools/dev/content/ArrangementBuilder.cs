@@ -30,7 +30,7 @@ internal static class ArrangementBuilder
         var cover = source.Field("cover", "dusk circles").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         song.Cover = new Cover(cover[0], cover.Length > 1 ? cover[1] : "circles");
         foreach (var part in source.Parts)
-            song.Parts.Add(MakePart(part));
+            song.Parts.Add(MakePart(source.Id, part));
         BuildMeasures(source, song);
         ChooseClefs(source, song);
         JoinTies(song);
@@ -38,7 +38,7 @@ internal static class ArrangementBuilder
         return song;
     }
 
-    static Part MakePart(PartSource source)
+    static Part MakePart(string id, PartSource source)
     {
         int Number(string key, int fallback) =>
             source.Options.TryGetValue(key, out var text)
@@ -99,7 +99,7 @@ internal static class ArrangementBuilder
             _ => [],
         };
         if (kind == PartKind.Drums && part.Channel != 10)
-            throw new SongSourceException($"{source.Name}: drums play on channel 10");
+            throw SongSourceParser.Fault(id, source.Line, $"{source.Name}: drums play on channel 10");
         return part;
     }
 
@@ -110,10 +110,10 @@ internal static class ArrangementBuilder
     static void BuildMeasures(SongSource source, Arrangement song)
     {
         string where = source.Id;
-        var time = ParseTime(source.Field("time", "4/4"), where);
-        var key = Keys.Parse(source.Field("key", "C"), where);
-        int tempo = int.Parse(source.Field("tempo", "100"), CultureInfo.InvariantCulture);
-        bool tempoPending = true;
+        var songTime = ParseTime(source.Field("time", "4/4"), where);
+        var songKey = Keys.Parse(source.Field("key", "C"), where);
+        int songTempo = int.Parse(source.Field("tempo", "100"), CultureInfo.InvariantCulture);
+        int? tempoInForce = null;
         int start = 0;
         var velocities = new Dictionary<string, int>();
         var states = new Dictionary<string, PatternState>();
@@ -124,15 +124,18 @@ internal static class ArrangementBuilder
         {
             var section = source.Sections[source.Form[formIndex]];
             string sectionWhere = $"{where}:{section.Line} (section {section.Name})";
-            if (section.Lines.TryGetValue("time", out var timeText))
-                time = ParseTime(timeText, sectionWhere);
-            if (section.Lines.TryGetValue("key", out var keyText))
-                key = Keys.Parse(keyText, sectionWhere);
-            if (section.Lines.TryGetValue("tempo", out var tempoText))
-            {
-                tempo = int.Parse(tempoText, CultureInfo.InvariantCulture);
-                tempoPending = true;
-            }
+            // A section plays in its own meter, key and tempo, or the song's, however often it comes.
+            var time = section.Lines.TryGetValue("time", out var timeText)
+                ? ParseTime(timeText, sectionWhere)
+                : songTime;
+            var key = section.Lines.TryGetValue("key", out var keyText)
+                ? Keys.Parse(keyText, sectionWhere)
+                : songKey;
+            int tempo = section.Lines.TryGetValue("tempo", out var tempoText)
+                ? int.Parse(tempoText, CultureInfo.InvariantCulture)
+                : songTempo;
+            bool tempoPending = tempo != tempoInForce;
+            tempoInForce = tempo;
             int measureTicks = time.Beats * NoteValue.TicksPerQuarter * 4 / time.BeatType;
             var chordBars = section.Lines.TryGetValue("chords", out var chordText) ? Bars(chordText) : null;
             var written = new Dictionary<string, List<List<NoteEvent>>>();
