@@ -126,6 +126,12 @@ public sealed class ScrollView
             r.AnchorMax = new(1, 1);
             r.SizeDelta = new(0, r.SizeDelta.Y);
         }
+        else if (Horizontal && !Vertical)
+        {
+            r.AnchorMin = new(0, 0);
+            r.AnchorMax = new(0, 1);
+            r.SizeDelta = new(r.SizeDelta.X, 0);
+        }
         else
         {
             r.AnchorMin = new(0, 1);
