@@ -1,7 +1,9 @@
+using Tirelo.App.Sample;
 using Tirelo.Desktop.Host;
 using Tirelo.Engine;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Host;
+using Tirelo.Engine.Storage;
 
 namespace Tirelo.Desktop;
 
@@ -21,11 +23,11 @@ internal static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        string data = DataFolder.Resolve();
+        var folders = AppFolders.ForUser();
         SdlHost host;
         try
         {
-            host = SdlHost.Open(data);
+            host = SdlHost.Open(folders.Data);
         }
         catch (NoDisplayException exception)
         {
@@ -35,7 +37,11 @@ internal static class Program
         using (host)
         {
             var engine = new EngineRuntime(host);
+            engine.UseStorage(folders);
             engine.StartSound();
+            if (options.Player)
+                Log.Warning("The player boot is not built yet: the sample screen opens instead.");
+            SampleScreen.Load(engine);
             new FrameLoop(engine).Run();
         }
         Log.Flush();

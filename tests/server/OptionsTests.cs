@@ -53,3 +53,32 @@ public sealed class OptionsTests
         }
     }
 }
+
+public sealed class StartingTests
+{
+    [Fact]
+    public async Task A_port_in_use_fails_the_start_and_a_free_one_then_serves()
+    {
+        await using var first = await TestServer.Start();
+        var options = new ServerOptions
+        {
+            Port = first.Port,
+            ContentFolder = Path.Combine(first.Root, "content"),
+            DataFolder = Path.Combine(first.Root, "second"),
+        };
+
+        await Assert.ThrowsAnyAsync<IOException>(() =>
+            CatalogueServer.StartAsync(options, logToConsole: false)
+        );
+
+        await using var second = await CatalogueServer.StartAsync(
+            options with
+            {
+                Port = 0,
+            },
+            logToConsole: false
+        );
+        Assert.NotEqual(first.Port, second.Port);
+        Assert.StartsWith("http://127.0.0.1:", second.BaseAddress);
+    }
+}

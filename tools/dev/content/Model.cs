@@ -258,6 +258,9 @@ internal sealed class Arrangement
     public bool MidiOnly;
     public bool HideKeyName;
     public bool PreferScore;
+
+    /// False when the chords only drive the accompaniment (a drone) and are not for reading.
+    public bool ShowChords = true;
     public Cover Cover = new("dusk", "circles");
     public List<Part> Parts = [];
     public List<Measure> Measures = [];

@@ -41,7 +41,9 @@ internal static class MusicXmlExport
             PartList(parts)
         );
         foreach (var part in parts)
-            root.Add(WritePart(song, part, harmonies: part == parts[0]));
+            root.Add(
+                WritePart(song, part, top: part == parts[0], harmonies: part == parts[0] && song.ShowChords)
+            );
         var document = new XDocument(new XDeclaration("1.0", "UTF-8", null), root);
         using var writer = new Utf8StringWriter();
         document.Save(writer);
@@ -109,7 +111,8 @@ internal static class MusicXmlExport
         return list;
     }
 
-    static XElement WritePart(Arrangement song, ScorePart scorePart, bool harmonies)
+    /// One part; the top part carries the tempo marks and, when shown, the chord symbols.
+    static XElement WritePart(Arrangement song, ScorePart scorePart, bool top, bool harmonies)
     {
         var part = scorePart.Part;
         var element = new XElement("part", new XAttribute("id", scorePart.Id));
@@ -120,7 +123,7 @@ internal static class MusicXmlExport
             var attributes = Attributes(measure, previous, scorePart);
             if (attributes != null)
                 xml.Add(attributes);
-            if (harmonies && measure.Tempo is int tempo)
+            if (top && measure.Tempo is int tempo)
                 xml.Add(TempoMark(measure, tempo));
             string[] staves = part.Staves == 2 ? [part.Name, part.Name + "/2"] : [part.Name];
             for (int s = 0; s < staves.Length; s++)

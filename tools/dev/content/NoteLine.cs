@@ -64,11 +64,13 @@ internal static class NoteLine
                     throw new SongSourceException($"{where}: unknown loudness \"{token}\"");
                 continue;
             }
-            if (token == "3(")
+            if (token.StartsWith("3(", StringComparison.Ordinal))
             {
                 triplet = true;
                 tripletCount = 0;
-                continue;
+                token = token[2..];
+                if (token.Length == 0)
+                    continue;
             }
             bool closesTriplet = token.EndsWith(')') && triplet;
             if (closesTriplet)

@@ -260,7 +260,7 @@ public static class InstrumentBundles
     /// The region's positions count frames of a 44,100 Hz sample whatever the sample's rate, and the
     /// reader truncates: this is the written number that reads back as exactly <paramref name="frame"/>
     /// (or the nearest below it for rates above 44,100 Hz, where not every frame can be named).
-    internal static int Position(int frame, int rate)
+    public static int Position(int frame, int rate)
     {
         float scale = rate / 44100f;
         int guess = (int)Math.Floor(frame / (double)scale) - 2;

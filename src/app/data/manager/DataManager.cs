@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Events;
@@ -21,9 +19,6 @@ public sealed partial class DataManager
     public const float RecordingUploadConnectionTimeout = 40.0f;
     public const float RecordingUploadTimeout = 120.0f;
 
-    // How long the loopback probe waits for the local server to accept.
-    static readonly TimeSpan LoopbackProbeTimeOut = TimeSpan.FromMilliseconds(500);
-
     static DataManager? instance;
 
     public static DataManager Instance => instance ??= new DataManager();
@@ -36,8 +31,7 @@ public sealed partial class DataManager
         LocalConnector.Reset();
     }
 
-    /// The connectivity probe; the host installs its own cached lookup. By default a blocking
-    /// look-up of the probe host, or, for a server on this machine, whether it accepts connections.
+    /// The connectivity probe: by default <see cref="Reachability"/>; tests put their own.
     public static Func<bool>? Probe { get; set; }
 
     readonly UtilityDao utilityDao = new();
@@ -143,25 +137,7 @@ public sealed partial class DataManager
         return connected;
     }
 
-    static bool DefaultProbe()
-    {
-        try
-        {
-            var server = new Uri(EnvironmentVariables.URLBase);
-            if (AppSettings.IsLoopback(server))
-            {
-                using var client = new TcpClient();
-                return client.ConnectAsync(server.Host, server.Port).Wait(LoopbackProbeTimeOut)
-                    && client.Connected;
-            }
-            return Dns.GetHostAddresses(AppSettings.Current.InternetProbeHost).Length > 0;
-        }
-        catch (Exception exception)
-            when (exception is SocketException or AggregateException or ArgumentException)
-        {
-            return false;
-        }
-    }
+    static bool DefaultProbe() => Reachability.IsReachable();
 
     /// Announces a time-out to the whole app; other failures are the caller's alone.
     public void handleHTTPError(HTTPErrorResponseCode code)
