@@ -37,6 +37,9 @@ public sealed class InputSystem
 
     public bool IsPointerDown => buttonHeld;
 
+    /// A desktop has a real keyboard: no on-screen keyboard ever covers the window.
+    public bool IsOnScreenKeyboardVisible => false;
+
     /// The field that receives keys and text, or null.
     public IKeyboardHandler? Focused { get; private set; }
 
