@@ -68,3 +68,89 @@ public sealed class FrameLoaderTests : IDisposable
         Assert.False(table.ContainsKey("a", 1));
     }
 }
+
+public sealed class WidgetTests : IDisposable
+{
+    readonly ShellFixture shell = new(PanelType.MainPanel);
+
+    public void Dispose() => shell.Dispose();
+
+    [Fact]
+    public void The_ellipsis_shows_three_dots_at_once_then_counts_from_none()
+    {
+        var label = new Tirelo.Engine.Drawing.Label();
+        var dots = new Lakwen.Tirelo.Ui.EllipsisAnimator();
+        new Tirelo.Engine.Scene.Element("Wait", label, dots).Build(shell.Host.Engine);
+        dots.Text = "Please wait";
+        Assert.Equal("Please wait...", label.Text);
+        var seen = new List<string> { label.Text };
+        for (int frame = 0; frame < 80; frame++)
+        {
+            shell.Host.Step();
+            if (label.Text != seen[^1])
+                seen.Add(label.Text);
+        }
+        Assert.Equal(
+            [
+                "Please wait...",
+                "Please wait",
+                "Please wait.",
+                "Please wait..",
+                "Please wait...",
+                "Please wait",
+            ],
+            seen
+        );
+    }
+
+    [Fact]
+    public void The_label_advances_once_a_delay_has_passed_and_keeps_the_rest()
+    {
+        var label = new Tirelo.Engine.Drawing.Label();
+        var texts = new Lakwen.Tirelo.Ui.LoadLabelAnimation { Label = label, Text = ["a", "b", "c"] };
+        new Tirelo.Engine.Scene.Element("Texts", label, texts).Build(shell.Host.Engine);
+        // Frames are at most a tenth of a second long.
+        for (int i = 0; i < 6; i++)
+            shell.Host.Step(0.1);
+        Assert.Equal("b", label.Text);
+        for (int i = 0; i < 3; i++)
+            shell.Host.Step(0.1);
+        Assert.Equal("b", label.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 19, 1.25f)]
+    [InlineData(0, 20, 1.5f)]
+    [InlineData(1000, 0, 3f)]
+    [InlineData(0, 1010, 4f)]
+    public void Counting_takes_longer_for_longer_distances(int start, int end, float seconds) =>
+        Assert.Equal(seconds, Lakwen.Tirelo.Ui.PointAnimator.GetBestDuration(start, end));
+
+    [Fact]
+    public void The_current_choice_of_a_group_raises_nothing()
+    {
+        Tirelo.Pavil.UI.ToggleGroupButton Button(string name) =>
+            new()
+            {
+                buttonName = name,
+                Image = new Tirelo.Engine.Drawing.Image(),
+                Text = new Tirelo.Engine.Drawing.Label(),
+            };
+        var songs = Button("Songs");
+        var albums = Button("Albums");
+        var group = new Tirelo.Pavil.UI.ToggleGroupManager
+        {
+            startingButton = songs,
+            listToogleGroupButtons = [songs, albums],
+        };
+        var pressed = new List<string>();
+        group.OnPressedButton = pressed.Add;
+        group.InitializeGroupManager();
+        songs.OnClick();
+        group.Clear();
+        songs.OnClick();
+        albums.OnClick();
+        Assert.Equal(["Songs", "Albums"], pressed);
+        Assert.Equal(Tirelo.Engine.Drawing.Theme.Primary, albums.Image.Color);
+    }
+}
