@@ -216,3 +216,54 @@ public sealed class BootTests : IDisposable
         Assert.True(manager.IsPanelActive(PanelType.Playback));
     }
 }
+
+public sealed class PagerTests
+{
+    static PagedScrollRect Pager(int pages) => new() { pageCount = pages };
+
+    [Theory]
+    [InlineData(0.25f, 0)]
+    [InlineData(0.75f, 2)]
+    [InlineData(1.5f, 2)]
+    public void A_position_names_the_nearest_page_halves_to_even(float position, int page) =>
+        Assert.Equal(page, Pager(3).CalculateIndex(position));
+
+    [Theory]
+    [InlineData(40, 0.2, 0)]
+    [InlineData(-60, 0.2, 1)]
+    [InlineData(-60, 0.6, 0)]
+    public void Only_a_quick_long_enough_swipe_turns_a_page(float dx, double seconds, int page)
+    {
+        var pager = Pager(3);
+        pager.BeginDrag(new(300, 100), 10);
+        // The view has not moved, so a snap goes back to the first page.
+        pager.scrollRect = new Tirelo.Engine.Controls.ScrollView();
+        pager.EndDrag(new(300 + dx, 100), 10 + seconds);
+        Assert.Equal(page, pager.TargetIndex);
+    }
+
+    [Theory]
+    [InlineData("IN", true)]
+    [InlineData("US", false)]
+    [InlineData("", false)]
+    public void The_region_picks_its_page_set(string region, bool india)
+    {
+        var pager = Pager(2);
+        using var host = new Tirelo.Engine.Host.HeadlessHost(100, 100);
+        var indian = new Tirelo.Engine.Scene.SceneObject(host.Engine, "in");
+        var global = new Tirelo.Engine.Scene.SceneObject(host.Engine, "global");
+        pager.indiaPages = [indian];
+        pager.globalPages = [global];
+        pager.SetBasedOnRegion(region);
+        Assert.Equal((india, !india), (indian.ActiveSelf, global.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_page_past_the_dots_lights_the_last()
+    {
+        var dots = new Lakwen.Tirelo.Ui.DotWidget { images = [new(), new(), new()] };
+        dots.Set(7);
+        Assert.Equal(dots.onColor, dots.images[2].Color);
+        Assert.Equal(dots.offColor, dots.images[0].Color);
+    }
+}
