@@ -80,6 +80,7 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
             SDL_Quit();
             throw new NoDisplayException($"Tirelo could not open its window ({why}).");
         }
+        UseNativeFramebufferOnX11();
         uint wake = SDL_RegisterEvents(1);
         var host = new SdlHost(window, wake, dataFolder);
         host.FitToScale(InitialWidth, InitialHeight);
@@ -110,6 +111,18 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
             );
         if (!wayland)
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+    }
+
+    /// X11 shows our CPU-drawn frames best through its own shared-memory images; the toolkit's
+    /// default there uploads them to a GPU texture and composes the whole window for every
+    /// change, which under a software GL costs ten times as much.
+    static void UseNativeFramebufferOnX11()
+    {
+        if (
+            SDL_GetCurrentVideoDriver() == "x11"
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_FRAMEBUFFER_ACCELERATION"))
+        )
+            SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
     }
 
     static string DisplayName() =>
