@@ -54,7 +54,14 @@ public sealed class InputSystem
     /// Raised for each key press that no focused field consumed (Esc among them).
     public event Action<Key, KeyModifiers>? KeyPressed;
 
-    internal void Handle(HostEvent e) => pending.Enqueue(e);
+    /// While false, pointer and key events are dropped: a screen that is still starting receives none.
+    public bool Enabled { get; set; } = true;
+
+    internal void Handle(HostEvent e)
+    {
+        if (Enabled)
+            pending.Enqueue(e);
+    }
 
     /// Moves keyboard focus; the old field hears it lost focus, the new one that it has it.
     public void Focus(IKeyboardHandler? field)
