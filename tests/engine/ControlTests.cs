@@ -347,3 +347,45 @@ public sealed class NestedScrollTests : IDisposable
 
     public void Dispose() => host.Dispose();
 }
+
+public sealed class KeyTests : IDisposable
+{
+    readonly HeadlessHost host = new(400, 300);
+
+    sealed class BackKey : Component
+    {
+        public int Presses;
+
+        public override void Update()
+        {
+            if (Owner.Engine.Input.WasKeyPressed(Key.Escape))
+                Presses++;
+        }
+    }
+
+    [Fact]
+    public void Esc_goes_back_unless_an_open_list_or_a_focused_field_takes_it()
+    {
+        var back = new SceneObject(host.Engine, "screen").AddComponent<BackKey>();
+        var node = new SceneObject(host.Engine, "dropdown");
+        node.Rect.SizeDelta = new(200, 44);
+        var dropdown = node.AddComponent<Dropdown>();
+        dropdown.SetOptions(["One", "Two"]);
+        var fieldNode = new SceneObject(host.Engine, "field");
+        fieldNode.Rect.SizeDelta = new(200, 44);
+        fieldNode.Rect.AnchoredPosition = new(0, 100);
+        var field = fieldNode.AddComponent<TextField>();
+        host.Step();
+        host.PressKey(Key.Escape);
+        Assert.Equal(1, back.Presses);
+        dropdown.Open();
+        host.PressKey(Key.Escape);
+        Assert.False(dropdown.IsOpen);
+        field.Focus();
+        host.PressKey(Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.Equal(1, back.Presses);
+    }
+
+    public void Dispose() => host.Dispose();
+}

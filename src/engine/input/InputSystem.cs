@@ -51,6 +51,10 @@ public sealed class InputSystem
 
     public bool WasKeyPressed(Key key) => pressedThisFrame.Contains(key);
 
+    /// Takes a key press of this frame away from those who poll it later in the frame: an open
+    /// list or dialog that closes on Esc keeps it from also going back a screen.
+    public void Consume(Key key) => pressedThisFrame.Remove(key);
+
     /// Raised for each key press that no focused field consumed (Esc among them).
     public event Action<Key, KeyModifiers>? KeyPressed;
 
@@ -241,9 +245,11 @@ public sealed class InputSystem
                 FocusNext(field, (modifiers & KeyModifiers.Shift) != 0);
                 return;
             }
+            // Esc only takes the keyboard from the field.
             Focused.OnKey(key, modifiers);
-            if (key != Key.Escape)
-                return;
+            if (key == Key.Escape)
+                Consume(key);
+            return;
         }
         else if (Focused is not null)
             Focus(null);
