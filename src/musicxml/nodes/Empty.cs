@@ -1,0 +1,133 @@
+using System.Xml.Linq;
+
+namespace Component_MusicXml;
+
+/// An element that carries no data of its own, told apart from its kin by <see cref="ElementName"/>;
+/// also the base of every node class.
+[ModelType("complexType")]
+public class Empty
+{
+    public string ElementName { get; }
+
+    public Empty() => ElementName = "";
+
+    public Empty(XElement root) => ElementName = root.Name.LocalName;
+}
+
+/// An element whose value is its text content, descendants included.
+[ModelType("complexType")]
+public class StringNode : Empty
+{
+    public string Value { get; }
+
+    public StringNode(string text) => Value = text;
+
+    public StringNode(XElement root)
+        : base(root) => Value = root.Value;
+}
+
+/// An element whose text must be an integer.
+[ModelType("complexType")]
+public class IntNode : Empty
+{
+    public int Value { get; }
+
+    public IntNode(XElement root)
+        : base(root) => Value = XmlHelper.ParseInt(root.Value, root, "the text");
+}
+
+/// An element whose text is an enumeration member; an empty or unknown text gives member 0.
+[ModelType("complexType")]
+public class EnumNode<T> : Empty
+    where T : struct, Enum
+{
+    public T Value { get; }
+
+    public EnumNode(XElement root)
+        : base(root) => Value = TextEnum<T>.TryParse(root.Value, default);
+}
+
+/// Where an element is drawn, in tenths of a staff space.
+[ModelType("attributeGroup")]
+public sealed class Position
+{
+    public float? DefaultX { get; }
+    public float? DefaultY { get; }
+    public float? RelativeX { get; }
+    public float? RelativeY { get; }
+
+    public Position() { }
+
+    public Position(XElement root)
+    {
+        DefaultX = XmlHelper.AtrFltOpt(root, "default-x");
+        DefaultY = XmlHelper.AtrFltOpt(root, "default-y");
+        RelativeX = XmlHelper.AtrFltOpt(root, "relative-x");
+        RelativeY = XmlHelper.AtrFltOpt(root, "relative-y");
+    }
+
+    public override string ToString() =>
+        string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            "DefaultX: {0}, DefaultY: {1}, RelativeX: {2}, RelativeY: {3}",
+            DefaultX,
+            DefaultY,
+            RelativeX,
+            RelativeY
+        );
+}
+
+/// An empty mark (a dot, an accent, an up-bow) with its placement and position.
+[ModelType("complexType")]
+public class EmptyPlacement : Empty
+{
+    public AboveBelow? Placement { get; }
+    public Position Position { get; }
+
+    public EmptyPlacement(XElement root)
+        : base(root)
+    {
+        Placement = AttributeGroups.Placement(root);
+        Position = AttributeGroups.Position(root);
+    }
+}
+
+/// A text mark with its placement and position.
+[ModelType("complexType")]
+public class PlacementText : StringNode
+{
+    public AboveBelow? Placement { get; }
+    public Position Position { get; }
+
+    /// A mark made from a text of the engraver's own, placed nowhere in particular.
+    public PlacementText(string text)
+        : base(text) => Position = new Position();
+
+    public PlacementText(XElement root)
+        : base(root)
+    {
+        Placement = AttributeGroups.Placement(root);
+        Position = AttributeGroups.Position(root);
+    }
+}
+
+/// Words, a rehearsal mark or display text, with its position, enclosure and style.
+[ModelType("complexType")]
+public class FormattedText : StringNode
+{
+    public Position Position { get; }
+    public EnclosureShape? Enclosure { get; }
+    public FontStyle? FontStyle { get; }
+
+    public FormattedText(XElement root)
+        : base(root)
+    {
+        Position = AttributeGroups.Position(root);
+        Enclosure = XmlHelper.AtrEnumOpt<EnclosureShape>(root, "enclosure");
+        FontStyle = XmlHelper.AtrEnumOpt<FontStyle>(root, "font-style");
+    }
+}
+
+/// An accidental written as text inside a name or notehead text.
+[ModelType("complexType")]
+public sealed class AccidentalText(XElement root) : EnumNode<AccidentalValue>(root);

@@ -1,0 +1,193 @@
+using System.Xml.Linq;
+
+namespace Component_MusicXml;
+
+/// A note, rest or unpitched note with everything written on it. Which of pitch, rest and
+/// unpitched is present is not checked: any may be.
+[ModelType("complexType")]
+public sealed class Note : IMeasureElement
+{
+    public Beam[] Beams { get; }
+    public EmptyPlacement[] Dots { get; }
+    public Lyric[] Lyrics { get; }
+    public Notations[] Notations { get; }
+    public Tie[] Tie { get; }
+    public Accidental? Accidental { get; }
+    public bool Chord { get; }
+    public bool Cue { get; }
+
+    /// In the part's divisions; absent for a grace note.
+    public int? Duration { get; }
+    public Grace? Grace { get; }
+    public Instrument? Instrument { get; }
+    public Notehead? Notehead { get; }
+    public NoteheadText? NoteheadText { get; }
+    public Pitch? Pitch { get; }
+    public Position Position { get; }
+    public YesNo? PrintObject { get; }
+    public Rest? Rest { get; }
+    public int? Staff { get; }
+    public Stem? Stem { get; }
+    public TimeModification? TimeModification { get; }
+    public NoteType? Type { get; }
+    public Unpitched? Unpitched { get; }
+    public string? Voice { get; }
+
+    public Note(XElement root)
+    {
+        Position = AttributeGroups.Position(root);
+        PrintObject = XmlHelper.AtrEnumOpt<YesNo>(root, "print-object");
+        Grace = XmlHelper.ElmObjOpt(root, "grace", static e => new Grace(e));
+        Chord = XmlHelper.HasElement(root, "chord");
+        Pitch = XmlHelper.ElmObjOpt(root, "pitch", static e => new Pitch(e));
+        Rest = XmlHelper.ElmObjOpt(root, "rest", static e => new Rest(e));
+        Unpitched = XmlHelper.ElmObjOpt(root, "unpitched", static e => new Unpitched(e));
+        Tie = XmlHelper.ElmListObj(root, "tie", static e => new Tie(e), true);
+        Cue = XmlHelper.HasElement(root, "cue");
+        Duration = XmlHelper.ElmIntOpt(root, "duration");
+        Instrument = XmlHelper.ElmObjOpt(root, "instrument", static e => new Instrument(e));
+        Voice = XmlHelper.ElmStrOpt(root, "voice");
+        Type = XmlHelper.ElmObjOpt(root, "type", static e => new NoteType(e));
+        Dots = XmlHelper.ElmListObj(root, "dot", static e => new EmptyPlacement(e), true);
+        Accidental = XmlHelper.ElmObjOpt(root, "accidental", static e => new Accidental(e));
+        TimeModification = XmlHelper.ElmObjOpt(
+            root,
+            "time-modification",
+            static e => new TimeModification(e)
+        );
+        Stem = XmlHelper.ElmObjOpt(root, "stem", static e => new Stem(e));
+        Notehead = XmlHelper.ElmObjOpt(root, "notehead", static e => new Notehead(e));
+        NoteheadText = XmlHelper.ElmObjOpt(root, "notehead-text", static e => new NoteheadText(e));
+        Staff = XmlHelper.ElmIntOpt(root, "staff");
+        Beams = XmlHelper.ElmListObj(root, "beam", static e => new Beam(e), true);
+        Notations = XmlHelper.ElmListObj(root, "notations", static e => new Notations(e), true);
+        Lyrics = XmlHelper.ElmListObj(root, "lyric", static e => new Lyric(e), true);
+    }
+}
+
+/// A written pitch; <see cref="Alter"/> in whole semitones, a microtone truncated toward zero.
+[ModelType("complexType")]
+public sealed class Pitch
+{
+    public int Alter { get; }
+    public int Octave { get; }
+    public Step Step { get; }
+
+    public Pitch(Step step, int octave, int alter)
+    {
+        Step = step;
+        Octave = octave;
+        Alter = alter;
+    }
+
+    public Pitch(XElement root)
+    {
+        Step = XmlHelper.ElmEnum<Step>(root, "step");
+        Alter = XmlHelper.ElmTruncatedOpt(root, "alter") ?? 0;
+        Octave = XmlHelper.ElmInt(root, "octave");
+    }
+}
+
+[ModelType("complexType")]
+public sealed class Rest(XElement root)
+{
+    public int? DisplayOctave { get; } = XmlHelper.ElmIntOpt(root, "display-octave");
+    public Step? DisplayStep { get; } = XmlHelper.ElmEnumOpt<Step>(root, "display-step");
+    public YesNo? Measure { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "measure");
+}
+
+[ModelType("complexType")]
+public sealed class Unpitched(XElement root)
+{
+    public int? DisplayOctave { get; } = XmlHelper.ElmIntOpt(root, "display-octave");
+    public Step? DisplayStep { get; } = XmlHelper.ElmEnumOpt<Step>(root, "display-step");
+}
+
+[ModelType("complexType")]
+public sealed class Grace(XElement root)
+{
+    public int? MakeTime { get; } = XmlHelper.AtrIntOpt(root, "make-time");
+    public YesNo? Slash { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "slash");
+    public float? StealTimeFollowing { get; } = XmlHelper.AtrFltOpt(root, "steal-time-following");
+    public float? StealTimePrevious { get; } = XmlHelper.AtrFltOpt(root, "steal-time-previous");
+}
+
+/// A tie as it sounds; <see cref="Tied"/> is the tie as drawn.
+[ModelType("complexType")]
+public sealed class Tie(XElement root)
+{
+    public TimeOnly? TimeOnly { get; } =
+        XmlHelper.AtrObjOpt(root, "time-only", static a => new TimeOnly(a.Value));
+    public StartStop Type { get; } = XmlHelper.AtrEnum<StartStop>(root, "type");
+}
+
+[ModelType("complexType")]
+public sealed class Instrument(XElement root)
+{
+    public string? Id { get; } = XmlHelper.AtrStr(root, "id");
+}
+
+[ModelType("complexType")]
+public sealed class NoteType(XElement root) : EnumNode<NoteTypeValue>(root)
+{
+    public SymbolSize? Size { get; } = XmlHelper.AtrEnumOpt<SymbolSize>(root, "size");
+}
+
+[ModelType("complexType")]
+public sealed class Accidental(XElement root) : EnumNode<AccidentalValue>(root)
+{
+    public YesNo? Bracket { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "bracket");
+    public YesNo? Cautionary { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "cautionary");
+    public YesNo? Editorial { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "editorial");
+    public YesNo? Parentheses { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "parentheses");
+    public Position Position { get; } = AttributeGroups.Position(root);
+    public SymbolSize? Size { get; } = XmlHelper.AtrEnumOpt<SymbolSize>(root, "size");
+}
+
+/// A tuplet's ratio: <see cref="ActualNotes"/> in the time of <see cref="NormalNotes"/>.
+[ModelType("complexType")]
+public sealed class TimeModification(XElement root)
+{
+    public Empty[] NormalDots { get; } =
+        XmlHelper.ElmListObj(root, "normal-dot", static e => new Empty(e), true);
+    public int ActualNotes { get; } = XmlHelper.ElmInt(root, "actual-notes");
+    public int NormalNotes { get; } = XmlHelper.ElmInt(root, "normal-notes");
+    public NoteTypeValue? NormalType { get; } = XmlHelper.ElmEnumOpt<NoteTypeValue>(root, "normal-type");
+}
+
+[ModelType("complexType")]
+public sealed class Stem(XElement root) : EnumNode<StemValue>(root)
+{
+    public Position Position { get; } = AttributeGroups.Position(root);
+}
+
+[ModelType("complexType")]
+public sealed class Notehead(XElement root) : EnumNode<NoteheadValue>(root)
+{
+    public YesNo? Filled { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "filled");
+    public YesNo? Parentheses { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "parentheses");
+}
+
+/// Text drawn in place of a notehead: display texts and accidental texts in document order.
+[ModelType("complexType")]
+public sealed class NoteheadText(XElement root)
+{
+    public Empty[] Values { get; } = XmlHelper.ElmListObj(root, Create, removeNull: true);
+
+    public static Empty? Create(XElement e) =>
+        e.Name.LocalName switch
+        {
+            "accidental-text" => new AccidentalText(e),
+            "display-text" => new FormattedText(e),
+            _ => null,
+        };
+}
+
+/// One beam level of a note; <see cref="Number"/> is the level, 1 for eighths.
+[ModelType("complexType")]
+public sealed class Beam(XElement root) : EnumNode<BeamValue>(root)
+{
+    public Fan? Fan { get; } = XmlHelper.AtrEnumOpt<Fan>(root, "fan");
+    public int? Number { get; } = XmlHelper.AtrIntOpt(root, "number");
+    public YesNo? Repeater { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "repeater");
+}

@@ -1,0 +1,141 @@
+using Component_Zip;
+
+namespace Sorvel.Data;
+
+/// An opened song package: the metadata, channel data, chord and lyric tables, MIDI song,
+/// MusicXML score, readme and cover of one song. Every edit, of the package or of one of its
+/// documents, is announced through <see cref="Changed"/>.
+public sealed class SongPackage
+{
+    public const string MetaDataPath = "info.json";
+    public const string SongDataPath = "song.json";
+    public const string SongPath = "song.mid";
+    public const string MusicXmlPath = "song.xml";
+    public const string ChordsPath = "chords.csv";
+    public const string LyricsPath = "lyrics.csv";
+    public const string ReadmePath = "readme.txt";
+    public const string CoverPath = "cover.jpg";
+
+    byte[]? coverBytes;
+    byte[]? midiBytes;
+    string? musicXmlText;
+    string? readmeText;
+
+    public ChordsData Chords { get; } = new();
+    public LyricsData Lyrics { get; } = new();
+    public SongMetaData MetaData { get; } = new();
+    public SongData SongData { get; } = new();
+
+    /// Raised with the change name after every change of the package or its documents.
+    public event Action<string>? Changed;
+
+    public SongPackage()
+    {
+        MetaData.Changed += Forward;
+        SongData.Changed += Forward;
+        Chords.Changed += Forward;
+        Lyrics.Changed += Forward;
+    }
+
+    /// The cover picture as stored (JPEG), not decoded here.
+    public byte[]? CoverBytes
+    {
+        get => coverBytes;
+        set => SetBytes(ref coverBytes, value, "files.coverBytes.set");
+    }
+
+    /// The Standard MIDI File.
+    public byte[]? MidiBytes
+    {
+        get => midiBytes;
+        set => SetBytes(ref midiBytes, value, "files.midiBytes.set");
+    }
+
+    public string? MusicXmlText
+    {
+        get => musicXmlText;
+        set => SetText(ref musicXmlText, value, "files.musicXmlText.set");
+    }
+
+    public string? ReadmeText
+    {
+        get => readmeText;
+        set => SetText(ref readmeText, value, "files.readmeText.set");
+    }
+
+    public static SongPackage Create()
+    {
+        var package = new SongPackage();
+        package.SongData.Clear();
+        package.MetaData.Clear();
+        return package;
+    }
+
+    public static SongPackage Open(IZipReader zip)
+    {
+        var package = new SongPackage();
+        package.Load(zip);
+        return package;
+    }
+
+    /// Reads every entry; a missing one clears its document or leaves its member none. Never fails.
+    public void Load(IZipReader zip)
+    {
+        MetaData.FromJson(TextOf(zip, MetaDataPath));
+        SongData.FromJson(TextOf(zip, SongDataPath));
+        coverBytes = zip.Contains(CoverPath) ? zip.GetBytes(CoverPath) : null;
+        midiBytes = zip.Contains(SongPath) ? zip.GetBytes(SongPath) : null;
+        musicXmlText = TextOf(zip, MusicXmlPath);
+        readmeText = TextOf(zip, ReadmePath);
+        Chords.FromCsv(TextOf(zip, ChordsPath));
+        Lyrics.FromCsv(TextOf(zip, LyricsPath));
+    }
+
+    /// Writes the two JSON documents always, the other entries when they hold something. The
+    /// metadata's version becomes the current one and the channels are sorted.
+    public void Save(IZipWriter zip)
+    {
+        zip.AddText(MetaDataPath, MetaData.ToJson());
+        zip.AddText(SongDataPath, SongData.ToJson());
+        if (midiBytes is not null)
+            zip.AddBytes(SongPath, midiBytes);
+        if (!string.IsNullOrEmpty(musicXmlText))
+            zip.AddText(MusicXmlPath, musicXmlText);
+        if (!string.IsNullOrEmpty(readmeText))
+            zip.AddText(ReadmePath, readmeText);
+        if (coverBytes is not null)
+            zip.AddBytes(CoverPath, coverBytes);
+        SaveTable(zip, ChordsPath, Chords);
+        SaveTable(zip, LyricsPath, Lyrics);
+    }
+
+    static void SaveTable(IZipWriter zip, string path, CsvData table)
+    {
+        if (table.LineCount == 0)
+            return;
+        var csv = table.ToCsv();
+        if (csv.Trim().Length > 0)
+            zip.AddText(path, csv);
+    }
+
+    static string? TextOf(IZipReader zip, string path) => zip.Contains(path) ? zip.GetText(path) : null;
+
+    void Forward(string change) => Changed?.Invoke(change);
+
+    void SetBytes(ref byte[]? field, byte[]? value, string change)
+    {
+        // Another array object counts as a change, whatever it holds.
+        if (ReferenceEquals(field, value))
+            return;
+        field = value;
+        Changed?.Invoke(change);
+    }
+
+    void SetText(ref string? field, string? value, string change)
+    {
+        if (field == value)
+            return;
+        field = value;
+        Changed?.Invoke(change);
+    }
+}
