@@ -1,10 +1,20 @@
 using System.CommandLine;
+using Tirelo.Dev.Content;
 using Tirelo.Dev.Engrave;
+using Tirelo.Dev.Instruments;
+using Tirelo.Dev.Serve;
 
 namespace Tirelo.Dev;
 
 /// The table of commands; each lives in a file of its own.
 internal static class DevCommands
 {
-    public static IEnumerable<Command> All() => [EngraveCommand.Create()];
+    public static IEnumerable<Command> All() =>
+        [
+            ContentCommand.Create(),
+            EngraveCommand.Create(),
+            InstrumentsCommand.Create(),
+            RenderCommand.Create(),
+            ServeCommand.Create(),
+        ];
 }

@@ -1,0 +1,79 @@
+using SkiaSharp;
+using Tirelo.Engine.Scene;
+
+namespace Tirelo.Engine.Drawing;
+
+/// Something drawn in its object's rectangle: an image, a text, a mesh. A graphic draws in the
+/// rectangle's own space with y down and the origin at its top-left corner, as Skia does; the
+/// renderer puts that space where the rectangle is. A graphic that catches pointer input is a hit
+/// target for the input system.
+public abstract class Graphic : Component
+{
+    SKColor color = SKColors.White;
+
+    /// The tint; its alpha multiplies the graphic's opacity.
+    public SKColor Color
+    {
+        get => color;
+        set
+        {
+            if (color == value)
+                return;
+            color = value;
+            Redraw();
+        }
+    }
+
+    /// Whether a pointer over this graphic hits its object.
+    public bool CatchesInput { get; set; } = true;
+
+    SKPaint? paint;
+
+    /// The graphic's own paint, reset for each use, so drawing a frame allocates nothing.
+    protected SKPaint Paint(SKColor color)
+    {
+        paint ??= new SKPaint();
+        paint.Reset();
+        paint.IsAntialias = true;
+        paint.Color = color;
+        return paint;
+    }
+
+    /// Whether a point of the rectangle (local, y up) counts as a hit; the whole rectangle by default.
+    public virtual bool HitsAt(System.Numerics.Vector2 local) => true;
+
+    /// Marks the graphic for drawing again.
+    public void SetDirty() => Redraw();
+
+    internal void Render(SKCanvas canvas, float alpha)
+    {
+        var r = Rect.Rect;
+        if (r.Width < 0 || r.Height < 0)
+            return;
+        int saved = canvas.Save();
+        if (!DrawsInLocalSpace)
+        {
+            canvas.Translate(r.X, r.YMax);
+            canvas.Scale(1, -1);
+        }
+        Draw(canvas, new SKSize(r.Width, r.Height), alpha);
+        canvas.RestoreToCount(saved);
+    }
+
+    /// Draws in the object's own space (y up, origin at the pivot) instead of the rectangle's.
+    protected virtual bool DrawsInLocalSpace => false;
+
+    /// Draws into (0, 0)–<paramref name="size"/>, y down, with <paramref name="alpha"/> the
+    /// opacity of the groups above.
+    protected abstract void Draw(SKCanvas canvas, SKSize size, float alpha);
+
+    /// The colour with the groups' opacity applied.
+    protected SKColor Faded(SKColor tint, float alpha) =>
+        alpha >= 1 ? tint : tint.WithAlpha((byte)Math.Round(tint.Alpha * Math.Clamp(alpha, 0, 1)));
+
+    public override void OnEnable() => Redraw();
+
+    public override void OnDisable() => Redraw();
+
+    public override void OnRectChanged() => Redraw();
+}

@@ -1,0 +1,342 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+using Tirelo.Engine.Controls;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Scene;
+
+namespace Tirelo.Engine.Host;
+
+/// A host in memory for tests and tools: a raster surface of a chosen size and density, a clock
+/// that only the caller moves, input the caller queues, and sound rendered as the clock steps.
+/// It draws the same pixels as the desktop window.
+public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
+{
+    readonly ConcurrentQueue<HostEvent> queued = new();
+    readonly float[] audioBuffer = new float[AudioFormat.BufferFrames * AudioFormat.Channels];
+    SKBitmap bitmap;
+    SKCanvas? canvas;
+    double now;
+    double audioDue;
+    AudioRender? render;
+    CaptureReceiver? capture;
+    string? clipboard;
+
+    public HeadlessHost(int width = 1280, int height = 800, float density = 1)
+    {
+        Density = density;
+        bitmap = NewBitmap(width, height, density);
+        Engine = new EngineRuntime(this);
+    }
+
+    public EngineRuntime Engine { get; }
+
+    public IHostSurface Surface => this;
+
+    public double Now => realClock is null ? now : realClock.Elapsed.TotalSeconds;
+
+    System.Diagnostics.Stopwatch? realClock;
+    readonly SemaphoreSlim woken = new(0);
+
+    /// Runs on the wall clock instead, and sleeps in <see cref="WaitForEvents"/> as a window's host
+    /// does: for tools that run the frame loop itself, such as the idle benchmark.
+    public void UseRealClock() => realClock = System.Diagnostics.Stopwatch.StartNew();
+
+    public int PixelWidth => bitmap.Width;
+
+    public int PixelHeight => bitmap.Height;
+
+    public float Density { get; private set; }
+
+    public string Title { get; set; } = "";
+
+    public bool TextInputActive { get; private set; }
+
+    public SKRect TextInputCaret { get; private set; }
+
+    public bool KeepAwake { get; private set; }
+
+    public CursorShape Cursor { get; private set; }
+
+    /// The links and files the app asked to open, in order.
+    public List<string> Opened { get; } = [];
+
+    public ISecretStore? Secrets { get; set; } = new MemorySecrets();
+
+    public MicrophoneInfo? Microphone { get; set; }
+
+    /// Every rendered sound buffer, interleaved stereo, when <see cref="RecordSound"/> is set.
+    public List<float> SoundOutput { get; } = [];
+
+    public bool RecordSound { get; set; }
+
+    /// Buffers rendered so far.
+    public long BuffersRendered { get; private set; }
+
+    /// Queues an event for the next frame.
+    public void Send(HostEvent e)
+    {
+        queued.Enqueue(e);
+        Wake();
+    }
+
+    /// Advances the clock by <paramref name="seconds"/>, rendering the sound buffers due, then runs
+    /// one frame.
+    public void Step(double seconds = EngineRuntime.ActiveFrameSeconds)
+    {
+        now += seconds;
+        RenderDueSound();
+        Engine.RunFrame();
+    }
+
+    /// Steps in frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.
+    public void Run(double seconds, double frame = EngineRuntime.ActiveFrameSeconds)
+    {
+        for (double t = 0; t < seconds - 1e-9; t += frame)
+            Step(Math.Min(frame, seconds - t));
+    }
+
+    /// Changes the surface as a window resize would and tells the engine.
+    public void Resize(int width, int height, float? density = null)
+    {
+        Density = density ?? Density;
+        canvas?.Dispose();
+        canvas = null;
+        bitmap.Dispose();
+        bitmap = NewBitmap(width, height, Density);
+        Send(HostEvent.Notice(HostEventKind.Resized));
+    }
+
+    /// Feeds microphone samples to a running capture.
+    public void Capture(ReadOnlySpan<float> samples) => capture?.Invoke(samples);
+
+    public SKBitmap Pixels => bitmap;
+
+    /// The first active object, in drawing order, that shows <paramref name="text"/>: a label's
+    /// text, an icon's name or a field's placeholder. Null when nothing shows it.
+    public SceneObject? FindShowing(string text)
+    {
+        foreach (var root in Engine.Scenes.Roots())
+            if (FindShowing(root, text) is { } found)
+                return found;
+        return null;
+    }
+
+    static SceneObject? FindShowing(SceneObject node, string text)
+    {
+        if (!node.ActiveInHierarchy)
+            return null;
+        foreach (var component in node.Components)
+        {
+            bool shows = component switch
+            {
+                Label label => label.Text == text,
+                Icon icon => icon.Symbol == text,
+                TextField field => field.Placeholder == text && field.Text.Length == 0,
+                _ => false,
+            };
+            if (shows && component.IsActiveAndEnabled)
+                return node;
+        }
+        foreach (var child in node.Children)
+            if (FindShowing(child, text) is { } found)
+                return found;
+        return null;
+    }
+
+    /// The centre of an object as a pointer would reach it: window units, y down.
+    public SKPoint WindowCentreOf(SceneObject target)
+    {
+        var bounds = target.Rect.WorldBounds;
+        return new SKPoint(bounds.Center.X, Engine.ScreenSize.Y - bounds.Center.Y);
+    }
+
+    /// Moves the pointer to the point, presses and releases the left button there, a frame apart.
+    public void ClickAt(float x, float y, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        Send(HostEvent.PointerMove(x, y, modifiers));
+        Step();
+        Send(HostEvent.PointerDown(x, y, PointerButton.Left, modifiers));
+        Step();
+        Send(HostEvent.PointerUp(x, y, PointerButton.Left, modifiers));
+        Step();
+    }
+
+    /// Clicks where the text is drawn; the click goes to whatever the hit test finds there.
+    public void Click(string shownText)
+    {
+        var target =
+            FindShowing(shownText)
+            ?? throw new InvalidOperationException($"Nothing on screen shows \"{shownText}\".");
+        var centre = WindowCentreOf(target);
+        ClickAt(centre.X, centre.Y);
+    }
+
+    /// Presses at one point, moves in steps to another, and lets go.
+    public void Drag(SKPoint from, SKPoint to, int steps = 8)
+    {
+        Send(HostEvent.PointerMove(from.X, from.Y));
+        Send(HostEvent.PointerDown(from.X, from.Y));
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = (float)i / steps;
+            Send(HostEvent.PointerMove(from.X + (to.X - from.X) * t, from.Y + (to.Y - from.Y) * t));
+            Step();
+        }
+        Send(HostEvent.PointerUp(to.X, to.Y));
+        Step();
+    }
+
+    /// Types text into the focused field, as committed text.
+    public void Type(string text)
+    {
+        Send(HostEvent.TextInput(text));
+        Step();
+    }
+
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        Send(HostEvent.KeyDown(key, modifiers));
+        Send(HostEvent.KeyUp(key, modifiers));
+        Step();
+    }
+
+    public void WheelAt(float x, float y, float notches)
+    {
+        Send(HostEvent.PointerMove(x, y));
+        Send(HostEvent.Wheel(x, y, 0, notches));
+        Step();
+    }
+
+    public void SavePng(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        data.SaveTo(file);
+    }
+
+    public SKColor PixelAt(float x, float y) => bitmap.GetPixel((int)(x * Density), (int)(y * Density));
+
+    public void PollEvents(List<HostEvent> into)
+    {
+        while (queued.TryDequeue(out var e))
+            into.Add(e);
+    }
+
+    public void WaitForEvents(double timeoutSeconds)
+    {
+        if (realClock is not null && queued.IsEmpty)
+            woken.Wait(TimeSpan.FromSeconds(Math.Max(0, timeoutSeconds)));
+    }
+
+    public void Wake()
+    {
+        if (realClock is not null)
+            woken.Release();
+    }
+
+    public void SetMinimumSize(int width, int height) { }
+
+    public void RequestQuit() => Send(HostEvent.Notice(HostEventKind.QuitRequested));
+
+    public void StartTextInput(SKRect caret)
+    {
+        TextInputActive = true;
+        TextInputCaret = caret;
+    }
+
+    public void StopTextInput() => TextInputActive = false;
+
+    public string? GetClipboardText() => clipboard;
+
+    public void SetClipboardText(string text) => clipboard = text;
+
+    public void SetCursor(CursorShape shape) => Cursor = shape;
+
+    public void SetKeepAwake(bool keepAwake) => KeepAwake = keepAwake;
+
+    public bool OpenLink(Uri address)
+    {
+        Opened.Add(address.ToString());
+        return true;
+    }
+
+    public bool ShowFile(string path)
+    {
+        Opened.Add(path);
+        return true;
+    }
+
+    public AudioOutputInfo? StartAudio(AudioRender render)
+    {
+        this.render = render;
+        audioDue = now;
+        return new AudioOutputInfo("headless", 0);
+    }
+
+    public void StopAudio() => render = null;
+
+    public bool StartCapture(int sampleRate, CaptureReceiver captured)
+    {
+        if (Microphone is null)
+            return false;
+        capture = captured;
+        return true;
+    }
+
+    public void StopCapture() => capture = null;
+
+    public SKCanvas? BeginFrame()
+    {
+        if (bitmap.Width == 0 || bitmap.Height == 0)
+            return null;
+        canvas ??= new SKCanvas(bitmap);
+        return canvas;
+    }
+
+    public void EndFrame() => canvas?.Flush();
+
+    void RenderDueSound()
+    {
+        if (render is null)
+            return;
+        while (audioDue + AudioFormat.BufferSeconds <= now + 1e-9)
+        {
+            audioDue += AudioFormat.BufferSeconds;
+            Array.Clear(audioBuffer);
+            render(audioBuffer);
+            BuffersRendered++;
+            if (RecordSound)
+                SoundOutput.AddRange(audioBuffer);
+        }
+    }
+
+    static SKBitmap NewBitmap(int width, int height, float density) =>
+        new(
+            new SKImageInfo(
+                Math.Max(0, (int)MathF.Round(width * density)),
+                Math.Max(0, (int)MathF.Round(height * density)),
+                SKColorType.Bgra8888,
+                SKAlphaType.Premul
+            )
+        );
+
+    public void Dispose()
+    {
+        canvas?.Dispose();
+        bitmap.Dispose();
+    }
+
+    sealed class MemorySecrets : ISecretStore
+    {
+        readonly Dictionary<string, string> secrets = [];
+
+        public void Store(string key, string secret) => secrets[key] = secret;
+
+        public string? Load(string key) => secrets.GetValueOrDefault(key);
+
+        public void Delete(string key) => secrets.Remove(key);
+    }
+}

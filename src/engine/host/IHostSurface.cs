@@ -1,0 +1,22 @@
+using SkiaSharp;
+
+namespace Tirelo.Engine.Host;
+
+/// The pixels a host shows. The engine draws a frame between <see cref="BeginFrame"/> and
+/// <see cref="EndFrame"/>; both hosts draw with Skia on the CPU, so they draw the same pixels.
+public interface IHostSurface
+{
+    /// Size in device pixels; either may be 0 while the window is minimised or collapsed.
+    int PixelWidth { get; }
+
+    int PixelHeight { get; }
+
+    /// Device pixels per logical unit (2 on a double-density display).
+    float Density { get; }
+
+    /// A canvas over the surface's pixels, or null when there is nothing to draw into.
+    SKCanvas? BeginFrame();
+
+    /// Shows what was drawn since <see cref="BeginFrame"/>.
+    void EndFrame();
+}

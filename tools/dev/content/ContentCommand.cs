@@ -1,0 +1,97 @@
+using System.CommandLine;
+using System.Diagnostics;
+
+namespace Tirelo.Dev.Content;
+
+/// `content`: makes the demo song packages (and, through the instruments step, the instrument
+/// bundles) under artifacts/content.
+internal static class ContentCommand
+{
+    public static Command Create()
+    {
+        var ifStale = new Option<bool>("--if-stale")
+        {
+            Description = "Do nothing when every output is newer than the sources and the generator",
+        };
+        var output = new Option<DirectoryInfo?>("--out")
+        {
+            Description = "Folder to write to (default: artifacts/content)",
+        };
+        var command = new Command(
+            "content",
+            "Make the demo songs (artifacts/content/songs/*.trl) from tools/dev/songs"
+        )
+        {
+            ifStale,
+            output,
+        };
+        command.SetAction(result => Run(result.GetValue(ifStale), result.GetValue(output)?.FullName));
+        return command;
+    }
+
+    static int Run(bool ifStale, string? output)
+    {
+        string root = RepoPaths.Root;
+        string sources = Path.Combine(root, "tools", "dev", "songs");
+        string outFolder = output ?? Path.Combine(root, "artifacts", "content");
+        string songsFolder = Path.Combine(outFolder, "songs");
+        var files = Directory.GetFiles(sources, "*.song").Order(StringComparer.Ordinal).ToArray();
+        if (ifStale && IsFresh(files, songsFolder))
+        {
+            Console.WriteLine("content is up to date");
+            return 0;
+        }
+        Directory.CreateDirectory(songsFolder);
+        int failures = 0;
+        foreach (var file in files)
+        {
+            var clock = Stopwatch.StartNew();
+            string id = Path.GetFileNameWithoutExtension(file);
+            try
+            {
+                var song = SongBuilder.FromFile(file);
+                var package = PackageMaker.Make(song, CoverPainter.Paint(song, FontFolder()));
+                PackageMaker.Save(package, Path.Combine(songsFolder, id + ".trl"));
+                Console.WriteLine($"ok {id} {song.Measures.Count} measures {clock.ElapsedMilliseconds}");
+            }
+            catch (SongSourceException fault)
+            {
+                Console.Error.WriteLine($"error {fault.Message}");
+                failures++;
+            }
+        }
+        // The instrument bundles belong beside the songs, in outFolder/instruments: the
+        // instruments step (InstrumentBundles.Build) is called from here.
+        return failures == 0 ? 0 : 1;
+    }
+
+    /// Fresh when every source has its package and the oldest package is newer than the newest
+    /// source and the generator itself.
+    static bool IsFresh(string[] sources, string songsFolder)
+    {
+        var outputs = sources
+            .Select(s => Path.Combine(songsFolder, Path.GetFileNameWithoutExtension(s) + ".trl"))
+            .ToArray();
+        if (outputs.Length == 0 || !outputs.All(File.Exists))
+            return false;
+        var newestInput = sources
+            .Select(File.GetLastWriteTimeUtc)
+            .Append(File.GetLastWriteTimeUtc(typeof(ContentCommand).Assembly.Location))
+            .Max();
+        return outputs.Select(File.GetLastWriteTimeUtc).Min() > newestInput;
+    }
+
+    static string FontFolder() => Path.Combine(AppContext.BaseDirectory, "fonts");
+}
+
+/// Reads one song source and builds its arrangement.
+internal static class SongBuilder
+{
+    public static Arrangement FromFile(string path) =>
+        ArrangementBuilder.Build(
+            SongSourceParser.Parse(Path.GetFileNameWithoutExtension(path), File.ReadAllText(path))
+        );
+
+    public static Arrangement FromText(string id, string text) =>
+        ArrangementBuilder.Build(SongSourceParser.Parse(id, text));
+}

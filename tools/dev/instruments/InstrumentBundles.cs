@@ -1,0 +1,315 @@
+using System.Globalization;
+using System.IO.Compression;
+using System.Text;
+using Component_SongPlayer;
+using NAudio.SoundFont;
+
+namespace Tirelo.Dev.Instruments;
+
+/// Turns the General MIDI SoundFont into instrument bundles: one zip per instrument, named by its
+/// code and display name, holding one folder with the SFZ text and the WAV samples it names. All
+/// 128 melodic programs of bank 0, the drum kits as d-000-NNN and the metronome kit d-127-127.
+public static class InstrumentBundles
+{
+    public const string SoundFontPath = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
+
+    /// Bumped whenever the bundles' content changes, so stale ones are rebuilt.
+    const int Version = 1;
+
+    /// Bundles are normalised so that a band of a dozen full-velocity notes stays within full scale:
+    /// nothing limits the sum of the voices.
+    const float HeadroomDecibels = -12;
+
+    /// The font was voiced for players that read its attenuation at 0.04 dB a unit, not 0.1.
+    const float DecibelsPerAttenuationUnit = 0.04f;
+
+    const float LongestReleaseSeconds = 6;
+
+    /// Writes every bundle into <paramref name="outputFolder"/>. With <paramref name="ifStale"/>,
+    /// nothing is done when the folder already holds this version's bundles of the same font.
+    /// Returns the number of bundles written.
+    public static int Build(string outputFolder, bool ifStale, Action<string>? progress = null)
+    {
+        var source = new FileInfo(SoundFontPath);
+        if (!source.Exists)
+            throw new FileNotFoundException(
+                $"The General MIDI SoundFont is missing: install the package fluid-soundfont-gm.",
+                SoundFontPath
+            );
+        string stamp = string.Create(
+            CultureInfo.InvariantCulture,
+            $"{Version} {source.Length} {source.LastWriteTimeUtc:O}"
+        );
+        // The stamp sits beside the folder: inside it, it would be taken for a bundle.
+        string stampPath = Path.GetFullPath(outputFolder).TrimEnd('/') + ".stamp";
+        if (ifStale && File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
+            return 0;
+        Directory.CreateDirectory(outputFolder);
+        File.Delete(stampPath);
+        foreach (var old in Directory.EnumerateFiles(outputFolder, "*.zip"))
+            File.Delete(old);
+
+        int written = Write(outputFolder, _ => true, progress);
+        File.WriteAllText(stampPath, stamp);
+        return written;
+    }
+
+    /// Writes only the bundles of the given keys, leaving the folder's other files alone.
+    public static int BuildOnly(string outputFolder, IReadOnlyCollection<BankProgramIndex> keys)
+    {
+        Directory.CreateDirectory(outputFolder);
+        return Write(outputFolder, keys.Contains, null);
+    }
+
+    static int Write(string outputFolder, Func<BankProgramIndex, bool> wanted, Action<string>? progress)
+    {
+        var font = new SoundFont(SoundFontPath);
+        var jobs = Plan(font).Where(j => wanted(j.Key)).ToList();
+        int written = 0;
+        Parallel.ForEach(
+            jobs,
+            new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) },
+            job =>
+            {
+                string path = Path.Combine(outputFolder, $"{job.Key.Code} {job.Name}.zip");
+                WriteBundle(font, job, path);
+                Interlocked.Increment(ref written);
+                progress?.Invoke(Path.GetFileName(path));
+            }
+        );
+        return written;
+    }
+
+    /// One bundle to write: its key, display name and the font's regions it plays.
+    sealed record Job(BankProgramIndex Key, string Name, List<Voicing> Regions);
+
+    /// A font region as a bundle region: the keys it answers, and how it is pitched.
+    sealed record Voicing(SoundFontRegion Region, int LowKey, int HighKey, int KeyCenterShift, bool Drum);
+
+    static List<Job> Plan(SoundFont font)
+    {
+        var jobs = new List<Job>();
+        foreach (var preset in font.Presets)
+        {
+            if (preset.Bank == 0 && preset.PatchNumber is >= 0 and < 128)
+            {
+                jobs.Add(
+                    new Job(
+                        new BankProgramIndex(false, 0, preset.PatchNumber),
+                        SpacedName(((GM)preset.PatchNumber).ToString()),
+                        [
+                            .. preset
+                                .ResolveRegions()
+                                .Select(r => new Voicing(r, r.LowKey, r.HighKey, 0, false)),
+                        ]
+                    )
+                );
+            }
+            else if (preset.Bank == 128)
+            {
+                jobs.Add(
+                    new Job(
+                        new BankProgramIndex(true, 0, preset.PatchNumber),
+                        CleanName(preset.Name ?? "Kit"),
+                        [.. preset.ResolveRegions().Select(r => new Voicing(r, r.LowKey, r.HighKey, 0, true))]
+                    )
+                );
+            }
+        }
+        var standard = font.Presets.First(p => p.Bank == 128 && p.PatchNumber == 0).ResolveRegions();
+        jobs.Add(
+            new Job(
+                new BankProgramIndex(true, Song.MetronomeKit, Song.MetronomeKit),
+                "Metronome",
+                [
+                    .. Moved(standard, HighWoodblock, Song.MetronomeAccentNote),
+                    .. Moved(standard, LowWoodblock, Song.MetronomeBeatNote),
+                ]
+            )
+        );
+        return jobs;
+    }
+
+    const int HighWoodblock = 76;
+    const int LowWoodblock = 77;
+
+    /// The kit's sound of one key, answering another key at its own pitch.
+    static IEnumerable<Voicing> Moved(IReadOnlyList<SoundFontRegion> kit, int fromKey, int toKey) =>
+        kit.Where(r => r.LowKey <= fromKey && fromKey <= r.HighKey)
+            .Select(r => new Voicing(r, toKey, toKey, toKey - fromKey, true));
+
+    static void WriteBundle(SoundFont font, Job job, string path)
+    {
+        string folder = job.Key.Code;
+        string partial = path + ".part";
+        using (var zip = new ZipArchive(File.Create(partial), ZipArchiveMode.Create))
+        {
+            var sfz = new StringBuilder();
+            sfz.Append(CultureInfo.InvariantCulture, $"// {job.Name}\n");
+            var sampleNames = new Dictionary<SampleHeader, string>(ReferenceEqualityComparer.Instance);
+            foreach (var voicing in job.Regions)
+            {
+                var sample = voicing.Region.Sample;
+                if (sample.End <= sample.Start)
+                    continue;
+                if (!sampleNames.TryGetValue(sample, out string? name))
+                {
+                    name = $"{sampleNames.Count:D3}-{Slug(sample.SampleName ?? "sample")}.wav";
+                    sampleNames[sample] = name;
+                    WriteSample(zip, $"{folder}/{name}", font, sample);
+                }
+                AppendRegion(sfz, voicing, name);
+            }
+            var entry = zip.CreateEntry($"{folder}/{folder}.txt", CompressionLevel.Optimal);
+            using var writer = new StreamWriter(entry.Open(), new UTF8Encoding(false));
+            writer.Write(sfz.ToString());
+        }
+        File.Move(partial, path, overwrite: true);
+    }
+
+    static void WriteSample(ZipArchive zip, string entryName, SoundFont font, SampleHeader sample)
+    {
+        int frames = (int)(sample.End - sample.Start);
+        var entry = zip.CreateEntry(entryName, CompressionLevel.Fastest);
+        using var stream = entry.Open();
+        WaveHelper.Write(
+            stream,
+            font.SampleData.AsSpan((int)sample.Start * 2, frames * 2).ToArray(),
+            frames * 2,
+            1,
+            (int)sample.SampleRate
+        );
+    }
+
+    static void AppendRegion(StringBuilder sfz, Voicing voicing, string sampleName)
+    {
+        var region = voicing.Region;
+        var g = region.Generators;
+        var sample = region.Sample;
+        int rate = (int)sample.SampleRate;
+        int length = (int)(sample.End - sample.Start);
+        int root = g.OverridingRootKey >= 0 ? g.OverridingRootKey : sample.OriginalPitch;
+        int tuneCents = sample.PitchCorrection + g[GeneratorEnum.FineTune];
+        int keyTrack = g[GeneratorEnum.ScaleTuning];
+        float volume =
+            HeadroomDecibels
+            - Math.Max(0, (int)g[GeneratorEnum.InitialAttenuation]) * DecibelsPerAttenuationUnit;
+        float pan = Math.Clamp(g[GeneratorEnum.Pan] / 5f, -100, 100);
+
+        var line = new StringBuilder("<region>");
+        void Opcode(string name, FormattableString value) =>
+            line.Append(' ').Append(name).Append('=').Append(value.ToString(CultureInfo.InvariantCulture));
+
+        Opcode("sample", $"{sampleName}");
+        Opcode("lokey", $"{voicing.LowKey}");
+        Opcode("hikey", $"{voicing.HighKey}");
+        Opcode("lovel", $"{Math.Max(1, (int)region.LowVelocity)}");
+        Opcode("hivel", $"{region.HighVelocity}");
+        Opcode("pitch_keycenter", $"{root + voicing.KeyCenterShift}");
+        if (keyTrack != 100)
+            Opcode("pitch_keytrack", $"{keyTrack}");
+        if (g[GeneratorEnum.CoarseTune] != 0)
+            Opcode("transpose", $"{(int)g[GeneratorEnum.CoarseTune]}");
+        if (tuneCents != 0)
+            Opcode("tune", $"{tuneCents}");
+        Opcode("volume", $"{volume:0.##}");
+        if (pan != 0)
+            Opcode("pan", $"{pan:0.#}");
+
+        int start = Math.Clamp(g.StartAddressOffset, 0, length - 1);
+        int end = Math.Clamp(length + g.EndAddressOffset, start + 1, length);
+        if (start > 0)
+            Opcode("offset", $"{Position(start, rate)}");
+        if (end < length)
+            Opcode("end", $"{Position(end, rate)}");
+
+        int loopStart = (int)(sample.StartLoop - sample.Start) + g.StartLoopAddressOffset;
+        int loopEnd = (int)(sample.EndLoop - sample.Start) + g.EndLoopAddressOffset;
+        bool loopable = loopStart >= 0 && loopEnd > loopStart && loopEnd <= length;
+        var mode = g.SampleModes;
+        if (voicing.Drum)
+            Opcode("loop_mode", $"one_shot");
+        else if (loopable && mode == SampleMode.LoopContinuously)
+            Opcode("loop_mode", $"loop_continuous");
+        else if (loopable && mode == SampleMode.LoopAndContinue)
+            Opcode("loop_mode", $"loop_sustain");
+        if (!voicing.Drum && loopable && mode is SampleMode.LoopContinuously or SampleMode.LoopAndContinue)
+        {
+            Opcode("loop_start", $"{Position(loopStart, rate)}");
+            Opcode("loop_end", $"{Position(loopEnd, rate)}");
+        }
+
+        float attack = Seconds(g[GeneratorEnum.AttackVolumeEnvelope]);
+        float hold = Seconds(g[GeneratorEnum.HoldVolumeEnvelope]);
+        float decay = Seconds(g[GeneratorEnum.DecayVolumeEnvelope]);
+        float sustainCentibels = Math.Clamp((int)g[GeneratorEnum.SustainVolumeEnvelope], 0, 1440);
+        float release = Math.Min(LongestReleaseSeconds, Seconds(g[GeneratorEnum.ReleaseVolumeEnvelope]));
+        // The font's decay falls in decibels at a fixed rate to the sustain level; the time it takes
+        // is its share of the full 100 dB fall.
+        float decaySeconds = hold + decay * Math.Min(1, sustainCentibels / 1000f);
+        float sustainPercent = 100 * MathF.Pow(10, -sustainCentibels / 200f);
+        Opcode("ampeg_attack", $"{attack:0.####}");
+        Opcode("ampeg_decay", $"{decaySeconds:0.####}");
+        Opcode("ampeg_sustain", $"{sustainPercent:0.####}");
+        Opcode("ampeg_release", $"{release:0.####}");
+        sfz.Append(line).Append('\n');
+    }
+
+    static float Seconds(short timecents) => timecents <= -12000 ? 0 : MathF.Pow(2, timecents / 1200f);
+
+    /// The region's positions count frames of a 44,100 Hz sample whatever the sample's rate, and the
+    /// reader truncates: this is the written number that reads back as exactly <paramref name="frame"/>
+    /// (or the nearest below it for rates above 44,100 Hz, where not every frame can be named).
+    public static int Position(int frame, int rate)
+    {
+        float scale = rate / 44100f;
+        int guess = (int)Math.Floor(frame / (double)scale) - 2;
+        int best = Math.Max(0, guess);
+        for (int v = Math.Max(0, guess); v < guess + 6; v++)
+        {
+            int read = (int)(v * scale);
+            if (read == frame)
+                return v;
+            if (read < frame)
+                best = v;
+        }
+        return best;
+    }
+
+    static string Slug(string name)
+    {
+        var slug = new StringBuilder();
+        foreach (char c in name.ToLowerInvariant())
+            slug.Append(char.IsAsciiLetterOrDigit(c) ? c : '-');
+        return slug.ToString().Trim('-');
+    }
+
+    static string CleanName(string name)
+    {
+        var cleaned = new StringBuilder();
+        foreach (char c in name.Trim())
+            cleaned.Append(char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' ? c : ' ');
+        return cleaned.ToString().Trim();
+    }
+
+    /// "AcousticGrandPiano" → "Acoustic Grand Piano", "FX1Rain" → "FX 1 Rain".
+    static string SpacedName(string name)
+    {
+        var spaced = new StringBuilder();
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            bool boundary =
+                i > 0
+                && (
+                    char.IsUpper(c)
+                        && (char.IsLower(name[i - 1]) || i + 1 < name.Length && char.IsLower(name[i + 1]))
+                    || char.IsDigit(c) != char.IsDigit(name[i - 1])
+                );
+            if (boundary && name[i - 1] != ' ')
+                spaced.Append(' ');
+            spaced.Append(c);
+        }
+        return spaced.ToString().Replace(" Plus ", " + ", StringComparison.Ordinal);
+    }
+}
