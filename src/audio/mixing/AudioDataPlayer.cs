@@ -27,11 +27,11 @@ public sealed class AudioDataPlayer : Component, ISoundProducer
         mixer = new AudioMixer(Owner.Engine.Sound.SampleRate);
     }
 
-    protected override void Start() => Initialize();
+    public override void Start() => Initialize();
 
-    protected override void OnEnable() => Owner.Engine.Sound.Add(this);
+    public override void OnEnable() => Owner.Engine.Sound.Add(this);
 
-    protected override void OnDisable() => Owner.Engine.Sound.Remove(this);
+    public override void OnDisable() => Owner.Engine.Sound.Remove(this);
 
     public void Render(Span<float> interleaved)
     {

@@ -119,9 +119,9 @@ public sealed class TireloPlayer : Component, ISoundProducer
 
     public float GetPeak(int channel) => songPlayer?.Synth.GetPeak(channel) ?? 0;
 
-    protected override void OnEnable() => Owner.Engine.Sound.Add(this);
+    public override void OnEnable() => Owner.Engine.Sound.Add(this);
 
-    protected override void OnDisable() => Owner.Engine.Sound.Remove(this);
+    public override void OnDisable() => Owner.Engine.Sound.Remove(this);
 
     /// The audio callback: renders the next buffer and raises <see cref="Processed"/>.
     public void Render(Span<float> interleaved)
@@ -142,7 +142,7 @@ public sealed class TireloPlayer : Component, ISoundProducer
     /// Renders one buffer without raising <see cref="Processed"/>.
     public void Process(float[] data) => songPlayer?.Process(data);
 
-    protected override void Update()
+    public override void Update()
     {
         if (triggerPlaybackEnded)
         {

@@ -1,6 +1,6 @@
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Sound;
-using EngineCore = Tirelo.Engine.Engine;
+using EngineCore = Tirelo.Engine.EngineRuntime;
 
 namespace Component_Sorvel;
 
