@@ -42,11 +42,16 @@ sealed class EngravingBenchmark : IBenchmark
             figures.Add(
                 new Figure(
                     $"{length} measures ({text.Length / 1024} KB)",
-                    string.Create(CultureInfo.InvariantCulture, $"{engrave:0.0} ms, {ratio:0.0} × XDocument.Load ({load:0.0} ms)"),
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"{engrave:0.0} ms, {ratio:0.0} × XDocument.Load ({load:0.0} ms)"
+                    ),
                     $"at most {AimRatio} × XDocument.Load"
                 )
             );
-            perMeasure.Add(string.Create(CultureInfo.InvariantCulture, $"{engrave * 1000 / length:0} µs at {length}"));
+            perMeasure.Add(
+                string.Create(CultureInfo.InvariantCulture, $"{engrave * 1000 / length:0} µs at {length}")
+            );
         }
         figures.Add(new Figure("time a measure", string.Join(", ", perMeasure), "linear in measures"));
         return figures;
@@ -80,12 +85,16 @@ sealed class EngravingBenchmark : IBenchmark
             piano.Append(CultureInfo.InvariantCulture, $"<measure number=\"{m + 1}\">");
             if (m == 0)
             {
-                voice.Append("<attributes><divisions>2</divisions><key><fifths>-2</fifths></key><time><beats>4</beats><beat-type>4</beat-type></time><clef><sign>G</sign><line>2</line></clef></attributes>");
+                voice.Append(
+                    "<attributes><divisions>2</divisions><key><fifths>-2</fifths></key><time><beats>4</beats><beat-type>4</beat-type></time><clef><sign>G</sign><line>2</line></clef></attributes>"
+                );
                 piano.Append(
                     "<attributes><divisions>2</divisions><key><fifths>-2</fifths></key><time><beats>4</beats><beat-type>4</beat-type></time><staves>2</staves>"
                         + "<clef number=\"1\"><sign>G</sign><line>2</line></clef><clef number=\"2\"><sign>F</sign><line>4</line></clef></attributes>"
                 );
-                piano.Append("<direction placement=\"below\"><direction-type><dynamics><mf/></dynamics></direction-type><staff>1</staff></direction>");
+                piano.Append(
+                    "<direction placement=\"below\"><direction-type><dynamics><mf/></dynamics></direction-type><staff>1</staff></direction>"
+                );
             }
             for (int i = 0; i < 8; i++)
             {
