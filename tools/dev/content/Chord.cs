@@ -131,7 +131,8 @@ internal sealed record Chord(string Symbol, Pitch Root, int[] Intervals, Pitch? 
             if (candidate.Midi < low || candidate.Midi > high)
                 continue;
             int distance = Math.Abs(candidate.Midi - near);
-            if (distance < bestDistance)
+            // On a tie the higher octave wins: a low part sounds clearer a little up.
+            if (distance <= bestDistance)
             {
                 best = candidate;
                 bestDistance = distance;
