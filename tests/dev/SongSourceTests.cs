@@ -115,6 +115,10 @@ public sealed class SongSourceTests
     [InlineData("part keys: keys channel 4\nsection a\nchords: G\nform: a", "channel 4 is used twice")]
     [InlineData("section a\nchords: G\nvoice: c/4 d4/2. |\nform: a", "\"c\" is not a pitch")]
     [InlineData("section a\nchords: G . . . . . .\nform: a", "7 chord cells do not divide measure 1")]
+    [InlineData(
+        "section a\nchords: G\nbass: shuffle\nform: a",
+        "(section a): bass: unknown pattern \"shuffle\""
+    )]
     public void A_source_that_does_not_add_up_is_refused_with_the_reason(string body, string reason)
     {
         var fault = Assert.Throws<SongSourceException>(() => Build(body));

@@ -175,7 +175,6 @@ internal static class ArrangementBuilder
                     Fifths = key.Fifths,
                     Minor = key.MidiMinor,
                     Tempo = tempoPending ? tempo : null,
-                    Rehearsal = i == 0 ? section.Name : null,
                 };
                 tempoPending = false;
                 measure.CarriedChord = carried?.Symbol;
@@ -207,7 +206,11 @@ internal static class ArrangementBuilder
                         var words = (line ?? "rest").Split(' ', StringSplitOptions.RemoveEmptyEntries);
                         bool fill = i == count - 1 && !lastSection && !words.Contains("plain");
                         bool crash = i == 0 && previousFilled && previousGroove != null;
-                        events = Drums.Fill(words[0], measure, fill, crash, Loudness(words, 82));
+                        events = Located(
+                            sectionWhere,
+                            staff,
+                            () => Drums.Fill(words[0], measure, fill, crash, Loudness(words, 82))
+                        );
                         if (i == count - 1)
                         {
                             previousFilled = fill;
@@ -226,14 +229,12 @@ internal static class ArrangementBuilder
                             Measure = measure,
                             Spans = Spans(measure, sectionWhere),
                             Part = part,
-                            FirstOfSection = i == 0,
-                            LastOfSection = i == count - 1,
                             LastOfSong = lastSection && i == count - 1 && !words.Contains("plain"),
                             Velocity = Loudness(words, 72),
                             PreferFlats = measure.Fifths < 0,
                             State = state,
                         };
-                        events = Patterns.Fill(words[0], context);
+                        events = Located(sectionWhere, staff, () => Patterns.Fill(words[0], context));
                     }
                     else
                         events = [];
@@ -255,6 +256,19 @@ internal static class ArrangementBuilder
                 }
             }
             AddLyrics(song, section, sectionMeasures, sectionWhere);
+        }
+    }
+
+    /// Runs a pattern, naming the section and staff in any fault it finds.
+    static List<NoteEvent> Located(string where, string staff, Func<List<NoteEvent>> fill)
+    {
+        try
+        {
+            return fill();
+        }
+        catch (SongSourceException fault)
+        {
+            throw new SongSourceException($"{where}: {staff}: {fault.Message}");
         }
     }
 

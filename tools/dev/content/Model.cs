@@ -187,7 +187,6 @@ internal sealed class Measure
     public int Fifths;
     public bool Minor;
     public int? Tempo;
-    public string? Rehearsal;
     public List<ChordSymbol> Chords = [];
 
     /// The chord sounding at the bar line, carried from before when no chord is written there.
