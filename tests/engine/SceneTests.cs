@@ -13,27 +13,26 @@ public sealed class SceneTests : IDisposable
         public List<string> Calls = null!;
         public bool ThrowInUpdate;
 
-        protected internal override void Awake() => Calls.Add($"{Name}.awake");
+        public override void Awake() => Calls.Add($"{Name}.awake");
 
-        protected internal override void OnEnable() => Calls.Add($"{Name}.enable");
+        public override void OnEnable() => Calls.Add($"{Name}.enable");
 
-        protected internal override void Start() => Calls.Add($"{Name}.start");
+        public override void Start() => Calls.Add($"{Name}.start");
 
-        protected internal override void Update()
+        public override void Update()
         {
             Calls.Add($"{Name}.update");
             if (ThrowInUpdate)
                 throw new InvalidOperationException("broken");
         }
 
-        protected internal override void LateUpdate() => Calls.Add($"{Name}.late");
+        public override void LateUpdate() => Calls.Add($"{Name}.late");
 
-        protected internal override void OnDisable() => Calls.Add($"{Name}.disable");
+        public override void OnDisable() => Calls.Add($"{Name}.disable");
 
-        protected internal override void OnDestroy() => Calls.Add($"{Name}.destroy");
+        public override void OnDestroy() => Calls.Add($"{Name}.destroy");
 
-        protected internal override void OnApplicationPause(bool paused) =>
-            Calls.Add($"{Name}.pause {paused}");
+        public override void OnApplicationPause(bool paused) => Calls.Add($"{Name}.pause {paused}");
     }
 
     Recorder Make(string name, SceneObject? parent = null)

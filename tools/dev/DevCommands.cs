@@ -2,6 +2,7 @@ using System.CommandLine;
 using Tirelo.Dev.Content;
 using Tirelo.Dev.Engrave;
 using Tirelo.Dev.Instruments;
+using Tirelo.Dev.Serve;
 
 namespace Tirelo.Dev;
 
@@ -14,5 +15,6 @@ internal static class DevCommands
             EngraveCommand.Create(),
             InstrumentsCommand.Create(),
             RenderCommand.Create(),
+            ServeCommand.Create(),
         ];
 }

@@ -39,9 +39,9 @@ public sealed class CanvasScaler : Component
     /// Canvas units to logical units.
     public float ScaleFactor { get; private set; } = 1;
 
-    protected internal override void Awake() => Apply();
+    public override void Awake() => Apply();
 
-    protected internal override void Update() => Apply();
+    public override void Update() => Apply();
 
     void Apply()
     {

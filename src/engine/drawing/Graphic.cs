@@ -27,6 +27,18 @@ public abstract class Graphic : Component
     /// Whether a pointer over this graphic hits its object.
     public bool CatchesInput { get; set; } = true;
 
+    SKPaint? paint;
+
+    /// The graphic's own paint, reset for each use, so drawing a frame allocates nothing.
+    protected SKPaint Paint(SKColor color)
+    {
+        paint ??= new SKPaint();
+        paint.Reset();
+        paint.IsAntialias = true;
+        paint.Color = color;
+        return paint;
+    }
+
     /// Whether a point of the rectangle (local, y up) counts as a hit; the whole rectangle by default.
     public virtual bool HitsAt(System.Numerics.Vector2 local) => true;
 
@@ -39,11 +51,17 @@ public abstract class Graphic : Component
         if (r.Width < 0 || r.Height < 0)
             return;
         int saved = canvas.Save();
-        canvas.Translate(r.X, r.YMax);
-        canvas.Scale(1, -1);
+        if (!DrawsInLocalSpace)
+        {
+            canvas.Translate(r.X, r.YMax);
+            canvas.Scale(1, -1);
+        }
         Draw(canvas, new SKSize(r.Width, r.Height), alpha);
         canvas.RestoreToCount(saved);
     }
+
+    /// Draws in the object's own space (y up, origin at the pivot) instead of the rectangle's.
+    protected virtual bool DrawsInLocalSpace => false;
 
     /// Draws into (0, 0)–<paramref name="size"/>, y down, with <paramref name="alpha"/> the
     /// opacity of the groups above.
@@ -53,9 +71,9 @@ public abstract class Graphic : Component
     protected SKColor Faded(SKColor tint, float alpha) =>
         alpha >= 1 ? tint : tint.WithAlpha((byte)Math.Round(tint.Alpha * Math.Clamp(alpha, 0, 1)));
 
-    protected internal override void OnEnable() => Redraw();
+    public override void OnEnable() => Redraw();
 
-    protected internal override void OnDisable() => Redraw();
+    public override void OnDisable() => Redraw();
 
-    protected internal override void OnRectChanged() => Redraw();
+    public override void OnRectChanged() => Redraw();
 }

@@ -2,7 +2,7 @@ namespace Tirelo.Engine.Host;
 
 /// Runs the engine on a windowed host until it quits: a frame, then a sleep until the next one is
 /// due or an event arrives. An unchanged window sleeps between idle frames.
-public sealed class FrameLoop(Engine engine)
+public sealed class FrameLoop(EngineRuntime engine)
 {
     public void Run()
     {

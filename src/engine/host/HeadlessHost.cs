@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
 using SkiaSharp;
+using Tirelo.Engine.Controls;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Scene;
 
 namespace Tirelo.Engine.Host;
 
@@ -22,14 +25,21 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     {
         Density = density;
         bitmap = NewBitmap(width, height, density);
-        Engine = new Engine(this);
+        Engine = new EngineRuntime(this);
     }
 
-    public Engine Engine { get; }
+    public EngineRuntime Engine { get; }
 
     public IHostSurface Surface => this;
 
-    public double Now => now;
+    public double Now => realClock is null ? now : realClock.Elapsed.TotalSeconds;
+
+    System.Diagnostics.Stopwatch? realClock;
+    readonly SemaphoreSlim woken = new(0);
+
+    /// Runs on the wall clock instead, and sleeps in <see cref="WaitForEvents"/> as a window's host
+    /// does: for tools that run the frame loop itself, such as the idle benchmark.
+    public void UseRealClock() => realClock = System.Diagnostics.Stopwatch.StartNew();
 
     public int PixelWidth => bitmap.Width;
 
@@ -63,11 +73,15 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     public long BuffersRendered { get; private set; }
 
     /// Queues an event for the next frame.
-    public void Send(HostEvent e) => queued.Enqueue(e);
+    public void Send(HostEvent e)
+    {
+        queued.Enqueue(e);
+        Wake();
+    }
 
     /// Advances the clock by <paramref name="seconds"/>, rendering the sound buffers due, then runs
     /// one frame.
-    public void Step(double seconds = Engine.ActiveFrameSeconds)
+    public void Step(double seconds = EngineRuntime.ActiveFrameSeconds)
     {
         now += seconds;
         RenderDueSound();
@@ -75,7 +89,7 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     }
 
     /// Steps in frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.
-    public void Run(double seconds, double frame = Engine.ActiveFrameSeconds)
+    public void Run(double seconds, double frame = EngineRuntime.ActiveFrameSeconds)
     {
         for (double t = 0; t < seconds - 1e-9; t += frame)
             Step(Math.Min(frame, seconds - t));
@@ -97,6 +111,103 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
 
     public SKBitmap Pixels => bitmap;
 
+    /// The first active object, in drawing order, that shows <paramref name="text"/>: a label's
+    /// text, an icon's name or a field's placeholder. Null when nothing shows it.
+    public SceneObject? FindShowing(string text)
+    {
+        foreach (var root in Engine.Scenes.Roots())
+            if (FindShowing(root, text) is { } found)
+                return found;
+        return null;
+    }
+
+    static SceneObject? FindShowing(SceneObject node, string text)
+    {
+        if (!node.ActiveInHierarchy)
+            return null;
+        foreach (var component in node.Components)
+        {
+            bool shows = component switch
+            {
+                Label label => label.Text == text,
+                Icon icon => icon.Symbol == text,
+                TextField field => field.Placeholder == text && field.Text.Length == 0,
+                _ => false,
+            };
+            if (shows && component.IsActiveAndEnabled)
+                return node;
+        }
+        foreach (var child in node.Children)
+            if (FindShowing(child, text) is { } found)
+                return found;
+        return null;
+    }
+
+    /// The centre of an object as a pointer would reach it: window units, y down.
+    public SKPoint WindowCentreOf(SceneObject target)
+    {
+        var bounds = target.Rect.WorldBounds;
+        return new SKPoint(bounds.Center.X, Engine.ScreenSize.Y - bounds.Center.Y);
+    }
+
+    /// Moves the pointer to the point, presses and releases the left button there, a frame apart.
+    public void ClickAt(float x, float y, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        Send(HostEvent.PointerMove(x, y, modifiers));
+        Step();
+        Send(HostEvent.PointerDown(x, y, PointerButton.Left, modifiers));
+        Step();
+        Send(HostEvent.PointerUp(x, y, PointerButton.Left, modifiers));
+        Step();
+    }
+
+    /// Clicks where the text is drawn; the click goes to whatever the hit test finds there.
+    public void Click(string shownText)
+    {
+        var target =
+            FindShowing(shownText)
+            ?? throw new InvalidOperationException($"Nothing on screen shows \"{shownText}\".");
+        var centre = WindowCentreOf(target);
+        ClickAt(centre.X, centre.Y);
+    }
+
+    /// Presses at one point, moves in steps to another, and lets go.
+    public void Drag(SKPoint from, SKPoint to, int steps = 8)
+    {
+        Send(HostEvent.PointerMove(from.X, from.Y));
+        Send(HostEvent.PointerDown(from.X, from.Y));
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = (float)i / steps;
+            Send(HostEvent.PointerMove(from.X + (to.X - from.X) * t, from.Y + (to.Y - from.Y) * t));
+            Step();
+        }
+        Send(HostEvent.PointerUp(to.X, to.Y));
+        Step();
+    }
+
+    /// Types text into the focused field, as committed text.
+    public void Type(string text)
+    {
+        Send(HostEvent.TextInput(text));
+        Step();
+    }
+
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        Send(HostEvent.KeyDown(key, modifiers));
+        Send(HostEvent.KeyUp(key, modifiers));
+        Step();
+    }
+
+    public void WheelAt(float x, float y, float notches)
+    {
+        Send(HostEvent.PointerMove(x, y));
+        Send(HostEvent.Wheel(x, y, 0, notches));
+        Step();
+    }
+
     public void SavePng(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -114,9 +225,17 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
             into.Add(e);
     }
 
-    public void WaitForEvents(double timeoutSeconds) { }
+    public void WaitForEvents(double timeoutSeconds)
+    {
+        if (realClock is not null && queued.IsEmpty)
+            woken.Wait(TimeSpan.FromSeconds(Math.Max(0, timeoutSeconds)));
+    }
 
-    public void Wake() { }
+    public void Wake()
+    {
+        if (realClock is not null)
+            woken.Release();
+    }
 
     public void SetMinimumSize(int width, int height) { }
 

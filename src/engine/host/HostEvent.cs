@@ -33,7 +33,8 @@ public readonly record struct HostEvent(
         KeyModifiers modifiers = KeyModifiers.None
     ) => new(HostEventKind.PointerUp, x, y, button, Modifiers: modifiers);
 
-    /// A wheel turn at (x, y); positive <paramref name="dy"/> scrolls the content up (away from the user).
+    /// A wheel turn at (x, y) in notches; positive <paramref name="dy"/> is a turn away from the user,
+    /// which shows what lies above.
     public static HostEvent Wheel(
         float x,
         float y,

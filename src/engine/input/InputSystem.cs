@@ -16,7 +16,7 @@ public sealed class InputSystem
     /// Logical units a press may move and still be a click.
     public const float DragThreshold = 5;
 
-    readonly Engine engine;
+    readonly EngineRuntime engine;
     readonly Queue<HostEvent> pending = new();
     readonly PointerEvent pointer = new();
     readonly List<SceneObject> hoverChain = [];
@@ -30,7 +30,7 @@ public sealed class InputSystem
     bool dragMoved;
     bool buttonHeld;
 
-    internal InputSystem(Engine engine) => this.engine = engine;
+    internal InputSystem(EngineRuntime engine) => this.engine = engine;
 
     /// The pointer on screen (logical units, y up).
     public Vector2 PointerPosition { get; private set; } = new(-1, -1);

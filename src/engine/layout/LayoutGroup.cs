@@ -232,9 +232,9 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
             Owner.Engine.Layout.MarkForRebuild(Owner);
     }
 
-    protected internal override void OnEnable() => Owner.Engine.Layout.MarkForRebuild(Owner);
+    public override void OnEnable() => Owner.Engine.Layout.MarkForRebuild(Owner);
 
-    protected internal override void OnDisable() => Owner.Engine.Layout.MarkForRebuild(Owner);
+    public override void OnDisable() => Owner.Engine.Layout.MarkForRebuild(Owner);
 }
 
 /// Children side by side, left to right.

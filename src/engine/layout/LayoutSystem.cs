@@ -7,14 +7,14 @@ namespace Tirelo.Engine.Layout;
 /// width to know its height). <see cref="ForceRebuild"/> does it at once.
 public sealed class LayoutSystem
 {
-    readonly Engine engine;
+    readonly EngineRuntime engine;
     readonly HashSet<SceneObject> marked = [];
     readonly List<SceneObject> roots = [];
     readonly List<ILayoutController> controllers = [];
     bool rebuilding;
     bool notifySizes = true;
 
-    internal LayoutSystem(Engine engine) => this.engine = engine;
+    internal LayoutSystem(EngineRuntime engine) => this.engine = engine;
 
     public bool IsRebuilding => rebuilding;
 
@@ -58,7 +58,8 @@ public sealed class LayoutSystem
         if (notifySizes)
         {
             notifySizes = false;
-            foreach (var root in engine.Scenes.Roots())
+            foreach (var scene in engine.Scenes.Loaded)
+            foreach (var root in scene.Roots)
                 NotifySizes(root);
         }
     }

@@ -38,7 +38,7 @@ public sealed class SizeFitter : Component, ILayoutController
             Owner.Engine.Layout.MarkForRebuild(Owner);
     }
 
-    protected internal override void OnEnable() => Owner.Engine.Layout.MarkForRebuild(Owner);
+    public override void OnEnable() => Owner.Engine.Layout.MarkForRebuild(Owner);
 }
 
 public enum FitMode

@@ -39,31 +39,31 @@ public abstract class Component
         }
     }
 
-    protected internal virtual void Awake() { }
+    public virtual void Awake() { }
 
-    protected internal virtual void OnEnable() { }
+    public virtual void OnEnable() { }
 
-    protected internal virtual void Start() { }
+    public virtual void Start() { }
 
-    protected internal virtual void Update() { }
+    public virtual void Update() { }
 
-    protected internal virtual void LateUpdate() { }
+    public virtual void LateUpdate() { }
 
-    protected internal virtual void OnDisable() { }
+    public virtual void OnDisable() { }
 
-    protected internal virtual void OnDestroy() { }
+    public virtual void OnDestroy() { }
 
     /// The window gained (true) or lost (false) focus.
-    protected internal virtual void OnApplicationFocus(bool focused) { }
+    public virtual void OnApplicationFocus(bool focused) { }
 
     /// The app was minimised (true) or restored (false).
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    public virtual void OnApplicationPause(bool paused) { }
 
     /// The app is about to quit.
-    protected internal virtual void OnApplicationQuit() { }
+    public virtual void OnApplicationQuit() { }
 
     /// The object's rectangle changed size.
-    protected internal virtual void OnRectChanged() { }
+    public virtual void OnRectChanged() { }
 
     /// Starts a routine owned by this component's object; its first step runs inside this call.
     public Routine StartRoutine(IEnumerator<object?> steps) => Owner.Engine.Routines.Start(this, steps);
@@ -79,8 +79,8 @@ public abstract class Component
         where T : Component, new() => Owner.AddComponent<T>();
 
     /// Asks for frames at the display's rate until the next frame; call it every frame while animating.
-    protected void KeepRunning() => Owner.Engine.KeepRunning();
+    protected void KeepRunning() => Owner?.Engine.KeepRunning();
 
     /// Marks the window's pixels as stale.
-    protected void Redraw() => Owner.Engine.RequestRedraw();
+    protected void Redraw() => Owner?.Engine.RequestRedraw();
 }

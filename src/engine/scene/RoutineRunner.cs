@@ -4,12 +4,12 @@ namespace Tirelo.Engine.Scene;
 /// the end of the frame after drawing.
 public sealed class RoutineRunner
 {
-    readonly Engine engine;
+    readonly EngineRuntime engine;
     readonly List<Routine> running = [];
     readonly List<Routine> endOfFrame = [];
     Routine[] snapshot = new Routine[32];
 
-    internal RoutineRunner(Engine engine) => this.engine = engine;
+    internal RoutineRunner(EngineRuntime engine) => this.engine = engine;
 
     public int Count => running.Count;
 

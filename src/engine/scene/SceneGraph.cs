@@ -4,13 +4,13 @@ namespace Tirelo.Engine.Scene;
 /// that creates its objects (see <see cref="SceneManager.Load"/>).
 public sealed class SceneGraph
 {
-    internal SceneGraph(Engine engine, string name)
+    internal SceneGraph(EngineRuntime engine, string name)
     {
         Engine = engine;
         Name = name;
     }
 
-    public Engine Engine { get; }
+    public EngineRuntime Engine { get; }
 
     public string Name { get; }
 

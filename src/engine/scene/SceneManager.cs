@@ -3,7 +3,7 @@ namespace Tirelo.Engine.Scene;
 /// The loaded scenes, the objects kept across them, and the per-frame calls of every enabled component.
 public sealed class SceneManager
 {
-    readonly Engine engine;
+    readonly EngineRuntime engine;
     readonly List<SceneGraph> scenes = [];
     readonly List<Component> enabled = [];
     readonly List<Component> starting = [];
@@ -11,7 +11,7 @@ public sealed class SceneManager
     Component[] snapshot = new Component[64];
     SceneGraph? kept;
 
-    internal SceneManager(Engine engine)
+    internal SceneManager(EngineRuntime engine)
     {
         this.engine = engine;
         scenes.Add(new SceneGraph(engine, "Main"));
@@ -20,7 +20,7 @@ public sealed class SceneManager
     /// The scene new root objects go to: the last one loaded.
     public SceneGraph Active => scenes[^1];
 
-    public IReadOnlyList<SceneGraph> Loaded => scenes;
+    public ListView<SceneGraph> Loaded => new(scenes);
 
     /// Builds a scene. Replacing destroys every scene's objects but those kept; adding puts the new
     /// scene beside the others.

@@ -16,12 +16,12 @@ public sealed class SceneObject
 
     public SceneObject(string name, SceneObject? parent = null)
         : this(
-            Engine.Current ?? throw new InvalidOperationException("No engine runs on this thread."),
+            EngineRuntime.Current ?? throw new InvalidOperationException("No engine runs on this thread."),
             name,
             parent
         ) { }
 
-    public SceneObject(Engine engine, string name, SceneObject? parent = null)
+    public SceneObject(EngineRuntime engine, string name, SceneObject? parent = null)
     {
         Engine = engine;
         Name = name;
@@ -32,7 +32,7 @@ public sealed class SceneObject
             parent.AttachChild(this, parent.children.Count);
     }
 
-    public Engine Engine { get; }
+    public EngineRuntime Engine { get; }
 
     public string Name { get; set; }
 
@@ -40,9 +40,9 @@ public sealed class SceneObject
 
     public SceneObject? Parent { get; private set; }
 
-    public IReadOnlyList<SceneObject> Children => children;
+    public ListView<SceneObject> Children => new(children);
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public bool ActiveSelf => activeSelf;
 
@@ -312,24 +312,25 @@ public sealed class SceneObject
         if (now == activeInHierarchy)
             return;
         activeInHierarchy = now;
+        // Index loops: a call may add components or children, which then activate themselves.
         if (now)
         {
-            foreach (var component in components.ToArray())
-                Activate(component);
-            foreach (var child in children.ToArray())
-                child.RefreshActive();
+            for (int i = 0; i < components.Count; i++)
+                Activate(components[i]);
+            for (int i = 0; i < children.Count; i++)
+                children[i].RefreshActive();
             Rect.BecameActive();
         }
         else
         {
             // Routines end when their object is deactivated.
-            foreach (var component in components.ToArray())
+            for (int i = 0; i < components.Count; i++)
             {
-                Deactivate(component);
-                Engine.Routines.StopAll(component);
+                Deactivate(components[i]);
+                Engine.Routines.StopAll(components[i]);
             }
-            foreach (var child in children.ToArray())
-                child.RefreshActive();
+            for (int i = 0; i < children.Count; i++)
+                children[i].RefreshActive();
         }
     }
 

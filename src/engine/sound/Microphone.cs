@@ -6,12 +6,12 @@ namespace Tirelo.Engine.Sound;
 /// position the next sample will be written at.
 public sealed class Microphone
 {
-    readonly Engine engine;
+    readonly EngineRuntime engine;
     SoundClip? clip;
     bool loop;
     int writePosition;
 
-    public Microphone(Engine engine) => this.engine = engine;
+    public Microphone(EngineRuntime engine) => this.engine = engine;
 
     public bool IsPresent => engine.Host.Microphone is not null;
 

@@ -45,9 +45,9 @@ public sealed class SoundSource : Component, ISoundProducer
     public void PlayOneShot(SoundClip clip, float volumeScale = 1) =>
         commands.Enqueue(new(clip, Volume * volumeScale, false, Main: false));
 
-    protected internal override void OnEnable() => Owner.Engine.Sound.Add(this);
+    public override void OnEnable() => Owner.Engine.Sound.Add(this);
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         Owner.Engine.Sound.Remove(this);
         playing = false;

@@ -9,14 +9,14 @@ namespace Tirelo.Engine.Sound;
 /// is no device, so the playback clock advances either way.
 public sealed class SoundSystem
 {
-    readonly Engine engine;
+    readonly EngineRuntime engine;
     readonly Lock edit = new();
     volatile ISoundProducer[] producers = [];
     Thread? timer;
     volatile bool timerRunning;
     long buffersRendered;
 
-    internal SoundSystem(Engine engine) => this.engine = engine;
+    internal SoundSystem(EngineRuntime engine) => this.engine = engine;
 
     public int SampleRate => AudioFormat.SampleRate;
 

@@ -15,7 +15,6 @@ public static class InstrumentBundles
 
     /// Bumped whenever the bundles' content changes, so stale ones are rebuilt.
     const int Version = 1;
-    const string StampName = "instruments.stamp";
 
     /// Bundles are normalised so that a band of a dozen full-velocity notes stays within full scale:
     /// nothing limits the sum of the voices.
@@ -41,7 +40,8 @@ public static class InstrumentBundles
             CultureInfo.InvariantCulture,
             $"{Version} {source.Length} {source.LastWriteTimeUtc:O}"
         );
-        string stampPath = Path.Combine(outputFolder, StampName);
+        // The stamp sits beside the folder: inside it, it would be taken for a bundle.
+        string stampPath = Path.GetFullPath(outputFolder).TrimEnd('/') + ".stamp";
         if (ifStale && File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
             return 0;
         Directory.CreateDirectory(outputFolder);
@@ -49,8 +49,22 @@ public static class InstrumentBundles
         foreach (var old in Directory.EnumerateFiles(outputFolder, "*.zip"))
             File.Delete(old);
 
+        int written = Write(outputFolder, _ => true, progress);
+        File.WriteAllText(stampPath, stamp);
+        return written;
+    }
+
+    /// Writes only the bundles of the given keys, leaving the folder's other files alone.
+    public static int BuildOnly(string outputFolder, IReadOnlyCollection<BankProgramIndex> keys)
+    {
+        Directory.CreateDirectory(outputFolder);
+        return Write(outputFolder, keys.Contains, null);
+    }
+
+    static int Write(string outputFolder, Func<BankProgramIndex, bool> wanted, Action<string>? progress)
+    {
         var font = new SoundFont(SoundFontPath);
-        var jobs = Plan(font);
+        var jobs = Plan(font).Where(j => wanted(j.Key)).ToList();
         int written = 0;
         Parallel.ForEach(
             jobs,
@@ -63,7 +77,6 @@ public static class InstrumentBundles
                 progress?.Invoke(Path.GetFileName(path));
             }
         );
-        File.WriteAllText(stampPath, stamp);
         return written;
     }
 
@@ -247,7 +260,7 @@ public static class InstrumentBundles
     /// The region's positions count frames of a 44,100 Hz sample whatever the sample's rate, and the
     /// reader truncates: this is the written number that reads back as exactly <paramref name="frame"/>
     /// (or the nearest below it for rates above 44,100 Hz, where not every frame can be named).
-    internal static int Position(int frame, int rate)
+    public static int Position(int frame, int rate)
     {
         float scale = rate / 44100f;
         int guess = (int)Math.Floor(frame / (double)scale) - 2;

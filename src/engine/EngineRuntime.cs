@@ -12,23 +12,23 @@ namespace Tirelo.Engine;
 /// The engine on one host: the scenes and their frame calls, routines, input, layout, drawing and
 /// sound. One frame is <see cref="RunFrame"/>; <see cref="FrameLoop"/> repeats it for a window and
 /// <see cref="HeadlessHost"/> steps it for tests.
-public sealed class Engine
+public sealed class EngineRuntime
 {
     /// Frames while something moves; the software surface has no vertical sync to pace it.
     public const double ActiveFrameSeconds = 1.0 / 60;
 
     /// An unchanged window still runs its frame calls this often, so polling components stay alive.
-    public const double IdleFrameSeconds = 0.1;
+    public const double IdleFrameSeconds = 0.25;
 
     [ThreadStatic]
-    static Engine? current;
+    static EngineRuntime? current;
 
     readonly List<HostEvent> events = [];
     bool redraw = true;
     bool keepRunning;
     bool paused;
 
-    public Engine(IHost host)
+    public EngineRuntime(IHost host)
     {
         Host = host;
         current = this;
@@ -45,7 +45,7 @@ public sealed class Engine
     }
 
     /// The engine of the calling thread (the main thread), or null elsewhere.
-    public static Engine? Current => current;
+    public static EngineRuntime? Current => current;
 
     public IHost Host { get; }
 
@@ -68,6 +68,20 @@ public sealed class Engine
     public Microphone Microphone { get; }
 
     public int MainThreadId { get; }
+
+    /// The data and cache folders, once <see cref="UseStorage"/> has run.
+    public Storage.AppFolders? Folders { get; private set; }
+
+    /// The per-user settings store, once <see cref="UseStorage"/> has run; saved on pause and on quit.
+    public Storage.Preferences? Preferences { get; private set; }
+
+    /// Keeps the preferences in the data folder and the log there too.
+    public void UseStorage(Storage.AppFolders folders)
+    {
+        Folders = folders;
+        Preferences = new Storage.Preferences(Path.Combine(folders.Data, "preferences.json"));
+        Log.ToFolder(Path.Combine(folders.Data, "logs"));
+    }
 
     /// Raised on the main thread when the app is about to quit, after the components heard it;
     /// the preferences are saved here.
@@ -155,6 +169,7 @@ public sealed class Engine
         {
             Log.Error("Quitting", exception);
         }
+        Preferences?.Save();
         Sound.Stop();
     }
 

@@ -1,0 +1,30 @@
+using Tirelo.Benchmarks.Engine;
+
+namespace Tirelo.Benchmarks;
+
+/// Every benchmark, in the order they run; add a new one here.
+internal static class Benchmarks
+{
+    public static readonly IBenchmark[] All =
+    [
+        new FrameBenchmark(),
+        new IdleBenchmark(),
+        new Synth.SynthFigures(),
+    ];
+}
+
+/// One benchmark: a short name for the command line, a title for the document, and its run.
+internal interface IBenchmark
+{
+    string Name { get; }
+
+    string Title { get; }
+
+    /// How it was measured, for the document.
+    string Method { get; }
+
+    IReadOnlyList<Figure> Run();
+}
+
+/// One measured figure beside the design's aim for it.
+internal sealed record Figure(string Work, string Measured, string Aim);

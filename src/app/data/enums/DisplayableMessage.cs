@@ -1,0 +1,40 @@
+namespace Lakwen.Tirelo.Enum;
+
+/// The user-message codes of data and login operations. A code without a dialog of its own is
+/// shown by its member name, so the names stay spelled as the screens expect them.
+public enum DisplayableMessage
+{
+    None = 0,
+    NewUserFailed = 1,
+    ChangePasswordFailure = 2,
+    ChangePasswordMissmatch = 3,
+    GetDownloadLinkFailure = 7,
+    DownloadMidiFailure = 11,
+    GetChordsFailure = 12,
+    NoConnection = 14,
+    ConnectionEstablished = 15,
+    EmailInUse = 16,
+    EmailPasswordMismatch = 17,
+    PasswordNotToStandards = 18,
+    EmailNotAuthorized = 19,
+    EmailDidntMatch = 22,
+    NewPasswordSameAsOldPassword = 23,
+    ServerError = 24,
+    NoResults = 25,
+    SocialNetworkLoginFailure = 26,
+    EmailAlreadyInUseBySocialMediaAccount = 28,
+    EmailChanged = 29,
+    EmailNotFound = 30,
+    PasswordChanged = 31,
+    EmailAutoLoginFailure = 33,
+    ConnnectionTimeOut = 34,
+    SyncSuccess = 36,
+    SyncFailure = 37,
+    ResetPassword = 38,
+    NoConnectionNoUser = 40,
+    InvalidMidiFailure = 41,
+    ClickSongError = 42,
+    PlatformNotSupported = 46,
+    CannotPlayVideo = 47,
+    NetworkVerySlow = 48,
+}

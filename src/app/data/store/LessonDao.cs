@@ -1,0 +1,360 @@
+using System.Globalization;
+using Lakwen.Tirelo.Models;
+using Microsoft.Data.Sqlite;
+using Tirelo.Engine.Diagnostics;
+
+namespace Lakwen.Tirelo.DataAccess;
+
+/// Each user's copy of the lesson tree (classes, modules, topics, lessons), so that the lessons
+/// screen can show it offline. Rows carry the owner's id; their unique id is the server id, a
+/// blank and the owner's id, so several users' trees live side by side.
+public sealed class LessonDao : BaseDAO
+{
+    static readonly string[] Tables = ["UserClass", "UserModule", "UserTopic", "UserLesson"];
+
+    /// Replaces the user's whole stored tree by the given classes in one transaction: when any part
+    /// fails to store, the tree stays as it was.
+    public void SaveUpdateClassesForCurrentUser(
+        UserProfile profile,
+        IReadOnlyList<ClassInfo> classes,
+        Action? finishCallback
+    )
+    {
+        PerformNonQueryTransaction(
+            transaction =>
+            {
+                ClearClasses(transaction, profile);
+                foreach (var classInfo in classes)
+                    InsertClass(transaction, profile, classInfo);
+                // An empty tree is a change too: the deletes above stand.
+                return 1;
+            },
+            exception => Log.Error("Sqlite Exception: " + exception.Message)
+        );
+        finishCallback?.Invoke();
+    }
+
+    void ClearClasses(SqliteTransaction transaction, UserProfile profile)
+    {
+        foreach (var table in Tables)
+            Execute(transaction, $"DELETE FROM {table} WHERE userID = @p0", profile.ProfileGuid);
+    }
+
+    void InsertClass(SqliteTransaction transaction, UserProfile profile, ClassInfo c)
+    {
+        var user = profile.ProfileGuid ?? "";
+        Expect(
+            Execute(
+                transaction,
+                """
+                INSERT OR REPLACE INTO UserClass (uniqueID, classID, userID, title, description, isActive, classArtUri,
+                    completion, producerId, orderSequence)
+                VALUES (@p0, @p1, @p2, @p3, @p4, @p5, @p6, @p7, @p8, @p9)
+                """,
+                UniqueId(c.serverID, user),
+                c.serverID,
+                user,
+                c.title,
+                c.description,
+                c.isActive,
+                c.classArtUri,
+                c.completion,
+                c.producerId,
+                c.orderSequence
+            ),
+            "Insert ClassInfo Failure"
+        );
+        foreach (var module in c.moduleList)
+        {
+            Expect(
+                Execute(
+                    transaction,
+                    """
+                    INSERT OR REPLACE INTO UserModule (uniqueID, moduleID, userID, classID, title, description, difficulty,
+                        preRequiredModuleID, enabled, completion, orderSequence)
+                    VALUES (@p0, @p1, @p2, @p3, @p4, @p5, @p6, @p7, @p8, @p9, @p10)
+                    """,
+                    UniqueId(module.ID, user),
+                    module.ID,
+                    user,
+                    c.serverID,
+                    module.Title,
+                    module.Description,
+                    module.Difficulty,
+                    module.PreRequiredModuleID,
+                    module.Enabled,
+                    module.Completion,
+                    module.OrderSequence
+                ),
+                "Insert ModuleInfo Failure"
+            );
+            foreach (var topic in module.ListTopicInfo)
+            {
+                Expect(
+                    Execute(
+                        transaction,
+                        """
+                        INSERT OR REPLACE INTO UserTopic (uniqueID, topicID, userID, moduleID, title, description, difficulty,
+                            preRequiredTopicID, grade, enabled, completion, orderSequence)
+                        VALUES (@p0, @p1, @p2, @p3, @p4, @p5, @p6, @p7, @p8, @p9, @p10, @p11)
+                        """,
+                        UniqueId(topic.ID, user),
+                        topic.ID,
+                        user,
+                        module.ID,
+                        topic.Title,
+                        topic.Description,
+                        topic.Difficulty,
+                        topic.PreRequiredTopicID,
+                        topic.Grade,
+                        topic.Enabled,
+                        topic.Completion,
+                        topic.OrderSequence
+                    ),
+                    "Insert TopicInfo Failure"
+                );
+                foreach (var lesson in topic.LessonList)
+                    InsertLesson(transaction, user, topic, lesson);
+            }
+        }
+    }
+
+    void InsertLesson(SqliteTransaction transaction, string user, LessonTopicInfo topic, LessonInfo lesson)
+    {
+        long? song = long.TryParse(
+            lesson.userLessonSong?.SongInfo?.ServerGUID,
+            NumberStyles.Integer,
+            CultureInfo.InvariantCulture,
+            out var id
+        )
+            ? id
+            : null;
+        Expect(
+            Execute(
+                transaction,
+                """
+                INSERT OR REPLACE INTO UserLesson (uniqueID, lessonID, userID, topicID, title, description, isTest,
+                    preRequiredLessonID, enabled, completion, songInfoID, orderSequence, assignedFlag, reviewedFlag,
+                    feedback, completedFlag)
+                VALUES (@p0, @p1, @p2, @p3, @p4, @p5, @p6, @p7, @p8, @p9, @p10, @p11, @p12, @p13, @p14, @p15)
+                """,
+                UniqueId(lesson.serverLessonInfoID, user),
+                lesson.serverLessonInfoID,
+                user,
+                topic.ID,
+                lesson.title,
+                lesson.description,
+                lesson.isTest,
+                lesson.prereqLessonInfoID,
+                lesson.enabled,
+                lesson.completion,
+                song is { } value ? value : DBNull.Value,
+                lesson.orderSequence,
+                lesson.isAssignedFlag,
+                lesson.isReviewedFlag,
+                lesson.feedback,
+                lesson.isCompletedFlag
+            ),
+            "Insert LessonInfo Failure "
+        );
+    }
+
+    static void Expect(int changed, string failure)
+    {
+        if (changed == 0)
+            Log.Error(failure);
+    }
+
+    static string UniqueId(int serverId, string user) =>
+        serverId.ToString(CultureInfo.InvariantCulture) + " " + user;
+
+    /// The user's stored tree, rebuilt; each lesson is both in its topic and in its class's list.
+    public List<ClassInfo> GetUserLocalLessonsClass(UserProfile profile)
+    {
+        var classes = new List<ClassInfo>();
+        void Failed(SqliteException exception) => Log.Error("Sqlite Exception: " + exception.Message);
+        ReadData(
+            "SELECT classID, title, description, isActive, classArtUri, completion, producerId, orderSequence FROM UserClass WHERE userID = @p0",
+            [profile.ProfileGuid],
+            reader =>
+            {
+                while (reader.Read())
+                    classes.Add(
+                        new ClassInfo
+                        {
+                            serverID = Int(reader, 0) ?? 0,
+                            title = Text(reader, 1),
+                            description = Text(reader, 2),
+                            isActive = Flag(reader, 3),
+                            classArtUri = Text(reader, 4),
+                            completion = Real(reader, 5),
+                            producerId = Int(reader, 6) ?? 0,
+                            orderSequence = Int(reader, 7) ?? 0,
+                        }
+                    );
+            },
+            Failed
+        );
+        foreach (var c in classes)
+        {
+            ReadModules(profile, c, Failed);
+            foreach (var module in c.moduleList)
+            {
+                ReadTopics(profile, module, Failed);
+                foreach (var topic in module.ListTopicInfo)
+                    ReadLessons(profile, c, topic, Failed);
+            }
+        }
+        return classes;
+    }
+
+    void ReadModules(UserProfile profile, ClassInfo c, Action<SqliteException> failed) =>
+        ReadData(
+            """
+            SELECT moduleID, title, description, difficulty, preRequiredModuleID, enabled, completion, orderSequence
+            FROM UserModule WHERE userID = @p0 AND classID = @p1
+            """,
+            [profile.ProfileGuid, c.serverID],
+            reader =>
+            {
+                while (reader.Read())
+                    c.moduleList.Add(
+                        new ModuleInfo
+                        {
+                            ID = Int(reader, 0) ?? 0,
+                            Title = Text(reader, 1),
+                            Description = Text(reader, 2),
+                            Difficulty = Int(reader, 3) ?? 0,
+                            PreRequiredModuleID = Int(reader, 4) ?? 0,
+                            Enabled = Flag(reader, 5),
+                            Completion = Real(reader, 6),
+                            OrderSequence = Int(reader, 7) ?? 0,
+                        }
+                    );
+            },
+            failed
+        );
+
+    void ReadTopics(UserProfile profile, ModuleInfo module, Action<SqliteException> failed) =>
+        ReadData(
+            """
+            SELECT topicID, title, description, difficulty, preRequiredTopicID, grade, enabled, completion, orderSequence
+            FROM UserTopic WHERE userID = @p0 AND moduleID = @p1
+            """,
+            [profile.ProfileGuid, module.ID],
+            reader =>
+            {
+                while (reader.Read())
+                    module.ListTopicInfo.Add(
+                        new LessonTopicInfo
+                        {
+                            ID = Int(reader, 0) ?? 0,
+                            Title = Text(reader, 1),
+                            Description = Text(reader, 2),
+                            Difficulty = Int(reader, 3) ?? 0,
+                            PreRequiredTopicID = Int(reader, 4) ?? 0,
+                            Grade = Text(reader, 5),
+                            Enabled = Flag(reader, 6),
+                            Completion = Real(reader, 7),
+                            OrderSequence = Int(reader, 8) ?? 0,
+                        }
+                    );
+            },
+            failed
+        );
+
+    void ReadLessons(
+        UserProfile profile,
+        ClassInfo c,
+        LessonTopicInfo topic,
+        Action<SqliteException> failed
+    ) =>
+        ReadData(
+            """
+            SELECT lessonID, title, description, isTest, preRequiredLessonID, enabled, completion, songInfoID,
+                orderSequence, assignedFlag, reviewedFlag, feedback, completedFlag
+            FROM UserLesson WHERE userID = @p0 AND topicID = @p1
+            """,
+            [profile.ProfileGuid, topic.ID],
+            reader =>
+            {
+                while (reader.Read())
+                {
+                    var lesson = new LessonInfo
+                    {
+                        serverLessonInfoID = Int(reader, 0) ?? 0,
+                        title = Text(reader, 1),
+                        description = Text(reader, 2),
+                        isTest = Flag(reader, 3),
+                        prereqLessonInfoID = Int(reader, 4) ?? 0,
+                        enabled = Flag(reader, 5),
+                        completion = Real(reader, 6),
+                        orderSequence = Int(reader, 8) ?? 0,
+                        isAssignedFlag = Flag(reader, 9),
+                        isReviewedFlag = Flag(reader, 10),
+                        feedback = Text(reader, 11),
+                        isCompletedFlag = Flag(reader, 12),
+                    };
+                    var songId = (Int(reader, 7) ?? 0).ToString(CultureInfo.InvariantCulture);
+                    lesson.userLessonSong = new UserSong
+                    {
+                        SongInfo = new SongInfo { ServerGUID = songId },
+                        isReviewed = lesson.isReviewedFlag,
+                        isAssigned = lesson.isAssignedFlag,
+                        isCompleted = lesson.isCompletedFlag,
+                    };
+                    topic.LessonList.Add(lesson);
+                    c.lessonsList.Add(lesson);
+                }
+            },
+            failed
+        );
+
+    public int GetAssignmentCount(string? profileGuid)
+    {
+        const string statement = "SELECT count(*) FROM UserLesson WHERE userID = @p0 AND assignedFlag = 1";
+        Log.Message("GetAssignmentCount sql " + statement);
+        int count = 0;
+        ReadData(
+            statement,
+            [profileGuid],
+            reader =>
+            {
+                while (reader.Read())
+                    count = (int)reader.GetInt64(0);
+            }
+        );
+        return count;
+    }
+
+    public bool CheckIfClassExistForCurrentUser(UserProfile profile, ClassInfo c)
+    {
+        bool found = false;
+        ReadData(
+            "SELECT 1 FROM UserClass WHERE classID = @p0 AND userID = @p1",
+            [c.serverID, profile.ProfileGuid],
+            reader => found = reader.Read(),
+            exception => Log.Error("Sqlite Exception: " + exception.Message)
+        );
+        return found;
+    }
+
+    public void ForceSetSongsAsLessons(UserProfile profile, IReadOnlyList<UserSong> songs, Action? callback)
+    {
+        PerformNonQueryTransaction(transaction =>
+        {
+            foreach (var song in songs)
+                if (
+                    Execute(
+                        transaction,
+                        "UPDATE UserSong SET PurchasedFlag = 1 WHERE UserProfileGuid = @p0 AND SongInfoServerGuid = @p1",
+                        profile.ProfileGuid,
+                        song.SongInfo?.ServerGUID
+                    ) == 0
+                )
+                    Log.Error("Error");
+            return 1;
+        });
+        callback?.Invoke();
+    }
+}

@@ -1,0 +1,240 @@
+using Lakwen.Tirelo.Models;
+using Lakwen.Tirelo.Utilities;
+using Microsoft.Data.Sqlite;
+using Tirelo.Engine.Diagnostics;
+
+namespace Lakwen.Tirelo.DataAccess;
+
+/// The songs of each user's library: one row per owner and song, with the package path and flags.
+public sealed class UserSongDao : BaseDAO
+{
+    const string Joined = """
+        SELECT u.UserProfileGuid, u.SongInfoServerGuid, u.FavoriteFlag, u.TransactionDate, s.TabCreator, s.SongName,
+            s.Artist, s.MovieName, s.MusicDirector, s.Year, s.AlbumArtUrl, s.Lyricist, s.Language, u.LocalFilePath,
+            s.midiAvailable, s.AlbumArtUrlThumb, u.LessonCompletedFlag, s.lessonFlag, s.Version
+        FROM UserSong u JOIN SongInfo s ON u.SongInfoServerGuid = s.ServerGUID
+        WHERE u.UserProfileGuid = @p0 AND u.FavoriteFlag >= 0
+        """;
+
+    /// Stores one user song in a transaction of its own. SQLite errors reach the caller.
+    public void SaveSong(UserSong song) => SaveSongList([song]);
+
+    /// Stores every entry in one transaction, in list order; an insert that changes nothing undoes
+    /// the whole list. SQLite errors roll back and reach the caller.
+    public void SaveSongList(IReadOnlyList<UserSong> songs)
+    {
+        if (dbConnection is null)
+            throw new InvalidOperationException("The local database is not open.");
+        using var transaction = dbConnection.BeginTransaction();
+        foreach (var song in songs)
+        {
+            if (InsertSong(transaction, song) == 0)
+            {
+                Log.Error("Insert Fav Failure");
+                transaction.Rollback();
+                return;
+            }
+        }
+        transaction.Commit();
+    }
+
+    // A server's copy of a song knows neither where its package lies on this device nor, always,
+    // that its lesson was completed here: a stored path and a completed flag survive it.
+    int InsertSong(SqliteTransaction transaction, UserSong song) =>
+        Execute(
+            transaction,
+            """
+            INSERT INTO UserSong (UserProfileGuid, SongInfoServerGuid, LocalFilePath, FavoriteFlag, TransactionDate,
+                LessonCompletedFlag)
+            VALUES (@p0, @p1, @p2, @p3, @p4, @p5)
+            ON CONFLICT (UserProfileGuid, SongInfoServerGuid) DO UPDATE SET
+                LocalFilePath = CASE WHEN excluded.LocalFilePath = '' THEN UserSong.LocalFilePath ELSE excluded.LocalFilePath END,
+                FavoriteFlag = excluded.FavoriteFlag, TransactionDate = excluded.TransactionDate,
+                LessonCompletedFlag = max(UserSong.LessonCompletedFlag, excluded.LessonCompletedFlag)
+            """,
+            song.UserProfileGuid,
+            song.SongInfo?.ServerGUID,
+            song.LocalFilePath,
+            song.FavoriteFlag,
+            song.TransactionDate,
+            song.isCompleted
+        );
+
+    public void SaveFilePath(UserSong song) =>
+        Update(
+            "UPDATE UserSong SET LocalFilePath = @p0 WHERE UserProfileGuid = @p1 AND SongInfoServerGuid = @p2",
+            song.LocalFilePath,
+            song
+        );
+
+    public void SaveCompleted(UserSong song) =>
+        Update(
+            "UPDATE UserSong SET LessonCompletedFlag = 1 WHERE UserProfileGuid = @p1 AND SongInfoServerGuid = @p2",
+            null,
+            song
+        );
+
+    public void SaveFavorite(UserSong song) =>
+        Update(
+            "UPDATE UserSong SET FavoriteFlag = @p0 WHERE UserProfileGuid = @p1 AND SongInfoServerGuid = @p2",
+            song.FavoriteFlag,
+            song
+        );
+
+    void Update(string statement, object? value, UserSong song) =>
+        PerformNonQueryTransaction(transaction =>
+            Execute(transaction, statement, value, song.UserProfileGuid, song.SongInfo?.ServerGUID)
+        );
+
+    /// The stored package path of the song for any user of the device; empty when there is none.
+    public string GetFilePath(UserSong song)
+    {
+        var path = "";
+        ReadData(
+            "SELECT LocalFilePath FROM UserSong WHERE SongInfoServerGuid = @p0",
+            [song.SongInfo?.ServerGUID],
+            reader =>
+            {
+                while (reader.Read())
+                {
+                    // A row without a package must not hide another user's copy of it.
+                    if (Text(reader, 0) is { Length: > 0 } stored)
+                        path = stored;
+                }
+            }
+        );
+        return path;
+    }
+
+    public bool DoesUserSongExist(UserSong song)
+    {
+        bool found = false;
+        ReadData(
+            "SELECT 1 FROM UserSong WHERE SongInfoServerGuid = @p0 AND UserProfileGuid = @p1 LIMIT 1",
+            [song.SongInfo?.ServerGUID, song.UserProfileGuid],
+            reader => found = reader.Read()
+        );
+        return found;
+    }
+
+    public SongInfo? GetUserSongInfo(string? serverGUID)
+    {
+        SongInfo? found = null;
+        ReadData(
+            """
+            SELECT ServerGUID, TabCreator, SongName, Artist, MovieName, MusicDirector, Year, AlbumArtUrl, Lyricist,
+                Language, midiAvailable, AlbumArtUrlThumb, lessonFlag, Version
+            FROM SongInfo WHERE ServerGUID = @p0
+            """,
+            [serverGUID],
+            reader =>
+            {
+                while (reader.Read())
+                {
+                    found = new SongInfo
+                    {
+                        ServerGUID = Text(reader, 0),
+                        TabCreator = Text(reader, 1),
+                        SongName = Text(reader, 2),
+                        Artist = Text(reader, 3),
+                        MovieName = Text(reader, 4),
+                        MusicDirector = Text(reader, 5),
+                        Year = Int(reader, 6) ?? 0,
+                        Lyricist = Text(reader, 8),
+                        Language = Text(reader, 9),
+                        MidiAvailable = Flag(reader, 10),
+                        IsLessonFlag = Flag(reader, 12),
+                        Version = Text(reader, 13),
+                    };
+                    if (Text(reader, 7) is { } art)
+                        found.AlbumArtUrl = art;
+                    if (Text(reader, 11) is { } thumb)
+                        found.AlbumArtThumbnailURI = thumb;
+                }
+            }
+        );
+        return found;
+    }
+
+    /// The stored row of that user and song, around the given song record, which is marked as
+    /// having a package; null when the user has no such row.
+    public UserSong? GetUserSong(UserProfile? profile, SongInfo song)
+    {
+        UserSong? found = null;
+        ReadData(
+            """
+            SELECT UserProfileGuid, FavoriteFlag, TransactionDate, LocalFilePath, LessonCompletedFlag
+            FROM UserSong WHERE SongInfoServerGuid = @p0 AND UserProfileGuid = @p1 LIMIT 1
+            """,
+            [song.ServerGUID, profile?.ProfileGuid],
+            reader =>
+            {
+                if (!reader.Read())
+                    return;
+                song.MidiAvailable = true;
+                found = new UserSong
+                {
+                    SongInfo = song,
+                    UserProfileGuid = Text(reader, 0),
+                    FavoriteFlag = Flag(reader, 1),
+                };
+                if (Text(reader, 2) is { } date)
+                    found.TransactionDate = WireDate.Parse(date);
+                if (Text(reader, 3) is { } path)
+                    found.LocalFilePath = path;
+                if (!reader.IsDBNull(4))
+                    found.isCompleted = Flag(reader, 4);
+            }
+        );
+        return found;
+    }
+
+    /// The user's stored library, in the order the database gives it.
+    public List<UserSong> GetUserLocalPurchasedSongs(UserProfile profile)
+    {
+        var songs = new List<UserSong>();
+        ReadData(
+            Joined,
+            [profile.ProfileGuid],
+            reader =>
+            {
+                while (reader.Read())
+                {
+                    var info = new SongInfo
+                    {
+                        ServerGUID = Text(reader, 1),
+                        TabCreator = Text(reader, 4),
+                        SongName = Text(reader, 5),
+                        Artist = Text(reader, 6),
+                        MovieName = Text(reader, 7),
+                        MusicDirector = Text(reader, 8),
+                        Year = Int(reader, 9) ?? 0,
+                        Lyricist = Text(reader, 11),
+                        Language = Text(reader, 12),
+                        MidiAvailable = Flag(reader, 14),
+                        IsLessonFlag = Flag(reader, 17),
+                        Version = Text(reader, 18),
+                    };
+                    if (Text(reader, 10) is { } art)
+                        info.AlbumArtUrl = art;
+                    if (Text(reader, 15) is { } thumb)
+                        info.AlbumArtThumbnailURI = thumb;
+                    var song = new UserSong
+                    {
+                        SongInfo = info,
+                        UserProfileGuid = Text(reader, 0),
+                        FavoriteFlag = Flag(reader, 2),
+                    };
+                    if (Text(reader, 13) is { } path)
+                        song.LocalFilePath = path;
+                    if (Text(reader, 3) is { } date)
+                        song.TransactionDate = WireDate.Parse(date);
+                    if (!reader.IsDBNull(16))
+                        song.isCompleted = Flag(reader, 16);
+                    songs.Add(song);
+                }
+            }
+        );
+        return songs;
+    }
+}

@@ -1,0 +1,55 @@
+using Microsoft.Data.Sqlite;
+
+namespace Lakwen.Tirelo.DataAccess;
+
+/// Reads the schema version of the local database.
+public sealed class UtilityDao : BaseDAO
+{
+    /// The version of a file without a version table: unlike every real one.
+    public const string NoVersion = "0.0";
+
+    // Errors that say the file is no usable database, as opposed to one that is busy for a moment.
+    static readonly int[] NotADatabase = [11, 26]; // SQLITE_CORRUPT, SQLITE_NOTADB
+
+    /// The stored version, "0.0" when the file has none or is no database; null when it could not
+    /// be read just now (locked, say), so that a busy file is never taken for an old one.
+    public string? getDBVersion()
+    {
+        string? version = NoVersion;
+        bool failed = false;
+        void Failed(SqliteException exception)
+        {
+            failed = !NotADatabase.Contains(exception.SqliteErrorCode);
+            LogFailure(exception);
+        }
+        long tables = 0;
+        ReadData(
+            "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'DBVersion'",
+            [],
+            reader =>
+            {
+                while (reader.Read())
+                    tables = reader.GetInt64(0);
+            },
+            Failed
+        );
+        if (failed)
+            return null;
+        if (tables > 0)
+            ReadData(
+                "SELECT version FROM DBVersion",
+                [],
+                reader =>
+                {
+                    while (reader.Read())
+                        if (!reader.IsDBNull(0))
+                            version = reader.GetString(0);
+                },
+                Failed
+            );
+        return failed ? null : version;
+    }
+
+    static void LogFailure(SqliteException exception) =>
+        global::Tirelo.Engine.Diagnostics.Log.Error("Sql exception " + exception.Message);
+}

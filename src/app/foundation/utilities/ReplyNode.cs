@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Lakwen.Tirelo.Utilities;
+
+/// One node of a server reply. Reading never fails: an absent member reads as no text, 0 or false
+/// and has no children, a JSON null reads as no text, and a reply that is not JSON (an HTML error
+/// page, say) reads as absent throughout.
+public readonly struct ReplyNode
+{
+    readonly JsonElement element;
+
+    ReplyNode(JsonElement element) => this.element = element;
+
+    public static ReplyNode Missing => default;
+
+    public static ReplyNode Parse(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return Missing;
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return new ReplyNode(document.RootElement.Clone());
+        }
+        catch (JsonException)
+        {
+            return Missing;
+        }
+    }
+
+    /// The payload of the reply envelope, response.data.
+    public static ReplyNode Data(string? reply) => Parse(reply)["response"]["data"];
+
+    public bool IsPresent => element.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.Null);
+
+    public bool IsNull => element.ValueKind == JsonValueKind.Null;
+
+    public JsonValueKind Kind => element.ValueKind;
+
+    public ReplyNode this[string name] =>
+        element.ValueKind == JsonValueKind.Object && element.TryGetProperty(name, out var member)
+            ? new ReplyNode(member)
+            : Missing;
+
+    /// An array's element, or an object's member in document order.
+    public ReplyNode this[int index]
+    {
+        get
+        {
+            if (index < 0 || index >= Count)
+                return Missing;
+            if (element.ValueKind == JsonValueKind.Array)
+                return new ReplyNode(element[index]);
+            return new ReplyNode(element.EnumerateObject().ElementAt(index).Value);
+        }
+    }
+
+    public int Count =>
+        element.ValueKind switch
+        {
+            JsonValueKind.Array => element.GetArrayLength(),
+            JsonValueKind.Object => element.EnumerateObject().Count(),
+            _ => 0,
+        };
+
+    public bool HasMembers => Count > 0;
+
+    public IEnumerable<ReplyNode> Children =>
+        element.ValueKind switch
+        {
+            JsonValueKind.Array => element.EnumerateArray().Select(e => new ReplyNode(e)).ToList(),
+            JsonValueKind.Object => element.EnumerateObject().Select(p => new ReplyNode(p.Value)).ToList(),
+            _ => [],
+        };
+
+    /// The members of an object with their names.
+    public IEnumerable<(string Name, ReplyNode Value)> Members =>
+        element.ValueKind == JsonValueKind.Object
+            ? element.EnumerateObject().Select(p => (p.Name, new ReplyNode(p.Value))).ToList()
+            : [];
+
+    public string? AsString() =>
+        element.ValueKind switch
+        {
+            JsonValueKind.String => element.GetString(),
+            JsonValueKind.Number => element.GetRawText(),
+            JsonValueKind.True => "true",
+            JsonValueKind.False => "false",
+            JsonValueKind.Object or JsonValueKind.Array => element.GetRawText(),
+            _ => null,
+        };
+
+    public double AsDouble() =>
+        element.ValueKind switch
+        {
+            JsonValueKind.Number => element.GetDouble(),
+            JsonValueKind.String
+                when double.TryParse(
+                    element.GetString(),
+                    NumberStyles.Float,
+                    CultureInfo.InvariantCulture,
+                    out var parsed
+                ) => parsed,
+            JsonValueKind.True => 1,
+            _ => 0,
+        };
+
+    public int AsInt()
+    {
+        if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var whole))
+            return whole;
+        if (
+            element.ValueKind == JsonValueKind.String
+            && int.TryParse(
+                element.GetString(),
+                NumberStyles.Integer,
+                CultureInfo.InvariantCulture,
+                out var parsed
+            )
+        )
+            return parsed;
+        var value = AsDouble();
+        return double.IsFinite(value) ? (int)Math.Clamp(Math.Truncate(value), int.MinValue, int.MaxValue) : 0;
+    }
+
+    public float AsFloat() => (float)AsDouble();
+
+    public bool AsBool() =>
+        element.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.String => element.GetString() is { } text
+                && (bool.TryParse(text, out var flag) ? flag : AsDouble() != 0),
+            _ => AsDouble() != 0,
+        };
+
+    public override string ToString() => AsString() ?? "";
+}

@@ -1,0 +1,441 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using SkiaSharp;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Host;
+using Tirelo.Engine.Input;
+using Tirelo.Engine.Layout;
+using Tirelo.Engine.Scene;
+
+namespace Tirelo.Engine.Controls;
+
+/// A one-line text field: caret and selection by keys and pointer, the clipboard, input-method
+/// composition shown at the caret, masking for passwords, and a placeholder. Enter submits; the
+/// field's text from outside is plain text, never markup.
+public sealed class TextField
+    : Graphic,
+        IKeyboardHandler,
+        IPointerDownHandler,
+        IPointerEnterHandler,
+        IPointerExitHandler,
+        IDragHandler,
+        IPotentialDragHandler,
+        ILayoutElement
+{
+    const char MaskCharacter = '•';
+    const float Inset = 12;
+
+    string text = "";
+    int caret;
+    int anchor;
+    string composition = "";
+    int compositionCursor;
+    float scroll;
+    double blinkStarted;
+    bool hovered;
+
+    public TextField()
+    {
+        Color = Theme.Card;
+    }
+
+    public event Action<string>? Changed;
+
+    public event Action<string>? Submitted;
+
+    /// Raised when the field loses the keyboard.
+    public event Action<string>? EditEnded;
+
+    public string Placeholder { get; set; } = "";
+
+    public bool Masked { get; set; }
+
+    /// The longest text the field takes, in characters; 0 for no limit.
+    public int CharacterLimit { get; set; }
+
+    public bool Interactable { get; set; } = true;
+
+    public float TextSize { get; set; } = Theme.BodySize;
+
+    public bool IsFocused { get; private set; }
+
+    /// The text; setting it in code raises <see cref="Changed"/> and puts the caret at its end.
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (CharacterLimit > 0 && value.Length > CharacterLimit)
+                value = value[..CharacterLimit];
+            if (value == text)
+                return;
+            text = value;
+            caret = anchor = text.Length;
+            Edited();
+        }
+    }
+
+    public int CaretPosition => caret;
+
+    public (int Start, int End) Selection => (Math.Min(caret, anchor), Math.Max(caret, anchor));
+
+    public string SelectedText => text[Selection.Start..Selection.End];
+
+    /// The composition an input method is still working on.
+    public string Composition => composition;
+
+    public void SetTextWithoutNotify(string value)
+    {
+        text = value ?? "";
+        caret = anchor = text.Length;
+        Redraw();
+    }
+
+    public void Focus() => Owner.Engine.Input.Focus(this);
+
+    public LayoutSizes GetSizes(Axis axis) =>
+        axis == Axis.Horizontal ? new(80, 240, 1) : new(Theme.ControlHeight, Theme.ControlHeight, 0);
+
+    string Shown => Masked ? new string(MaskCharacter, text.Length) : text;
+
+    public void OnFocus(bool focused)
+    {
+        IsFocused = focused;
+        if (focused)
+        {
+            blinkStarted = Owner.Engine.Time.RealTime;
+            UpdateInputArea();
+        }
+        else
+        {
+            composition = "";
+            anchor = caret;
+            Owner.Engine.Host.StopTextInput();
+            EditEnded?.Invoke(text);
+        }
+        Redraw();
+    }
+
+    public void OnKey(Key key, KeyModifiers modifiers)
+    {
+        bool shift = (modifiers & KeyModifiers.Shift) != 0;
+        bool word = (modifiers & KeyModifiers.Control) != 0;
+        bool command = (modifiers & (KeyModifiers.Control | KeyModifiers.Super)) != 0;
+        switch (key)
+        {
+            case Key.Left:
+                MoveCaret(
+                    caret == anchor || shift
+                        ? (word ? WordStart(caret) : PreviousBoundary(caret))
+                        : Selection.Start,
+                    shift
+                );
+                break;
+            case Key.Right:
+                MoveCaret(
+                    caret == anchor || shift ? (word ? WordEnd(caret) : NextBoundary(caret)) : Selection.End,
+                    shift
+                );
+                break;
+            case Key.Home or Key.Up:
+                MoveCaret(0, shift);
+                break;
+            case Key.End or Key.Down:
+                MoveCaret(text.Length, shift);
+                break;
+            case Key.Backspace:
+                if (caret == anchor)
+                    anchor = word ? WordStart(caret) : PreviousBoundary(caret);
+                Replace("");
+                break;
+            case Key.Delete:
+                if (caret == anchor)
+                    anchor = word ? WordEnd(caret) : NextBoundary(caret);
+                Replace("");
+                break;
+            case Key.A when command:
+                anchor = 0;
+                caret = text.Length;
+                Redraw();
+                break;
+            case Key.C when command:
+                if (!Masked && caret != anchor)
+                    Owner.Engine.Host.SetClipboardText(SelectedText);
+                break;
+            case Key.X when command:
+                if (!Masked && caret != anchor)
+                {
+                    Owner.Engine.Host.SetClipboardText(SelectedText);
+                    Replace("");
+                }
+                break;
+            case Key.V when command:
+                if (Owner.Engine.Host.GetClipboardText() is { Length: > 0 } pasted)
+                    Replace(pasted.ReplaceLineEndings(" "));
+                break;
+            case Key.Enter:
+                Submitted?.Invoke(text);
+                break;
+            case Key.Escape:
+                Owner.Engine.Input.Focus(null);
+                break;
+        }
+    }
+
+    public void OnText(string typed)
+    {
+        if (!Interactable)
+            return;
+        composition = "";
+        var clean = new StringBuilder(typed.Length);
+        foreach (char c in typed)
+            if (!char.IsControl(c))
+                clean.Append(c);
+        if (clean.Length > 0)
+            Replace(clean.ToString());
+    }
+
+    public void OnComposition(string composing, int cursor)
+    {
+        composition = composing;
+        compositionCursor = cursor;
+        Redraw();
+    }
+
+    /// Puts text in place of the selection, as typing does.
+    public void Replace(string inserted)
+    {
+        var (start, end) = Selection;
+        if (CharacterLimit > 0)
+        {
+            int room = CharacterLimit - (text.Length - (end - start));
+            if (inserted.Length > room)
+                inserted = inserted[..Math.Max(0, room)];
+        }
+        if (inserted.Length == 0 && start == end)
+            return;
+        text = text[..start] + inserted + text[end..];
+        caret = anchor = start + inserted.Length;
+        Edited();
+    }
+
+    void Edited()
+    {
+        blinkStarted = Owner?.Engine.Time.RealTime ?? 0;
+        Redraw();
+        if (Owner is not null && IsFocused)
+            UpdateInputArea();
+        Changed?.Invoke(text);
+    }
+
+    void MoveCaret(int to, bool extend)
+    {
+        caret = Math.Clamp(to, 0, text.Length);
+        if (!extend)
+            anchor = caret;
+        blinkStarted = Owner.Engine.Time.RealTime;
+        UpdateInputArea();
+        Redraw();
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (!Interactable || e.Button != PointerButton.Left || !InputSystem.IsInteractable(Owner))
+            return;
+        bool extend = (e.Modifiers & KeyModifiers.Shift) != 0 && IsFocused;
+        Focus();
+        MoveCaret(IndexAtScreen(e.Position), extend);
+    }
+
+    public void OnPotentialDrag(PointerEvent e) { }
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (IsFocused)
+            MoveCaret(IndexAtScreen(e.Position), extend: true);
+    }
+
+    public void OnPointerEnter(PointerEvent e)
+    {
+        hovered = true;
+        Owner.Engine.Host.SetCursor(CursorShape.Text);
+        Redraw();
+    }
+
+    public void OnPointerExit(PointerEvent e)
+    {
+        hovered = false;
+        Owner.Engine.Host.SetCursor(CursorShape.Arrow);
+        Redraw();
+    }
+
+    int IndexAtScreen(Vector2 screen)
+    {
+        var local = Rect.WorldToLocal(screen);
+        float x = local.X - Rect.Rect.X - Inset + scroll;
+        return TextShaper.Shape(Shown, TextSize).IndexAt(x);
+    }
+
+    int PreviousBoundary(int index) =>
+        index <= 0 ? 0 : index - (index >= 2 && char.IsLowSurrogate(text[index - 1]) ? 2 : 1);
+
+    int NextBoundary(int index) =>
+        index >= text.Length
+            ? text.Length
+            : index + (char.IsHighSurrogate(text[index]) && index + 1 < text.Length ? 2 : 1);
+
+    int WordStart(int index)
+    {
+        if (Masked)
+            return 0;
+        int i = index;
+        while (i > 0 && char.IsWhiteSpace(text[i - 1]))
+            i--;
+        while (i > 0 && !char.IsWhiteSpace(text[i - 1]))
+            i--;
+        return i;
+    }
+
+    int WordEnd(int index)
+    {
+        if (Masked)
+            return text.Length;
+        int i = index;
+        while (i < text.Length && char.IsWhiteSpace(text[i]))
+            i++;
+        while (i < text.Length && !char.IsWhiteSpace(text[i]))
+            i++;
+        return i;
+    }
+
+    // The input method's window goes beside the caret, in window units (y down).
+    void UpdateInputArea()
+    {
+        var shaped = TextShaper.Shape(Shown, TextSize);
+        var r = Rect.Rect;
+        float x = r.X + Inset + shaped.CaretX(caret) - scroll;
+        var bottom = Rect.LocalToWorldPoint(new(x, r.Y));
+        var top = Rect.LocalToWorldPoint(new(x, r.YMax));
+        float screenHeight = Owner.Engine.ScreenSize.Y;
+        Owner.Engine.Host.StartTextInput(
+            new SKRect(bottom.X, screenHeight - top.Y, bottom.X + 1, screenHeight - bottom.Y)
+        );
+    }
+
+    public override void Update()
+    {
+        // The caret blinks while focused; frames at the idle rate are enough for it.
+        if (IsFocused)
+        {
+            double phase = (Owner.Engine.Time.RealTime - blinkStarted) / Theme.CaretBlinkSeconds;
+            bool on = ((long)phase & 1) == 0;
+            if (on != caretShown)
+                Redraw();
+        }
+    }
+
+    bool caretShown;
+
+    protected override void Draw(SKCanvas canvas, SKSize size, float alpha)
+    {
+        var paint = Paint(Color);
+        var box = new SKRect(0, 0, size.Width, size.Height);
+        paint.Color = Faded(Color, alpha);
+        canvas.DrawRoundRect(box, Theme.SmallCorner, Theme.SmallCorner, paint);
+        paint.Style = SKPaintStyle.Stroke;
+        paint.StrokeWidth = IsFocused ? Theme.FocusRing : Theme.Border;
+        paint.Color = Faded(
+            IsFocused ? Theme.Primary
+                : hovered ? Theme.Muted
+                : Theme.Line,
+            alpha
+        );
+        var ring = box;
+        ring.Inflate(-paint.StrokeWidth / 2, -paint.StrokeWidth / 2);
+        canvas.DrawRoundRect(ring, Theme.SmallCorner, Theme.SmallCorner, paint);
+        paint.Style = SKPaintStyle.Fill;
+
+        float inner = size.Width - 2 * Inset;
+        string shown = Shown;
+        if (composition.Length > 0)
+            shown = shown[..caret] + composition + shown[caret..];
+        var shaped = TextShaper.Shape(shown, TextSize);
+        int caretIndex = caret + (composition.Length > 0 ? compositionCursor : 0);
+        float caretX = shaped.CaretX(caretIndex);
+        if (caretX - scroll > inner)
+            scroll = caretX - inner;
+        if (caretX - scroll < 0)
+            scroll = caretX;
+        if (shaped.Width - scroll < inner)
+            scroll = Math.Max(0, shaped.Width - inner);
+
+        canvas.Save();
+        canvas.ClipRect(new SKRect(Inset - 1, 0, size.Width - Inset + 1, size.Height));
+        float baseline = (size.Height - shaped.Height) / 2 + shaped.Ascent;
+        float left = Inset - scroll;
+        if (text.Length == 0 && composition.Length == 0)
+        {
+            if (Placeholder.Length > 0)
+            {
+                paint.Color = Faded(Theme.Muted, alpha);
+                var hint = TextLayout.Fit(Placeholder, TextSize, FontWeight.Regular, inner);
+                if (hint.Blob is { } hintBlob)
+                    canvas.DrawText(hintBlob, Inset, baseline, paint);
+            }
+        }
+        else
+        {
+            var (start, end) = Selection;
+            if (IsFocused && start != end)
+            {
+                paint.Color = Faded(Theme.Primary.WithAlpha(60), alpha);
+                canvas.DrawRect(
+                    new SKRect(
+                        left + shaped.CaretX(start),
+                        baseline - shaped.Ascent,
+                        left + shaped.CaretX(end),
+                        baseline + shaped.Descent
+                    ),
+                    paint
+                );
+            }
+            paint.Color = Faded(Theme.Ink, alpha);
+            if (shaped.Blob is { } blob)
+                canvas.DrawText(blob, left, baseline, paint);
+            if (composition.Length > 0)
+            {
+                float from = left + shaped.CaretX(caret),
+                    to = left + shaped.CaretX(caret + composition.Length);
+                canvas.DrawRect(new SKRect(from, baseline + 2, to, baseline + 3), paint);
+            }
+        }
+        caretShown = false;
+        if (IsFocused)
+        {
+            double phase = (Owner.Engine.Time.RealTime - blinkStarted) / Theme.CaretBlinkSeconds;
+            caretShown = ((long)phase & 1) == 0;
+            if (caretShown)
+            {
+                paint.Color = Faded(Theme.Ink, alpha);
+                float x = MathF.Round(left + caretX);
+                canvas.DrawRect(
+                    new SKRect(x, baseline - shaped.Ascent, x + 1.5f, baseline + shaped.Descent),
+                    paint
+                );
+            }
+        }
+        canvas.Restore();
+    }
+
+    public override void OnDisable()
+    {
+        base.OnDisable();
+        if (IsFocused)
+            Owner.Engine.Input.Focus(null);
+    }
+
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"TextField \"{(Masked ? "…" : text)}\"");
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Tirelo.Engine.Drawing;
+
+/// Turns a textured triangle mesh into a picture of vector shapes. A triangle over a shape sprite
+/// fixes the affine map from texture coordinates to positions; the sprite's outline is drawn once
+/// under that map in the vertex colour (any corner order, mirrored or not), and the quad's second
+/// triangle, which maps the same way, adds nothing. Consecutive triangles of one colour over solid
+/// sprites, each turned to one winding first, become one anti-aliased path.
+public static class MeshRecorder
+{
+    const float SameMapTolerance = 1e-3f;
+
+    public static SKPicture? Record(MeshBuilder mesh, SpriteAtlas atlas)
+    {
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        if (indices.Count < 3)
+            return null;
+        var bounds = Bounds(vertices);
+        using var recorder = new SKPictureRecorder();
+        var canvas = recorder.BeginRecording(bounds);
+        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
+        var solid = new SolidRun();
+        SKColor solidColor = default;
+        Sprite? lastSprite = null;
+        SKMatrix lastMap = default;
+
+        for (int t = 0; t + 2 < indices.Count; t += 3)
+        {
+            var a = vertices[indices[t]];
+            var b = vertices[indices[t + 1]];
+            var c = vertices[indices[t + 2]];
+            var centre = (a.Uv + b.Uv + c.Uv) / 3;
+            var sprite = atlas.Find(centre) ?? atlas.Find(a.Uv);
+            if (sprite is null || sprite.IsSolid)
+            {
+                lastSprite = null;
+                if (solid.Count > 0 && a.Color != solidColor)
+                    solid.Flush(canvas, paint, solidColor);
+                solidColor = a.Color;
+                solid.Add(a.Position, b.Position, c.Position);
+                continue;
+            }
+            if (solid.Count > 0)
+                solid.Flush(canvas, paint, solidColor);
+            if (!TryMap(sprite, a, b, c, out var map))
+                continue;
+            if (sprite == lastSprite && Close(map, lastMap))
+                continue;
+            lastSprite = sprite;
+            lastMap = map;
+            paint.Color = a.Color;
+            canvas.Save();
+            canvas.Concat(map);
+            canvas.DrawPath(sprite.Shape!, paint);
+            canvas.Restore();
+        }
+        if (solid.Count > 0)
+            solid.Flush(canvas, paint, solidColor);
+        solid.Dispose();
+        return recorder.EndRecording();
+    }
+
+    /// Solid triangles of one colour gathered into one path.
+    sealed class SolidRun : IDisposable
+    {
+        readonly SKPathBuilder builder = new() { FillType = SKPathFillType.Winding };
+
+        public int Count { get; private set; }
+
+        // Every triangle counter-clockwise, so overlapping ones join instead of cancelling.
+        public void Add(Vector2 a, Vector2 b, Vector2 c)
+        {
+            float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            if (cross == 0)
+                return;
+            if (cross < 0)
+                (b, c) = (c, b);
+            builder.MoveTo(a.X, a.Y);
+            builder.LineTo(b.X, b.Y);
+            builder.LineTo(c.X, c.Y);
+            builder.Close();
+            Count++;
+        }
+
+        public void Flush(SKCanvas canvas, SKPaint paint, SKColor color)
+        {
+            paint.Color = color;
+            using var path = builder.Detach();
+            canvas.DrawPath(path, paint);
+            builder.Reset();
+            builder.FillType = SKPathFillType.Winding;
+            Count = 0;
+        }
+
+        public void Dispose() => builder.Dispose();
+    }
+
+    /// The map from the sprite's own units to mesh positions, through its texture coordinates.
+    static bool TryMap(Sprite sprite, MeshVertex a, MeshVertex b, MeshVertex c, out SKMatrix map)
+    {
+        map = default;
+        // Texture coordinates to positions: solve the affine map through the three vertices.
+        var du1 = b.Uv - a.Uv;
+        var du2 = c.Uv - a.Uv;
+        float det = du1.X * du2.Y - du1.Y * du2.X;
+        if (MathF.Abs(det) < 1e-12f)
+            return false;
+        var dp1 = b.Position - a.Position;
+        var dp2 = c.Position - a.Position;
+        float inv = 1 / det;
+        // Columns: position change per unit of u and per unit of v.
+        var perU = (dp1 * du2.Y - dp2 * du1.Y) * inv;
+        var perV = (dp2 * du1.X - dp1 * du2.X) * inv;
+        var origin = a.Position - perU * a.Uv.X - perV * a.Uv.Y;
+        var uvToPosition = new SKMatrix(perU.X, perV.X, origin.X, perU.Y, perV.Y, origin.Y, 0, 0, 1);
+        // The sprite's own units to texture coordinates.
+        var r = sprite.TextureRect;
+        float sx = sprite.Size.X > 0 ? (r.UMax - r.UMin) / sprite.Size.X : 0;
+        float sy = sprite.Size.Y > 0 ? (r.VMax - r.VMin) / sprite.Size.Y : 0;
+        var unitsToUv = new SKMatrix(sx, 0, r.UMin, 0, sy, r.VMin, 0, 0, 1);
+        map = uvToPosition.PreConcat(unitsToUv);
+        return true;
+    }
+
+    static bool Close(SKMatrix a, SKMatrix b) =>
+        MathF.Abs(a.ScaleX - b.ScaleX) < SameMapTolerance
+        && MathF.Abs(a.SkewX - b.SkewX) < SameMapTolerance
+        && MathF.Abs(a.SkewY - b.SkewY) < SameMapTolerance
+        && MathF.Abs(a.ScaleY - b.ScaleY) < SameMapTolerance
+        && MathF.Abs(a.TransX - b.TransX) < SameMapTolerance * 100
+        && MathF.Abs(a.TransY - b.TransY) < SameMapTolerance * 100;
+
+    static SKRect Bounds(IReadOnlyList<MeshVertex> vertices)
+    {
+        if (vertices.Count == 0)
+            return SKRect.Empty;
+        float minX = float.MaxValue,
+            minY = float.MaxValue,
+            maxX = float.MinValue,
+            maxY = float.MinValue;
+        foreach (var v in vertices)
+        {
+            minX = Math.Min(minX, v.Position.X);
+            minY = Math.Min(minY, v.Position.Y);
+            maxX = Math.Max(maxX, v.Position.X);
+            maxY = Math.Max(maxY, v.Position.Y);
+        }
+        // A shape may reach past its quad (a glyph's overshoot), and strokes are anti-aliased.
+        return new SKRect(minX - 2, minY - 2, maxX + 2, maxY + 2);
+    }
+}

@@ -1,0 +1,70 @@
+using Tirelo.Desktop.Sound;
+using Tirelo.Engine.Host;
+
+namespace Tirelo.Desktop.Tests.Sound;
+
+[Collection(DiskAudioCollection.Name)]
+public sealed class AudioOutputTests(DiskAudio disk)
+{
+    const int BuffersToHear = 200;
+
+    [Fact]
+    public void Output_reaches_the_device_as_one_unbroken_stream_kept_a_look_ahead_in_front()
+    {
+        long frame = 0;
+        using var heard = new ManualResetEventSlim();
+        long rendered = 0;
+        AudioOutput? output;
+        // Each frame carries its own number from 1 on, so a gap, a repeat or a reordering shows in
+        // the file; the device itself plays silence until it is started.
+        output = AudioOutput.Open(buffer =>
+        {
+            for (int i = 0; i < buffer.Length; i += 2)
+            {
+                frame++;
+                buffer[i] = frame;
+                buffer[i + 1] = -frame;
+            }
+            if (
+                Interlocked.Increment(ref rendered)
+                == BuffersToHear + AudioFormat.LookAheadFrames / AudioFormat.BufferFrames
+            )
+                heard.Set();
+        });
+        Assert.NotNull(output);
+        Assert.True(heard.Wait(TimeSpan.FromSeconds(60)), "the output stopped rendering");
+        output.Dispose();
+
+        var written = ReadFloats(disk.OutputFile);
+        int start = 0;
+        while (start < written.Length && written[start] == 0)
+            start += 2;
+        long writtenFrames = (written.Length - start) / 2;
+        Console.WriteLine(
+            $"silence {start / 2}, heard {writtenFrames}, rendered {output.BuffersRendered * 256}"
+        );
+        Assert.True(writtenFrames >= BuffersToHear * AudioFormat.BufferFrames);
+        for (int i = start, expected = 1; i < written.Length; i += 2, expected++)
+        {
+            Assert.Equal(expected, written[i]);
+            Assert.Equal(-expected, written[i + 1]);
+        }
+        Assert.Equal(1, output.Info.DeviceBuffers);
+        // What was rendered but not yet heard is the queue in front of the device: the look-ahead,
+        // give or take the device's buffer and the one being rendered.
+        long ahead = output.BuffersRendered * AudioFormat.BufferFrames - writtenFrames;
+        Assert.InRange(
+            ahead,
+            AudioFormat.LookAheadFrames - 3 * AudioFormat.BufferFrames,
+            AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames
+        );
+    }
+
+    static float[] ReadFloats(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        var floats = new float[bytes.Length / sizeof(float)];
+        Buffer.BlockCopy(bytes, 0, floats, 0, floats.Length * sizeof(float));
+        return floats;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Host;
+using Tirelo.Engine.Layout;
+using Tirelo.Engine.Scene;
+
+namespace Tirelo.Engine.Tests;
+
+public sealed class LayoutTests : IDisposable
+{
+    readonly HeadlessHost host = new(400, 300);
+
+    SceneObject Box(string name, SceneObject? parent = null) => new(host.Engine, name, parent);
+
+    [Fact]
+    public void Anchors_pivot_and_position_place_a_rectangle_with_y_up()
+    {
+        var parent = Box("parent");
+        parent.Rect.Stretch();
+        var child = Box("child", parent);
+        child.Rect.AnchorMin = new(1, 0);
+        child.Rect.AnchorMax = new(1, 0);
+        child.Rect.Pivot = new(1, 0);
+        child.Rect.SizeDelta = new(50, 20);
+        child.Rect.AnchoredPosition = new(-10, 5);
+        // Bottom-right corner of the window, 10 in from the right and 5 up from the bottom.
+        Assert.Equal(new RectF(340, 5, 50, 20), child.Rect.WorldBounds);
+
+        var stretched = Box("stretched", parent);
+        stretched.Rect.Stretch(left: 10, bottom: 20, right: 30, top: 40);
+        Assert.Equal(new RectF(10, 20, 360, 240), stretched.Rect.WorldBounds);
+    }
+
+    [Fact]
+    public void A_canvas_matched_to_height_scales_its_reference_resolution_to_the_window()
+    {
+        var canvas = Box("canvas");
+        canvas.AddComponent(
+            new CanvasScaler { ReferenceResolution = new(750, 1334), MatchWidthOrHeight = 1 }
+        );
+        host.Step();
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        Assert.Equal(300f / 1334, scaler.ScaleFactor, 4);
+        Assert.Equal(1334, canvas.Rect.Height, 2);
+        Assert.Equal(400 / (300f / 1334), canvas.Rect.Width, 1);
+    }
+
+    [Fact]
+    public void A_row_gives_preferred_sizes_and_shares_the_rest_by_flexibility()
+    {
+        var row = Box("row");
+        row.Rect.SizeDelta = new(300, 40);
+        row.AddComponent(
+            new HorizontalGroup
+            {
+                Spacing = 10,
+                Padding = Padding.All(5),
+                ExpandChildWidth = false,
+            }
+        );
+        var fixedBox = Box("fixed", row);
+        fixedBox.AddComponent(new LayoutElement { PreferredWidth = 60 });
+        var grow = Box("grow", row);
+        grow.AddComponent(new LayoutElement { PreferredWidth = 20, FlexibleWidth = 1 });
+        var hidden = Box("hidden", row);
+        hidden.AddComponent(new LayoutElement { PreferredWidth = 500 });
+        hidden.SetActive(false);
+        host.Engine.Layout.ForceRebuild(row);
+        // 300 wide, 5 padding each side, one gap of 10: 280 for the two; the flexible one takes what is left.
+        Assert.Equal(60, fixedBox.Rect.Width);
+        Assert.Equal(220, grow.Rect.Width);
+        Assert.Equal(5 + 60 + 10, grow.Rect.WorldBounds.X - row.Rect.WorldBounds.X, 3);
+        Assert.Equal(30, grow.Rect.Height);
+    }
+
+    [Fact]
+    public void A_fitted_column_grows_with_its_children_and_its_parent_group_follows()
+    {
+        var outer = Box("outer");
+        outer.AddComponent(new VerticalGroup());
+        outer.AddComponent(new SizeFitter { Vertical = FitMode.Preferred });
+        var column = Box("column", outer);
+        column.AddComponent(new VerticalGroup { Spacing = 4 });
+        column.AddComponent(new SizeFitter { Vertical = FitMode.Preferred });
+        for (int i = 0; i < 3; i++)
+            Box($"item {i}", column).AddComponent(new LayoutElement { PreferredHeight = 30 });
+        host.Step();
+        Assert.Equal(98, column.Rect.Height);
+        Assert.Equal(98, outer.Rect.Height);
+        Box("item 3", column).AddComponent(new LayoutElement { PreferredHeight = 30 });
+        host.Step();
+        Assert.Equal(132, outer.Rect.Height);
+    }
+
+    [Fact]
+    public void Inactive_objects_can_be_measured()
+    {
+        var label = Box("label");
+        label.SetActive(false);
+        var text = label.AddComponent<Label>();
+        text.Text = "Measured while hidden";
+        Assert.Equal(
+            TextShaper.Width("Measured while hidden", Theme.BodySize),
+            LayoutSystem.PreferredSize(label, Axis.Horizontal),
+            1f
+        );
+    }
+
+    sealed class SizeWatcher : Component
+    {
+        public int Changes;
+
+        public override void OnRectChanged() => Changes++;
+    }
+
+    [Fact]
+    public void Setting_an_unchanged_value_dirties_nothing_and_a_size_change_is_told_once()
+    {
+        var box = Box("box");
+        box.Rect.SizeDelta = new(50, 50);
+        var watcher = box.AddComponent<SizeWatcher>();
+        host.Step();
+        host.Step();
+        Assert.False(host.Engine.RedrawPending);
+        box.Rect.SizeDelta = new(50, 50);
+        box.Rect.AnchoredPosition = Vector2.Zero;
+        Assert.False(host.Engine.RedrawPending);
+        box.Rect.SizeDelta = new(60, 50);
+        host.Step();
+        host.Step();
+        Assert.Equal(1, watcher.Changes);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    public void A_window_of_zero_size_harms_nothing(int width, int height)
+    {
+        var label = Box("label");
+        label.Rect.Stretch();
+        label.AddComponent(new Label { Text = "Still here", Overflow = TextOverflow.Wrap });
+        host.Step();
+        host.Resize(width, height);
+        host.Step();
+        host.Resize(400, 300);
+        host.Step();
+        Assert.Equal(400, label.Rect.Width);
+    }
+
+    [Fact]
+    public void Resizing_every_frame_keeps_drawing_at_the_new_size()
+    {
+        var back = Box("back");
+        back.Rect.Stretch();
+        back.AddComponent(new Image { Color = Theme.Primary });
+        for (int i = 1; i <= 30; i++)
+        {
+            host.Resize(100 + i * 7, 80 + i * 3);
+            host.Step();
+        }
+        Assert.Equal(Theme.Primary, host.PixelAt(100 + 30 * 7 - 1, 80 + 30 * 3 - 1));
+    }
+
+    public void Dispose() => host.Dispose();
+}

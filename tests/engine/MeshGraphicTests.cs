@@ -1,0 +1,137 @@
+using System.Numerics;
+using SkiaSharp;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Host;
+using Tirelo.Engine.Scene;
+
+namespace Tirelo.Engine.Tests;
+
+public sealed class MeshGraphicTests : IDisposable
+{
+    readonly HeadlessHost host = new(200, 100);
+    readonly SpriteAtlas atlas = new("test");
+    readonly Sprite corner;
+
+    public MeshGraphicTests()
+    {
+        // An L: the left column and the bottom row of a 10 × 10 box, so a mirror shows.
+        using var builder = new SKPathBuilder();
+        builder.AddRect(new SKRect(0, 0, 3, 10), SKPathDirection.Clockwise);
+        builder.AddRect(new SKRect(0, 0, 10, 3), SKPathDirection.Clockwise);
+        using var shape = builder.Detach();
+        corner = atlas.AddShape("corner", shape, new Vector2(10, 10), Vector2.Zero);
+    }
+
+    sealed class Quads : MeshGraphic
+    {
+        public Action<MeshBuilder> Build = _ => { };
+
+        protected override void OnPopulateMesh(MeshBuilder mesh) => Build(mesh);
+    }
+
+    static void Quad(MeshBuilder mesh, Sprite sprite, Vector2[] corners, SKColor color)
+    {
+        // Corners lower-left, upper-left, upper-right, lower-right take the sprite's corners in that order.
+        var r = sprite.TextureRect;
+        int k = mesh.CurrentVertexCount;
+        mesh.AddVertex(corners[0], color, new(r.UMin, r.VMin));
+        mesh.AddVertex(corners[1], color, new(r.UMin, r.VMax));
+        mesh.AddVertex(corners[2], color, new(r.UMax, r.VMax));
+        mesh.AddVertex(corners[3], color, new(r.UMax, r.VMin));
+        mesh.AddTriangle(k, k + 1, k + 2);
+        mesh.AddTriangle(k + 2, k + 3, k);
+    }
+
+    Quads Place(Action<MeshBuilder> build)
+    {
+        var node = new SceneObject(host.Engine, "mesh");
+        node.Rect.AnchorMin = Vector2.Zero;
+        node.Rect.AnchorMax = Vector2.Zero;
+        node.Rect.Pivot = Vector2.Zero;
+        node.Rect.SizeDelta = new(200, 100);
+        var quads = node.AddComponent<Quads>();
+        quads.Atlas = atlas;
+        quads.Build = build;
+        return quads;
+    }
+
+    // Screen y is down in the pixels, up in the mesh.
+    SKColor At(float x, float y) => host.PixelAt(x, 100 - y);
+
+    [Fact]
+    public void A_quad_over_a_shape_sprite_draws_the_shape_where_its_corners_put_it()
+    {
+        Place(mesh => Quad(mesh, corner, [new(20, 20), new(20, 60), new(60, 60), new(60, 20)], SKColors.Red));
+        host.Step();
+        Assert.Equal(SKColors.Red, At(24, 50)); // the column
+        Assert.Equal(SKColors.Red, At(50, 24)); // the row
+        Assert.Equal(Theme.Paper, At(50, 50)); // the empty corner of the L
+    }
+
+    [Fact]
+    public void Corners_given_mirrored_draw_the_shape_mirrored()
+    {
+        Place(mesh =>
+            Quad(mesh, corner, [new(60, 20), new(60, 60), new(20, 60), new(20, 20)], SKColors.Blue)
+        );
+        host.Step();
+        Assert.Equal(SKColors.Blue, At(56, 50));
+        Assert.Equal(Theme.Paper, At(24, 50));
+    }
+
+    [Fact]
+    public void Solid_triangles_of_either_winding_fill_as_one_shape()
+    {
+        var white = atlas.White.TextureRect;
+        var uv = new Vector2(white.UMin, white.VMin);
+        Place(mesh =>
+        {
+            // Two triangles wound opposite ways that overlap: both must fill, neither cancel.
+            mesh.AddVertex(new Vector2(100, 10), SKColors.Green, uv);
+            mesh.AddVertex(new Vector2(180, 10), SKColors.Green, uv);
+            mesh.AddVertex(new Vector2(100, 90), SKColors.Green, uv);
+            mesh.AddVertex(new Vector2(180, 90), SKColors.Green, uv);
+            mesh.AddTriangle(0, 1, 2);
+            mesh.AddTriangle(0, 3, 1);
+        });
+        host.Step();
+        Assert.Equal(SKColors.Green, At(120, 30));
+        Assert.Equal(SKColors.Green, At(170, 30));
+    }
+
+    [Fact]
+    public void The_mesh_is_rebuilt_only_when_marked_dirty()
+    {
+        int builds = 0;
+        var quads = Place(mesh =>
+        {
+            builds++;
+            Quad(mesh, corner, [new(20, 20), new(20, 60), new(60, 60), new(60, 20)], SKColors.Red);
+        });
+        host.Step();
+        quads.Owner.Rect.AnchoredPosition = new(5, 0);
+        host.Step();
+        Assert.Equal(1, builds);
+        quads.SetVerticesDirty();
+        host.Step();
+        Assert.Equal(2, builds);
+    }
+
+    [Fact]
+    public void Every_texture_coordinate_in_or_on_a_sprite_finds_it()
+    {
+        var r = corner.TextureRect;
+        foreach (
+            var uv in new Vector2[]
+            {
+                new(r.UMin, r.VMin),
+                new(r.UMax, r.VMax),
+                new((r.UMin + r.UMax) / 2, r.VMax),
+            }
+        )
+            Assert.Same(corner, atlas.Find(uv));
+        Assert.Same(atlas.White, atlas.Find(new(atlas.White.TextureRect.UMax, atlas.White.TextureRect.VMin)));
+    }
+
+    public void Dispose() => host.Dispose();
+}

@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Net;
+
+namespace Tirelo.Server.Tests;
+
+public sealed class ReportTests
+{
+    static object Session(DateTime when, int seconds, int lesson = -1) =>
+        new
+        {
+            email = "asha@example.com",
+            date_hour = when.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+            song_id = "1",
+            lesson_id = lesson,
+            songAnalytics = new
+            {
+                session_time = seconds,
+                timeOnPlayScreen = seconds / 2,
+                usedMetronome = true,
+                speed = 0.8f,
+                tempo = 96f,
+                loopedSection = true,
+                sectionLoops = new[]
+                {
+                    new { StartSection = 1, EndSection = 4 },
+                    new { StartSection = 5, EndSection = 8 },
+                },
+                recordingCreated = false,
+                numberOfShares = 0,
+                playedFullSong = true,
+            },
+        };
+
+    [Fact]
+    public async Task Statistics_add_up_the_minutes_of_the_sessions_received_by_day_and_week()
+    {
+        await using var server = await TestServer.Start(("1-a.trl", new Package("First Steps")));
+        await server.SignUp("asha@example.com");
+        var sunday = DateTime.Today.AddDays(-(int)DateTime.Today.DayOfWeek);
+        await server.PostData("/classAnalytics/", Session(sunday.AddHours(9), 5 * 60, lesson: 1001));
+        await server.PostData("/classAnalytics/", Session(sunday.AddHours(18), 10 * 60, lesson: 1002));
+        await server.PostData("/classAnalytics/", Session(sunday.AddDays(-6), 20 * 60));
+        // The same session sent again, after its answer was lost, counts once.
+        await server.PostData("/classAnalytics/", Session(sunday.AddDays(-6), 20 * 60));
+        await server.Restart();
+
+        var data = (await server.GetData("/classAnalytics/user/asha%40example.com/2"))!;
+
+        Assert.Equal(20, (int)data["previous_best"]!);
+        var thisWeek = data["week"]![0]!;
+        Assert.Equal(
+            sunday.ToString("yyyy-MM-dd 00:00:00", CultureInfo.InvariantCulture),
+            (string?)thisWeek["dat_start"]
+        );
+        var days = thisWeek["days"]!.AsArray();
+        Assert.Equal(7, days.Count);
+        // Saturday comes first and Sunday last.
+        Assert.Equal([5, 10], days[6]!["sessions"]!.AsArray().Select(s => (int)s!["duration"]!));
+        Assert.All(days.Take(6), d => Assert.Empty(d!["sessions"]!.AsArray()));
+        Assert.Equal(0, (int)thisWeek["badge"]!);
+        var topic = Assert.Single(thisWeek["topics"]!.AsArray())!;
+        Assert.Equal(15, (int)topic["topic_time"]!);
+        var lastWeek = data["week"]![1]!;
+        Assert.Equal(
+            20,
+            lastWeek["days"]!.AsArray().Sum(d => d!["sessions"]!.AsArray().Sum(s => (int)s!["duration"]!))
+        );
+        Assert.Equal(1, (int)lastWeek["badge"]!);
+    }
+
+    [Fact]
+    public async Task The_statistics_file_lists_each_session()
+    {
+        await using var server = await TestServer.Start(("1-a.trl", new Package("First, Steps")));
+        await server.SignUp("asha@example.com");
+        await server.PostData("/classAnalytics/", Session(new DateTime(2026, 2, 3, 10, 0, 0), 90));
+
+        using var response = await server.Get("/classAnalytics/csv/asha%40example.com");
+        var lines = (await response.Content.ReadAsStringAsync()).TrimEnd('\n').Split('\n');
+
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("2026-02-03 10:00:00,\"First, Steps\",,90,45,yes", lines[1]);
+    }
+
+    [Fact]
+    public async Task A_lesson_recording_is_kept_as_the_bytes_sent()
+    {
+        await using var server = await TestServer.Start(("1-a.trl", new Package("First Steps")));
+        var profile = await server.SignUp("asha@example.com");
+        byte[] mp3 = [0x49, 0x44, 0x33, 1, 2, 3, 4];
+
+        await server.PostData(
+            "/recordings/",
+            new
+            {
+                id_student = (string)profile!["id"]!,
+                id_lesson = 1002,
+                id_song = "1",
+                duration = 42,
+                reverb = "Hall",
+                file = Convert.ToBase64String(mp3),
+            }
+        );
+
+        await server.Restart();
+        Assert.Equal(
+            mp3,
+            Assert.Single(server.Stored("SELECT audio FROM recordings", row => (byte[])row.GetValue(0)))
+        );
+        using var stranger = await server.Post(
+            "/recordings/",
+            new
+            {
+                id_student = "someone-else",
+                id_lesson = 1002,
+                id_song = "1",
+                duration = 42,
+                reverb = "Hall",
+                file = Convert.ToBase64String(mp3),
+            }
+        );
+        Assert.Equal(HttpStatusCode.NotFound, stranger.StatusCode);
+        using var broken = await server.Post(
+            "/recordings/",
+            new
+            {
+                id_student = (string)profile["id"]!,
+                id_lesson = 1002,
+                id_song = "1",
+                duration = 42,
+                reverb = "Hall",
+                file = "%%%",
+            }
+        );
+        Assert.Equal(HttpStatusCode.BadRequest, broken.StatusCode);
+    }
+
+    [Fact]
+    public async Task Engagement_seconds_are_read_in_either_decimal_notation_for_known_users_only()
+    {
+        await using var server = await TestServer.Start();
+        await server.SignUp("asha@example.com");
+
+        // The app writes the seconds in the device's culture.
+        await server.PostData(
+            "/users/updateUserLog",
+            new
+            {
+                email = "asha@example.com",
+                device = "Desktop",
+                session_time = "93,5",
+            }
+        );
+        await server.PostData(
+            "/users/updateUserLog",
+            new
+            {
+                email = "asha@example.com",
+                device = "Desktop",
+                session_time = "12.25",
+            }
+        );
+        await server.PostData("/notifications/", new { playerID = "push-1", email = "asha@example.com" });
+
+        Assert.Equal(
+            [93.5, 12.25],
+            server.Stored("SELECT seconds FROM engagement ORDER BY id", row => row.GetDouble(0))
+        );
+        using var stranger = await server.Post(
+            "/users/updateUserLog",
+            new
+            {
+                email = "nobody@example.com",
+                device = "Desktop",
+                session_time = "1",
+            }
+        );
+        Assert.Equal(HttpStatusCode.NotFound, stranger.StatusCode);
+    }
+}

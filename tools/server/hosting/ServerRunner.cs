@@ -1,0 +1,40 @@
+namespace Tirelo.Server.Hosting;
+
+/// Runs the server in the foreground until Ctrl+C or SIGTERM, writing its port to a file once it
+/// listens (written beside and renamed, so a reader never sees half a number).
+public static class ServerRunner
+{
+    public static async Task<int> RunAsync(Func<ServerOptions> settings, string? portFile)
+    {
+        CatalogueServer server;
+        try
+        {
+            server = await CatalogueServer.StartAsync(settings());
+        }
+        catch (Exception e)
+            when (e
+                    is IOException
+                        or ArgumentException
+                        or UnauthorizedAccessException
+                        or Microsoft.Data.Sqlite.SqliteException
+            )
+        {
+            Console.Error.WriteLine("The local server could not start: " + e.Message);
+            return 1;
+        }
+        await using (server)
+        {
+            if (portFile is not null)
+            {
+                var partial = portFile + ".part";
+                await File.WriteAllTextAsync(
+                    partial,
+                    server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                );
+                File.Move(partial, portFile, overwrite: true);
+            }
+            await server.WaitForShutdownAsync();
+        }
+        return 0;
+    }
+}
