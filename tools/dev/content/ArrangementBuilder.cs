@@ -209,7 +209,15 @@ internal static class ArrangementBuilder
                         events = Located(
                             sectionWhere,
                             staff,
-                            () => Drums.Fill(words[0], measure, fill, crash, Loudness(words, 82))
+                            () =>
+                                Drums.Fill(
+                                    words[0],
+                                    measure,
+                                    fill,
+                                    crash,
+                                    lastSection && i == count - 1,
+                                    Loudness(words, 82)
+                                )
                         );
                         if (i == count - 1)
                         {
