@@ -159,7 +159,11 @@ internal static class MusicXmlExport
 
     /// Rests of the part that carries the chord symbols are cut where a chord changes, so
     /// that every symbol stands on an event of its own instead of an offset into a rest.
-    static List<NoteEvent> SplitRestsAtChords(Measure measure, List<NoteEvent> events, List<ChordSymbol> chords)
+    static List<NoteEvent> SplitRestsAtChords(
+        Measure measure,
+        List<NoteEvent> events,
+        List<ChordSymbol> chords
+    )
     {
         if (chords.Count == 0)
             return events;
@@ -178,7 +182,14 @@ internal static class MusicXmlExport
             {
                 foreach (var value in NoteValue.Fill(start, boundary - start, measure.BeamGroupTicks))
                 {
-                    result.Add(new NoteEvent { Start = start, Value = value, Staff = note.Staff });
+                    result.Add(
+                        new NoteEvent
+                        {
+                            Start = start,
+                            Value = value,
+                            Staff = note.Staff,
+                        }
+                    );
                     start += value.Ticks;
                 }
             }
