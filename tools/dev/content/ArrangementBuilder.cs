@@ -117,6 +117,7 @@ internal static class ArrangementBuilder
         int start = 0;
         var velocities = new Dictionary<string, int>();
         var states = new Dictionary<string, PatternState>();
+        var marks = new Dictionary<string, string>();
         Chord? carried = null;
         string? previousGroove = null;
         bool previousFilled = false;
@@ -243,6 +244,17 @@ internal static class ArrangementBuilder
                             State = state,
                         };
                         events = Located(sectionWhere, staff, () => Patterns.Fill(words[0], context));
+                        // A pattern's loudness is marked where it changes.
+                        if (
+                            i == 0
+                            && LoudnessWord(words) is string mark
+                            && marks.GetValueOrDefault(staff) != mark
+                            && events.Count > 0
+                        )
+                        {
+                            events[0].Dynamic = mark;
+                            marks[staff] = mark;
+                        }
                     }
                     else
                         events = [];
@@ -279,6 +291,9 @@ internal static class ArrangementBuilder
             throw new SongSourceException($"{where}: {staff}: {fault.Message}");
         }
     }
+
+    static string? LoudnessWord(string[] words) =>
+        words.FirstOrDefault(w => w is "pp" or "p" or "mp" or "mf" or "f" or "ff");
 
     static int Loudness(string[] words, int fallback)
     {

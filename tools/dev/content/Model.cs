@@ -163,6 +163,9 @@ internal sealed class NoteEvent
     public Syllabic Syllabic;
     public int Velocity = 80;
 
+    /// The loudness mark written before this note ("p", "mf" …), if any.
+    public string? Dynamic;
+
     /// A rest that fills the whole measure, written as a whole-measure rest in any meter.
     public bool MeasureRest;
 

@@ -139,6 +139,8 @@ internal static class MusicXmlExport
                     // A chord symbol stands before the note it falls on, offset when it falls inside it.
                     for (; chordIndex < chords.Count && chords[chordIndex].Start < note.End; chordIndex++)
                         xml.Add(Harmony(chords[chordIndex], chords[chordIndex].Start - note.Start));
+                    if (note.Dynamic != null && !scorePart.IsTab)
+                        xml.Add(Dynamics(note.Dynamic, part.Staves == 2 ? s + 1 : null));
                     foreach (var noteXml in notation.Write(note, part, s + 1))
                         xml.Add(noteXml);
                 }
@@ -264,6 +266,14 @@ internal static class MusicXmlExport
         }
         return attributes;
     }
+
+    static XElement Dynamics(string mark, int? staff) =>
+        new(
+            "direction",
+            new XAttribute("placement", "below"),
+            new XElement("direction-type", new XElement("dynamics", new XElement(mark))),
+            staff is int number ? new XElement("staff", number) : null
+        );
 
     static XElement TempoMark(Measure measure, int tempo)
     {
