@@ -18,7 +18,7 @@ public sealed class EngineRuntime
     public const double ActiveFrameSeconds = 1.0 / 60;
 
     /// An unchanged window still runs its frame calls this often, so polling components stay alive.
-    public const double IdleFrameSeconds = 0.1;
+    public const double IdleFrameSeconds = 0.25;
 
     [ThreadStatic]
     static EngineRuntime? current;

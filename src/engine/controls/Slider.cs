@@ -152,7 +152,7 @@ public sealed class Slider
     {
         float thumb = Theme.SliderThumb;
         float t = Reversed ? 1 - NormalizedValue : NormalizedValue;
-        using var paint = new SKPaint { IsAntialias = true };
+        var paint = Paint(Color);
         SKPoint centre;
         SKRect track,
             filled;

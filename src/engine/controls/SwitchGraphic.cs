@@ -22,11 +22,7 @@ public sealed class SwitchGraphic : Graphic
         float height = Math.Min(size.Height, 28);
         float width = Math.Min(size.Width, height * 1.75f);
         var track = SKRect.Create(size.Width - width, (size.Height - height) / 2, width, height);
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Color = Faded(on ? Theme.Primary : Theme.Line, alpha),
-        };
+        var paint = Paint(Faded(on ? Theme.Primary : Theme.Line, alpha));
         canvas.DrawRoundRect(track, height / 2, height / 2, paint);
         float knob = height - 6;
         float x = on ? track.Right - 3 - knob / 2 : track.Left + 3 + knob / 2;

@@ -340,7 +340,7 @@ public sealed class TextField
 
     protected override void Draw(SKCanvas canvas, SKSize size, float alpha)
     {
-        using var paint = new SKPaint { IsAntialias = true };
+        var paint = Paint(Color);
         var box = new SKRect(0, 0, size.Width, size.Height);
         paint.Color = Faded(Color, alpha);
         canvas.DrawRoundRect(box, Theme.SmallCorner, Theme.SmallCorner, paint);

@@ -27,6 +27,18 @@ public abstract class Graphic : Component
     /// Whether a pointer over this graphic hits its object.
     public bool CatchesInput { get; set; } = true;
 
+    SKPaint? paint;
+
+    /// The graphic's own paint, reset for each use, so drawing a frame allocates nothing.
+    protected SKPaint Paint(SKColor color)
+    {
+        paint ??= new SKPaint();
+        paint.Reset();
+        paint.IsAntialias = true;
+        paint.Color = color;
+        return paint;
+    }
+
     /// Whether a point of the rectangle (local, y up) counts as a hit; the whole rectangle by default.
     public virtual bool HitsAt(System.Numerics.Vector2 local) => true;
 

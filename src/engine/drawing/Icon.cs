@@ -52,7 +52,7 @@ public sealed class Icon : Graphic, ILayoutElement
         shaped ??= ShapeIcon();
         if (shaped?.Blob is not { } blob)
             return;
-        using var paint = new SKPaint { Color = Faded(Color, alpha), IsAntialias = true };
+        var paint = Paint(Faded(Color, alpha));
         var bounds = blob.Bounds;
         canvas.DrawText(
             blob,

@@ -8,6 +8,8 @@ namespace Tirelo.Engine.Drawing;
 /// picture (PNG or JPEG) or a vector sprite, and optionally filled only part way (a progress bar).
 public sealed class Image : Graphic, ILayoutElement
 {
+    readonly SKRoundRect shape = new();
+    SKColorFilter? tint;
     SKImage? picture;
     Sprite? sprite;
     float cornerRadius;
@@ -98,9 +100,9 @@ public sealed class Image : Graphic, ILayoutElement
             box.Top = size.Height * (1 - fillAmount);
         if (box.Width <= 0 || box.Height <= 0)
             return;
-        using var paint = new SKPaint { IsAntialias = true, Color = Faded(Color, alpha) };
+        var paint = Paint(Faded(Color, alpha));
         var full = new SKRect(0, 0, size.Width, size.Height);
-        using var shape = new SKRoundRect(full, cornerRadius);
+        shape.SetRect(full, cornerRadius, cornerRadius);
         int saved = canvas.Save();
         if (fill != FillDirection.None)
             canvas.ClipRect(box);
@@ -108,21 +110,15 @@ public sealed class Image : Graphic, ILayoutElement
         {
             canvas.ClipRoundRect(shape, antialias: true);
             var target = preserveAspect ? Fitted(full, picture.Width, picture.Height) : full;
-            using var imagePaint = new SKPaint
-            {
-                Color = SKColors.White.WithAlpha(paint.Color.Alpha),
-                IsAntialias = true,
-            };
+            byte opacity = paint.Color.Alpha;
+            paint.Color = SKColors.White.WithAlpha(opacity);
             if (Color.Red != 255 || Color.Green != 255 || Color.Blue != 255)
-                imagePaint.ColorFilter = SKColorFilter.CreateBlendMode(
-                    Color.WithAlpha(255),
-                    SKBlendMode.Modulate
-                );
+                paint.ColorFilter = Tint();
             canvas.DrawImage(
                 picture,
                 target,
                 new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear),
-                imagePaint
+                paint
             );
         }
         else if (sprite?.Shape is { } outline)
@@ -140,13 +136,9 @@ public sealed class Image : Graphic, ILayoutElement
         canvas.RestoreToCount(saved);
         if (borderWidth > 0 && border.Alpha > 0)
         {
-            using var stroke = new SKPaint
-            {
-                IsAntialias = true,
-                Style = SKPaintStyle.Stroke,
-                StrokeWidth = borderWidth,
-                Color = Faded(border, alpha),
-            };
+            var stroke = Paint(Faded(border, alpha));
+            stroke.Style = SKPaintStyle.Stroke;
+            stroke.StrokeWidth = borderWidth;
             var inset = full;
             inset.Inflate(-borderWidth / 2, -borderWidth / 2);
             canvas.DrawRoundRect(
@@ -156,6 +148,20 @@ public sealed class Image : Graphic, ILayoutElement
                 stroke
             );
         }
+    }
+
+    SKColor tintColor;
+
+    SKColorFilter Tint()
+    {
+        var opaque = Color.WithAlpha(255);
+        if (tint is null || tintColor != opaque)
+        {
+            tint?.Dispose();
+            tint = SKColorFilter.CreateBlendMode(opaque, SKBlendMode.Modulate);
+            tintColor = opaque;
+        }
+        return tint;
     }
 
     static SKRect Fitted(SKRect box, float width, float height)

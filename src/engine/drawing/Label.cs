@@ -105,7 +105,7 @@ public sealed class Label : Graphic, ILayoutElement
             VerticalAlign.Bottom => box.Height - blockHeight,
             _ => (box.Height - blockHeight) / 2,
         };
-        using var paint = new SKPaint { Color = Faded(Color, alpha), IsAntialias = true };
+        var paint = Paint(Faded(Color, alpha));
         for (int i = 0; i < shown.Count; i++)
         {
             var line = shown[i];

@@ -11,6 +11,10 @@ public sealed class Renderer
 {
     readonly EngineRuntime engine;
     readonly List<Graphic> graphics = [];
+    readonly SKRoundRect clip = new();
+
+    /// Units a graphic may draw past its rectangle (a glyph's overshoot, an anti-aliased edge).
+    const float Overdraw = 8;
 
     internal Renderer(EngineRuntime engine) => this.engine = engine;
 
@@ -34,7 +38,8 @@ public sealed class Renderer
         canvas.Clear(Background);
         canvas.Translate(0, surface.PixelHeight);
         canvas.Scale(density, -density);
-        foreach (var root in engine.Scenes.Roots())
+        foreach (var scene in engine.Scenes.Loaded)
+        foreach (var root in scene.Roots)
             DrawObject(canvas, root, 1);
         canvas.ResetMatrix();
         surface.EndFrame();
@@ -53,15 +58,32 @@ public sealed class Renderer
             if (alpha <= 0.001f)
                 return;
         }
+        var local = ToSkia(node.Rect.LocalMatrix);
+        // A leaf wholly outside the visible part is not drawn at all.
+        if (node.Children.Count == 0)
+        {
+            var r = node.Rect.Rect;
+            if (
+                canvas.QuickReject(
+                    local.MapRect(
+                        new SKRect(r.X - Overdraw, r.Y - Overdraw, r.XMax + Overdraw, r.YMax + Overdraw)
+                    )
+                )
+            )
+                return;
+        }
         int saved = canvas.Save();
-        canvas.Concat(ToSkia(node.Rect.LocalMatrix));
+        canvas.Concat(in local);
         if (node.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
         {
             var r = node.Rect.Rect;
             var box = new SKRect(r.X, r.Y, r.XMax, r.YMax);
             // A rounded image on the mask's object rounds the clip too.
             if (node.GetComponent<Image>() is { CornerRadius: > 0 } rounded)
-                canvas.ClipRoundRect(new SKRoundRect(box, rounded.CornerRadius), antialias: true);
+            {
+                clip.SetRect(box, rounded.CornerRadius, rounded.CornerRadius);
+                canvas.ClipRoundRect(clip, antialias: true);
+            }
             else
                 canvas.ClipRect(box, antialias: false);
         }

@@ -32,7 +32,14 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
 
     public IHostSurface Surface => this;
 
-    public double Now => now;
+    public double Now => realClock is null ? now : realClock.Elapsed.TotalSeconds;
+
+    System.Diagnostics.Stopwatch? realClock;
+    readonly SemaphoreSlim woken = new(0);
+
+    /// Runs on the wall clock instead, and sleeps in <see cref="WaitForEvents"/> as a window's host
+    /// does: for tools that run the frame loop itself, such as the idle benchmark.
+    public void UseRealClock() => realClock = System.Diagnostics.Stopwatch.StartNew();
 
     public int PixelWidth => bitmap.Width;
 
@@ -66,7 +73,11 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     public long BuffersRendered { get; private set; }
 
     /// Queues an event for the next frame.
-    public void Send(HostEvent e) => queued.Enqueue(e);
+    public void Send(HostEvent e)
+    {
+        queued.Enqueue(e);
+        Wake();
+    }
 
     /// Advances the clock by <paramref name="seconds"/>, rendering the sound buffers due, then runs
     /// one frame.
@@ -214,9 +225,17 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
             into.Add(e);
     }
 
-    public void WaitForEvents(double timeoutSeconds) { }
+    public void WaitForEvents(double timeoutSeconds)
+    {
+        if (realClock is not null && queued.IsEmpty)
+            woken.Wait(TimeSpan.FromSeconds(Math.Max(0, timeoutSeconds)));
+    }
 
-    public void Wake() { }
+    public void Wake()
+    {
+        if (realClock is not null)
+            woken.Release();
+    }
 
     public void SetMinimumSize(int width, int height) { }
 

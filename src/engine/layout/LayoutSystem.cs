@@ -58,7 +58,8 @@ public sealed class LayoutSystem
         if (notifySizes)
         {
             notifySizes = false;
-            foreach (var root in engine.Scenes.Roots())
+            foreach (var scene in engine.Scenes.Loaded)
+            foreach (var root in scene.Roots)
                 NotifySizes(root);
         }
     }

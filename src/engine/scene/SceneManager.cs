@@ -20,7 +20,7 @@ public sealed class SceneManager
     /// The scene new root objects go to: the last one loaded.
     public SceneGraph Active => scenes[^1];
 
-    public IReadOnlyList<SceneGraph> Loaded => scenes;
+    public ListView<SceneGraph> Loaded => new(scenes);
 
     /// Builds a scene. Replacing destroys every scene's objects but those kept; adding puts the new
     /// scene beside the others.
