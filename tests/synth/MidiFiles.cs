@@ -33,7 +33,7 @@ internal static class MidiFiles
     public static MidiFile File(int ticksPerQuarter, params MidiEvent[][] tracks) =>
         new(new MemoryStream(Bytes(ticksPerQuarter, tracks)), false);
 
-    public static Component_SongPlayer.Song Song(int ticksPerQuarter, params MidiEvent[][] tracks) =>
+    public static Component_SongPlayer.Song SongOf(int ticksPerQuarter, params MidiEvent[][] tracks) =>
         Component_SongPlayer.Song.FromData(Bytes(ticksPerQuarter, tracks));
 
     public static NoteOnEvent Note(long tick, int channel, int note, int length, int velocity = 100) =>

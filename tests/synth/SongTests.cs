@@ -16,11 +16,11 @@ public class SongTests
     [Fact]
     public void The_starting_tempo_is_the_last_tempo_at_tick_zero_or_else_120()
     {
-        var atZero = Song(480, [Tempo(0, 90), Note(0, 1, 60, 100)], [Tempo(0, 100)]);
+        var atZero = SongOf(480, [Tempo(0, 90), Note(0, 1, 60, 100)], [Tempo(0, 100)]);
         Assert.Equal(100, atZero.TempoAtStart);
         Assert.Equal(2, atZero.Events.Count(e => e.EventType == Type.Tempo));
 
-        var later = Song(480, [Tempo(480, 90), Note(0, 1, 60, 100)]);
+        var later = SongOf(480, [Tempo(480, 90), Note(0, 1, 60, 100)]);
         Assert.Equal(120, later.TempoAtStart);
         Assert.Equal(
             [(0L, 120), (480L, 90)],
@@ -31,7 +31,7 @@ public class SongTests
     [Fact]
     public void The_metronome_clicks_every_beat_with_accents_by_each_measures_own_signature()
     {
-        var common = Song(480, [Note(0, 1, 60, 100)]);
+        var common = SongOf(480, [Note(0, 1, 60, 100)]);
         Assert.Equal(
             [(0L, 83), (480L, 43), (960L, 43), (1440L, 43)],
             Metronome(common).Select(e => (e.Tick, e.Arg1))
@@ -39,20 +39,20 @@ public class SongTests
         var off = common.Events.First(e => e.EventType == Type.NoteOff && e.Channel == 17);
         Assert.Equal(240, off.Tick);
 
-        var compound = Song(480, [Signature(0, 6, 8), Note(0, 1, 60, 100)]);
+        var compound = SongOf(480, [Signature(0, 6, 8), Note(0, 1, 60, 100)]);
         Assert.Equal([83, 43, 43, 83, 43, 43], Metronome(compound).Select(e => e.Arg1));
 
         // 6/8 then 4/4: the common-time bar is accented on its first beat only.
-        var changing = Song(480, [Signature(0, 6, 8), Signature(1440, 4, 4), Note(0, 1, 60, 2000)]);
+        var changing = SongOf(480, [Signature(0, 6, 8), Signature(1440, 4, 4), Note(0, 1, 60, 2000)]);
         Assert.Equal([83, 43, 43, 83, 43, 43, 83, 43, 43, 43], Metronome(changing).Select(e => e.Arg1));
-        var back = Song(480, [Signature(0, 4, 4), Signature(1920, 6, 8), Note(0, 1, 60, 2000)]);
+        var back = SongOf(480, [Signature(0, 4, 4), Signature(1920, 6, 8), Note(0, 1, 60, 2000)]);
         Assert.Equal([83, 43, 43, 43, 83, 43, 43, 83, 43, 43], Metronome(back).Select(e => e.Arg1));
     }
 
     [Fact]
     public void File_events_become_playback_events_of_the_matching_kind()
     {
-        var song = Song(
+        var song = SongOf(
             480,
             [
                 Control(0, 2, 10, 0),
@@ -68,7 +68,7 @@ public class SongTests
     [Fact]
     public void Within_a_tick_kinds_sort_by_rank_whatever_their_file_order()
     {
-        var song = Song(
+        var song = SongOf(
             480,
             [Note(480, 1, 60, 480), Note(0, 1, 60, 480), Program(480, 1, 5), Control(480, 1, 0, 8)]
         );
@@ -79,7 +79,7 @@ public class SongTests
     [Fact]
     public void A_note_whose_own_note_off_lies_on_its_start_still_ends()
     {
-        var song = Song(480, [Note(480, 1, 60, 0), Note(480, 1, 62, 10)]);
+        var song = SongOf(480, [Note(480, 1, 60, 0), Note(480, 1, 62, 10)]);
         var notes = song
             .Events.Where(e => e.Channel == 1)
             .Select(e => (e.EventType, e.Arg1, e.Tick))
@@ -92,7 +92,7 @@ public class SongTests
     [Fact]
     public void Summaries_give_first_programs_volumes_channels_and_the_instruments_needed()
     {
-        var song = Song(
+        var song = SongOf(
             480,
             [
                 Control(0, 5, 0, 8),
@@ -119,7 +119,7 @@ public class SongTests
     [Fact]
     public void The_file_events_keep_their_track_note_length_and_text()
     {
-        var song = Song(
+        var song = SongOf(
             480,
             [new NAudio.Midi.TextEvent("la", NAudio.Midi.MetaEventType.Lyric, 0)],
             [Note(0, 1, 60, 240)]
@@ -131,11 +131,9 @@ public class SongTests
     [Fact]
     public void Bytes_that_are_no_midi_file_fail_with_an_error()
     {
-        Assert.Throws<InvalidDataException>(() =>
-            Component_SongPlayer.Song.FromData("not a midi file"u8.ToArray())
-        );
+        Assert.Throws<InvalidDataException>(() => Song.FromData("not a midi file"u8.ToArray()));
         var truncated = Bytes(480, [Note(0, 1, 60, 100)])[..30];
-        Assert.ThrowsAny<Exception>(() => Component_SongPlayer.Song.FromData(truncated));
+        Assert.ThrowsAny<Exception>(() => Song.FromData(truncated));
     }
 
     [Theory]

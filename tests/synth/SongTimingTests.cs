@@ -104,13 +104,13 @@ public class SongTimingTests
         var bytes = Bytes(480, [Note(0, 1, 60, 100)]);
         bytes[12] = (byte)(division >> 8);
         bytes[13] = (byte)division;
-        Assert.Throws<InvalidDataException>(() => Component_SongPlayer.Song.FromData(bytes));
+        Assert.Throws<InvalidDataException>(() => Song.FromData(bytes));
     }
 
     [Fact]
     public void Ticks_far_past_any_song_are_refused_rather_than_filling_memory()
     {
         var bytes = Bytes(1, [Note(0, 1, 60, 100), Note(200_000_000, 1, 60, 1)]);
-        Assert.Throws<InvalidDataException>(() => Component_SongPlayer.Song.FromData(bytes));
+        Assert.Throws<InvalidDataException>(() => Song.FromData(bytes));
     }
 }

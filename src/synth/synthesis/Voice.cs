@@ -51,6 +51,13 @@ public sealed class Voice : AudioNode
 
     public Instrument.Region? Region => region;
 
+    /// Sample frames advanced per output frame, before bend and vibrato.
+    internal double BaseIncrement => baseIncrement;
+
+    internal (float Left, float Right) Gains => (voiceGainL, voiceGainR);
+
+    internal double Phase => phase;
+
     public void NoteOn(
         Instrument.Region? region,
         int channel,
