@@ -176,6 +176,29 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_double_press_selects_a_word_and_a_triple_press_everything()
+    {
+        var field = MakeField(200);
+        host.Step();
+        host.Click("Email");
+        host.Type("hello brave world");
+        // The middle of "brave": the field's text starts 12 units in from its left edge at x 20.
+        float x = 20 + 12 + TextShaper.Width("hello br", Theme.BodySize);
+        float y = 300 - 222;
+        host.ClickAt(x, y);
+        host.Send(HostEvent.PointerDown(x, y));
+        host.Step();
+        host.Send(HostEvent.PointerUp(x, y));
+        host.Step();
+        Assert.Equal("brave", field.SelectedText);
+        host.Send(HostEvent.PointerDown(x, y));
+        host.Step();
+        host.Send(HostEvent.PointerUp(x, y));
+        host.Step();
+        Assert.Equal("hello brave world", field.SelectedText);
+    }
+
+    [Fact]
     public void A_masked_field_hides_its_text_and_keeps_it_off_the_clipboard()
     {
         var field = MakeField(200, masked: true, placeholder: "Password");

@@ -117,6 +117,37 @@ public sealed class MeshGraphicTests : IDisposable
         Assert.Equal(2, builds);
     }
 
+    sealed class OneSprite(SpriteFace face) : ISpriteLookup
+    {
+        public bool TryFind(Vector2 uv, out SpriteFace sprite)
+        {
+            sprite = face;
+            return face.TextureRect.Contains(uv);
+        }
+    }
+
+    [Fact]
+    public void A_mesh_of_another_kind_records_through_its_own_sprite_lookup()
+    {
+        var rect = new UvRect(0.5f, 0.5f, 0.75f, 0.75f);
+        var lookup = new OneSprite(new SpriteFace(corner.Shape, corner.Size, rect));
+        MeshVertex V(float x, float y, float u, float v) => new(new(x, y), SKColors.Red, new(u, v));
+        var picture = MeshRecorder.Record(
+            [V(20, 20, 0.5f, 0.5f), V(20, 60, 0.5f, 0.75f), V(60, 60, 0.75f, 0.75f), V(60, 20, 0.75f, 0.5f)],
+            [0, 1, 2, 2, 3, 0],
+            lookup
+        );
+        using var bitmap = new SKBitmap(100, 100);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.White);
+            canvas.DrawPicture(picture);
+        }
+        // Mesh y is up; the picture is drawn here without a flip, so the L's row lies at small y.
+        Assert.Equal(SKColors.Red, bitmap.GetPixel(50, 24));
+        Assert.Equal(SKColors.White, bitmap.GetPixel(50, 50));
+    }
+
     [Fact]
     public void Every_texture_coordinate_in_or_on_a_sprite_finds_it()
     {

@@ -6,7 +6,7 @@ namespace Tirelo.Engine.Drawing;
 /// A texture of vector sprites. Each sprite gets its own cell of a grid in texture coordinates and
 /// its texture rectangle sits inside the cell with a margin, so rectangles never touch and any
 /// coordinate in or on one finds its sprite at once.
-public sealed class SpriteAtlas
+public sealed class SpriteAtlas : ISpriteLookup
 {
     /// Cells per side: the atlas holds this many squared sprites.
     const int Cells = 1024;
@@ -84,6 +84,13 @@ public sealed class SpriteAtlas
             return null;
         var sprite = sprites[index];
         return sprite.TextureRect.Contains(uv) ? sprite : null;
+    }
+
+    public bool TryFind(Vector2 uv, out SpriteFace sprite)
+    {
+        var found = Find(uv);
+        sprite = found is null ? default : new SpriteFace(found.Shape, found.Size, found.TextureRect);
+        return found is not null;
     }
 
     Sprite Add(string name, Vector2 size, Vector2 pivot, SKPath? shape)

@@ -16,6 +16,13 @@ public sealed class InputSystem
     /// Logical units a press may move and still be a click.
     public const float DragThreshold = 5;
 
+    /// Presses this close in time and place count as a double (or triple) press.
+    public const double MultiPressSeconds = 0.4;
+
+    double lastPressTime = double.NegativeInfinity;
+    Vector2 lastPressPosition;
+    int pressCount;
+
     readonly EngineRuntime engine;
     readonly Queue<HostEvent> pending = new();
     readonly PointerEvent pointer = new();
@@ -170,6 +177,15 @@ public sealed class InputSystem
             return;
         buttonHeld = true;
         var hit = HitTest(PointerPosition);
+        double now = engine.Time.RealTime;
+        bool again =
+            now - lastPressTime <= MultiPressSeconds
+            && Vector2.Distance(PointerPosition, lastPressPosition) <= DragThreshold
+            && button == pointer.Button;
+        pressCount = again ? pressCount + 1 : 1;
+        lastPressTime = now;
+        lastPressPosition = PointerPosition;
+        pointer.ClickCount = pressCount;
         pointer.Button = button;
         pointer.PressPosition = PointerPosition;
         pointer.Dragging = false;
@@ -213,7 +229,6 @@ public sealed class InputSystem
             && FindHandler<IPointerClickHandler>(hit) == clickTarget
         )
         {
-            pointer.ClickCount = 1;
             Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
         }
         if (dragTarget is not null && pointer.Dragging)
