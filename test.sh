@@ -11,7 +11,7 @@ filter=()
 [ "${1:-}" = "--filter" ] && filter=(--filter "$2")
 . tools/ensure-deps.sh
 ensure_deps test
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_CLI_UI_LANGUAGE=en
 mkdir -p artifacts
 dotnet tool restore >/dev/null
 echo "== format"

@@ -5,7 +5,14 @@ namespace Tirelo.Benchmarks;
 /// Every benchmark, in the order they run; add a new one here.
 internal static class Benchmarks
 {
-    public static readonly IBenchmark[] All = [new FrameBenchmark(), new IdleBenchmark()];
+    public static readonly IBenchmark[] All =
+    [
+        new StartBenchmark(),
+        new FrameBenchmark(),
+        new IdleBenchmark(),
+        new Synth.SynthFigures(),
+        new Engraving.EngravingBenchmark(),
+    ];
 }
 
 /// One benchmark: a short name for the command line, a title for the document, and its run.

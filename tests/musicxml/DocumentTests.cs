@@ -54,6 +54,20 @@ public class DocumentTests
         Assert.Throws<MusicXmlException>(() => Score.FromText(text));
     }
 
+    [Fact]
+    public void Nesting_far_deeper_than_any_score_is_refused()
+    {
+        // Tree builders slow down with the square of the depth; a hostile file must not stall us.
+        const int depth = 50_000;
+        var text =
+            "<score-partwise><part-list><score-part id=\"P1\"><part-name>"
+            + string.Concat(Enumerable.Repeat("<a>", depth))
+            + string.Concat(Enumerable.Repeat("</a>", depth))
+            + "</part-name></score-part></part-list></score-partwise>";
+        var error = Assert.Throws<MusicXmlException>(() => Score.FromText(text));
+        Assert.Contains("deep", error.Message);
+    }
+
     [Theory]
     [InlineData("not a score at all")]
     [InlineData("")]
@@ -63,6 +77,14 @@ public class DocumentTests
         var error = Assert.Throws<MusicXmlException>(() => Score.FromText(text));
         Assert.Contains("not well-formed XML", error.Message);
     }
+
+    [Theory]
+    [InlineData("\uFEFF<?xml version=\"1.0\" encoding=\"UTF-8\"?>")]
+    [InlineData("<?xml version=\"1.0\" encoding=\"UTF-16\"?>")]
+    public void The_text_reads_whatever_its_mark_or_declaration_says_of_bytes(string start) =>
+        Assert.Single(
+            Score.FromText($"{start}<score-partwise>{Scores.PartList}<part/></score-partwise>").Parts
+        );
 
     [Fact]
     public void A_timewise_score_is_refused()

@@ -27,6 +27,9 @@ public class TheoryTests
     [InlineData(7, true, 7)]
     [InlineData(-8, true, 4)]
     [InlineData(-6, false, -6)]
+    [InlineData(20, true, -4)]
+    [InlineData(2_000_000_003, true, -1)]
+    [InlineData(-2_000_000_003, false, 1)]
     public void Normalize_wraps_by_octaves_into_the_allowed_accidentals(
         int fifths,
         bool allowSeven,
@@ -40,6 +43,7 @@ public class TheoryTests
     [InlineData("<fifths>-1</fifths><mode>dorian</mode>", 0, "F major")]
     [InlineData("<fifths>0</fifths>", 2, "D major")]
     [InlineData("<fifths>0</fifths><mode>minor</mode>", -2, "G minor")]
+    [InlineData("<fifths>9</fifths>", 0, "Eb major")]
     public void Key_names_follow_the_tables_of_major_and_minor_keys(string key, int transpose, string name) =>
         Assert.Equal(name, KeyExtensions.GetName(new Key(XElement.Parse($"<key>{key}</key>")), transpose));
 
@@ -56,6 +60,7 @@ public class TheoryTests
         Assert.Null(KeyExtensions.GetTarget(ClefSign.G, 1, 2, 0));
         Assert.Equal(Step.E, KeyExtensions.GetStep(-3, 0));
         Assert.Equal(Step.D, KeyExtensions.GetStep(0, 2));
+        Assert.Equal("Bb", KeyExtensions.GetFifthsText(10, minor: false));
     }
 
     [Theory]

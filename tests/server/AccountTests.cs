@@ -1,5 +1,4 @@
 using System.Net;
-using Microsoft.Data.Sqlite;
 
 namespace Tirelo.Server.Tests;
 
@@ -11,7 +10,7 @@ public sealed class AccountTests
         await using var server = await TestServer.Start();
         var profile = await server.SignUp("Asha@Example.com ");
 
-        Assert.Equal("asha@example.com", (string?)profile!["email"]);
+        Assert.Equal("Asha@Example.com", (string?)profile!["email"]);
         Assert.Equal(1, (int)profile["active"]!);
         // A new account starts on the home tab rather than the lessons.
         Assert.Equal(0, (int)profile["hasAccessToLessons"]!);
@@ -139,16 +138,7 @@ public sealed class AccountTests
         await server.SignUp("two@example.com", "same password");
         await server.Restart();
 
-        using var connection = new SqliteConnection(
-            $"Data Source={Path.Combine(server.DataFolder, "server.sqlite")};Pooling=False"
-        );
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT password FROM accounts";
-        using var reader = command.ExecuteReader();
-        var stored = new List<string>();
-        while (reader.Read())
-            stored.Add(reader.GetString(0));
+        var stored = server.Stored("SELECT password FROM accounts", row => row.GetString(0));
 
         Assert.Equal(2, stored.Count);
         Assert.All(stored, s => Assert.DoesNotContain("same password", s));

@@ -8,7 +8,9 @@ public sealed class LessonTests
     static readonly (string, Package)[] Songs =
     [
         ("1-a.trl", new Package("First Steps")),
-        ("2-b.trl", new Package("Second Wind")),
+        ("2-b.trl", new Package("Second Wind", Tags: ["Beginner"])),
+        ("3-c.trl", new Package("Third Time")),
+        ("4-d.trl", new Package("Fourth Wall", Tags: ["Beginner"])),
     ];
 
     [Fact]
@@ -37,12 +39,14 @@ public sealed class LessonTests
         Assert.Contains(lessons, l => (int)l["assigned"]! == 0 && (int)l["flg_active"]! == 1);
         Assert.Contains(lessons, l => (int)l["flg_active"]! == 0);
         Assert.Contains(lessons, l => (int)l["is_test"]! == 1);
-        Assert.All(lessons, l => Assert.Contains((int)l["song_id"]!, new[] { 1, 2 }));
+        // The easy songs, at most half of the catalogue, are the lesson songs.
+        Assert.Equal([2, 4], lessons.Select(l => (int)l["song_id"]!).Distinct().Order());
 
         // Lesson songs are marked so, and are in the library from the first day.
         var library = (await server.GetData("/usersong/getLibrary/asha%40example.com"))!.AsArray();
-        Assert.Equal(2, library.Count);
+        Assert.Equal(["2", "4"], library.Select(s => (string?)s!["songId"]).Order());
         Assert.All(library, s => Assert.Equal(1, (int)s!["flg_lesson"]!));
+        Assert.Equal(0, (int)(await server.GetData("/song/getSong/asha%40example.com/1"))!["flg_lesson"]!);
     }
 
     [Fact]
@@ -112,6 +116,8 @@ public sealed class LessonTests
 
         Assert.Equal(HttpStatusCode.PartialContent, part.StatusCode);
         Assert.Equal(video[100..200], await part.Content.ReadAsByteArrayAsync());
+        using var size = await server.Http.SendAsync(new HttpRequestMessage(HttpMethod.Head, address));
+        Assert.Equal(video.Length, size.Content.Headers.ContentLength);
         using var outside = await server.Http.GetAsync("/files/video/..%2Fdata%2Fserver.sqlite");
         Assert.Equal(HttpStatusCode.NotFound, outside.StatusCode);
     }

@@ -40,6 +40,8 @@ public sealed class ReportTests
         await server.PostData("/classAnalytics/", Session(sunday.AddHours(9), 5 * 60, lesson: 1001));
         await server.PostData("/classAnalytics/", Session(sunday.AddHours(18), 10 * 60, lesson: 1002));
         await server.PostData("/classAnalytics/", Session(sunday.AddDays(-6), 20 * 60));
+        // The same session sent again, after its answer was lost, counts once.
+        await server.PostData("/classAnalytics/", Session(sunday.AddDays(-6), 20 * 60));
         await server.Restart();
 
         var data = (await server.GetData("/classAnalytics/user/asha%40example.com/2"))!;
@@ -100,8 +102,11 @@ public sealed class ReportTests
             }
         );
 
-        var stored = Assert.Single(Directory.GetFiles(Path.Combine(server.DataFolder, "recordings")));
-        Assert.Equal(mp3, await File.ReadAllBytesAsync(stored));
+        await server.Restart();
+        Assert.Equal(
+            mp3,
+            Assert.Single(server.Stored("SELECT audio FROM recordings", row => (byte[])row.GetValue(0)))
+        );
         using var stranger = await server.Post(
             "/recordings/",
             new
@@ -131,22 +136,36 @@ public sealed class ReportTests
     }
 
     [Fact]
-    public async Task Engagement_and_push_registrations_are_accepted_for_known_users_only()
+    public async Task Engagement_seconds_are_read_in_either_decimal_notation_for_known_users_only()
     {
         await using var server = await TestServer.Start();
         await server.SignUp("asha@example.com");
 
+        // The app writes the seconds in the device's culture.
         await server.PostData(
             "/users/updateUserLog",
             new
             {
                 email = "asha@example.com",
                 device = "Desktop",
-                session_time = "93.5",
+                session_time = "93,5",
+            }
+        );
+        await server.PostData(
+            "/users/updateUserLog",
+            new
+            {
+                email = "asha@example.com",
+                device = "Desktop",
+                session_time = "12.25",
             }
         );
         await server.PostData("/notifications/", new { playerID = "push-1", email = "asha@example.com" });
 
+        Assert.Equal(
+            [93.5, 12.25],
+            server.Stored("SELECT seconds FROM engagement ORDER BY id", row => row.GetDouble(0))
+        );
         using var stranger = await server.Post(
             "/users/updateUserLog",
             new

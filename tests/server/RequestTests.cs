@@ -96,6 +96,46 @@ public sealed class RequestTests
     }
 
     [Fact]
+    public async Task A_vote_made_from_the_trending_list_counts_for_the_request_shown()
+    {
+        await using var server = await TestServer.Start();
+        await server.SignUp("asha@example.com");
+        var shown = (await server.GetData("/requestedSongs/getTrending/asha%40example.com/30"))!.AsArray()[
+            0
+        ]!;
+        var before = (int)shown["requestsCounter"]!;
+
+        // The list carries no film, so the vote names none.
+        await server.PostData(
+            "/requestedSongs/add",
+            new
+            {
+                email = "asha@example.com",
+                songName = (string?)shown["songName"],
+                musicDirector = (string?)shown["musicDirector"],
+                album = (string?)shown["album"],
+                requestDate = "2026-01-05 6:30 PM",
+                movieName = (string?)null,
+            }
+        );
+
+        var after = (await server.GetData("/requestedSongs/getTrending/asha%40example.com/30"))!.AsArray();
+        var voted = after.Single(r => (string?)r!["songName"] == (string?)shown["songName"])!;
+        Assert.Equal(before + 1, (int)voted["requestsCounter"]!);
+        Assert.Equal(1, (int)voted["requested"]!);
+        Assert.Equal(
+            before,
+            server
+                .Stored(
+                    "SELECT COUNT(*) FROM request_votes WHERE request = (SELECT id FROM requests WHERE song_name = 'Monsoon Lanterns')",
+                    row => row.GetInt32(0)
+                )
+                .Single() - 1
+        );
+        Assert.Equal(5, server.Stored("SELECT COUNT(*) FROM requests", row => row.GetInt32(0)).Single());
+    }
+
+    [Fact]
     public async Task Requests_and_votes_outlast_a_restart()
     {
         await using var server = await TestServer.Start();

@@ -5,6 +5,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using Tirelo.Server.Hosting;
 
 namespace Tirelo.Server.Tests;
@@ -33,6 +34,7 @@ internal sealed class TestServer : IAsyncDisposable
     public string DataFolder => Path.Combine(Root, "data");
     public HttpClient Http { get; private set; }
     public string BaseAddress => server.BaseAddress;
+    public int Port => server.Port;
 
     /// Starts on fresh folders, with the given packages already in the content folder.
     public static async Task<TestServer> Start(params (string File, Package Package)[] songs)
@@ -122,6 +124,22 @@ internal sealed class TestServer : IAsyncDisposable
                 socialID = "",
             }
         );
+
+    /// Reads the server's database directly, as someone who got hold of the file would.
+    public List<T> Stored<T>(string sql, Func<SqliteDataReader, T> read)
+    {
+        using var connection = new SqliteConnection(
+            $"Data Source={Path.Combine(DataFolder, "server.sqlite")};Mode=ReadOnly;Pooling=False"
+        );
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read())
+            rows.Add(read(reader));
+        return rows;
+    }
 
     public async ValueTask DisposeAsync()
     {

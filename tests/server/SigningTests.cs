@@ -38,6 +38,6 @@ public sealed class SigningTests
         await using var server = await TestServer.Start();
         var legal = await server.GetData("/terms/latest");
         Assert.StartsWith("Tirelo terms of use\\n", (string?)legal!["termsText"]);
-        Assert.Equal("1.0", (string?)legal["version"]);
+        Assert.Equal(1, (int)legal["version"]!);
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Tirelo.Dev.Content;
+using Tirelo.Dev.Engrave;
 using Tirelo.Dev.Instruments;
 using Tirelo.Dev.Serve;
 
@@ -9,5 +10,11 @@ namespace Tirelo.Dev;
 internal static class DevCommands
 {
     public static IEnumerable<Command> All() =>
-        [ContentCommand.Create(), InstrumentsCommand.Create(), RenderCommand.Create(), ServeCommand.Create()];
+        [
+            ContentCommand.Create(),
+            EngraveCommand.Create(),
+            InstrumentsCommand.Create(),
+            RenderCommand.Create(),
+            ServeCommand.Create(),
+        ];
 }

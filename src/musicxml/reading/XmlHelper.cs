@@ -104,30 +104,31 @@ public static class XmlHelper
 
     public static T[] ElmListObj<T>(XElement root, Func<XElement, T?> create, bool removeNull)
     {
-        var items = new List<T>();
+        List<T>? items = null;
         for (var node = root.FirstNode; node is not null; node = node.NextNode)
         {
             if (node is not XElement element)
                 continue;
             var item = create(element);
             if (item is not null || !removeNull)
-                items.Add(item!);
+                (items ??= []).Add(item!);
         }
-        return [.. items];
+        return items is null ? [] : [.. items];
     }
 
     public static T[] ElmListObj<T>(XElement root, string name, Func<XElement, T?> create, bool removeNull)
     {
-        var items = new List<T>();
+        // Most lists of a note are empty: no list is made until an item turns up.
+        List<T>? items = null;
         for (var node = root.FirstNode; node is not null; node = node.NextNode)
         {
             if (node is not XElement element || element.Name.LocalName != name)
                 continue;
             var item = create(element);
             if (item is not null || !removeNull)
-                items.Add(item!);
+                (items ??= []).Add(item!);
         }
-        return [.. items];
+        return items is null ? [] : [.. items];
     }
 
     public static string[] ElmListStr(XElement root, string name) =>

@@ -1,4 +1,3 @@
-using System.Xml;
 using System.Xml.Linq;
 
 namespace Component_MusicXml;
@@ -10,9 +9,6 @@ public sealed class Score
 {
     /// The marking by which our own scores ask for swung eighths (two blanks before the bracket).
     const string SwingMarking = "qaa z=[qp  ]e";
-
-    /// Entities may not expand past this many characters, so a small document cannot blow up.
-    const long MaxCharactersFromEntities = 10_000_000;
 
     public bool IsSwing { get; }
     public IReadOnlyList<Part> Parts { get; private set; } = [];
@@ -26,42 +22,18 @@ public sealed class Score
     public Score(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var document = Parse(text);
+        var root = ScoreDocument.Parse(text);
         IsSwing = text.Contains(SwingMarking, StringComparison.Ordinal);
-        var root = document.Root;
-        if (root is null || root.Name.LocalName != "score-partwise")
+        if (root.Name.LocalName != "score-partwise")
             throw new MusicXmlException("score-partwise element not found");
         ParsePartwise(root);
     }
 
-    public void ParsePartwise(XElement root)
+    void ParsePartwise(XElement root)
     {
         Version = XmlHelper.AtrStr(root, "version");
         Header = new ScoreHeader(root);
         Parts = XmlHelper.ElmListObj(root, "part", static e => new Part(e), removeNull: true);
-    }
-
-    // A document type declaration is accepted, but nothing outside the text is ever fetched.
-    static XDocument Parse(string text)
-    {
-        var settings = new XmlReaderSettings
-        {
-            DtdProcessing = DtdProcessing.Parse,
-            XmlResolver = null,
-            MaxCharactersFromEntities = MaxCharactersFromEntities,
-            IgnoreWhitespace = true,
-            IgnoreComments = true,
-            IgnoreProcessingInstructions = true,
-        };
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(text), settings);
-            return XDocument.Load(reader, LoadOptions.None);
-        }
-        catch (XmlException e)
-        {
-            throw new MusicXmlException($"The score is not well-formed XML: {e.Message}", e);
-        }
     }
 }
 

@@ -63,11 +63,16 @@ public static class KeyExtensions
 
     public static int Normalize(int fifths, bool allowSevenAccidentals)
     {
+        // Whole octaves at once, so that a wild count from a file costs no long loop.
         var bound = allowSevenAccidentals ? 7 : 6;
-        while (fifths > bound)
-            fifths -= SemitonesPerOctave;
-        while (fifths < -bound)
-            fifths += SemitonesPerOctave;
+        if (fifths > bound)
+            fifths -=
+                SemitonesPerOctave
+                * (int)(((long)fifths - bound + SemitonesPerOctave - 1) / SemitonesPerOctave);
+        if (fifths < -bound)
+            fifths +=
+                SemitonesPerOctave
+                * (int)((-(long)fifths - bound + SemitonesPerOctave - 1) / SemitonesPerOctave);
         return fifths;
     }
 
@@ -82,6 +87,8 @@ public static class KeyExtensions
 
     public static string GetFifthsText(int fifths, bool minor)
     {
+        // A count from a file may lie outside −7..7; it names the key it wraps to.
+        fifths = Normalize(fifths, allowSevenAccidentals: true);
         var names = (minor, fifths < 0) switch
         {
             (true, true) => NoteNames.MinorFlats,

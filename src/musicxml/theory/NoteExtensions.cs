@@ -1,74 +1,4 @@
-using System.Text;
-
 namespace Component_MusicXml;
-
-/// Metronome marks as text in the music text font, whose letters draw note symbols.
-public static class MetronomeExtensions
-{
-    /// Such as q=120, or h .=60 for a dotted half; null without a beat unit this font can draw or
-    /// without beats per minute (a beat-unit-equals-beat-unit mark).
-    public static string? ToText(Metronome metronome)
-    {
-        if (metronome.BeatUnit is not { } unit || GetBeatUnit(unit) is not { } letter)
-            return null;
-        if (metronome.PerMinute is not { } perMinute)
-            return null;
-        var text = new StringBuilder(letter);
-        foreach (var _ in metronome.BeatUnitDot)
-            text.Append(" .");
-        return text.Append('=').Append(perMinute.Value).ToString();
-    }
-
-    public static string? GetBeatUnit(NoteTypeValue type) =>
-        type switch
-        {
-            NoteTypeValue.Eighth => "e",
-            NoteTypeValue.Half => "h",
-            NoteTypeValue.Note16 => "x",
-            NoteTypeValue.Note32 => "y",
-            NoteTypeValue.Quarter => "q",
-            NoteTypeValue.Whole => "w",
-            _ => null,
-        };
-}
-
-/// Keys and texts of lyric lines.
-public static class LyricExtensions
-{
-    /// The key by which lyric lines are told apart: name|number, or whichever is present.
-    public static string? GetNameAndNumber(Lyric lyric) =>
-        (lyric.Name, lyric.Number) switch
-        {
-            ({ } name, { } number) => name + "|" + number,
-            ({ } name, null) => name,
-            (null, { } number) => number,
-            _ => null,
-        };
-
-    public static Syllabic GetSyllabic(Lyric lyric)
-    {
-        foreach (var value in lyric.Values)
-        {
-            if (value is Syllabic syllabic)
-                return syllabic;
-        }
-        return Syllabic.Single;
-    }
-
-    /// The syllables as written, an elision drawn as "_".
-    public static string GetText(Lyric lyric)
-    {
-        var text = new StringBuilder();
-        foreach (var value in lyric.Values)
-        {
-            if (value is TextElementData syllable)
-                text.Append(syllable.Value);
-            else if (value is TextFontColor)
-                text.Append('_');
-        }
-        return text.ToString();
-    }
-}
 
 /// Tablature, percussion and staff questions about a note.
 public static class NoteExtensions
@@ -161,6 +91,7 @@ public static class NoteTypeExtensions
         type is not (NoteTypeValue.Whole or NoteTypeValue.Breve);
 }
 
+/// The accidental that spells an alteration.
 public static class AccidentalExtensions
 {
     public static AccidentalValue FromAlter(int alter) =>
@@ -173,22 +104,5 @@ public static class AccidentalExtensions
             2 => AccidentalValue.DoubleSharp,
             3 => AccidentalValue.TripleSharp,
             _ => AccidentalValue.Natural,
-        };
-}
-
-public static class BarStyleExtensions
-{
-    /// The barline's two lines, left first: 0 none, 1 thin, 2 thick. Dashed, dotted, short and
-    /// tick barlines are drawn as one full thin line.
-    public static void GetLeftRight(BarStyle style, out int left, out int right) =>
-        (left, right) = style switch
-        {
-            BarStyle.Heavy => (2, 0),
-            BarStyle.HeavyHeavy => (2, 2),
-            BarStyle.HeavyLight => (2, 1),
-            BarStyle.LightHeavy => (1, 2),
-            BarStyle.LightLight => (1, 1),
-            BarStyle.None => (0, 0),
-            _ => (1, 0),
         };
 }

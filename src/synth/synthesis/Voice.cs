@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
 namespace Component_SongPlayer;
 
 /// Plays one instrument region for one note: reads the 16-bit sample at a fractional position,
@@ -46,6 +50,13 @@ public sealed class Voice : AudioNode
     }
 
     public Instrument.Region? Region => region;
+
+    /// Sample frames advanced per output frame, before bend and vibrato.
+    internal double BaseIncrement => baseIncrement;
+
+    internal (float Left, float Right) Gains => (voiceGainL, voiceGainR);
+
+    internal double Phase => phase;
 
     public void NoteOn(
         Instrument.Region? region,
@@ -246,53 +257,261 @@ public sealed class Voice : AudioNode
         return true;
     }
 
+    /// Frames from here on that surely move the read position without reaching the loop end or the
+    /// sample's end, so they need no boundary check.
+    int SafeFrames(double step)
+    {
+        double boundary = isLooping ? loopEnd : end;
+        double frames = (boundary - phase) / step - 1;
+        return frames > int.MaxValue ? int.MaxValue : Math.Max(0, (int)frames);
+    }
+
+    /// Renders frames <paramref name="start"/> onwards. Between envelope steps and boundaries the
+    /// frames run through a tight loop; the step, the loop wrap and the end take the careful path.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Render(Span<float> data, int start, double step)
     {
-        var left = leftData;
-        var right = rightData;
-        float gainL = voiceGainL,
-            gainR = voiceGainR;
         int frames = data.Length / 2;
-        for (int i = start; i < frames; i++)
+        int i = start;
+        while (i < frames)
         {
             if (!EnvelopeStep())
                 return;
-            int k = (int)phase;
-            double f = phase - k;
-            double a = (1 - f) / 32767,
-                b = f / 32767;
-            float l = (float)(a * left[k] + b * left[k + 1]);
-            float r = (float)(a * right[k] + b * right[k + 1]);
-            data[2 * i] += envelopeGain * l * gainL;
-            data[2 * i + 1] += envelopeGain * r * gainR;
+            int run = Math.Min(Math.Min(frames - i, ControlRate - frameCounter), SafeFrames(step));
+            if (run > 1)
+            {
+                RunFloat(data.Slice(2 * i, 2 * run), step);
+                frameCounter += run - 1;
+                i += run;
+                continue;
+            }
+            ReadFrame(out float l, out float r);
+            data[2 * i] += envelopeGain * l * voiceGainL;
+            data[2 * i + 1] += envelopeGain * r * voiceGainR;
             envelopeGain += envelopeIncrement;
             if (!Advance(step))
                 return;
+            i++;
         }
     }
 
     void RenderPcm(Span<short> data, int start, double step)
     {
-        var left = leftData;
-        var right = rightData;
         int frames = data.Length / 2;
-        for (int i = start; i < frames; i++)
+        int i = start;
+        while (i < frames)
         {
             if (!EnvelopeStep())
                 return;
-            int k = (int)phase;
-            double f = phase - k;
-            double a = (1 - f) / 32767,
-                b = f / 32767;
-            float l = (float)(a * left[k] + b * left[k + 1]);
-            float r = (float)(a * right[k] + b * right[k + 1]);
-            double mixedL = Math.Clamp(l * envelopeGain * voiceGainL + data[2 * i] / 32767.0, -1, 1);
-            double mixedR = Math.Clamp(r * envelopeGain * voiceGainR + data[2 * i + 1] / 32767.0, -1, 1);
-            data[2 * i] = (short)(mixedL * 32767);
-            data[2 * i + 1] = (short)(mixedR * 32767);
+            int run = Math.Min(Math.Min(frames - i, ControlRate - frameCounter), SafeFrames(step));
+            if (run > 1)
+            {
+                RunPcm(data.Slice(2 * i, 2 * run), step);
+                frameCounter += run - 1;
+                i += run;
+                continue;
+            }
+            ReadFrame(out float l, out float r);
+            data[2 * i] = Mix(l * envelopeGain * voiceGainL, data[2 * i]);
+            data[2 * i + 1] = Mix(r * envelopeGain * voiceGainR, data[2 * i + 1]);
             envelopeGain += envelopeIncrement;
             if (!Advance(step))
                 return;
+            i++;
         }
+    }
+
+    /// Adds a voice's sample to a 16-bit one; the sum is clipped, never wrapped.
+    static short Mix(float voice, short sample) =>
+        (short)(Math.Clamp(voice + sample / 32767.0, -1, 1) * 32767);
+
+    void ReadFrame(out float left, out float right)
+    {
+        int k = (int)phase;
+        double f = phase - k;
+        double a = (1 - f) / 32767,
+            b = f / 32767;
+        left = (float)(a * leftData[k] + b * leftData[k + 1]);
+        right = (float)(a * rightData[k] + b * rightData[k + 1]);
+    }
+
+    /// The tight loop: no envelope step, no boundary inside the run.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RunFloat(Span<float> data, double step)
+    {
+        int frames = data.Length / 2;
+        int done = Avx2.IsSupported && frames >= Lanes ? RunFloatVectors(data, step) : 0;
+        var left = leftData;
+        var right = rightData;
+        double position = phase;
+        float gain = envelopeGain,
+            increment = envelopeIncrement;
+        float gainL = voiceGainL * (1f / 32767),
+            gainR = voiceGainR * (1f / 32767);
+        for (int j = done; j < frames; j++)
+        {
+            int k = (int)position;
+            float f = (float)(position - k);
+            int a = left[k],
+                b = right[k];
+            data[2 * j] += (a + f * (left[k + 1] - a)) * gain * gainL;
+            data[2 * j + 1] += (b + f * (right[k + 1] - b)) * gain * gainR;
+            gain += increment;
+            position += step;
+        }
+        phase = position;
+        envelopeGain = gain;
+    }
+
+    const int Lanes = 8;
+
+    /// Eight frames at a time: the read positions and the envelope ramp of the eight frames are
+    /// formed from the run's start, and one gather fetches each frame's sample with its neighbour.
+    /// Returns the frames done, a multiple of eight; the phase and gain move on accordingly.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    unsafe int RunFloatVectors(Span<float> data, double step)
+    {
+        int frames = data.Length / 2 / Lanes * Lanes;
+        var kernel = new Kernel(this, step);
+        fixed (short* left = leftData)
+        fixed (short* right = rightData)
+        fixed (float* output = data)
+        {
+            for (int j = 0; j < frames; j += Lanes)
+            {
+                kernel.Frames(left, right, j, out var first, out var second);
+                float* at = output + 2 * j;
+                Avx.Store(at, Avx.LoadVector256(at) + first);
+                Avx.Store(at + Lanes, Avx.LoadVector256(at + Lanes) + second);
+            }
+        }
+        phase += frames * step;
+        envelopeGain += frames * envelopeIncrement;
+        return frames;
+    }
+
+    /// The same into 16-bit samples: each sum is clipped at full scale, never wrapped.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    unsafe int RunPcmVectors(Span<short> data, double step)
+    {
+        int frames = data.Length / 2 / Lanes * Lanes;
+        var kernel = new Kernel(this, step);
+        var scale = Vector256.Create(32767f);
+        var top = Vector256.Create(32767f);
+        var bottom = Vector256.Create(-32767f);
+        fixed (short* left = leftData)
+        fixed (short* right = rightData)
+        fixed (short* output = data)
+        {
+            for (int j = 0; j < frames; j += Lanes)
+            {
+                kernel.Frames(left, right, j, out var first, out var second);
+                short* at = output + 2 * j;
+                var a = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Sse2.LoadVector128(at)));
+                var b = Avx.ConvertToVector256Single(
+                    Avx2.ConvertToVector256Int32(Sse2.LoadVector128(at + Lanes))
+                );
+                a = Avx.Min(Avx.Max(a + first * scale, bottom), top);
+                b = Avx.Min(Avx.Max(b + second * scale, bottom), top);
+                var packed = Avx2.PackSignedSaturate(
+                    Avx.ConvertToVector256Int32WithTruncation(a),
+                    Avx.ConvertToVector256Int32WithTruncation(b)
+                );
+                // Packing works within each 128-bit half; this puts the four quarters back in order.
+                Avx.Store(at, Avx2.Permute4x64(packed.AsInt64(), 0b11_01_10_00).AsInt16());
+            }
+        }
+        phase += frames * step;
+        envelopeGain += frames * envelopeIncrement;
+        return frames;
+    }
+
+    /// The voice's eight-frame step, with its state in registers for the length of one run.
+    readonly struct Kernel
+    {
+        readonly int k0;
+        readonly Vector256<float> f0;
+        readonly float fstep;
+        readonly Vector256<float> gainStart;
+        readonly Vector256<float> gainStep;
+        readonly Vector256<float> gainL;
+        readonly Vector256<float> gainR;
+        readonly bool mono;
+        static readonly Vector256<float> Lane = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
+
+        public Kernel(Voice voice, double step)
+        {
+            k0 = (int)voice.phase;
+            f0 = Vector256.Create((float)(voice.phase - k0));
+            fstep = (float)step;
+            gainStart = Vector256.Create(voice.envelopeGain) + Lane * voice.envelopeIncrement;
+            gainStep = Vector256.Create(voice.envelopeIncrement);
+            gainL = Vector256.Create(voice.voiceGainL * (1f / 32767));
+            gainR = Vector256.Create(voice.voiceGainR * (1f / 32767));
+            mono = ReferenceEquals(voice.leftData, voice.rightData);
+        }
+
+        /// Frames <paramref name="j"/> to j + 7 of the run as sixteen interleaved output values.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public unsafe void Frames(
+            short* left,
+            short* right,
+            int j,
+            out Vector256<float> first,
+            out Vector256<float> second
+        )
+        {
+            var gain = gainStart + gainStep * j;
+            // Positions relative to the run's start stay small, so single precision holds them.
+            var relative = f0 + (Lane + Vector256.Create((float)j)) * fstep;
+            var whole = Avx.ConvertToVector256Int32WithTruncation(relative);
+            var fraction = relative - Avx.ConvertToVector256Single(whole);
+            var index = whole + Vector256.Create(k0);
+            var sampleL = Interpolate(Avx2.GatherVector256((int*)left, index, 2), fraction) * gain;
+            var sampleR = mono
+                ? sampleL
+                : Interpolate(Avx2.GatherVector256((int*)right, index, 2), fraction) * gain;
+            var outL = sampleL * gainL;
+            var outR = sampleR * gainR;
+            var low = Avx.UnpackLow(outL, outR);
+            var high = Avx.UnpackHigh(outL, outR);
+            first = Avx.Permute2x128(low, high, 0x20);
+            second = Avx.Permute2x128(low, high, 0x31);
+        }
+    }
+
+    /// Each 32-bit lane holds a frame's 16-bit sample in its low half and the next frame's in its high half.
+    static Vector256<float> Interpolate(Vector256<int> pairs, Vector256<float> fraction)
+    {
+        var a = Avx.ConvertToVector256Single(Avx2.ShiftRightArithmetic(Avx2.ShiftLeftLogical(pairs, 16), 16));
+        var b = Avx.ConvertToVector256Single(Avx2.ShiftRightArithmetic(pairs, 16));
+        return a + fraction * (b - a);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RunPcm(Span<short> data, double step)
+    {
+        int done = Avx2.IsSupported && data.Length / 2 >= Lanes ? RunPcmVectors(data, step) : 0;
+        var left = leftData;
+        var right = rightData;
+        double position = phase;
+        float gain = envelopeGain,
+            increment = envelopeIncrement;
+        float gainL = voiceGainL * (1f / 32767),
+            gainR = voiceGainR * (1f / 32767);
+        int frames = data.Length / 2;
+        for (int j = done; j < frames; j++)
+        {
+            int k = (int)position;
+            float f = (float)(position - k);
+            int a = left[k],
+                b = right[k];
+            data[2 * j] = Mix((a + f * (left[k + 1] - a)) * gain * gainL, data[2 * j]);
+            data[2 * j + 1] = Mix((b + f * (right[k + 1] - b)) * gain * gainR, data[2 * j + 1]);
+            gain += increment;
+            position += step;
+        }
+        phase = position;
+        envelopeGain = gain;
     }
 }

@@ -31,16 +31,18 @@ internal static class ContentCommand
 
     static int Run(bool ifStale, string? output)
     {
-        string root = RepositoryRoot();
+        string root = RepoPaths.Root;
         string sources = Path.Combine(root, "tools", "dev", "songs");
         string outFolder = output ?? Path.Combine(root, "artifacts", "content");
         string songsFolder = Path.Combine(outFolder, "songs");
         var files = Directory.GetFiles(sources, "*.song").Order(StringComparer.Ordinal).ToArray();
-        if (ifStale && IsFresh(files, songsFolder))
-        {
-            Console.WriteLine("content is up to date");
-            return 0;
-        }
+        int failures = ifStale && IsFresh(files, songsFolder) ? 0 : MakeSongs(files, songsFolder);
+        failures += MakeInstruments(Path.Combine(outFolder, "instruments"), ifStale);
+        return failures == 0 ? 0 : 1;
+    }
+
+    static int MakeSongs(string[] files, string songsFolder)
+    {
         Directory.CreateDirectory(songsFolder);
         int failures = 0;
         foreach (var file in files)
@@ -50,8 +52,8 @@ internal static class ContentCommand
             try
             {
                 var song = SongBuilder.FromFile(file);
-                var package = PackageFiles.From(song, CoverPainter.Paint(song, FontFolder()));
-                package.Save(Path.Combine(songsFolder, id + ".trl"));
+                var package = PackageMaker.Make(song, CoverPainter.Paint(song, FontFolder()));
+                PackageMaker.Save(package, Path.Combine(songsFolder, id + ".trl"));
                 Console.WriteLine($"ok {id} {song.Measures.Count} measures {clock.ElapsedMilliseconds}");
             }
             catch (SongSourceException fault)
@@ -60,14 +62,34 @@ internal static class ContentCommand
                 failures++;
             }
         }
-        // The instrument bundles are made here too, into outFolder/instruments, by the synth's
-        // instruments step; a failure there counts among the failures above.
-        return failures == 0 ? 0 : 1;
+        return failures;
+    }
+
+    /// The instrument bundles sit beside the songs; they are made again only when the SoundFont
+    /// or their maker changed.
+    static int MakeInstruments(string folder, bool ifStale)
+    {
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            int written = Instruments.InstrumentBundles.Build(folder, ifStale);
+            Console.WriteLine(
+                written == 0
+                    ? "instruments are up to date"
+                    : $"ok {written} instruments {clock.ElapsedMilliseconds}"
+            );
+            return 0;
+        }
+        catch (Exception fault) when (fault is IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"error instruments: {fault.Message}");
+            return 1;
+        }
     }
 
     /// Fresh when every source has its package and the oldest package is newer than the newest
     /// source and the generator itself.
-    static bool IsFresh(string[] sources, string songsFolder)
+    internal static bool IsFresh(string[] sources, string songsFolder)
     {
         var outputs = sources
             .Select(s => Path.Combine(songsFolder, Path.GetFileNameWithoutExtension(s) + ".trl"))
@@ -81,18 +103,7 @@ internal static class ContentCommand
         return outputs.Select(File.GetLastWriteTimeUtc).Min() > newestInput;
     }
 
-    static string FontFolder() => Path.Combine(AppContext.BaseDirectory, "fonts");
-
-    /// The repository holding this tool: the nearest folder above the working directory, or
-    /// above the tool's own, that holds the solution file.
-    internal static string RepositoryRoot()
-    {
-        foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
-            for (var folder = new DirectoryInfo(start); folder != null; folder = folder.Parent)
-                if (File.Exists(Path.Combine(folder.FullName, "Tirelo.slnx")))
-                    return folder.FullName;
-        throw new InvalidOperationException("run this inside the Tirelo repository");
-    }
+    internal static string FontFolder() => Path.Combine(AppContext.BaseDirectory, "fonts");
 }
 
 /// Reads one song source and builds its arrangement.

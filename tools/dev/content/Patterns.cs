@@ -34,6 +34,7 @@ internal static class Patterns
     public static readonly string[] Names =
     [
         "strum",
+        "quarters",
         "arpeggio",
         "hold",
         "roots",
@@ -58,6 +59,19 @@ internal static class Patterns
             {
                 case "strum":
                     Strum(context, span, events);
+                    break;
+                case "quarters":
+                    Repeated(
+                        context,
+                        span,
+                        events,
+                        context.Measure.BeatTicks,
+                        _ =>
+                            IsBass(context)
+                                ? [BassNote(context, span.Chord)]
+                                : GuitarOrVoicing(context, span.Chord)
+                    );
+                    AddGuitarPlaces(context, events, span.Chord);
                     break;
                 case "arpeggio":
                     Arpeggio(context, span, events);
@@ -140,8 +154,14 @@ internal static class Patterns
 
     static Pitch BassNote(PatternContext context, Chord chord)
     {
-        var (low, high) = IsBass(context) ? (28, 52) : (36, 52);
-        var note = chord.BassNote(context.State.LastBass, low, high);
+        var (low, high) = context.Part.Kind switch
+        {
+            PartKind.Bass => (28, 52),
+            PartKind.Keys or PartKind.Guitar => (36, 52),
+            _ => (43, 60),
+        };
+        // Near the last note, drawn a little towards the instrument's middle so roots don't sink.
+        var note = chord.BassNote((context.State.LastBass + (low + high) / 2) / 2, low, high);
         context.State.LastBass = note.Midi;
         return note;
     }
@@ -238,6 +258,23 @@ internal static class Patterns
         int position = span.Start;
         int end = span.Start + span.Length;
         bool compound = group != NoteValue.TicksPerQuarter;
+        if (!compound && measure.Beats == 4 && span.Start == 0 && span.Length == measure.Ticks)
+        {
+            // The strum of a pop bar: down, down-up, up-down-up, the ups lighter.
+            (int At, int Type, int Accent)[] strokes =
+            [
+                (0, 4, 6),
+                (480, 8, 0),
+                (720, 4, -8),
+                (1200, 8, -8),
+                (1440, 8, 2),
+                (1680, 8, -8),
+            ];
+            foreach (var (at, type, accent) in strokes)
+                events.Add(Note(at, new NoteValue(type, 0, false), shape, accent, 0.85f));
+            AddGuitarPlaces(context, events, span.Chord);
+            return;
+        }
         while (position < end)
         {
             bool downbeat = position % (group * 2) == 0 || compound;
@@ -256,19 +293,35 @@ internal static class Patterns
         AddGuitarPlaces(context, events, span.Chord);
     }
 
+    /// Eighths through the chord: the bass (the thumb), then up and down the three highest
+    /// notes, so a bar of 3/4 picks bass, 1, 2, 3, 2, 1 and a bar of 4/4 bass, 1, 2, 3, 2, 1, 2, 3.
     static void Arpeggio(PatternContext context, ChordSpan span, List<NoteEvent> events)
     {
-        var notes = GuitarOrVoicing(context, span.Chord);
-        int[] order = [0, 2, 3, 4, 5, 4, 3, 2];
-        if (IsGuitar(context))
-            notes = [BassOfShape(context, span.Chord), .. notes.Skip(notes.Count > 4 ? 2 : 1)];
+        var tones = IsGuitar(context)
+            ? GuitarOrVoicing(context, span.Chord)
+            : Voicing(context, span.Chord, 60, 72);
+        var bass = IsGuitar(context) ? BassOfShape(context, span.Chord) : tones[0];
+        // Off the guitar the figure climbs through the chord from its lowest tone.
+        var upper = IsGuitar(context)
+            ? tones.Where(p => p.Midi > bass.Midi).Distinct().TakeLast(3).ToList()
+            : span.Chord.TonesBetween(bass.Midi + 1, bass.Midi + 14).Take(3).ToList();
+        int[] figure = [-1, 0, 1, 2, 1, 0, 1, 2];
         int index = 0;
         for (int position = span.Start; position < span.Start + span.Length; position += 240, index++)
         {
-            int pick = order[index % order.Length];
-            var pitch = notes[Math.Min(pick == 0 ? 0 : pick - 1, notes.Count - 1)];
-            var note = Note(position, new NoteValue(8, 0, false), [pitch], index % 2 == 0 ? 6 : -4, 1.6f);
-            events.Add(note);
+            int pick = figure[index % figure.Length];
+            var pitch = pick < 0 || upper.Count == 0 ? bass : upper[Math.Min(pick, upper.Count - 1)];
+            events.Add(
+                Note(
+                    position,
+                    new NoteValue(8, 0, false),
+                    [pitch],
+                    index == 0 ? 8
+                        : index % 2 == 0 ? 0
+                        : -6,
+                    1.6f
+                )
+            );
         }
         AddGuitarPlaces(context, events, span.Chord);
     }
@@ -303,11 +356,13 @@ internal static class Patterns
         var tones = span.Chord.TonesBetween(root.Midi, root.Midi + 12);
         for (int i = 0; i < steps; i++)
         {
-            // One, three, five, six: the walk of a swing or boogie bass.
+            // One, three, five, six (the seventh over a seventh or minor chord): a swing walk.
             Pitch pitch = i switch
             {
                 0 => root,
-                3 => root.Transposed(span.Chord.IsMinor ? 10 : 9, span.Chord.IsMinor ? 6 : 5),
+                3 => span.Chord.Intervals.Contains(10) || span.Chord.IsMinor
+                    ? root.Transposed(10, 6)
+                    : root.Transposed(9, 5),
                 _ => tones[Math.Min(i, tones.Count - 1)],
             };
             if (pitch.Midi > 55)

@@ -16,9 +16,11 @@ internal sealed class CatalogueSnapshot
     readonly Dictionary<string, CatalogueSong> byCover;
     readonly Dictionary<int, Album> albumOfSong = [];
 
+    /// A package whose bytes repeat an earlier one's would share its address, so only the first
+    /// of them is in the catalogue.
     public CatalogueSnapshot(IEnumerable<CatalogueSong> songs)
     {
-        Songs = [.. WithHomeTags([.. songs.OrderBy(s => s.Id)])];
+        Songs = [.. WithHomeTags([.. songs.OrderBy(s => s.Id).DistinctBy(s => s.Token)])];
         byId = Songs.ToDictionary(s => s.Id);
         byToken = Songs.ToDictionary(s => s.Token, StringComparer.Ordinal);
         byCover = Songs
@@ -60,17 +62,25 @@ internal sealed class CatalogueSnapshot
     /// when no package carries it, so each home row has songs.
     static IEnumerable<CatalogueSong> WithHomeTags(List<CatalogueSong> songs)
     {
-        var missing = HomeTags.Where(tag => !songs.Any(s => s.Tags.Contains(tag))).ToList();
+        var tags = songs.Select(s => s.Tags.Where(KnownTags.Contains).ToList()).ToList();
+        var missing = HomeTags.Where(tag => !tags.Any(t => t.Contains(tag))).ToList();
+        // Each missing tag goes to a song of its own while there are songs enough, and every
+        // missing tag to some song when there are fewer.
+        if (songs.Count > 0)
+        {
+            for (var k = 0; k < Math.Max(songs.Count, missing.Count); k++)
+            {
+                if (missing.Count > 0 && !tags[k % songs.Count].Contains(missing[k % missing.Count]))
+                    tags[k % songs.Count].Add(missing[k % missing.Count]);
+            }
+        }
         for (var i = 0; i < songs.Count; i++)
         {
-            var tags = songs[i].Tags.Where(KnownTags.Contains).ToList();
-            if (missing.Count > 0 && !tags.Contains(missing[i % missing.Count]))
-                tags.Add(missing[i % missing.Count]);
-            if (songs[i].MovieName.Length > 0 && !tags.Contains("Movie"))
-                tags.Add("Movie");
+            if (songs[i].MovieName.Length > 0 && !tags[i].Contains("Movie"))
+                tags[i].Add("Movie");
             yield return songs[i] with
             {
-                Tags = tags,
+                Tags = tags[i],
             };
         }
     }

@@ -20,7 +20,7 @@ internal static class LibraryEndpoints
             "/usersong/removeFavorite",
             (v, r) => Favourite(s, v, r, false)
         );
-        yield return CatalogueEndpoints.UserPost(s, "/userHistory/add", AddPlay(s));
+        yield return CatalogueEndpoints.UserPost(s, "/userHistory/add", (v, r) => AddPlay(s, v, r));
         yield return CatalogueEndpoints.User(
             s,
             "GET",
@@ -43,14 +43,13 @@ internal static class LibraryEndpoints
         return Replies.Ok(r.Now);
     }
 
-    static Func<UserView, ApiRequest, IResult> AddPlay(ServerServices s) =>
-        (v, r) =>
-        {
-            if (v.Catalogue.Song(r.Text("songId")) is not { } song)
-                return Replies.NotFound;
-            s.Activity.AddPlay(v.Account.Id, song.Id, r.Now);
-            return Replies.Ok(r.Now);
-        };
+    static IResult AddPlay(ServerServices s, UserView v, ApiRequest r)
+    {
+        if (v.Catalogue.Song(r.Text("songId")) is not { } song)
+            return Replies.NotFound;
+        s.Activity.AddPlay(v.Account.Id, song.Id, r.Now);
+        return Replies.Ok(r.Now);
+    }
 
     static IResult History(ServerServices s, UserView v, ApiRequest r)
     {

@@ -15,7 +15,7 @@ internal sealed class ServerServices(ServerOptions options, ServerDatabase datab
     public AccountStore Accounts { get; } = new(database);
     public ActivityStore Activity { get; } = new(database);
     public RequestStore Requests { get; } = new(database);
-    public ReportStore Reports { get; } = new(database, Path.Combine(options.DataFolder, "recordings"));
+    public ReportStore Reports { get; } = new(database);
 
     /// The scheme, loopback address and port that the server's own links start with; known once
     /// it listens.

@@ -43,6 +43,8 @@ internal sealed class ApiRequest(
             : "";
 
     /// A numeric member of the body, also when it is sent as a text of digits.
+    /// Some texts are written in the device's culture (the engagement seconds), so a decimal
+    /// comma is read like a decimal point; those texts carry no digit grouping.
     public double Decimal(string member)
     {
         if (Body.ValueKind != JsonValueKind.Object || !Body.TryGetProperty(member, out var value))
@@ -52,11 +54,11 @@ internal sealed class ApiRequest(
             JsonValueKind.Number => value.GetDouble(),
             JsonValueKind.String
                 when double.TryParse(
-                    value.GetString(),
+                    value.GetString()!.Replace(',', '.'),
                     System.Globalization.NumberStyles.Float,
                     System.Globalization.CultureInfo.InvariantCulture,
                     out var parsed
-                ) => parsed,
+                ) && double.IsFinite(parsed) => parsed,
             JsonValueKind.True => 1,
             _ => 0,
         };

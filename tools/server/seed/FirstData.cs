@@ -30,7 +30,8 @@ internal static class FirstData
         "Spanish",
     ];
 
-    public const string LegalVersion = "1.0";
+    /// A whole number, which the app reads the same in every culture.
+    public const int LegalVersion = 1;
 
     /// Paragraphs are separated the way the app expects them in the terms: a backslash and "n".
     public const string LegalText =

@@ -12,14 +12,26 @@ internal sealed class LessonTree(CatalogueSnapshot catalogue, string baseAddress
     static readonly DateTime FeedbackDate = new(2026, 1, 10, 18, 0, 0);
     static readonly DateTime AssignmentDate = new(2026, 1, 12, 9, 30, 0);
 
-    /// The catalogue song each lesson practises, taken in turn from the songs by id; 0 when the
-    /// catalogue is empty, which the app reads as a lesson without a song.
+    /// The songs the lessons practise: the easy songs first, and never more than half of the
+    /// catalogue, since a lesson song shows its lesson marks in every list in place of the
+    /// favourite control.
+    readonly List<CatalogueSong> lessonSongs =
+    [
+        .. catalogue
+            .Songs.OrderByDescending(s => s.Tags.Contains("Beginner"))
+            .ThenBy(s => s.Id)
+            .Take((catalogue.Songs.Count + 1) / 2)
+            .OrderBy(s => s.Id),
+    ];
+
+    /// The song a lesson practises, taken in turn from the lesson songs; 0 when the catalogue is
+    /// empty, which the app reads as a lesson without a song.
     public int SongOf(LessonPlan.LessonDefinition lesson)
     {
-        if (catalogue.Songs.Count == 0)
+        if (lessonSongs.Count == 0)
             return 0;
         var index = LessonPlan.AllLessons.ToList().FindIndex(l => l.Id == lesson.Id);
-        return catalogue.Songs[index % catalogue.Songs.Count].Id;
+        return lessonSongs[index % lessonSongs.Count].Id;
     }
 
     public HashSet<int> LessonSongs() => [.. LessonPlan.AllLessons.Select(SongOf).Where(id => id != 0)];

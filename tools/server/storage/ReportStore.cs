@@ -4,8 +4,8 @@ using Tirelo.Server.Routing;
 namespace Tirelo.Server.Storage;
 
 /// What the app reports: practice sessions, lesson completions, recordings, engagement time and
-/// push registrations. Recordings are kept as files beside the database.
-internal sealed class ReportStore(ServerDatabase database, string recordingsFolder)
+/// push registrations.
+internal sealed class ReportStore(ServerDatabase database)
 {
     internal sealed record PracticeSession(
         DateTime Practiced,
@@ -23,6 +23,8 @@ internal sealed class ReportStore(ServerDatabase database, string recordingsFold
         bool PlayedFullSong
     );
 
+    /// A session is known by its account and start time, as the app keys it; one sent again (its
+    /// answer was lost on the way) replaces the first rather than counting twice.
     public void AddSession(string account, PracticeSession s, DateTime now) =>
         database.Run(session =>
             session.Execute(
@@ -30,6 +32,12 @@ internal sealed class ReportStore(ServerDatabase database, string recordingsFold
                 INSERT INTO sessions (account, practiced, song, lesson, session_seconds, play_along_seconds, used_metronome, speed, tempo,
                     looped_section, section_loops, recording_created, shares, played_full_song, received)
                 VALUES ($account, $practiced, $song, $lesson, $seconds, $along, $metronome, $speed, $tempo, $looped, $loops, $recording, $shares, $full, $now)
+                ON CONFLICT (account, practiced) DO UPDATE SET
+                    song = excluded.song, lesson = excluded.lesson, session_seconds = excluded.session_seconds,
+                    play_along_seconds = excluded.play_along_seconds, used_metronome = excluded.used_metronome,
+                    speed = excluded.speed, tempo = excluded.tempo, looped_section = excluded.looped_section,
+                    section_loops = excluded.section_loops, recording_created = excluded.recording_created,
+                    shares = excluded.shares, played_full_song = excluded.played_full_song, received = excluded.received
                 """,
                 ("$account", account),
                 ("$practiced", Replies.Stamp(s.Practiced)),
@@ -97,49 +105,36 @@ internal sealed class ReportStore(ServerDatabase database, string recordingsFold
                 .ToHashSet()
         );
 
-    /// Keeps the recording's bytes in a file of its own and its details in the database.
+    /// Keeps a lesson recording, its audio included, for the class's teacher.
     public void AddRecording(
         string account,
         int lesson,
         string song,
         int duration,
         string reverb,
-        byte[] file,
+        byte[] audio,
         DateTime now
-    )
-    {
-        Directory.CreateDirectory(recordingsFolder);
-        var name =
-            now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)
-            + "-"
-            + Guid.NewGuid().ToString("N")[..8]
-            + ".mp3";
-        var path = Path.Combine(recordingsFolder, name);
-        var partial = path + ".part";
-        File.WriteAllBytes(partial, file);
-        File.Move(partial, path);
+    ) =>
         database.Run(session =>
             session.Execute(
-                "INSERT INTO recordings (account, lesson, song, duration, reverb, file, received) VALUES ($account, $lesson, $song, $duration, $reverb, $file, $now)",
+                "INSERT INTO recordings (account, lesson, song, duration, reverb, audio, received) VALUES ($account, $lesson, $song, $duration, $reverb, $audio, $now)",
                 ("$account", account),
                 ("$lesson", lesson),
                 ("$song", song),
                 ("$duration", duration),
                 ("$reverb", reverb),
-                ("$file", name),
+                ("$audio", audio),
                 ("$now", Replies.Stamp(now))
             )
         );
-    }
 
-    public int RecordingCount(string account) =>
+    /// The audio of the account's recordings, oldest first.
+    public List<byte[]> Recordings(string account) =>
         database.Run(session =>
-            Convert.ToInt32(
-                session.Scalar(
-                    "SELECT COUNT(*) FROM recordings WHERE account = $account",
-                    ("$account", account)
-                ),
-                CultureInfo.InvariantCulture
+            session.Query(
+                "SELECT audio FROM recordings WHERE account = $account ORDER BY id",
+                row => (byte[])row.GetValue(0),
+                ("$account", account)
             )
         );
 

@@ -64,7 +64,9 @@ internal sealed class RequestStore(ServerDatabase database)
             );
         });
 
-    /// A new request, or a vote on the open request for the same song.
+    /// A new request, or a vote on the open request for the same song: the same title by the same
+    /// music director. A vote from the trending or the user's own list names no film, since
+    /// those lists do not carry it, so the film does not tell requests apart.
     public void Ask(
         string voter,
         string songName,
@@ -76,10 +78,9 @@ internal sealed class RequestStore(ServerDatabase database)
         database.Run(session =>
         {
             var existing = session.Scalar(
-                "SELECT id FROM requests WHERE fulfilled IS NULL AND song_name = $name COLLATE NOCASE AND music_director = $director COLLATE NOCASE AND movie_name = $movie COLLATE NOCASE ORDER BY id LIMIT 1",
+                "SELECT id FROM requests WHERE fulfilled IS NULL AND song_name = $name COLLATE NOCASE AND music_director = $director COLLATE NOCASE ORDER BY id LIMIT 1",
                 ("$name", songName),
-                ("$director", musicDirector),
-                ("$movie", movieName)
+                ("$director", musicDirector)
             );
             var id = existing is long found
                 ? found

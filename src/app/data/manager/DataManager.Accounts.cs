@@ -111,6 +111,7 @@ public sealed partial class DataManager
         var data = ReplyNode.Data(reply);
         if (
             data.Kind != System.Text.Json.JsonValueKind.Object
+            || data["email"].Kind != System.Text.Json.JsonValueKind.String
             || string.IsNullOrEmpty(data["email"].AsString())
         )
         {
@@ -279,4 +280,6 @@ public sealed partial class DataManager
         userProfileDao.OpenProfileByEmail(email);
 
     internal UserProfileDao Profiles => userProfileDao;
+
+    internal LessonDao Lessons => lessonDao;
 }

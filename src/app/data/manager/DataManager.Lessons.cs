@@ -19,7 +19,7 @@ public sealed partial class DataManager
             reply =>
             {
                 var data = ReplyNode.Data(reply);
-                if (data.Kind != JsonValueKind.Object)
+                if (data.Kind != JsonValueKind.Object || data["classes"].Kind != JsonValueKind.Array)
                     return () =>
                     {
                         Log.Error("The classes reply holds no class list; the stored lessons are kept.");

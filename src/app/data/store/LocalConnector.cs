@@ -19,7 +19,7 @@ public sealed class LocalConnector
 
     public SqliteConnection? connection { get; private set; }
 
-    public static string LivePath => Path.Combine(AppFolders.Data, FileName);
+    public static string LivePath => Path.Combine(AppData.Folder, FileName);
 
     public SqliteConnection? GetConnection() => connection;
 
@@ -67,7 +67,7 @@ public sealed class LocalConnector
         Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
         var building = destination + ".new";
         File.Delete(building);
-        using (var fresh = new SqliteConnection(ConnectionText(building)))
+        using (var fresh = new SqliteConnection(ConnectionText(building, SqliteOpenMode.ReadWriteCreate)))
         {
             fresh.Open();
             using var command = fresh.CreateCommand();
@@ -86,12 +86,16 @@ public sealed class LocalConnector
         return reader.ReadToEnd();
     }
 
-    static string ConnectionText(string path) =>
+    // Seconds a statement waits for another writer before it fails.
+    const int BusySeconds = 3;
+
+    static string ConnectionText(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWrite) =>
         new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Pooling = false,
-            Mode = SqliteOpenMode.ReadWrite,
+            Mode = mode,
+            DefaultTimeout = BusySeconds,
         }.ToString();
 
     static SqliteConnection Connect(string path) => new(ConnectionText(path));

@@ -1,0 +1,363 @@
+using System.Globalization;
+using System.Numerics;
+using Component_MusicXml;
+using Component_Vector;
+
+namespace Component_Notrel;
+
+/// Dynamics, words, rehearsal marks, pedal signs, hairpins and the string indications that
+/// scores write as words or other-directions.
+public sealed class DirectionsRenderer
+{
+    public const string PedalMarker = "ThisIsAPedal";
+
+    public sealed class DirectionsInformation
+    {
+        public Direction Direction = null!;
+        public string? ElementName;
+        public EnclosureShape? Enclosure;
+        public FontStyle? FontStyle;
+        public bool IsDynamic;
+        public MeasureColumnView MeasureColumnView = null!;
+        public TenthsPosition Position;
+        public int StaffIndex;
+        public string Text = "";
+        public object? Source;
+    }
+
+    public sealed class WedgeInformation
+    {
+        public Direction Direction = null!;
+        public MeasureColumnView EndColumn = null!;
+        public Wedge EndWedge = null!;
+        public int StaffIndex;
+        public MeasureColumnView StartColumn = null!;
+        public Wedge StartWedge = null!;
+    }
+
+    readonly List<DirectionsInformation> directionList = [];
+    readonly Dictionary<string, WedgeInformation> tempWedges = [];
+    readonly List<WedgeInformation> wedges = [];
+
+    public void Add(
+        Direction direction,
+        FormattedText formattedText,
+        TenthsPosition position,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
+        directionList.Add(
+            new DirectionsInformation
+            {
+                Direction = direction,
+                ElementName = formattedText.ElementName,
+                Text = formattedText.Value,
+                Position = position,
+                Enclosure = formattedText.Enclosure,
+                FontStyle = formattedText.FontStyle,
+                MeasureColumnView = column,
+                StaffIndex = staffIndex,
+            }
+        );
+
+    public void Add(
+        Direction direction,
+        OtherDirection otherDirection,
+        TenthsPosition position,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
+        directionList.Add(
+            new DirectionsInformation
+            {
+                Direction = direction,
+                ElementName = "other-direction",
+                Text = otherDirection.Value,
+                Position = position,
+                MeasureColumnView = column,
+                StaffIndex = staffIndex,
+            }
+        );
+
+    public void Add(
+        Direction direction,
+        Dynamics dynamics,
+        string text,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
+        directionList.Add(
+            new DirectionsInformation
+            {
+                Direction = direction,
+                ElementName = "dynamics",
+                Text = text,
+                Position = TenthsPosition.From(dynamics.PrintStyleAlign),
+                IsDynamic = true,
+                MeasureColumnView = column,
+                StaffIndex = staffIndex,
+            }
+        );
+
+    public void Add(
+        Direction direction,
+        Pedal pedal,
+        TenthsPosition position,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
+        directionList.Add(
+            new DirectionsInformation
+            {
+                Direction = direction,
+                Text = PedalMarker,
+                Position = position,
+                MeasureColumnView = column,
+                StaffIndex = staffIndex,
+                Source = pedal,
+            }
+        );
+
+    public void AddIfNeeded(
+        Direction? direction,
+        Wedge? wedge,
+        string text,
+        MeasureColumnView column,
+        int staffIndex
+    )
+    {
+        if (direction is not null && wedge is not null)
+            Add(direction, wedge, CalculateKey(wedge, staffIndex), column, staffIndex);
+    }
+
+    public static string CalculateKey(Wedge wedge, int staffIndex) =>
+        (wedge.Number ?? 0).ToString(CultureInfo.InvariantCulture)
+        + "_"
+        + staffIndex.ToString(CultureInfo.InvariantCulture);
+
+    public void Add(Direction direction, Wedge wedge, string key, MeasureColumnView column, int staffIndex)
+    {
+        switch (wedge.Type)
+        {
+            case WedgeType.Crescendo:
+            case WedgeType.Diminuendo:
+                tempWedges[key] = new WedgeInformation
+                {
+                    StartColumn = column,
+                    StartWedge = wedge,
+                    Direction = direction,
+                    StaffIndex = staffIndex,
+                };
+                break;
+            case WedgeType.Stop:
+                if (tempWedges.Remove(key, out var open))
+                {
+                    open.EndWedge = wedge;
+                    open.EndColumn = column;
+                    wedges.Add(open);
+                }
+                break;
+        }
+    }
+
+    public void Clear()
+    {
+        directionList.Clear();
+        tempWedges.Clear();
+        wedges.Clear();
+    }
+
+    public static Vector2 CalculateDirectionViewPosition(
+        MusicFont musicFont,
+        MeasureColumnView column,
+        TenthsPosition position,
+        AboveBelow? placement,
+        int staffIndex,
+        float offsetX,
+        float? defaultY
+    )
+    {
+        float sp = musicFont.SpaceHeight;
+        var staves = column.MeasureView.Staves;
+        var staff = staves[Math.Clamp(staffIndex, 0, staves.Count - 1)];
+        float x = column.Position.X;
+        if (
+            position.DefaultX is float dx
+            && column.Notes.Count > 0
+            && column.Notes[0].DefaultX is float noteX
+        )
+            x = column.Position.X + (dx - noteX) * sp / 10;
+        x += offsetX;
+        float y;
+        if (position.DefaultY is float d)
+            y = -d * sp / 10;
+        else if (placement == AboveBelow.Above)
+            y = -3 * sp;
+        else if (placement == AboveBelow.Below)
+            y = 3 * sp + staff.Height;
+        else
+            y = defaultY ?? -sp;
+        return new Vector2(x, y + staff.Y);
+    }
+
+    public static VectorItem? CreateDirectionView(
+        MusicFont musicFont,
+        DirectionsInformation info,
+        out float offsetX,
+        out float? defaultY
+    )
+    {
+        offsetX = 0;
+        defaultY = null;
+        float sp = musicFont.SpaceHeight;
+        var staves = info.MeasureColumnView.MeasureView.Staves;
+        float staffHeight = staves[Math.Clamp(info.StaffIndex, 0, staves.Count - 1)].Height;
+        string text = info.Text;
+        if (info.IsDynamic)
+        {
+            defaultY = 3 * sp + staffHeight;
+            return new DynamicsView(musicFont, text);
+        }
+        if (info.ElementName == "other-direction")
+        {
+            VectorItem? special = text switch
+            {
+                "Reversed turn" => new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 0.5f)),
+                "Trill" => new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 1)),
+                _ when text.StartsWith("Up-bow", StringComparison.Ordinal) => new ArticulationView(
+                    musicFont,
+                    "up-bow",
+                    1,
+                    1,
+                    new Vector2(0, 0.85f)
+                ),
+                _ when text.StartsWith("Down-bow", StringComparison.Ordinal) => new ArticulationView(
+                    musicFont,
+                    "down-bow",
+                    1,
+                    1,
+                    new Vector2(0, 0.85f)
+                ),
+                _ when text.StartsWith("Open", StringComparison.Ordinal) => new ArticulationView(
+                    musicFont,
+                    "open",
+                    1,
+                    1,
+                    new Vector2(0, 0.5f)
+                ),
+                _ when text.StartsWith("Closed", StringComparison.Ordinal) => new ArticulationView(
+                    musicFont,
+                    "closed",
+                    1,
+                    1,
+                    new Vector2(0, 0.5f)
+                ),
+                _ when text.StartsWith("Snap", StringComparison.Ordinal) => new ArticulationView(
+                    musicFont,
+                    "snap-pizzicato",
+                    1,
+                    1,
+                    new Vector2(0, 0.5f)
+                ),
+                "Thick caesura" => new ArticulationView(musicFont, "caesura", 1, 1, new Vector2(0.5f, 0.5f)),
+                "Arrow up" or "Arrow down" => new SymbolView(musicFont, text, 1),
+                _ => null,
+            };
+            if (special is not null)
+                return special;
+        }
+        if (info.ElementName == "rehearsal" && WordsView.IsWords(text))
+            return new WordsView(musicFont, text, info.Enclosure);
+        if (GuitarStringView.IsGuitarString(text))
+            return new GuitarStringView(musicFont, text[^1..]);
+        if (FingeringView.IsFingering(text))
+            return new FingeringView(musicFont, text);
+        if (PluckView.IsPluck(text, info.FontStyle))
+        {
+            offsetX = MeasureView.ColumnContentOffset;
+            return new PluckView(musicFont, text);
+        }
+        if (BarreView.IsBarre(text))
+        {
+            offsetX = MeasureView.ColumnContentOffset;
+            return new BarreView(musicFont, text);
+        }
+        if (HarmonicView.IsHarmonic(info.MeasureColumnView, info.StaffIndex, text))
+            return new HarmonicView(musicFont, text);
+        if (PedalView.IsPedal(info.Direction))
+        {
+            defaultY = 3 * sp + staffHeight;
+            return PedalView.CreateSprite(musicFont, (Pedal)info.Direction.DirectionTypes[0]);
+        }
+        if (StringTechniqueView.IsStringTechnique(text))
+            return new StringTechniqueView(musicFont, text);
+        if (ExpressionView.IsExpression(text))
+            return new ExpressionView(musicFont, text);
+        if (info.ElementName != "other-direction" && WordsView.IsWords(text))
+            return new WordsView(musicFont, text, info.Enclosure);
+        return null;
+    }
+
+    public void Render(MusicFont musicFont)
+    {
+        foreach (var info in directionList)
+        {
+            var view = CreateDirectionView(musicFont, info, out float offsetX, out float? defaultY);
+            if (view is null)
+                continue;
+            view.Position = CalculateDirectionViewPosition(
+                musicFont,
+                info.MeasureColumnView,
+                info.Position,
+                info.Direction.Placement,
+                info.StaffIndex,
+                offsetX,
+                defaultY
+            );
+            info.MeasureColumnView.MeasureView.VectorCanvas.Add(view);
+        }
+        float sp = musicFont.SpaceHeight;
+        foreach (var wedge in wedges)
+        {
+            var startMeasure = wedge.StartColumn.MeasureView;
+            var staves = startMeasure.Staves;
+            float h = staves[Math.Clamp(wedge.StaffIndex, 0, staves.Count - 1)].Height;
+            var start = CalculateDirectionViewPosition(
+                musicFont,
+                wedge.StartColumn,
+                new TenthsPosition(null, wedge.StartWedge.Position.DefaultY),
+                wedge.Direction.Placement,
+                wedge.StaffIndex,
+                0,
+                3 * sp + h
+            );
+            var end = CalculateDirectionViewPosition(
+                musicFont,
+                wedge.EndColumn,
+                new TenthsPosition(null, wedge.EndWedge.Position.DefaultY),
+                wedge.Direction.Placement,
+                wedge.StaffIndex,
+                0,
+                3 * sp + h
+            );
+            if (wedge.StartWedge.Position.DefaultX is float sx)
+                start.X += sx * sp / 10;
+            if (wedge.EndWedge.Position.DefaultX is float ex)
+                end.X += ex * sp / 10;
+            var type = wedge.StartWedge.Type;
+            MeasureView.RenderMultiMeasureSpan(
+                startMeasure,
+                start,
+                wedge.EndColumn.MeasureView,
+                end,
+                -4 * sp,
+                -0.5f * sp,
+                (measure, a, b, _, _) =>
+                {
+                    if (b.X - a.X > 1)
+                        measure.VectorCanvas.Add(new WedgeView(musicFont, a, b, type));
+                }
+            );
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using Component_MusicXml;
+
+namespace Component_Notrel;
+
+public sealed partial class MeasureView
+{
+    // A rehearsal mark without a height stands this many tenths above the staff.
+    const float RehearsalDefaultY = 15;
+
+    // Each further words text of one direction stands this many tenths lower.
+    const float WordsLineStep = 12;
+
+    /// Registers a direction with its renderer; true when the walk is done with the element.
+    public bool CreateDirectionIfNeeded(MeasureElementData element)
+    {
+        if (element.Object is not Direction direction)
+            return false;
+        if (direction.DirectionTypes.Length == 0)
+            return true;
+        int staff = Staves.GetIndex(element.Part, (direction.Staff ?? 1) - 1);
+        var renderer = ScoreView.DirectionsRenderer;
+        switch (direction.DirectionTypes[0])
+        {
+            case Dynamics[] dynamics:
+                if (dynamics.Length > 0 && dynamics[0].Values.Length > 0)
+                    renderer.Add(
+                        direction,
+                        dynamics[0],
+                        dynamics[0].Values[0],
+                        GetOrCreateColumn(element.Tick),
+                        staff
+                    );
+                break;
+            case Pedal pedal:
+                if (pedal.Type is StartStopChangeContinue.Change or StartStopChangeContinue.Continue)
+                    break;
+                int number = pedal.Type == StartStopChangeContinue.Start ? 0 : 1;
+                if (!RegisterPedal(element.Tick + "_" + number))
+                    break;
+                renderer.Add(
+                    direction,
+                    pedal,
+                    new TenthsPosition(null, pedal.Position.DefaultY),
+                    GetOrCreateColumn(element.Tick),
+                    staff
+                );
+                break;
+            case Wedge wedge:
+                renderer.AddIfNeeded(
+                    direction,
+                    wedge,
+                    wedge.Type.ToString(),
+                    GetOrCreateColumn(element.Tick),
+                    staff
+                );
+                break;
+            case OctaveShift octaveShift:
+                ScoreView.OctaveShiftsRenderer.Add(
+                    direction,
+                    octaveShift,
+                    GetOrCreateColumn(element.Tick),
+                    staff
+                );
+                break;
+            case FormattedText { Value.Length: > 0 } text:
+                var position = TenthsPosition.From(text.Position);
+                if (text.ElementName == "rehearsal" && position.DefaultY is null)
+                    position = position with { DefaultY = RehearsalDefaultY };
+                renderer.Add(direction, text, position, GetOrCreateColumn(element.Tick), staff);
+                break;
+            case FormattedText[] words:
+                AddWords(direction, words, element, staff);
+                break;
+            case OtherDirection { Value.Length: > 0 } other:
+                renderer.Add(
+                    direction,
+                    other,
+                    TenthsPosition.From(other.Position),
+                    GetOrCreateColumn(element.Tick),
+                    staff
+                );
+                break;
+            case Metronome { BeatUnit: not null } metronome:
+                ScoreView.MetronomeMark ??= MetronomeExtensions.ToText(metronome);
+                break;
+        }
+        return false;
+    }
+
+    void AddWords(Direction direction, FormattedText[] words, MeasureElementData element, int staff)
+    {
+        float? firstX = null,
+            firstY = null;
+        for (int i = 0; i < words.Length; i++)
+        {
+            var text = words[i];
+            var position = TenthsPosition.From(text.Position);
+            if (i == 0)
+            {
+                firstX = position.DefaultX;
+                firstY = position.DefaultY;
+            }
+            else
+            {
+                float? x = position.DefaultX ?? firstX;
+                float? y = position.DefaultY ?? firstY;
+                if (y is float dy)
+                    y = dy - WordsLineStep * i;
+                position = new TenthsPosition(x, y);
+            }
+            if (text.Value.Length > 0)
+                ScoreView.DirectionsRenderer.Add(
+                    direction,
+                    text,
+                    position,
+                    GetOrCreateColumn(element.Tick),
+                    staff
+                );
+        }
+    }
+
+    /// Enters an octave-shift direction in the register the notes are shown with. The score
+    /// view does this for every measure before any note is built, so that a shift reaches
+    /// the notes it covers by time, whatever the order of voices in the file.
+    public static void ProcessOctaveShifts(
+        ScoreView scoreView,
+        MeasureData measure,
+        MeasureElementData element
+    )
+    {
+        if (element.Object is not Direction { DirectionTypes: [OctaveShift octaveShift] } direction)
+            return;
+        int staff = measure.ScoreData.Staves.GetIndex(element.Part, (direction.Staff ?? 1) - 1);
+        // A stop with an offset ends the shift that many divisions later.
+        int offset = (int)MathF.Truncate(direction.Offset ?? 0);
+        int tick =
+            element.Tick
+            + (octaveShift.Type == UpDownStopContinue.Stop && offset > 0 ? offset * element.Scale : 0);
+        scoreView.OctaveShiftsRenderer.AddOrRemoveCurrentShift(
+            direction,
+            octaveShift,
+            staff,
+            measure.Index,
+            tick
+        );
+    }
+}

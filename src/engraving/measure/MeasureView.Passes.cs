@@ -1,0 +1,123 @@
+using System.Numerics;
+using Component_MusicXml;
+using Component_Vector;
+
+namespace Component_Notrel;
+
+public sealed partial class MeasureView
+{
+    // The barline of a footer absorbs this much of a wide right barline.
+    const float FooterBarlineAllowance = 10;
+
+    /// Footer, whole-number geometry and barlines.
+    public void After1()
+    {
+        if (MeasureData.NextMeasureData is { Header.HasAnything: true } next)
+        {
+            footer = new MeasureFooterView(this, Font, next.Header);
+            footer.Position.X = Width;
+            VectorCanvas.Add(footer);
+            Width += footer.Size.X;
+            rightMargin += footer.Size.X;
+        }
+        Width = MathF.Round(Width, MidpointRounding.ToEven);
+        Height = MathF.Round(Height, MidpointRounding.ToEven);
+        foreach (var column in Columns)
+            column.Position.X = MathF.Round(column.Position.X, MidpointRounding.ToEven);
+        BarlinesRenderer.Render(this, Font, Staves, isSystemStart);
+        if (footer is not null && RightBarline is { } barline)
+        {
+            float bw = barline.Size.X;
+            if (bw - FooterBarlineAllowance > 0)
+            {
+                float extra = bw - FooterBarlineAllowance;
+                footer.BarlineOffset -= extra * 0.5f;
+                footer.MoveRights(extra);
+                Width += extra;
+                rightMargin += extra;
+            }
+            barline.Position.X -= bw * 0.5f + footer.BarlineOffset;
+            if (!Approx.Equal(footer.BarlineOffset, 0))
+            {
+                Width -= bw;
+                rightMargin -= bw;
+            }
+        }
+    }
+
+    /// Staff lines, measure number, chord-symbol heights, centred rests and final size.
+    public void After2()
+    {
+        for (int s = Staves.Count - 1; s >= 0; s--)
+        {
+            var staff = Staves[s];
+            var lines = new StaffView(Font, leftMargin, Width - leftMargin, staff.SpaceHeight, staff.Lines);
+            lines.Position.Y = staff.Y;
+            VectorCanvas.Insert(0, lines);
+        }
+        AddMeasureNumber();
+        UpdateHarmonyPositions();
+        AdjustMeasureRests();
+        RectSize = new Vector2(Width, Height);
+    }
+
+    void AddMeasureNumber()
+    {
+        if (MeasureData.MeasureParts.Count == 0)
+            return;
+        var measure = MeasureData.MeasureParts[0];
+        if (measure.Implicit == YesNo.Yes || string.IsNullOrEmpty(measure.Number) || measure.Number == "0")
+            return;
+        var text = new VectorText(
+            Font.TextFont,
+            measure.Number,
+            0.33333334f,
+            HorizontalTextAlignment.Right,
+            VerticalTextAlignment.Top
+        )
+        {
+            Position = new Vector2(leftMargin + 4, -8),
+        };
+        if (Staves.Count > 0 && Staves[0].Lines == 1)
+            text.Position.Y -= Sp;
+        if (isSystemStart && Staves.Count > 0 && Staves[0].IsBracketed)
+            text.Position.Y -= 0.8f * Sp;
+        VectorCanvas.Add(text);
+    }
+
+    void UpdateHarmonyPositions()
+    {
+        for (int s = 0; s < Staves.Count; s++)
+        {
+            float h = float.MaxValue;
+            foreach (var column in Columns)
+                if (column.GetStaff(s) is { } group)
+                    h = MathF.Min(h, group.Top - 0.5f * Sp);
+            float limit = Staves[s].Y - 2.25f * Sp;
+            foreach (var column in Columns)
+                if (column.HarmonyViews.TryGetValue(s, out var harmony))
+                    harmony.Position.Y = MathF.Min(h, limit);
+        }
+    }
+
+    void AdjustMeasureRests()
+    {
+        var byStaff = new Dictionary<int, List<NoteView>>();
+        foreach (var column in Columns)
+        foreach (var note in column.Notes)
+        {
+            int staff = note.FirstNotehead.StaffIndex;
+            if (!byStaff.TryGetValue(staff, out var list))
+                byStaff[staff] = list = [];
+            list.Add(note);
+        }
+        foreach (var notes in byStaff.Values)
+        {
+            if (notes is not [{ IsRest: true } rest])
+                continue;
+            rest.RemoveDots();
+            float c = (leftPadding + leftMargin + (Width - rightMargin)) * 0.5f - Columns[0].Position.X;
+            rest.FirstNotehead.Position.X += c - 0.5f * rest.FirstNotehead.Size.X;
+        }
+    }
+}

@@ -1,0 +1,249 @@
+using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Models;
+using Microsoft.Data.Sqlite;
+using Tirelo.App.Tests.Support;
+
+namespace Tirelo.App.Tests.Data;
+
+public class LocalStoreTests
+{
+    static string Version(string path)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT version FROM DBVersion";
+        return (string)command.ExecuteScalar()!;
+    }
+
+    static void Sql(string path, string statement)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = statement;
+        command.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void The_first_start_makes_the_database_at_the_build_version()
+    {
+        using var app = new AppFixture();
+        _ = app.Data;
+        Assert.Equal("3.5", Version(LocalConnector.LivePath));
+        Assert.False(File.Exists(LocalConnector.LivePath + ".new"));
+    }
+
+    [Theory]
+    [InlineData("UPDATE DBVersion SET version = '3.4'")]
+    [InlineData("DROP TABLE DBVersion")]
+    public void A_database_of_another_version_is_replaced_with_its_rows(string change)
+    {
+        using var app = new AppFixture();
+        app.Data.Profiles.SaveProfile(AppFixture.Profile());
+        DataManager.Reset();
+        Sql(LocalConnector.LivePath, change);
+        File.WriteAllText(LocalConnector.LivePath + "-journal", "left over");
+        Assert.Equal(0, app.Data.GetCountOfAllLocalUserProfilesOnDevice());
+        Assert.Equal("3.5", Version(LocalConnector.LivePath));
+        Assert.False(File.Exists(LocalConnector.LivePath + "-journal"));
+    }
+
+    [Fact]
+    public void A_file_that_is_no_database_is_replaced()
+    {
+        using var app = new AppFixture();
+        File.WriteAllText(LocalConnector.LivePath, new string('x', 4096));
+        app.Data.Profiles.SaveProfile(AppFixture.Profile());
+        Assert.Equal(1, app.Data.GetCountOfAllLocalUserProfilesOnDevice());
+        Assert.Equal("3.5", Version(LocalConnector.LivePath));
+    }
+
+    [Fact]
+    public void A_database_locked_by_another_writer_is_not_taken_for_an_old_one()
+    {
+        using var app = new AppFixture();
+        app.Data.Profiles.SaveProfile(AppFixture.Profile());
+        DataManager.Reset();
+        using (var other = new SqliteConnection($"Data Source={LocalConnector.LivePath};Pooling=False"))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText =
+                "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE DBVersion SET version = '3.5';";
+            command.ExecuteNonQuery();
+            _ = app.Data;
+            Assert.True(app.WasLogged("could not be read just now"));
+        }
+        DataManager.Reset();
+        Assert.Equal(1, app.Data.GetCountOfAllLocalUserProfilesOnDevice());
+    }
+
+    [Fact]
+    public void Saving_a_profile_again_keeps_what_the_offline_login_needs()
+    {
+        using var app = new AppFixture();
+        var profiles = app.Data.Profiles;
+        var ana = AppFixture.Profile();
+        ana.PreferredLanguage = "hindi";
+        ana.PhotoUrl = "https://example.com/ana.jpg";
+        profiles.SaveProfile(ana);
+        profiles.UpdateUserProfileLocal(ana);
+        profiles.SaveProfile(
+            new UserProfile
+            {
+                Email = ana.Email,
+                ProfileGuid = "u1",
+                FirstName = "Ana",
+            }
+        );
+        var stored = app.Data.GetLocallyRegisteredUserProfile(ana.Email);
+        Assert.Equal((1, "Ana", "u1"), (stored.activeFlag, stored.FirstName, stored.ProfileGuid));
+        var unknown = app.Data.GetLocallyRegisteredUserProfile("nobody@example.com");
+        Assert.Equal((null, 0), (unknown.Email, unknown.activeFlag));
+    }
+
+    [Fact]
+    public void A_library_sync_keeps_stored_package_paths_and_completed_lessons()
+    {
+        using var app = new AppFixture();
+        var info = new SongInfo
+        {
+            ServerGUID = "42",
+            SongName = "Song",
+            IsLessonFlag = true,
+        };
+        var stored = new UserSong
+        {
+            UserProfileGuid = "u1",
+            SongInfo = info,
+            LocalFilePath = "/data/Songs/x.trl",
+            isCompleted = true,
+        };
+        app.Data.SaveSong(stored);
+        var fromServer = new UserSong
+        {
+            UserProfileGuid = "u1",
+            SongInfo = info,
+            FavoriteFlag = true,
+        };
+        app.Data.SaveSongList([fromServer, fromServer]);
+        var song = Assert.Single(app.Data.MyLocalSongs(AppFixture.Profile()));
+        Assert.Equal(
+            ("/data/Songs/x.trl", true, true),
+            (song.LocalFilePath, song.isCompleted, song.FavoriteFlag)
+        );
+        Assert.Equal(
+            "/data/Songs/x.trl",
+            app.Data.GetUserSongFilePath(new UserSong { SongInfo = new SongInfo { ServerGUID = "42" } })
+        );
+        Assert.Equal("2.2", app.Data.GetLocalSongInfo("42")!.Version);
+    }
+
+    [Fact]
+    public void A_song_saved_without_a_path_reads_back_an_empty_path()
+    {
+        using var app = new AppFixture();
+        var song = new UserSong
+        {
+            UserProfileGuid = "u1",
+            SongInfo = new SongInfo { ServerGUID = "7" },
+        };
+        app.Data.SaveSong(song);
+        Assert.Equal("", app.Data.GetUserSongFilePath(song));
+        var found = app.Data.GetLocalUserSong(AppFixture.Profile(), new SongInfo { ServerGUID = "7" });
+        Assert.Equal("", found!.LocalFilePath);
+        Assert.True(found.SongInfo!.MidiAvailable);
+        Assert.Empty(app.Data.MyLocalSongs(null));
+    }
+
+    static ClassInfo Class(int id, params (int Module, int Topic, int Lesson, int Song)[] lessons)
+    {
+        var c = new ClassInfo
+        {
+            serverID = id,
+            title = "Class " + id,
+            orderSequence = id,
+        };
+        foreach (var group in lessons.GroupBy(l => l.Module))
+        {
+            var module = new ModuleInfo { ID = group.Key, OrderSequence = group.Key };
+            foreach (var topicGroup in group.GroupBy(l => l.Topic))
+            {
+                var topic = new LessonTopicInfo { ID = topicGroup.Key, OrderSequence = topicGroup.Key };
+                foreach (var l in topicGroup)
+                    topic.LessonList.Add(
+                        new LessonInfo
+                        {
+                            serverLessonInfoID = l.Lesson,
+                            orderSequence = l.Lesson,
+                            title = "Lesson " + l.Lesson,
+                            isAssignedFlag = l.Lesson % 2 == 1,
+                            userLessonSong = new UserSong
+                            {
+                                SongInfo = new SongInfo
+                                {
+                                    ServerGUID = l.Song == 0 ? null : l.Song.ToString(),
+                                },
+                            },
+                        }
+                    );
+                module.ListTopicInfo.Add(topic);
+            }
+            c.moduleList.Add(module);
+        }
+        return c;
+    }
+
+    [Fact]
+    public void A_lesson_tree_reads_back_as_stored_and_leaves_other_users_alone()
+    {
+        using var app = new AppFixture();
+        var lessons = app.Data.Lessons;
+        var ana = AppFixture.Profile();
+        var bo = AppFixture.Profile("bo@example.com", "u2");
+        lessons.SaveUpdateClassesForCurrentUser(bo, [Class(1, (10, 100, 1000, 5))], null);
+        lessons.SaveUpdateClassesForCurrentUser(
+            ana,
+            [Class(1, (10, 100, 1000, 5), (10, 100, 1001, 0)), Class(2, (20, 200, 2000, 6))],
+            null
+        );
+
+        var tree = lessons.GetUserLocalLessonsClass(ana);
+        Assert.Equal([1, 2], tree.Select(c => c.serverID).Order());
+        var first = tree.Single(c => c.serverID == 1);
+        var topic = first.moduleList.Single().ListTopicInfo.Single();
+        Assert.Equal([1000, 1001], topic.LessonList.Select(l => l.serverLessonInfoID).Order());
+        Assert.Equal(topic.LessonList.Count, first.lessonsList.Count);
+        Assert.Equal(
+            "0",
+            topic.LessonList.Single(l => l.serverLessonInfoID == 1001).userLessonSong!.SongInfo!.ServerGUID
+        );
+        Assert.Equal(1, lessons.GetAssignmentCount("u1"));
+
+        lessons.SaveUpdateClassesForCurrentUser(ana, [], null);
+        Assert.Empty(lessons.GetUserLocalLessonsClass(ana));
+        Assert.Single(lessons.GetUserLocalLessonsClass(bo));
+        Assert.Equal(0, lessons.GetAssignmentCount("u1"));
+    }
+
+    [Fact]
+    public void A_tree_that_fails_to_store_leaves_the_old_tree_whole()
+    {
+        using var app = new AppFixture();
+        var ana = AppFixture.Profile();
+        app.Data.Lessons.SaveUpdateClassesForCurrentUser(ana, [Class(1, (10, 100, 1000, 5))], null);
+        Sql(
+            LocalConnector.LivePath,
+            "CREATE TRIGGER refuse BEFORE INSERT ON UserLesson WHEN NEW.title = 'Lesson 2001' BEGIN SELECT RAISE(ABORT, 'disk full'); END"
+        );
+        var called = false;
+        app.Data.Lessons.SaveUpdateClassesForCurrentUser(
+            ana,
+            [Class(2, (20, 200, 2000, 6), (20, 200, 2001, 7))],
+            () => called = true
+        );
+        Assert.True(called);
+        Assert.Equal(1, Assert.Single(app.Data.Lessons.GetUserLocalLessonsClass(ana)).serverID);
+    }
+}
