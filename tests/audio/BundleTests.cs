@@ -136,6 +136,21 @@ public sealed class BundleTests : IDisposable
         Assert.Empty(instrument!.Regions);
     }
 
+    [Fact]
+    public void A_48000_hertz_loop_keeps_its_exact_length_though_not_every_frame_can_be_named()
+    {
+        var fretless = new BankProgramIndex(false, 0, 35);
+        InstrumentBundles.BuildOnly(folder, [fretless]);
+        var instrument = Load(new BundleFolderLoader(folder), fretless)!;
+        var loops = instrument
+            .Regions.Where(r => r.SampleRate == 48000 && r.Loop == Instrument.LoopMode.Continuous)
+            .ToArray();
+        Assert.NotEmpty(loops);
+        // The font's own loop lengths of these samples, in frames.
+        int[] lengths = [824, 815, 2553, 648, 1169, 1376, 2944];
+        Assert.All(loops, r => Assert.Contains(r.LoopEnd - r.LoopStart, lengths));
+    }
+
     [Theory]
     [InlineData(11025)]
     [InlineData(22050)]
