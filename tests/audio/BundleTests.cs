@@ -136,19 +136,19 @@ public sealed class BundleTests : IDisposable
         Assert.Empty(instrument!.Regions);
     }
 
-    [Fact]
-    public void A_48000_hertz_loop_keeps_its_exact_length_though_not_every_frame_can_be_named()
+    [Theory]
+    [InlineData(110, 500)]
+    [InlineData(300, 1110)]
+    [InlineData(110, 123)]
+    public void A_48000_hertz_loop_moves_whole_to_frames_that_can_be_named(int start, int end)
     {
-        var fretless = new BankProgramIndex(false, 0, 35);
-        InstrumentBundles.BuildOnly(folder, [fretless]);
-        var instrument = Load(new BundleFolderLoader(folder), fretless)!;
-        var loops = instrument
-            .Regions.Where(r => r.SampleRate == 48000 && r.Loop == Instrument.LoopMode.Continuous)
-            .ToArray();
-        Assert.NotEmpty(loops);
-        // The font's own loop lengths of these samples, in frames.
-        int[] lengths = [824, 815, 2553, 648, 1169, 1376, 2944];
-        Assert.All(loops, r => Assert.Contains(r.LoopEnd - r.LoopStart, lengths));
+        // At 48,000 Hz frames 110 and 123 have no number that reads back as them.
+        var (s, e) = InstrumentBundles.NameableLoop(start, end, 48000, 10_000);
+        float scale = 48000 / 44100f;
+        Assert.Equal(end - start, e - s);
+        Assert.InRange(s - start, -3, 3);
+        Assert.Equal(s, (int)(InstrumentBundles.Position(s, 48000) * scale));
+        Assert.Equal(e, (int)(InstrumentBundles.Position(e, 48000) * scale));
     }
 
     [Theory]

@@ -366,7 +366,7 @@ public static class InstrumentBundles
 
     /// Above 44,100 Hz some frames cannot be named; then the loop moves by a frame or two, whole,
     /// so that its length (which sets its pitch) stays exact.
-    static (int Start, int End) NameableLoop(int start, int end, int rate, int length)
+    public static (int Start, int End) NameableLoop(int start, int end, int rate, int length)
     {
         float scale = rate / 44100f;
         bool Nameable(int frame) => (int)(Position(frame, rate) * scale) == frame;
