@@ -331,6 +331,31 @@ public sealed class EngravingTests
         Assert.Empty(view.Measures);
     }
 
+    [Fact]
+    public void Western_names_go_inside_the_heads_of_pitched_notes_and_hollow_heads_open_for_them()
+    {
+        var view = new ScoreView();
+        string flat =
+            "<note><pitch><step>B</step><alter>-1</alter><octave>4</octave></pitch><duration>1</duration><type>quarter</type></note>";
+        string whole = Note("F", 4, "whole", 4).Replace("<step>F</step>", "<step>F</step><alter>2</alter>");
+        string grace =
+            "<note><grace/><pitch><step>C</step><octave>5</octave></pitch><type>eighth</type></note>";
+        view.Load(Font, Data(Part(Treble + flat + grace + whole)), 0, ScoreViewMode.Western);
+        var texts = Notes(view)
+            .ToDictionary(
+                n => n.NoteType,
+                n => n.FirstNotehead.Items.OfType<VectorText>().Select(t => t.Text).SingleOrDefault()
+            );
+        Assert.Equal("B♭", texts[NoteTypeValue.Quarter]);
+        Assert.Equal("FΨ", texts[NoteTypeValue.Whole]);
+        Assert.Null(texts[NoteTypeValue.Eighth]);
+        var wholeHead = Notes(view).Single(n => n.NoteType == NoteTypeValue.Whole).FirstNotehead;
+        Assert.Contains(
+            wholeHead.Items,
+            i => i is VectorSprite { Sprite: { } s } && s == Font.Noteheads.EmptyWholeSprite
+        );
+    }
+
     [Theory]
     [InlineData(718, 1650)]
     [InlineData(719, 2000)]

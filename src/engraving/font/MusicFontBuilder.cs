@@ -14,6 +14,9 @@ public static class MusicFontBuilder
     const float MusicEm = 4 * StaffSpace;
     const float TextEm = 128;
 
+    // Note names inside noteheads and words directions: smaller, so that a name fits a head.
+    const float EducationalEm = 100;
+
     // Accidentals set inside text: flats stand on the baseline, the others are centred on
     // half the cap height of the text typeface.
     const float TextAccidentalEm = 1.1f * TextEm;
@@ -117,7 +120,12 @@ public static class MusicFontBuilder
             font.TextFont = text;
             font.LyricFont = text;
             font.HarmonyFont = bold;
-            font.EducationalFont = bold;
+            font.EducationalFont = TextFont(
+                "educational",
+                semiBold,
+                TextAccidentals(EducationalEm),
+                EducationalEm
+            );
             font.TimeSignature.Font = DigitFont("timeSignature", 0xE080, false, text);
             font.Tuplets.Font = DigitFont("tuplets", 0xE880, true, text);
             font.GuitarStrings.Font = DigitFont("guitarStrings", 0xE833, false, text);
@@ -328,16 +336,17 @@ public static class MusicFontBuilder
             n.RightHandTapSprite = Shape("rightHandTap", Disc(10), new Vector2(20), centred: true);
         }
 
-        Dictionary<char, Sprite> TextAccidentals()
+        Dictionary<char, Sprite> TextAccidentals(float em = TextEm)
         {
-            var small = new SKFont(music, TextAccidentalEm);
+            float scale = em / TextEm;
+            var small = new SKFont(music, TextAccidentalEm * scale);
             Sprite Make(string name, int code, bool onBaseline)
             {
                 var path = small.GetGlyphPath(small.GetGlyphs(char.ConvertFromUtf32(code))[0]);
                 var bounds = path.TightBounds;
-                path.Offset(0, onBaseline ? -bounds.Bottom : -TextCapHeight / 2 - bounds.MidY);
+                path.Offset(0, onBaseline ? -bounds.Bottom : -TextCapHeight * scale / 2 - bounds.MidY);
                 return FromPath(
-                    "text_" + name,
+                    $"text{em}_" + name,
                     path,
                     AdvanceOf(small, code),
                     centreX: false,
@@ -354,9 +363,14 @@ public static class MusicFontBuilder
             };
         }
 
-        VectorFont TextFont(string name, SKTypeface typeface, Dictionary<char, Sprite>? overrides)
+        VectorFont TextFont(
+            string name,
+            SKTypeface typeface,
+            Dictionary<char, Sprite>? overrides,
+            float em = TextEm
+        )
         {
-            var skFont = new SKFont(typeface, TextEm);
+            var skFont = new SKFont(typeface, em);
             var font = new VectorFont { Name = name };
             foreach (char ch in TextCharacters())
             {
