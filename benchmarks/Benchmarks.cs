@@ -7,6 +7,7 @@ internal static class Benchmarks
 {
     public static readonly IBenchmark[] All =
     [
+        new StartBenchmark(),
         new FrameBenchmark(),
         new IdleBenchmark(),
         new Synth.SynthFigures(),

@@ -137,6 +137,7 @@ public sealed class EngineRuntime
         Routines.RunFrame();
         Scenes.RunStarts();
         Scenes.RunUpdates(late: true);
+        Sound.RunFrame();
         Layout.Rebuild();
         if (redraw && Renderer.Draw())
             redraw = false;

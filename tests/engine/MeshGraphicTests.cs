@@ -135,3 +135,37 @@ public sealed class MeshGraphicTests : IDisposable
 
     public void Dispose() => host.Dispose();
 }
+
+public sealed class SpriteAtlasTests
+{
+    [Fact]
+    public void A_glyph_sprite_has_the_glyph_box_and_its_origin_as_pivot()
+    {
+        var atlas = new SpriteAtlas("music");
+        using var font = new SKFont(Fonts.Music, 40);
+        // The black notehead sits on the baseline's left end and reaches above and below it.
+        var head = atlas.AddGlyph("noteheadBlack", font, font.GetGlyph('\uE0A4'));
+        using var outline = font.GetGlyphPath(font.GetGlyph('\uE0A4'));
+        var bounds = outline.TightBounds;
+        Assert.Equal(bounds.Width, head.Size.X, 3);
+        Assert.Equal(bounds.Height, head.Size.Y, 3);
+        Assert.Equal(new Vector2(-bounds.Left, bounds.Bottom), head.Pivot);
+        // Its outline fills its own box, y up from the bottom-left corner.
+        var box = head.Shape!.TightBounds;
+        Assert.Equal(0, box.Left, 3);
+        Assert.Equal(0, box.Top, 3);
+        Assert.Equal(head.Size.X, box.Right, 3);
+        Assert.Equal(head.Size.Y, box.Bottom, 3);
+    }
+
+    [Fact]
+    public void A_shape_given_from_the_top_is_stored_upside_up()
+    {
+        var atlas = new SpriteAtlas("shapes");
+        using var builder = new SKPathBuilder();
+        builder.AddRect(new SKRect(0, 0, 10, 2), SKPathDirection.Clockwise);
+        using var topBar = builder.Detach();
+        var sprite = atlas.AddShapeFromTop("top bar", topBar, new Vector2(10, 10), Vector2.Zero);
+        Assert.Equal(new SKRect(0, 8, 10, 10), sprite.Shape!.TightBounds);
+    }
+}

@@ -24,6 +24,13 @@ public abstract class AudioMixerEffect : IAudioMixerEffect
     protected bool dirty = true;
     public int samplerate = 44100;
 
+    /// Notes that processing has begun; call at the start of <see cref="Process"/>.
+    protected static void BeginProcessing()
+    {
+        if (!NativeAudioMixerEffects.IsInitialized)
+            NativeAudioMixerEffects.RunInitialize();
+    }
+
     public virtual bool Bypass => bypass;
 
     public abstract IAudioMixerEffect Clone();
@@ -119,6 +126,7 @@ public sealed class FastEqualizerEffect : AudioMixerEffect
 
     public override void Process(float[] input, float[] output)
     {
+        BeginProcessing();
         if (dirty || equalizer is null)
         {
             Initialize();
@@ -191,6 +199,7 @@ public sealed class FastReverbEffect : AudioMixerEffect
 
     public override void Process(float[] input, float[] output)
     {
+        BeginProcessing();
         if (dirty || reverb is null)
         {
             Initialize();

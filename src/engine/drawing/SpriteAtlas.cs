@@ -37,6 +37,15 @@ public sealed class SpriteAtlas
     public Sprite AddShape(string name, SKPath shape, Vector2 size, Vector2 pivot) =>
         Add(name, size, pivot, new SKPath(shape));
 
+    /// A shape given y down from the top-left corner of its box, as Skia draws; it is stored y up.
+    public Sprite AddShapeFromTop(string name, SKPath shape, Vector2 size, Vector2 pivot)
+    {
+        var flipped = new SKPath(shape);
+        var flip = SKMatrix.CreateScale(1, -1).PostConcat(SKMatrix.CreateTranslation(0, size.Y));
+        flipped.Transform(in flip);
+        return Add(name, size, pivot, flipped);
+    }
+
     /// A glyph of a font at a size in units: the sprite's box is the glyph's bounds and its pivot
     /// the glyph's origin on the baseline. A glyph with no outline (a space) gets a box as wide as
     /// its advance and no height.

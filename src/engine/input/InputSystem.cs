@@ -37,6 +37,9 @@ public sealed class InputSystem
 
     public bool IsPointerDown => buttonHeld;
 
+    /// A desktop has a real keyboard: no on-screen keyboard ever covers the window.
+    public bool IsOnScreenKeyboardVisible => false;
+
     /// The field that receives keys and text, or null.
     public IKeyboardHandler? Focused { get; private set; }
 
@@ -48,10 +51,21 @@ public sealed class InputSystem
 
     public bool WasKeyPressed(Key key) => pressedThisFrame.Contains(key);
 
+    /// Takes a key press of this frame away from those who poll it later in the frame: an open
+    /// list or dialog that closes on Esc keeps it from also going back a screen.
+    public void Consume(Key key) => pressedThisFrame.Remove(key);
+
     /// Raised for each key press that no focused field consumed (Esc among them).
     public event Action<Key, KeyModifiers>? KeyPressed;
 
-    internal void Handle(HostEvent e) => pending.Enqueue(e);
+    /// While false, pointer and key events are dropped: a screen that is still starting receives none.
+    public bool Enabled { get; set; } = true;
+
+    internal void Handle(HostEvent e)
+    {
+        if (Enabled)
+            pending.Enqueue(e);
+    }
 
     /// Moves keyboard focus; the old field hears it lost focus, the new one that it has it.
     public void Focus(IKeyboardHandler? field)
@@ -231,9 +245,11 @@ public sealed class InputSystem
                 FocusNext(field, (modifiers & KeyModifiers.Shift) != 0);
                 return;
             }
+            // Esc only takes the keyboard from the field.
             Focused.OnKey(key, modifiers);
-            if (key != Key.Escape)
-                return;
+            if (key == Key.Escape)
+                Consume(key);
+            return;
         }
         else if (Focused is not null)
             Focus(null);
