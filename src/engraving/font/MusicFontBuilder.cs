@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Component_Vector;
 using SkiaSharp;
+using Tirelo.Engine.Drawing;
 
 namespace Component_Notrel;
 
@@ -49,13 +50,13 @@ public static class MusicFontBuilder
 
     sealed class Builder(SKTypeface music, JsonElement metadata)
     {
-        readonly SpriteAtlas atlas = new();
+        readonly SpriteAtlas atlas = new("music");
         readonly SKFont musicFont = new(music, MusicEm);
         readonly Dictionary<string, Sprite> glyphs = [];
 
         public MusicFont Build(SKTypeface regular, SKTypeface semiBold)
         {
-            var white = atlas.Add(new Sprite { Name = "white", Size = new Vector2(4, 4) });
+            var white = atlas.White;
             var font = new MusicFont
             {
                 SpaceHeight = StaffSpace,
@@ -63,14 +64,7 @@ public static class MusicFontBuilder
                 PaperColor = Color32.FromHex(0xFAF8F3),
                 WhiteSprite = white,
                 Atlas = atlas,
-                AntiAliasLineSprite = atlas.Add(
-                    new Sprite
-                    {
-                        Name = "antiAliasLine",
-                        Size = new Vector2(4, 4),
-                        AntiAliased = true,
-                    }
-                ),
+                AntiAliasLineSprite = atlas.AddSolid("antiAliasLine", new Vector2(4, 4)),
                 CircleSprite = Shape(
                     "tabDisc",
                     Disc(TabDiscSize / 2),
@@ -211,15 +205,7 @@ public static class MusicFontBuilder
             n.ParenthesisLeftSprite = Glyph("noteheadParenthesisLeft");
             n.ParenthesisRightSprite = Glyph("noteheadParenthesisRight");
             var black = n.BlackSprite;
-            n.NoneSprite = atlas.Add(
-                new Sprite
-                {
-                    Name = "noteheadNone",
-                    Size = black.Size,
-                    Pivot = black.Pivot,
-                    Outline = new SKPath(),
-                }
-            );
+            n.NoneSprite = atlas.AddShapeFromTop("noteheadNone", new SKPath(), black.Size, black.Pivot);
             // Hollow heads wide enough to hold a note name: a paper-coloured fill and an ink ring.
             var whole = n.WholeSprite.Size;
             var half = n.HalfSprite.Size;
@@ -385,13 +371,11 @@ public static class MusicFontBuilder
                 float advance = skFont.GetGlyphWidths([glyph], out _)[0];
                 if (ch is ' ' or '\t' or '\u00A0')
                 {
-                    var space = atlas.Add(
-                        new Sprite
-                        {
-                            Name = $"{name}_space{(int)ch}",
-                            Size = new Vector2(advance, 1),
-                            Outline = new SKPath(),
-                        }
+                    var space = atlas.AddShapeFromTop(
+                        $"{name}_space{(int)ch}",
+                        new SKPath(),
+                        new Vector2(advance, 1),
+                        Vector2.Zero
                     );
                     font.entries.Add(new VectorFont.Entry(ch, space, 1));
                     continue;
@@ -472,14 +456,11 @@ public static class MusicFontBuilder
             path.Transform(new SKMatrix(0, 1, 0, -1, 0, 0, 0, 0, 1));
             var bounds = path.TightBounds;
             path.Offset(-bounds.Left, -bounds.Top);
-            return atlas.Add(
-                new Sprite
-                {
-                    Name = name + "Upright",
-                    Size = new Vector2(bounds.Width, bounds.Height),
-                    Pivot = Vector2.Zero,
-                    Outline = path,
-                }
+            return atlas.AddShapeFromTop(
+                name + "Upright",
+                path,
+                new Vector2(bounds.Width, bounds.Height),
+                Vector2.Zero
             );
         }
 
@@ -513,30 +494,18 @@ public static class MusicFontBuilder
                 centreX ? bounds.Width / 2 : -bounds.Left,
                 centreY ? bounds.Height / 2 : bounds.Bottom
             );
-            var sprite = atlas.Add(
-                new Sprite
-                {
-                    Name = name,
-                    Size = new Vector2(bounds.Width, bounds.Height),
-                    Pivot = pivot,
-                    Outline = path,
-                }
-            );
+            var sprite = atlas.AddShapeFromTop(name, path, new Vector2(bounds.Width, bounds.Height), pivot);
             return (sprite, advance > 0 ? advance / bounds.Width : 1);
         }
 
         Sprite Shape(string name, SKPath path, Vector2 size, bool centred = false, bool leftCentre = false) =>
-            atlas.Add(
-                new Sprite
-                {
-                    Name = name,
-                    Size = size,
-                    Pivot =
-                        centred ? size / 2
-                        : leftCentre ? new Vector2(0, size.Y / 2)
-                        : Vector2.Zero,
-                    Outline = path,
-                }
+            atlas.AddShapeFromTop(
+                name,
+                path,
+                size,
+                centred ? size / 2
+                    : leftCentre ? new Vector2(0, size.Y / 2)
+                    : Vector2.Zero
             );
 
         static SKPath Disc(float radius)

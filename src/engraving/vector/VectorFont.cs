@@ -1,3 +1,5 @@
+using Tirelo.Engine.Drawing;
+
 namespace Component_Vector;
 
 /// A font of glyph sprites with advances and kerning pairs as multiples of a glyph's drawn
