@@ -373,3 +373,35 @@ public sealed class EngravingTests
     public void Sargam_names_count_from_the_tonic(int note, int fifths, int transpose, string name) =>
         Assert.Equal(name, IndianHelper.GetNoteName(note, fifths, transpose));
 }
+
+public sealed class SceneTests : IDisposable
+{
+    readonly Tirelo.Engine.Host.HeadlessHost host = new(800, 600);
+
+    [Fact]
+    public void On_a_scene_object_each_measure_hangs_from_its_corner_and_draws_its_canvas()
+    {
+        var node = new Tirelo.Engine.Scene.SceneObject(host.Engine, "Score");
+        var view = node.AddComponent<ScoreView>();
+        string xml = Part(Treble + Note("C", 5), Note("D", 5), Note("E", 5));
+        view.Load(Font, Data(xml), 0, ScoreViewMode.Normal);
+        var children = node.Children.ToList();
+        Assert.Equal(["Measure_0", "Measure_1", "Measure_2"], children.Select(c => c.Name));
+        for (int i = 0; i < 3; i++)
+        {
+            var rect = children[i].Rect;
+            Assert.Equal(new System.Numerics.Vector2(0, 1), rect.Pivot);
+            Assert.Equal(view.Measures[i].AnchoredPosition, rect.AnchoredPosition);
+            Assert.Equal(view.Measures[i].Width, rect.SizeDelta.X);
+            var graphic = children[i].GetComponent<VectorCanvasGraphic>()!;
+            Assert.NotNull(graphic.EnsureRecorded());
+        }
+        view.Measures[1].SetVisible(false);
+        Assert.False(children[1].GetComponent<VectorCanvasGraphic>()!.Enabled);
+        view.Load(Font, null, 0, ScoreViewMode.Normal);
+        host.Step();
+        Assert.Empty(node.Children);
+    }
+
+    public void Dispose() => host.Dispose();
+}
