@@ -357,7 +357,7 @@ public static class MusicFontBuilder
         )
         {
             var skFont = new SKFont(typeface, em);
-            var font = new VectorFont { Name = name };
+            var font = new VectorFont { Name = name, Resolve = c => SystemGlyph(name, c, em) };
             foreach (char ch in TextCharacters())
             {
                 if (overrides is not null && overrides.TryGetValue(ch, out var special))
@@ -395,6 +395,35 @@ public static class MusicFontBuilder
                         font.entries.Add(new VectorFont.Entry(ch, special, AdvanceRatio(special)));
             font.AfterLoad();
             return font;
+        }
+
+        /// A glyph of another script from the system's fonts.
+        (Sprite sprite, float advance)? SystemGlyph(string fontName, char c, float em)
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c))
+                return null;
+            using var typeface = SKFontManager.Default.MatchCharacter(c);
+            if (typeface is null)
+                return null;
+            using var skFont = new SKFont(typeface, em);
+            ushort glyph = skFont.GetGlyph(c);
+            if (glyph == 0)
+                return null;
+            float advance = skFont.GetGlyphWidths([glyph], out _)[0];
+            using var path = skFont.GetGlyphPath(glyph);
+            if (path is null || path.IsEmpty)
+                return null;
+            lock (atlas)
+            {
+                var (sprite, ratio) = FromPath(
+                    $"{fontName}_{(int)c}",
+                    new SKPath(path),
+                    advance,
+                    false,
+                    false
+                );
+                return (sprite, ratio);
+            }
         }
 
         static float AdvanceRatio(Sprite s) => s.Size.X > 0 ? (s.Size.X + 6) / s.Size.X : 1;
