@@ -208,6 +208,26 @@ public sealed class EngravingTests
     }
 
     [Fact]
+    public void A_tie_over_a_system_break_is_drawn_as_an_arc_on_each_system()
+    {
+        // Every measure's last note is tied to the next measure's first.
+        static string Tied(string type) =>
+            Note("G", 4, "half", 2, extra: $"<notations><tied type=\"{type}\"/></notations>");
+        var measures = Enumerable
+            .Range(0, 30)
+            .Select(i =>
+                (i == 0 ? Treble : "")
+                + (i == 0 ? Note("C", 5, "half", 2) : Tied("stop"))
+                + (i < 29 ? Tied("start") : Note("C", 5, "half", 2))
+            )
+            .ToArray();
+        var view = Engrave(Part(measures), page: true);
+        int systems = view.Measures.Select(m => m.System).Distinct().Count();
+        Assert.True(systems > 1);
+        Assert.Equal(29 + systems - 1, Items(view).OfType<VectorBezier>().Count());
+    }
+
+    [Fact]
     public void A_slur_that_starts_where_the_last_stops_keeps_both_arcs()
     {
         static string Slurred(params string[] types) =>
