@@ -10,6 +10,8 @@ internal static class Benchmarks
         new FrameBenchmark(),
         new IdleBenchmark(),
         new SynthEntry(),
+        new MusicView.ViewerFrameBenchmark(),
+        new MusicView.ViewerSwitchBenchmark(),
     ];
 }
 
@@ -45,6 +47,9 @@ internal sealed class SynthEntry : IBenchmark
             if (File.Exists(Path.Combine(dir.FullName, "Tirelo.slnx")))
                 root = dir.FullName;
         int code = Synth.SynthBenchmark.Run(Path.Combine(root, "artifacts", "content", "instruments"));
-        return [new Figure("synthesizer run", code == 0 ? "printed above" : "did not run", "250 × real time")];
+        return
+        [
+            new Figure("synthesizer run", code == 0 ? "printed above" : "did not run", "250 × real time"),
+        ];
     }
 }

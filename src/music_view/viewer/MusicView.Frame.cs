@@ -180,10 +180,24 @@ public sealed partial class MusicView
         float left = -currentX / contentScale;
         float right = left + ViewWidth / contentScale;
         right += (right - left) * 0.5f;
-        foreach (var m in measures)
-            m.SetVisible(
-                (left >= m.X && left <= m.X + m.Width + m.ExtraWidth) || (left <= m.X && right >= m.X)
-            );
+        for (int i = 0; i < measures.Count; i++)
+        {
+            var m = measures[i];
+            bool visible =
+                (left >= m.X && left <= m.X + m.Width + m.ExtraWidth) || (left <= m.X && right >= m.X);
+            m.SetVisible(visible);
+            Stage(i, visible);
+        }
+    }
+
+    /// Measures out of sight wait under an inactive holder, so that scrolling the strip touches
+    /// only the measures in it.
+    void Stage(int index, bool visible)
+    {
+        if (onStage[index] == visible)
+            return;
+        onStage[index] = visible;
+        measures[index].SceneObject.SetParent(visible ? measureHomes[index] : offstage);
     }
 
     void DoHighlighting()

@@ -76,6 +76,9 @@ public sealed partial class MusicView
     public float margin = 60;
     public SceneObject marker = null!;
     readonly List<IMusicViewMeasure> measures = [];
+    readonly List<SceneObject> measureHomes = [];
+    readonly List<bool> onStage = [];
+    public SceneObject offstage = null!;
     string metronomeBeat = "q";
     int metronomeDirection = 1;
     float metronomeProgress;

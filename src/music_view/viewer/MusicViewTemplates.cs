@@ -267,8 +267,12 @@ public static class MusicViewTemplates
         var tempo = Text(node, "Tempo", new(16, -10), labelSize);
         var key = Text(node, "Key", new(16, -10 - labelSize * 1.6f), labelSize);
 
+        var offstage = new SceneObject(engine, "Offstage", node);
+        offstage.SetActive(false);
+
         var view = new MusicView
         {
+            offstage = offstage,
             content = content,
             dummyLines = dummy,
             loop = loop,
