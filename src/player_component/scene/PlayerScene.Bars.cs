@@ -42,14 +42,16 @@ public static partial class PlayerScene
                 )
                     .Place(r => r.Stretch(0, 0, 230, 0))
                     .Add(
-                        new Element("Row", new HorizontalGroup
-                        {
-                            Spacing = 8,
-                            ChildAlignment = new(0, 0.5f),
-                            ExpandChildWidth = false,
-                            ExpandChildHeight = false,
-                        })
-                            .Into(node => channels.row = node),
+                        new Element(
+                            "Row",
+                            new HorizontalGroup
+                            {
+                                Spacing = 8,
+                                ChildAlignment = new(0, 0.5f),
+                                ExpandChildWidth = false,
+                                ExpandChildHeight = false,
+                            }
+                        ).Into(node => channels.row = node),
                         PillElement("More channels", "ellipsis", "More", channels.ButtonShowMore, out _)
                             .Inactive()
                             .Into(node => channels.moreButton = node)
@@ -64,15 +66,7 @@ public static partial class PlayerScene
                         ExpandChildWidth = false,
                         ExpandChildHeight = false,
                     }
-                )
-                    .Place(r => Pin(r, new(1, 0.5f), new(240, ChannelBarHeight)))
-                    .Into(node => view.headerRight = node)
-                    .Add(
-                        IconButton("Help", "circle-help", view.ButtonHelpPressed),
-                        IconButton("Readme", "file-text", view.ButtonInfoPressed)
-                            .Into(node => view.infoButton = node),
-                        IconButton("Settings", "settings", view.ButtonSettingsPressed)
-                    ),
+                ).Place(r => Pin(r, new(1, 0.5f), new(240, ChannelBarHeight))).Into(node => view.headerRight = node).Add(IconButton("Help", "circle-help", view.ButtonHelpPressed), IconButton("Readme", "file-text", view.ButtonInfoPressed).Into(node => view.infoButton = node), IconButton("Settings", "settings", view.ButtonSettingsPressed)),
                 IconButton("Mixer", "sliders-vertical", view.ButtonVolumePressed)
                     .Place(r => Pin(r, new(1, 0.5f), new(44, 44), new(-16, 0)))
                     .Into(node => view.volumeButton = node)
@@ -125,19 +119,53 @@ public static partial class PlayerScene
                 }),
                 IconButton("Stop", "square", view.OnStopButtonPressed, size: 48),
                 Space(12),
-                FooterToggle("Loop", "repeat", "LOOP OFF", view.OnLoopButtonPressed, out view.loopButton, out view.loopLabel)
+                FooterToggle(
+                        "Loop",
+                        "repeat",
+                        "LOOP OFF",
+                        view.OnLoopButtonPressed,
+                        out view.loopButton,
+                        out view.loopLabel
+                    )
                     .Place(r => r.SizeDelta = new(120, 64))
                     .Add(new LayoutElement { PreferredWidth = 124, PreferredHeight = 64 }),
-                Stepper("Tempo", "TEMPO", () => view.OnTempoButtonPressed(false), () => view.OnTempoButtonPressed(true), out view.speedLabel),
-                Stepper("Transpose", "TRANSPOSE", () => view.OnTransposeButtonPressed(false), () => view.OnTransposeButtonPressed(true), out view.transposeLabel, 36),
+                Stepper(
+                    "Tempo",
+                    "TEMPO",
+                    () => view.OnTempoButtonPressed(false),
+                    () => view.OnTempoButtonPressed(true),
+                    out view.speedLabel
+                ),
+                Stepper(
+                    "Transpose",
+                    "TRANSPOSE",
+                    () => view.OnTransposeButtonPressed(false),
+                    () => view.OnTransposeButtonPressed(true),
+                    out view.transposeLabel,
+                    36
+                ),
                 FooterButton("Zoom", "zoom-in", "ZOOM", view.OnZoomButtonPressed, out _),
-                FooterToggle("Metronome", "metronome", "METRONOME", view.OnMetronomeButtonPressed, out view.metronomeButton, out _),
+                FooterToggle(
+                    "Metronome",
+                    "metronome",
+                    "METRONOME",
+                    view.OnMetronomeButtonPressed,
+                    out view.metronomeButton,
+                    out _
+                ),
                 Space(8),
                 ModeSwitch(modes),
                 Space(8),
                 FooterButton("Page", "book-open", "PAGE", view.OnPageButtonPressed, out _)
                     .Into(node => view.pageModeButton = node),
-                FooterToggle("Record", "mic", "RECORD", view.OnRecordButtonPressed, out view.recordButton, out _)
+                FooterToggle(
+                    "Record",
+                    "mic",
+                    "RECORD",
+                    view.OnRecordButtonPressed,
+                    out view.recordButton,
+                    out _
+                )
             );
     }
 
@@ -163,7 +191,16 @@ public static partial class PlayerScene
         {
             int value = i;
             element.Add(
-                PillElement(names[i], null, names[i], () => modes.ButtonPressed(value), out buttons[i], SKColors.Transparent, BarInk, 34)
+                PillElement(
+                    names[i],
+                    null,
+                    names[i],
+                    () => modes.ButtonPressed(value),
+                    out buttons[i],
+                    SKColors.Transparent,
+                    BarInk,
+                    34
+                )
             );
         }
         modes.buttons = buttons;
