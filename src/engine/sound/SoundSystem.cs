@@ -38,6 +38,9 @@ public sealed class SoundSystem
 
     public long BuffersRendered => Interlocked.Read(ref buffersRendered);
 
+    /// Where positional sound is heard from, the master volume and the pause of all output.
+    public SoundListener Listener { get; } = new();
+
     /// Adds a producer; it is called from the next buffer on.
     public void Add(ISoundProducer producer)
     {
@@ -97,6 +100,11 @@ public sealed class SoundSystem
     /// Fills one buffer; the host calls it with a zeroed span.
     public void Render(Span<float> interleaved)
     {
+        if (Listener.Paused)
+        {
+            Interlocked.Increment(ref buffersRendered);
+            return;
+        }
         var current = producers;
         for (int i = 0; i < current.Length; i++)
         {
@@ -110,6 +118,7 @@ public sealed class SoundSystem
                 Log.Error("Sound producer", exception);
             }
         }
+        Listener.Apply(interleaved);
         Clamp(interleaved);
         Interlocked.Increment(ref buffersRendered);
     }

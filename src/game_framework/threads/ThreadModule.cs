@@ -1,0 +1,67 @@
+using Zel;
+
+namespace ZelInternal;
+
+/// Keeps the running thread nodes and, every frame, finishes those whose work has ended.
+public sealed class ThreadModule : Module
+{
+    static ThreadModule? _instance;
+
+    readonly List<ThreadNode> _listOfNodes = [];
+
+    public static ThreadModule instance => _instance ??= InstanceInitialize();
+
+    public static ThreadModule InstanceInitialize()
+    {
+        var module = new ThreadModule();
+        _instance = module;
+        ModuleCore.instance.AddModule(module);
+        return module;
+    }
+
+    public IReadOnlyList<ThreadNode> listOfNodes => _listOfNodes;
+
+    public void AddNode(ThreadNode p_node) => _listOfNodes.Add(p_node);
+
+    public override void ModuleFrameStep()
+    {
+        for (int i = 0; i < _listOfNodes.Count; )
+        {
+            var node = _listOfNodes[i];
+            if (node.ShouldNodeBeCleaned())
+            {
+                _listOfNodes.RemoveAt(i);
+                continue;
+            }
+            node.UpdateNode();
+            i++;
+        }
+    }
+
+    public override void ClearAllNodes()
+    {
+        while (_listOfNodes.Count > 0)
+        {
+            _listOfNodes[0].Cancel();
+            _listOfNodes.RemoveAt(0);
+        }
+    }
+
+    public override void ClearNodesWithTag(string p_tag) => RemoveWhere(n => n.tag == p_tag);
+
+    public override void ClearNodesExceptForTag(string p_tag) => RemoveWhere(n => n.tag != p_tag);
+
+    void RemoveWhere(Predicate<ThreadNode> matches)
+    {
+        for (int i = 0; i < _listOfNodes.Count; )
+        {
+            if (matches(_listOfNodes[i]))
+            {
+                _listOfNodes[i].Cancel();
+                _listOfNodes.RemoveAt(i);
+            }
+            else
+                i++;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Zel;
+
+namespace ZelInternal;
+
+/// Keeps the tweens in creation order and advances each in the pass of its own kind.
+public sealed class TweenModule : Module
+{
+    static TweenModule? _instance;
+
+    readonly List<TweenNode> _listOfNodes = [];
+
+    public static TweenModule instance => _instance ??= InstanceInitialize();
+
+    public static TweenModule InstanceInitialize()
+    {
+        var module = new TweenModule();
+        _instance = module;
+        ModuleCore.instance.AddModule(module);
+        return module;
+    }
+
+    public IReadOnlyList<TweenNode> listOfNodes => _listOfNodes;
+
+    /// Appends the node; its own update mode decides its pass.
+    public void AddNode(TweenNode p_node, UpdateTimeType p_updateMode) => _listOfNodes.Add(p_node);
+
+    public override void ModuleFrameStep() => UpdateNodesOfType(UpdateTimeType.UPDATE);
+
+    public override void ModuleFixedStep() => UpdateNodesOfType(UpdateTimeType.FIXED_UPDATE);
+
+    public override void ModuleLateStep() => UpdateNodesOfType(UpdateTimeType.LATE_UPDATE);
+
+    public override void ModuleGuiStep() => UpdateNodesOfType(UpdateTimeType.GUI);
+
+    /// Removes the ended tweens of the kind and advances the others.
+    public void UpdateNodesOfType(UpdateTimeType p_type)
+    {
+        for (int i = 0; i < _listOfNodes.Count; )
+        {
+            var node = _listOfNodes[i];
+            if (node.updateMode == p_type)
+            {
+                if (node.ShouldNodeBeCleaned())
+                {
+                    _listOfNodes.RemoveAt(i);
+                    continue;
+                }
+                node.UpdateNode();
+            }
+            i++;
+        }
+    }
+
+    public override void ClearAllNodes()
+    {
+        while (_listOfNodes.Count > 0)
+        {
+            _listOfNodes[0].Cancel();
+            _listOfNodes.RemoveAt(0);
+        }
+    }
+
+    public override void ClearNodesWithTag(string p_tag) => RemoveWhere(n => n.tag == p_tag);
+
+    public override void ClearNodesExceptForTag(string p_tag) => RemoveWhere(n => n.tag != p_tag);
+
+    void RemoveWhere(Predicate<TweenNode> matches)
+    {
+        for (int i = 0; i < _listOfNodes.Count; )
+        {
+            if (matches(_listOfNodes[i]))
+            {
+                _listOfNodes[i].Cancel();
+                _listOfNodes.RemoveAt(i);
+            }
+            else
+                i++;
+        }
+    }
+}
