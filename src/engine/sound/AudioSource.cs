@@ -65,7 +65,18 @@ public sealed class AudioSource : Component, ISoundProducer
     }
 
     /// 0 plays the same wherever the object stands; 1 is heard fully from its position.
-    public float SpatialBlend { get; set; }
+    public float SpatialBlend
+    {
+        get => spatialBlend;
+        set
+        {
+            spatialBlend = value;
+            if (Owner is not null)
+                UpdateSpatial();
+        }
+    }
+
+    float spatialBlend;
 
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
 
@@ -160,7 +171,8 @@ public sealed class AudioSource : Component, ISoundProducer
 
     public override void LateUpdate() => UpdateSpatial();
 
-    /// Works out, on the main thread, what the object's place means to the ear.
+    /// Works out, on the main thread, what the object's place means to the ear; it is done again
+    /// after every frame's updates.
     public void UpdateSpatial()
     {
         float blend = Math.Clamp(SpatialBlend, 0, 1);
