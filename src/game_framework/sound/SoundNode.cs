@@ -10,6 +10,9 @@ public sealed class SoundNode
     ZelAudioSource? _zelSource;
     public SoundLayerType soundLayer;
     bool _isPaused;
+
+    // Paused while sounding, so resuming goes on from there rather than from the start.
+    bool _pausedMidway;
     readonly int _id;
     float _nodeVolume;
 
@@ -114,21 +117,19 @@ public sealed class SoundNode
             return;
         if (source.IsPlaying)
             return;
-        if (pausedMidway)
+        if (_pausedMidway)
             source.UnPause();
         else
             source.Play();
-        pausedMidway = false;
+        _pausedMidway = false;
     }
-
-    bool pausedMidway;
 
     public void Pause()
     {
         _isPaused = true;
         if (Source is not { } source)
             return;
-        pausedMidway |= source.IsPlaying;
+        _pausedMidway |= source.IsPlaying;
         source.Pause();
     }
 

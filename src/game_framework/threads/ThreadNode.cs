@@ -23,7 +23,9 @@ public sealed class ThreadNode
             _onFinish?.Invoke();
             Cancel();
         };
-        _currentThread = new System.Threading.Thread(() => Work(p_callbackMethod))
+        // The frame loop may be idling: the end of the work wakes it for the finishing pass.
+        var wake = Tirelo.Engine.EngineRuntime.Current is { } engine ? engine.Wake : (Action?)null;
+        _currentThread = new System.Threading.Thread(() => Work(p_callbackMethod, wake))
         {
             IsBackground = true,
             Name = p_tag.Length > 0 ? "Worker " + p_tag : "Worker",
@@ -68,7 +70,7 @@ public sealed class ThreadNode
 
     public bool ShouldNodeBeCleaned() => _shouldNodeBeCleaned;
 
-    void Work(Action? work)
+    void Work(Action? work, Action? wake)
     {
         try
         {
@@ -81,5 +83,6 @@ public sealed class ThreadNode
         }
         // Written last and with release order, so the main thread sees everything the work wrote.
         Volatile.Write(ref _currentState, (int)NodeState.FINISHED);
+        wake?.Invoke();
     }
 }

@@ -12,6 +12,13 @@ public sealed class NTweenCore : NCore<NTweenCore>
 
     public override void OnCreated() => tweens = [];
 
+    // Motion wants every frame, not the idle window's few.
+    public override void OnFrameStep()
+    {
+        if (tweens.Count > 0)
+            Tirelo.Engine.EngineRuntime.Current?.KeepRunning();
+    }
+
     public override void OnFixedStep()
     {
         // A tween that finishes leaves at once without costing the next its step; one added

@@ -24,7 +24,13 @@ public sealed class TweenModule : Module
     /// Appends the node; its own update mode decides its pass.
     public void AddNode(TweenNode p_node, UpdateTimeType p_updateMode) => _listOfNodes.Add(p_node);
 
-    public override void ModuleFrameStep() => UpdateNodesOfType(UpdateTimeType.UPDATE);
+    public override void ModuleFrameStep()
+    {
+        // Motion wants every frame, not the idle window's few.
+        if (_listOfNodes.Count > 0)
+            FrameTime.Engine.KeepRunning();
+        UpdateNodesOfType(UpdateTimeType.UPDATE);
+    }
 
     public override void ModuleFixedStep() => UpdateNodesOfType(UpdateTimeType.FIXED_UPDATE);
 
