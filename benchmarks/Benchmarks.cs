@@ -7,9 +7,11 @@ internal static class Benchmarks
 {
     public static readonly IBenchmark[] All =
     [
+        new StartBenchmark(),
         new FrameBenchmark(),
         new IdleBenchmark(),
         new Synth.SynthFigures(),
+        new Engraving.EngravingBenchmark(),
     ];
 }
 

@@ -145,6 +145,7 @@ public sealed class EngineRuntime
         Scenes.RunStarts();
         Scenes.RunUpdates(late: true);
         Gui.Run();
+        Sound.RunFrame();
         Layout.Rebuild();
         if (redraw && Renderer.Draw())
             redraw = false;

@@ -137,6 +137,21 @@ public sealed class BundleTests : IDisposable
     }
 
     [Theory]
+    [InlineData(110, 500)]
+    [InlineData(300, 1110)]
+    [InlineData(110, 123)]
+    public void A_48000_hertz_loop_moves_whole_to_frames_that_can_be_named(int start, int end)
+    {
+        // At 48,000 Hz frames 110 and 123 have no number that reads back as them.
+        var (s, e) = InstrumentBundles.NameableLoop(start, end, 48000, 10_000);
+        float scale = 48000 / 44100f;
+        Assert.Equal(end - start, e - s);
+        Assert.InRange(s - start, -3, 3);
+        Assert.Equal(s, (int)(InstrumentBundles.Position(s, 48000) * scale));
+        Assert.Equal(e, (int)(InstrumentBundles.Position(e, 48000) * scale));
+    }
+
+    [Theory]
     [InlineData(11025)]
     [InlineData(22050)]
     [InlineData(32000)]

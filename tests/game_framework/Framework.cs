@@ -14,22 +14,26 @@ static class Framework
     public const double Frame = 1.0 / 16;
 
     public static readonly HeadlessHost Host;
-    public static readonly AudioMixer Mixer;
-    public static readonly AudioMixerGroup Music;
-    public static readonly AudioMixerGroup MusicLoud;
-    public static readonly AudioMixerGroup Effects;
+    public static readonly SoundMixer Mixer;
+    public static readonly SoundMixerGroup Music;
+    public static readonly SoundMixerGroup MusicLoud;
+    public static readonly SoundMixerGroup Effects;
+
+    /// A group volume that halves the amplitude, in decibels.
+    public const float HalfDecibels = -6.0206f;
 
     static Framework()
     {
         Host = new HeadlessHost(64, 64) { RecordSound = true };
         Host.Engine.StartSound();
-        Mixer = new AudioMixer(Host.Engine.Sound, "Main");
-        Music = Mixer.AddGroup("Music");
-        MusicLoud = Mixer.AddGroup("Music Loud");
-        Effects = Mixer.AddGroup("Effects");
-        Mixer.ExposeVolume(Music, "Music Volume");
-        Mixer.ExposeVolume(Effects, "Effects Volume");
-        Mixer.AddSnapshot("Quiet", new Dictionary<string, float> { ["Music Volume"] = 0 });
+        Mixer = Host.Engine.Sound.AddMixer("Main");
+        Music = Mixer.AddGroup("Music", null);
+        MusicLoud = Mixer.AddGroup("Music Loud", null);
+        Effects = Mixer.AddGroup("Effects", null);
+        Mixer.AddSnapshot(
+            "Quiet",
+            new Dictionary<string, float> { ["Music Volume"] = SoundMixer.SilentDecibels }
+        );
         Resources.Register(EditorSoundData.ResourcePath, new EditorSoundData { mixersList = [Mixer] });
         Resources.Register(AudioSourceModel.ResourcePath, new AudioSourceModel());
     }
@@ -41,10 +45,10 @@ static class Framework
         ModuleCore.instance.ClearAllNodes();
         Host.Engine.Time.Scale = 1;
         Host.Engine.FixedSteps.StepSeconds = (float)Frame;
-        Host.Engine.Sound.Listener.Paused = false;
-        Host.Engine.Sound.Listener.Volume = 1;
-        Music.Volume = 1;
-        Effects.Volume = 1;
+        Host.Engine.Sound.Paused = false;
+        Host.Engine.Sound.MasterVolume = 1;
+        Mixer.SetFloat("Music Volume", 0);
+        Mixer.SetFloat("Effects Volume", 0);
         Host.SoundOutput.Clear();
         return Host;
     }

@@ -5,8 +5,8 @@ namespace Tirelo.Server.Tests;
 public sealed class OptionsTests
 {
     [Theory]
-    [InlineData("VARIABLE-KEY-016", """{"SigningKey":"SETTINGS-KEY-016"}""", "VARIABLE-KEY-016")]
-    [InlineData(null, """{"SigningKey":"SETTINGS-KEY-016"}""", "SETTINGS-KEY-016")]
+    [InlineData("VARIABLE-KEY-016", """{"TIRELO_SIGNING_KEY":"SETTINGS-KEY-016"}""", "VARIABLE-KEY-016")]
+    [InlineData(null, """{"TIRELO_SIGNING_KEY":"SETTINGS-KEY-016"}""", "SETTINGS-KEY-016")]
     [InlineData("", """{"Server":"http://127.0.0.1:5080"}""", ServerOptions.DevelopmentSigningKey)]
     [InlineData(null, null, ServerOptions.DevelopmentSigningKey)]
     public void The_signing_key_comes_from_the_environment_then_the_app_settings(

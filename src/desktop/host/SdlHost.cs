@@ -31,6 +31,8 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
     (int Width, int Height) minimumSize;
     string title = "Tirelo";
     bool textInput;
+    SDL_Rect textInputArea;
+    CursorShape? cursorShown;
     int quitSignals;
     AudioOutput? output;
     Microphone? capture;
@@ -60,6 +62,8 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
         // The runtime's own handlers turn SIGTERM and Ctrl+C into a clean quit.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
+        // Text fields show the composition at their caret; the input method shows only its candidates.
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
         ChooseVideoDriver();
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
             throw new NoDisplayException(
@@ -150,13 +154,17 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
             w = Math.Max(1, (int)MathF.Ceiling(caret.Width * scale)),
             h = Math.Max(1, (int)MathF.Ceiling(caret.Height * scale)),
         };
-        SDL_SetTextInputArea(window, &area, 0);
+        if (!textInput || !Same(area, textInputArea))
+            SDL_SetTextInputArea(window, &area, 0);
+        textInputArea = area;
         if (textInput)
             return;
         textInput = SDL_StartTextInput(window);
         if (!textInput)
             Log.Warning($"Text input did not start: {SDL_GetError()}");
     }
+
+    static bool Same(SDL_Rect a, SDL_Rect b) => a.x == b.x && a.y == b.y && a.w == b.w && a.h == b.h;
 
     public void StopTextInput()
     {
@@ -176,6 +184,8 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
 
     public void SetCursor(CursorShape shape)
     {
+        if (cursorShown == shape)
+            return;
         if (!cursors.TryGetValue(shape, out var cursor))
         {
             cursor = (IntPtr)SDL_CreateSystemCursor(
@@ -188,8 +198,8 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
             );
             cursors[shape] = cursor;
         }
-        if (cursor != IntPtr.Zero)
-            SDL_SetCursor((SDL_Cursor*)cursor);
+        if (cursor != IntPtr.Zero && SDL_SetCursor((SDL_Cursor*)cursor))
+            cursorShown = shape;
     }
 
     public void SetKeepAwake(bool keepAwake)

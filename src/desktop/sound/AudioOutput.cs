@@ -22,6 +22,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     readonly Thread thread;
     volatile bool running = true;
     long buffersRendered;
+    bool failureLogged;
 
     AudioOutput(SDL_AudioStream* stream, AudioRender render, int deviceFrames, string deviceName)
     {
@@ -134,8 +135,11 @@ internal sealed unsafe class AudioOutput : IDisposable
         }
         catch (Exception exception)
         {
+            // The buffer plays as silence; the first failure is told, not one a buffer.
             Array.Clear(buffer);
-            Log.Error("Sound output", exception);
+            if (!failureLogged)
+                Log.Error("Sound output", exception);
+            failureLogged = true;
         }
         SDL_PutAudioStreamData(stream, (IntPtr)samples, BufferBytes);
         Interlocked.Increment(ref buffersRendered);

@@ -1,36 +1,24 @@
 using System.Numerics;
+using Tirelo.Engine.Scene;
 
 namespace Tirelo.Engine.Sound;
 
-/// The ear of the app's sound: where positional sources are heard from, a volume over all output,
-/// and a pause that silences every producer (their sound does not move on while paused).
-public sealed class SoundListener
+/// Where positional sound is heard from: the object of the last listener enabled, or the middle
+/// of the window when there is none.
+public sealed class SoundListener : Component
 {
-    volatile bool paused;
-    float volume = 1;
+    static readonly List<SoundListener> enabled = [];
 
-    /// Where positional sources are heard from, in world units.
-    public Vector2 Position { get; set; }
+    public override void OnEnable() => enabled.Add(this);
 
-    public bool Paused
+    public override void OnDisable() => enabled.Remove(this);
+
+    /// The world position sound of that engine is heard from.
+    public static Vector2 PositionFor(EngineRuntime engine)
     {
-        get => paused;
-        set => paused = value;
-    }
-
-    /// A factor over all output, 0 to 1.
-    public float Volume
-    {
-        get => Volatile.Read(ref volume);
-        set => Volatile.Write(ref volume, Math.Clamp(value, 0, 1));
-    }
-
-    internal void Apply(Span<float> interleaved)
-    {
-        float gain = Volume;
-        if (gain == 1)
-            return;
-        for (int i = 0; i < interleaved.Length; i++)
-            interleaved[i] *= gain;
+        for (int i = enabled.Count - 1; i >= 0; i--)
+            if (enabled[i].Owner.Engine == engine)
+                return enabled[i].Rect.LocalToWorldPoint(Vector2.Zero);
+        return engine.ScreenSize / 2;
     }
 }

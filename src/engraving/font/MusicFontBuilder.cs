@@ -14,9 +14,10 @@ public static class MusicFontBuilder
     const float MusicEm = 4 * StaffSpace;
     const float TextEm = 128;
 
-    // Accidentals set inside text stand on the baseline and reach about the cap height.
-    const float TextAccidentalEm = 0.62f * TextEm;
-    const float TextAccidentalLift = 0.36f * TextEm;
+    // Accidentals set inside text: flats stand on the baseline, the others are centred on
+    // half the cap height of the text typeface.
+    const float TextAccidentalEm = 1.1f * TextEm;
+    const float TextCapHeight = 0.727f * TextEm;
 
     const float TabDiscSize = 64;
 
@@ -330,10 +331,11 @@ public static class MusicFontBuilder
         Dictionary<char, Sprite> TextAccidentals()
         {
             var small = new SKFont(music, TextAccidentalEm);
-            Sprite Make(string name, int code)
+            Sprite Make(string name, int code, bool onBaseline)
             {
                 var path = small.GetGlyphPath(small.GetGlyphs(char.ConvertFromUtf32(code))[0]);
-                path.Offset(0, -TextAccidentalLift);
+                var bounds = path.TightBounds;
+                path.Offset(0, onBaseline ? -bounds.Bottom : -TextCapHeight / 2 - bounds.MidY);
                 return FromPath(
                     "text_" + name,
                     path,
@@ -344,11 +346,11 @@ public static class MusicFontBuilder
             }
             return new()
             {
-                ['♯'] = Make("sharp", 0xE262),
-                ['♭'] = Make("flat", 0xE260),
-                ['♮'] = Make("natural", 0xE261),
-                ['Ψ'] = Make("doubleSharp", 0xE263),
-                ['Π'] = Make("doubleFlat", 0xE264),
+                ['♯'] = Make("sharp", 0xE262, false),
+                ['♭'] = Make("flat", 0xE260, true),
+                ['♮'] = Make("natural", 0xE261, false),
+                ['Ψ'] = Make("doubleSharp", 0xE263, false),
+                ['Π'] = Make("doubleFlat", 0xE264, true),
             };
         }
 

@@ -48,7 +48,7 @@ public sealed class GameCore : Component, IFixedStepReceiver, IGuiPassReceiver
     public static void CheckIfMuteAudio()
     {
         if (Resources.Load<EditorSoundData>(EditorSoundData.ResourcePath) is { enableSoundInEditor: false })
-            EngineRuntime.Current?.Sound.Listener.Volume = 0;
+            EngineRuntime.Current?.Sound.MasterVolume = 0;
     }
 
     public override void OnEnable()

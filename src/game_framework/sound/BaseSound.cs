@@ -15,9 +15,9 @@ public abstract class BaseSound
     public static void StopAllSounds() => SoundModule.instance.StopAllSounds();
 
     /// Pauses all of the app's sound output, not only these sounds.
-    public static void MuteAllSounds() => FrameTime.Engine.Sound.Listener.Paused = true;
+    public static void MuteAllSounds() => FrameTime.Engine.Sound.Paused = true;
 
-    public static void UnMuteAllSounds() => FrameTime.Engine.Sound.Listener.Paused = false;
+    public static void UnMuteAllSounds() => FrameTime.Engine.Sound.Paused = false;
 
     public static void ClearAllNodes() => SoundModule.instance.ClearAllNodes();
 
@@ -30,7 +30,7 @@ public abstract class BaseSound
     private protected static SoundNode Start(SoundNode node, SceneObject? target)
     {
         var source = node.ZelZelSource!;
-        source.audioSource.SpatialBlend = target is null ? 0 : 1;
+        source.spatial.SpatialBlend = target is null ? 0 : 1;
         source.targetTransform = target;
         source.Follow();
         node.Resume();
@@ -199,8 +199,11 @@ public sealed class MixedSound : BaseSound
         float p_transitionTime
     )
     {
-        if (SoundModule.instance.FindMixer(p_mixerName)?.FindSnapshot(p_snapShot) is { } snapshot)
-            snapshot.TransitionTo(p_transitionTime);
+        if (
+            SoundModule.instance.FindMixer(p_mixerName) is { } mixer
+            && mixer.FindSnapshot(p_snapShot) is { } snapshot
+        )
+            mixer.TransitionTo(snapshot, p_transitionTime);
         else
             Log.Error(MissingSnapshot);
     }

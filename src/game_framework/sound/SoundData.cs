@@ -9,7 +9,7 @@ public sealed class EditorSoundData
     public const string ResourcePath = "ZelSoundData/ZelSoundSavedData";
 
     public bool enableSoundInEditor = true;
-    public List<AudioMixer> mixersList = [];
+    public List<SoundMixer> mixersList = [];
 
     /// Authoring data; the runtime does not read it.
     public List<SoundClipData> soundClipList = [];
@@ -23,7 +23,7 @@ public sealed class SoundClipData
     public float volume = 1;
     public bool isLoop;
     public bool isMixedAudio = true;
-    public AudioMixerGroup? mixerGroup;
+    public SoundMixerGroup? mixerGroup;
     public bool expandedInfo = true;
 }
 
@@ -33,6 +33,12 @@ public sealed class AudioSourceModel
 {
     public const string ResourcePath = "ZelSoundData/DefaultSourceModel";
 
-    /// A source on no object: only its settings count.
-    public AudioSource audioSource = new();
+    public SoundRolloff rolloffMode = SoundRolloff.Logarithmic;
+    public float minDistance = 1;
+    public float maxDistance = 500;
+    public float spread;
+    public float spatialBlend;
+    public SoundMixerGroup? outputAudioMixerGroup;
+    public float volume = 1;
+    public float pitch = 1;
 }

@@ -16,9 +16,9 @@ public sealed class SoundModule : Module
 
     static SoundModule? _instance;
 
-    public List<AudioMixer> listAudioMixers = [];
+    public List<SoundMixer> listAudioMixers = [];
     public List<ZelAudioSource> listZelSources = [];
-    Dictionary<AudioModelType, AudioSource> _dictAudioSourceModels = [];
+    Dictionary<AudioModelType, AudioSourceModel> _dictAudioSourceModels = [];
     public SceneObject? audioSourceParent;
     readonly List<SoundNode?> _currentNodeList = [];
     float[] _arraySoundLayerVolumes = [];
@@ -61,7 +61,7 @@ public sealed class SoundModule : Module
     }
 
     void InitializeAudioModels(AudioSourceModel model) =>
-        _dictAudioSourceModels = new() { [AudioModelType.DEFAULT] = model.audioSource };
+        _dictAudioSourceModels = new() { [AudioModelType.DEFAULT] = model };
 
     public void InitializeAudioModels() =>
         InitializeAudioModels(
@@ -92,7 +92,8 @@ public sealed class SoundModule : Module
     {
         var holder = new SceneObject("ZelAudioSource " + listZelSources.Count, audioSourceParent);
         var pooled = holder.AddComponent<ZelAudioSource>();
-        pooled.audioSource = holder.AddComponent<AudioSource>();
+        pooled.audioSource = holder.AddComponent<SoundSource>();
+        pooled.spatial = holder.AddComponent<SpatialSound>();
         listZelSources.Add(pooled);
         return pooled;
     }
@@ -183,7 +184,7 @@ public sealed class SoundModule : Module
         }
         var groups = mixer.FindMatchingGroups(p_mixerGroup);
         foreach (var node in Snapshot())
-            if (Array.IndexOf(groups, OutputOf(node)) >= 0)
+            if (OutputOf(node) is { } output && groups.Contains(output))
                 node.Resume();
     }
 
@@ -215,9 +216,9 @@ public sealed class SoundModule : Module
 
     public override void ClearNodesExceptForTag(string p_tag) => RemoveWhere(node => node.tag != p_tag);
 
-    internal AudioMixer? FindMixer(string name) => listAudioMixers.Find(m => m.Name == name);
+    internal SoundMixer? FindMixer(string name) => listAudioMixers.Find(m => m.Name == name);
 
-    internal AudioMixerGroup? FindGroup(string mixerName, string groupName) =>
+    internal SoundMixerGroup? FindGroup(string mixerName, string groupName) =>
         FindMixer(mixerName)?.FindMatchingGroups(groupName) is [var group, ..] ? group : null;
 
     static void LogMissingGroup() =>
@@ -225,7 +226,7 @@ public sealed class SoundModule : Module
             "No Group with this name added to Current Mixer. Maybe you forgot to add it manually"
         );
 
-    static AudioMixerGroup? OutputOf(SoundNode node) => node.ZelZelSource?.audioSource.OutputAudioMixerGroup;
+    static SoundMixerGroup? OutputOf(SoundNode node) => node.ZelZelSource?.audioSource.OutputGroup;
 
     // The nodes as they stand, so that removing some while walking misses none.
     List<SoundNode> Snapshot()

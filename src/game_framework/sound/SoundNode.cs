@@ -40,7 +40,7 @@ public sealed class SoundNode
                 continue;
             // A mixer without such a group leaves the template's output group in place.
             if (mixer.FindMatchingGroups(p_outgroupName) is [var group, ..])
-                p_zelSource.audioSource.OutputAudioMixerGroup = group;
+                p_zelSource.audioSource.OutputGroup = group;
             break;
         }
     }
@@ -74,7 +74,7 @@ public sealed class SoundNode
     /// The pooled source while the sound lasts; none once it was removed.
     public ZelAudioSource? ZelZelSource => _zelSource;
 
-    AudioSource? Source => _zelSource?.audioSource;
+    SoundSource? Source => _zelSource?.audioSource;
 
     public bool isPlaying => Source?.IsPlaying ?? false;
 

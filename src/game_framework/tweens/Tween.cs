@@ -244,7 +244,7 @@ public static class Tween
             true,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Vector2.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -264,7 +264,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Vector2.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -285,7 +285,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             p_loopMode,
-            v => Vector2.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -307,7 +307,7 @@ public static class Tween
             p_useTimeScale,
             p_updateMode,
             p_loopMode,
-            v => Vector2.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -326,7 +326,7 @@ public static class Tween
             true,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Vector2.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -346,7 +346,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Vector2.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -367,7 +367,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             p_loopMode,
-            v => Vector2.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -389,7 +389,7 @@ public static class Tween
             p_useTimeScale,
             p_updateMode,
             p_loopMode,
-            v => Vector2.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -408,7 +408,7 @@ public static class Tween
             true,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Vector3.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -428,7 +428,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Vector3.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -449,7 +449,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             p_loopMode,
-            v => Vector3.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -471,7 +471,7 @@ public static class Tween
             p_useTimeScale,
             p_updateMode,
             p_loopMode,
-            v => Vector3.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -490,7 +490,7 @@ public static class Tween
             true,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Vector3.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -510,7 +510,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Vector3.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -531,7 +531,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             p_loopMode,
-            v => Vector3.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -553,7 +553,7 @@ public static class Tween
             p_useTimeScale,
             p_updateMode,
             p_loopMode,
-            v => Vector3.Lerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Vector(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -736,7 +736,7 @@ public static class Tween
             true,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Quaternion.Slerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rotation(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -756,7 +756,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Quaternion.Slerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rotation(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -777,7 +777,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             p_loopMode,
-            v => Quaternion.Slerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rotation(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -799,7 +799,7 @@ public static class Tween
             p_useTimeScale,
             p_updateMode,
             p_loopMode,
-            v => Quaternion.Slerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rotation(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -818,7 +818,7 @@ public static class Tween
             true,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Quaternion.Slerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rotation(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -838,7 +838,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => Quaternion.Slerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rotation(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -859,7 +859,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             p_loopMode,
-            v => Quaternion.Slerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rotation(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -881,7 +881,7 @@ public static class Tween
             p_useTimeScale,
             p_updateMode,
             p_loopMode,
-            v => Quaternion.Slerp(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rotation(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -1064,7 +1064,7 @@ public static class Tween
             true,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => LerpRect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -1084,7 +1084,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => LerpRect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -1105,7 +1105,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             p_loopMode,
-            v => LerpRect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -1127,7 +1127,7 @@ public static class Tween
             p_useTimeScale,
             p_updateMode,
             p_loopMode,
-            v => LerpRect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -1146,7 +1146,7 @@ public static class Tween
             true,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => LerpRect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -1166,7 +1166,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             TweenLoopType.NONE,
-            v => LerpRect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -1187,7 +1187,7 @@ public static class Tween
             p_useTimeScale,
             UpdateTimeType.UPDATE,
             p_loopMode,
-            v => LerpRect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -1209,7 +1209,7 @@ public static class Tween
             p_useTimeScale,
             p_updateMode,
             p_loopMode,
-            v => LerpRect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
+            v => Interpolate.Rect(p_startValue, p_finalValue, Math.Clamp(v, 0, 1)),
             p_callbackUpdate
         );
 
@@ -1282,13 +1282,5 @@ public static class Tween
             from.Green + (to.Green - from.Green) * v,
             from.Blue + (to.Blue - from.Blue) * v,
             from.Alpha + (to.Alpha - from.Alpha) * v
-        );
-
-    static RectF LerpRect(RectF from, RectF to, float v) =>
-        new(
-            from.X + (to.X - from.X) * v,
-            from.Y + (to.Y - from.Y) * v,
-            from.Width + (to.Width - from.Width) * v,
-            from.Height + (to.Height - from.Height) * v
         );
 }

@@ -117,14 +117,14 @@ public sealed class GameCoreTests
             // A core starting afresh runs the check.
             var fresh = new Tirelo.Engine.Scene.SceneObject(host.Engine, "core").AddComponent<GameCore>();
             Framework.Frames(1);
-            Assert.Equal(volume, host.Engine.Sound.Listener.Volume);
+            Assert.Equal(volume, host.Engine.Sound.MasterVolume);
             fresh.Owner.Destroy();
         }
         finally
         {
             data.enableSoundInEditor = true;
             GameCore.RunsInEditor = false;
-            host.Engine.Sound.Listener.Volume = 1;
+            host.Engine.Sound.MasterVolume = 1;
         }
     }
 }

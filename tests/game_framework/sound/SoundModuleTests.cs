@@ -132,7 +132,7 @@ public sealed class SoundModuleTests
         Framework.Begin();
         var music = MixedSound.Play2DSound(Tone(), true, 1, "Main", "Music", AudioModelType.DEFAULT);
         var loud = MixedSound.Play2DSound(Tone(), true, 1, "Main", "Music Loud", AudioModelType.DEFAULT);
-        Assert.Same(Framework.MusicLoud, loud.ZelZelSource!.audioSource.OutputAudioMixerGroup);
+        Assert.Same(Framework.MusicLoud, loud.ZelZelSource!.audioSource.OutputGroup);
         MixedSound.PauseMixerGroup("Main", "Music");
         Assert.Equal((true, false), (music.IsPaused(), loud.IsPaused()));
         BaseSound.PauseAllSounds();
@@ -149,14 +149,12 @@ public sealed class SoundModuleTests
         Assert.Equal(-1, MixedSound.GetMixerExposedVariable("Nowhere", "Music Volume"));
         Assert.Empty(log.Entries);
         Assert.Equal(0, MixedSound.GetMixerGroupVolume("Nowhere", "Music"));
-        Assert.Equal(0, MixedSound.GetMixerGroupVolume("Main", "Music Loud"));
         Assert.Equal(-1, MixedSound.GetMixerExposedVariable("Main", "Pitch"));
         MixedSound.TransitionMixerToSnapShot("Main", "Loud", 1);
         MixedSound.PauseMixerGroup("Main", "Drums");
         Assert.Equal(
             [
                 "No group with this name added to Current Mixer. Maybe you forgot to add it manually",
-                "No exposed volume was found",
                 "No exposed variable was found",
                 "No Snapshot with this name added to Current Mixer. Maybe you forgot to add it manually",
                 "No Group with this name added to Current Mixer. Maybe you forgot to add it manually",

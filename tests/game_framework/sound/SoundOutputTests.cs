@@ -49,17 +49,17 @@ public sealed class SoundOutputTests
             "Music",
             AudioModelType.DEFAULT
         );
-        Assert.Same(Framework.Music, node.ZelZelSource!.audioSource.OutputAudioMixerGroup);
+        Assert.Same(Framework.Music, node.ZelZelSource!.audioSource.OutputGroup);
         float full = Signal.Rms(Heard(2));
-        MixedSound.SetMixerGroupVolume("Main", "Music", 0.5f);
-        Assert.Equal(0.5f, MixedSound.GetMixerGroupVolume("Main", "Music"));
+        MixedSound.SetMixerGroupVolume("Main", "Music", Framework.HalfDecibels);
+        Assert.Equal(Framework.HalfDecibels, MixedSound.GetMixerGroupVolume("Main", "Music"));
         Assert.Equal(full / 2, Signal.Rms(Heard(2)), 3);
 
         MixedSound.TransitionMixerToSnapShot("Main", "Quiet", 0.25f);
         var fading = Heard(4);
         Assert.InRange(Signal.Rms(fading), full / 8, full / 2.5f);
         Framework.Frames(1);
-        Assert.Equal(0, MixedSound.GetMixerExposedVariable("Main", "Music Volume"));
+        Assert.Equal(SoundMixer.SilentDecibels, MixedSound.GetMixerExposedVariable("Main", "Music Volume"));
         Assert.Equal(0, Signal.Rms(Heard(2)));
     }
 
@@ -67,9 +67,8 @@ public sealed class SoundOutputTests
     public void A_positional_sound_is_heard_from_where_its_target_stands_and_follows_it()
     {
         var host = Framework.Begin();
+        var ear = new SceneObject(host.Engine, "ear").AddComponent<SoundListener>();
         var target = new SceneObject(host.Engine, "bird");
-        var listener = host.Engine.Sound.Listener;
-        listener.Position = target.Rect.LocalToWorldPoint(System.Numerics.Vector2.Zero);
         target.Rect.AnchoredPosition += new System.Numerics.Vector2(250, 0);
         var node = Zel.Sound.Play3DSound(Framework.Sine(500, 2), true, 1, target, SoundLayerType.GAMEPLAY_FX);
         Framework.Frames(1);
@@ -96,7 +95,7 @@ public sealed class SoundOutputTests
         Assert.Equal(System.Numerics.Vector2.Zero, source.Rect.AnchoredPosition);
         Assert.Null(source.targetTransform);
         target.Destroy();
-        listener.Position = default;
+        ear.Owner.Destroy();
     }
 
     [Fact]

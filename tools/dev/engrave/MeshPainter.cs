@@ -11,6 +11,20 @@ internal sealed class MeshPainter(SpriteAtlas atlas)
 {
     readonly MeshBuilder mesh = new();
 
+    /// The least and greatest y that the canvas's mesh reaches, in its own coordinates.
+    public (float top, float bottom) VerticalExtent(VectorCanvas vectorCanvas)
+    {
+        vectorCanvas.Rebuild(mesh);
+        float top = 0,
+            bottom = 0;
+        foreach (var v in mesh.Vertices)
+        {
+            top = MathF.Min(top, -v.Position.Y);
+            bottom = MathF.Max(bottom, -v.Position.Y);
+        }
+        return (top, bottom);
+    }
+
     public void Paint(SKCanvas canvas, VectorCanvas vectorCanvas, Vector2 topLeft)
     {
         vectorCanvas.Rebuild(mesh);

@@ -1,12 +1,12 @@
 using System.Globalization;
-using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Utilities;
 using Microsoft.Data.Sqlite;
 using Tirelo.Engine.Diagnostics;
-using Tirelo.Engine.Storage;
 using static HttpClientConnector;
 
 namespace Lakwen.Tirelo.DataAccess;
@@ -153,9 +153,18 @@ public sealed partial class DataManager
 
     internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    static byte[] Body(object record) => Encoding.UTF8.GetBytes(JsonUtility.ToJson(record));
+    // Request bodies: the record's public fields in order. Nothing is escaped that JSON allows
+    // plainly, so a recording's Base64 does not grow by a "+" written as six characters.
+    static readonly JsonSerializerOptions BodyOptions = new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
-    // The request helpers. A reply is read first and its answer given after, so a reply that
+    static byte[] Body(object record) =>
+        JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), BodyOptions);
+
+    // Sending and answering. A reply is read first and its answer given after, so a reply that
     // cannot be read (a bad date, HTML, a full disk while storing it) still ends in exactly one
     // answer: the failure one.
 
