@@ -38,30 +38,11 @@ public sealed class ThreadModule : Module
         }
     }
 
-    public override void ClearAllNodes()
-    {
-        while (_listOfNodes.Count > 0)
-        {
-            _listOfNodes[0].Cancel();
-            _listOfNodes.RemoveAt(0);
-        }
-    }
+    public override void ClearAllNodes() => NodeList.Clear(_listOfNodes, static n => n.Cancel());
 
-    public override void ClearNodesWithTag(string p_tag) => RemoveWhere(n => n.tag == p_tag);
+    public override void ClearNodesWithTag(string p_tag) =>
+        NodeList.RemoveWhere(_listOfNodes, n => n.tag == p_tag, static n => n.Cancel());
 
-    public override void ClearNodesExceptForTag(string p_tag) => RemoveWhere(n => n.tag != p_tag);
-
-    void RemoveWhere(Predicate<ThreadNode> matches)
-    {
-        for (int i = 0; i < _listOfNodes.Count; )
-        {
-            if (matches(_listOfNodes[i]))
-            {
-                _listOfNodes[i].Cancel();
-                _listOfNodes.RemoveAt(i);
-            }
-            else
-                i++;
-        }
-    }
+    public override void ClearNodesExceptForTag(string p_tag) =>
+        NodeList.RemoveWhere(_listOfNodes, n => n.tag != p_tag, static n => n.Cancel());
 }

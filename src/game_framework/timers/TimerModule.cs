@@ -35,24 +35,11 @@ public sealed class TimerModule : Module
         _listOfTimers.Clear();
     }
 
-    public override void ClearNodesWithTag(string p_tag) => RemoveWhere(t => t.tag == p_tag);
+    public override void ClearNodesWithTag(string p_tag) =>
+        NodeList.RemoveWhere(_listOfTimers, t => t.tag == p_tag, static t => t.SetNodeToBeCleaned());
 
-    public override void ClearNodesExceptForTag(string p_tag) => RemoveWhere(t => t.tag != p_tag);
-
-    void RemoveWhere(Predicate<TimerNode> matches)
-    {
-        for (int i = 0; i < _listOfTimers.Count; )
-        {
-            var timer = _listOfTimers[i];
-            if (matches(timer))
-            {
-                timer.SetNodeToBeCleaned();
-                _listOfTimers.RemoveAt(i);
-            }
-            else
-                i++;
-        }
-    }
+    public override void ClearNodesExceptForTag(string p_tag) =>
+        NodeList.RemoveWhere(_listOfTimers, t => t.tag != p_tag, static t => t.SetNodeToBeCleaned());
 
     void Advance(bool late)
     {

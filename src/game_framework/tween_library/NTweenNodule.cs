@@ -68,6 +68,17 @@ public abstract class NTweenNodule<T> : INTimedNodule
         easeAction = NTweenEase.GetEaseMethod(ease);
     }
 
+    /// How every typed tween is made: started with its ease, its values and callback stored,
+    /// then reset.
+    protected void Begin(T startingValue, T goalValue, float time, NEaseType ease, Action<T>? callback)
+    {
+        StartNodule(time, ease);
+        StartingValue = startingValue;
+        GoalValue = goalValue;
+        Action = callback;
+        Reset();
+    }
+
     /// Starts without an ease function: the steps then move linearly.
     public void StartNodule(T startingValue, T goalValue, float time, Action<T>? callback)
     {

@@ -13,11 +13,7 @@ public sealed class NTweenFloat : NTweenNodule<float>
         Action<float>? action
     )
     {
-        StartNodule(time, ease);
-        StartingValue = startingFloat;
-        GoalValue = goalFloat;
-        Action = action;
-        Reset();
+        Begin(startingFloat, goalFloat, time, ease, action);
     }
 
     protected override float ValueNow() => Channel(StartingValue, GoalValue);
@@ -33,11 +29,7 @@ public sealed class NTweenColor : NTweenNodule<SKColorF>
         Action<SKColorF>? action
     )
     {
-        StartNodule(time, ease);
-        StartingValue = startingColor;
-        GoalValue = goalColor;
-        Action = action;
-        Reset();
+        Begin(startingColor, goalColor, time, ease, action);
     }
 
     protected override SKColorF ValueNow()
@@ -60,11 +52,7 @@ public sealed class NTweenVector2 : NTweenNodule<Vector2>
         Action<Vector2>? action
     )
     {
-        StartNodule(time, ease);
-        StartingValue = startingColor;
-        GoalValue = endingColor;
-        Action = action;
-        Reset();
+        Begin(startingColor, endingColor, time, ease, action);
     }
 
     protected override Vector2 ValueNow() =>
@@ -81,11 +69,7 @@ public sealed class NTweenVector3 : NTweenNodule<Vector3>
         Action<Vector3>? action
     )
     {
-        StartNodule(time, ease);
-        StartingValue = startingColor;
-        GoalValue = endingColor;
-        Action = action;
-        Reset();
+        Begin(startingColor, endingColor, time, ease, action);
     }
 
     protected override Vector3 ValueNow() =>
