@@ -27,7 +27,7 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
     readonly Dictionary<CursorShape, IntPtr> cursors = [];
     readonly LinkOpener links = new(Launcher.Run);
     readonly FileRevealer files = new(Launcher.Run);
-    readonly Lazy<ISecretStore> secrets;
+    readonly Lazy<ISecretStore?> secrets;
     readonly PosixSignalRegistration[] signals;
     (int Width, int Height) minimumSize;
     string title = "Tirelo";
