@@ -34,18 +34,28 @@ internal static class Program
             Console.Error.WriteLine(exception.Message);
             return 1;
         }
-        using (host)
+        int exitCode = 0;
+        try
         {
-            var engine = new EngineRuntime(host);
-            engine.UseStorage(folders);
-            engine.StartSound();
-            if (options.Player)
-                Log.Warning("The player boot is not built yet: the sample screen opens instead.");
-            SampleScreen.Load(engine);
-            new FrameLoop(engine).Run();
+            using (host)
+            {
+                var engine = new EngineRuntime(host);
+                engine.UseStorage(folders);
+                engine.StartSound();
+                if (options.Player)
+                    Log.Warning("The player boot is not built yet: the sample screen opens instead.");
+                SampleScreen.Load(engine);
+                new FrameLoop(engine).Run();
+            }
+        }
+        catch (Exception exception)
+        {
+            // The engine keeps one failing callback from stopping a frame; this is what is left.
+            Log.Error("Tirelo stopped on an error", exception);
+            exitCode = 1;
         }
         SdlHost.ShutDown();
         Log.Flush();
-        return 0;
+        return exitCode;
     }
 }
