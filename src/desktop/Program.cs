@@ -36,6 +36,8 @@ internal static class Program
         {
             var engine = new EngineRuntime(host);
             engine.StartSound();
+            if (options.Player)
+                App.ViewerSample.ViewerSampleScreen.Load(engine, options.Songs);
             new FrameLoop(engine).Run();
         }
         Log.Flush();

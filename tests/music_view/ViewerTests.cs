@@ -484,3 +484,21 @@ public sealed class MeshTests
         Assert.Equal(new Vector2(10, 20), MeshBuilderExtensions.GetSizeForWidth(sprite, 10));
     }
 }
+
+public sealed class LoopTurnTests
+{
+    [Fact]
+    public void A_loop_turn_makes_the_marker_jump_back_without_sweeping_across_the_measure()
+    {
+        using var viewer = new ViewerHost();
+        viewer.Position = 4.95f;
+        viewer.View.ForceMarkerUpdate();
+        viewer.Position = 4.02f;
+        for (int i = 0; i < 3; i++)
+            viewer.View.OnAudioProcessed();
+        viewer.Host.Step();
+        var values = viewer.View.LatencyLine.Values;
+        Assert.All(values.Skip(values.Count - 3), v => Assert.Equal(4.02f, v));
+        Assert.All(values.Take(values.Count - 3), v => Assert.Equal(4.95f, v));
+    }
+}
