@@ -502,3 +502,23 @@ public sealed class LoopTurnTests
         Assert.All(values.Take(values.Count - 3), v => Assert.Equal(4.95f, v));
     }
 }
+
+public sealed class FadeTests
+{
+    [Fact]
+    public void Fading_out_covers_the_view_then_calls_back_and_fading_in_clears_it()
+    {
+        using var viewer = new ViewerHost();
+        bool called = false;
+        viewer.View.FadeAnimation(false, 0.3f, () => called = true);
+        viewer.Host.Run(0.15);
+        float halfway = viewer.View.faderImage!.Alpha;
+        Assert.InRange(halfway, 0.2f, 0.8f);
+        viewer.Host.Run(0.4);
+        Assert.Equal(1, viewer.View.faderImage.Alpha);
+        Assert.True(called);
+        viewer.View.FadeAnimation(true, 0.3f, null);
+        viewer.Host.Run(0.5);
+        Assert.Equal(0, viewer.View.faderImage.Alpha);
+    }
+}

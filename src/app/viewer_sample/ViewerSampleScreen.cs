@@ -86,6 +86,7 @@ public sealed partial class ViewerSampleScreen : Component
             else
                 player.StopLooping();
         };
+        view.LoopMeasure += (_, _, _) => Report();
         sound = new ViewerSound(player, view.OnAudioProcessed);
         Owner.Engine.Sound.Add(sound);
         songPaths.AddRange(songs.Count > 0 ? songs : DemoSongs());
