@@ -40,8 +40,9 @@ internal static class Program
             engine.UseStorage(folders);
             engine.StartSound();
             if (options.Player)
-                Log.Warning("The player boot is not built yet: the sample screen opens instead.");
-            SampleScreen.Load(engine);
+                Component_TrlPlayer.PlayerBoot.Load(engine, options.Songs);
+            else
+                SampleScreen.Load(engine);
             new FrameLoop(engine).Run();
         }
         Log.Flush();

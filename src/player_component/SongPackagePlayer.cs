@@ -1,7 +1,7 @@
+using Component_SongPlayer;
 using SkiaSharp;
 using Sorvel.Data;
 using Tirelo.Engine.Scene;
-using Component_SongPlayer;
 
 namespace Component_TrlPlayer;
 

@@ -66,7 +66,11 @@ public static class ChannelEntries
         var list = new List<Input>();
         foreach (var entry in channels)
             list.Add(
-                new(entry.ChannelNumber, SongData.GetNotationOrder(entry.Notation), GetLabelForChannel(entry, song))
+                new(
+                    entry.ChannelNumber,
+                    SongData.GetNotationOrder(entry.Notation),
+                    GetLabelForChannel(entry, song)
+                )
             );
         return IncrementDuplicates(list);
     }
@@ -78,7 +82,11 @@ public static class ChannelEntries
         var list = new List<Input>();
         foreach (var entry in channels)
             list.Add(
-                new(entry.ChannelNumber, SongData.GetNotationOrder(entry.Notation), GetLabelForChannel(entry, song))
+                new(
+                    entry.ChannelNumber,
+                    SongData.GetNotationOrder(entry.Notation),
+                    GetLabelForChannel(entry, song)
+                )
             );
         foreach (int channel in song.GetChannelsWithNotes().Order())
         {

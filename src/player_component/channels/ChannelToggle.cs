@@ -11,6 +11,7 @@ public sealed class ChannelToggle : Component
     public int MaxCount = 4;
     public SceneObject moreButton = null!;
     public SceneObject row = null!;
+
     /// Makes one button under the row: its icon symbol, its label and its click.
     public Func<SceneObject, string, string, Action, ToggleButton> prototype = null!;
     public static readonly string[] icons =
@@ -79,7 +80,9 @@ public sealed class ChannelToggle : Component
     }
 
     public List<ChannelEntries.Input> GetInstrumentsConfiguration() =>
-        controller is null ? [] : ChannelEntries.Instruments(controller.SongChannels, controller.TireloPlayer.Song);
+        controller is null
+            ? []
+            : ChannelEntries.Instruments(controller.SongChannels, controller.TireloPlayer.Song);
 
     public void SongLoaded()
     {

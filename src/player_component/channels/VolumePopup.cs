@@ -8,6 +8,7 @@ public sealed class VolumePopup : Popup
 {
     public SceneObject row = null!;
     public ScrollView scrollRect = null!;
+
     /// Makes one strip under the row.
     public Func<SceneObject, VolumePopup, VolumeSlider> prototype = null!;
     readonly List<VolumeSlider> sliders = [];

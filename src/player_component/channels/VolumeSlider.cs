@@ -77,7 +77,8 @@ public sealed class VolumeSlider : Component
         if (!frameHalver)
             return;
         float fill = PeakImage.FillAmount;
-        float next = fill + (targetPeak - fill) * Math.Min(1, Owner.Engine.Time.UnscaledDeltaTime * MeterSpeed);
+        float next =
+            fill + (targetPeak - fill) * Math.Min(1, Owner.Engine.Time.UnscaledDeltaTime * MeterSpeed);
         if (Math.Abs(next - fill) > 1e-4f)
         {
             PeakImage.FillAmount = next;

@@ -76,7 +76,10 @@ public sealed partial class PlaybackView : Component
         Player.PlaybackEnded += () =>
         {
             RefreshPlayButton();
-            PlaybackEvents.Trigger(PlaybackEvents.Events.PlaybackState, PlaybackEvents.Of(false, MeasureCount));
+            PlaybackEvents.Trigger(
+                PlaybackEvents.Events.PlaybackState,
+                PlaybackEvents.Of(false, MeasureCount)
+            );
         };
         Player.PlaybackLooped += () => PlaybackEvents.Trigger(PlaybackEvents.Events.PlaybackLooped);
         MusicView.OnTapped += () =>
@@ -280,7 +283,8 @@ public sealed partial class PlaybackView : Component
     string NotationType(int value) =>
         controller!
             .SongChannels.FirstOrDefault(c => c.ChannelNumber == value && !string.IsNullOrEmpty(c.Notation))
-            ?.Notation ?? "Keys";
+            ?.Notation
+        ?? "Keys";
 
     public static MusicViewMode GetActualMusicViewMode(string notation, Mode mode)
     {

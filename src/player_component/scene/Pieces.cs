@@ -42,7 +42,7 @@ static class Pieces
         );
 
     public static Element IconGlyph(string name, string symbol, float size, SKColor color) =>
-        new(
+        new Element(
             name,
             new Icon
             {
@@ -52,10 +52,16 @@ static class Pieces
                 CatchesInput = false,
             },
             new LayoutElement { PreferredWidth = size, PreferredHeight = size }
-        );
+        ).Size(size, size);
 
     /// A round icon button without a caption, as in the header.
-    public static Element IconButton(string name, string symbol, Action clicked, SKColor? ink = null, float size = 44)
+    public static Element IconButton(
+        string name,
+        string symbol,
+        Action clicked,
+        SKColor? ink = null,
+        float size = 44
+    )
     {
         var button = new Button();
         button.Clicked += clicked;
@@ -69,7 +75,13 @@ static class Pieces
     }
 
     /// An icon over a small capital caption, as in the footer.
-    public static Element FooterButton(string name, string symbol, string caption, Action clicked, out Label label)
+    public static Element FooterButton(
+        string name,
+        string symbol,
+        string caption,
+        Action clicked,
+        out Label label
+    )
     {
         var button = new Button();
         button.Clicked += clicked;
@@ -206,7 +218,12 @@ static class Pieces
     }
 
     /// Text that wraps and takes the height its lines need.
-    public static Element Body(string name, string text, float size = Theme.BodySize, SKColor? color = null) =>
+    public static Element Body(
+        string name,
+        string text,
+        float size = Theme.BodySize,
+        SKColor? color = null
+    ) =>
         new(
             name,
             new Label
@@ -293,7 +310,14 @@ static class Pieces
     }
 
     /// A filled button with a centred label.
-    public static Element TextButton(string name, string text, Action clicked, SKColor fill, SKColor ink, out Label label)
+    public static Element TextButton(
+        string name,
+        string text,
+        Action clicked,
+        SKColor fill,
+        SKColor ink,
+        out Label label
+    )
     {
         var button = new Button();
         button.Clicked += clicked;
@@ -316,11 +340,17 @@ static class Pieces
     }
 
     /// A full-screen scrim with a centred card of at most <paramref name="width"/> units.
-    public static Element Modal(string name, float width, float height, Component popup, CanvasGroup group, params object?[] content) =>
+    public static Element Modal(
+        string name,
+        float width,
+        float height,
+        Component popup,
+        CanvasGroup group,
+        params object?[] content
+    ) =>
         new Element(name, popup, group, new Image { Color = Theme.Scrim })
             .Stretch()
-            .Add(
-                new Element(
+            .Add(new Element(
                     "Card",
                     new Image
                     {
@@ -335,11 +365,7 @@ static class Pieces
                         Spacing = 3 * Theme.Gap,
                         ExpandChildHeight = false,
                     }
-                )
-                    .At(new(0.5f, 0.5f))
-                    .Size(width, height)
-                    .Add(content)
-            )
+                ).At(new(0.5f, 0.5f)).Size(width, height).Add(content))
             .Inactive();
 
     public static void Pin(SceneRect r, Vector2 anchor, Vector2 size, Vector2 offset = default)

@@ -42,14 +42,16 @@ public static partial class PlayerScene
                 )
                     .Place(r => r.Stretch(0, 0, 230, 0))
                     .Add(
-                        new Element("Row", new HorizontalGroup
-                        {
-                            Spacing = 8,
-                            ChildAlignment = new(0, 0.5f),
-                            ExpandChildWidth = false,
-                            ExpandChildHeight = false,
-                        })
-                            .Into(node => channels.row = node),
+                        new Element(
+                            "Row",
+                            new HorizontalGroup
+                            {
+                                Spacing = 8,
+                                ChildAlignment = new(0, 0.5f),
+                                ExpandChildWidth = false,
+                                ExpandChildHeight = false,
+                            }
+                        ).Into(node => channels.row = node),
                         PillElement("More channels", "ellipsis", "More", channels.ButtonShowMore, out _)
                             .Inactive()
                             .Into(node => channels.moreButton = node)
@@ -58,21 +60,13 @@ public static partial class PlayerScene
                     "Header right",
                     new HorizontalGroup
                     {
-                        Padding = new(0, 16, 0, 0),
+                        Padding = new(0, 64, 0, 0),
                         Spacing = 4,
                         ChildAlignment = new(1, 0.5f),
                         ExpandChildWidth = false,
                         ExpandChildHeight = false,
                     }
-                )
-                    .Place(r => Pin(r, new(1, 0.5f), new(240, ChannelBarHeight)))
-                    .Into(node => view.headerRight = node)
-                    .Add(
-                        IconButton("Help", "circle-help", view.ButtonHelpPressed),
-                        IconButton("Readme", "file-text", view.ButtonInfoPressed)
-                            .Into(node => view.infoButton = node),
-                        IconButton("Settings", "settings", view.ButtonSettingsPressed)
-                    ),
+                ).Place(r => Pin(r, new(1, 0.5f), new(240, ChannelBarHeight))).Into(node => view.headerRight = node).Add(IconButton("Help", "circle-help", view.ButtonHelpPressed), IconButton("Readme", "file-text", view.ButtonInfoPressed).Into(node => view.infoButton = node), IconButton("Settings", "settings", view.ButtonSettingsPressed)),
                 IconButton("Mixer", "sliders-vertical", view.ButtonVolumePressed)
                     .Place(r => Pin(r, new(1, 0.5f), new(44, 44), new(-16, 0)))
                     .Into(node => view.volumeButton = node)
@@ -109,35 +103,76 @@ public static partial class PlayerScene
             })
             .Add(
                 new Element(
-                    "Play",
-                    new Image { Color = Theme.Highlight, CornerRadius = PlayButtonSize / 2 },
-                    playButton,
-                    play,
-                    new LayoutElement { PreferredWidth = PlayButtonSize, PreferredHeight = PlayButtonSize },
-                    IconGlyph("On", "play", 28, Theme.Ink).At(new(0.5f, 0.5f), new(2, 0)),
-                    IconGlyph("Off", "pause", 28, Theme.Ink).At(new(0.5f, 0.5f))
-                ).Into(node =>
-                {
-                    play.button = playButton;
-                    play.On = node.Find("On");
-                    play.Off = node.Find("Off");
-                    play.SetToggle(true);
-                }),
+                    "Play slot",
+                    new LayoutElement { PreferredWidth = PlayButtonSize, PreferredHeight = PlayButtonSize }
+                ).Add(
+                    new Element(
+                        "Play",
+                        new Image { Color = Theme.Highlight, CornerRadius = PlayButtonSize / 2 },
+                        playButton,
+                        play,
+                        IconGlyph("On", "play", 28, Theme.Ink).At(new(0.5f, 0.5f), new(2, 0)),
+                        IconGlyph("Off", "pause", 28, Theme.Ink).At(new(0.5f, 0.5f))
+                    )
+                        .Into(node =>
+                        {
+                            play.button = playButton;
+                            play.On = node.Find("On");
+                            play.Off = node.Find("Off");
+                            play.SetToggle(true);
+                        })
+                        .Stretch()
+                ),
                 IconButton("Stop", "square", view.OnStopButtonPressed, size: 48),
-                Space(12),
-                FooterToggle("Loop", "repeat", "LOOP OFF", view.OnLoopButtonPressed, out view.loopButton, out view.loopLabel)
-                    .Place(r => r.SizeDelta = new(120, 64))
-                    .Add(new LayoutElement { PreferredWidth = 124, PreferredHeight = 64 }),
-                Stepper("Tempo", "TEMPO", () => view.OnTempoButtonPressed(false), () => view.OnTempoButtonPressed(true), out view.speedLabel),
-                Stepper("Transpose", "TRANSPOSE", () => view.OnTransposeButtonPressed(false), () => view.OnTransposeButtonPressed(true), out view.transposeLabel, 36),
+                Flexible(),
+                FooterToggle(
+                        "Loop",
+                        "repeat",
+                        "LOOP OFF",
+                        view.OnLoopButtonPressed,
+                        out view.loopButton,
+                        out view.loopLabel
+                    )
+                    .Into(node => node.GetComponent<LayoutElement>()!.PreferredWidth = 124),
+                Flexible(),
+                Stepper(
+                    "Tempo",
+                    "TEMPO",
+                    () => view.OnTempoButtonPressed(false),
+                    () => view.OnTempoButtonPressed(true),
+                    out view.speedLabel
+                ),
+                Stepper(
+                    "Transpose",
+                    "TRANSPOSE",
+                    () => view.OnTransposeButtonPressed(false),
+                    () => view.OnTransposeButtonPressed(true),
+                    out view.transposeLabel,
+                    36
+                ),
+                Flexible(),
                 FooterButton("Zoom", "zoom-in", "ZOOM", view.OnZoomButtonPressed, out _),
-                FooterToggle("Metronome", "metronome", "METRONOME", view.OnMetronomeButtonPressed, out view.metronomeButton, out _),
-                Space(8),
+                FooterToggle(
+                    "Metronome",
+                    "metronome",
+                    "METRONOME",
+                    view.OnMetronomeButtonPressed,
+                    out view.metronomeButton,
+                    out _
+                ),
+                Flexible(),
                 ModeSwitch(modes),
-                Space(8),
+                Flexible(),
                 FooterButton("Page", "book-open", "PAGE", view.OnPageButtonPressed, out _)
                     .Into(node => view.pageModeButton = node),
-                FooterToggle("Record", "mic", "RECORD", view.OnRecordButtonPressed, out view.recordButton, out _)
+                FooterToggle(
+                    "Record",
+                    "mic",
+                    "RECORD",
+                    view.OnRecordButtonPressed,
+                    out view.recordButton,
+                    out _
+                )
             );
     }
 
@@ -157,13 +192,26 @@ public static partial class PlayerScene
                 ExpandChildWidth = false,
                 ExpandChildHeight = false,
             },
-            new LayoutElement { PreferredWidth = 200, PreferredHeight = 40 }
+            new LayoutElement
+            {
+                PreferredWidth = names.Sum(n => TextShaper.Width(n, 15, FontWeight.SemiBold) + 32) + 6,
+                PreferredHeight = 40,
+            }
         );
         for (int i = 0; i < names.Length; i++)
         {
             int value = i;
             element.Add(
-                PillElement(names[i], null, names[i], () => modes.ButtonPressed(value), out buttons[i], SKColors.Transparent, BarInk, 34)
+                PillElement(
+                    names[i],
+                    null,
+                    names[i],
+                    () => modes.ButtonPressed(value),
+                    out buttons[i],
+                    SKColors.Transparent,
+                    BarInk,
+                    34
+                )
             );
         }
         modes.buttons = buttons;

@@ -29,8 +29,7 @@ public static partial class PlayerScene
             IconButton("Close " + title.ToLowerInvariant(), "x", close, Theme.Ink, 40)
         );
 
-    static Element SettingRow(string name, params object?[] parts) =>
-        new Element(
+    static Element SettingRow(string name, params object?[] parts) => new Element(
             name,
             new HorizontalGroup
             {
@@ -54,7 +53,16 @@ public static partial class PlayerScene
         {
             int value = i;
             styleRow.Add(
-                PillElement(names[i] + " names", null, names[i], () => popup.ButtonNotationStyle(value), out styles[i], Theme.Secondary, Theme.Ink, 36)
+                PillElement(
+                    names[i] + " names",
+                    null,
+                    names[i],
+                    () => popup.ButtonNotationStyle(value),
+                    out styles[i],
+                    Theme.Secondary,
+                    Theme.Ink,
+                    36
+                )
             );
         }
         popup.notationStyles = styles;
@@ -77,16 +85,46 @@ public static partial class PlayerScene
             CloseRow("Settings", popup.Hide),
             SettingRow(
                 "Hide bars while playing",
-                PillElement("Auto-hide", null, "Auto-hide", popup.ButtonAutoHide, out popup.autoHide, Theme.Secondary, Theme.Ink, 36)
+                PillElement(
+                    "Auto-hide",
+                    null,
+                    "Auto-hide",
+                    popup.ButtonAutoHide,
+                    out popup.autoHide,
+                    Theme.Secondary,
+                    Theme.Ink,
+                    36
+                )
             ),
             styleRow,
             SettingRow(
                 "Notation transpose",
-                IconButton("Lower notation", "circle-minus", () => popup.TransposeNotationPressed(false), Theme.Ink, 40),
-                new Element("Notation offset", transpose, new LayoutElement { PreferredWidth = 40, PreferredHeight = 24 }),
-                IconButton("Raise notation", "circle-plus", () => popup.TransposeNotationPressed(true), Theme.Ink, 40)
+                IconButton(
+                    "Lower notation",
+                    "circle-minus",
+                    () => popup.TransposeNotationPressed(false),
+                    Theme.Ink,
+                    40
+                ),
+                new Element(
+                    "Notation offset",
+                    transpose,
+                    new LayoutElement { PreferredWidth = 40, PreferredHeight = 24 }
+                ),
+                IconButton(
+                    "Raise notation",
+                    "circle-plus",
+                    () => popup.TransposeNotationPressed(true),
+                    Theme.Ink,
+                    40
+                )
             ),
-            Body("Settings hint", "Notation transpose moves only the written notes; the sound keeps its key.", Theme.SecondarySize, Theme.Muted)
+            Body(
+                "Settings hint",
+                "Notation transpose moves only the written notes; the sound keeps its key.",
+                Theme.SecondarySize,
+                Theme.Muted
+            )
         );
     }
 
@@ -104,32 +142,36 @@ public static partial class PlayerScene
             popup,
             popup.group,
             CloseRow("Mixer", popup.Hide),
-            new Element("Strips", scroll, new RectMask(), new LayoutElement { PreferredHeight = 340, FlexibleWidth = 1 })
-                .Add(
-                    new Element(
-                        "Row",
-                        new HorizontalGroup
-                        {
-                            Spacing = 12,
-                            ChildAlignment = new(0, 0.5f),
-                            ExpandChildWidth = false,
-                            ExpandChildHeight = false,
-                        },
-                        new SizeFitter { Horizontal = FitMode.Preferred }
-                    )
-                        .Place(r =>
-                        {
-                            r.AnchorMin = new(0, 0);
-                            r.AnchorMax = new(0, 1);
-                            r.Pivot = new(0, 0.5f);
-                            r.SizeDelta = new(0, 0);
-                        })
-                        .Into(node =>
-                        {
-                            popup.row = node;
-                            scroll.Content = node;
-                        })
+            new Element(
+                "Strips",
+                scroll,
+                new RectMask(),
+                new LayoutElement { PreferredHeight = 340, FlexibleWidth = 1 }
+            ).Add(
+                new Element(
+                    "Row",
+                    new HorizontalGroup
+                    {
+                        Spacing = 12,
+                        ChildAlignment = new(0, 0.5f),
+                        ExpandChildWidth = false,
+                        ExpandChildHeight = false,
+                    },
+                    new SizeFitter { Horizontal = FitMode.Preferred }
                 )
+                    .Place(r =>
+                    {
+                        r.AnchorMin = new(0, 0);
+                        r.AnchorMax = new(0, 1);
+                        r.Pivot = new(0, 0.5f);
+                        r.SizeDelta = new(0, 0);
+                    })
+                    .Into(node =>
+                    {
+                        popup.row = node;
+                        scroll.Content = node;
+                    })
+            )
         );
     }
 
@@ -137,7 +179,12 @@ public static partial class PlayerScene
     static VolumeSlider Strip(SceneObject row, VolumePopup popup)
     {
         var strip = new VolumeSlider { popup = popup };
-        var slider = new Slider { Direction = SliderDirection.BottomToTop, MinValue = 0, MaxValue = 1 };
+        var slider = new Slider
+        {
+            Direction = SliderDirection.BottomToTop,
+            MinValue = 0,
+            MaxValue = 1,
+        };
         strip.slider = slider;
         new Element(
             "Strip",
@@ -158,10 +205,17 @@ public static partial class PlayerScene
                 Text("Label", "", Theme.SecondarySize, Theme.Ink, FontWeight.SemiBold, TextAlign.Center)
                     .Place(r => Pin(r, new(0.5f, 1), new(112, 20), new(0, -40)))
                     .Into(node => strip.Label = node.GetComponent<Label>()!),
-                new Element("Meter track", new Image { Color = Theme.Line, CornerRadius = 3, CatchesInput = false })
+                new Element(
+                    "Meter track",
+                    new Image
+                    {
+                        Color = Theme.Line,
+                        CornerRadius = 3,
+                        CatchesInput = false,
+                    }
+                )
                     .Place(r => Pin(r, new(0.5f, 0), new(8, 170), new(-26, 80)))
-                    .Add(
-                        new Element(
+                    .Add(new Element(
                             "Meter",
                             new Image
                             {
@@ -171,10 +225,7 @@ public static partial class PlayerScene
                                 FillAmount = 0,
                                 CatchesInput = false,
                             }
-                        )
-                            .Stretch()
-                            .Into(node => strip.PeakImage = node.GetComponent<Image>()!)
-                    ),
+                        ).Stretch().Into(node => strip.PeakImage = node.GetComponent<Image>()!)),
                 new Element("Volume", slider).Place(r => Pin(r, new(0.5f, 0), new(36, 180), new(10, 75))),
                 StripToggle("Mute", "volume-2", "volume-x", out strip.muteButton, new(-26, 14)),
                 StripToggle("Solo", "headphones", "headphones", out strip.soloButton, new(26, 14))
@@ -183,7 +234,13 @@ public static partial class PlayerScene
         return strip;
     }
 
-    static Element StripToggle(string name, string on, string off, out ToggleButton toggle, System.Numerics.Vector2 offset)
+    static Element StripToggle(
+        string name,
+        string on,
+        string off,
+        out ToggleButton toggle,
+        System.Numerics.Vector2 offset
+    )
     {
         var t = new ToggleButton();
         toggle = t;
@@ -225,7 +282,12 @@ public static partial class PlayerScene
             popup,
             popup.group,
             CloseRow("About this song", popup.Hide),
-            new Element("Readme scroll", scroll, new RectMask(), new LayoutElement { PreferredHeight = 360 }).Add(
+            new Element(
+                "Readme scroll",
+                scroll,
+                new RectMask(),
+                new LayoutElement { PreferredHeight = 360 }
+            ).Add(
                 new Element(
                     "Readme content",
                     new VerticalGroup { ExpandChildHeight = false },
@@ -261,7 +323,8 @@ public static partial class PlayerScene
                 },
                 new LayoutElement { PreferredHeight = 26 }
             ).Add(
-                Text("Caption", caption, Theme.SecondarySize, Theme.Muted).Add(new LayoutElement { PreferredWidth = 130 }),
+                Text("Caption", caption, Theme.SecondarySize, Theme.Muted)
+                    .Add(new LayoutElement { PreferredWidth = 130 }),
                 Text("Value", "N/A", Theme.BodySize, Theme.Ink)
                     .Add(new LayoutElement { PreferredWidth = 260, FlexibleWidth = 1 })
                     .Into(node => into(node.GetComponent<Label>()!))
@@ -285,14 +348,22 @@ public static partial class PlayerScene
                 new LayoutElement { PreferredHeight = 200 }
             ).Add(
                 new Element("Cover", new LayoutElement { PreferredWidth = 180, PreferredHeight = 180 }).Add(
-                    new Element("Default cover", new Image { Color = Theme.Primary, CornerRadius = Theme.Corner })
+                    new Element(
+                        "Default cover",
+                        new Image { Color = Theme.Primary, CornerRadius = Theme.Corner }
+                    )
                         .Stretch()
                         .Into(node => popup.DefaultCover = node.GetComponent<Image>()!)
                         .Add(IconGlyph("Note", "music", 72, Theme.OnDark).At(new(0.5f, 0.5f))),
-                    new Element("Album cover", new Image { Color = SKColors.White, CornerRadius = Theme.Corner, PreserveAspect = true })
-                        .Stretch()
-                        .Inactive()
-                        .Into(node => popup.AlbumCover = node.GetComponent<Image>()!)
+                    new Element(
+                        "Album cover",
+                        new Image
+                        {
+                            Color = SKColors.White,
+                            CornerRadius = Theme.Corner,
+                            PreserveAspect = true,
+                        }
+                    ).Stretch().Inactive().Into(node => popup.AlbumCover = node.GetComponent<Image>()!)
                 ),
                 new Element(
                     "Fields",

@@ -62,19 +62,13 @@ public static partial class PlayerScene
             canvasGroup = catcherGroup,
         };
         view.fader = fader;
-        return new Element(
-            "Playback view",
-            view,
-            fader,
-            new Image { Color = Theme.Paper }
-        )
+        return new Element("Playback view", view, fader, new Image { Color = Theme.Paper })
             .Stretch()
             .Add(
-                new Element("Header space", new HeaderAdjustment()).Place(r => Pin(r, new(0.5f, 1), new(0, 0))),
-                new Element(
-                    "Body",
-                    new HeaderAdjustment { Below = true }
-                )
+                new Element("Header space", new HeaderAdjustment()).Place(r =>
+                    Pin(r, new(0.5f, 1), new(0, 0))
+                ),
+                new Element("Body", new HeaderAdjustment { Below = true })
                     .Stretch()
                     .Add(
                         new Element("Music", new RectMask())
@@ -131,17 +125,17 @@ public static partial class PlayerScene
     {
         var countdown = new Countdown();
         view.countdown = countdown;
-        return new Element("Count-in", countdown, new Image { Color = Theme.Ink.WithAlpha(60), CatchesInput = false })
+        return new Element(
+            "Count-in",
+            countdown,
+            new Image { Color = Theme.Ink.WithAlpha(60), CatchesInput = false }
+        )
             .Stretch(0, FooterHeight, 0, ChannelBarHeight)
             .Add(
-                new Element(
-                    "Badge",
-                    new Image { Color = Theme.Highlight, CornerRadius = 60 }
-                )
+                new Element("Badge", new Image { Color = Theme.Highlight, CornerRadius = 60 })
                     .At(new(0.5f, 0.5f))
                     .Size(120, 120)
-                    .Add(
-                        new Element(
+                    .Add(new Element(
                             "Number",
                             new Label
                             {
@@ -152,10 +146,7 @@ public static partial class PlayerScene
                                 Align = TextAlign.Center,
                                 VerticalAlign = VerticalAlign.Middle,
                             }
-                        )
-                            .Stretch()
-                            .Into(node => countdown.numberLabel = node.GetComponent<Label>()!)
-                    )
+                        ).Stretch().Into(node => countdown.numberLabel = node.GetComponent<Label>()!))
             )
             .Inactive();
     }
@@ -167,7 +158,15 @@ public static partial class PlayerScene
         return new Element("Pendulum", widget)
             .Place(r => Pin(r, new(1, 0), new(40, 70), new(-24, FooterHeight + 16)))
             .Add(
-                new Element("Arm", new Image { Color = Theme.Primary, CornerRadius = 2, CatchesInput = false })
+                new Element(
+                    "Arm",
+                    new Image
+                    {
+                        Color = Theme.Primary,
+                        CornerRadius = 2,
+                        CatchesInput = false,
+                    }
+                )
                     .Place(r =>
                     {
                         r.Anchor(new(0.5f, 0));
@@ -178,7 +177,12 @@ public static partial class PlayerScene
                     .Add(
                         new Element(
                             "Bob",
-                            new Image { Color = Theme.Highlight, CornerRadius = 7, CatchesInput = false }
+                            new Image
+                            {
+                                Color = Theme.Highlight,
+                                CornerRadius = 7,
+                                CatchesInput = false,
+                            }
                         ).Place(r => Pin(r, new(0.5f, 1), new(14, 14)))
                     )
             )
