@@ -15,7 +15,7 @@ public sealed class LookTests
         if (!PlayerHost.HasContent || Environment.GetEnvironmentVariable("PLAYER_SHOTS") is not { } folder)
             return;
         Directory.CreateDirectory(folder);
-        using var host = new PlayerHost(width: width, height: height);
+        using var host = new PlayerHost([PlayerHost.DemoSong("amazing-grace")], width, height);
         void Shot(string name)
         {
             host.Run(0.4);
@@ -33,12 +33,9 @@ public sealed class LookTests
             }
         )
         {
-            if (host.View.Owner.Find(button, includeInactive: false) is null && button != "Song info")
+            if (host.Root.Find(button, includeInactive: false) is null)
                 continue;
-            if (button == "Song info")
-                host.ClickNamed("Song info", host.Boot.Owner);
-            else
-                host.ClickNamed(button);
+            host.ClickNamed(button);
             Shot(name);
             host.Player.Escape();
             host.Run(0.4);

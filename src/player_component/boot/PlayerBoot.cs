@@ -32,12 +32,13 @@ public sealed class PlayerBoot : Component
     public static PlayerBoot Load(
         EngineRuntime engine,
         IReadOnlyList<string> packages,
-        string? content = null
+        string? content = null,
+        bool demoSongsWhenEmpty = true
     )
     {
         PlayerBoot boot = null!;
         engine.Scenes.Load("Player", _ => boot = Build(engine));
-        boot.Start(packages, content ?? ContentFolder());
+        boot.Start(packages, content ?? ContentFolder(), demoSongsWhenEmpty);
         return boot;
     }
 
@@ -91,7 +92,7 @@ public sealed class PlayerBoot : Component
                     .Place(r => Pin(r, new(1, 0.5f), new(44, 44), new(-14, 0)))
             );
 
-    void Start(IReadOnlyList<string> packages, string content)
+    void Start(IReadOnlyList<string> packages, string content, bool demoSongsWhenEmpty)
     {
         scratch = Path.Combine(
             Path.GetTempPath(),
@@ -101,7 +102,7 @@ public sealed class PlayerBoot : Component
         InstrumentLoader[] loaders = [new BundleFolderLoader(Path.Combine(content, "instruments"))];
         player.Initialize(false, loaders);
         player.SetHeaderHeight(HeaderHeight);
-        songs.AddRange(packages.Count > 0 ? packages : DemoSongs(content));
+        songs.AddRange(packages.Count > 0 || !demoSongsWhenEmpty ? packages : DemoSongs(content));
         OpenSong(0);
     }
 

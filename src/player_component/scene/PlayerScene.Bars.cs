@@ -126,7 +126,7 @@ public static partial class PlayerScene
                 IconButton("Stop", "square", view.OnStopButtonPressed, size: 48),
                 Flexible(),
                 FooterToggle(
-                        "Loop",
+                        "Loop mode",
                         "repeat",
                         "LOOP OFF",
                         view.OnLoopButtonPressed,
