@@ -43,7 +43,7 @@ internal static class Program
                 engine.UseStorage(folders);
                 engine.StartSound();
                 if (options.Player)
-                    App.ViewerSample.ViewerSampleScreen.Load(engine, options.Songs);
+                    Component_TrlPlayer.PlayerBoot.Load(engine, options.Songs);
                 else
                     SampleScreen.Load(engine);
                 new FrameLoop(engine).Run();
