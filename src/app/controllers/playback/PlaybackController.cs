@@ -100,7 +100,7 @@ public sealed class PlaybackController : BaseController
     }
 
     /// The stored package of a song, opened; none when it is missing or cannot be read.
-    internal static SongPackage? ReadPackage(UserSong song)
+    public static SongPackage? ReadPackage(UserSong song)
     {
         var path = song.LocalFilePath;
         if (string.IsNullOrEmpty(path))

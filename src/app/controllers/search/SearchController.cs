@@ -8,8 +8,8 @@ using static Lakwen.Tirelo.Enum.Search;
 namespace Lakwen.Tirelo.Internal;
 
 /// Fetches the catalogue's lists for the tabs and answers each with one list result; fetches a
-/// song's package before it opens. A failed list posts nothing: the tab that asked keeps what it
-/// has and asks again on its next visit.
+/// song's package before it opens. A failed list answers an empty result marked unsuccessful, so
+/// that the tab that asked ends its wait, keeps what it has and asks again on its next visit.
 public sealed partial class SearchController : BaseController
 {
     static DataManager Data => DataManager.Instance;
@@ -108,21 +108,24 @@ public sealed partial class SearchController : BaseController
         (ok, list) =>
         {
             if (!ok || list is null)
-            {
                 Log.Warning($"The list {type} could not be fetched");
-                return;
-            }
-            PostList(type, display, [.. list.Cast<object>()]);
+            PostList(type, display, ok && list is not null ? [.. list.Cast<object>()] : [], success: ok);
         };
 
-    void PostList(SearchTypes type, DisplayObjectType display, List<object> list, string genre = "") =>
+    void PostList(
+        SearchTypes type,
+        DisplayObjectType display,
+        List<object> list,
+        string genre = "",
+        bool success = true
+    ) =>
         PostEvent(
             new OnSendDisplayResults
             {
                 SearchType = type,
                 FoundString = false,
                 SearchedGenre = genre,
-                Successfull = true,
+                Successfull = success,
                 DictOfDisplayDatas = new() { [display] = list },
             }
         );

@@ -106,11 +106,6 @@ public static class ScreenPieces
             r.AnchoredPosition = offset;
         });
 
-    /// The page behind the sign-in cards: the bars' colour deepening into the primary.
-    public static Element Backdrop() =>
-        new Element(
-            "Backdrop",
-            new Image { Color = Theme.Bars },
-            new Element("Glow", new Image { Color = Theme.Primary.WithAlpha(120) }).Stretch(top: 400)
-        ).Stretch();
+    /// The page behind the sign-in cards, in the bars' colour.
+    public static Element Backdrop() => new Element("Backdrop", new Image { Color = Theme.Bars }).Stretch();
 }

@@ -64,10 +64,22 @@ public sealed class AutoLoginPanel
         EventBus.Instance.Subscribe(this);
     }
 
+    // The sequence starts with the first frame after the open: the screen manager opens this
+    // screen while the scene is still being built.
+    bool starting;
+
     public override void Open()
     {
         base.Open();
         opening?.Stop();
+        starting = true;
+    }
+
+    public override void Update()
+    {
+        if (!starting)
+            return;
+        starting = false;
         opening = StartRoutine(DelayedOpen());
     }
 
@@ -77,7 +89,6 @@ public sealed class AutoLoginPanel
 
     IEnumerator<object?> DelayedOpen()
     {
-        yield return null;
         if (!Data.VerifyInternetConnection())
         {
             PostEvent(new OnRequestOfflineLogin());
