@@ -29,7 +29,6 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
     {
         base.Setup();
         Type = PanelType.UserPanel;
-        AssignUserImage(null);
     }
 
     public override void Open()
@@ -39,6 +38,7 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
         if (overlay.IsShowing && overlay.Caption is "Searching" or "Loading")
             overlay.Hide("", overlay.Caption);
         ShowAutoLogin();
+        AssignUserImage(UserProfileImage.Picture);
         var online = GuiManager.Instance.IsInternetUp;
         ChangePasswordSceneObject.SetActive(
             PlayerPreferencesManager.LastLoginSocialNetwork == SocialNetwork.NONE && online
