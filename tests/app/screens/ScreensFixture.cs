@@ -38,7 +38,11 @@ sealed class ScreensFixture : IDisposable
                         UserPanel.Template(),
                         ChangePasswordPanel.Template(),
                         LegalPanel.Template(),
-                        LanguagePopup.Template()
+                        LibraryPanel.Template(),
+                        KaraokePanel.Template(),
+                        SongInfoPanel.Template(),
+                        LanguagePopup.Template(),
+                        AnalysisPanel.Template()
                     )
                     .Build(Host.Engine)
                     .GetComponent<GuiManager>()!
