@@ -50,7 +50,7 @@ static class AccountPieces
                     new Image { Color = Theme.Bars },
                     new Element(
                         "Back",
-                        new Image { Color = Theme.Bars },
+                        new Image { Color = Theme.Bars, CornerRadius = Theme.SmallCorner },
                         backButton,
                         new Element(
                             "Icon",
@@ -63,11 +63,11 @@ static class AccountPieces
                         ).Stretch()
                     ).Place(r =>
                     {
-                        r.AnchorMin = new(0, 0);
-                        r.AnchorMax = new(0, 1);
+                        r.AnchorMin = new(0, 0.5f);
+                        r.AnchorMax = new(0, 0.5f);
                         r.Pivot = new(0, 0.5f);
-                        r.SizeDelta = new(Theme.BarHeight, 0);
-                        r.AnchoredPosition = new(Theme.Gap * 2, 0);
+                        r.SizeDelta = new(Theme.ControlHeight, Theme.ControlHeight);
+                        r.AnchoredPosition = new(Theme.Gap * 3, 0);
                     }),
                     new Element(
                         "Heading",

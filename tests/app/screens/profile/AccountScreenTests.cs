@@ -109,6 +109,12 @@ public sealed class AccountScreenTests : IDisposable
         screens.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
         screens.Host.Run(0.3);
         Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+
+        // The bar's back arrow leaves the profile for the main menu.
+        screens.Host.Click("arrow-left");
+        screens.Host.Run(0.3);
+        Assert.True(screens.Manager.IsPanelActive(PanelType.MainPanel));
+        Assert.False(screens.Manager.IsPanelActive(PanelType.UserPanel));
     }
 
     [Fact]
