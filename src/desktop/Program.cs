@@ -44,6 +44,7 @@ internal static class Program
             SampleScreen.Load(engine);
             new FrameLoop(engine).Run();
         }
+        SdlHost.ShutDown();
         Log.Flush();
         return 0;
     }

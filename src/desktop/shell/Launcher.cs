@@ -59,7 +59,10 @@ internal static class Launcher
         {
             if (process.ExitCode == 0)
                 return LaunchOutcome.Succeeded;
-            string why = error.Wait(TimeSpan.FromSeconds(1)) ? error.Result.Trim() : "";
+            // Helpers tell every attempt; the last line says why they gave up.
+            string why = error.Wait(TimeSpan.FromSeconds(1))
+                ? error.Result.Trim().Split('\n').LastOrDefault("").Trim()
+                : "";
             Log.Warning($"{program} failed ({process.ExitCode}){(why.Length > 0 ? ": " + why : "")}");
             return LaunchOutcome.Failed;
         }
