@@ -1,4 +1,5 @@
 using Lakwen.Tirelo.Enum;
+using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
