@@ -12,21 +12,39 @@ fi
 . tools/ensure-deps.sh
 ensure_deps run
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build src/desktop/Tirelo.Desktop.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
-dotnet build tools/dev/Tirelo.Dev.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
-dev() { dotnet artifacts/build/bin/Tirelo.Dev/release/tirelo-dev.dll "$@"; }
-dev content --if-stale
+# Builds quietly, showing the compiler's output only when it fails.
+build() {
+  local out
+  out="$(dotnet build "$1" -c Release -nologo -v quiet -clp:ErrorsOnly 2>&1)" || { echo "$out" >&2; return 1; }
+}
+echo "Building…" >&2
+build src/desktop/Tirelo.Desktop.csproj
+build tools/dev/Tirelo.Dev.csproj
+dev_dll=$(echo artifacts/build/bin/Tirelo.Dev/release_*/tirelo-dev.dll)
+dotnet "$dev_dll" content --if-stale
 server_pid=""
 stop_server() { [ -n "$server_pid" ] && kill "$server_pid" 2>/dev/null && wait "$server_pid" 2>/dev/null; true; }
 trap stop_server EXIT
+trap 'exit 130' INT
+trap 'exit 143' TERM
 if [ -z "${TIRELO_SERVER:-}" ] && [ "${1:-}" != "--player" ]; then
-  dotnet build tools/server/Tirelo.Server.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
+  build tools/server/Tirelo.Server.csproj
   port_file="$(mktemp)"
-  dev serve --port-file "$port_file" &
+  # Started directly (not through a function's subshell) so that its process id is the server's.
+  dotnet "$dev_dll" serve --port-file "$port_file" &
   server_pid=$!
   for _ in $(seq 1 100); do [ -s "$port_file" ] && break; sleep 0.1; done
   [ -s "$port_file" ] || { echo "The local server did not start." >&2; exit 1; }
   export TIRELO_SERVER="http://127.0.0.1:$(cat "$port_file")"
   rm -f "$port_file"
 fi
-dotnet artifacts/build/bin/Tirelo.Desktop/release/tirelo.dll "$@"
+# The app runs in the background so that Ctrl+C and SIGTERM reach this script, which asks the app
+# to quit cleanly and waits for it.
+dotnet artifacts/build/bin/Tirelo.Desktop/release_*/tirelo.dll "$@" &
+app_pid=$!
+trap 'kill -TERM "$app_pid" 2>/dev/null || true' INT TERM
+while :; do
+  if wait "$app_pid"; then status=0; else status=$?; fi
+  kill -0 "$app_pid" 2>/dev/null || break
+done
+exit "$status"

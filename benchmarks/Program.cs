@@ -6,6 +6,8 @@ internal static class Program
 {
     static int Main(string[] args)
     {
+        if (args is [Engine.StartBenchmark.ChildArgument])
+            return Engine.StartBenchmark.FirstFrame();
         if (args is ["--help" or "-h"])
         {
             Console.WriteLine(
@@ -14,8 +16,6 @@ internal static class Program
             Console.WriteLine("benchmarks: " + string.Join(", ", Benchmarks.All.Select(b => b.Name)));
             return 0;
         }
-        var chosen =
-            args.Length == 0 ? Benchmarks.All : Benchmarks.All.Where(b => args.Contains(b.Name)).ToArray();
         var unknown = args.Where(a => Benchmarks.All.All(b => b.Name != a)).ToArray();
         if (unknown.Length > 0)
         {
@@ -24,17 +24,36 @@ internal static class Program
             );
             return 2;
         }
-        var document = new PerformanceDocument(Path.Combine("docs", "performance.md"));
+        var chosen =
+            args.Length == 0 ? Benchmarks.All : Benchmarks.All.Where(b => args.Contains(b.Name)).ToArray();
+        var document = new PerformanceDocument(Path.Combine(Root, "docs", "performance.md"));
+        int status = 0;
         foreach (var benchmark in chosen)
         {
             Console.WriteLine($"== {benchmark.Name}: {benchmark.Title}");
             var figures = benchmark.Run();
+            if (figures.Count == 0)
+            {
+                status = 1;
+                continue;
+            }
             foreach (var figure in figures)
                 Console.WriteLine($"  {figure.Work}: {figure.Measured} (aim {figure.Aim})");
             document.Write(benchmark, figures);
         }
         document.Save();
         Console.WriteLine($"Figures written to {document.Path}.");
-        return 0;
+        return status;
+    }
+
+    /// The repository's root folder, found from the program's own place.
+    public static string Root { get; } = FindRoot();
+
+    static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tirelo.slnx")))
+                return dir.FullName;
+        return Directory.GetCurrentDirectory();
     }
 }

@@ -2,9 +2,10 @@
 # On Debian and Ubuntu the missing packages are installed; elsewhere they are listed.
 
 tirelo_packages() {
-  # Libraries the app loads at run time: window and sound (SDL's own dependencies), text, MP3, video, keyring.
+  # What the app loads or starts at run time: window and sound (SDL's own dependencies), text, MP3,
+  # video, keyring, and the desktop's opener of links and folders.
   local runtime="libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxfixes3 libxss1 libxkbcommon0 libasound2 libpulse0
-    libfontconfig1 libfreetype6 fonts-noto-core libmp3lame0 libmpv2 libsecret-1-0 ca-certificates"
+    libfontconfig1 libfreetype6 fonts-noto-core libmp3lame0 libmpv2 libsecret-1-0 xdg-utils ca-certificates"
   case "$1" in
     run) echo "$runtime fluid-soundfont-gm ffmpeg" ;;
     test) echo "$runtime fluid-soundfont-gm ffmpeg xvfb xdotool sox" ;;

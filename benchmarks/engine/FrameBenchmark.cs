@@ -29,6 +29,8 @@ sealed class FrameBenchmark : IBenchmark
     {
         var figures = new List<Figure>();
         figures.Add(Measure("sample screen, list scrolling", SampleList));
+        figures.Add(Measure("a list of 20 rows scrolling", host => List(host, 20)));
+        figures.Add(Measure("a list of 2,000 rows scrolling", host => List(host, 2000)));
         figures.Add(Measure("20 measures of notes scrolling", host => Score(host, 20)));
         figures.Add(Measure("2,000 measures of notes scrolling", host => Score(host, 2000)));
         return figures;
@@ -72,6 +74,78 @@ sealed class FrameBenchmark : IBenchmark
         host.Run(0.1);
         var list = host.Engine.Scenes.Find<ScrollView>()!;
         return frame => list.Offset = new Vector2(0, frame % 120 * 3);
+    }
+
+    /// A recycling list of song rows, scrolled back and forth over its whole length.
+    static Action<int> List(HeadlessHost host, int rows)
+    {
+        var source = new SongRows(rows);
+        var viewport = new SceneObject(host.Engine, "list");
+        viewport.Rect.Stretch();
+        viewport.AddComponent<RectMask>();
+        viewport.AddComponent<HitArea>();
+        var content = new SceneObject(host.Engine, "content", viewport);
+        viewport.AddComponent(new ScrollView { Content = content });
+        var scroller = (RecyclingScroller)viewport.AddComponent(new RecyclingScroller { Source = source });
+        host.Step();
+        scroller.ReloadData();
+        float range = Math.Max(0, scroller.ScrollSize - scroller.ScrollRectSize);
+        // One pass over the whole list first: each title is shaped once, the first time it shows.
+        for (float position = 0; position <= range; position += scroller.ScrollRectSize)
+        {
+            scroller.ScrollPosition = position;
+            host.Step();
+        }
+        return frame => scroller.ScrollPosition = range * (0.5f + 0.5f * MathF.Sin(frame * 0.01f));
+    }
+
+    sealed class SongRow : CellView
+    {
+        public Label Title = null!;
+        public Label Artist = null!;
+    }
+
+    sealed class SongRows(int count) : IRecyclingScrollerSource
+    {
+        const float Height = 66;
+        readonly string[] titles = Enumerable.Range(1, count).Select(i => $"Song number {i}").ToArray();
+        readonly CellTemplate template = new(
+            "song",
+            new Vector2(1280, Height),
+            content =>
+            {
+                var engine = content.Engine;
+                var node = new SceneObject(engine, "row", content);
+                node.AddComponent(new Image { Color = Theme.Card });
+                var row = node.AddComponent<SongRow>();
+                var title = new SceneObject(engine, "title", node);
+                title.Rect.Stretch(left: 76, bottom: 33, right: 60);
+                row.Title = title.AddComponent<Label>();
+                row.Title.Weight = FontWeight.SemiBold;
+                var artist = new SceneObject(engine, "artist", node);
+                artist.Rect.Stretch(left: 76, top: 33, right: 60);
+                row.Artist = artist.AddComponent<Label>();
+                row.Artist.Text = "Traditional";
+                row.Artist.Color = Theme.Muted;
+                var cover = new SceneObject(engine, "cover", node);
+                cover.Rect.Anchor(new(0, 0.5f));
+                cover.Rect.SizeDelta = new(48, 48);
+                cover.Rect.AnchoredPosition = new(38, 0);
+                cover.AddComponent(new Image { Color = Theme.Primary, CornerRadius = 8 });
+                return row;
+            }
+        );
+
+        public int GetNumberOfCells(RecyclingScroller scroller) => titles.Length;
+
+        public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => Height;
+
+        public CellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+        {
+            var row = (SongRow)scroller.GetCellView(template);
+            row.Title.Text = titles[dataIndex];
+            return row;
+        }
     }
 
     /// A strip of measures as the score viewer lays them out: each its own mesh of glyphs and lines.

@@ -1,7 +1,9 @@
+using Lakwen.Tirelo.Ui;
 using Tirelo.Desktop.Host;
 using Tirelo.Engine;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Host;
+using Tirelo.Engine.Storage;
 
 namespace Tirelo.Desktop;
 
@@ -21,26 +23,63 @@ internal static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        string data = DataFolder.Resolve();
+        var folders = AppFolders.ForUser();
         SdlHost host;
         try
         {
-            host = SdlHost.Open(data);
+            host = SdlHost.Open(folders.Data);
         }
         catch (NoDisplayException exception)
         {
             Console.Error.WriteLine(exception.Message);
             return 1;
         }
-        using (host)
+        int exitCode = 0;
+        try
         {
-            var engine = new EngineRuntime(host);
-            engine.StartSound();
-            if (options.Player)
-                App.ViewerSample.ViewerSampleScreen.Load(engine, options.Songs);
-            new FrameLoop(engine).Run();
+            using (host)
+            {
+                var engine = new EngineRuntime(host);
+                engine.UseStorage(folders);
+                engine.StartSound();
+                if (options.Player)
+                    TireloApp.LoadPlayer(
+                        engine,
+                        options.Songs.Count > 0 ? options.Songs : DemoSongs(),
+                        DemoInstruments()
+                    );
+                else
+                    TireloApp.Load(engine);
+                new FrameLoop(engine).Run();
+            }
         }
+        catch (Exception exception)
+        {
+            // The engine keeps one failing callback from stopping a frame; this is what is left.
+            Log.Error("Tirelo stopped on an error", exception);
+            exitCode = 1;
+        }
+        SdlHost.ShutDown();
         Log.Flush();
-        return 0;
+        return exitCode;
     }
+
+    // The developer boot plays the demo content that the build makes beside the sources.
+    static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tirelo.slnx")))
+                return Path.Combine(dir.FullName, "artifacts", "content");
+        return Path.Combine(Directory.GetCurrentDirectory(), "artifacts", "content");
+    }
+
+    static List<string> DemoSongs()
+    {
+        var folder = Path.Combine(ContentFolder(), "songs");
+        return Directory.Exists(folder)
+            ? [.. Directory.GetFiles(folder, "*.trl").Order(StringComparer.Ordinal)]
+            : [];
+    }
+
+    static string DemoInstruments() => Path.Combine(ContentFolder(), "instruments");
 }

@@ -176,6 +176,29 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_double_press_selects_a_word_and_a_triple_press_everything()
+    {
+        var field = MakeField(200);
+        host.Step();
+        host.Click("Email");
+        host.Type("hello brave world");
+        // The middle of "brave": the field's text starts 12 units in from its left edge at x 20.
+        float x = 20 + 12 + TextShaper.Width("hello br", Theme.BodySize);
+        float y = 300 - 222;
+        host.ClickAt(x, y);
+        host.Send(HostEvent.PointerDown(x, y));
+        host.Step();
+        host.Send(HostEvent.PointerUp(x, y));
+        host.Step();
+        Assert.Equal("brave", field.SelectedText);
+        host.Send(HostEvent.PointerDown(x, y));
+        host.Step();
+        host.Send(HostEvent.PointerUp(x, y));
+        host.Step();
+        Assert.Equal("hello brave world", field.SelectedText);
+    }
+
+    [Fact]
     public void A_masked_field_hides_its_text_and_keeps_it_off_the_clipboard()
     {
         var field = MakeField(200, masked: true, placeholder: "Password");
@@ -288,6 +311,103 @@ public sealed class ControlTests : IDisposable
         host.Click("Indian");
         host.PressKey(Key.Escape);
         Assert.False(dropdown.IsOpen);
+    }
+
+    public void Dispose() => host.Dispose();
+}
+
+public sealed class NestedScrollTests : IDisposable
+{
+    readonly HeadlessHost host = new(400, 300);
+
+    (ScrollView View, SceneObject Content) Scroller(
+        string name,
+        SceneObject? parent,
+        bool horizontal,
+        Vector2 size,
+        Vector2 contentSize
+    )
+    {
+        var viewport = new SceneObject(host.Engine, name, parent);
+        viewport.Rect.AnchorMin = viewport.Rect.AnchorMax = new(0, 1);
+        viewport.Rect.Pivot = new(0, 1);
+        viewport.Rect.SizeDelta = size;
+        viewport.AddComponent<RectMask>();
+        viewport.AddComponent<HitArea>();
+        var content = new SceneObject(host.Engine, "content", viewport);
+        content.Rect.SizeDelta = contentSize;
+        var view = (ScrollView)
+            viewport.AddComponent(
+                new ScrollView
+                {
+                    Content = content,
+                    Horizontal = horizontal,
+                    Vertical = !horizontal,
+                }
+            );
+        return (view, content);
+    }
+
+    [Fact]
+    public void A_vertical_turn_over_a_horizontal_row_scrolls_the_list_and_a_sideways_drag_scrolls_the_row()
+    {
+        var (list, listContent) = Scroller("list", null, horizontal: false, new(400, 300), new(400, 1000));
+        var (row, _) = Scroller("row", listContent, horizontal: true, new(400, 100), new(1200, 100));
+        host.Step();
+        host.WheelAt(200, 50, -1);
+        Assert.Equal(ScrollView.WheelStep, list.Offset.Y, 2);
+        Assert.Equal(0, row.Offset.X);
+        host.Send(HostEvent.Wheel(200, 50, 0, -1, KeyModifiers.Shift));
+        host.Step();
+        Assert.Equal(ScrollView.WheelStep, row.Offset.X, 2);
+
+        host.Drag(new SkiaSharp.SKPoint(300, 30), new SkiaSharp.SKPoint(200, 30), steps: 4);
+        Assert.True(row.Offset.X > ScrollView.WheelStep);
+        float listBefore = list.Offset.Y;
+        host.Drag(new SkiaSharp.SKPoint(200, 30), new SkiaSharp.SKPoint(200, 10), steps: 4);
+        Assert.True(list.Offset.Y > listBefore);
+    }
+
+    public void Dispose() => host.Dispose();
+}
+
+public sealed class KeyTests : IDisposable
+{
+    readonly HeadlessHost host = new(400, 300);
+
+    sealed class BackKey : Component
+    {
+        public int Presses;
+
+        public override void Update()
+        {
+            if (Owner.Engine.Input.WasKeyPressed(Key.Escape))
+                Presses++;
+        }
+    }
+
+    [Fact]
+    public void Esc_goes_back_unless_an_open_list_or_a_focused_field_takes_it()
+    {
+        var back = new SceneObject(host.Engine, "screen").AddComponent<BackKey>();
+        var node = new SceneObject(host.Engine, "dropdown");
+        node.Rect.SizeDelta = new(200, 44);
+        var dropdown = node.AddComponent<Dropdown>();
+        dropdown.SetOptions(["One", "Two"]);
+        var fieldNode = new SceneObject(host.Engine, "field");
+        fieldNode.Rect.SizeDelta = new(200, 44);
+        fieldNode.Rect.AnchoredPosition = new(0, 100);
+        var field = fieldNode.AddComponent<TextField>();
+        host.Step();
+        host.PressKey(Key.Escape);
+        Assert.Equal(1, back.Presses);
+        dropdown.Open();
+        host.PressKey(Key.Escape);
+        Assert.False(dropdown.IsOpen);
+        field.Focus();
+        host.PressKey(Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.Equal(1, back.Presses);
     }
 
     public void Dispose() => host.Dispose();

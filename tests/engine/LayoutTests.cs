@@ -92,6 +92,23 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(132, outer.Rect.Height);
     }
 
+    [Theory]
+    [InlineData(400, 300)]
+    [InlineData(200, 160)]
+    public void A_column_is_as_wide_as_its_window_allows_up_to_its_limit(int window, float width)
+    {
+        var column = Box("column");
+        column.Rect.AnchorMin = new(0, 0);
+        column.Rect.AnchorMax = new(0, 1);
+        column.Rect.SizeDelta = Vector2.Zero;
+        column.AddComponent(new WidthLimit { MaxWidth = 300, Margin = 20 });
+        host.Resize(window, 300);
+        host.Step();
+        Assert.Equal(width, column.Rect.Width);
+        Assert.Equal(window / 2f, column.Rect.WorldBounds.Center.X, 3);
+        Assert.Equal(300, column.Rect.Height);
+    }
+
     [Fact]
     public void Inactive_objects_can_be_measured()
     {
@@ -160,6 +177,68 @@ public sealed class LayoutTests : IDisposable
             host.Step();
         }
         Assert.Equal(Theme.Primary, host.PixelAt(100 + 30 * 7 - 1, 80 + 30 * 3 - 1));
+    }
+
+    public void Dispose() => host.Dispose();
+}
+
+public sealed class ImageTests : IDisposable
+{
+    readonly HeadlessHost host = new(100, 100, density: 2);
+
+    SceneObject Place(float x, float y, float width, float height)
+    {
+        var node = new SceneObject(host.Engine, "image");
+        node.Rect.AnchorMin = node.Rect.AnchorMax = Vector2.Zero;
+        node.Rect.Pivot = Vector2.Zero;
+        node.Rect.AnchoredPosition = new(x, y);
+        node.Rect.SizeDelta = new(width, height);
+        return node;
+    }
+
+    [Theory]
+    [InlineData(SkiaSharp.SKEncodedImageFormat.Png)]
+    [InlineData(SkiaSharp.SKEncodedImageFormat.Jpeg)]
+    public void Pictures_decode_from_png_and_jpeg_and_draw_tinted(SkiaSharp.SKEncodedImageFormat format)
+    {
+        using var source = new SkiaSharp.SKBitmap(8, 8);
+        source.Erase(SkiaSharp.SKColors.White);
+        using var encoded = SkiaSharp.SKImage.FromBitmap(source).Encode(format, 95);
+        var picture = Image.Decode(encoded.ToArray());
+        Assert.NotNull(picture);
+        Assert.Null(Image.Decode([1, 2, 3]));
+        Place(10, 10, 40, 40).AddComponent(new Image { Picture = picture, Color = SkiaSharp.SKColors.Red });
+        host.Step();
+        var pixel = host.PixelAt(30, 70);
+        Assert.InRange(pixel.Red, 250, 255);
+        Assert.InRange(pixel.Green, 0, 5);
+    }
+
+    [Fact]
+    public void A_fill_amount_fills_part_of_the_rectangle_from_its_start()
+    {
+        Place(0, 0, 100, 20)
+            .AddComponent(
+                new Image
+                {
+                    Color = Theme.Primary,
+                    Fill = FillDirection.Horizontal,
+                    FillAmount = 0.25f,
+                }
+            );
+        host.Step();
+        Assert.Equal(Theme.Primary, host.PixelAt(20, 90));
+        Assert.Equal(Theme.Paper, host.PixelAt(30, 90));
+    }
+
+    [Fact]
+    public void The_pixel_adjusted_rectangle_lands_on_device_pixels()
+    {
+        var image = Place(10.3f, 5.1f, 20.4f, 10).AddComponent<Image>();
+        var snapped = image.PixelAdjustedRect;
+        // Density 2: device pixels are half units; 10.3 snaps to 10.5 and 30.7 to 30.5.
+        Assert.Equal(10.5f - 10.3f, snapped.X, 3);
+        Assert.Equal(20.0f, snapped.Width, 3);
     }
 
     public void Dispose() => host.Dispose();

@@ -183,3 +183,90 @@ public sealed class SoundAndAnimationTests : IDisposable
 
     public void Dispose() => host.Dispose();
 }
+
+public sealed class SoundMixerTests : IDisposable
+{
+    readonly HeadlessHost host = new(100, 100) { RecordSound = true };
+
+    SoundSource Source(SoundMixerGroup? group)
+    {
+        var source = new SceneObject(host.Engine, "source").AddComponent<SoundSource>();
+        source.OutputGroup = group;
+        source.Loop = true;
+        source.Clip = new SoundClip(
+            "one",
+            1,
+            AudioFormat.SampleRate,
+            Enumerable.Repeat(0.5f, 1024).ToArray()
+        );
+        return source;
+    }
+
+    float Level()
+    {
+        host.SoundOutput.Clear();
+        host.Step(AudioFormat.BufferSeconds);
+        return host.SoundOutput[^1];
+    }
+
+    [Fact]
+    public void A_group_plays_its_sources_at_its_volume_and_its_parents()
+    {
+        host.Engine.StartSound();
+        var mixer = host.Engine.Sound.AddMixer("Game");
+        var music = mixer.AddGroup("Music", null);
+        var drums = mixer.AddGroup("Drums", music);
+        var source = Source(drums);
+        source.Play();
+        Assert.Equal(0.5f, Level(), 4);
+        // −6.02 dB halves the gain, and a child hears its parent's volume too.
+        Assert.True(mixer.SetFloat("Music Volume", -6.0206f));
+        Assert.Equal(0.25f, Level(), 3);
+        Assert.True(mixer.SetFloat("Drums Volume", SoundMixer.SilentDecibels));
+        Assert.Equal(0f, Level());
+        Assert.False(mixer.SetFloat("Nothing Volume", 0));
+        Assert.Equal(
+            ["Master/Music", "Master/Music/Drums"],
+            mixer.FindMatchingGroups("Music").Select(g => g.Path)
+        );
+    }
+
+    [Fact]
+    public void A_snapshot_is_reached_over_its_transition_time()
+    {
+        host.Engine.StartSound();
+        var mixer = host.Engine.Sound.AddMixer("Game");
+        mixer.AddGroup("Music", null);
+        var quiet = mixer.AddSnapshot("Quiet", new Dictionary<string, float> { ["Music Volume"] = -20 });
+        mixer.TransitionTo(quiet, 1);
+        host.Run(0.5, 0.05);
+        Assert.True(mixer.GetFloat("Music Volume", out float halfway));
+        Assert.Equal(-10, halfway, 1);
+        host.Run(0.6, 0.05);
+        Assert.True(mixer.GetFloat("Music Volume", out float value));
+        Assert.Equal(-20, value);
+        Assert.False(mixer.GetFloat("Tempo", out _));
+    }
+
+    [Fact]
+    public void Pausing_the_output_silences_everything_and_holds_the_sources()
+    {
+        host.Engine.StartSound();
+        var source = Source(null);
+        source.Pitch = 1;
+        source.Play();
+        Level();
+        double before = source.Time;
+        host.Engine.Sound.Paused = true;
+        Assert.Equal(0f, Level());
+        Assert.Equal(before, source.Time);
+        host.Engine.Sound.Paused = false;
+        host.Engine.Sound.MasterVolume = 0.5f;
+        Assert.Equal(0.25f, Level(), 4);
+        source.Pause();
+        Assert.Equal(0f, Level());
+        Assert.False(source.IsPlaying);
+    }
+
+    public void Dispose() => host.Dispose();
+}

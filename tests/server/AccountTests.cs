@@ -10,7 +10,7 @@ public sealed class AccountTests
         await using var server = await TestServer.Start();
         var profile = await server.SignUp("Asha@Example.com ");
 
-        Assert.Equal("asha@example.com", (string?)profile!["email"]);
+        Assert.Equal("Asha@Example.com", (string?)profile!["email"]);
         Assert.Equal(1, (int)profile["active"]!);
         // A new account starts on the home tab rather than the lessons.
         Assert.Equal(0, (int)profile["hasAccessToLessons"]!);

@@ -100,6 +100,19 @@ public sealed class CatalogueTests
     }
 
     [Fact]
+    public async Task A_copy_of_a_package_under_another_name_is_listed_once()
+    {
+        await using var server = await TestServer.Start(Songs);
+        await server.SignUp("asha@example.com");
+        File.Copy(Path.Combine(server.Songs, "1-rain.trl"), Path.Combine(server.Songs, "4-copy.trl"));
+        await Task.Delay(TimeSpan.FromSeconds(1.1));
+
+        var recent = await server.GetData("/song/recentlyAdded/asha%40example.com/50");
+
+        Assert.Equal(["Blue Hour", "a/b?", "Rain Song"], Names(recent!["results"]));
+    }
+
+    [Fact]
     public async Task Covers_come_from_their_packages()
     {
         await using var server = await TestServer.Start(Songs);
@@ -128,6 +141,9 @@ public sealed class CatalogueTests
         await server.GetData("/song/link/ravi%40example.com/3/preview");
         await server.GetData("/song/link/ravi%40example.com/2/preview");
 
+        // Asking only for the headers of a link is no download.
+        using var head = await server.Send(HttpMethod.Head, "/song/link/asha%40example.com/1/preview");
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, head.StatusCode);
         var popular = await server.GetData("/song/topDownloaded/asha%40example.com/2");
         Assert.Equal(["Blue Hour", "a/b?"], Names(popular!["results"]));
 

@@ -116,6 +116,8 @@ public sealed class LessonTests
 
         Assert.Equal(HttpStatusCode.PartialContent, part.StatusCode);
         Assert.Equal(video[100..200], await part.Content.ReadAsByteArrayAsync());
+        using var size = await server.Http.SendAsync(new HttpRequestMessage(HttpMethod.Head, address));
+        Assert.Equal(video.Length, size.Content.Headers.ContentLength);
         using var outside = await server.Http.GetAsync("/files/video/..%2Fdata%2Fserver.sqlite");
         Assert.Equal(HttpStatusCode.NotFound, outside.StatusCode);
     }

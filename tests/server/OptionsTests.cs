@@ -5,8 +5,8 @@ namespace Tirelo.Server.Tests;
 public sealed class OptionsTests
 {
     [Theory]
-    [InlineData("VARIABLE-KEY-016", """{"SigningKey":"SETTINGS-KEY-016"}""", "VARIABLE-KEY-016")]
-    [InlineData(null, """{"SigningKey":"SETTINGS-KEY-016"}""", "SETTINGS-KEY-016")]
+    [InlineData("VARIABLE-KEY-016", """{"TIRELO_SIGNING_KEY":"SETTINGS-KEY-016"}""", "VARIABLE-KEY-016")]
+    [InlineData(null, """{"TIRELO_SIGNING_KEY":"SETTINGS-KEY-016"}""", "SETTINGS-KEY-016")]
     [InlineData("", """{"Server":"http://127.0.0.1:5080"}""", ServerOptions.DevelopmentSigningKey)]
     [InlineData(null, null, ServerOptions.DevelopmentSigningKey)]
     public void The_signing_key_comes_from_the_environment_then_the_app_settings(
@@ -51,5 +51,34 @@ public sealed class OptionsTests
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+}
+
+public sealed class StartingTests
+{
+    [Fact]
+    public async Task A_port_in_use_fails_the_start_and_a_free_one_then_serves()
+    {
+        await using var first = await TestServer.Start();
+        var options = new ServerOptions
+        {
+            Port = first.Port,
+            ContentFolder = Path.Combine(first.Root, "content"),
+            DataFolder = Path.Combine(first.Root, "second"),
+        };
+
+        await Assert.ThrowsAnyAsync<IOException>(() =>
+            CatalogueServer.StartAsync(options, logToConsole: false)
+        );
+
+        await using var second = await CatalogueServer.StartAsync(
+            options with
+            {
+                Port = 0,
+            },
+            logToConsole: false
+        );
+        Assert.NotEqual(first.Port, second.Port);
+        Assert.StartsWith("http://127.0.0.1:", second.BaseAddress);
     }
 }

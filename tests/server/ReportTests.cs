@@ -40,6 +40,8 @@ public sealed class ReportTests
         await server.PostData("/classAnalytics/", Session(sunday.AddHours(9), 5 * 60, lesson: 1001));
         await server.PostData("/classAnalytics/", Session(sunday.AddHours(18), 10 * 60, lesson: 1002));
         await server.PostData("/classAnalytics/", Session(sunday.AddDays(-6), 20 * 60));
+        // The same session sent again, after its answer was lost, counts once.
+        await server.PostData("/classAnalytics/", Session(sunday.AddDays(-6), 20 * 60));
         await server.Restart();
 
         var data = (await server.GetData("/classAnalytics/user/asha%40example.com/2"))!;

@@ -34,6 +34,7 @@ internal sealed class TestServer : IAsyncDisposable
     public string DataFolder => Path.Combine(Root, "data");
     public HttpClient Http { get; private set; }
     public string BaseAddress => server.BaseAddress;
+    public int Port => server.Port;
 
     /// Starts on fresh folders, with the given packages already in the content folder.
     public static async Task<TestServer> Start(params (string File, Package Package)[] songs)

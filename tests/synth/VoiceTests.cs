@@ -114,6 +114,30 @@ public class VoiceTests
     }
 
     [Fact]
+    public void A_held_note_that_has_decayed_to_a_silent_sustain_frees_its_voice()
+    {
+        var synth = SynthWith(
+            From(
+                "<region> sample=s.wav loop_mode=loop_continuous ampeg_decay=0.1 ampeg_sustain=0.001",
+                _ => (Constant(1000, 0.5f), 1, 44100)
+            )
+        );
+        synth.NoteOn(1, 60, 127, 0);
+        Render(synth, 44100 / 2);
+        Assert.Equal(0, synth.ActiveVoiceCount);
+
+        var audible = SynthWith(
+            From(
+                "<region> sample=s.wav loop_mode=loop_continuous ampeg_decay=0.1 ampeg_sustain=1",
+                _ => (Constant(1000, 0.5f), 1, 44100)
+            )
+        );
+        audible.NoteOn(1, 60, 127, 0);
+        Render(audible, 44100 / 2);
+        Assert.Equal(1, audible.ActiveVoiceCount);
+    }
+
+    [Fact]
     public void A_region_with_an_empty_loop_plays_once_instead_of_hanging()
     {
         var synth = SynthWith(

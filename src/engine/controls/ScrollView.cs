@@ -126,6 +126,12 @@ public sealed class ScrollView
             r.AnchorMax = new(1, 1);
             r.SizeDelta = new(0, r.SizeDelta.Y);
         }
+        else if (Horizontal && !Vertical)
+        {
+            r.AnchorMin = new(0, 0);
+            r.AnchorMax = new(0, 1);
+            r.SizeDelta = new(r.SizeDelta.X, 0);
+        }
         else
         {
             r.AnchorMin = new(0, 1);
@@ -194,12 +200,19 @@ public sealed class ScrollView
     {
         var step = e.Wheel * WheelStep;
         var before = Offset;
-        if (Vertical)
-            Offset = before + new Vector2(0, -step.Y);
-        else if (Horizontal)
-            Offset = before + new Vector2(-(step.X != 0 ? step.X : step.Y), 0);
-        if (Horizontal && Vertical)
-            Offset = Offset + new Vector2(-step.X, 0);
+        if (!Vertical && step.X == 0)
+        {
+            // A vertical turn over a horizontal row belongs to the list around it; Shift turns it
+            // sideways, and a row standing alone takes it as its own.
+            bool sideways = (e.Modifiers & Host.KeyModifiers.Shift) != 0;
+            if (!sideways && InputSystem.FindHandler<IWheelHandler>(Owner.Parent) is not null)
+            {
+                InputSystem.Forward<IWheelHandler>(this, e, static (h, ev) => h.OnWheel(ev));
+                return;
+            }
+            step = new(step.Y, 0);
+        }
+        Offset = before + new Vector2(Horizontal ? -step.X : 0, Vertical ? -step.Y : 0);
         Velocity = Vector2.Zero;
         if (Offset == before)
             InputSystem.Forward<IWheelHandler>(this, e, static (h, ev) => h.OnWheel(ev));

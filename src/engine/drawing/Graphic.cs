@@ -39,6 +39,30 @@ public abstract class Graphic : Component
         return paint;
     }
 
+    /// The rectangle (local, y up) with its corners moved to the nearest device pixels, so that
+    /// edges drawn along it are crisp.
+    public RectF PixelAdjustedRect
+    {
+        get
+        {
+            var r = Rect.Rect;
+            if (Owner is null)
+                return r;
+            float density = Owner.Engine.Density;
+            var toWorld = Rect.LocalToWorld;
+            if (!System.Numerics.Matrix3x2.Invert(toWorld, out var toLocal))
+                return r;
+            System.Numerics.Vector2 Snap(System.Numerics.Vector2 local)
+            {
+                var world = System.Numerics.Vector2.Transform(local, toWorld) * density;
+                var snapped =
+                    new System.Numerics.Vector2(MathF.Round(world.X), MathF.Round(world.Y)) / density;
+                return System.Numerics.Vector2.Transform(snapped, toLocal);
+            }
+            return RectF.FromMinMax(Snap(r.Min), Snap(r.Max));
+        }
+    }
+
     /// Whether a point of the rectangle (local, y up) counts as a hit; the whole rectangle by default.
     public virtual bool HitsAt(System.Numerics.Vector2 local) => true;
 

@@ -129,7 +129,7 @@ public sealed class Label : Graphic, ILayoutElement
         if (laidOutFor == key)
             return lines;
         laidOutFor = key;
-        lines = TextLayout.Lines(text, size, weight, width, overflow, maxLines);
+        TextLayout.Lines(text, size, weight, width, overflow, maxLines, lines);
         return lines;
     }
 
@@ -188,15 +188,18 @@ public static class TextLayout
         FontWeight weight,
         float width,
         TextOverflow overflow,
-        int maxLines = 0
+        int maxLines = 0,
+        List<ShapedText>? into = null
     )
     {
-        var result = new List<ShapedText>();
+        var result = into ?? [];
+        result.Clear();
         if (text.Length == 0)
             return result;
         if (overflow != TextOverflow.Wrap)
         {
-            string firstLine = text.ReplaceLineEndings(" ");
+            string firstLine =
+                text.Contains('\n') || text.Contains('\r') ? text.ReplaceLineEndings(" ") : text;
             result.Add(
                 overflow == TextOverflow.Ellipsis
                     ? Fit(firstLine, size, weight, width)

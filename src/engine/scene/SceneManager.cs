@@ -6,7 +6,8 @@ public sealed class SceneManager
     readonly EngineRuntime engine;
     readonly List<SceneGraph> scenes = [];
     readonly List<Component> enabled = [];
-    readonly List<Component> starting = [];
+    List<Component> starting = [];
+    List<Component> startingNow = [];
     readonly List<SceneObject> toDestroy = [];
     Component[] snapshot = new Component[64];
     SceneGraph? kept;
@@ -94,29 +95,30 @@ public sealed class SceneManager
             starting.Add(component);
     }
 
-    internal void Disabled(Component component) => enabled.Remove(component);
+    // A component disabled before its first frame starts when it is enabled again.
+    internal void Disabled(Component component)
+    {
+        enabled.Remove(component);
+        if (!component.started)
+            starting.Remove(component);
+    }
 
     internal void QueueDestroy(SceneObject target) => toDestroy.Add(target);
 
+    /// Runs the start calls due, those of components enabled by other start calls included.
     internal void RunStarts()
     {
         while (starting.Count > 0)
         {
-            var batch = starting.ToArray();
-            starting.Clear();
-            foreach (var component in batch)
+            (startingNow, starting) = (starting, startingNow);
+            foreach (var component in startingNow)
             {
                 if (component.started || component.destroyed || !component.isEnabledInEngine)
-                {
-                    if (!component.started && !component.destroyed)
-                        starting.Add(component);
-                    if (starting.Count == batch.Length)
-                        return;
                     continue;
-                }
                 component.started = true;
                 SceneObject.Guard(component, static c => c.Start());
             }
+            startingNow.Clear();
         }
     }
 

@@ -312,24 +312,25 @@ public sealed class SceneObject
         if (now == activeInHierarchy)
             return;
         activeInHierarchy = now;
+        // Index loops: a call may add components or children, which then activate themselves.
         if (now)
         {
-            foreach (var component in components.ToArray())
-                Activate(component);
-            foreach (var child in children.ToArray())
-                child.RefreshActive();
+            for (int i = 0; i < components.Count; i++)
+                Activate(components[i]);
+            for (int i = 0; i < children.Count; i++)
+                children[i].RefreshActive();
             Rect.BecameActive();
         }
         else
         {
             // Routines end when their object is deactivated.
-            foreach (var component in components.ToArray())
+            for (int i = 0; i < components.Count; i++)
             {
-                Deactivate(component);
-                Engine.Routines.StopAll(component);
+                Deactivate(components[i]);
+                Engine.Routines.StopAll(components[i]);
             }
-            foreach (var child in children.ToArray())
-                child.RefreshActive();
+            for (int i = 0; i < children.Count; i++)
+                children[i].RefreshActive();
         }
     }
 

@@ -38,6 +38,41 @@ public sealed class SoundSystem
 
     public long BuffersRendered => Interlocked.Read(ref buffersRendered);
 
+    readonly List<SoundMixer> mixers = [];
+    volatile bool paused;
+    volatile float masterVolume = 1;
+
+    /// Silences all output and holds every producer where it is, as the global listener's pause does.
+    public bool Paused
+    {
+        get => paused;
+        set => paused = value;
+    }
+
+    /// A factor on everything heard.
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = Math.Max(0, value);
+    }
+
+    /// The mixers, found by name by the app.
+    public IReadOnlyList<SoundMixer> Mixers => mixers;
+
+    public SoundMixer AddMixer(string name)
+    {
+        var mixer = new SoundMixer(name, () => engine.Host.Now);
+        mixers.Add(mixer);
+        return mixer;
+    }
+
+    /// Moves the mixers' snapshot transitions on; the frame loop calls it once a frame.
+    internal void RunFrame()
+    {
+        foreach (var mixer in mixers)
+            mixer.Advance();
+    }
+
     /// Adds a producer; it is called from the next buffer on.
     public void Add(ISoundProducer producer)
     {
@@ -97,6 +132,11 @@ public sealed class SoundSystem
     /// Fills one buffer; the host calls it with a zeroed span.
     public void Render(Span<float> interleaved)
     {
+        if (paused)
+        {
+            interleaved.Clear();
+            return;
+        }
         var current = producers;
         for (int i = 0; i < current.Length; i++)
         {
@@ -110,6 +150,10 @@ public sealed class SoundSystem
                 Log.Error("Sound producer", exception);
             }
         }
+        float volume = masterVolume;
+        if (volume != 1)
+            for (int i = 0; i < interleaved.Length; i++)
+                interleaved[i] *= volume;
         Clamp(interleaved);
         Interlocked.Increment(ref buffersRendered);
     }

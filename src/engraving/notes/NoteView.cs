@@ -284,6 +284,23 @@ public sealed partial class NoteView : VectorGroup
             notehead.ChangeColor(color);
     }
 
+    /// True when the file gave this note's stem its direction.
+    public bool HasWrittenStem => Note.Stem is not null;
+
+    /// Turns a stem the engraver chose, so that the notes of a beam group share a side.
+    public void SetStemDirection(int direction)
+    {
+        if (Stem is null || Stem.Direction == direction)
+            return;
+        bool visible = Stem.Line.Visible;
+        Stem.Remove();
+        Stem = new StemView(this, FirstNotehead, direction, Flags);
+        Stem.Line.Visible = visible;
+        if (Beamed)
+            Stem.RemoveFlag();
+        Stem.CalculateDefaultLength(noteheads);
+    }
+
     public void CreateFakeStem(int direction)
     {
         if (Stem is not null)

@@ -78,6 +78,13 @@ public sealed class StemView
         }
     }
 
+    /// Takes the stem and its flag out of the note.
+    public void Remove()
+    {
+        NoteView.Items.Remove(line);
+        RemoveFlag();
+    }
+
     public void RemoveFlag()
     {
         if (flag is null)

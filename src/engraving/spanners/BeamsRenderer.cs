@@ -1,6 +1,7 @@
 using System.Numerics;
 using Component_MusicXml;
 using Component_Vector;
+using Tirelo.Engine.Drawing;
 
 namespace Component_Notrel;
 
@@ -119,11 +120,36 @@ public sealed partial class BeamsRenderer
         foreach (var beam in beams)
             if (beam.Notes.Count > 0 && !beam.Notes[0].IsTab)
             {
+                ShareStemDirection(beam.Notes);
                 beam.Adjust(font);
                 beam.RefreshBounds();
             }
         DrawBeams(font);
         DrawBeamGraceSlashes();
+    }
+
+    /// A group whose file gives no stem directions takes one for all its notes: down when
+    /// the note farthest from the middle line lies on or above it, as for a single chord.
+    static void ShareStemDirection(List<NoteView> notes)
+    {
+        if (notes.Exists(n => n.HasWrittenStem || n.IsTab))
+            return;
+        float farthest = 3,
+            best = -1;
+        foreach (var note in notes)
+        foreach (var head in note.Noteheads)
+        {
+            float middle = head.Staff.Lines * 0.5f + 0.5f;
+            float p = head.Line - middle + 3;
+            if (MathF.Abs(p - 3) > best)
+            {
+                best = MathF.Abs(p - 3);
+                farthest = p;
+            }
+        }
+        int direction = farthest >= 2.9f ? -1 : 1;
+        foreach (var note in notes)
+            note.SetStemDirection(direction);
     }
 
     public static void CreateMissingFakeStems(List<NoteView> notes)

@@ -9,7 +9,7 @@ public sealed class MusicViewLines : MeshGraphic
 {
     public int lines = 5;
 
-    public Sprite White => Atlas.White;
+    public Sprite White => (Atlas as SpriteAtlas ?? SpriteAtlas.Default).White;
 
     protected override void OnPopulateMesh(MeshBuilder mesh)
     {

@@ -50,6 +50,16 @@ public class LocalStoreTests
     }
 
     [Fact]
+    public void A_file_that_is_no_database_is_replaced()
+    {
+        using var app = new AppFixture();
+        File.WriteAllText(LocalConnector.LivePath, new string('x', 4096));
+        app.Data.Profiles.SaveProfile(AppFixture.Profile());
+        Assert.Equal(1, app.Data.GetCountOfAllLocalUserProfilesOnDevice());
+        Assert.Equal("3.5", Version(LocalConnector.LivePath));
+    }
+
+    [Fact]
     public void A_database_locked_by_another_writer_is_not_taken_for_an_old_one()
     {
         using var app = new AppFixture();

@@ -30,7 +30,7 @@ sealed class AppFixture : IDisposable
         };
         Log.Written += listen;
         UseServer(server);
-        AppFolders.Data = Folder;
+        AppData.Folder = Folder;
         PlayerPreferencesManager.Store = Preferences;
         PlayerPreferencesManager.LiveSession = null;
         AutoLoginData.Credentials = Credentials;

@@ -40,9 +40,11 @@ sealed class TestMainThread
     public T Await<T>(Action<Action<T>> start, string what = "the answer")
     {
         var answers = new List<T>();
+        // Answers run where the queue is pumped: this thread, standing for the app's main thread.
+        var pumping = Environment.CurrentManagedThreadId;
         start(value =>
         {
-            Assert.Equal(ThreadId, Environment.CurrentManagedThreadId);
+            Assert.Equal(pumping, Environment.CurrentManagedThreadId);
             answers.Add(value);
         });
         PumpUntil(() => answers.Count > 0, what);

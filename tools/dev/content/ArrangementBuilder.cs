@@ -25,18 +25,20 @@ internal static class ArrangementBuilder
             MidiOnly = source.Field("midi-only") == "yes",
             HideKeyName = source.Field("hide-key") == "yes",
             PreferScore = source.Field("prefer-score") == "yes",
+            ShowChords = source.Field("chord-table", "yes") == "yes",
         };
         var cover = source.Field("cover", "dusk circles").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         song.Cover = new Cover(cover[0], cover.Length > 1 ? cover[1] : "circles");
         foreach (var part in source.Parts)
-            song.Parts.Add(MakePart(part));
+            song.Parts.Add(MakePart(source.Id, part));
         BuildMeasures(source, song);
+        ChooseClefs(source, song);
         JoinTies(song);
         PlaceOnStrings(song);
         return song;
     }
 
-    static Part MakePart(PartSource source)
+    static Part MakePart(string id, PartSource source)
     {
         int Number(string key, int fallback) =>
             source.Options.TryGetValue(key, out var text)
@@ -97,7 +99,7 @@ internal static class ArrangementBuilder
             _ => [],
         };
         if (kind == PartKind.Drums && part.Channel != 10)
-            throw new SongSourceException($"{source.Name}: drums play on channel 10");
+            throw SongSourceParser.Fault(id, source.Line, $"{source.Name}: drums play on channel 10");
         return part;
     }
 
@@ -108,13 +110,14 @@ internal static class ArrangementBuilder
     static void BuildMeasures(SongSource source, Arrangement song)
     {
         string where = source.Id;
-        var time = ParseTime(source.Field("time", "4/4"), where);
-        var key = Keys.Parse(source.Field("key", "C"), where);
-        int tempo = int.Parse(source.Field("tempo", "100"), CultureInfo.InvariantCulture);
-        bool tempoPending = true;
+        var songTime = ParseTime(source.Field("time", "4/4"), where);
+        var songKey = Keys.Parse(source.Field("key", "C"), where);
+        int songTempo = int.Parse(source.Field("tempo", "100"), CultureInfo.InvariantCulture);
+        int? tempoInForce = null;
         int start = 0;
         var velocities = new Dictionary<string, int>();
         var states = new Dictionary<string, PatternState>();
+        var marks = new Dictionary<string, string>();
         Chord? carried = null;
         string? previousGroove = null;
         bool previousFilled = false;
@@ -122,15 +125,18 @@ internal static class ArrangementBuilder
         {
             var section = source.Sections[source.Form[formIndex]];
             string sectionWhere = $"{where}:{section.Line} (section {section.Name})";
-            if (section.Lines.TryGetValue("time", out var timeText))
-                time = ParseTime(timeText, sectionWhere);
-            if (section.Lines.TryGetValue("key", out var keyText))
-                key = Keys.Parse(keyText, sectionWhere);
-            if (section.Lines.TryGetValue("tempo", out var tempoText))
-            {
-                tempo = int.Parse(tempoText, CultureInfo.InvariantCulture);
-                tempoPending = true;
-            }
+            // A section plays in its own meter, key and tempo, or the song's, however often it comes.
+            var time = section.Lines.TryGetValue("time", out var timeText)
+                ? ParseTime(timeText, sectionWhere)
+                : songTime;
+            var key = section.Lines.TryGetValue("key", out var keyText)
+                ? Keys.Parse(keyText, sectionWhere)
+                : songKey;
+            int tempo = section.Lines.TryGetValue("tempo", out var tempoText)
+                ? int.Parse(tempoText, CultureInfo.InvariantCulture)
+                : songTempo;
+            bool tempoPending = tempo != tempoInForce;
+            tempoInForce = tempo;
             int measureTicks = time.Beats * NoteValue.TicksPerQuarter * 4 / time.BeatType;
             var chordBars = section.Lines.TryGetValue("chords", out var chordText) ? Bars(chordText) : null;
             var written = new Dictionary<string, List<List<NoteEvent>>>();
@@ -170,7 +176,6 @@ internal static class ArrangementBuilder
                     Fifths = key.Fifths,
                     Minor = key.MidiMinor,
                     Tempo = tempoPending ? tempo : null,
-                    Rehearsal = i == 0 ? section.Name : null,
                 };
                 tempoPending = false;
                 measure.CarriedChord = carried?.Symbol;
@@ -202,7 +207,19 @@ internal static class ArrangementBuilder
                         var words = (line ?? "rest").Split(' ', StringSplitOptions.RemoveEmptyEntries);
                         bool fill = i == count - 1 && !lastSection && !words.Contains("plain");
                         bool crash = i == 0 && previousFilled && previousGroove != null;
-                        events = Drums.Fill(words[0], measure, fill, crash, Loudness(words, 82));
+                        events = Located(
+                            sectionWhere,
+                            staff,
+                            () =>
+                                Drums.Fill(
+                                    words[0],
+                                    measure,
+                                    fill,
+                                    crash,
+                                    lastSection && i == count - 1,
+                                    Loudness(words, 82)
+                                )
+                        );
                         if (i == count - 1)
                         {
                             previousFilled = fill;
@@ -221,14 +238,23 @@ internal static class ArrangementBuilder
                             Measure = measure,
                             Spans = Spans(measure, sectionWhere),
                             Part = part,
-                            FirstOfSection = i == 0,
-                            LastOfSection = i == count - 1,
                             LastOfSong = lastSection && i == count - 1 && !words.Contains("plain"),
                             Velocity = Loudness(words, 72),
                             PreferFlats = measure.Fifths < 0,
                             State = state,
                         };
-                        events = Patterns.Fill(words[0], context);
+                        events = Located(sectionWhere, staff, () => Patterns.Fill(words[0], context));
+                        // A pattern's loudness is marked where it changes.
+                        if (
+                            i == 0
+                            && LoudnessWord(words) is string mark
+                            && marks.GetValueOrDefault(staff) != mark
+                            && events.Count > 0
+                        )
+                        {
+                            events[0].Dynamic = mark;
+                            marks[staff] = mark;
+                        }
                     }
                     else
                         events = [];
@@ -252,6 +278,22 @@ internal static class ArrangementBuilder
             AddLyrics(song, section, sectionMeasures, sectionWhere);
         }
     }
+
+    /// Runs a pattern, naming the section and staff in any fault it finds.
+    static List<NoteEvent> Located(string where, string staff, Func<List<NoteEvent>> fill)
+    {
+        try
+        {
+            return fill();
+        }
+        catch (SongSourceException fault)
+        {
+            throw new SongSourceException($"{where}: {staff}: {fault.Message}");
+        }
+    }
+
+    static string? LoudnessWord(string[] words) =>
+        words.FirstOrDefault(w => w is "pp" or "p" or "mp" or "mf" or "f" or "ff");
 
     static int Loudness(string[] words, int fallback)
     {
@@ -398,6 +440,28 @@ internal static class ArrangementBuilder
             throw new SongSourceException(
                 $"{where}: {syllables.Length - index} syllables are left without a note"
             );
+    }
+
+    /// A one-staff part that names no clef reads in the bass clef when it lies mostly below
+    /// middle C (a drone, a low horn), else in the treble clef.
+    static void ChooseClefs(SongSource source, Arrangement song)
+    {
+        const int MiddleC = 60;
+        foreach (
+            var part in song.Parts.Where(p =>
+                p.Kind is PartKind.Keys or PartKind.Melody or PartKind.Voice && p.Staves == 1
+            )
+        )
+        {
+            if (source.Parts.First(p => p.Name == part.Name).Options.ContainsKey("clef"))
+                continue;
+            var pitches = song
+                .Measures.SelectMany(m => m.Events(part.Name))
+                .SelectMany(n => n.Pitches)
+                .ToList();
+            if (pitches.Count > 0 && pitches.Average(p => p.Midi) < MiddleC - 3)
+                part.Clef = "F";
+        }
     }
 
     /// Marks the note a tie lands on, across bar lines too.

@@ -36,11 +36,13 @@ internal static class ContentCommand
         string outFolder = output ?? Path.Combine(root, "artifacts", "content");
         string songsFolder = Path.Combine(outFolder, "songs");
         var files = Directory.GetFiles(sources, "*.song").Order(StringComparer.Ordinal).ToArray();
-        if (ifStale && IsFresh(files, songsFolder))
-        {
-            Console.WriteLine("content is up to date");
-            return 0;
-        }
+        int failures = ifStale && IsFresh(files, songsFolder) ? 0 : MakeSongs(files, songsFolder);
+        failures += MakeInstruments(Path.Combine(outFolder, "instruments"), ifStale);
+        return failures == 0 ? 0 : 1;
+    }
+
+    static int MakeSongs(string[] files, string songsFolder)
+    {
         Directory.CreateDirectory(songsFolder);
         int failures = 0;
         foreach (var file in files)
@@ -60,14 +62,34 @@ internal static class ContentCommand
                 failures++;
             }
         }
-        // The instrument bundles belong beside the songs, in outFolder/instruments: the
-        // instruments step (InstrumentBundles.Build) is called from here.
-        return failures == 0 ? 0 : 1;
+        return failures;
+    }
+
+    /// The instrument bundles sit beside the songs; they are made again only when the SoundFont
+    /// or their maker changed.
+    static int MakeInstruments(string folder, bool ifStale)
+    {
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            int written = Instruments.InstrumentBundles.Build(folder, ifStale);
+            Console.WriteLine(
+                written == 0
+                    ? "instruments are up to date"
+                    : $"ok {written} instruments {clock.ElapsedMilliseconds}"
+            );
+            return 0;
+        }
+        catch (Exception fault) when (fault is IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"error instruments: {fault.Message}");
+            return 1;
+        }
     }
 
     /// Fresh when every source has its package and the oldest package is newer than the newest
     /// source and the generator itself.
-    static bool IsFresh(string[] sources, string songsFolder)
+    internal static bool IsFresh(string[] sources, string songsFolder)
     {
         var outputs = sources
             .Select(s => Path.Combine(songsFolder, Path.GetFileNameWithoutExtension(s) + ".trl"))
@@ -81,7 +103,7 @@ internal static class ContentCommand
         return outputs.Select(File.GetLastWriteTimeUtc).Min() > newestInput;
     }
 
-    static string FontFolder() => Path.Combine(AppContext.BaseDirectory, "fonts");
+    internal static string FontFolder() => Path.Combine(AppContext.BaseDirectory, "fonts");
 }
 
 /// Reads one song source and builds its arrangement.

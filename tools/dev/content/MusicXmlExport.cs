@@ -41,7 +41,9 @@ internal static class MusicXmlExport
             PartList(parts)
         );
         foreach (var part in parts)
-            root.Add(WritePart(song, part, harmonies: part == parts[0]));
+            root.Add(
+                WritePart(song, part, top: part == parts[0], harmonies: part == parts[0] && song.ShowChords)
+            );
         var document = new XDocument(new XDeclaration("1.0", "UTF-8", null), root);
         using var writer = new Utf8StringWriter();
         document.Save(writer);
@@ -109,7 +111,8 @@ internal static class MusicXmlExport
         return list;
     }
 
-    static XElement WritePart(Arrangement song, ScorePart scorePart, bool harmonies)
+    /// One part; the top part carries the tempo marks and, when shown, the chord symbols.
+    static XElement WritePart(Arrangement song, ScorePart scorePart, bool top, bool harmonies)
     {
         var part = scorePart.Part;
         var element = new XElement("part", new XAttribute("id", scorePart.Id));
@@ -120,22 +123,24 @@ internal static class MusicXmlExport
             var attributes = Attributes(measure, previous, scorePart);
             if (attributes != null)
                 xml.Add(attributes);
-            if (harmonies && measure.Tempo is int tempo)
+            if (top && measure.Tempo is int tempo)
                 xml.Add(TempoMark(measure, tempo));
             string[] staves = part.Staves == 2 ? [part.Name, part.Name + "/2"] : [part.Name];
             for (int s = 0; s < staves.Length; s++)
             {
                 if (s > 0)
                     xml.Add(new XElement("backup", new XElement("duration", measure.Ticks)));
-                var events = measure.Events(staves[s]);
-                var notation = new MeasureNotation(measure, events, ClefOf(part, s + 1), scorePart.IsTab);
                 var chords = harmonies && s == 0 ? measure.Chords : [];
+                var events = SplitRestsAtChords(measure, measure.Events(staves[s]), chords);
+                var notation = new MeasureNotation(measure, events, ClefOf(part, s + 1), scorePart.IsTab);
                 int chordIndex = 0;
                 foreach (var note in events)
                 {
                     // A chord symbol stands before the note it falls on, offset when it falls inside it.
                     for (; chordIndex < chords.Count && chords[chordIndex].Start < note.End; chordIndex++)
                         xml.Add(Harmony(chords[chordIndex], chords[chordIndex].Start - note.Start));
+                    if (note.Dynamic != null && !scorePart.IsTab)
+                        xml.Add(Dynamics(note.Dynamic, part.Staves == 2 ? s + 1 : null));
                     foreach (var noteXml in notation.Write(note, part, s + 1))
                         xml.Add(noteXml);
                 }
@@ -152,6 +157,46 @@ internal static class MusicXmlExport
             previous = measure;
         }
         return element;
+    }
+
+    /// Rests of the part that carries the chord symbols are cut where a chord changes, so
+    /// that every symbol stands on an event of its own instead of an offset into a rest.
+    static List<NoteEvent> SplitRestsAtChords(
+        Measure measure,
+        List<NoteEvent> events,
+        List<ChordSymbol> chords
+    )
+    {
+        if (chords.Count == 0)
+            return events;
+        var result = new List<NoteEvent>();
+        foreach (var note in events)
+        {
+            int start = note.Start;
+            int end = note.MeasureRest ? measure.Ticks : note.End;
+            var cuts = chords.Select(c => c.Start).Where(t => t > start && t < end).ToList();
+            if (!note.IsRest || cuts.Count == 0)
+            {
+                result.Add(note);
+                continue;
+            }
+            foreach (int boundary in cuts.Append(end))
+            {
+                foreach (var value in NoteValue.Fill(start, boundary - start, measure.BeamGroupTicks))
+                {
+                    result.Add(
+                        new NoteEvent
+                        {
+                            Start = start,
+                            Value = value,
+                            Staff = note.Staff,
+                        }
+                    );
+                    start += value.Ticks;
+                }
+            }
+        }
+        return result;
     }
 
     /// The clef of a staff: "G", "F", or the octave-lower "G8" and "F8" of guitar and bass.
@@ -221,6 +266,14 @@ internal static class MusicXmlExport
         }
         return attributes;
     }
+
+    static XElement Dynamics(string mark, int? staff) =>
+        new(
+            "direction",
+            new XAttribute("placement", "below"),
+            new XElement("direction-type", new XElement("dynamics", new XElement(mark))),
+            staff is int number ? new XElement("staff", number) : null
+        );
 
     static XElement TempoMark(Measure measure, int tempo)
     {

@@ -34,6 +34,7 @@ internal static class Patterns
     public static readonly string[] Names =
     [
         "strum",
+        "quarters",
         "arpeggio",
         "hold",
         "roots",
@@ -58,6 +59,19 @@ internal static class Patterns
             {
                 case "strum":
                     Strum(context, span, events);
+                    break;
+                case "quarters":
+                    Repeated(
+                        context,
+                        span,
+                        events,
+                        context.Measure.BeatTicks,
+                        _ =>
+                            IsBass(context)
+                                ? [BassNote(context, span.Chord)]
+                                : GuitarOrVoicing(context, span.Chord)
+                    );
+                    AddGuitarPlaces(context, events, span.Chord);
                     break;
                 case "arpeggio":
                     Arpeggio(context, span, events);
@@ -146,7 +160,8 @@ internal static class Patterns
             PartKind.Keys or PartKind.Guitar => (36, 52),
             _ => (43, 60),
         };
-        var note = chord.BassNote(context.State.LastBass, low, high);
+        // Near the last note, drawn a little towards the instrument's middle so roots don't sink.
+        var note = chord.BassNote((context.State.LastBass + (low + high) / 2) / 2, low, high);
         context.State.LastBass = note.Midi;
         return note;
     }
@@ -243,6 +258,23 @@ internal static class Patterns
         int position = span.Start;
         int end = span.Start + span.Length;
         bool compound = group != NoteValue.TicksPerQuarter;
+        if (!compound && measure.Beats == 4 && span.Start == 0 && span.Length == measure.Ticks)
+        {
+            // The strum of a pop bar: down, down-up, up-down-up, the ups lighter.
+            (int At, int Type, int Accent)[] strokes =
+            [
+                (0, 4, 6),
+                (480, 8, 0),
+                (720, 4, -8),
+                (1200, 8, -8),
+                (1440, 8, 2),
+                (1680, 8, -8),
+            ];
+            foreach (var (at, type, accent) in strokes)
+                events.Add(Note(at, new NoteValue(type, 0, false), shape, accent, 0.85f));
+            AddGuitarPlaces(context, events, span.Chord);
+            return;
+        }
         while (position < end)
         {
             bool downbeat = position % (group * 2) == 0 || compound;

@@ -9,7 +9,7 @@ internal static class Tables
 {
     public static string? Chords(Arrangement song)
     {
-        if (song.Measures.All(m => m.Chords.Count == 0))
+        if (!song.ShowChords || song.Measures.All(m => m.Chords.Count == 0))
             return null;
         var text = new StringBuilder();
         foreach (var measure in song.Measures)

@@ -13,6 +13,18 @@ internal static class IntroVideo
 
     public static void MakeIfMissing(string folder)
     {
+        try
+        {
+            Make(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Could not make the introduction video: " + e.Message);
+        }
+    }
+
+    static void Make(string folder)
+    {
         if (
             Directory.Exists(folder)
             && Directory.EnumerateFiles(folder).Any(f => !Path.GetFileName(f).StartsWith('.'))
@@ -23,11 +35,11 @@ internal static class IntroVideo
         var partial = Path.Combine(folder, ".making-" + FileName);
         // The bar under the title fills from left to right over the video's length.
         var filter =
-            $"color=c=0x211D47:s=1280x720:d={Seconds}:r=25[field];"
-            + $"color=c=0xF5A524:s=1280x8:d={Seconds}:r=25[bar];"
-            + $"[field][bar]overlay=x='-w+w*t/{Seconds}':y=446,"
-            + "drawtext=text='Play Your First Songs':fontcolor=0xFAF8F3:fontsize=64:x=(w-tw)/2:y=h*0.4,"
-            + "drawtext=text='An introduction':fontcolor=0xF5A524:fontsize=36:x=(w-tw)/2:y=h*0.52[v];"
+            $"color=c=0x211D47:s=960x540:d={Seconds}:r=25[field];"
+            + $"color=c=0xF5A524:s=960x8:d={Seconds}:r=25[bar];"
+            + $"[field][bar]overlay=x='-w+w*t/{Seconds}':y=335,"
+            + "drawtext=text='Play Your First Songs':fontcolor=0xFAF8F3:fontsize=48:x=(w-tw)/2:y=h*0.4,"
+            + "drawtext=text='An introduction':fontcolor=0xF5A524:fontsize=28:x=(w-tw)/2:y=h*0.52[v];"
             + $"sine=f=220:d={Seconds},volume=0.2[a]";
         var start = new ProcessStartInfo("ffmpeg")
         {

@@ -33,7 +33,7 @@ internal static class ServeCommand
             data,
         };
         command.SetAction(
-            (result, _) =>
+            (result, cancel) =>
             {
                 ServerOptions Settings()
                 {
@@ -42,7 +42,8 @@ internal static class ServeCommand
                         result.GetValue(data)?.FullName,
                         result.GetValue(port)
                     );
-                    IntroVideo.MakeIfMissing(options.VideoFolder);
+                    // Made beside the running server: the class lists its video once it is there.
+                    _ = Task.Run(() => IntroVideo.MakeIfMissing(options.VideoFolder));
                     return options;
                 }
                 return ServerRunner.RunAsync(Settings, result.GetValue(portFile)?.FullName);

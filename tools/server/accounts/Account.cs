@@ -11,6 +11,7 @@ internal sealed record Account(
     DateTime Created
 )
 {
-    /// E-mail addresses name accounts without regard to case or surrounding blanks.
+    /// E-mail addresses name accounts without regard to case or surrounding blanks; an account
+    /// keeps its address as it was signed up with.
     public static string Normalize(string email) => email.Trim().ToLowerInvariant();
 }

@@ -24,13 +24,14 @@ internal sealed class AccountStore(ServerDatabase database)
             var account = details with
             {
                 Id = Guid.NewGuid().ToString("N"),
-                Email = Account.Normalize(details.Email),
+                Email = details.Email.Trim(),
                 Created = now,
             };
             session.Execute(
-                "INSERT INTO accounts (id, email, password, first_name, last_name, location, preferred_language, created) VALUES ($id, $email, $password, $first, $last, $location, $language, $created)",
+                "INSERT INTO accounts (id, email, email_key, password, first_name, last_name, location, preferred_language, created) VALUES ($id, $email, $key, $password, $first, $last, $location, $language, $created)",
                 ("$id", account.Id),
                 ("$email", account.Email),
+                ("$key", Account.Normalize(account.Email)),
                 ("$password", hash),
                 ("$first", account.FirstName),
                 ("$last", account.LastName),
@@ -86,7 +87,7 @@ internal sealed class AccountStore(ServerDatabase database)
     internal static Account? Find(ServerDatabase.Session session, string email) =>
         session
             .Query(
-                "SELECT id, email, first_name, last_name, location, preferred_language, created FROM accounts WHERE email = $email",
+                "SELECT id, email, first_name, last_name, location, preferred_language, created FROM accounts WHERE email_key = $email",
                 Read,
                 ("$email", Account.Normalize(email))
             )
@@ -94,7 +95,7 @@ internal sealed class AccountStore(ServerDatabase database)
 
     static string? StoredPassword(ServerDatabase.Session session, string email) =>
         session.Scalar(
-            "SELECT password FROM accounts WHERE email = $email",
+            "SELECT password FROM accounts WHERE email_key = $email",
             ("$email", Account.Normalize(email))
         ) as string;
 

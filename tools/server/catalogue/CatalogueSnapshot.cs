@@ -16,9 +16,11 @@ internal sealed class CatalogueSnapshot
     readonly Dictionary<string, CatalogueSong> byCover;
     readonly Dictionary<int, Album> albumOfSong = [];
 
+    /// A package whose bytes repeat an earlier one's would share its address, so only the first
+    /// of them is in the catalogue.
     public CatalogueSnapshot(IEnumerable<CatalogueSong> songs)
     {
-        Songs = [.. WithHomeTags([.. songs.OrderBy(s => s.Id)])];
+        Songs = [.. WithHomeTags([.. songs.OrderBy(s => s.Id).DistinctBy(s => s.Token)])];
         byId = Songs.ToDictionary(s => s.Id);
         byToken = Songs.ToDictionary(s => s.Token, StringComparer.Ordinal);
         byCover = Songs

@@ -73,12 +73,7 @@ internal static class CatalogueEndpoints
         yield return UserPost(s, "/song/searchTags", SearchTags);
         yield return new ApiRoute("GET", "/song/chords/{song}", signed: true, r => Chords(s, r));
         yield return new ApiRoute("GET", "/genres/", signed: true, r => Replies.Data(Genres(s), r.Now));
-        yield return new ApiRoute(
-            "GET",
-            "/albums/getAll",
-            signed: true,
-            r => Replies.Data(Albums(s.View().Nodes, s.Catalogue.Current.Albums), r.Now)
-        );
+        yield return new ApiRoute("GET", "/albums/getAll", signed: true, r => AllAlbums(s, r));
         yield return new ApiRoute("GET", "/song/getAlbums/{song}", signed: true, r => SongAlbums(s, r));
         yield return User(
             s,
@@ -223,6 +218,12 @@ internal static class CatalogueEndpoints
 
     static JsonArray Albums(SongNodes nodes, IEnumerable<Album> albums) =>
         new([.. albums.Select(a => (JsonNode)nodes.Album(a))]);
+
+    static IResult AllAlbums(ServerServices s, ApiRequest r)
+    {
+        var (catalogue, nodes, _) = s.View();
+        return Replies.Data(Albums(nodes, catalogue.Albums), r.Now);
+    }
 
     static IResult SongAlbums(ServerServices s, ApiRequest r)
     {

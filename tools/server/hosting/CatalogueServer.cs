@@ -59,26 +59,41 @@ public sealed class CatalogueServer : IAsyncDisposable
         });
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tirelo.Server");
-        var database = new ServerDatabase(Path.Combine(options.DataFolder, "server.sqlite"));
-        var services = new ServerServices(options, database, log);
-        services.Requests.FillFirstData(DateTime.Now);
-        var routes = AllRoutes(services).ToList();
-        app.Run(context => Dispatch(context, routes, signature, services));
-        await app.StartAsync(cancel);
+        ServerDatabase? database = null;
+        try
+        {
+            database = new ServerDatabase(Path.Combine(options.DataFolder, "server.sqlite"));
+            var services = new ServerServices(options, database, log);
+            services.Requests.FillFirstData(DateTime.Now);
+            var routes = AllRoutes(services).ToList();
+            app.Run(context => Dispatch(context, routes, signature, services));
+            await app.StartAsync(cancel);
+            var server = new CatalogueServer(app, database, BoundPort(app));
+            services.BaseAddress = server.BaseAddress;
+            log.LogInformation(
+                "Serving {Content} at {Address}, keeping data in {Data}",
+                options.ContentFolder,
+                server.BaseAddress,
+                options.DataFolder
+            );
+            return server;
+        }
+        catch
+        {
+            // A port in use or an unusable data folder: nothing stays open behind the failure.
+            database?.Dispose();
+            await app.DisposeAsync();
+            throw;
+        }
+    }
+
+    static int BoundPort(WebApplication app)
+    {
         var address = app
             .Services.GetRequiredService<IServer>()
             .Features.GetRequiredFeature<IServerAddressesFeature>()
             .Addresses.First();
-        var port = new Uri(address).Port;
-        var server = new CatalogueServer(app, database, port);
-        services.BaseAddress = server.BaseAddress;
-        log.LogInformation(
-            "Serving {Content} at {Address}, keeping data in {Data}",
-            options.ContentFolder,
-            server.BaseAddress,
-            options.DataFolder
-        );
-        return server;
+        return new Uri(address).Port;
     }
 
     public Task WaitForShutdownAsync(CancellationToken cancel = default) => app.WaitForShutdownAsync(cancel);
@@ -132,7 +147,9 @@ public sealed class CatalogueServer : IAsyncDisposable
     {
         var raw = context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget;
         var segments = PathSegments.Split(raw);
-        var method = context.Request.Method == HttpMethods.Head ? HttpMethods.Get : context.Request.Method;
+        // A media player may ask a file's size first; only files, which nothing counts, answer HEAD.
+        var head = context.Request.Method == HttpMethods.Head && segments is ["files", ..];
+        var method = head ? HttpMethods.Get : context.Request.Method;
         Dictionary<string, string>? values = null;
         var route = routes.FirstOrDefault(r =>
             r.Method == method && (values = r.Match(segments)) is not null

@@ -62,6 +62,9 @@ public sealed record ServerOptions
 
     const string AppSettingsFile = "appsettings.json";
 
+    // The app and the server share one settings file, named as the environment variable is.
+    const string SigningKeySetting = "TIRELO_SIGNING_KEY";
+
     internal static string SigningKeyFrom(string? variable, string? appSettings)
     {
         if (!string.IsNullOrEmpty(variable))
@@ -71,7 +74,7 @@ public sealed record ServerOptions
             using var document = ParseSettings(appSettings);
             if (
                 document.RootElement.ValueKind == JsonValueKind.Object
-                && document.RootElement.TryGetProperty("SigningKey", out var key)
+                && document.RootElement.TryGetProperty(SigningKeySetting, out var key)
                 && key.ValueKind == JsonValueKind.String
                 && key.GetString() is { Length: > 0 } value
             )

@@ -23,6 +23,8 @@ internal sealed class ReportStore(ServerDatabase database)
         bool PlayedFullSong
     );
 
+    /// A session is known by its account and start time, as the app keys it; one sent again (its
+    /// answer was lost on the way) replaces the first rather than counting twice.
     public void AddSession(string account, PracticeSession s, DateTime now) =>
         database.Run(session =>
             session.Execute(
@@ -30,6 +32,12 @@ internal sealed class ReportStore(ServerDatabase database)
                 INSERT INTO sessions (account, practiced, song, lesson, session_seconds, play_along_seconds, used_metronome, speed, tempo,
                     looped_section, section_loops, recording_created, shares, played_full_song, received)
                 VALUES ($account, $practiced, $song, $lesson, $seconds, $along, $metronome, $speed, $tempo, $looped, $loops, $recording, $shares, $full, $now)
+                ON CONFLICT (account, practiced) DO UPDATE SET
+                    song = excluded.song, lesson = excluded.lesson, session_seconds = excluded.session_seconds,
+                    play_along_seconds = excluded.play_along_seconds, used_metronome = excluded.used_metronome,
+                    speed = excluded.speed, tempo = excluded.tempo, looped_section = excluded.looped_section,
+                    section_loops = excluded.section_loops, recording_created = excluded.recording_created,
+                    shares = excluded.shares, played_full_song = excluded.played_full_song, received = excluded.received
                 """,
                 ("$account", account),
                 ("$practiced", Replies.Stamp(s.Practiced)),

@@ -9,7 +9,8 @@ internal static class ServerSchema
         """
             CREATE TABLE IF NOT EXISTS accounts (
                 id TEXT PRIMARY KEY,
-                email TEXT NOT NULL UNIQUE,
+                email TEXT NOT NULL,
+                email_key TEXT NOT NULL UNIQUE,
                 password TEXT NOT NULL,
                 first_name TEXT NOT NULL,
                 last_name TEXT NOT NULL,
@@ -117,6 +118,7 @@ internal static class ServerSchema
                 registered TEXT NOT NULL,
                 PRIMARY KEY (account, player_id))
             """,
+        "CREATE UNIQUE INDEX IF NOT EXISTS sessions_by_start ON sessions (account, practiced)",
         "CREATE TABLE IF NOT EXISTS first_data (name TEXT PRIMARY KEY, filled TEXT NOT NULL)",
     ];
 }

@@ -166,8 +166,17 @@ public sealed class UserProfileFC : DMFacade<UserProfile>
     {
         if (index + 1 < songs.Count)
             DonwloadTrlInListByIndexOrder(profile, songs, index + 1);
-        if (stored is not null)
+        if (stored is null)
+            return;
+        try
+        {
             Data.SaveSong(stored);
+        }
+        catch (Exception exception)
+            when (exception is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
+        {
+            Log.Error("Sql exception " + exception.Message);
+        }
     }
 
     static bool Wanted(UserSong song) => song.FavoriteFlag || song.SongInfo?.IsLessonFlag == true;

@@ -25,7 +25,7 @@ public sealed partial class DataManager
         public string? email;
     }
 
-    public static string SongsFolder => Path.Combine(AppFolders.Data, SongsFolderName);
+    public static string SongsFolder => Path.Combine(AppData.Folder, SongsFolderName);
 
     /// Asks for the address of the song's package; the song's catalogue row is stored on the way.
     public void GetMidiURL(

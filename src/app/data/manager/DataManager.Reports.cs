@@ -62,7 +62,7 @@ public sealed partial class DataManager
         public string? file;
     }
 
-    public static string StatisticsFolder => Path.Combine(AppFolders.Data, StatisticsFolderName);
+    public static string StatisticsFolder => Path.Combine(AppData.Folder, StatisticsFolderName);
 
     public void SendSongSession(PlayAnalytics session, Action<bool> callback)
     {

@@ -39,7 +39,7 @@ public sealed partial class DataManager
                 songName = songName,
                 musicDirector = musicDirector,
                 album = album,
-                requestDate = Now().ToString("yyyy-MM-dd h:mm tt", CultureInfo.CurrentCulture),
+                requestDate = Now().ToString("yyyy-MM-dd h:mm tt", CultureInfo.InvariantCulture),
                 movieName = movieName,
             },
             _ => () => callback(true),

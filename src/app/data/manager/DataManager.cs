@@ -1,14 +1,12 @@
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Utilities;
 using Microsoft.Data.Sqlite;
 using Tirelo.Engine.Diagnostics;
-using Tirelo.Engine.Storage;
 using static HttpClientConnector;
 
 namespace Lakwen.Tirelo.DataAccess;
@@ -20,9 +18,6 @@ public sealed partial class DataManager
 {
     public const float RecordingUploadConnectionTimeout = 40.0f;
     public const float RecordingUploadTimeout = 120.0f;
-
-    // How long the loopback probe waits for the local server to accept.
-    static readonly TimeSpan LoopbackProbeTimeOut = TimeSpan.FromMilliseconds(500);
 
     static DataManager? instance;
 
@@ -36,8 +31,7 @@ public sealed partial class DataManager
         LocalConnector.Reset();
     }
 
-    /// The connectivity probe; the host installs its own cached lookup. By default a blocking
-    /// look-up of the probe host, or, for a server on this machine, whether it accepts connections.
+    /// The connectivity probe: by default <see cref="Reachability"/>; tests put their own.
     public static Func<bool>? Probe { get; set; }
 
     readonly UtilityDao utilityDao = new();
@@ -143,25 +137,7 @@ public sealed partial class DataManager
         return connected;
     }
 
-    static bool DefaultProbe()
-    {
-        try
-        {
-            var server = new Uri(EnvironmentVariables.URLBase);
-            if (AppSettings.IsLoopback(server))
-            {
-                using var client = new TcpClient();
-                return client.ConnectAsync(server.Host, server.Port).Wait(LoopbackProbeTimeOut)
-                    && client.Connected;
-            }
-            return Dns.GetHostAddresses(AppSettings.Current.InternetProbeHost).Length > 0;
-        }
-        catch (Exception exception)
-            when (exception is SocketException or AggregateException or ArgumentException)
-        {
-            return false;
-        }
-    }
+    static bool DefaultProbe() => Reachability.IsReachable();
 
     /// Announces a time-out to the whole app; other failures are the caller's alone.
     public void handleHTTPError(HTTPErrorResponseCode code)
@@ -177,9 +153,18 @@ public sealed partial class DataManager
 
     internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    static byte[] Body(object record) => Encoding.UTF8.GetBytes(JsonUtility.ToJson(record));
+    // Request bodies: the record's public fields in order. Nothing is escaped that JSON allows
+    // plainly, so a recording's Base64 does not grow by a "+" written as six characters.
+    static readonly JsonSerializerOptions BodyOptions = new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
-    // The request helpers. A reply is read first and its answer given after, so a reply that
+    static byte[] Body(object record) =>
+        JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), BodyOptions);
+
+    // Sending and answering. A reply is read first and its answer given after, so a reply that
     // cannot be read (a bad date, HTML, a full disk while storing it) still ends in exactly one
     // answer: the failure one.
 

@@ -19,7 +19,7 @@ public sealed class LocalConnector
 
     public SqliteConnection? connection { get; private set; }
 
-    public static string LivePath => Path.Combine(AppFolders.Data, FileName);
+    public static string LivePath => Path.Combine(AppData.Folder, FileName);
 
     public SqliteConnection? GetConnection() => connection;
 

@@ -1,11 +1,11 @@
 using System.Net;
-using System.Text.Json;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 
 namespace Lakwen.Tirelo.Environment;
 
-/// The settings of this installation: appsettings.json beside the program, overridden by the
-/// environment variables TIRELO_SERVER, TIRELO_SIGNING_KEY and TIRELO_DATA.
+/// The app's settings: appsettings.json beside the program, each overridden by the environment
+/// variable of the same name (TIRELO_SERVER, TIRELO_SIGNING_KEY, TIRELO_DATA, ...).
 public sealed class AppSettings
 {
     public const string FileName = "appsettings.json";
@@ -42,36 +42,23 @@ public sealed class AppSettings
         set => current = value;
     }
 
-    /// Reads the file, applies the environment's overrides and checks the result; a setting that
-    /// cannot be used raises <see cref="InvalidDataException"/> with the reason.
+    /// Reads the file and the environment's overrides through the engine's settings and checks
+    /// the result; a setting that cannot be used raises <see cref="InvalidDataException"/>.
     public static AppSettings Load(string file, Func<string, string?> environment)
     {
-        var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        if (File.Exists(file))
-        {
-            using var document = JsonDocument.Parse(File.ReadAllText(file));
-            foreach (var member in document.RootElement.EnumerateObject())
-                if (member.Value.ValueKind == JsonValueKind.String)
-                    values[member.Name] = member.Value.GetString()!;
-        }
-        string Value(string name, string? variable = null) =>
-            (variable is null ? null : environment(variable)) is { Length: > 0 } overridden ? overridden
-            : values.TryGetValue(name, out var value) ? value
-            : throw new InvalidDataException($"The setting {name} is missing from {FileName}.");
+        var values = new Settings(file, environment);
+        string Value(string name) =>
+            values[name] ?? throw new InvalidDataException($"The setting {name} is missing from {FileName}.");
 
-        var server = Value("Server", "TIRELO_SERVER").TrimEnd('/');
+        var server = Value("TIRELO_SERVER").TrimEnd('/');
         var settings = new AppSettings
         {
             Server = server,
-            Site =
-                values.TryGetValue("Site", out var site)
-                && environment("TIRELO_SERVER") is not { Length: > 0 }
-                    ? site.TrimEnd('/')
-                    : server,
-            SigningKey = Value("SigningKey", "TIRELO_SIGNING_KEY"),
-            InternetProbeHost = Value("InternetProbeHost"),
-            StoreLink = values.GetValueOrDefault("StoreLink", ""),
-            DataFolder = environment("TIRELO_DATA") ?? values.GetValueOrDefault("DataFolder", ""),
+            Site = (values["TIRELO_SITE"] ?? server).TrimEnd('/'),
+            SigningKey = Value("TIRELO_SIGNING_KEY"),
+            InternetProbeHost = values.Get("TIRELO_PROBE_HOST", "example.com"),
+            StoreLink = values.Get("TIRELO_STORE_LINK", ""),
+            DataFolder = values.Get("TIRELO_DATA", ""),
         };
         settings.Check();
         return settings;

@@ -11,7 +11,7 @@ public static class InstrumentDownloader
     public const float InstrumentDownloadTimeout = 120.0f;
 
     public static string InstrumentsFolder(string platform) =>
-        Path.Combine(AppFolders.Data, "Instruments", platform);
+        Path.Combine(AppData.Folder, "Instruments", platform);
 
     /// Starts the downloads and returns at once; every answer comes on the main thread, and
     /// <paramref name="done"/> exactly once, after the last entry.

@@ -183,6 +183,8 @@ public static class HttpClientConnector
         {
             var code = Classify(exception, handle, deadline);
             Log.Error("Failed WebRequest: " + uri + Describe(code, exception));
+            if (code != HTTPErrorResponseCode.Abort)
+                Reachability.Refresh();
             outcome = () => onFailure?.Invoke(code);
         }
         MainThread.Post(outcome);

@@ -6,7 +6,7 @@ using Tirelo.Engine.Diagnostics;
 
 namespace Lakwen.Tirelo.Utilities;
 
-/// Small helpers that screens, controllers and the data layer share.
+/// Small pieces that screens, controllers and the data layer share.
 public static class Utilities
 {
     const int ShortArtistLength = 20;

@@ -1,0 +1,48 @@
+using Tirelo.App.Tests.Support;
+using static HttpClientConnector;
+
+namespace Tirelo.App.Tests.Foundation;
+
+public class TransportTests
+{
+    [Fact]
+    public void An_error_status_is_a_failure_whose_body_is_logged()
+    {
+        using var server = new LoopbackServer(_ => Reply.Code(404, "no such song"));
+        using var app = new AppFixture(server.Address);
+        var succeeded = false;
+        var code = app.Main.Await<HTTPErrorResponseCode>(done =>
+            Get(server.Address + "/x", [new("A", "1"), new("B", "2")], _ => succeeded = true, done)
+        );
+        Assert.Equal(HTTPErrorResponseCode.None, code);
+        Assert.False(succeeded);
+        Assert.True(app.WasLogged("no such song"));
+        Assert.Equal(("1", "2"), (server.Requests[0].Headers["A"], server.Requests[0].Headers["B"]));
+        Assert.False(server.Requests[0].Headers.ContainsKey("Content-Type"));
+    }
+
+    [Fact]
+    public void Nobody_listening_is_an_error_never_an_empty_success()
+    {
+        using var app = new AppFixture();
+        var free = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        free.Start();
+        var port = ((System.Net.IPEndPoint)free.LocalEndpoint).Port;
+        free.Stop();
+        var code = app.Main.Await<HTTPErrorResponseCode>(done =>
+            GetRaw($"http://127.0.0.1:{port}/x", null, _ => Assert.Fail("no body"), done)
+        );
+        Assert.Equal(HTTPErrorResponseCode.Error, code);
+    }
+
+    [Fact]
+    public void An_aborted_request_says_so()
+    {
+        using var server = new LoopbackServer(_ => Reply.Stall);
+        using var app = new AppFixture(server.Address);
+        var code = app.Main.Await<HTTPErrorResponseCode>(done =>
+            Get(server.Address + "/x", null, _ => { }, done).Abort()
+        );
+        Assert.Equal(HTTPErrorResponseCode.Abort, code);
+    }
+}

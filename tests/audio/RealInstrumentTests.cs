@@ -1,0 +1,90 @@
+using Component_SongPlayer;
+using NAudio.Midi;
+using Xunit.Abstractions;
+
+namespace Tirelo.Audio.Tests;
+
+public class RealInstrumentTests(RealInstruments instruments, ITestOutputHelper output)
+    : IClassFixture<RealInstruments>
+{
+    const int Rate = RealInstruments.Rate;
+
+    /// One note of two seconds on channel 1 with the given program, after a rest of a beat.
+    short[] Note(int program, int note, Synth? synth = null, float speed = 1, int channel = 1) =>
+        instruments.Render(
+            synth ?? instruments.NewSynth(),
+            speed,
+            new PatchChangeEvent(0, channel, program),
+            new NoteOnEvent(480, channel, note, 100, 1920)
+        );
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(24)]
+    [InlineData(33)]
+    [InlineData(40)]
+    [InlineData(73)]
+    public void Note_69_sounds_at_440_hertz(int program)
+    {
+        var left = Signal.Left(Note(program, 69), Rate, 0.7, 0.5);
+        double cents = Signal.Cents(Signal.Pitch(left, Rate), 440);
+        output.WriteLine($"program {program}: {cents:+0.0;-0.0} cents");
+        Assert.True(Math.Abs(cents) < 15, $"program {program} is {cents:0.0} cents off 440 Hz");
+    }
+
+    [Fact]
+    public void Transposing_by_an_octave_doubles_the_pitch_and_leaves_the_drums_alone()
+    {
+        var synth = instruments.NewSynth();
+        synth.SetGlobalTranspose(12);
+        double up = Signal.Pitch(Signal.Left(Note(0, 69, synth), Rate, 0.7, 0.5), Rate);
+        Assert.True(Math.Abs(Signal.Cents(up, 880)) < 15, $"transposed note at {up:0.0} Hz");
+
+        var plain = Note(0, 38, channel: 10);
+        var shifted = Note(0, 38, synth, channel: 10);
+        Assert.Equal(plain, shifted);
+        Assert.Contains(plain, s => Math.Abs((int)s) > 1000);
+    }
+
+    [Fact]
+    public void Half_speed_doubles_the_length_and_keeps_the_pitch()
+    {
+        var normal = Note(73, 69);
+        var slow = Note(73, 69, speed: 0.5f);
+        Assert.Equal(normal.Length * 2, slow.Length, normal.Length / 1000.0);
+        double slowPitch = Signal.Pitch(Signal.Left(slow, Rate, 1.4, 0.5), Rate);
+        Assert.True(Math.Abs(Signal.Cents(slowPitch, 440)) < 15, $"half speed at {slowPitch:0.0} Hz");
+    }
+
+    [Fact]
+    public void A_held_flute_note_passes_its_loop_without_a_click()
+    {
+        // The flute's loop for this key starts about 0.66 s into the sample and lasts about 0.25 s:
+        // a held note of two seconds wraps several times.
+        var left = Signal.Left(Note(73, 69), Rate, 0.9, 1.5);
+        // A click is a jump that the note's own curve does not make: the second difference. A loop
+        // three frames off stands out at about 15 times the typical value; this one is under 7.
+        var roughness = new float[left.Length - 2];
+        for (int i = 2; i < left.Length; i++)
+            roughness[i - 2] = left[i] - 2 * left[i - 1] + left[i - 2];
+        double typical = Signal.Rms(roughness);
+        double worst = roughness.Max(Math.Abs);
+        output.WriteLine($"worst jump {worst / typical:0.0} × the typical");
+        Assert.True(worst < 8 * typical, $"a jump of {worst:0.0000} against a typical {typical:0.0000}");
+    }
+
+    [Fact]
+    public void The_metronome_kit_clicks_on_its_accent_and_beat_notes()
+    {
+        var synth = instruments.NewSynth();
+        synth.Metronome = true;
+        var clicks = instruments.Render(synth, 1, new NoteOnEvent(0, 1, 60, 1, 1900));
+        var beats = Enumerable
+            .Range(0, 4)
+            .Select(b => Signal.Rms(Signal.Left(clicks, Rate, b * 0.5, 0.1)))
+            .ToArray();
+        Assert.All(beats, level => Assert.True(level > 0.005, $"a beat at {level:0.0000}"));
+        var between = Signal.Rms(Signal.Left(clicks, Rate, 0.35, 0.1));
+        Assert.True(between < beats.Min() / 4);
+    }
+}
