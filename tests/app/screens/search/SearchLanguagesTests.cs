@@ -1,7 +1,7 @@
 using Lakwen.Tirelo.Ui;
 using Tirelo.App.Tests.Support;
 
-namespace Tirelo.App.Tests.Screens.Search;
+namespace Tirelo.App.Tests.Screens.SearchTab;
 
 public sealed class SearchLanguagesTests : IDisposable
 {
