@@ -1,0 +1,74 @@
+using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Models;
+using Lakwen.Tirelo.Ui;
+using Tirelo.App.Tests.Support;
+using Tirelo.Server.Hosting;
+
+namespace Tirelo.App.Tests.Screens.Profile;
+
+/// The profile's export against the real local server, and again once the server has gone.
+public sealed class ProfileServerTests : IAsyncLifetime
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "tirelo-profile-" + Guid.NewGuid().ToString("N"));
+    CatalogueServer? server;
+    ScreensFixture? screens;
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "content", "songs"));
+        server = await CatalogueServer.StartAsync(
+            new ServerOptions
+            {
+                ContentFolder = Path.Combine(root, "content"),
+                DataFolder = Path.Combine(root, "data"),
+                SigningKey = AppFixture.Key,
+            },
+            logToConsole: false
+        );
+        screens = new ScreensFixture(server: server.BaseAddress);
+    }
+
+    public async Task DisposeAsync()
+    {
+        screens?.Dispose();
+        if (server is not null)
+            await server.DisposeAsync();
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
+    public async Task The_statistics_export_is_shown_as_a_file_and_a_failed_one_lowers_its_wait()
+    {
+        var screens = this.screens!;
+        var main = screens.App.Main;
+        var signUp = new UserProfile
+        {
+            Email = "asha@example.com",
+            Password = "correct horse",
+            FirstName = "Asha",
+            LastName = "Rao",
+        };
+        Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
+        var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
+            DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
+        );
+        screens.Manager.UserProfile = profile;
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+
+        screens.Host.Click("Export Practice Statistics");
+        Assert.Equal(1, Blocker.Instance.Count);
+        main.PumpUntil(() => Blocker.Instance.Count == 0, "the statistics");
+        var shown = Assert.Single(screens.Host.Opened);
+        Assert.EndsWith(".CSV", shown);
+        Assert.True(File.Exists(shown));
+
+        await server!.DisposeAsync();
+        server = null;
+        screens.Host.Click("Export Practice Statistics");
+        main.PumpUntil(() => Blocker.Instance.Count == 0, "the failed export");
+        Assert.Single(screens.Host.Opened);
+        screens.Host.Run(0.3);
+        Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+    }
+}
