@@ -71,4 +71,25 @@ public sealed class ProfileServerTests : IAsyncLifetime
         screens.Host.Run(0.3);
         Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
     }
+
+    [Fact]
+    public void The_served_terms_are_shown_a_block_a_paragraph()
+    {
+        var screens = this.screens!;
+        var (ok, text) = screens.App.Main.Await<(bool, string?)>(done =>
+            DataManager.Instance.GetLatestLegal((ok, text, _) => done((ok, text)))
+        );
+        Assert.True(ok);
+        screens.Manager.UserProfile = AppFixture.Profile();
+        screens.Show(PanelType.LegalPanel, PanelType.MenuPanel);
+        Lakwen.Tirelo.Events.EventBus.Instance.PostEvent(
+            new Lakwen.Tirelo.Events.Models.OnSendLegalText { LegalText = text }
+        );
+        screens.Host.Run(0.2);
+        screens.Shot("legal-served");
+        var legal = screens.Panel<LegalPanel>(PanelType.LegalPanel);
+        var shown = legal.InfoScrollTransform.Children.Where(block => block.ActiveSelf).ToList();
+        Assert.Equal(5, shown.Count);
+        Assert.NotNull(screens.Host.FindShowing("Tirelo terms of use"));
+    }
 }
