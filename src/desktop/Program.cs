@@ -1,4 +1,4 @@
-using Tirelo.App.Sample;
+using Lakwen.Tirelo.Ui;
 using Tirelo.Desktop.Host;
 using Tirelo.Engine;
 using Tirelo.Engine.Diagnostics;
@@ -40,12 +40,36 @@ internal static class Program
             engine.UseStorage(folders);
             engine.StartSound();
             if (options.Player)
-                Log.Warning("The player boot is not built yet: the sample screen opens instead.");
-            SampleScreen.Load(engine);
+                TireloApp.LoadPlayer(
+                    engine,
+                    options.Songs.Count > 0 ? options.Songs : DemoSongs(),
+                    DemoInstruments()
+                );
+            else
+                TireloApp.Load(engine);
             new FrameLoop(engine).Run();
         }
         SdlHost.ShutDown();
         Log.Flush();
         return 0;
     }
+
+    // The developer boot plays the demo content that the build makes beside the sources.
+    static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tirelo.slnx")))
+                return Path.Combine(dir.FullName, "artifacts", "content");
+        return Path.Combine(Directory.GetCurrentDirectory(), "artifacts", "content");
+    }
+
+    static List<string> DemoSongs()
+    {
+        var folder = Path.Combine(ContentFolder(), "songs");
+        return Directory.Exists(folder)
+            ? [.. Directory.GetFiles(folder, "*.trl").Order(StringComparer.Ordinal)]
+            : [];
+    }
+
+    static string DemoInstruments() => Path.Combine(ContentFolder(), "instruments");
 }
