@@ -14,6 +14,7 @@ internal static class Benchmarks
         new Engraving.EngravingBenchmark(),
         new MusicView.ViewerFrameBenchmark(),
         new MusicView.ViewerSwitchBenchmark(),
+        new Ui.GroupedListBenchmark(),
     ];
 }
 

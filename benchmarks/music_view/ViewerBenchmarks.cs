@@ -131,15 +131,33 @@ sealed class ViewerFrameBenchmark : IBenchmark
             }
         )
         foreach (int measures in new[] { 20, 2000 })
-            figures.Add(Measure(mode, measures));
+            figures.Add(
+                Measure(mode, BenchmarkSong.Make(measures), $"{mode}, {measures:N0} measures playing")
+            );
+        string demo = Path.Combine(
+            Tirelo.App.ViewerSample.ViewerSampleScreen.ContentFolder(),
+            "songs",
+            "minuet-in-g.trl"
+        );
+        if (File.Exists(demo))
+        {
+            var engraved = Tirelo.App.ViewerSample.ViewerSong.Read(demo, Path.GetTempPath()).Notation;
+            figures.Add(
+                Measure(
+                    MusicViewMode.StandardTrebleScore,
+                    engraved,
+                    "engraved two-staff score of the minuet, playing"
+                )
+            );
+        }
         return figures;
     }
 
-    static Figure Measure(MusicViewMode mode, int measures)
+    static Figure Measure(MusicViewMode mode, MusicNotationSong song, string work)
     {
         using var window = new ViewerWindow();
         var view = window.View;
-        var song = BenchmarkSong.Make(measures);
+        int measures = song.Count;
         view.SetNotation(song);
         view.CurrentMode = mode;
         view.Show(1);
@@ -165,7 +183,7 @@ sealed class ViewerFrameBenchmark : IBenchmark
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MeasuredFrames;
         Array.Sort(times);
         return new Figure(
-            $"{mode}, {measures:N0} measures playing",
+            work,
             string.Create(
                 CultureInfo.InvariantCulture,
                 $"{times.Average():0.00} ms mean, {times[(int)(times.Length * 0.95)]:0.00} ms at the 95th percentile, {perFrame:0} bytes allocated a frame"

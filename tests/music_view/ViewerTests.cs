@@ -484,3 +484,41 @@ public sealed class MeshTests
         Assert.Equal(new Vector2(10, 20), MeshBuilderExtensions.GetSizeForWidth(sprite, 10));
     }
 }
+
+public sealed class LoopTurnTests
+{
+    [Fact]
+    public void A_loop_turn_makes_the_marker_jump_back_without_sweeping_across_the_measure()
+    {
+        using var viewer = new ViewerHost();
+        viewer.Position = 4.95f;
+        viewer.View.ForceMarkerUpdate();
+        viewer.Position = 4.02f;
+        for (int i = 0; i < 3; i++)
+            viewer.View.OnAudioProcessed();
+        viewer.Host.Step();
+        var values = viewer.View.LatencyLine.Values;
+        Assert.All(values.Skip(values.Count - 3), v => Assert.Equal(4.02f, v));
+        Assert.All(values.Take(values.Count - 3), v => Assert.Equal(4.95f, v));
+    }
+}
+
+public sealed class FadeTests
+{
+    [Fact]
+    public void Fading_out_covers_the_view_then_calls_back_and_fading_in_clears_it()
+    {
+        using var viewer = new ViewerHost();
+        bool called = false;
+        viewer.View.FadeAnimation(false, 0.3f, () => called = true);
+        viewer.Host.Run(0.15);
+        float halfway = viewer.View.faderImage!.Alpha;
+        Assert.InRange(halfway, 0.2f, 0.8f);
+        viewer.Host.Run(0.4);
+        Assert.Equal(1, viewer.View.faderImage.Alpha);
+        Assert.True(called);
+        viewer.View.FadeAnimation(true, 0.3f, null);
+        viewer.Host.Run(0.5);
+        Assert.Equal(0, viewer.View.faderImage.Alpha);
+    }
+}

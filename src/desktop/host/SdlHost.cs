@@ -27,7 +27,7 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
     readonly Dictionary<CursorShape, IntPtr> cursors = [];
     readonly LinkOpener links = new(Launcher.Run);
     readonly FileRevealer files = new(Launcher.Run);
-    readonly Lazy<ISecretStore> secrets;
+    readonly Lazy<ISecretStore?> secrets;
     readonly PosixSignalRegistration[] signals;
     (int Width, int Height) minimumSize;
     string title = "Tirelo";
@@ -69,7 +69,7 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
         if (videoDriver is null)
             ChooseVideoDriver();
         else
-            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, videoDriver);
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, videoDriver, SDL_HintPriority.SDL_HINT_OVERRIDE);
         if (!SDL_InitSubSystem(Subsystems))
             throw new NoDisplayException(
                 $"Tirelo needs a display to open its window: {DisplayName()} could not be opened ({SDL_GetError()})."

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SDL;
 using SkiaSharp;
 using Tirelo.Engine.Diagnostics;
@@ -22,6 +23,7 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
     SKSurface? skia;
     bool showAll;
     bool failureLogged;
+    bool firstShown;
 
     public int PixelWidth { get; private set; }
 
@@ -76,6 +78,12 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
         }
         else
             shown = ShowChanges();
+        if (shown && !firstShown)
+        {
+            firstShown = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Message($"First frame shown {sinceStart.TotalMilliseconds:0} ms after the program started");
+        }
         if (!shown)
         {
             // The surface went stale (a resize raced the frame): fetch it again next time.

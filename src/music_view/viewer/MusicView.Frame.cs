@@ -73,6 +73,14 @@ public sealed partial class MusicView
             return;
         float target = sourcePosition();
         float latest = latencyHelper.Latest();
+        if (target < latest)
+        {
+            // The clock went back (a loop's turn): spreading the entries would sweep the marker
+            // backwards across the measure; it jumps instead, with the first of these buffers.
+            for (int i = 0; i < n; i++)
+                latencyHelper.Add(target);
+            return;
+        }
         float step = (target - latest) / n;
         float value = latest;
         for (int i = 1; i < n; i++)

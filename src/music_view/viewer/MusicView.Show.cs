@@ -162,8 +162,9 @@ public sealed partial class MusicView
         ForceMarkerUpdate();
         MoveCameraToMarker();
         currentX = Clamp(currentX);
+        // Culling waits for the next frame: a component switched off before its first frame
+        // would wait to start in every frame after.
         ApplyPositions();
-        DoCulling();
         if (isLooping)
             UpdateLoop(loopMeasureStart, loopMeasureEnd, true);
     }

@@ -253,6 +253,13 @@ public sealed partial class MusicView
 
     public void UpdateResolution() => CalculateBaseScale();
 
+    /// A new window size changes the screen's aspect, from which the strip's scale follows.
+    public override void OnRectChanged()
+    {
+        if (initialized)
+            UpdateResolution();
+    }
+
     public float TouchAdjustmentOuter =>
         1 / (canvasScaler is { } s && s.Rect.Scale.X > 0 ? s.Rect.Scale.X : 1);
 

@@ -42,7 +42,7 @@ static class Pieces
         );
 
     public static Element IconGlyph(string name, string symbol, float size, SKColor color) =>
-        new(
+        new Element(
             name,
             new Icon
             {
@@ -52,7 +52,7 @@ static class Pieces
                 CatchesInput = false,
             },
             new LayoutElement { PreferredWidth = size, PreferredHeight = size }
-        );
+        ).Size(size, size);
 
     /// A round icon button without a caption, as in the header.
     public static Element IconButton(

@@ -60,7 +60,7 @@ public static partial class PlayerScene
                     "Header right",
                     new HorizontalGroup
                     {
-                        Padding = new(0, 16, 0, 0),
+                        Padding = new(0, 64, 0, 0),
                         Spacing = 4,
                         ChildAlignment = new(1, 0.5f),
                         ExpandChildWidth = false,
@@ -103,32 +103,38 @@ public static partial class PlayerScene
             })
             .Add(
                 new Element(
-                    "Play",
-                    new Image { Color = Theme.Highlight, CornerRadius = PlayButtonSize / 2 },
-                    playButton,
-                    play,
-                    new LayoutElement { PreferredWidth = PlayButtonSize, PreferredHeight = PlayButtonSize },
-                    IconGlyph("On", "play", 28, Theme.Ink).At(new(0.5f, 0.5f), new(2, 0)),
-                    IconGlyph("Off", "pause", 28, Theme.Ink).At(new(0.5f, 0.5f))
-                ).Into(node =>
-                {
-                    play.button = playButton;
-                    play.On = node.Find("On");
-                    play.Off = node.Find("Off");
-                    play.SetToggle(true);
-                }),
+                    "Play slot",
+                    new LayoutElement { PreferredWidth = PlayButtonSize, PreferredHeight = PlayButtonSize }
+                ).Add(
+                    new Element(
+                        "Play",
+                        new Image { Color = Theme.Highlight, CornerRadius = PlayButtonSize / 2 },
+                        playButton,
+                        play,
+                        IconGlyph("On", "play", 28, Theme.Ink).At(new(0.5f, 0.5f), new(2, 0)),
+                        IconGlyph("Off", "pause", 28, Theme.Ink).At(new(0.5f, 0.5f))
+                    )
+                        .Into(node =>
+                        {
+                            play.button = playButton;
+                            play.On = node.Find("On");
+                            play.Off = node.Find("Off");
+                            play.SetToggle(true);
+                        })
+                        .Stretch()
+                ),
                 IconButton("Stop", "square", view.OnStopButtonPressed, size: 48),
-                Space(12),
+                Flexible(),
                 FooterToggle(
-                        "Loop",
+                        "Loop mode",
                         "repeat",
                         "LOOP OFF",
                         view.OnLoopButtonPressed,
                         out view.loopButton,
                         out view.loopLabel
                     )
-                    .Place(r => r.SizeDelta = new(120, 64))
-                    .Add(new LayoutElement { PreferredWidth = 124, PreferredHeight = 64 }),
+                    .Into(node => node.GetComponent<LayoutElement>()!.PreferredWidth = 124),
+                Flexible(),
                 Stepper(
                     "Tempo",
                     "TEMPO",
@@ -144,6 +150,7 @@ public static partial class PlayerScene
                     out view.transposeLabel,
                     36
                 ),
+                Flexible(),
                 FooterButton("Zoom", "zoom-in", "ZOOM", view.OnZoomButtonPressed, out _),
                 FooterToggle(
                     "Metronome",
@@ -153,9 +160,9 @@ public static partial class PlayerScene
                     out view.metronomeButton,
                     out _
                 ),
-                Space(8),
+                Flexible(),
                 ModeSwitch(modes),
-                Space(8),
+                Flexible(),
                 FooterButton("Page", "book-open", "PAGE", view.OnPageButtonPressed, out _)
                     .Into(node => view.pageModeButton = node),
                 FooterToggle(
@@ -185,7 +192,11 @@ public static partial class PlayerScene
                 ExpandChildWidth = false,
                 ExpandChildHeight = false,
             },
-            new LayoutElement { PreferredWidth = 200, PreferredHeight = 40 }
+            new LayoutElement
+            {
+                PreferredWidth = names.Sum(n => TextShaper.Width(n, 15, FontWeight.SemiBold) + 32) + 6,
+                PreferredHeight = 40,
+            }
         );
         for (int i = 0; i < names.Length; i++)
         {

@@ -130,10 +130,7 @@ public sealed class ServerVideoController : Component, IVideoPlayer
         Owner.Engine.KeepRunning();
         if (mediaPlayer is { } player && player.Poll())
         {
-            if (display.Frame != player.Frame)
-                display.Frame = player.Frame;
-            else
-                display.SetDirty();
+            display.Frame = player.Frame;
         }
         if (failed)
         {

@@ -68,7 +68,7 @@ public sealed class MpvMediaPlayer : IMediaPlayer
             throw new InvalidOperationException("libmpv did not start.");
         }
         apiType = Marshal.StringToCoTaskMemUTF8("sw");
-        pixelFormat = Marshal.StringToCoTaskMemUTF8("bgr0");
+        pixelFormat = Marshal.StringToCoTaskMemUTF8("rgb0");
         Mpv.RenderParam[] parameters =
         [
             new() { Type = Mpv.RenderParamApiType, Data = apiType },
@@ -211,7 +211,8 @@ public sealed class MpvMediaPlayer : IMediaPlayer
         if (frame is null || frame.Width != w || frame.Height != h)
         {
             frame?.Dispose();
-            frame = new SKBitmap(new SKImageInfo(w, h, SKColorType.Bgra8888, SKAlphaType.Opaque));
+            // mpv leaves the fourth byte of each pixel at 0, which this colour type ignores.
+            frame = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgb888x, SKAlphaType.Opaque));
         }
         Marshal.WriteInt32(frameSize, 0, w);
         Marshal.WriteInt32(frameSize, sizeof(int), h);

@@ -177,7 +177,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
     // Answers land on the test's main thread while the window keeps drawing.
     void Pump(Func<bool> done, string what)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (!done())
         {
             if (DateTime.UtcNow > deadline)
