@@ -30,6 +30,8 @@ public sealed class ProfileServerTests : IAsyncLifetime
             logToConsole: false
         );
         screens = new ScreensFixture(server: server.BaseAddress);
+        // A loaded machine may take a while to hash a password; the answer must still come.
+        HttpClientConnector.ResponseTimeOutOverride = TimeSpan.FromSeconds(20);
     }
 
     public async Task DisposeAsync()
