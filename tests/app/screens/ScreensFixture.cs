@@ -40,14 +40,7 @@ sealed class ScreensFixture : IDisposable
                         StandIn.Template("Main menu", PanelType.MainPanel),
                         StandIn.Template("Menu", PanelType.MenuPanel),
                         StandIn.Template("Login", PanelType.Login),
-                        UserPanel.Template(),
-                        ChangePasswordPanel.Template(),
-                        LegalPanel.Template(),
-                        LibraryPanel.Template(),
-                        KaraokePanel.Template(),
-                        SongInfoPanel.Template(),
-                        LanguagePopup.Template(),
-                        AnalysisPanel.Template()
+                        AccountScreens.All()
                     )
                     .Build(Host.Engine)
                     .GetComponent<GuiManager>()!
