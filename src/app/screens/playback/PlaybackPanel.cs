@@ -48,7 +48,6 @@ public sealed partial class PlaybackPanel
     bool isOpen;
     float isOpenTimer;
     bool pointerWasDown;
-    bool startedOnce;
     bool playedFromStart;
     UserSong? userSong;
 
@@ -95,6 +94,8 @@ public sealed partial class PlaybackPanel
         if (initialized)
             return;
         initialized = true;
+        if (Component_TrlPlayer.Dispatcher.Instance is null)
+            Component_TrlPlayer.Dispatcher.Create(Owner.Engine, Owner);
         player = body.AddComponent<Component_TrlPlayer.PlaybackController>();
         player.musicViewContainer = body;
         player.Initialize(
@@ -124,7 +125,6 @@ public sealed partial class PlaybackPanel
         isInactive = false;
         isInactiveTimer = 0;
         isOpen = true;
-        startedOnce = false;
         userSong = song;
         enterTime = DateTime.Now;
         PostEvent(
@@ -143,13 +143,17 @@ public sealed partial class PlaybackPanel
             : "N/A";
         ShowFirstChannel();
         PostEvent(new OnSendSongInfo { SongInfo = info });
+        PostEvent(new OnSendPlaybackStarted { Song = song });
     }
 
     void ShowFirstChannel()
     {
         if (player is null || player.SongChannels.Count == 0)
             return;
-        var channel = player.SongChannels[0];
+        // The tune first: a voice or keyboard part reads as a score; else the first part there is.
+        var channel =
+            player.SongChannels.FirstOrDefault(c => c.Notation is "Voice" or "Keys")
+            ?? player.SongChannels[0];
         player.MusicView.CurrentMode = channel.Notation switch
         {
             "Guitar" => MusicViewMode.GuitarTab,
@@ -222,11 +226,6 @@ public sealed partial class PlaybackPanel
             player.TireloPlayer.Play();
             player.MusicView.ResumeAutoScroll();
             PostEvent(new OnSendPlayEnabled { Enabled = true });
-            if (!startedOnce)
-            {
-                startedOnce = true;
-                PostEvent(new OnSendPlaybackStarted { Song = userSong });
-            }
         }
         ShowPlayState();
     }
