@@ -11,18 +11,34 @@ public sealed class SongPackagePlayer : Component
 {
     public PlaybackController playbackController = null!;
     public PlaybackView playbackView = null!;
+    public PageView pageView = null!;
     bool initialized;
     bool wasActive;
 
     public PlaybackController Controller => playbackController;
     public PlaybackView View => playbackView;
+    public PageView Page => pageView;
     public bool Initialized => initialized;
 
     public void Initialize(bool isTablet, InstrumentLoader[]? loaders)
     {
+        pageView.Owner.SetActive(false);
         Dispatcher.Create(Owner.Engine, Owner);
         playbackController.Initialize(isTablet, loaders ?? []);
         playbackView.Initialize(playbackController);
+        pageView.Initialize(playbackController);
+        playbackController.RequestGotoPage += () =>
+        {
+            playbackView.CloseWithoutStop();
+            pageView.Open();
+        };
+        pageView.RequestGotoPlayback = () =>
+        {
+            pageView.Close();
+            playbackView.Open();
+            playbackView.FocusOnMarker();
+            playbackView.ResumeAutoScroll();
+        };
         WaitAndUpdateResolution();
         initialized = true;
     }
@@ -36,6 +52,7 @@ public sealed class SongPackagePlayer : Component
 
     public void LoadSong(SongPackage? songPackage, Action<bool>? callback)
     {
+        pageView.Close();
         playbackView.Open();
         playbackController.LoadSong(
             songPackage,
@@ -50,6 +67,7 @@ public sealed class SongPackagePlayer : Component
     public void UnloadSong()
     {
         playbackView.Open();
+        pageView.Close();
         playbackController.UnloadSong();
         playbackView.SongLoaded(null);
     }
@@ -59,6 +77,8 @@ public sealed class SongPackagePlayer : Component
     {
         if (playbackController.Escape())
             return true;
+        if (pageView.Owner.ActiveSelf)
+            return pageView.Escape();
         if (playbackView.Owner.ActiveSelf)
             return playbackView.Escape();
         return false;
@@ -72,6 +92,11 @@ public sealed class SongPackagePlayer : Component
             ThemeGraphic.Apply(Owner, value);
         }
     }
+
+    /// Called with true when page mode opens and false when it closes.
+    public void SetPageViewHook(Action<bool>? onOpenOrClose) => pageView.OnOpenOrClose = onOpenOrClose;
+
+    public void SetWatermarkText(string value) => pageView.SetWatermarkText(value);
 
     public void SetSongInfoPopupTexture(SKImage? texture) => playbackView.SetSongInfoPopupTexture(texture);
 

@@ -40,6 +40,14 @@ public sealed class LookTests
             host.Player.Escape();
             host.Run(0.4);
         }
+        if (host.Root.Find("Page", includeInactive: false) is not null)
+        {
+            host.ClickNamed("Page");
+            host.Run(0.6);
+            Shot("page");
+            host.Player.Escape();
+            host.Run(0.4);
+        }
         host.ClickNamed("Record");
         Shot("record-question");
         host.Player.Escape();

@@ -19,11 +19,13 @@ public static partial class PlayerScene
         var player = new SongPackagePlayer();
         var controller = new PlaybackController();
         var view = new PlaybackView();
+        var page = new PageView();
         var root = new Element(
             "Player",
             player,
             new Element("Controller", controller),
             PlaybackViewTree(view, controller),
+            PageTree(page),
             Dialogs(controller),
             SoundsTree()
         )
@@ -31,6 +33,7 @@ public static partial class PlayerScene
             .Build(engine, parent);
         player.playbackController = controller;
         player.playbackView = view;
+        player.pageView = page;
         _ = root;
         return player;
     }
