@@ -20,12 +20,14 @@ public static partial class PlayerScene
         var controller = new PlaybackController();
         var view = new PlaybackView();
         var page = new PageView();
+        var karaoke = new KaraokeView();
         var root = new Element(
             "Player",
             player,
             new Element("Controller", controller),
             PlaybackViewTree(view, controller),
             PageTree(page),
+            KaraokeTree(karaoke),
             Dialogs(controller),
             SoundsTree()
         )
@@ -34,6 +36,7 @@ public static partial class PlayerScene
         player.playbackController = controller;
         player.playbackView = view;
         player.pageView = page;
+        player.karaokeView = karaoke;
         _ = root;
         return player;
     }
