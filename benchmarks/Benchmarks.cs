@@ -12,6 +12,8 @@ internal static class Benchmarks
         new IdleBenchmark(),
         new Synth.SynthFigures(),
         new Engraving.EngravingBenchmark(),
+        new Player.KaraokeBenchmark(),
+        new Player.MemoryBenchmark(),
     ];
 }
 

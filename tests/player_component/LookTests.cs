@@ -50,7 +50,23 @@ public sealed class LookTests
         }
         host.ClickNamed("Record");
         Shot("record-question");
+        host.Host.Microphone = new Tirelo.Engine.Host.MicrophoneInfo("Test microphone", 44100);
+        host.ClickNamed("Yes");
+        host.Run(0.3);
+        host.Host.SavePng(Path.Combine(folder, $"karaoke-preparing-{width}x{height}.png"));
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (host.Player.Karaoke.Mixer.Layers.Count == 0 && DateTime.UtcNow < until)
+        {
+            host.Host.Step();
+            Thread.Sleep(5);
+        }
+        Shot("karaoke");
+        host.Player.Karaoke.OnButtonPlayPause();
+        host.Run(2);
+        Shot("karaoke-playing");
         host.Player.Escape();
+        Shot("karaoke-leave");
+        host.ClickNamed("Yes");
         host.Run(0.4);
         host.ClickNamed("Play");
         host.Run(0.1);

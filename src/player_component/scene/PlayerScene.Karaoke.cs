@@ -154,7 +154,12 @@ public static partial class PlayerScene
                 new Element(
                     name + " name",
                     new VerticalGroup { Spacing = 2, ExpandChildHeight = false },
-                    new LayoutElement { PreferredWidth = 150, PreferredHeight = 80 }
+                    new LayoutElement
+                    {
+                        PreferredWidth = 150,
+                        PreferredHeight = 80,
+                        FlexibleWidth = 0,
+                    }
                 ).Add(
                     new Element(
                         name + " title",
@@ -190,7 +195,12 @@ public static partial class PlayerScene
                 new Element(
                     name + " volume",
                     new VerticalGroup { ExpandChildHeight = false },
-                    new LayoutElement { PreferredWidth = 170, PreferredHeight = 80 }
+                    new LayoutElement
+                    {
+                        PreferredWidth = 170,
+                        PreferredHeight = 80,
+                        FlexibleWidth = 0,
+                    }
                 ).Add(
                     Text("Caption", "Volume", Theme.SecondarySize, Theme.Muted),
                     new Element(name + " volume slider", volume, new LayoutElement { PreferredHeight = 28 })
@@ -198,7 +208,12 @@ public static partial class PlayerScene
                 new Element(
                     name + " pan",
                     new VerticalGroup { ExpandChildHeight = false },
-                    new LayoutElement { PreferredWidth = 150, PreferredHeight = 80 }
+                    new LayoutElement
+                    {
+                        PreferredWidth = 150,
+                        PreferredHeight = 80,
+                        FlexibleWidth = 0,
+                    }
                 ).Add(
                     Text("Caption", "Pan", Theme.SecondarySize, Theme.Muted),
                     new Element(name + " pan slider", pan, new LayoutElement { PreferredHeight = 28 })
