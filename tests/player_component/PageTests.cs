@@ -96,6 +96,37 @@ public sealed class PageTests
     }
 
     [Fact]
+    public void The_page_refits_on_a_resize_and_the_wheel_holds_off_following()
+    {
+        using var host = new PlayerHost();
+        host.Load(TestSongs.Package(TestScore.Long(40), TestSongs.Midi(bars: 40)));
+        host.ClickNamed("Page");
+        host.Run(1.2);
+        var page = host.Player.Page;
+        host.Host.Resize(1000, 800);
+        host.Run(0.2);
+        // The page spans the window's width, whatever its size.
+        Assert.Equal(1000, page.page.Rect.WorldBounds.Width, 0);
+        host.Host.Resize(1280, 800);
+        host.Run(0.2);
+        Assert.Equal(1280, page.page.Rect.WorldBounds.Width, 0);
+        page.CountdownEnabled = false;
+        host.ClickNamed("Page play");
+        host.Run(1);
+        var scroll = page.scrollView;
+        Assert.Equal(0, scroll.Offset.Y, 1);
+        var centre = host.Host.WindowCentreOf(scroll.Owner);
+        host.Host.WheelAt(centre.X, centre.Y, -6);
+        host.Run(0.6);
+        float scrolled = scroll.Offset.Y;
+        Assert.True(scrolled > 100, $"the wheel moved the page by {scrolled}");
+        host.Run(0.6);
+        Assert.Equal(scrolled, scroll.Offset.Y, 1);
+        host.Run(1.5);
+        Assert.True(scroll.Offset.Y < scrolled, "following the marker resumed");
+    }
+
+    [Fact]
     public void A_click_just_above_a_measure_seeks_into_it_and_one_further_up_does_nothing()
     {
         var hook = new List<bool>();
@@ -121,9 +152,22 @@ public sealed class PageTests
     }
 }
 
-/// A one-part score of four bars for the page tests.
+/// One-part scores for the page tests.
 static class TestScore
 {
+    /// Whole notes, one a bar, after the opening bar of quarters.
+    public static string Long(int bars) =>
+        Text.Replace(
+            "</part>",
+            string.Concat(
+                Enumerable
+                    .Range(5, bars - 4)
+                    .Select(n =>
+                        $"<measure number=\"{n}\"><note><pitch><step>C</step><octave>5</octave></pitch><duration>4</duration><type>whole</type></note></measure>"
+                    )
+            ) + "</part>"
+        );
+
     public static readonly string Text = """
         <?xml version="1.0" encoding="UTF-8"?>
         <score-partwise version="3.1">
