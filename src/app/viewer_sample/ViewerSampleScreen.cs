@@ -86,9 +86,12 @@ public sealed partial class ViewerSampleScreen : Component
             else
                 player.StopLooping();
         };
+        view.LoopMeasure += (_, _, _) => Report();
         sound = new ViewerSound(player, view.OnAudioProcessed);
         Owner.Engine.Sound.Add(sound);
         songPaths.AddRange(songs.Count > 0 ? songs : DemoSongs());
+        if (Environment.GetEnvironmentVariable("TIRELO_MARKER_LOG") is { Length: > 0 } log)
+            Owner.AddComponent(new MarkerLog(log, view, player));
         NextSong();
     }
 

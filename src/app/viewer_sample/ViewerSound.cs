@@ -12,6 +12,7 @@ sealed class ViewerSound(SongPlayer player, Action processed) : ISoundProducer
     {
         if (buffer.Length != interleaved.Length)
             buffer = new float[interleaved.Length];
+        Array.Clear(buffer);
         player.Process(buffer);
         for (int i = 0; i < interleaved.Length; i++)
             interleaved[i] += buffer[i];

@@ -1,0 +1,68 @@
+using Lakwen.Tirelo.Enum;
+using Tirelo.Engine.Animation;
+using Tirelo.Engine.Controls;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Layout;
+using Tirelo.Engine.Scene;
+using static Lakwen.Tirelo.Ui.Pieces;
+
+namespace Lakwen.Tirelo.Ui;
+
+public sealed partial class LanguagePopup
+{
+    const float CardWidth = 430;
+    const float ListHeight = 360;
+
+    /// The popup as it stands among the dialogs: a dimmed window with a card of languages that
+    /// scrolls when the catalogue has many.
+    public static Element Template()
+    {
+        var popup = new LanguagePopup { Type = PanelType.Languages };
+        var scroll = new ScrollView();
+        return new Element("Languages", new CanvasGroup(), new Animator(), popup)
+            .Stretch()
+            .Add(
+                Scrim(
+                    "Scrim",
+                    Centred(
+                            Card(
+                                "Card",
+                                Heading("Title", "Song languages"),
+                                Body("Body", "Search in these languages"),
+                                new Element(
+                                    "List",
+                                    scroll,
+                                    new RectMask(),
+                                    new Image { Color = Theme.Card },
+                                    new LayoutElement { PreferredHeight = ListHeight, FlexibleWidth = 1 },
+                                    new Element(
+                                        "Languages",
+                                        new VerticalGroup
+                                        {
+                                            Spacing = 2 * Theme.Gap,
+                                            ExpandChildHeight = false,
+                                        },
+                                        new SizeFitter { Vertical = FitMode.Preferred }
+                                    )
+                                        .Place(r =>
+                                        {
+                                            r.AnchorMin = new(0, 1);
+                                            r.AnchorMax = new(1, 1);
+                                            r.Pivot = new(0.5f, 1);
+                                            r.SizeDelta = new(0, 0);
+                                        })
+                                        .Into(n =>
+                                        {
+                                            popup.languagesGroup = n;
+                                            scroll.Content = n;
+                                        })
+                                ),
+                                ButtonRow(PrimaryButton("Done", popup.ButtonPressed))
+                            ),
+                            CardWidth
+                        )
+                        .Into(n => popup.Card = n)
+                )
+            );
+    }
+}

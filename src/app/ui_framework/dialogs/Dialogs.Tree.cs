@@ -1,0 +1,200 @@
+using Lakwen.Tirelo.Enum;
+using SkiaSharp;
+using Tirelo.Engine.Animation;
+using Tirelo.Engine.Controls;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Layout;
+using Tirelo.Engine.Scene;
+using static Lakwen.Tirelo.Ui.Pieces;
+
+namespace Lakwen.Tirelo.Ui;
+
+/// The message dialogs as they stand in the scene: each a dimmed window with one card.
+public static class Dialogs
+{
+    public const float CardWidth = 430;
+
+    static Element Dialog(string name, AnimatedDialog dialog, Element card) =>
+        new Element(name, new CanvasGroup(), new Animator(), dialog)
+            .Stretch()
+            .Add(Scrim("Scrim", Centred(card, CardWidth).Into(n => dialog.Card = n)));
+
+    public static Element Message()
+    {
+        var panel = new ModalPanel { Type = PanelType.ModalPanel };
+        return Dialog(
+            "Message",
+            panel,
+            Card(
+                "Card",
+                Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()),
+                Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()),
+                ButtonRow(PrimaryButton("OK", panel.ButtonPressed))
+            )
+        );
+    }
+
+    public static Element Question()
+    {
+        var panel = new ModalYesNoPanel { Type = PanelType.ModalYesNoPanel };
+        return Dialog(
+            "Question",
+            panel,
+            Card(
+                "Card",
+                Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()!),
+                Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()!),
+                ButtonRow(
+                    SecondaryButton("Cancel", () => panel.ButtonPressed(false))
+                        .Into(n => panel.NoText = n.GetComponentInChildren<Label>(includeInactive: true)!),
+                    PrimaryButton("Yes", () => panel.ButtonPressed(true))
+                        .Into(n => panel.YesText = n.GetComponentInChildren<Label>(includeInactive: true)!)
+                )
+            )
+        );
+    }
+
+    public static Element UpdateNotice()
+    {
+        var panel = new ModalCheckBoxYesNoPanel { Type = PanelType.UpdateVersion };
+        var box = new Button();
+        box.Clicked += panel.CheckmarkboxPressed;
+        return Dialog(
+            "Update notice",
+            panel,
+            Card(
+                "Card",
+                Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()),
+                Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()),
+                new Element(
+                    "Check box",
+                    new Image { Color = SKColors.Transparent },
+                    box,
+                    new HorizontalGroup
+                    {
+                        Spacing = 3 * Theme.Gap,
+                        ChildAlignment = new(0, 0.5f),
+                        ExpandChildWidth = false,
+                    },
+                    new LayoutElement { PreferredHeight = 32 },
+                    new Element(
+                        "Box",
+                        new Image
+                        {
+                            Color = Theme.Card,
+                            CornerRadius = 6,
+                            BorderColor = Theme.Muted,
+                            BorderWidth = 1.5f,
+                        },
+                        new LayoutElement { PreferredWidth = 24, PreferredHeight = 24 },
+                        new Element(
+                            "Tick",
+                            new Image { Color = Theme.Primary, CornerRadius = 6 },
+                            new Element(
+                                "Mark",
+                                new Icon
+                                {
+                                    Symbol = "check",
+                                    Size = 18,
+                                    Color = Theme.OnDark,
+                                }
+                            ).Stretch()
+                        ).Stretch().Inactive().Into(n => panel.Checkmark = n)
+                    ),
+                    Text("Label", "", Theme.SecondarySize, color: Theme.Ink)
+                        .Add(new LayoutElement { FlexibleWidth = 1 })
+                        .Into(n => panel.CheckboxText = n.GetComponent<Label>()!)
+                ),
+                ButtonRow(
+                    SecondaryButton("Skip", () => panel.ButtonPressed(false))
+                        .Into(n => panel.NoText = n.GetComponentInChildren<Label>(includeInactive: true)!),
+                    PrimaryButton("Update", () => panel.ButtonPressed(true))
+                        .Into(n => panel.YesText = n.GetComponentInChildren<Label>(includeInactive: true)!)
+                )
+            )
+        );
+    }
+
+    public static Element Alert()
+    {
+        var panel = new FraudPanel { Type = PanelType.Fraud };
+        return Dialog(
+            "Alert",
+            panel,
+            Card(
+                "Card",
+                IconView("Icon", "wifi-off", 28, Theme.Danger),
+                Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()!),
+                Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()!),
+                ButtonRow(PrimaryButton("OK", panel.ButtonPressed))
+            )
+        );
+    }
+
+    public static Element ForceUpdate()
+    {
+        var panel = new ForceUpdatePanel { Type = PanelType.ForceUpdate };
+        return Dialog(
+            "Force update",
+            panel,
+            Card(
+                "Card",
+                Heading("Title", "Update required"),
+                Body(
+                    "Body",
+                    "This version of Tirelo is no longer supported. Please install the latest version to go on."
+                ),
+                ButtonRow(PrimaryButton("Update", panel.ButtonPressed))
+            )
+        );
+    }
+
+    /// The progress dialog opens without animation, so it is a plain panel over a scrim.
+    public static Element Progress()
+    {
+        var panel = new ModalProgressPanel { Type = PanelType.ModalProgress };
+        return new Element("Progress", panel)
+            .Stretch()
+            .Add(
+                Scrim(
+                    "Scrim",
+                    Centred(
+                        Card(
+                            "Card",
+                            Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()!),
+                            Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()!),
+                            new Element(
+                                "Track",
+                                new Image { Color = Theme.Line, CornerRadius = 4 },
+                                new LayoutElement { PreferredHeight = 8 },
+                                new Element(
+                                    "Bar",
+                                    new Image
+                                    {
+                                        Color = Theme.Primary,
+                                        CornerRadius = 4,
+                                        Fill = FillDirection.Horizontal,
+                                        FillAmount = 0,
+                                    }
+                                ).Stretch().Into(n => panel.Bar = n.GetComponent<Image>()!)
+                            ),
+                            Text(
+                                    "Percent",
+                                    "0%",
+                                    Theme.SecondarySize,
+                                    FontWeight.SemiBold,
+                                    Theme.Muted,
+                                    TextAlign.Right
+                                )
+                                .Into(n => panel.ProgressText = n.GetComponent<Label>()!)
+                        ),
+                        CardWidth
+                    )
+                )
+            );
+    }
+
+    /// Every dialog, in the order they stack.
+    public static Element[] All() =>
+        [Progress(), UpdateNotice(), ForceUpdate(), Alert(), Question(), Message()];
+}

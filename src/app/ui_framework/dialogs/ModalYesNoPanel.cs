@@ -1,0 +1,58 @@
+using Lakwen.Tirelo.Enum;
+using Tirelo.Engine.Drawing;
+
+namespace Lakwen.Tirelo.Ui;
+
+/// A two-button question; the back key answers no. The answer arrives after the closing animation.
+public sealed class ModalYesNoPanel : AnimatedDialog
+{
+    public Label TitleText = null!;
+    public Label BodyText = null!;
+    public Label YesText = null!;
+    public Label NoText = null!;
+
+    Action<bool>? callback;
+    bool callbackYes;
+
+    public static void Show(string title, string body, string? yes, string? no, Action<bool>? callback)
+    {
+        if (GuiManager.Instance.FindPanel(PanelType.ModalYesNoPanel) is not ModalYesNoPanel panel)
+            return;
+        panel.Setup(title, body, yes, no, callback);
+        GuiManager.Instance.ActivatePanel(true, [PanelType.ModalYesNoPanel]);
+    }
+
+    public void Setup(string? title, string? body, string? yes, string? no, Action<bool>? answered)
+    {
+        Fill(TitleText, title);
+        Fill(BodyText, body);
+        YesText.Text = yes ?? "Yes";
+        NoText.Text = no ?? "Cancel";
+        callback = answered;
+    }
+
+    internal static void Fill(Label label, string? text)
+    {
+        var shown = !string.IsNullOrEmpty(text);
+        label.Owner.SetActive(shown);
+        if (shown)
+            label.Text = text!;
+    }
+
+    public void ButtonPressed(bool yes)
+    {
+        if (isHiding)
+            return;
+        callbackYes = yes;
+        ClosePopup();
+    }
+
+    public override void Escape() => ButtonPressed(false);
+
+    protected override void Completed()
+    {
+        var answer = callback;
+        callback = null;
+        answer?.Invoke(callbackYes);
+    }
+}
