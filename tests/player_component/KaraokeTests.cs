@@ -101,6 +101,32 @@ public sealed class KaraokeTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_help_then_asks_before_leaving()
+    {
+        using var host = Recording(microphone: true);
+        var karaoke = host.Player.Karaoke;
+        WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
+        host.Run(0.2);
+        host.ClickNamed("Recording help");
+        host.Run(0.3);
+        Assert.True(karaoke.helpPopup!.Owner.ActiveSelf);
+        Assert.True(host.Player.Escape());
+        host.Run(0.3);
+        Assert.False(karaoke.helpPopup.Owner.ActiveSelf);
+        Assert.True(karaoke.Owner.ActiveSelf);
+        Assert.True(host.Player.Escape());
+        host.Run(0.3);
+        Assert.Equal("Stop Recording", host.Controller.Question.titleLabel.Text);
+        host.ClickNamed("Yes");
+        host.Run(0.3);
+        Assert.False(karaoke.Owner.ActiveSelf);
+        Assert.True(host.View.Owner.ActiveSelf);
+        var help = host.Events.Where(e => e.Kind == Events.KaraokeHelpPopup).Select(e => e.Value);
+        Assert.Equal([true, false], help);
+        Assert.Equal((Events.KaraokeMode, (object?)false), host.Events[^1]);
+    }
+
+    [Fact]
     public void Leaving_while_the_microphone_connects_stops_it()
     {
         using var host = Recording(microphone: true);

@@ -61,6 +61,10 @@ public sealed class LookTests
             Thread.Sleep(5);
         }
         Shot("karaoke");
+        host.ClickNamed("Recording help");
+        Shot("karaoke-help");
+        host.Player.Escape();
+        host.Run(0.4);
         host.Player.Karaoke.OnButtonPlayPause();
         host.Run(2);
         Shot("karaoke-playing");

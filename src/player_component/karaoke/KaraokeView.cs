@@ -85,6 +85,8 @@ public sealed partial class KaraokeView : Component
         }
     }
 
+    public void ButtonHelpPressed() => helpPopup?.Show();
+
     public void EnableSongAnalysis(bool enable)
     {
         analysisButton.SetActive(enable);

@@ -81,7 +81,8 @@ public static partial class PlayerScene
                                 TrackRow("Voice", tracks.voice, true)
                             ),
                         KaraokeFooter(view, play, playButton)
-                    )
+                    ),
+                KaraokeHelpTree(view)
             );
     }
 
@@ -117,7 +118,8 @@ public static partial class PlayerScene
                         BarMuted,
                         align: TextAlign.Right
                     )
-                    .Add(new LayoutElement { PreferredWidth = 420 })
+                    .Add(new LayoutElement { PreferredWidth = 420 }),
+                IconButton("Recording help", "circle-help", view.ButtonHelpPressed)
             );
 
     static Element TrackRow(string name, KaraokeTracksView.Row row, bool isVoice)
