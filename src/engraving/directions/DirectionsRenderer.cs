@@ -60,6 +60,26 @@ public sealed class DirectionsRenderer
             }
         );
 
+    /// A tempo mark of words and metronome marks, drawn as words.
+    public void AddTempoMark(
+        Direction direction,
+        string text,
+        TenthsPosition position,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
+        directionList.Add(
+            new DirectionsInformation
+            {
+                Direction = direction,
+                ElementName = "words",
+                Text = text,
+                Position = position,
+                MeasureColumnView = column,
+                StaffIndex = staffIndex,
+            }
+        );
+
     public void Add(
         Direction direction,
         OtherDirection otherDirection,
