@@ -11,6 +11,12 @@ public sealed class DirectionsRenderer
 {
     public const string PedalMarker = "ThisIsAPedal";
 
+    /// The element name of a tempo mark, which is drawn as words.
+    public const string TempoElementName = "metronome";
+
+    // A tempo mark keeps this many spaces of air above the chord symbols of its measure.
+    const float TempoAboveChordsSpaces = 0.5f;
+
     public sealed class DirectionsInformation
     {
         public Direction Direction = null!;
@@ -72,7 +78,7 @@ public sealed class DirectionsRenderer
             new DirectionsInformation
             {
                 Direction = direction,
-                ElementName = "words",
+                ElementName = TempoElementName,
                 Text = text,
                 Position = position,
                 MeasureColumnView = column,
@@ -318,6 +324,18 @@ public sealed class DirectionsRenderer
         return null;
     }
 
+    // Tempo marks and chord symbols both open a passage above the staff; the mark goes on top.
+    static void LiftAboveChordSymbols(MusicFont musicFont, VectorItem view, DirectionsInformation info)
+    {
+        float top = float.PositiveInfinity;
+        foreach (var column in info.MeasureColumnView.MeasureView.Columns)
+            if (column.HarmonyViews.TryGetValue(info.StaffIndex, out var harmony))
+                top = MathF.Min(top, harmony.Top);
+        float limit = top - TempoAboveChordsSpaces * musicFont.SpaceHeight;
+        if (view.Bottom > limit)
+            view.Position.Y -= view.Bottom - limit;
+    }
+
     public void Render(MusicFont musicFont)
     {
         foreach (var info in directionList)
@@ -334,6 +352,8 @@ public sealed class DirectionsRenderer
                 offsetX,
                 defaultY
             );
+            if (info.ElementName == TempoElementName)
+                LiftAboveChordSymbols(musicFont, view, info);
             info.MeasureColumnView.MeasureView.VectorCanvas.Add(view);
         }
         float sp = musicFont.SpaceHeight;
