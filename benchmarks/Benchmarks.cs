@@ -7,10 +7,16 @@ internal static class Benchmarks
 {
     public static readonly IBenchmark[] All =
     [
+        new StartBenchmark(),
         new FrameBenchmark(),
         new IdleBenchmark(),
         new Synth.SynthFigures(),
+        new Engraving.EngravingBenchmark(),
+        new MusicView.ViewerFrameBenchmark(),
+        new MusicView.ViewerSwitchBenchmark(),
         new Ui.GroupedListBenchmark(),
+        new Player.KaraokeBenchmark(),
+        new Player.MemoryBenchmark(),
     ];
 }
 

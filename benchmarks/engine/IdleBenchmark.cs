@@ -17,7 +17,7 @@ sealed class IdleBenchmark : IBenchmark
     public string Title => "An idle window";
 
     public string Method =>
-        $"The frame loop runs the sample screen on the headless host's wall clock for {Seconds:0} s; the figure is the process's processor time over that time, in per cent of one core.";
+        $"After a warm-up, the frame loop runs the sample screen on the headless host's wall clock for {Seconds:0} s; the figure is the whole process's processor time over that time (the runtime's own threads included), in per cent of one core.";
 
     public IReadOnlyList<Figure> Run() =>
         [
@@ -30,10 +30,16 @@ sealed class IdleBenchmark : IBenchmark
         using var host = new HeadlessHost(1280, 800);
         host.UseRealClock();
         SampleScreen.Load(host.Engine);
-        for (int i = 0; i < 10; i++)
-            host.Engine.RunFrame();
         if (focusField)
             host.Engine.Scenes.Find<TextField>()!.Focus();
+        // Warm up: the frame's code compiled and optimised, then a pause for the runtime's
+        // background compilation to settle, so the figure is the steady idle cost.
+        for (int i = 0; i < 300; i++)
+        {
+            host.Engine.RequestRedraw();
+            host.Engine.RunFrame();
+        }
+        Thread.Sleep(TimeSpan.FromSeconds(1.5));
         long framesBefore = host.Engine.Time.FrameCount;
         long drawnBefore = host.Engine.Renderer.FramesDrawn;
         var process = Process.GetCurrentProcess();

@@ -1,4 +1,4 @@
-using Tirelo.App.Sample;
+using Lakwen.Tirelo.Ui;
 using Tirelo.Desktop.Host;
 using Tirelo.Engine;
 using Tirelo.Engine.Diagnostics;
@@ -34,17 +34,52 @@ internal static class Program
             Console.Error.WriteLine(exception.Message);
             return 1;
         }
-        using (host)
+        int exitCode = 0;
+        try
         {
-            var engine = new EngineRuntime(host);
-            engine.UseStorage(folders);
-            engine.StartSound();
-            if (options.Player)
-                Log.Warning("The player boot is not built yet: the sample screen opens instead.");
-            SampleScreen.Load(engine);
-            new FrameLoop(engine).Run();
+            using (host)
+            {
+                var engine = new EngineRuntime(host);
+                engine.UseStorage(folders);
+                engine.StartSound();
+                if (options.Player)
+                    TireloApp.LoadPlayer(
+                        engine,
+                        options.Songs.Count > 0 ? options.Songs : DemoSongs(),
+                        DemoInstruments()
+                    );
+                else
+                    TireloApp.Load(engine);
+                new FrameLoop(engine).Run();
+            }
         }
+        catch (Exception exception)
+        {
+            // The engine keeps one failing callback from stopping a frame; this is what is left.
+            Log.Error("Tirelo stopped on an error", exception);
+            exitCode = 1;
+        }
+        SdlHost.ShutDown();
         Log.Flush();
-        return 0;
+        return exitCode;
     }
+
+    // The developer boot plays the demo content that the build makes beside the sources.
+    static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tirelo.slnx")))
+                return Path.Combine(dir.FullName, "artifacts", "content");
+        return Path.Combine(Directory.GetCurrentDirectory(), "artifacts", "content");
+    }
+
+    static List<string> DemoSongs()
+    {
+        var folder = Path.Combine(ContentFolder(), "songs");
+        return Directory.Exists(folder)
+            ? [.. Directory.GetFiles(folder, "*.trl").Order(StringComparer.Ordinal)]
+            : [];
+    }
+
+    static string DemoInstruments() => Path.Combine(ContentFolder(), "instruments");
 }

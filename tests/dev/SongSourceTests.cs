@@ -96,6 +96,27 @@ public sealed class SongSourceTests
         Assert.Equal(["G", "-", "D", "-"], song.Measures[0].ChordCells);
     }
 
+    [Fact]
+    public void A_section_like_another_borrows_the_lines_it_does_not_write()
+    {
+        var song = Build(
+            """
+            section verse
+            chords: G | D
+            voice: g4/2 a4/2 | b4/1 |
+            lyrics: one two three
+            section second
+            like: verse
+            lyrics: four five six
+            form: verse second
+            """
+        );
+        var notes = song.Measures.Select(m => m.Events("voice")).ToList();
+        Assert.Equal(notes[0].Select(n => n.Pitches[0]), notes[2].Select(n => n.Pitches[0]));
+        Assert.Equal(["four", "five"], notes[2].Select(n => n.Lyric));
+        Assert.Equal(["G"], song.Measures[2].ChordCells);
+    }
+
     [Theory]
     [InlineData(
         "section a\nchords: G\nvoice: g4/2 a4/2 b4/4 |\nform: a",
@@ -115,6 +136,11 @@ public sealed class SongSourceTests
     [InlineData("part keys: keys channel 4\nsection a\nchords: G\nform: a", "channel 4 is used twice")]
     [InlineData("section a\nchords: G\nvoice: c/4 d4/2. |\nform: a", "\"c\" is not a pitch")]
     [InlineData("section a\nchords: G . . . . . .\nform: a", "7 chord cells do not divide measure 1")]
+    [InlineData("section a\nlike: b\nform: a", "section a is like \"b\", which no other section defines")]
+    [InlineData(
+        "section a\nchords: G\nbass: shuffle\nform: a",
+        "(section a): bass: unknown pattern \"shuffle\""
+    )]
     public void A_source_that_does_not_add_up_is_refused_with_the_reason(string body, string reason)
     {
         var fault = Assert.Throws<SongSourceException>(() => Build(body));

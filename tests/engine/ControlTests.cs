@@ -176,6 +176,29 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_double_press_selects_a_word_and_a_triple_press_everything()
+    {
+        var field = MakeField(200);
+        host.Step();
+        host.Click("Email");
+        host.Type("hello brave world");
+        // The middle of "brave": the field's text starts 12 units in from its left edge at x 20.
+        float x = 20 + 12 + TextShaper.Width("hello br", Theme.BodySize);
+        float y = 300 - 222;
+        host.ClickAt(x, y);
+        host.Send(HostEvent.PointerDown(x, y));
+        host.Step();
+        host.Send(HostEvent.PointerUp(x, y));
+        host.Step();
+        Assert.Equal("brave", field.SelectedText);
+        host.Send(HostEvent.PointerDown(x, y));
+        host.Step();
+        host.Send(HostEvent.PointerUp(x, y));
+        host.Step();
+        Assert.Equal("hello brave world", field.SelectedText);
+    }
+
+    [Fact]
     public void A_masked_field_hides_its_text_and_keeps_it_off_the_clipboard()
     {
         var field = MakeField(200, masked: true, placeholder: "Password");
@@ -343,6 +366,48 @@ public sealed class NestedScrollTests : IDisposable
         float listBefore = list.Offset.Y;
         host.Drag(new SkiaSharp.SKPoint(200, 30), new SkiaSharp.SKPoint(200, 10), steps: 4);
         Assert.True(list.Offset.Y > listBefore);
+    }
+
+    public void Dispose() => host.Dispose();
+}
+
+public sealed class KeyTests : IDisposable
+{
+    readonly HeadlessHost host = new(400, 300);
+
+    sealed class BackKey : Component
+    {
+        public int Presses;
+
+        public override void Update()
+        {
+            if (Owner.Engine.Input.WasKeyPressed(Key.Escape))
+                Presses++;
+        }
+    }
+
+    [Fact]
+    public void Esc_goes_back_unless_an_open_list_or_a_focused_field_takes_it()
+    {
+        var back = new SceneObject(host.Engine, "screen").AddComponent<BackKey>();
+        var node = new SceneObject(host.Engine, "dropdown");
+        node.Rect.SizeDelta = new(200, 44);
+        var dropdown = node.AddComponent<Dropdown>();
+        dropdown.SetOptions(["One", "Two"]);
+        var fieldNode = new SceneObject(host.Engine, "field");
+        fieldNode.Rect.SizeDelta = new(200, 44);
+        fieldNode.Rect.AnchoredPosition = new(0, 100);
+        var field = fieldNode.AddComponent<TextField>();
+        host.Step();
+        host.PressKey(Key.Escape);
+        Assert.Equal(1, back.Presses);
+        dropdown.Open();
+        host.PressKey(Key.Escape);
+        Assert.False(dropdown.IsOpen);
+        field.Focus();
+        host.PressKey(Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.Equal(1, back.Presses);
     }
 
     public void Dispose() => host.Dispose();

@@ -92,6 +92,23 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(132, outer.Rect.Height);
     }
 
+    [Theory]
+    [InlineData(400, 300)]
+    [InlineData(200, 160)]
+    public void A_column_is_as_wide_as_its_window_allows_up_to_its_limit(int window, float width)
+    {
+        var column = Box("column");
+        column.Rect.AnchorMin = new(0, 0);
+        column.Rect.AnchorMax = new(0, 1);
+        column.Rect.SizeDelta = Vector2.Zero;
+        column.AddComponent(new WidthLimit { MaxWidth = 300, Margin = 20 });
+        host.Resize(window, 300);
+        host.Step();
+        Assert.Equal(width, column.Rect.Width);
+        Assert.Equal(window / 2f, column.Rect.WorldBounds.Center.X, 3);
+        Assert.Equal(300, column.Rect.Height);
+    }
+
     [Fact]
     public void Inactive_objects_can_be_measured()
     {

@@ -117,6 +117,37 @@ public sealed class MeshGraphicTests : IDisposable
         Assert.Equal(2, builds);
     }
 
+    sealed class OneSprite(SpriteFace face) : ISpriteLookup
+    {
+        public bool TryFind(Vector2 uv, out SpriteFace sprite)
+        {
+            sprite = face;
+            return face.TextureRect.Contains(uv);
+        }
+    }
+
+    [Fact]
+    public void A_mesh_of_another_kind_records_through_its_own_sprite_lookup()
+    {
+        var rect = new UvRect(0.5f, 0.5f, 0.75f, 0.75f);
+        var lookup = new OneSprite(new SpriteFace(corner.Shape, corner.Size, rect));
+        MeshVertex V(float x, float y, float u, float v) => new(new(x, y), SKColors.Red, new(u, v));
+        var picture = MeshRecorder.Record(
+            [V(20, 20, 0.5f, 0.5f), V(20, 60, 0.5f, 0.75f), V(60, 60, 0.75f, 0.75f), V(60, 20, 0.75f, 0.5f)],
+            [0, 1, 2, 2, 3, 0],
+            lookup
+        );
+        using var bitmap = new SKBitmap(100, 100);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.White);
+            canvas.DrawPicture(picture);
+        }
+        // Mesh y is up; the picture is drawn here without a flip, so the L's row lies at small y.
+        Assert.Equal(SKColors.Red, bitmap.GetPixel(50, 24));
+        Assert.Equal(SKColors.White, bitmap.GetPixel(50, 50));
+    }
+
     [Fact]
     public void Every_texture_coordinate_in_or_on_a_sprite_finds_it()
     {
@@ -134,4 +165,38 @@ public sealed class MeshGraphicTests : IDisposable
     }
 
     public void Dispose() => host.Dispose();
+}
+
+public sealed class SpriteAtlasTests
+{
+    [Fact]
+    public void A_glyph_sprite_has_the_glyph_box_and_its_origin_as_pivot()
+    {
+        var atlas = new SpriteAtlas("music");
+        using var font = new SKFont(Fonts.Music, 40);
+        // The black notehead sits on the baseline's left end and reaches above and below it.
+        var head = atlas.AddGlyph("noteheadBlack", font, font.GetGlyph('\uE0A4'));
+        using var outline = font.GetGlyphPath(font.GetGlyph('\uE0A4'));
+        var bounds = outline.TightBounds;
+        Assert.Equal(bounds.Width, head.Size.X, 3);
+        Assert.Equal(bounds.Height, head.Size.Y, 3);
+        Assert.Equal(new Vector2(-bounds.Left, bounds.Bottom), head.Pivot);
+        // Its outline fills its own box, y up from the bottom-left corner.
+        var box = head.Shape!.TightBounds;
+        Assert.Equal(0, box.Left, 3);
+        Assert.Equal(0, box.Top, 3);
+        Assert.Equal(head.Size.X, box.Right, 3);
+        Assert.Equal(head.Size.Y, box.Bottom, 3);
+    }
+
+    [Fact]
+    public void A_shape_given_from_the_top_is_stored_upside_up()
+    {
+        var atlas = new SpriteAtlas("shapes");
+        using var builder = new SKPathBuilder();
+        builder.AddRect(new SKRect(0, 0, 10, 2), SKPathDirection.Clockwise);
+        using var topBar = builder.Detach();
+        var sprite = atlas.AddShapeFromTop("top bar", topBar, new Vector2(10, 10), Vector2.Zero);
+        Assert.Equal(new SKRect(0, 8, 10, 10), sprite.Shape!.TightBounds);
+    }
 }

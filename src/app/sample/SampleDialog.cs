@@ -89,8 +89,10 @@ sealed class SampleDialog : Component
 
     void OnKey(Key key, KeyModifiers modifiers)
     {
-        if (key == Key.Escape)
-            Answer(false);
+        if (key != Key.Escape)
+            return;
+        Owner.Engine.Input.Consume(key);
+        Answer(false);
     }
 
     void Ended(string state)

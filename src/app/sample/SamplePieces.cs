@@ -63,7 +63,7 @@ static class SamplePieces
         FilledButton(text, Theme.Primary, Theme.OnDark, clicked);
 
     public static Element SecondaryButton(string text, Action clicked) =>
-        FilledButton(text, SKColor.Parse("#EDE9E0"), Theme.Ink, clicked);
+        FilledButton(text, Theme.Secondary, Theme.Ink, clicked);
 
     static Element FilledButton(string text, SKColor fill, SKColor ink, Action clicked)
     {
@@ -120,7 +120,7 @@ static class SamplePieces
         };
         void Show(bool isOn)
         {
-            toggle.BaseColor = isOn ? Theme.Primary : SKColor.Parse("#EDE9E0");
+            toggle.BaseColor = isOn ? Theme.Primary : Theme.Secondary;
             label.Color = isOn ? Theme.OnDark : Theme.Ink;
         }
         toggle.Changed += isOn =>

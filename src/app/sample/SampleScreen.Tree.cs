@@ -438,7 +438,7 @@ public sealed partial class SampleScreen
                     "Answers",
                     new HorizontalGroup { Spacing = 3 * Theme.Gap },
                     new LayoutElement { PreferredHeight = Theme.ControlHeight + 6 },
-                    AnswerButton("No", SKColor.Parse("#EDE9E0"), Theme.Ink, no),
+                    AnswerButton("No", Theme.Secondary, Theme.Ink, no),
                     AnswerButton("Yes", Theme.Primary, Theme.OnDark, yes)
                 )
             ).Place(r => Pin(r, new(0.5f, 0.5f), new(430, 200))).Into(n => dialog.Panel = n)

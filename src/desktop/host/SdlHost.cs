@@ -18,6 +18,7 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
 {
     public const int InitialWidth = 1280;
     public const int InitialHeight = 800;
+    const SDL_InitFlags Subsystems = SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS;
 
     readonly SDL_Window* window;
     readonly WindowSurface surface;
@@ -26,11 +27,13 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
     readonly Dictionary<CursorShape, IntPtr> cursors = [];
     readonly LinkOpener links = new(Launcher.Run);
     readonly FileRevealer files = new(Launcher.Run);
-    readonly Lazy<ISecretStore> secrets;
+    readonly Lazy<ISecretStore?> secrets;
     readonly PosixSignalRegistration[] signals;
     (int Width, int Height) minimumSize;
     string title = "Tirelo";
     bool textInput;
+    SDL_Rect textInputArea;
+    CursorShape? cursorShown;
     int quitSignals;
     AudioOutput? output;
     Microphone? capture;
@@ -51,17 +54,23 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
         ];
     }
 
-    /// Opens the window, 1280 × 800 logical units on the display's scale.
+    /// Opens the window, 1280 × 800 logical units on the display's scale, through the given
+    /// video driver or else the one the desktop has.
     /// <exception cref="NoDisplayException">There is no display to open it on.</exception>
-    public static SdlHost Open(string dataFolder)
+    public static SdlHost Open(string dataFolder, string? videoDriver = null)
     {
         SDL_SetHint(SDL_HINT_APP_NAME, "Tirelo");
         SDL_SetHint(SDL_HINT_APP_ID, "tirelo");
         // The runtime's own handlers turn SIGTERM and Ctrl+C into a clean quit.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
-        ChooseVideoDriver();
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+        // Text fields show the composition at their caret; the input method shows only its candidates.
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
+        if (videoDriver is null)
+            ChooseVideoDriver();
+        else
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, videoDriver, SDL_HintPriority.SDL_HINT_OVERRIDE);
+        if (!SDL_InitSubSystem(Subsystems))
             throw new NoDisplayException(
                 $"Tirelo needs a display to open its window: {DisplayName()} could not be opened ({SDL_GetError()})."
             );
@@ -73,9 +82,10 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
         if (window is null)
         {
             string why = SDL_GetError() ?? "no reason given";
-            SDL_Quit();
+            SDL_QuitSubSystem(Subsystems);
             throw new NoDisplayException($"Tirelo could not open its window ({why}).");
         }
+        UseNativeFramebufferOnX11();
         uint wake = SDL_RegisterEvents(1);
         var host = new SdlHost(window, wake, dataFolder);
         host.FitToScale(InitialWidth, InitialHeight);
@@ -106,6 +116,18 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
             );
         if (!wayland)
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+    }
+
+    /// X11 shows our CPU-drawn frames best through its own shared-memory images; the toolkit's
+    /// default there uploads them to a GPU texture and composes the whole window for every
+    /// change, which under a software GL costs ten times as much.
+    static void UseNativeFramebufferOnX11()
+    {
+        if (
+            SDL_GetCurrentVideoDriver() == "x11"
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_FRAMEBUFFER_ACCELERATION"))
+        )
+            SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
     }
 
     static string DisplayName() =>
@@ -150,13 +172,17 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
             w = Math.Max(1, (int)MathF.Ceiling(caret.Width * scale)),
             h = Math.Max(1, (int)MathF.Ceiling(caret.Height * scale)),
         };
-        SDL_SetTextInputArea(window, &area, 0);
+        if (!textInput || !Same(area, textInputArea))
+            SDL_SetTextInputArea(window, &area, 0);
+        textInputArea = area;
         if (textInput)
             return;
         textInput = SDL_StartTextInput(window);
         if (!textInput)
             Log.Warning($"Text input did not start: {SDL_GetError()}");
     }
+
+    static bool Same(SDL_Rect a, SDL_Rect b) => a.x == b.x && a.y == b.y && a.w == b.w && a.h == b.h;
 
     public void StopTextInput()
     {
@@ -176,6 +202,8 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
 
     public void SetCursor(CursorShape shape)
     {
+        if (cursorShown == shape)
+            return;
         if (!cursors.TryGetValue(shape, out var cursor))
         {
             cursor = (IntPtr)SDL_CreateSystemCursor(
@@ -188,8 +216,8 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
             );
             cursors[shape] = cursor;
         }
-        if (cursor != IntPtr.Zero)
-            SDL_SetCursor((SDL_Cursor*)cursor);
+        if (cursor != IntPtr.Zero && SDL_SetCursor((SDL_Cursor*)cursor))
+            cursorShown = shape;
     }
 
     public void SetKeepAwake(bool keepAwake)
@@ -288,7 +316,16 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
                 SDL_DestroyCursor((SDL_Cursor*)cursor);
         surface.Dispose();
         SDL_DestroyWindow(window);
+        SDL_QuitSubSystem(Subsystems);
+    }
+
+    /// Closes what is left of the toolkit (its sound among it) as the program ends.
+    public static void ShutDown()
+    {
         SdlAudio.Shut();
         SDL_Quit();
     }
+
+    /// The window, for tests that read what it shows.
+    internal SDL_Window* Window => window;
 }

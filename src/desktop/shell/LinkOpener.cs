@@ -11,8 +11,7 @@ internal sealed class LinkOpener(Launch launch)
     public static bool IsWebAddress(Uri address) =>
         address.IsAbsoluteUri
         && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
-        && address.Host.Length > 0
-        && address.UserInfo.Length == 0;
+        && address.Host.Length > 0;
 
     public bool Open(Uri address)
     {

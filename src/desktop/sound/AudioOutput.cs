@@ -22,6 +22,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     readonly Thread thread;
     volatile bool running = true;
     long buffersRendered;
+    bool failureLogged;
 
     AudioOutput(SDL_AudioStream* stream, AudioRender render, int deviceFrames, string deviceName)
     {
@@ -51,8 +52,6 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         if (!SdlAudio.Ready)
             return null;
-        // Ask for device buffers as small as ours, so that it reports (and adds) little delay.
-        SDL_SetHint(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, $"{AudioFormat.BufferFrames}");
         var spec = new SDL_AudioSpec
         {
             format = SDL_AudioFormat.SDL_AUDIO_F32LE,
@@ -134,8 +133,11 @@ internal sealed unsafe class AudioOutput : IDisposable
         }
         catch (Exception exception)
         {
+            // The buffer plays as silence; the first failure is told, not one a buffer.
             Array.Clear(buffer);
-            Log.Error("Sound output", exception);
+            if (!failureLogged)
+                Log.Error("Sound output", exception);
+            failureLogged = true;
         }
         SDL_PutAudioStreamData(stream, (IntPtr)samples, BufferBytes);
         Interlocked.Increment(ref buffersRendered);

@@ -203,8 +203,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
         void OnKey(Key key, KeyModifiers modifiers)
         {
-            if (key == Key.Escape)
-                owner.Close();
+            if (key != Key.Escape)
+                return;
+            Owner.Engine.Input.Consume(key);
+            owner.Close();
         }
     }
 }

@@ -246,7 +246,21 @@ public sealed class TextField
             return;
         bool extend = (e.Modifiers & KeyModifiers.Shift) != 0 && IsFocused;
         Focus();
-        MoveCaret(IndexAtScreen(e.Position), extend);
+        int index = IndexAtScreen(e.Position);
+        if (e.ClickCount == 2 && !Masked)
+        {
+            // A double press selects the word under the pointer, a triple press the whole text.
+            anchor = WordStart(Math.Min(index + 1, text.Length));
+            MoveCaret(WordEnd(anchor), extend: true);
+            return;
+        }
+        if (e.ClickCount >= 3 || (e.ClickCount == 2 && Masked))
+        {
+            anchor = 0;
+            MoveCaret(text.Length, extend: true);
+            return;
+        }
+        MoveCaret(index, extend);
     }
 
     public void OnPotentialDrag(PointerEvent e) { }

@@ -12,7 +12,7 @@ public abstract class MeshGraphic : Graphic
     bool meshDirty = true;
 
     /// The atlas whose sprites the mesh's texture coordinates point into.
-    public SpriteAtlas Atlas { get; set; } = SpriteAtlas.Default;
+    public ISpriteLookup Atlas { get; set; } = SpriteAtlas.Default;
 
     /// Writes the mesh; called only when it has to be rebuilt.
     protected abstract void OnPopulateMesh(MeshBuilder mesh);

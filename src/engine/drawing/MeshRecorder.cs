@@ -12,10 +12,17 @@ public static class MeshRecorder
 {
     const float SameMapTolerance = 1e-3f;
 
-    public static SKPicture? Record(MeshBuilder mesh, SpriteAtlas atlas)
+    public static SKPicture? Record(MeshBuilder mesh, ISpriteLookup sprites) =>
+        Record(mesh.Vertices, mesh.Indices, sprites);
+
+    /// Records vertices and triangles that another mesh type holds; <paramref name="sprites"/> finds
+    /// the sprite under a texture coordinate.
+    public static SKPicture? Record(
+        IReadOnlyList<MeshVertex> vertices,
+        IReadOnlyList<int> indices,
+        ISpriteLookup sprites
+    )
     {
-        var vertices = mesh.Vertices;
-        var indices = mesh.Indices;
         if (indices.Count < 3)
             return null;
         var bounds = Bounds(vertices);
@@ -24,7 +31,7 @@ public static class MeshRecorder
         using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
         var solid = new SolidRun();
         SKColor solidColor = default;
-        Sprite? lastSprite = null;
+        SKPath? lastShape = null;
         SKMatrix lastMap = default;
 
         for (int t = 0; t + 2 < indices.Count; t += 3)
@@ -33,10 +40,10 @@ public static class MeshRecorder
             var b = vertices[indices[t + 1]];
             var c = vertices[indices[t + 2]];
             var centre = (a.Uv + b.Uv + c.Uv) / 3;
-            var sprite = atlas.Find(centre) ?? atlas.Find(a.Uv);
-            if (sprite is null || sprite.IsSolid)
+            bool found = sprites.TryFind(centre, out var sprite) || sprites.TryFind(a.Uv, out sprite);
+            if (!found || sprite.Shape is null)
             {
-                lastSprite = null;
+                lastShape = null;
                 if (solid.Count > 0 && a.Color != solidColor)
                     solid.Flush(canvas, paint, solidColor);
                 solidColor = a.Color;
@@ -47,14 +54,14 @@ public static class MeshRecorder
                 solid.Flush(canvas, paint, solidColor);
             if (!TryMap(sprite, a, b, c, out var map))
                 continue;
-            if (sprite == lastSprite && Close(map, lastMap))
+            if (sprite.Shape == lastShape && Close(map, lastMap))
                 continue;
-            lastSprite = sprite;
+            lastShape = sprite.Shape;
             lastMap = map;
             paint.Color = a.Color;
             canvas.Save();
             canvas.Concat(map);
-            canvas.DrawPath(sprite.Shape!, paint);
+            canvas.DrawPath(sprite.Shape, paint);
             canvas.Restore();
         }
         if (solid.Count > 0)
@@ -99,7 +106,7 @@ public static class MeshRecorder
     }
 
     /// The map from the sprite's own units to mesh positions, through its texture coordinates.
-    static bool TryMap(Sprite sprite, MeshVertex a, MeshVertex b, MeshVertex c, out SKMatrix map)
+    static bool TryMap(SpriteFace sprite, MeshVertex a, MeshVertex b, MeshVertex c, out SKMatrix map)
     {
         map = default;
         // Texture coordinates to positions: solve the affine map through the three vertices.
@@ -151,4 +158,14 @@ public static class MeshRecorder
         // A shape may reach past its quad (a glyph's overshoot), and strokes are anti-aliased.
         return new SKRect(minX - 2, minY - 2, maxX + 2, maxY + 2);
     }
+}
+
+/// What the recorder needs of a sprite: its outline (y up from its box's bottom-left corner; null
+/// for a solid sprite), the size of that box and its texture rectangle.
+public readonly record struct SpriteFace(SKPath? Shape, Vector2 Size, UvRect TextureRect);
+
+/// Finds the sprite whose texture rectangle holds a texture coordinate.
+public interface ISpriteLookup
+{
+    bool TryFind(Vector2 uv, out SpriteFace sprite);
 }

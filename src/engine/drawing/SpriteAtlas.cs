@@ -6,7 +6,7 @@ namespace Tirelo.Engine.Drawing;
 /// A texture of vector sprites. Each sprite gets its own cell of a grid in texture coordinates and
 /// its texture rectangle sits inside the cell with a margin, so rectangles never touch and any
 /// coordinate in or on one finds its sprite at once.
-public sealed class SpriteAtlas
+public sealed class SpriteAtlas : ISpriteLookup
 {
     /// Cells per side: the atlas holds this many squared sprites.
     const int Cells = 1024;
@@ -36,6 +36,15 @@ public sealed class SpriteAtlas
     /// <paramref name="size"/>; <paramref name="pivot"/> is measured from that corner too.
     public Sprite AddShape(string name, SKPath shape, Vector2 size, Vector2 pivot) =>
         Add(name, size, pivot, new SKPath(shape));
+
+    /// A shape given y down from the top-left corner of its box, as Skia draws; it is stored y up.
+    public Sprite AddShapeFromTop(string name, SKPath shape, Vector2 size, Vector2 pivot)
+    {
+        var flipped = new SKPath(shape);
+        var flip = SKMatrix.CreateScale(1, -1).PostConcat(SKMatrix.CreateTranslation(0, size.Y));
+        flipped.Transform(in flip);
+        return Add(name, size, pivot, flipped);
+    }
 
     /// A glyph of a font at a size in units: the sprite's box is the glyph's bounds and its pivot
     /// the glyph's origin on the baseline. A glyph with no outline (a space) gets a box as wide as
@@ -75,6 +84,13 @@ public sealed class SpriteAtlas
             return null;
         var sprite = sprites[index];
         return sprite.TextureRect.Contains(uv) ? sprite : null;
+    }
+
+    public bool TryFind(Vector2 uv, out SpriteFace sprite)
+    {
+        var found = Find(uv);
+        sprite = found is null ? default : new SpriteFace(found.Shape, found.Size, found.TextureRect);
+        return found is not null;
     }
 
     Sprite Add(string name, Vector2 size, Vector2 pivot, SKPath? shape)

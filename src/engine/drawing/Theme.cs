@@ -16,6 +16,9 @@ public static class Theme
     public static readonly SKColor Good = SKColor.Parse("#1B7F4B");
     public static readonly SKColor Danger = SKColor.Parse("#C62F3E");
 
+    /// Secondary buttons and chips that are off, as the look shows them.
+    public static readonly SKColor Secondary = SKColor.Parse("#EDE9E0");
+
     /// Text on the bars and on primary buttons.
     public static readonly SKColor OnDark = SKColors.White;
 

@@ -16,6 +16,13 @@ public sealed class InputSystem
     /// Logical units a press may move and still be a click.
     public const float DragThreshold = 5;
 
+    /// Presses this close in time and place count as a double (or triple) press.
+    public const double MultiPressSeconds = 0.4;
+
+    double lastPressTime = double.NegativeInfinity;
+    Vector2 lastPressPosition;
+    int pressCount;
+
     readonly EngineRuntime engine;
     readonly Queue<HostEvent> pending = new();
     readonly PointerEvent pointer = new();
@@ -51,10 +58,21 @@ public sealed class InputSystem
 
     public bool WasKeyPressed(Key key) => pressedThisFrame.Contains(key);
 
+    /// Takes a key press of this frame away from those who poll it later in the frame: an open
+    /// list or dialog that closes on Esc keeps it from also going back a screen.
+    public void Consume(Key key) => pressedThisFrame.Remove(key);
+
     /// Raised for each key press that no focused field consumed (Esc among them).
     public event Action<Key, KeyModifiers>? KeyPressed;
 
-    internal void Handle(HostEvent e) => pending.Enqueue(e);
+    /// While false, pointer and key events are dropped: a screen that is still starting receives none.
+    public bool Enabled { get; set; } = true;
+
+    internal void Handle(HostEvent e)
+    {
+        if (Enabled)
+            pending.Enqueue(e);
+    }
 
     /// Moves keyboard focus; the old field hears it lost focus, the new one that it has it.
     public void Focus(IKeyboardHandler? field)
@@ -159,6 +177,15 @@ public sealed class InputSystem
             return;
         buttonHeld = true;
         var hit = HitTest(PointerPosition);
+        double now = engine.Time.RealTime;
+        bool again =
+            now - lastPressTime <= MultiPressSeconds
+            && Vector2.Distance(PointerPosition, lastPressPosition) <= DragThreshold
+            && button == pointer.Button;
+        pressCount = again ? pressCount + 1 : 1;
+        lastPressTime = now;
+        lastPressPosition = PointerPosition;
+        pointer.ClickCount = pressCount;
         pointer.Button = button;
         pointer.PressPosition = PointerPosition;
         pointer.Dragging = false;
@@ -202,7 +229,6 @@ public sealed class InputSystem
             && FindHandler<IPointerClickHandler>(hit) == clickTarget
         )
         {
-            pointer.ClickCount = 1;
             Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
         }
         if (dragTarget is not null && pointer.Dragging)
@@ -234,9 +260,11 @@ public sealed class InputSystem
                 FocusNext(field, (modifiers & KeyModifiers.Shift) != 0);
                 return;
             }
+            // Esc only takes the keyboard from the field.
             Focused.OnKey(key, modifiers);
-            if (key != Key.Escape)
-                return;
+            if (key == Key.Escape)
+                Consume(key);
+            return;
         }
         else if (Focused is not null)
             Focus(null);

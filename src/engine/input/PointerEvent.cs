@@ -36,6 +36,7 @@ public sealed class PointerEvent
     /// Set by a handler that consumed the event.
     public bool Used { get; set; }
 
+    /// 1 for a single press, 2 for the second of a double press, and so on.
     public int ClickCount { get; internal set; }
 }
 

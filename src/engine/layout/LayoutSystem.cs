@@ -76,7 +76,9 @@ public sealed class LayoutSystem
         return node;
     }
 
-    static bool IsControlled(SceneObject node) => node.GetComponent<SizeFitter>() is { Enabled: true };
+    static bool IsControlled(SceneObject node) =>
+        node.GetComponent<SizeFitter>() is { Enabled: true }
+        || node.GetComponent<WidthLimit>() is { Enabled: true };
 
     void Arrange(SceneObject node, Axis axis)
     {

@@ -46,7 +46,7 @@ public sealed class SceneRect
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => Set(ref anchoredPosition, value);
+        set => Move(ref anchoredPosition, value);
     }
 
     public Vector2 SizeDelta
@@ -58,14 +58,14 @@ public sealed class SceneRect
     public Vector2 Scale
     {
         get => scale;
-        set => Set(ref scale, value);
+        set => Move(ref scale, value);
     }
 
     /// Degrees, counter-clockwise on screen.
     public float Rotation
     {
         get => rotation;
-        set => Set(ref rotation, value);
+        set => Move(ref rotation, value);
     }
 
     /// The rectangle in the object's own space, relative to its pivot.
@@ -188,6 +188,18 @@ public sealed class SceneRect
             return;
         field = value;
         Invalidate();
+    }
+
+    // Moving, turning or scaling changes only this object's place in its parent: the rectangles
+    // below it are relative to it and keep their values, and no layout measures positions.
+    void Move<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+            return;
+        field = value;
+        dirty = true;
+        owner.Engine.RequestRedraw();
     }
 
     /// Marks this rectangle and everything below it for recomputing, tells the layouts and redraws.

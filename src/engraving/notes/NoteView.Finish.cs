@@ -41,7 +41,8 @@ public sealed partial class NoteView
                 pStar = n.Line;
             }
         }
-        defaultDirection = pStar >= 2.9f ? -1 : 1;
+        // Tablature stems all hang below the staff, whatever string they start from.
+        defaultDirection = IsTab || pStar >= 2.9f ? -1 : 1;
         if (stemRequest is not null)
         {
             Stem = new StemView(this, stemRequest, defaultDirection, Flags);

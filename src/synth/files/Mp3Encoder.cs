@@ -98,6 +98,14 @@ public static partial class MP3Encoder
             if (flushed < 0)
                 throw new InvalidOperationException($"The MP3 encoder failed to finish ({flushed}).");
             file.Write(output, 0, flushed);
+            // The first frame was a placeholder for the tag that tells decoders the exact length
+            // (the encoder's delay and padding); it is known only now.
+            int tag = (int)Lame.lame_get_lametag_frame(lame, output, (nuint)output.Length);
+            if (tag > 0 && file.CanSeek)
+            {
+                file.Position = 0;
+                file.Write(output, 0, tag);
+            }
         }
         finally
         {
@@ -181,6 +189,9 @@ public static partial class MP3Encoder
 
         [LibraryImport(Library)]
         public static partial int lame_encode_flush(nint lame, byte[] output, int outputSize);
+
+        [LibraryImport(Library)]
+        public static partial nuint lame_get_lametag_frame(nint lame, byte[] buffer, nuint size);
 
         [LibraryImport(Library)]
         public static partial int lame_close(nint lame);

@@ -65,7 +65,8 @@ public sealed partial class Song
         {
             return new MidiFile(stream, strictChecking: false);
         }
-        catch (Exception e) when (e is FormatException or EndOfStreamException or ArgumentException)
+        // The reader fails in many ways on damaged bytes; each becomes one clear error.
+        catch (Exception e) when (e is not (OutOfMemoryException or InvalidDataException))
         {
             throw new InvalidDataException($"Not a readable MIDI file: {e.Message}", e);
         }

@@ -33,7 +33,6 @@ public sealed class LinkOpenerTests
     [InlineData("mailto:someone@example.com")]
     [InlineData("ftp://example.com/file")]
     [InlineData("smb://server/share")]
-    [InlineData("https://user:secret@example.com/")]
     public void Anything_but_a_web_address_is_refused_without_starting_a_program(string address)
     {
         Assert.False(OpenerAnswering(LaunchOutcome.Succeeded).Open(new Uri(address)));

@@ -117,6 +117,7 @@ internal static class ArrangementBuilder
         int start = 0;
         var velocities = new Dictionary<string, int>();
         var states = new Dictionary<string, PatternState>();
+        var marks = new Dictionary<string, string>();
         Chord? carried = null;
         string? previousGroove = null;
         bool previousFilled = false;
@@ -175,7 +176,6 @@ internal static class ArrangementBuilder
                     Fifths = key.Fifths,
                     Minor = key.MidiMinor,
                     Tempo = tempoPending ? tempo : null,
-                    Rehearsal = i == 0 ? section.Name : null,
                 };
                 tempoPending = false;
                 measure.CarriedChord = carried?.Symbol;
@@ -207,7 +207,19 @@ internal static class ArrangementBuilder
                         var words = (line ?? "rest").Split(' ', StringSplitOptions.RemoveEmptyEntries);
                         bool fill = i == count - 1 && !lastSection && !words.Contains("plain");
                         bool crash = i == 0 && previousFilled && previousGroove != null;
-                        events = Drums.Fill(words[0], measure, fill, crash, Loudness(words, 82));
+                        events = Located(
+                            sectionWhere,
+                            staff,
+                            () =>
+                                Drums.Fill(
+                                    words[0],
+                                    measure,
+                                    fill,
+                                    crash,
+                                    lastSection && i == count - 1,
+                                    Loudness(words, 82)
+                                )
+                        );
                         if (i == count - 1)
                         {
                             previousFilled = fill;
@@ -226,14 +238,23 @@ internal static class ArrangementBuilder
                             Measure = measure,
                             Spans = Spans(measure, sectionWhere),
                             Part = part,
-                            FirstOfSection = i == 0,
-                            LastOfSection = i == count - 1,
                             LastOfSong = lastSection && i == count - 1 && !words.Contains("plain"),
                             Velocity = Loudness(words, 72),
                             PreferFlats = measure.Fifths < 0,
                             State = state,
                         };
-                        events = Patterns.Fill(words[0], context);
+                        events = Located(sectionWhere, staff, () => Patterns.Fill(words[0], context));
+                        // A pattern's loudness is marked where it changes.
+                        if (
+                            i == 0
+                            && LoudnessWord(words) is string mark
+                            && marks.GetValueOrDefault(staff) != mark
+                            && events.Count > 0
+                        )
+                        {
+                            events[0].Dynamic = mark;
+                            marks[staff] = mark;
+                        }
                     }
                     else
                         events = [];
@@ -257,6 +278,22 @@ internal static class ArrangementBuilder
             AddLyrics(song, section, sectionMeasures, sectionWhere);
         }
     }
+
+    /// Runs a pattern, naming the section and staff in any fault it finds.
+    static List<NoteEvent> Located(string where, string staff, Func<List<NoteEvent>> fill)
+    {
+        try
+        {
+            return fill();
+        }
+        catch (SongSourceException fault)
+        {
+            throw new SongSourceException($"{where}: {staff}: {fault.Message}");
+        }
+    }
+
+    static string? LoudnessWord(string[] words) =>
+        words.FirstOrDefault(w => w is "pp" or "p" or "mp" or "mf" or "f" or "ff");
 
     static int Loudness(string[] words, int fallback)
     {

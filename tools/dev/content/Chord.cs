@@ -92,7 +92,7 @@ internal sealed record Chord(string Symbol, Pitch Root, int[] Intervals, Pitch? 
             5 => 3,
             6 => Intervals.Contains(7) ? 3 : 4,
             7 => 4,
-            8 => Intervals.Contains(7) ? 4 : 4,
+            8 => 4,
             9 => Kind == "diminished-seventh" ? 6 : 5,
             _ => 6,
         };
@@ -131,7 +131,8 @@ internal sealed record Chord(string Symbol, Pitch Root, int[] Intervals, Pitch? 
             if (candidate.Midi < low || candidate.Midi > high)
                 continue;
             int distance = Math.Abs(candidate.Midi - near);
-            if (distance < bestDistance)
+            // On a tie the higher octave wins: a low part sounds clearer a little up.
+            if (distance <= bestDistance)
             {
                 best = candidate;
                 bestDistance = distance;

@@ -89,7 +89,7 @@ internal static class ContentCommand
 
     /// Fresh when every source has its package and the oldest package is newer than the newest
     /// source and the generator itself.
-    static bool IsFresh(string[] sources, string songsFolder)
+    internal static bool IsFresh(string[] sources, string songsFolder)
     {
         var outputs = sources
             .Select(s => Path.Combine(songsFolder, Path.GetFileNameWithoutExtension(s) + ".trl"))
@@ -103,7 +103,7 @@ internal static class ContentCommand
         return outputs.Select(File.GetLastWriteTimeUtc).Min() > newestInput;
     }
 
-    static string FontFolder() => Path.Combine(AppContext.BaseDirectory, "fonts");
+    internal static string FontFolder() => Path.Combine(AppContext.BaseDirectory, "fonts");
 }
 
 /// Reads one song source and builds its arrangement.

@@ -352,18 +352,17 @@ internal static class CoverPainter
         using var artistFont = new SKFont(regular, 28);
         using var ink = Fill(palette.Ink);
         var lines = Wrap(song.Title, titleFont, Size - 80);
-        if (lines.Count > 2)
+        if (lines.Count > 1)
         {
-            titleFont.Size = 42;
+            titleFont.Size = 44;
             lines = Wrap(song.Title, titleFont, Size - 80);
         }
-        float y = Size - 200 + 40 + titleFont.Size;
-        if (lines.Count == 1)
-            y += titleFont.Size * 0.4f;
-        foreach (var line in lines.Take(2))
+        // Lines stack upwards from just above the artist's line.
+        float y = Size - 34 - artistFont.Size - 18;
+        foreach (var line in lines.Take(2).Reverse())
         {
             canvas.DrawText(line, 40, y, SKTextAlign.Left, titleFont, ink);
-            y += titleFont.Size * 1.12f;
+            y -= titleFont.Size * 1.14f;
         }
         using var muted = Fill(ink.Color, 200);
         canvas.DrawText(song.Artist, 40, Size - 34, SKTextAlign.Left, artistFont, muted);

@@ -28,7 +28,7 @@ internal static class Drums
         "pop",
         "waltz",
         "six8",
-        "swing",
+        "ride",
         "tabla",
         "shaker",
         "sticks",
@@ -38,7 +38,15 @@ internal static class Drums
     /// One hit: where in the measure (ticks), which drum, how hard (0..127).
     readonly record struct Hit(int At, int Key, int Velocity);
 
-    public static List<NoteEvent> Fill(string groove, Measure measure, bool fill, bool crash, int loudness)
+    /// One measure of a groove; <paramref name="last"/> ends the song on a single crash.
+    public static List<NoteEvent> Fill(
+        string groove,
+        Measure measure,
+        bool fill,
+        bool crash,
+        bool last,
+        int loudness
+    )
     {
         var hits = new List<Hit>();
         int bar = measure.Ticks;
@@ -75,13 +83,13 @@ internal static class Drums
                 if (bar > eighth * 6)
                     hits.Add(new(eighth * 6, Kick, 86));
                 break;
-            case "swing":
-                // Ride on the beats with the swung note before two and four; hat foot on two and four.
+            case "ride":
+                // Ride on the beats and the eighth after two and four; hat foot on two and four.
                 for (int t = 0; t < bar; t += beat)
                 {
                     hits.Add(new(t, Ride, (t / beat) % 2 == 1 ? 84 : 70));
                     if ((t / beat) % 2 == 1)
-                        hits.Add(new(t + beat * 2 / 3, Ride, 58));
+                        hits.Add(new(t + beat / 2, Ride, 58));
                     hits.Add(new(t, Kick, 44));
                     if ((t / beat) % 2 == 1)
                         hits.Add(new(t, PedalHat, 72));
@@ -115,6 +123,11 @@ internal static class Drums
             default:
                 throw new SongSourceException($"unknown drum groove \"{groove}\"");
         }
+        if (last && groove != "rest")
+        {
+            hits.Clear();
+            crash = true;
+        }
         if (fill && groove != "rest")
             AddFill(hits, measure, groove);
         if (crash && groove != "rest")
@@ -129,7 +142,8 @@ internal static class Drums
                 new NoteEvent
                 {
                     Start = hit.At,
-                    Value = new NoteValue(16, 0, false),
+                    // The closing crash rings to the end; every other hit is short.
+                    Value = last ? new NoteValue(1, 0, false) : new NoteValue(16, 0, false),
                     Pitches = [Pitch.FromMidi(hit.Key, false)],
                     Velocity = Math.Clamp(hit.Velocity * loudness / 82, 1, 127),
                     Gate = 0.8f,

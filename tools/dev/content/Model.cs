@@ -163,6 +163,9 @@ internal sealed class NoteEvent
     public Syllabic Syllabic;
     public int Velocity = 80;
 
+    /// The loudness mark written before this note ("p", "mf" …), if any.
+    public string? Dynamic;
+
     /// A rest that fills the whole measure, written as a whole-measure rest in any meter.
     public bool MeasureRest;
 
@@ -187,7 +190,6 @@ internal sealed class Measure
     public int Fifths;
     public bool Minor;
     public int? Tempo;
-    public string? Rehearsal;
     public List<ChordSymbol> Chords = [];
 
     /// The chord sounding at the bar line, carried from before when no chord is written there.

@@ -130,15 +130,17 @@ internal static class MusicXmlExport
             {
                 if (s > 0)
                     xml.Add(new XElement("backup", new XElement("duration", measure.Ticks)));
-                var events = measure.Events(staves[s]);
-                var notation = new MeasureNotation(measure, events, ClefOf(part, s + 1), scorePart.IsTab);
                 var chords = harmonies && s == 0 ? measure.Chords : [];
+                var events = SplitRestsAtChords(measure, measure.Events(staves[s]), chords);
+                var notation = new MeasureNotation(measure, events, ClefOf(part, s + 1), scorePart.IsTab);
                 int chordIndex = 0;
                 foreach (var note in events)
                 {
                     // A chord symbol stands before the note it falls on, offset when it falls inside it.
                     for (; chordIndex < chords.Count && chords[chordIndex].Start < note.End; chordIndex++)
                         xml.Add(Harmony(chords[chordIndex], chords[chordIndex].Start - note.Start));
+                    if (note.Dynamic != null && !scorePart.IsTab)
+                        xml.Add(Dynamics(note.Dynamic, part.Staves == 2 ? s + 1 : null));
                     foreach (var noteXml in notation.Write(note, part, s + 1))
                         xml.Add(noteXml);
                 }
@@ -155,6 +157,46 @@ internal static class MusicXmlExport
             previous = measure;
         }
         return element;
+    }
+
+    /// Rests of the part that carries the chord symbols are cut where a chord changes, so
+    /// that every symbol stands on an event of its own instead of an offset into a rest.
+    static List<NoteEvent> SplitRestsAtChords(
+        Measure measure,
+        List<NoteEvent> events,
+        List<ChordSymbol> chords
+    )
+    {
+        if (chords.Count == 0)
+            return events;
+        var result = new List<NoteEvent>();
+        foreach (var note in events)
+        {
+            int start = note.Start;
+            int end = note.MeasureRest ? measure.Ticks : note.End;
+            var cuts = chords.Select(c => c.Start).Where(t => t > start && t < end).ToList();
+            if (!note.IsRest || cuts.Count == 0)
+            {
+                result.Add(note);
+                continue;
+            }
+            foreach (int boundary in cuts.Append(end))
+            {
+                foreach (var value in NoteValue.Fill(start, boundary - start, measure.BeamGroupTicks))
+                {
+                    result.Add(
+                        new NoteEvent
+                        {
+                            Start = start,
+                            Value = value,
+                            Staff = note.Staff,
+                        }
+                    );
+                    start += value.Ticks;
+                }
+            }
+        }
+        return result;
     }
 
     /// The clef of a staff: "G", "F", or the octave-lower "G8" and "F8" of guitar and bass.
@@ -224,6 +266,14 @@ internal static class MusicXmlExport
         }
         return attributes;
     }
+
+    static XElement Dynamics(string mark, int? staff) =>
+        new(
+            "direction",
+            new XAttribute("placement", "below"),
+            new XElement("direction-type", new XElement("dynamics", new XElement(mark))),
+            staff is int number ? new XElement("staff", number) : null
+        );
 
     static XElement TempoMark(Measure measure, int tempo)
     {

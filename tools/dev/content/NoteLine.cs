@@ -50,6 +50,7 @@ internal static class NoteLine
         var value = new NoteValue(4, 0, false);
         bool triplet = false;
         int tripletCount = 0;
+        string? dynamic = null;
         foreach (var rawToken in Tokens(text))
         {
             string token = rawToken;
@@ -62,6 +63,7 @@ internal static class NoteLine
             {
                 if (!Dynamics.TryGetValue(token[1..], out velocity))
                     throw new SongSourceException($"{where}: unknown loudness \"{token}\"");
+                dynamic = token[1..];
                 continue;
             }
             if (token.StartsWith("3(", StringComparison.Ordinal))
@@ -83,6 +85,8 @@ internal static class NoteLine
             var note = ParseEvent(token, ref value, where);
             note.Value = note.Value with { Triplet = triplet };
             note.Velocity += velocity;
+            note.Dynamic = dynamic;
+            dynamic = null;
             note.Start = position;
             if (triplet)
             {

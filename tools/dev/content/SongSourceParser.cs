@@ -4,8 +4,8 @@ namespace Tirelo.Dev.Content;
 
 /// Reads the song sources' notation. A source is lines of "key: value": header fields first, then
 /// "part" lines, then "section NAME" blocks holding chords, lyrics and one line per part, and a
-/// "form" naming the sections in playing order. "#" starts a comment; a line indented under
-/// "readme:" continues it.
+/// "form" naming the sections in playing order; "like: NAME" lets a section borrow the lines it
+/// does not write. "#" starts a comment; a line indented under "readme:" continues it.
 internal static class SongSourceParser
 {
     public static SongSource Parse(string id, string text)
@@ -59,8 +59,35 @@ internal static class SongSourceParser
                     continuing = key;
             }
         }
+        InheritLines(source);
         Validate(source);
         return source;
+    }
+
+    /// "like: NAME" makes a section take every line it does not write itself from the section
+    /// it names: a second verse writes only its words.
+    static void InheritLines(SongSource source)
+    {
+        foreach (var section in source.Sections.Values)
+        {
+            if (!section.Lines.Remove("like", out var model))
+                continue;
+            if (!source.Sections.TryGetValue(model, out var original) || original == section)
+                throw Fault(
+                    source.Id,
+                    section.Line,
+                    $"section {section.Name} is like \"{model}\", which no other section defines"
+                );
+            if (original.Lines.ContainsKey("like"))
+                throw Fault(
+                    source.Id,
+                    section.Line,
+                    $"section {section.Name} is like {model}, which is itself like another"
+                );
+            foreach (var (key, value) in original.Lines)
+                if (section.Lines.TryAdd(key, value))
+                    section.LineNumbers[key] = original.LineNumbers[key];
+        }
     }
 
     static string StripComment(string line)

@@ -94,6 +94,7 @@ internal static class EngraveCommand
     /// Rows of measures, each with its top-left corner on the page; a page is one row.
     static List<List<(MeasureView measure, Vector2 at)>> Rows(
         ScoreView view,
+        MeshPainter painter,
         bool page,
         out float width,
         out float height
@@ -107,13 +108,13 @@ internal static class EngraveCommand
             var row = new List<(MeasureView, Vector2)>();
             float top = 0;
             foreach (var m in view.Measures)
-                top = MathF.Min(top, -m.AnchoredPosition.Y + m.Top);
+                top = MathF.Min(top, -m.AnchoredPosition.Y + painter.VerticalExtent(m.VectorCanvas).top);
             foreach (var m in view.Measures)
             {
                 var at = new Vector2(Margin + m.AnchoredPosition.X, Margin - top - m.AnchoredPosition.Y);
                 row.Add((m, at));
                 width = MathF.Max(width, at.X + m.Width + m.ExtraWidth + Margin);
-                height = MathF.Max(height, at.Y + m.Bottom + Margin);
+                height = MathF.Max(height, at.Y + painter.VerticalExtent(m.VectorCanvas).bottom + Margin);
             }
             rows.Add(row);
             return rows;
@@ -129,8 +130,9 @@ internal static class EngraveCommand
             int j = i;
             do
             {
-                top = MathF.Min(top, measures[j].Top);
-                bottom = MathF.Max(bottom, measures[j].Bottom);
+                var (t, b) = painter.VerticalExtent(measures[j].VectorCanvas);
+                top = MathF.Min(top, t);
+                bottom = MathF.Max(bottom, b);
                 j++;
             } while (
                 j < measures.Count && measures[j].AnchoredPosition.X + measures[j].Width - x0 <= StripRowWidth
@@ -152,7 +154,7 @@ internal static class EngraveCommand
 
     static void Write(ScoreView view, MeshPainter painter, MusicFont font, bool page, string target)
     {
-        var rows = Rows(view, page, out float width, out float height);
+        var rows = Rows(view, painter, page, out float width, out float height);
         int w = Math.Clamp((int)MathF.Ceiling(width), 1, 20000);
         int h = Math.Clamp((int)MathF.Ceiling(height), 1, 60000);
         using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using System.Text;
 using Component_SongPlayer;
 using NAudio.SoundFont;
@@ -14,7 +15,7 @@ public static class InstrumentBundles
     public const string SoundFontPath = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
 
     /// Bumped whenever the bundles' content changes, so stale ones are rebuilt.
-    const int Version = 1;
+    const int Version = 3;
 
     /// Bundles are normalised so that a band of a dozen full-velocity notes stays within full scale:
     /// nothing limits the sum of the voices.
@@ -24,6 +25,9 @@ public static class InstrumentBundles
     const float DecibelsPerAttenuationUnit = 0.04f;
 
     const float LongestReleaseSeconds = 6;
+
+    /// 20 log10 √2: what the constant-power centre takes from each side.
+    const float StereoCompensationDecibels = 3.0103f;
 
     /// Writes every bundle into <paramref name="outputFolder"/>. With <paramref name="ifStale"/>,
     /// nothing is done when the folder already holds this version's bundles of the same font.
@@ -84,7 +88,11 @@ public static class InstrumentBundles
     sealed record Job(BankProgramIndex Key, string Name, List<Voicing> Regions);
 
     /// A font region as a bundle region: the keys it answers, and how it is pitched.
-    sealed record Voicing(SoundFontRegion Region, int LowKey, int HighKey, int KeyCenterShift, bool Drum);
+    sealed record Voicing(SoundFontRegion Region, int LowKey, int HighKey, int KeyCenterShift, bool Drum)
+    {
+        /// The right half of a stereo pair, played from one stereo sample with the left.
+        public SoundFontRegion? Right { get; init; }
+    }
 
     static List<Job> Plan(SoundFont font)
     {
@@ -146,17 +154,20 @@ public static class InstrumentBundles
         {
             var sfz = new StringBuilder();
             sfz.Append(CultureInfo.InvariantCulture, $"// {job.Name}\n");
-            var sampleNames = new Dictionary<SampleHeader, string>(ReferenceEqualityComparer.Instance);
-            foreach (var voicing in job.Regions)
+            var sampleNames = new Dictionary<(SampleHeader, SampleHeader?), string>();
+            foreach (var voicing in Paired(job.Regions))
             {
                 var sample = voicing.Region.Sample;
+                var right = voicing.Right?.Sample;
                 if (sample.End <= sample.Start)
                     continue;
-                if (!sampleNames.TryGetValue(sample, out string? name))
+                if (!sampleNames.TryGetValue((sample, right), out string? name))
                 {
                     name = $"{sampleNames.Count:D3}-{Slug(sample.SampleName ?? "sample")}.wav";
-                    sampleNames[sample] = name;
-                    WriteSample(zip, $"{folder}/{name}", font, sample);
+                    if (right is not null)
+                        name = name.Replace("-l.wav", ".wav", StringComparison.Ordinal);
+                    sampleNames[(sample, right)] = name;
+                    WriteSample(zip, $"{folder}/{name}", font, sample, right);
                 }
                 AppendRegion(sfz, voicing, name);
             }
@@ -167,18 +178,87 @@ public static class InstrumentBundles
         File.Move(partial, path, overwrite: true);
     }
 
-    static void WriteSample(ZipArchive zip, string entryName, SoundFont font, SampleHeader sample)
+    static void WriteSample(
+        ZipArchive zip,
+        string entryName,
+        SoundFont font,
+        SampleHeader sample,
+        SampleHeader? right
+    )
     {
         int frames = (int)(sample.End - sample.Start);
+        var left = MemoryMarshal.Cast<byte, short>(font.SampleData.AsSpan((int)sample.Start * 2, frames * 2));
+        short[] data;
+        if (right is null)
+            data = left.ToArray();
+        else
+        {
+            var other = MemoryMarshal.Cast<byte, short>(
+                font.SampleData.AsSpan((int)right.Start * 2, frames * 2)
+            );
+            data = new short[frames * 2];
+            for (int i = 0; i < frames; i++)
+                (data[2 * i], data[2 * i + 1]) = (left[i], other[i]);
+        }
         var entry = zip.CreateEntry(entryName, CompressionLevel.Fastest);
         using var stream = entry.Open();
-        WaveHelper.Write(
-            stream,
-            font.SampleData.AsSpan((int)sample.Start * 2, frames * 2).ToArray(),
-            frames * 2,
-            1,
-            (int)sample.SampleRate
-        );
+        WaveHelper.Write(stream, data, data.Length, right is null ? 1 : 2, (int)sample.SampleRate);
+    }
+
+    /// The font keeps a stereo sound as two mono regions panned hard left and right. Played from
+    /// one stereo sample, it takes one voice instead of two.
+    static List<Voicing> Paired(List<Voicing> voicings)
+    {
+        var result = new List<Voicing>();
+        var taken = new HashSet<Voicing>(ReferenceEqualityComparer.Instance);
+        foreach (var left in voicings)
+        {
+            if (taken.Contains(left))
+                continue;
+            var partner =
+                left.Region.Sample.SampleName is { } name && name.EndsWith("(L)", StringComparison.Ordinal)
+                    ? voicings.FirstOrDefault(r =>
+                        !taken.Contains(r) && IsRightOf(left, r, name[..^3] + "(R)")
+                    )
+                    : null;
+            if (partner is null)
+            {
+                result.Add(left);
+                continue;
+            }
+            taken.Add(partner);
+            result.Add(left with { Right = partner.Region });
+        }
+        return result;
+    }
+
+    static bool IsRightOf(Voicing left, Voicing right, string rightName)
+    {
+        var l = left.Region;
+        var r = right.Region;
+        if (
+            r.Sample.SampleName != rightName
+            || (left.LowKey, left.HighKey, left.KeyCenterShift)
+                != (right.LowKey, right.HighKey, right.KeyCenterShift)
+        )
+            return false;
+        if ((l.LowVelocity, l.HighVelocity) != (r.LowVelocity, r.HighVelocity))
+            return false;
+        var a = l.Sample;
+        var b = r.Sample;
+        if (a.SampleRate != b.SampleRate || a.End - a.Start != b.End - b.Start)
+            return false;
+        if (a.StartLoop - a.Start != b.StartLoop - b.Start || a.EndLoop - a.Start != b.EndLoop - b.Start)
+            return false;
+        if (a.OriginalPitch != b.OriginalPitch || a.PitchCorrection != b.PitchCorrection)
+            return false;
+        foreach (var generator in Enum.GetValues<GeneratorEnum>())
+            if (
+                generator is not (GeneratorEnum.Pan or GeneratorEnum.SampleID)
+                && l.Generators[generator] != r.Generators[generator]
+            )
+                return false;
+        return true;
     }
 
     static void AppendRegion(StringBuilder sfz, Voicing voicing, string sampleName)
@@ -195,6 +275,12 @@ public static class InstrumentBundles
             HeadroomDecibels
             - Math.Max(0, (int)g[GeneratorEnum.InitialAttenuation]) * DecibelsPerAttenuationUnit;
         float pan = Math.Clamp(g[GeneratorEnum.Pan] / 5f, -100, 100);
+        if (voicing.Right is { } right)
+        {
+            // Centred, a stereo sample gets 0.707 of each side where the hard-panned halves got all of it.
+            pan = Math.Clamp((g[GeneratorEnum.Pan] + right.Generators[GeneratorEnum.Pan]) / 10f, -100, 100);
+            volume += StereoCompensationDecibels;
+        }
 
         var line = new StringBuilder("<region>");
         void Opcode(string name, FormattableString value) =>
@@ -226,6 +312,8 @@ public static class InstrumentBundles
         int loopStart = (int)(sample.StartLoop - sample.Start) + g.StartLoopAddressOffset;
         int loopEnd = (int)(sample.EndLoop - sample.Start) + g.EndLoopAddressOffset;
         bool loopable = loopStart >= 0 && loopEnd > loopStart && loopEnd <= length;
+        if (loopable)
+            (loopStart, loopEnd) = NameableLoop(loopStart, loopEnd, rate, length);
         var mode = g.SampleModes;
         if (voicing.Drum)
             Opcode("loop_mode", $"one_shot");
@@ -274,6 +362,22 @@ public static class InstrumentBundles
                 best = v;
         }
         return best;
+    }
+
+    /// Above 44,100 Hz some frames cannot be named; then the loop moves by a frame or two, whole,
+    /// so that its length (which sets its pitch) stays exact.
+    public static (int Start, int End) NameableLoop(int start, int end, int rate, int length)
+    {
+        float scale = rate / 44100f;
+        bool Nameable(int frame) => (int)(Position(frame, rate) * scale) == frame;
+        foreach (int shift in (ReadOnlySpan<int>)[0, 1, -1, 2, -2, 3, -3])
+        {
+            int s = start + shift,
+                e = end + shift;
+            if (s >= 0 && e <= length && Nameable(s) && Nameable(e))
+                return (s, e);
+        }
+        return (start, end);
     }
 
     static string Slug(string name)

@@ -1,0 +1,65 @@
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Internal;
+using Lakwen.Tirelo.Setup;
+using Tirelo.Engine;
+using Tirelo.Engine.Scene;
+
+namespace Lakwen.Tirelo.Ui;
+
+/// Builds the app's scene: the start-up object that makes the controllers, then the screen
+/// manager with every screen below it, starting on the start-up screen.
+public static class TireloApp
+{
+    public static GuiManager Load(EngineRuntime engine)
+    {
+        AppServices.UseEngine(engine);
+        Controllers.Install();
+        Orchestrator.Quit = engine.Quit;
+        GuiManager manager = null!;
+        engine.Scenes.Load(
+            "Tirelo",
+            _ =>
+            {
+                new Element("Init", new Init()).Build(engine);
+                manager = GuiManager
+                    .Template(
+                        [PanelType.Autologin],
+                        AutoLoginPanel.Template(),
+                        LoginPanel.Template(),
+                        MainPanel.Template(),
+                        PlaybackPanel.Template()
+                    )
+                    .Build(engine)
+                    .GetComponent<GuiManager>()!;
+            }
+        );
+        return manager;
+    }
+
+    /// The developer boot: straight into the player with the given packages, no login, with the
+    /// instruments of <paramref name="instruments"/>.
+    public static PlaybackPanel LoadPlayer(
+        EngineRuntime engine,
+        IReadOnlyList<string> songs,
+        string instruments
+    )
+    {
+        AppServices.UseEngine(engine);
+        Controllers.Install();
+        PlaybackPanel panel = null!;
+        engine.Scenes.Load(
+            "Tirelo player",
+            _ =>
+            {
+                new Element("Init", new Init()).Build(engine);
+                var manager = GuiManager
+                    .Template([PanelType.Playback], PlaybackPanel.Template(developerBoot: true))
+                    .Build(engine)
+                    .GetComponent<GuiManager>()!;
+                panel = manager.GetPanel<PlaybackPanel>(PanelType.Playback);
+            }
+        );
+        panel.LoadDebugSongs(songs, instruments);
+        return panel;
+    }
+}

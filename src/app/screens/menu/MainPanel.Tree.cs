@@ -1,0 +1,107 @@
+using System.Numerics;
+using Lakwen.Tirelo.Enum;
+using Tirelo.Engine.Controls;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Layout;
+using Tirelo.Engine.Scene;
+using static Lakwen.Tirelo.Ui.Widgets.ScreenPieces;
+
+namespace Lakwen.Tirelo.Ui;
+
+public sealed partial class MainPanel
+{
+    /// The widest the lists grow; wider windows keep them in a centred column.
+    const float ColumnWidth = 1600;
+    const float SideMargin = 40 * Theme.Gap;
+
+    static readonly (MainPanelState State, string Icon, string Name)[] Tabs =
+    [
+        (MainPanelState.HomePage, "house", "Home"),
+        (MainPanelState.Library, "library", "Library"),
+        (MainPanelState.Requests, "message-square-plus", "Requests"),
+        (MainPanelState.Search, "search", "Search"),
+        (MainPanelState.Lessons, "graduation-cap", "Lessons"),
+    ];
+
+    public static Element Template()
+    {
+        var panel = new MainPanel { Type = PanelType.MainPanel, home = new HomeDisplayPanel() };
+        var body = new Element(
+            "Body",
+            new WidthLimit { MaxWidth = ColumnWidth, Margin = SideMargin }
+        ).Stretch(bottom: TabBarHeight, top: BarHeight);
+        foreach (var (state, _, name) in Tabs)
+        {
+            var tab =
+                state == MainPanelState.HomePage ? HomeDisplayPanel.Template(panel.home) : new Element(name);
+            body.Add(tab.Stretch().Into(n => panel.tabs[state] = n));
+        }
+        return new Element(
+            "Main menu",
+            panel,
+            new Image { Color = Theme.Paper },
+            body,
+            TopBar(
+                "Header",
+                BarHeight,
+                new Element(
+                    "Title",
+                    new Label
+                    {
+                        Text = "tirelo",
+                        Size = Theme.HeadingSize,
+                        Weight = FontWeight.SemiBold,
+                        Color = Theme.OnDark,
+                        Align = TextAlign.Center,
+                    }
+                ).Stretch()
+            ),
+            BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel))
+        ).Stretch();
+    }
+
+    static Element TabButtons(MainPanel panel)
+    {
+        var row = new Element(
+            "Buttons",
+            new HorizontalGroup { ChildAlignment = new(0.5f, 0.5f), ExpandChildWidth = false },
+            new Element("Line", new Image { Color = Theme.Line }).Place(r =>
+            {
+                r.AnchorMin = new Vector2(0, 1);
+                r.AnchorMax = new Vector2(1, 1);
+                r.Pivot = new Vector2(0.5f, 1);
+                r.SizeDelta = new Vector2(0, 1);
+            })
+        ).Stretch();
+        foreach (var (state, symbol, name) in Tabs)
+        {
+            var button = new Button();
+            button.Clicked += () => panel.ChangePanelState(state);
+            var icon = new Icon
+            {
+                Symbol = symbol,
+                Size = 24,
+                Color = Theme.Muted,
+            };
+            var label = new Label
+            {
+                Text = name,
+                Size = Theme.SecondarySize,
+                Color = Theme.Muted,
+                Align = TextAlign.Center,
+            };
+            panel.buttons[state] = (icon, label);
+            row.Add(
+                new Element(
+                    name,
+                    new Image { Color = Theme.Card },
+                    button,
+                    new LayoutElement { PreferredWidth = 150, PreferredHeight = TabBarHeight },
+                    new Element("Icon", icon).Stretch(bottom: 24, top: 8),
+                    new Element("Name", label).Stretch(bottom: 6, top: TabBarHeight - 26)
+                )
+            );
+        }
+        return row;
+    }
+}

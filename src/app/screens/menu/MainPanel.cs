@@ -1,0 +1,173 @@
+using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Events;
+using Lakwen.Tirelo.Events.Models;
+using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Scene;
+using static Lakwen.Tirelo.Enum.Search;
+using AppUtilities = Lakwen.Tirelo.Utilities.Utilities;
+
+namespace Lakwen.Tirelo.Ui;
+
+/// The main menu: the header, the tabs and the bottom bar that switches them. It picks the first
+/// tab when it opens, hands every list result to the tab that owns it and clears the tabs when
+/// the user logs out. Its tree is in MainPanel.Tree.cs.
+public sealed partial class MainPanel
+    : BasePanel,
+        IMainMenuScreen,
+        EscapePossibleInterface,
+        InternetConnectionPanelInterface,
+        IEventListener<OnSendDisplayResults>,
+        IEventListener<OnRequestLogout>
+{
+    public enum MainPanelState
+    {
+        HomePage = 0,
+        Library = 1,
+        Requests = 2,
+        Search = 3,
+        Lessons = 4,
+        RequestSong = 5,
+        None = 6,
+    }
+
+    public HomeDisplayPanel home = null!;
+    readonly Dictionary<MainPanelState, SceneObject> tabs = [];
+    readonly Dictionary<MainPanelState, (Icon Icon, Label Label)> buttons = [];
+    MainPanelState currentState = MainPanelState.None;
+    bool firstOpen = true;
+    bool internetIsUp = true;
+
+    public MainPanelState CurrentState => currentState;
+
+    public override void Setup()
+    {
+        base.Setup();
+        EventBus.Instance.Subscribe(this);
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        if (currentState == MainPanelState.None)
+        {
+            var profile = GuiManager.Instance.UserProfile;
+            var online = DataManager.Instance.IsInternetConnected;
+            ChangeDisplayState(
+                profile is { EnrolledInPrivateClasses: true } ? MainPanelState.Lessons
+                    : online ? MainPanelState.HomePage
+                    : MainPanelState.Library,
+                false,
+                null
+            );
+        }
+        else
+            ChangeDisplayState(currentState, false, null);
+        AnnounceNewVersion();
+    }
+
+    /// Once a login, online, tells the user of a version newer than the one they had.
+    void AnnounceNewVersion()
+    {
+        if (
+            !firstOpen
+            || GuiManager.Instance.UserProfile is not { } profile
+            || !DataManager.Instance.IsInternetConnected
+        )
+            return;
+        firstOpen = false;
+        if (
+            !Version.TryParse(
+                AppUtilities.ChangeToThreeNumberedVersion(profile.NewestVersion ?? ""),
+                out var newest
+            )
+            || !Version.TryParse(
+                AppUtilities.ChangeToThreeNumberedVersion(profile.LastNewestVersion ?? ""),
+                out var last
+            )
+        )
+            return;
+        Log.Message(" **** NEWEST VERSION  " + newest + " previous " + last);
+        if (newest > last)
+            PostEvent(new OnUserLoggedWithUpdatedVersion());
+    }
+
+    public void ChangeDisplayState(MainPanelState p_whichState, bool instant, string? startGroupInsideState)
+    {
+        currentState = p_whichState;
+        foreach (var (state, tab) in tabs)
+            tab.SetActive(state == p_whichState);
+        foreach (var (state, (icon, label)) in buttons)
+        {
+            var on = state == p_whichState;
+            icon.Color = on ? Theme.Primary : Theme.Muted;
+            label.Color = on ? Theme.Primary : Theme.Muted;
+        }
+        if (p_whichState == MainPanelState.HomePage)
+            home.Show();
+    }
+
+    public void ChangePanelState(MainPanelState state)
+    {
+        if (state != currentState)
+            ChangeDisplayState(state, false, null);
+    }
+
+    public void HomePageButtonPressed() => ChangePanelState(MainPanelState.HomePage);
+
+    public void LibraryButtonPressed() => ChangePanelState(MainPanelState.Library);
+
+    public void RequestsButtonPressed() => ChangePanelState(MainPanelState.Requests);
+
+    public void SearchButtonPressed() => ChangePanelState(MainPanelState.Search);
+
+    public void LessonsButtonPressed() => ChangePanelState(MainPanelState.Lessons);
+
+    public void OnBackButton()
+    {
+        if (currentState != MainPanelState.HomePage)
+            HomePageButtonPressed();
+    }
+
+    public void Escape()
+    {
+        if (!Owner.ActiveInHierarchy)
+            return;
+        ModalYesNoPanel.Show(
+            "Exit?",
+            "Would you like to exit Tirelo?",
+            "Yes",
+            "Cancel",
+            yes =>
+            {
+                if (!yes)
+                    return;
+                Owner.Engine.Preferences?.Save();
+                Owner.Engine.Quit();
+            }
+        );
+    }
+
+    public void InternetConnectionStatusChanged(bool p_isInternetUp) => internetIsUp = p_isInternetUp;
+
+    public void HandleEvent(OnSendDisplayResults message)
+    {
+        switch (message.SearchType)
+        {
+            case SearchTypes.Popular or SearchTypes.RecentlyAdded:
+                home.Receive(message);
+                break;
+            default:
+                Log.Message("No tab shows the list " + message.SearchType + " yet");
+                break;
+        }
+    }
+
+    public void HandleEvent(OnRequestLogout message)
+    {
+        currentState = MainPanelState.None;
+        firstOpen = true;
+        home.Clear();
+    }
+}

@@ -1,0 +1,136 @@
+using Component_MusicView.Songs;
+using Component_Notrel;
+using Song = Component_SongPlayer.Song;
+
+namespace Component_MusicView.Notation;
+
+/// The key of the measure cache: a channel at a transposition in one clef.
+public readonly struct MusicNotationSongIndex(int channel, int transpose, bool bass)
+    : IEquatable<MusicNotationSongIndex>
+{
+    public readonly int Channel = channel;
+    public readonly int Transpose = transpose;
+    public readonly bool Bass = bass;
+
+    public bool Equals(MusicNotationSongIndex other) =>
+        Channel == other.Channel && Transpose == other.Transpose && Bass == other.Bass;
+
+    public override bool Equals(object? obj) => obj is MusicNotationSongIndex other && Equals(other);
+
+    public override int GetHashCode() => unchecked(((Channel * 397) ^ Transpose) * 397 ^ (Bass ? 1 : 0));
+}
+
+/// Everything the viewers know about a loaded song's notation: the viewer's song model, the
+/// measures of each channel at each transposition and clef (built on first request, cached), the
+/// engraved scores and tabs per channel, tab transpositions, chord rows and the lyric sources.
+public sealed class MusicNotationSong
+{
+    public bool UseComplexSubdivisions = true;
+    readonly ChannelToTrackMap channelToTrackMap;
+    readonly int count;
+    readonly Dictionary<MusicNotationSongIndex, MusicNotationMeasure[]> data = [];
+    readonly LyricsFromMidiData midiLyrics;
+    readonly Dictionary<int, ScoreData> scores = [];
+    readonly MidiSong song;
+    readonly Dictionary<int, ScoreData> tabs = [];
+    readonly Dictionary<int, int> tabTranspose = [];
+    List<List<string>>? chordsData;
+    LyricsFromCsvData? csvLyrics;
+    LyricsFromScoreData? xmlLyrics;
+
+    public MusicNotationSong(Song song)
+        : this(MidiSong.FromSong(song)) { }
+
+    public MusicNotationSong(MidiSong song)
+    {
+        this.song = song;
+        count = song.Measures.Count;
+        midiLyrics = new LyricsFromMidiData(song);
+        channelToTrackMap = new ChannelToTrackMap(song);
+    }
+
+    public int Count => count;
+    public MidiSong Song => song;
+    public List<List<string>>? ChordsData => chordsData;
+
+    public MusicNotationMeasure GetNotation(int channel, int transpose, int measure, bool isBassClef)
+    {
+        var index = new MusicNotationSongIndex(channel, transpose, isBassClef);
+        if (!data.TryGetValue(index, out var measures))
+            data[index] = measures = CreateMeasures(index);
+        return measures[Math.Clamp(measure, 0, measures.Length - 1)];
+    }
+
+    MusicNotationMeasure[] CreateMeasures(MusicNotationSongIndex index)
+    {
+        var key = KeySignature.Transpose(song.GetKeySignatureAt(0), index.Transpose);
+        bool? preferFlats =
+            key.SharpsFlats >= 1 ? false
+            : key.SharpsFlats < 0 ? true
+            : null;
+        var result = new MusicNotationMeasure[count];
+        MusicNotationMeasure? previous = null;
+        for (int i = 0; i < count; i++)
+        {
+            previous = new MusicNotationMeasure(
+                this,
+                song.Measures[i],
+                previous,
+                index.Channel,
+                index.Transpose,
+                preferFlats,
+                index.Bass
+            );
+            result[i] = previous;
+        }
+        return result;
+    }
+
+    public void AddScores(int channel, ScoreData scoreData)
+    {
+        scores[channel] = scoreData;
+        (xmlLyrics ??= new LyricsFromScoreData()).Add(channel, scoreData);
+    }
+
+    public void AddTabs(int channel, ScoreData scoreData)
+    {
+        tabs[channel] = scoreData;
+        (xmlLyrics ??= new LyricsFromScoreData()).Add(channel, scoreData);
+    }
+
+    public void ClearScores() => scores.Clear();
+
+    public void ClearTabs() => tabs.Clear();
+
+    public ScoreData? GetScore(int channel) => scores.GetValueOrDefault(channel);
+
+    public ScoreData? GetTab(int channel) => tabs.GetValueOrDefault(channel);
+
+    public void SetTabTranspose(int channel, int value) => tabTranspose[channel] = value;
+
+    public int GetTabTranspose(int channel) => tabTranspose.GetValueOrDefault(channel);
+
+    public void SetChords(List<List<string>> rows) => chordsData = rows;
+
+    public void SetCsvLyrics(List<List<string>> rows) => csvLyrics = new LyricsFromCsvData(rows);
+
+    public List<MusicNotationLyrics> GetLyrics(int track, int channel, int measure)
+    {
+        if (csvLyrics is { HasLyrics: true })
+            return csvLyrics.GetLyrics(measure);
+        if (xmlLyrics is not { HasLyrics: true })
+            return midiLyrics.GetLyrics(track, measure);
+        if (track != -1 && xmlLyrics.Contains(channel))
+            return xmlLyrics.Get(channel, measure);
+        return xmlLyrics.GetDefault(measure);
+    }
+
+    public bool HasMultiTrackLyrics =>
+        csvLyrics is not { HasLyrics: true }
+        && (xmlLyrics is { HasLyrics: true } ? xmlLyrics.ChannelsCount > 1 : midiLyrics.TrackCount > 1);
+
+    public List<MusicNotationLyrics> GetMidiLyrics(int track, int measure) =>
+        midiLyrics.GetLyrics(track, measure);
+
+    public int GetTrackWithMostEventsFromChannel(int channel) => channelToTrackMap.GetTrack(channel);
+}

@@ -1,0 +1,141 @@
+using Component_MusicView.Notation;
+using SkiaSharp;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Scene;
+
+namespace Component_MusicView.Viewer;
+
+/// One column of a measure: space before, content, space after, and the time span it stands for.
+public sealed class MusicViewMeasureBucket
+{
+    public float Center;
+    public float DisplacementEnd;
+    public float DisplacementStart;
+    public float Left;
+    public float MinPadding;
+    public float Right;
+
+    public float Size => Left + Right + Center;
+}
+
+/// The viewer's own measure graphics: a row of buckets that maps time in the measure to x and back.
+public abstract class MusicViewMeasure : MeshGraphic, IMusicViewMeasure
+{
+    public static readonly SKColor WhiteColor32 = new(255, 255, 255, 255);
+
+    public readonly List<MusicViewMeasureBucket> Buckets = [];
+    protected float contentStart;
+    protected float contentWidth;
+    protected float height;
+    public MusicViewMeasure? NextMeasure;
+    protected float width;
+    protected float x;
+    protected MusicView? musicView;
+    bool visible = true;
+
+    public virtual float ExtraWidth => 0;
+    public SceneObject SceneObject => Owner;
+    public virtual float Height => height;
+    public float Width => width;
+    public float X => x;
+    public float Y => 0;
+    public float ContentWidth => contentWidth;
+    public float ContentStart => contentStart;
+
+    public abstract float Initialize(
+        MusicView musicView,
+        MusicViewMeasure? previousMeasure,
+        float x,
+        MusicNotationSong notation,
+        int measure,
+        int channel,
+        int transpose,
+        float scaleFactor,
+        bool isBass,
+        bool isTransposed
+    );
+
+    public virtual void ChangeHighlight(float displacement) { }
+
+    public void SetVisible(bool value)
+    {
+        if (value == visible)
+            return;
+        visible = value;
+        Owner.SetActive(value);
+    }
+
+    public float CalculatePositionX(float progress)
+    {
+        float p = Math.Clamp(progress, 0, 0.999f);
+        float sum = 0;
+        for (int i = 0; i < Buckets.Count; i++)
+        {
+            var b = Buckets[i];
+            if (b.DisplacementStart <= p && p < b.DisplacementEnd)
+            {
+                float t = (p - b.DisplacementStart) / (b.DisplacementEnd - b.DisplacementStart);
+                float x0 = sum + b.Left + b.Center / 2;
+                if (MusicNotationHelper.Approximately(t, 0))
+                    return x0;
+                float span = b.Center / 2 + b.Right;
+                if (i + 1 < Buckets.Count)
+                    span += Buckets[i + 1].Left + Buckets[i + 1].Center / 2;
+                else if (NextMeasure is not null)
+                    span += NextMeasure.SpaceUntilFirstNote();
+                return x0 + t * span;
+            }
+            sum += b.Size;
+        }
+        return sum;
+    }
+
+    public float GetDisplacementInMeasure(float innerOffset)
+    {
+        if (Buckets.Count == 0)
+            return 0;
+        if (Buckets.Count == 1 || innerOffset < Buckets[0].Size)
+            return Buckets[0].DisplacementStart;
+        float sum = 0;
+        foreach (var b in Buckets)
+        {
+            if (innerOffset >= sum && innerOffset < sum + b.Size)
+                return b.DisplacementStart;
+            sum += b.Size;
+        }
+        return Buckets[^1].DisplacementStart;
+    }
+
+    public float SpaceUntilFirstNote() => Buckets.Count == 0 ? 0 : Buckets[0].Left + Buckets[0].Center / 2;
+
+    public float CalculateEvenlyDistributedPositionX(float progress) =>
+        Math.Clamp(progress, 0, 0.999f) * contentWidth + contentStart;
+
+    public int GetBucketIndex(float innerOffset)
+    {
+        if (Buckets.Count == 0)
+            return -1;
+        var first = Buckets[0];
+        if (Buckets.Count == 1 || innerOffset < first.Size)
+            return innerOffset < first.Left || innerOffset > first.Right ? -1 : 0;
+        float sum = 0;
+        for (int i = 0; i < Buckets.Count; i++)
+        {
+            if (innerOffset >= sum && innerOffset < sum + Buckets[i].Size)
+                return i;
+            sum += Buckets[i].Size;
+        }
+        return Buckets.Count - 1;
+    }
+
+    /// Places the measure's rectangle in the content strip: left edge at x, staff centred vertically.
+    protected void PlaceRect(float left, float measureWidth)
+    {
+        var r = Rect;
+        r.AnchorMin = r.AnchorMax = new(0, 0.5f);
+        r.Pivot = new(0, 0.5f);
+        r.AnchoredPosition = new(left, 0);
+        r.SizeDelta = new(measureWidth, r.SizeDelta.Y);
+        height = r.Height;
+    }
+}

@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Numerics;
+using Component_MusicView.Helpers;
+using Component_MusicView.Notation;
+using SkiaSharp;
+using Tirelo.Engine.Drawing;
+
+namespace Component_MusicView.Viewer;
+
+/// One measure as spaced syllables with chord symbols above; syllables light up as they are sung.
+public sealed class MusicViewMeasureLyrics : MusicViewMeasure
+{
+    const float SyllableGap = 10;
+    const float HyphenShare = 0.88f;
+    const float MaxAir = 80;
+    const float EdgePadding = 24;
+
+    public SKColor emptyColor = SKColors.Transparent;
+    public SKColor highlightColor = Theme.Primary;
+    public Label chordPrototype = null!;
+    bool isLastMeasure;
+    readonly List<TextDisplacement> labels = [];
+    public Label lyricsPrototype = null!;
+    int measureNumber;
+    public Label measureNumberLabel = null!;
+    MusicNotationMeasure? notationMeasure;
+    public Label? notesPrototype;
+    SKColor lyricColor;
+
+    public sealed class TextDisplacement(Label text, float start)
+    {
+        public bool highlighted;
+        public readonly float start = start;
+        public readonly Label text = text;
+    }
+
+    public IReadOnlyList<TextDisplacement> Labels => labels;
+
+    public override float Initialize(
+        MusicView musicView,
+        MusicViewMeasure? previousMeasure,
+        float x,
+        MusicNotationSong notation,
+        int measure,
+        int channel,
+        int transpose,
+        float scaleFactor,
+        bool isBass,
+        bool isTransposed
+    )
+    {
+        measureNumber = measure;
+        this.musicView = musicView;
+        Atlas = ViewerSprites.Atlas;
+        isLastMeasure = measure == notation.Count;
+        var nm = notationMeasure = notation.GetNotation(channel, transpose, measure - 1, isBass);
+        measureNumberLabel.Text = measure.ToString(CultureInfo.InvariantCulture);
+        int track = notation.HasMultiTrackLyrics ? notation.GetTrackWithMostEventsFromChannel(channel) : -1;
+        var syllables = notation.GetLyrics(track, channel, measure - 1);
+        Buckets.AddRange(CreateBuckets(syllables, lyricsPrototype, isLastMeasure, out width));
+        float[] chordX = ChordSpaceHelper.Calculate(
+            nm,
+            CalculatePositionX,
+            ref width,
+            ref contentWidth,
+            chordPrototype,
+            Buckets
+        );
+        PlaceRect(x, width);
+        this.x = x;
+        lyricColor = lyricsPrototype.Color;
+        foreach (var syllable in syllables)
+        {
+            string shown =
+                syllable.Text.Length > 1 && syllable.Text.EndsWith('-') ? syllable.Text[..^1] : syllable.Text;
+            labels.Add(
+                new TextDisplacement(
+                    CreateLyrics(shown, syllable.Displacement, lyricColor),
+                    syllable.Displacement
+                )
+            );
+        }
+        if (syllables.Count == 0)
+            CreateLyrics(MusicNotationLyrics.Empty.Text, 0, emptyColor);
+        lyricsPrototype.Owner.Destroy();
+        notesPrototype?.Owner.Destroy();
+        for (int i = 0; i < nm.Harmonies.Count; i++)
+            CreateChord(nm.Harmonies[i].Chord, nm.Harmonies[i].Displacement, chordX[i]);
+        chordPrototype.Owner.Destroy();
+        SetVerticesDirty();
+        return width;
+    }
+
+    public static List<MusicViewMeasureBucket> CreateBuckets(
+        List<MusicNotationLyrics> source,
+        Label prototype,
+        bool isLastMeasure,
+        out float width
+    )
+    {
+        var syllables = source.Count > 0 ? source : [MusicNotationLyrics.Empty];
+        int n = syllables.Count;
+        float hyphen = TextMeasurements.Get(prototype, "-", 0.5f) * HyphenShare;
+        var widths = new float[n];
+        float sum = 0;
+        for (int i = 0; i < n; i++)
+        {
+            string text = syllables[i].Text;
+            float reduction = 0;
+            if (text.Length > 1 && text.EndsWith('-'))
+            {
+                text = text[..^1];
+                if (i < n - 1)
+                    reduction = hyphen;
+            }
+            widths[i] =
+                TextMeasurements.Get(prototype, text, 0.5f) + (i < n - 1 ? SyllableGap : 0) - reduction;
+            sum += widths[i];
+        }
+        var buckets = new List<MusicViewMeasureBucket>();
+        for (int i = 0; i < n; i++)
+            buckets.Add(
+                new MusicViewMeasureBucket
+                {
+                    Right = widths[i],
+                    DisplacementStart = syllables[i].Displacement,
+                    DisplacementEnd = i + 1 < n ? syllables[i + 1].Displacement : 1,
+                }
+            );
+        float d = syllables[0].Displacement;
+        if (d > 0 && d < 1 && sum > 0)
+            buckets.Insert(
+                0,
+                new MusicViewMeasureBucket
+                {
+                    Right = Math.Clamp(sum / (1 - d) - sum, 0, MaxAir),
+                    DisplacementStart = 0,
+                    DisplacementEnd = d,
+                }
+            );
+        if (sum > 0)
+        {
+            float e = 1 - widths[^1] / sum;
+            var last = buckets[^1];
+            if (last.DisplacementStart < e)
+                last.Right += Math.Clamp(sum * (e - last.DisplacementStart), 0, MaxAir);
+        }
+        buckets[0].Left += EdgePadding;
+        buckets[^1].Right += EdgePadding;
+        if (isLastMeasure)
+        {
+            buckets[^1].Right -= EdgePadding;
+            buckets.Add(
+                new MusicViewMeasureBucket
+                {
+                    Center = EdgePadding,
+                    Right = EdgePadding,
+                    DisplacementStart = 1,
+                    DisplacementEnd = 1,
+                }
+            );
+        }
+        width = 0;
+        foreach (var b in buckets)
+            width += b.Size;
+        return buckets;
+    }
+
+    public Label CreateLyrics(string text, float displacement, SKColor color)
+    {
+        var at = lyricsPrototype.Rect.AnchoredPosition;
+        var label = MeasureLabels.Copy(
+            lyricsPrototype,
+            lyricsPrototype.Owner.Parent!,
+            new Vector2(CalculatePositionX(displacement), at.Y),
+            text
+        );
+        label.Color = color;
+        return label;
+    }
+
+    public Label CreateChord(string text, float displacement, float x)
+    {
+        var at = chordPrototype.Rect.AnchoredPosition;
+        return MeasureLabels.Copy(chordPrototype, chordPrototype.Owner.Parent!, new Vector2(x, at.Y), text);
+    }
+
+    public override void ChangeHighlight(float displacement)
+    {
+        foreach (var entry in labels)
+        {
+            bool lit = displacement >= entry.start;
+            if (lit == entry.highlighted)
+                continue;
+            entry.highlighted = lit;
+            entry.text.Color = lit ? highlightColor : lyricColor;
+        }
+    }
+
+    protected override void OnPopulateMesh(MeshBuilder mesh)
+    {
+        mesh.Clear();
+        if (musicView is null)
+            return;
+        var r = Rect.Rect;
+        var blank = musicView.TabSprites.Blank;
+        var c = Color;
+        if (measureNumber == 1)
+            mesh.DrawLineV(new Vector2(r.X + 1, r.Y), r.Height, 2, c, blank);
+        if (isLastMeasure)
+        {
+            mesh.DrawLineV(new Vector2(r.X + r.Width - 3, r.Y), r.Height, 6, c, blank);
+            mesh.DrawLineV(new Vector2(r.X + r.Width - 11, r.Y), r.Height, 2, c, blank);
+        }
+        else
+            mesh.DrawLineV(new Vector2(r.X + r.Width - 1, r.Y), r.Height, 2, c, blank);
+    }
+}

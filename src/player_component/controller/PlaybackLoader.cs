@@ -1,0 +1,104 @@
+using Component_MusicView.Notation;
+using Component_MusicXml;
+using Component_Notrel;
+using Component_SongPlayer;
+using Sorvel.Data;
+using Tirelo.Engine.Diagnostics;
+
+namespace Component_TrlPlayer;
+
+/// Turns a song package into the sequencer's song and the notation song, on a worker thread.
+public static class PlaybackLoader
+{
+    const int DrumsChannel = 10;
+
+    /// Calls <paramref name="callback"/> on the main thread with the song, its data and its
+    /// notation, or three nulls when the package cannot be read. A null package answers at once.
+    public static void Extract(
+        SongPackage? songPackage,
+        Action<Song?, SongData?, MusicNotationSong?> callback
+    )
+    {
+        if (songPackage is null)
+        {
+            callback(null, null, null);
+            return;
+        }
+        Song? song = null;
+        SongData? data = null;
+        MusicNotationSong? notation = null;
+        Dispatcher.Run(
+            () => (song, data, notation) = Read(songPackage),
+            () => callback(song, data, notation)
+        );
+    }
+
+    internal static (Song?, SongData?, MusicNotationSong?) Read(SongPackage package)
+    {
+        try
+        {
+            var song = Song.FromData(
+                package.MidiBytes ?? throw new InvalidDataException("The package holds no MIDI file.")
+            );
+            var notation = new MusicNotationSong(song);
+            if (package.Chords.LineCount > 0)
+            {
+                package.Chords.Refresh();
+                notation.SetChords(Rows(package.Chords.Chords));
+            }
+            if (package.Lyrics.LineCount > 0)
+            {
+                package.Lyrics.Refresh();
+                notation.SetCsvLyrics(Rows(package.Lyrics.Lyrics));
+            }
+            var data = package.SongData;
+            foreach (var channel in data.Channels)
+                notation.SetTabTranspose(channel.ChannelNumber, channel.TabTranspose);
+            AddScores(package.MusicXmlText, data, notation);
+            return (song, data, notation);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("The song could not be read: " + e);
+            return (null, null, null);
+        }
+    }
+
+    static List<List<string>> Rows(IReadOnlyList<IReadOnlyList<string>> rows) =>
+        [.. rows.Select(r => r.ToList())];
+
+    /// Engraves the assigned score and tab parts; a broken score leaves the song playable without
+    /// engraved parts.
+    internal static void AddScores(string? text, SongData data, MusicNotationSong notation)
+    {
+        notation.ClearScores();
+        notation.ClearTabs();
+        if (string.IsNullOrEmpty(text))
+            return;
+        try
+        {
+            var score = Score.FromText(text);
+            foreach (var assignment in data.MusicXml)
+            {
+                if (assignment.ScoreCount == 0)
+                    continue;
+                var engraved = new ScoreData(score, Parts(assignment.Score));
+                notation.AddScores(assignment.ChannelNumber, engraved);
+                if (assignment.ChannelNumber == DrumsChannel)
+                    notation.AddTabs(DrumsChannel, engraved);
+            }
+            foreach (var assignment in data.MusicXml)
+                if (assignment.TabCount > 0 && assignment.ChannelNumber != DrumsChannel)
+                    notation.AddTabs(assignment.ChannelNumber, new ScoreData(score, Parts(assignment.Tab)));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("Error loading MusicXML: " + e);
+            notation.ClearScores();
+            notation.ClearTabs();
+        }
+    }
+
+    /// The song data counts parts from 1, the engraver from 0.
+    internal static int[] Parts(IEnumerable<int> numbers) => [.. numbers.Select(p => p - 1)];
+}

@@ -1,0 +1,63 @@
+using Tirelo.Engine.Scene;
+using Tirelo.Engine.Sound;
+
+namespace Component_TrlPlayer;
+
+/// The player's interface sounds: taps, windows opening and closing, and the count-in's clicks.
+/// They are silent while music plays, because the views clear <see cref="IsEnabled"/> then.
+public sealed class Sounds : Component
+{
+    const float TapVolume = 0.5f;
+    const float WindowOpenVolume = 0.2f;
+    const float WindowCloseVolume = 0.15f;
+    const float StrongClickVolume = 0.7f;
+    const float WeakClickVolume = 0.5f;
+
+    static Sounds? instance;
+
+    public SoundSource? audioSource;
+    public SoundClip? tap;
+    public SoundClip? windowOpen;
+    public SoundClip? windowClose;
+    public SoundClip? metronomeStrong;
+    public SoundClip? metronomeWeak;
+
+    public static bool IsEnabled { get; set; } = true;
+
+    /// How many sounds have been played, by clip name; tests and the log read it.
+    public static int Played { get; private set; }
+    public static string LastPlayed { get; private set; } = "";
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    public static void Tap() => instance?.Play(instance.tap, TapVolume);
+
+    public static void WindowOpen() => instance?.Play(instance.windowOpen, WindowOpenVolume);
+
+    public static void WindowClose() => instance?.Play(instance.windowClose, WindowCloseVolume);
+
+    public static void Metronome(bool strong)
+    {
+        if (instance is null)
+            return;
+        if (strong)
+            instance.Play(instance.metronomeStrong, StrongClickVolume);
+        else
+            instance.Play(instance.metronomeWeak, WeakClickVolume);
+    }
+
+    void Play(SoundClip? clip, float volume)
+    {
+        if (!IsEnabled || clip is null || audioSource is null)
+            return;
+        audioSource.PlayOneShot(clip, volume);
+        Played++;
+        LastPlayed = clip.Name;
+    }
+}

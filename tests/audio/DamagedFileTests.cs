@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Component_SongPlayer;
+using NAudio.Midi;
+
+namespace Tirelo.Audio.Tests;
+
+public class DamagedFileTests
+{
+    static byte[] Tune()
+    {
+        var collection = new MidiEventCollection(1, 480);
+        var track = collection.AddTrack();
+        track.Add(new TempoEvent(500_000, 0));
+        track.Add(new TimeSignatureEvent(0, 3, 2, 24, 8));
+        for (int n = 0; n < 40; n++)
+        {
+            var note = new NoteOnEvent(n * 240, 1 + n % 4, 50 + n % 20, 90, 200);
+            track.Add(note);
+            track.Add(note.OffEvent!);
+            track.Add(new ControlChangeEvent(n * 240, 1, MidiController.MainVolume, n * 3));
+        }
+        track.Add(new MetaEvent(MetaEventType.EndTrack, 0, 40 * 240));
+        collection.PrepareForExport();
+        var stream = new MemoryStream();
+        MidiFile.Export(stream, collection);
+        return stream.ToArray();
+    }
+
+    const int Variants = 2000;
+
+    [Fact]
+    public void Damaged_midi_files_give_a_song_or_an_error_and_never_hang()
+    {
+        var original = Tune();
+        var random = new Random(11);
+        int refused = 0;
+        for (int variant = 0; variant < Variants; variant++)
+        {
+            var bytes = (byte[])original.Clone();
+            int damage = 1 + random.Next(6);
+            for (int d = 0; d < damage; d++)
+                bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+            if (variant % 5 == 0)
+                bytes = bytes[..random.Next(14, bytes.Length)];
+            var clock = Stopwatch.StartNew();
+            try
+            {
+                var song = Song.FromData(bytes);
+                Assert.NotEmpty(song.Timing.Measures);
+                Assert.All(song.Events, e => Assert.InRange(e.Channel, 0, 17));
+            }
+            catch (InvalidDataException)
+            {
+                refused++;
+            }
+            Assert.True(
+                clock.ElapsedMilliseconds < 2000,
+                $"variant {variant} took {clock.ElapsedMilliseconds} ms"
+            );
+        }
+        Assert.InRange(refused, 1, Variants - 1);
+    }
+}
