@@ -96,7 +96,9 @@ public sealed class SongRoadTests
     public void A_refused_instrument_download_warns_and_lets_the_song_load_without_them()
     {
         using var app = new ControllerFixture(_ =>
-            Reply.Envelope("""[[{"fileName":"m-000-000 Piano.zip","fileSize":2048,"program":"m000000","url":"x"}]]""")
+            Reply.Envelope(
+                """[[{"fileName":"m-000-000 Piano.zip","fileSize":2048,"program":"m000000","url":"x"}]]"""
+            )
         );
         var (controller, _, _) = Playback();
         string? warned = null;
