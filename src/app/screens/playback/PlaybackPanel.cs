@@ -87,12 +87,13 @@ public sealed partial class PlaybackPanel
         Initialize();
         songTitleLabel.Text = "";
         songArtistLabel.Text = "";
-        help.SetActive(false);
+        help?.SetActive(false);
     }
 
     void Initialize(InstrumentLoader? loader = null)
     {
-        if (initialized)
+        // The developer boot opens this screen while the scene is still being built.
+        if (initialized || body is null)
             return;
         initialized = true;
         if (Component_TrlPlayer.Dispatcher.Instance is null)
