@@ -12,7 +12,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 if [ "${1:-}" = "bench" ]; then
   shift
   dotnet build benchmarks/Tirelo.Benchmarks.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
-  exec dotnet artifacts/build/bin/Tirelo.Benchmarks/release/Tirelo.Benchmarks.dll "$@"
+  exec dotnet artifacts/build/bin/Tirelo.Benchmarks/release_*/Tirelo.Benchmarks.dll "$@"
 fi
 dotnet build tools/dev/Tirelo.Dev.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
-exec dotnet artifacts/build/bin/Tirelo.Dev/release/tirelo-dev.dll "$@"
+exec dotnet artifacts/build/bin/Tirelo.Dev/release_*/tirelo-dev.dll "$@"

@@ -20,7 +20,7 @@ build() {
 echo "Building…" >&2
 build src/desktop/Tirelo.Desktop.csproj
 build tools/dev/Tirelo.Dev.csproj
-dev_dll=artifacts/build/bin/Tirelo.Dev/release/tirelo-dev.dll
+dev_dll=$(echo artifacts/build/bin/Tirelo.Dev/release_*/tirelo-dev.dll)
 dotnet "$dev_dll" content --if-stale
 server_pid=""
 stop_server() { [ -n "$server_pid" ] && kill "$server_pid" 2>/dev/null && wait "$server_pid" 2>/dev/null; true; }
@@ -40,7 +40,7 @@ if [ -z "${TIRELO_SERVER:-}" ] && [ "${1:-}" != "--player" ]; then
 fi
 # The app runs in the background so that Ctrl+C and SIGTERM reach this script, which asks the app
 # to quit cleanly and waits for it.
-dotnet artifacts/build/bin/Tirelo.Desktop/release/tirelo.dll "$@" &
+dotnet artifacts/build/bin/Tirelo.Desktop/release_*/tirelo.dll "$@" &
 app_pid=$!
 trap 'kill -TERM "$app_pid" 2>/dev/null || true' INT TERM
 while :; do

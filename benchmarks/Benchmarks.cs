@@ -12,6 +12,11 @@ internal static class Benchmarks
         new IdleBenchmark(),
         new Synth.SynthFigures(),
         new Engraving.EngravingBenchmark(),
+        new MusicView.ViewerFrameBenchmark(),
+        new MusicView.ViewerSwitchBenchmark(),
+        new Ui.GroupedListBenchmark(),
+        new Player.KaraokeBenchmark(),
+        new Player.MemoryBenchmark(),
     ];
 }
 

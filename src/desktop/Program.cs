@@ -34,23 +34,34 @@ internal static class Program
             Console.Error.WriteLine(exception.Message);
             return 1;
         }
-        using (host)
+        int exitCode = 0;
+        try
         {
-            var engine = new EngineRuntime(host);
-            engine.UseStorage(folders);
-            engine.StartSound();
-            if (options.Player)
-                TireloApp.LoadPlayer(
-                    engine,
-                    options.Songs.Count > 0 ? options.Songs : DemoSongs(),
-                    DemoInstruments()
-                );
-            else
-                TireloApp.Load(engine);
-            new FrameLoop(engine).Run();
+            using (host)
+            {
+                var engine = new EngineRuntime(host);
+                engine.UseStorage(folders);
+                engine.StartSound();
+                if (options.Player)
+                    TireloApp.LoadPlayer(
+                        engine,
+                        options.Songs.Count > 0 ? options.Songs : DemoSongs(),
+                        DemoInstruments()
+                    );
+                else
+                    TireloApp.Load(engine);
+                new FrameLoop(engine).Run();
+            }
         }
+        catch (Exception exception)
+        {
+            // The engine keeps one failing callback from stopping a frame; this is what is left.
+            Log.Error("Tirelo stopped on an error", exception);
+            exitCode = 1;
+        }
+        SdlHost.ShutDown();
         Log.Flush();
-        return 0;
+        return exitCode;
     }
 
     // The developer boot plays the demo content that the build makes beside the sources.

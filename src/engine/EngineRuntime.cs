@@ -44,6 +44,12 @@ public sealed class EngineRuntime
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 
+    /// Steps of a fixed length, run before the frame calls.
+    public FixedStepClock FixedSteps { get; } = new();
+
+    /// The immediate-mode pass, run after the late updates.
+    public GuiPass Gui { get; } = new();
+
     /// The engine of the calling thread (the main thread), or null elsewhere.
     public static EngineRuntime? Current => current;
 
@@ -133,10 +139,12 @@ public sealed class EngineRuntime
         MainThread.Run();
         Scenes.RunStarts();
         Input.RunFrame();
+        FixedSteps.Run(Time);
         Scenes.RunUpdates(late: false);
         Routines.RunFrame();
         Scenes.RunStarts();
         Scenes.RunUpdates(late: true);
+        Gui.Run();
         Sound.RunFrame();
         Layout.Rebuild();
         if (redraw && Renderer.Draw())

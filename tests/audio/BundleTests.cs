@@ -78,10 +78,16 @@ public sealed class BundleTests : IDisposable
             ("a/x.wav", null)
         );
         Bundle("m-000-003 No Text.zip", ("a/x.wav", null));
+        Bundle(
+            "m-000-004 Number Out Of Range.zip",
+            ("a/a.txt", "<region> sample=x.wav lovel=300"),
+            ("a/x.wav", null)
+        );
         var loader = new BundleFolderLoader(folder);
         Assert.Null(Load(loader, new(false, 0, 1)));
         Assert.Null(Load(loader, new(false, 0, 2)));
         Assert.Null(Load(loader, new(false, 0, 3)));
+        Assert.Null(Load(loader, new(false, 0, 4)));
         Assert.Null(Load(loader, new(false, 0, 9)));
     }
 
@@ -134,6 +140,21 @@ public sealed class BundleTests : IDisposable
         }
         var instrument = Load(new BundleFolderLoader(folder), new(false, 0, 6));
         Assert.Empty(instrument!.Regions);
+    }
+
+    [Theory]
+    [InlineData(110, 500)]
+    [InlineData(300, 1110)]
+    [InlineData(110, 123)]
+    public void A_48000_hertz_loop_moves_whole_to_frames_that_can_be_named(int start, int end)
+    {
+        // At 48,000 Hz frames 110 and 123 have no number that reads back as them.
+        var (s, e) = InstrumentBundles.NameableLoop(start, end, 48000, 10_000);
+        float scale = 48000 / 44100f;
+        Assert.Equal(end - start, e - s);
+        Assert.InRange(s - start, -3, 3);
+        Assert.Equal(s, (int)(InstrumentBundles.Position(s, 48000) * scale));
+        Assert.Equal(e, (int)(InstrumentBundles.Position(e, 48000) * scale));
     }
 
     [Theory]

@@ -149,6 +149,61 @@ public class MixerTests
     }
 
     [Fact]
+    public void Layer_and_transport_changes_from_another_thread_never_break_a_buffer()
+    {
+        var mixer = new AudioMixer(44100);
+        var audio = Constant(0.1f, 0.1f, 44100);
+        mixer.Add(audio);
+        mixer.Play();
+        Exception? failure = null;
+        bool running = true;
+        var thread = new Thread(() =>
+        {
+            var buffer = new float[512];
+            try
+            {
+                while (Volatile.Read(ref running))
+                {
+                    Array.Clear(buffer);
+                    mixer.Process(buffer, true);
+                }
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        thread.Start();
+        var random = new Random(3);
+        for (int n = 0; n < 3000; n++)
+        {
+            switch (random.Next(5))
+            {
+                case 0:
+                    mixer.Add(audio).Effects.Add(new FastReverbEffect());
+                    break;
+                case 1 when mixer.Layers.Count > 1:
+                    mixer.RemoveAt(random.Next(mixer.Layers.Count));
+                    break;
+                case 2:
+                    mixer.Seek(random.NextSingle());
+                    Assert.All(mixer.Layers, l => Assert.InRange(l.Position, 0, 44100));
+                    break;
+                case 3:
+                    mixer.Play();
+                    break;
+                default:
+                    mixer.Clear();
+                    mixer.Add(audio);
+                    break;
+            }
+        }
+        Volatile.Write(ref running, false);
+        thread.Join();
+        Assert.Null(failure);
+    }
+
+    [Fact]
     public void The_waveform_gives_the_peaks_of_equal_steps_of_channel_zero()
     {
         var audio = new AudioData(new short[] { 100, 0, -3000, 0, 200, 0, 50, 0 }, 2, 4);

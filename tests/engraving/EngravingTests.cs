@@ -1,6 +1,7 @@
 using Component_MusicXml;
 using Component_Notrel;
 using Component_Vector;
+using Tirelo.Engine.Drawing;
 using static Tirelo.Engraving.Tests.Fixtures;
 
 namespace Tirelo.Engraving.Tests;
@@ -207,6 +208,26 @@ public sealed class EngravingTests
     }
 
     [Fact]
+    public void A_tie_over_a_system_break_is_drawn_as_an_arc_on_each_system()
+    {
+        // Every measure's last note is tied to the next measure's first.
+        static string Tied(string type) =>
+            Note("G", 4, "half", 2, extra: $"<notations><tied type=\"{type}\"/></notations>");
+        var measures = Enumerable
+            .Range(0, 30)
+            .Select(i =>
+                (i == 0 ? Treble : "")
+                + (i == 0 ? Note("C", 5, "half", 2) : Tied("stop"))
+                + (i < 29 ? Tied("start") : Note("C", 5, "half", 2))
+            )
+            .ToArray();
+        var view = Engrave(Part(measures), page: true);
+        int systems = view.Measures.Select(m => m.System).Distinct().Count();
+        Assert.True(systems > 1);
+        Assert.Equal(29 + systems - 1, Items(view).OfType<VectorBezier>().Count());
+    }
+
+    [Fact]
     public void A_slur_that_starts_where_the_last_stops_keeps_both_arcs()
     {
         static string Slurred(params string[] types) =>
@@ -246,6 +267,28 @@ public sealed class EngravingTests
         Assert.Contains((2, 0, 4.5f, 0), lines);
         Assert.Contains((2, 2, 1f, 0), lines);
         Assert.Contains((1, 0, 7f, 1), lines);
+    }
+
+    [Theory]
+    [InlineData(
+        "<direction-type><words>Lento. (</words></direction-type><direction-type><metronome><beat-unit>quarter</beat-unit><per-minute>96</per-minute></metronome></direction-type><direction-type><words>.)</words></direction-type>",
+        "Lento. (\uECA5 = 96.)",
+        "q=96"
+    )]
+    [InlineData(
+        "<direction-type><words>Allegro con fuoco</words></direction-type><direction-type><metronome><beat-unit>half</beat-unit><beat-unit-dot/><per-minute>60</per-minute></metronome></direction-type>",
+        "Allegro con fuoco \uECA3\uECB7 = 60",
+        "h .=60"
+    )]
+    public void A_tempo_mark_draws_its_words_and_metronome_whole(string types, string shown, string mark)
+    {
+        var view = Engrave(
+            Part(Treble + $"<direction placement=\"above\">{types}</direction>" + Note("C", 5))
+        );
+        var words = Items(view).OfType<WordsView>().Single();
+        Assert.Equal(shown, words.Items.OfType<VectorText>().Single().text);
+        Assert.Equal(mark, view.MetronomeMark);
+        Assert.True(words.Position.Y < view.ScoreData!.Staves[0].Y, "a tempo mark stands above its staff");
     }
 
     [Fact]
@@ -331,6 +374,31 @@ public sealed class EngravingTests
         Assert.Empty(view.Measures);
     }
 
+    [Fact]
+    public void Western_names_go_inside_the_heads_of_pitched_notes_and_hollow_heads_open_for_them()
+    {
+        var view = new ScoreView();
+        string flat =
+            "<note><pitch><step>B</step><alter>-1</alter><octave>4</octave></pitch><duration>1</duration><type>quarter</type></note>";
+        string whole = Note("F", 4, "whole", 4).Replace("<step>F</step>", "<step>F</step><alter>2</alter>");
+        string grace =
+            "<note><grace/><pitch><step>C</step><octave>5</octave></pitch><type>eighth</type></note>";
+        view.Load(Font, Data(Part(Treble + flat + grace + whole)), 0, ScoreViewMode.Western);
+        var texts = Notes(view)
+            .ToDictionary(
+                n => n.NoteType,
+                n => n.FirstNotehead.Items.OfType<VectorText>().Select(t => t.Text).SingleOrDefault()
+            );
+        Assert.Equal("B♭", texts[NoteTypeValue.Quarter]);
+        Assert.Equal("FΨ", texts[NoteTypeValue.Whole]);
+        Assert.Null(texts[NoteTypeValue.Eighth]);
+        var wholeHead = Notes(view).Single(n => n.NoteType == NoteTypeValue.Whole).FirstNotehead;
+        Assert.Contains(
+            wholeHead.Items,
+            i => i is VectorSprite { Sprite: { } s } && s == Font.Noteheads.EmptyWholeSprite
+        );
+    }
+
     [Theory]
     [InlineData(718, 1650)]
     [InlineData(719, 2000)]
@@ -346,4 +414,36 @@ public sealed class EngravingTests
     [InlineData(62, 0, 2, "S")]
     public void Sargam_names_count_from_the_tonic(int note, int fifths, int transpose, string name) =>
         Assert.Equal(name, IndianHelper.GetNoteName(note, fifths, transpose));
+}
+
+public sealed class SceneTests : IDisposable
+{
+    readonly Tirelo.Engine.Host.HeadlessHost host = new(800, 600);
+
+    [Fact]
+    public void On_a_scene_object_each_measure_hangs_from_its_corner_and_draws_its_canvas()
+    {
+        var node = new Tirelo.Engine.Scene.SceneObject(host.Engine, "Score");
+        var view = node.AddComponent<ScoreView>();
+        string xml = Part(Treble + Note("C", 5), Note("D", 5), Note("E", 5));
+        view.Load(Font, Data(xml), 0, ScoreViewMode.Normal);
+        var children = node.Children.ToList();
+        Assert.Equal(["Measure_0", "Measure_1", "Measure_2"], children.Select(c => c.Name));
+        for (int i = 0; i < 3; i++)
+        {
+            var rect = children[i].Rect;
+            Assert.Equal(new System.Numerics.Vector2(0, 1), rect.Pivot);
+            Assert.Equal(view.Measures[i].AnchoredPosition, rect.AnchoredPosition);
+            Assert.Equal(view.Measures[i].Width, rect.SizeDelta.X);
+            var graphic = children[i].GetComponent<VectorCanvasGraphic>()!;
+            Assert.NotNull(graphic.EnsureRecorded());
+        }
+        view.Measures[1].SetVisible(false);
+        Assert.False(children[1].GetComponent<VectorCanvasGraphic>()!.Enabled);
+        view.Load(Font, null, 0, ScoreViewMode.Normal);
+        host.Step();
+        Assert.Empty(node.Children);
+    }
+
+    public void Dispose() => host.Dispose();
 }

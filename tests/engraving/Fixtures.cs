@@ -1,6 +1,7 @@
 using Component_MusicXml;
 using Component_Notrel;
 using Component_Vector;
+using Tirelo.Engine.Drawing;
 
 namespace Tirelo.Engraving.Tests;
 

@@ -94,7 +94,8 @@ public sealed class LayoutModelTests
     [Fact]
     public void A_staff_number_out_of_range_stays_in_its_part()
     {
-        var data = Data(Score([("P1", [Treble + Note("C", 4)]), ("P2", [Treble + Note("D", 4)])]));
+        const string noStaves = "<attributes><divisions>1</divisions><staves>0</staves></attributes>";
+        var data = Data(Score([("P1", [noStaves + Note("C", 4)]), ("P2", [Treble + Note("D", 4)])]));
         Assert.Equal(0, data.Staves.GetIndex(0, 3));
         Assert.Equal(1, data.Staves.GetIndex(1, -2));
     }

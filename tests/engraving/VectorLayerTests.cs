@@ -1,18 +1,12 @@
 using System.Numerics;
 using Component_Vector;
+using Tirelo.Engine.Drawing;
 
 namespace Tirelo.Engraving.Tests;
 
 public sealed class VectorLayerTests
 {
-    static readonly Sprite Solid = new SpriteAtlas().Add(
-        new Sprite
-        {
-            Name = "solid",
-            Size = new Vector2(4, 6),
-            Pivot = new Vector2(2, 3),
-        }
-    );
+    static readonly Sprite Solid = new SpriteAtlas("test").AddSolid("solid", new Vector2(4, 6));
 
     [Fact]
     public void A_quad_after_other_geometry_indexes_its_own_vertices_and_flips_y()
@@ -35,7 +29,7 @@ public sealed class VectorLayerTests
             Solid
         );
         Assert.Equal([4, 5, 6, 6, 7, 4], mesh.Indices.Skip(6));
-        Assert.Equal(new Vector3(0, -4, 0), mesh.Vertices[4].Position);
+        Assert.Equal(new Vector2(0, -4), mesh.Vertices[4].Position);
     }
 
     [Theory]
@@ -55,7 +49,7 @@ public sealed class VectorLayerTests
             Color32.White,
             Solid
         );
-        Assert.Equal(2 * (segments + 1), mesh.VertexCount);
+        Assert.Equal(2 * (segments + 1), mesh.CurrentVertexCount);
         Assert.Equal(6 * segments, mesh.Indices.Count);
     }
 
@@ -99,17 +93,9 @@ public sealed class VectorLayerTests
     [Fact]
     public void Text_advances_by_glyph_widths_spaces_and_kerning()
     {
-        var atlas = new SpriteAtlas();
+        var atlas = new SpriteAtlas("test");
         Sprite Glyph(string name, float width) =>
-            atlas.Add(
-                new Sprite
-                {
-                    Name = name,
-                    Size = new Vector2(width, 10),
-                    Pivot = Vector2.Zero,
-                    Outline = new(),
-                }
-            );
+            atlas.AddShape(name, new SkiaSharp.SKPath(), new Vector2(width, 10), Vector2.Zero);
         var font = new VectorFont
         {
             entries =

@@ -24,7 +24,7 @@ public sealed class RequestTests
         await server.PostData("/requestedSongs/add", Ask("ravi@example.com", "Evening Raga"));
 
         var mine = (await server.GetData("/requestedSongs/myRequests/ravi%40example.com"))!.AsArray();
-        var request = Assert.Single(mine)!;
+        var request = Assert.Single(mine, r => (string?)r!["songName"] == "Evening Raga")!;
         Assert.Equal("Evening Raga", (string?)request["songName"]);
         Assert.Equal(2, (int)request["requestsCounter"]!);
         Assert.Equal(1, (int)request["requested"]!);
@@ -82,7 +82,9 @@ public sealed class RequestTests
         Assert.Equal("Evening Raga", (string?)song["songName"]);
         Assert.Equal(0, (int)song["notified"]!);
         var mine = (await server.GetData("/requestedSongs/myRequests/asha%40example.com"))!.AsArray();
-        Assert.NotNull((string?)mine.Single()!["dat_fulfilled"]);
+        Assert.NotNull(
+            (string?)mine.Single(r => (string?)r!["songName"] == "Evening Raga")!["dat_fulfilled"]
+        );
 
         await server.GetData("/requestedSongs/fulfillCheckNotification/asha%40example.com");
         var seen = (await server.GetData("/requestedSongs/fulfilledUserSongs/asha%40example.com"))!.AsArray();
@@ -151,6 +153,35 @@ public sealed class RequestTests
             before,
             (await server.GetData("/requestedSongs/getTrending/asha%40example.com/30"))!.ToJsonString()
         );
-        Assert.Single((await server.GetData("/requestedSongs/myRequests/asha%40example.com"))!.AsArray());
+        Assert.Equal(
+            ["Evening Raga", "Paper Boats"],
+            (await server.GetData("/requestedSongs/myRequests/asha%40example.com"))!
+                .AsArray()
+                .Select(r => (string?)r!["songName"])
+                .Order()
+        );
     }
+
+    [Fact]
+    public async Task A_new_account_starts_with_a_vote_and_a_request_already_answered_by_the_catalogue()
+    {
+        await using var server = await TestServer.Start();
+        new Package("Evening Raga").WriteTo(Path.Combine(server.Songs, "raga.trl"));
+        await Task.Delay(TimeSpan.FromSeconds(1.1));
+        await server.SignUp("asha@example.com");
+        await server.SignUp("ravi@example.com");
+
+        foreach (var user in new[] { "asha%40example.com", "ravi%40example.com" })
+        {
+            var fulfilled = (await server.GetData("/requestedSongs/fulfilledUserSongs/" + user))!.AsArray();
+            var song = Assert.Single(fulfilled)!;
+            Assert.Equal(("Evening Raga", 0), ((string?)song["songName"], (int)song["notified"]!));
+            var mine = (await server.GetData("/requestedSongs/myRequests/" + user))!.AsArray();
+            var open = Assert.Single(mine, r => r!["dat_fulfilled"] is null)!;
+            Assert.Equal(FirstPaperBoatsVotes + 2, (int)open["requestsCounter"]!);
+        }
+    }
+
+    // The listeners of the first data who asked for "Paper Boats".
+    const int FirstPaperBoatsVotes = 9;
 }

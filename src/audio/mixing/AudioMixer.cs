@@ -4,8 +4,9 @@ namespace Component_Sorvel;
 
 /// Plays layers of 16-bit audio together, each with its own resampling, volume, pan, time offset
 /// and effects. Layer 0 sets the length, duration and end.
-/// The main thread changes the layer list while the audio thread mixes: each change publishes a
-/// new list, which the audio thread takes whole at the start of a buffer.
+/// The main thread changes the layers and the transport while the audio thread mixes: each change
+/// takes the mixer's lock, which a buffer holds while it mixes, so it lands between two buffers and
+/// is seen at once by the caller.
 public sealed class AudioMixer
 {
     public readonly int outputSampleRate;
@@ -63,27 +64,39 @@ public sealed class AudioMixer
 
     public void Play()
     {
-        ResetEffects();
-        isPlaying = true;
+        lock (edit)
+        {
+            ResetEffects();
+            isPlaying = true;
+        }
     }
 
     public void Pause()
     {
-        isPlaying = false;
-        ClearPeaks();
+        lock (edit)
+        {
+            isPlaying = false;
+            ClearPeaks();
+        }
     }
 
     public void Stop()
     {
-        Pause();
-        Seek(0);
+        lock (edit)
+        {
+            Pause();
+            Seek(0);
+        }
     }
 
     public void Seek(float seconds)
     {
-        ResetEffects();
-        foreach (var layer in layers)
-            layer.Position = seconds * (double)layer.AudioData.SampleRate;
+        lock (edit)
+        {
+            ResetEffects();
+            foreach (var layer in layers)
+                layer.Position = seconds * (double)layer.AudioData.SampleRate;
+        }
     }
 
     public float Duration => layers is [var first, ..] ? first.AudioData.Duration : 0;
@@ -107,6 +120,12 @@ public sealed class AudioMixer
 
     /// Adds the mix of one buffer into the interleaved stereo <paramref name="data"/>, clamped to ±1.
     public void Process(float[] data, bool calculatePeaks)
+    {
+        lock (edit)
+            ProcessLocked(data, calculatePeaks);
+    }
+
+    void ProcessLocked(float[] data, bool calculatePeaks)
     {
         if (!isPlaying)
             return;

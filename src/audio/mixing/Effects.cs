@@ -179,6 +179,10 @@ public sealed class FastEqualizerEffect : AudioMixerEffect
 /// A room reverb added to the dry signal by its wet level.
 public sealed class FastReverbEffect : AudioMixerEffect
 {
+    /// The reverb returns about half its input's level; at this scale the karaoke levels (4 to 16)
+    /// run from a faint room to a plain hall.
+    const float WetScale = 3;
+
     public readonly ReverbParameters parameters = new();
     public int slot = 1;
     ReverbEffect? reverb;
@@ -225,7 +229,7 @@ public sealed class FastReverbEffect : AudioMixerEffect
         next.Damping = Math.Clamp(1 - p.P_CUTHI / 20000, 0, 1);
         next.Width = Math.Clamp(0.5f + p.P_STEREO / 100, 0, 1);
         reverb = next;
-        wetGain = Math.Max(0, p.P_WET) / 100 * MathF.Pow(10, p.P_GAIN / 20);
+        wetGain = Math.Max(0, p.P_WET) / 100 * WetScale * MathF.Pow(10, p.P_GAIN / 20);
     }
 
     public override void Reset() => reverb?.Reset();

@@ -31,7 +31,9 @@ public static class SongRender
     {
         var song = player.Song ?? throw new InvalidOperationException("No song to render.");
         double duration = song.Timing.CalculateDuration(player.GetSpeed());
-        long total = (long)(duration * player.AudioEngine.SampleRate * 2);
+        double total = duration * player.AudioEngine.SampleRate * 2;
+        if (!double.IsFinite(total))
+            throw new InvalidDataException("At this speed a tempo of the song comes to 0 beats a minute.");
         if (total > Array.MaxLength)
             throw new InvalidDataException(
                 $"The song lasts {duration:0} seconds, too long to render at once."

@@ -104,6 +104,7 @@ internal sealed unsafe partial class SdlHost
                 resized = true;
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                surface.ShowAllNextFrame();
                 into.Add(HostEvent.Notice(HostEventKind.Exposed));
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
@@ -116,6 +117,7 @@ internal sealed unsafe partial class SdlHost
                 into.Add(HostEvent.Notice(HostEventKind.Minimised));
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                surface.ShowAllNextFrame();
                 into.Add(HostEvent.Notice(HostEventKind.Restored));
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:

@@ -18,6 +18,7 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
 {
     public const int InitialWidth = 1280;
     public const int InitialHeight = 800;
+    const SDL_InitFlags Subsystems = SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS;
 
     readonly SDL_Window* window;
     readonly WindowSurface surface;
@@ -26,7 +27,7 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
     readonly Dictionary<CursorShape, IntPtr> cursors = [];
     readonly LinkOpener links = new(Launcher.Run);
     readonly FileRevealer files = new(Launcher.Run);
-    readonly Lazy<ISecretStore> secrets;
+    readonly Lazy<ISecretStore?> secrets;
     readonly PosixSignalRegistration[] signals;
     (int Width, int Height) minimumSize;
     string title = "Tirelo";
@@ -53,9 +54,10 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
         ];
     }
 
-    /// Opens the window, 1280 × 800 logical units on the display's scale.
+    /// Opens the window, 1280 × 800 logical units on the display's scale, through the given
+    /// video driver or else the one the desktop has.
     /// <exception cref="NoDisplayException">There is no display to open it on.</exception>
-    public static SdlHost Open(string dataFolder)
+    public static SdlHost Open(string dataFolder, string? videoDriver = null)
     {
         SDL_SetHint(SDL_HINT_APP_NAME, "Tirelo");
         SDL_SetHint(SDL_HINT_APP_ID, "tirelo");
@@ -64,8 +66,11 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         // Text fields show the composition at their caret; the input method shows only its candidates.
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
-        ChooseVideoDriver();
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+        if (videoDriver is null)
+            ChooseVideoDriver();
+        else
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, videoDriver, SDL_HintPriority.SDL_HINT_OVERRIDE);
+        if (!SDL_InitSubSystem(Subsystems))
             throw new NoDisplayException(
                 $"Tirelo needs a display to open its window: {DisplayName()} could not be opened ({SDL_GetError()})."
             );
@@ -77,9 +82,10 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
         if (window is null)
         {
             string why = SDL_GetError() ?? "no reason given";
-            SDL_Quit();
+            SDL_QuitSubSystem(Subsystems);
             throw new NoDisplayException($"Tirelo could not open its window ({why}).");
         }
+        UseNativeFramebufferOnX11();
         uint wake = SDL_RegisterEvents(1);
         var host = new SdlHost(window, wake, dataFolder);
         host.FitToScale(InitialWidth, InitialHeight);
@@ -110,6 +116,18 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
             );
         if (!wayland)
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+    }
+
+    /// X11 shows our CPU-drawn frames best through its own shared-memory images; the toolkit's
+    /// default there uploads them to a GPU texture and composes the whole window for every
+    /// change, which under a software GL costs ten times as much.
+    static void UseNativeFramebufferOnX11()
+    {
+        if (
+            SDL_GetCurrentVideoDriver() == "x11"
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_FRAMEBUFFER_ACCELERATION"))
+        )
+            SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
     }
 
     static string DisplayName() =>
@@ -298,7 +316,16 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
                 SDL_DestroyCursor((SDL_Cursor*)cursor);
         surface.Dispose();
         SDL_DestroyWindow(window);
+        SDL_QuitSubSystem(Subsystems);
+    }
+
+    /// Closes what is left of the toolkit (its sound among it) as the program ends.
+    public static void ShutDown()
+    {
         SdlAudio.Shut();
         SDL_Quit();
     }
+
+    /// The window, for tests that read what it shows.
+    internal SDL_Window* Window => window;
 }

@@ -6,12 +6,21 @@ namespace Tirelo.Desktop.Secrets;
 /// Picks the protected store: the keyring when the desktop has one, else the encrypted file.
 internal static class SecretStores
 {
-    public static ISecretStore Open(string fallbackFolder)
+    /// Null when neither can be had (no keyring, and a data folder that cannot be written).
+    public static ISecretStore? Open(string fallbackFolder)
     {
         var file = new Lazy<ISecretStore>(() => new ProtectedFileStore(fallbackFolder));
-        return SecretServiceStore.TryOpen() is { } keyring
-            ? new KeyringFirstStore(keyring, file)
-            : file.Value;
+        if (SecretServiceStore.TryOpen() is { } keyring)
+            return new KeyringFirstStore(keyring, file);
+        try
+        {
+            return file.Value;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"No place to keep the stored password: {exception.Message}");
+            return null;
+        }
     }
 }
 

@@ -4,7 +4,7 @@ using Tirelo.Engine.Diagnostics;
 
 namespace Tirelo.Desktop.Shell;
 
-/// Starts a desktop helper program with an argument list, never through a shell, and waits a
+/// Starts one of the desktop's own programs with an argument list, never through a shell, and waits a
 /// short while for its verdict.
 internal delegate LaunchOutcome Launch(string program, IReadOnlyList<string> arguments, TimeSpan wait);
 
@@ -19,7 +19,7 @@ internal enum LaunchOutcome
     /// It ended well.
     Succeeded,
 
-    /// It is still running when the wait is over (a browser that the helper keeps in front).
+    /// It is still running when the wait is over (a browser that the opener keeps in front).
     Running,
 }
 
@@ -46,7 +46,7 @@ internal static class Launcher
             return LaunchOutcome.NotFound;
         }
         process.StandardInput.Close();
-        // Drain its output so that a chatty helper never blocks on a full pipe.
+        // Drain its output so that a chatty program never blocks on a full pipe.
         var error = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(wait))
@@ -59,7 +59,10 @@ internal static class Launcher
         {
             if (process.ExitCode == 0)
                 return LaunchOutcome.Succeeded;
-            string why = error.Wait(TimeSpan.FromSeconds(1)) ? error.Result.Trim() : "";
+            // Openers tell every attempt; the last line says why they gave up.
+            string why = error.Wait(TimeSpan.FromSeconds(1))
+                ? error.Result.Trim().Split('\n').LastOrDefault("").Trim()
+                : "";
             Log.Warning($"{program} failed ({process.ExitCode}){(why.Length > 0 ? ": " + why : "")}");
             return LaunchOutcome.Failed;
         }

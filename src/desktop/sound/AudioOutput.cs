@@ -52,8 +52,6 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         if (!SdlAudio.Ready)
             return null;
-        // Ask for device buffers as small as ours, so that it reports (and adds) little delay.
-        SDL_SetHint(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, $"{AudioFormat.BufferFrames}");
         var spec = new SDL_AudioSpec
         {
             format = SDL_AudioFormat.SDL_AUDIO_F32LE,

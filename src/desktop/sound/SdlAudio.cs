@@ -1,5 +1,6 @@
 using SDL;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Host;
 using static SDL.SDL3;
 
 namespace Tirelo.Desktop.Sound;
@@ -21,6 +22,8 @@ internal static class SdlAudio
                 if (tried)
                     return ready;
                 tried = true;
+                // Device buffers as small as ours, so that output and microphone add little delay.
+                SDL_SetHint(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, $"{AudioFormat.BufferFrames}");
                 ready = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
                 if (ready)
                     Log.Message($"Sound through {SDL_GetCurrentAudioDriver()}");

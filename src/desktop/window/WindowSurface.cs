@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SDL;
 using SkiaSharp;
 using Tirelo.Engine.Diagnostics;
@@ -6,15 +7,23 @@ using static SDL.SDL3;
 
 namespace Tirelo.Desktop.Window;
 
-/// The window's pixels as a Skia canvas: Skia draws on the CPU straight into the window's own
-/// surface when its pixel layout is one Skia knows, and into a bitmap that is then copied over
-/// when it is not. The surface is fetched again after every change of size.
+/// The window's pixels as a Skia canvas. Skia draws on the CPU into a frame of our own; showing
+/// it copies only what changed since the last frame into the window's surface and sends only
+/// that to the display. A window surface whose pixel layout Skia does not know is converted
+/// whole. The surface is fetched again after every change of size.
 internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, IDisposable
 {
+    /// Past this share of the window changed, one whole update is cheaper than many parts.
+    const double WholeUpdateShare = 0.6;
+
+    readonly List<PixelRect> damage = [];
     SDL_Surface* target;
-    SDL_Surface* staging;
+    SDL_Surface* converting;
+    SKBitmap? frame;
     SKSurface? skia;
+    bool showAll;
     bool failureLogged;
+    bool firstShown;
 
     public int PixelWidth { get; private set; }
 
@@ -41,6 +50,9 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
         Release();
     }
 
+    /// The display lost the window's pixels (it was covered or minimised): the next frame is sent whole.
+    public void ShowAllNextFrame() => showAll = true;
+
     public SKCanvas? BeginFrame()
     {
         if (PixelWidth == 0 || PixelHeight == 0)
@@ -52,17 +64,69 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
 
     public void EndFrame()
     {
-        if (skia is null)
+        if (skia is null || frame is null)
             return;
         skia.Flush();
-        if (staging is not null && !SDL_BlitSurface(staging, null, target, null))
-            LogOnce("Could not copy the frame to the window");
-        if (!SDL_UpdateWindowSurface(window))
+        bool shown;
+        if (converting is not null)
+            shown = SDL_BlitSurface(converting, null, target, null) && SDL_UpdateWindowSurface(window);
+        else if (showAll)
+        {
+            CopyWhole();
+            shown = SDL_UpdateWindowSurface(window);
+            showAll = false;
+        }
+        else
+            shown = ShowChanges();
+        if (shown && !firstShown)
+        {
+            firstShown = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Message($"First frame shown {sinceStart.TotalMilliseconds:0} ms after the program started");
+        }
+        if (!shown)
         {
             // The surface went stale (a resize raced the frame): fetch it again next time.
             LogOnce("Could not show the frame");
             Release();
         }
+    }
+
+    bool ShowChanges()
+    {
+        damage.Clear();
+        int width = frame!.Width,
+            height = frame.Height;
+        var drawn = new ReadOnlySpan<uint>((void*)frame.GetPixels(), frame.RowBytes / 4 * height);
+        var shown = new Span<uint>((void*)target->pixels, target->pitch / 4 * height);
+        FrameDamage.Apply(drawn, frame.RowBytes / 4, shown, target->pitch / 4, width, height, damage);
+        if (damage.Count == 0)
+            return true;
+        long area = 0;
+        foreach (var rect in damage)
+            area += rect.Area;
+        if (area > WholeUpdateShare * width * height)
+            return SDL_UpdateWindowSurface(window);
+        Span<SDL_Rect> rects = stackalloc SDL_Rect[damage.Count];
+        for (int i = 0; i < damage.Count; i++)
+            rects[i] = new SDL_Rect
+            {
+                x = damage[i].X,
+                y = damage[i].Y,
+                w = damage[i].Width,
+                h = damage[i].Height,
+            };
+        fixed (SDL_Rect* first = rects)
+            return SDL_UpdateWindowSurfaceRects(window, first, rects.Length);
+    }
+
+    void CopyWhole()
+    {
+        int rowBytes = Math.Min(frame!.RowBytes, target->pitch);
+        byte* from = (byte*)frame.GetPixels();
+        byte* to = (byte*)target->pixels;
+        for (int y = 0; y < frame.Height; y++)
+            Buffer.MemoryCopy(from + y * frame.RowBytes, to + y * target->pitch, rowBytes, rowBytes);
     }
 
     bool Acquire()
@@ -81,28 +145,30 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
                 SKColorType.Rgba8888,
             _ => SKColorType.Unknown,
         };
-        var pixels = target->pixels;
-        int pitch = target->pitch;
-        if (colorType == SKColorType.Unknown)
+        bool convert = colorType == SKColorType.Unknown;
+        var info = new SKImageInfo(
+            target->w,
+            target->h,
+            convert ? SKColorType.Bgra8888 : colorType,
+            SKAlphaType.Opaque
+        );
+        frame = new SKBitmap(info);
+        skia = SKSurface.Create(info, frame.GetPixels(), frame.RowBytes);
+        if (convert)
+            converting = SDL_CreateSurfaceFrom(
+                info.Width,
+                info.Height,
+                SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888,
+                frame.GetPixels(),
+                frame.RowBytes
+            );
+        if (skia is null || (convert && converting is null))
         {
-            staging = SDL_CreateSurface(target->w, target->h, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
-            if (staging is null)
-            {
-                LogOnce("Could not make a frame buffer");
-                return false;
-            }
-            colorType = SKColorType.Bgra8888;
-            pixels = staging->pixels;
-            pitch = staging->pitch;
-        }
-        var info = new SKImageInfo(target->w, target->h, colorType, SKAlphaType.Opaque);
-        skia = SKSurface.Create(info, pixels, pitch);
-        if (skia is null)
-        {
-            LogOnce("Could not draw into the window's surface");
+            LogOnce("Could not make a frame to draw into");
             Release();
             return false;
         }
+        showAll = true;
         failureLogged = false;
         return true;
     }
@@ -111,9 +177,11 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
     {
         skia?.Dispose();
         skia = null;
-        if (staging is not null)
-            SDL_DestroySurface(staging);
-        staging = null;
+        if (converting is not null)
+            SDL_DestroySurface(converting);
+        converting = null;
+        frame?.Dispose();
+        frame = null;
         // The window owns its surface; the toolkit frees it on resize and on close.
         target = null;
     }

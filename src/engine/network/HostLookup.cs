@@ -20,8 +20,6 @@ public sealed class HostLookup
     /// The longest the first lookup of a name, or a loopback probe, may take.
     public static readonly TimeSpan FirstLookupTimeout = TimeSpan.FromSeconds(3);
 
-    static readonly TimeSpan LoopbackTimeout = TimeSpan.FromMilliseconds(250);
-
     readonly ConcurrentDictionary<string, Entry> entries = new(StringComparer.OrdinalIgnoreCase);
     readonly Func<string, bool> resolve;
     readonly Func<long> frame;
@@ -104,12 +102,15 @@ public sealed class HostLookup
 
     static bool Connects(IPEndPoint endPoint)
     {
+        // A loopback connect is answered by the kernel at once, accepted or refused, so it is made
+        // in place: waiting on a task for it would hang on the thread pool when that is busy.
         using var socket = new Socket(endPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            return socket.ConnectAsync(endPoint).Wait(LoopbackTimeout) && socket.Connected;
+            socket.Connect(endPoint);
+            return socket.Connected;
         }
-        catch (AggregateException exception) when (exception.InnerException is SocketException)
+        catch (SocketException)
         {
             return false;
         }

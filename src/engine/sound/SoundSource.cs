@@ -17,6 +17,8 @@ public sealed class SoundSource : Component, ISoundProducer
     volatile float volume = 1;
     volatile float pitch = 1;
     volatile SoundMixerGroup? group;
+    volatile float leftGain = 1;
+    volatile float rightGain = 1;
     long playedFrames;
 
     public SoundClip? Clip { get; set; }
@@ -67,6 +69,13 @@ public sealed class SoundSource : Component, ISoundProducer
         commands.Enqueue(new(null, 0, false, Main: true));
     }
 
+    /// Gains of the left and right channel for where the sound is heard from; 1 and 1 in the middle.
+    public void SetPlacement(float left, float right)
+    {
+        leftGain = Math.Max(0, left);
+        rightGain = Math.Max(0, right);
+    }
+
     /// Holds every voice where it is.
     public void Pause() => paused = true;
 
@@ -93,6 +102,8 @@ public sealed class SoundSource : Component, ISoundProducer
         int frames = interleaved.Length / 2;
         int outRate = Host.AudioFormat.SampleRate;
         float sourceGain = volume * (group?.Gain ?? 1);
+        float leftPlaced = leftGain;
+        float rightPlaced = rightGain;
         float rate = pitch;
         for (int v = 0; v < MaxVoices; v++)
         {
@@ -106,6 +117,8 @@ public sealed class SoundSource : Component, ISoundProducer
             int clipFrames = clip.Frames;
             double position = voice.Position;
             float gain = voice.Volume * sourceGain;
+            float leftOut = gain * leftPlaced;
+            float rightOut = gain * rightPlaced;
             for (int f = 0; f < frames; f++)
             {
                 int index = (int)position;
@@ -130,8 +143,8 @@ public sealed class SoundSource : Component, ISoundProducer
                     left = samples[index * 2];
                     right = samples[index * 2 + 1];
                 }
-                interleaved[f * 2] += left * gain;
-                interleaved[f * 2 + 1] += right * gain;
+                interleaved[f * 2] += left * leftOut;
+                interleaved[f * 2 + 1] += right * rightOut;
                 position += step;
             }
             voice.Position = position;

@@ -1,5 +1,6 @@
 using Component_MusicXml;
 using Component_Vector;
+using Tirelo.Engine.Drawing;
 
 namespace Component_Notrel;
 

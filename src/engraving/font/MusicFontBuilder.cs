@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Component_Vector;
 using SkiaSharp;
+using Tirelo.Engine.Drawing;
 
 namespace Component_Notrel;
 
@@ -13,6 +14,9 @@ public static class MusicFontBuilder
     public const float StaffSpace = 32;
     const float MusicEm = 4 * StaffSpace;
     const float TextEm = 128;
+
+    // Note names inside noteheads and words directions: smaller, so that a name fits a head.
+    const float EducationalEm = 100;
 
     // Accidentals set inside text: flats stand on the baseline, the others are centred on
     // half the cap height of the text typeface.
@@ -46,13 +50,13 @@ public static class MusicFontBuilder
 
     sealed class Builder(SKTypeface music, JsonElement metadata)
     {
-        readonly SpriteAtlas atlas = new();
+        readonly SpriteAtlas atlas = new("music");
         readonly SKFont musicFont = new(music, MusicEm);
         readonly Dictionary<string, Sprite> glyphs = [];
 
         public MusicFont Build(SKTypeface regular, SKTypeface semiBold)
         {
-            var white = atlas.Add(new Sprite { Name = "white", Size = new Vector2(4, 4) });
+            var white = atlas.White;
             var font = new MusicFont
             {
                 SpaceHeight = StaffSpace,
@@ -60,14 +64,7 @@ public static class MusicFontBuilder
                 PaperColor = Color32.FromHex(0xFAF8F3),
                 WhiteSprite = white,
                 Atlas = atlas,
-                AntiAliasLineSprite = atlas.Add(
-                    new Sprite
-                    {
-                        Name = "antiAliasLine",
-                        Size = new Vector2(4, 4),
-                        AntiAliased = true,
-                    }
-                ),
+                AntiAliasLineSprite = atlas.AddSolid("antiAliasLine", new Vector2(4, 4)),
                 CircleSprite = Shape(
                     "tabDisc",
                     Disc(TabDiscSize / 2),
@@ -117,7 +114,12 @@ public static class MusicFontBuilder
             font.TextFont = text;
             font.LyricFont = text;
             font.HarmonyFont = bold;
-            font.EducationalFont = bold;
+            font.EducationalFont = TextFont(
+                "educational",
+                semiBold,
+                TextAccidentals(EducationalEm),
+                EducationalEm
+            );
             font.TimeSignature.Font = DigitFont("timeSignature", 0xE080, false, text);
             font.Tuplets.Font = DigitFont("tuplets", 0xE880, true, text);
             font.GuitarStrings.Font = DigitFont("guitarStrings", 0xE833, false, text);
@@ -203,15 +205,7 @@ public static class MusicFontBuilder
             n.ParenthesisLeftSprite = Glyph("noteheadParenthesisLeft");
             n.ParenthesisRightSprite = Glyph("noteheadParenthesisRight");
             var black = n.BlackSprite;
-            n.NoneSprite = atlas.Add(
-                new Sprite
-                {
-                    Name = "noteheadNone",
-                    Size = black.Size,
-                    Pivot = black.Pivot,
-                    Outline = new SKPath(),
-                }
-            );
+            n.NoneSprite = atlas.AddShapeFromTop("noteheadNone", new SKPath(), black.Size, black.Pivot);
             // Hollow heads wide enough to hold a note name: a paper-coloured fill and an ink ring.
             var whole = n.WholeSprite.Size;
             var half = n.HalfSprite.Size;
@@ -328,16 +322,17 @@ public static class MusicFontBuilder
             n.RightHandTapSprite = Shape("rightHandTap", Disc(10), new Vector2(20), centred: true);
         }
 
-        Dictionary<char, Sprite> TextAccidentals()
+        Dictionary<char, Sprite> TextAccidentals(float em = TextEm)
         {
-            var small = new SKFont(music, TextAccidentalEm);
+            float scale = em / TextEm;
+            var small = new SKFont(music, TextAccidentalEm * scale);
             Sprite Make(string name, int code, bool onBaseline)
             {
                 var path = small.GetGlyphPath(small.GetGlyphs(char.ConvertFromUtf32(code))[0]);
                 var bounds = path.TightBounds;
-                path.Offset(0, onBaseline ? -bounds.Bottom : -TextCapHeight / 2 - bounds.MidY);
+                path.Offset(0, onBaseline ? -bounds.Bottom : -TextCapHeight * scale / 2 - bounds.MidY);
                 return FromPath(
-                    "text_" + name,
+                    $"text{em}_" + name,
                     path,
                     AdvanceOf(small, code),
                     centreX: false,
@@ -351,13 +346,25 @@ public static class MusicFontBuilder
                 ['♮'] = Make("natural", 0xE261, false),
                 ['Ψ'] = Make("doubleSharp", 0xE263, false),
                 ['Π'] = Make("doubleFlat", 0xE264, true),
+                [TempoMark.Whole] = Make("metNoteWhole", TempoMark.Whole, true),
+                [TempoMark.Half] = Make("metNoteHalfUp", TempoMark.Half, true),
+                [TempoMark.Quarter] = Make("metNoteQuarterUp", TempoMark.Quarter, true),
+                [TempoMark.Eighth] = Make("metNote8thUp", TempoMark.Eighth, true),
+                [TempoMark.Sixteenth] = Make("metNote16thUp", TempoMark.Sixteenth, true),
+                [TempoMark.ThirtySecond] = Make("metNote32ndUp", TempoMark.ThirtySecond, true),
+                [TempoMark.Dot] = Make("metAugmentationDot", TempoMark.Dot, true),
             };
         }
 
-        VectorFont TextFont(string name, SKTypeface typeface, Dictionary<char, Sprite>? overrides)
+        VectorFont TextFont(
+            string name,
+            SKTypeface typeface,
+            Dictionary<char, Sprite>? overrides,
+            float em = TextEm
+        )
         {
-            var skFont = new SKFont(typeface, TextEm);
-            var font = new VectorFont { Name = name };
+            var skFont = new SKFont(typeface, em);
+            var font = new VectorFont { Name = name, Resolve = c => SystemGlyph(name, c, em) };
             foreach (char ch in TextCharacters())
             {
                 if (overrides is not null && overrides.TryGetValue(ch, out var special))
@@ -371,13 +378,11 @@ public static class MusicFontBuilder
                 float advance = skFont.GetGlyphWidths([glyph], out _)[0];
                 if (ch is ' ' or '\t' or '\u00A0')
                 {
-                    var space = atlas.Add(
-                        new Sprite
-                        {
-                            Name = $"{name}_space{(int)ch}",
-                            Size = new Vector2(advance, 1),
-                            Outline = new SKPath(),
-                        }
+                    var space = atlas.AddShapeFromTop(
+                        $"{name}_space{(int)ch}",
+                        new SKPath(),
+                        new Vector2(advance, 1),
+                        Vector2.Zero
                     );
                     font.entries.Add(new VectorFont.Entry(ch, space, 1));
                     continue;
@@ -397,6 +402,35 @@ public static class MusicFontBuilder
                         font.entries.Add(new VectorFont.Entry(ch, special, AdvanceRatio(special)));
             font.AfterLoad();
             return font;
+        }
+
+        /// A glyph of another script from the system's fonts.
+        (Sprite sprite, float advance)? SystemGlyph(string fontName, char c, float em)
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c))
+                return null;
+            using var typeface = SKFontManager.Default.MatchCharacter(c);
+            if (typeface is null)
+                return null;
+            using var skFont = new SKFont(typeface, em);
+            ushort glyph = skFont.GetGlyph(c);
+            if (glyph == 0)
+                return null;
+            float advance = skFont.GetGlyphWidths([glyph], out _)[0];
+            using var path = skFont.GetGlyphPath(glyph);
+            if (path is null || path.IsEmpty)
+                return null;
+            lock (atlas)
+            {
+                var (sprite, ratio) = FromPath(
+                    $"{fontName}_{(int)c}",
+                    new SKPath(path),
+                    advance,
+                    false,
+                    false
+                );
+                return (sprite, ratio);
+            }
         }
 
         static float AdvanceRatio(Sprite s) => s.Size.X > 0 ? (s.Size.X + 6) / s.Size.X : 1;
@@ -458,14 +492,11 @@ public static class MusicFontBuilder
             path.Transform(new SKMatrix(0, 1, 0, -1, 0, 0, 0, 0, 1));
             var bounds = path.TightBounds;
             path.Offset(-bounds.Left, -bounds.Top);
-            return atlas.Add(
-                new Sprite
-                {
-                    Name = name + "Upright",
-                    Size = new Vector2(bounds.Width, bounds.Height),
-                    Pivot = Vector2.Zero,
-                    Outline = path,
-                }
+            return atlas.AddShapeFromTop(
+                name + "Upright",
+                path,
+                new Vector2(bounds.Width, bounds.Height),
+                Vector2.Zero
             );
         }
 
@@ -499,30 +530,18 @@ public static class MusicFontBuilder
                 centreX ? bounds.Width / 2 : -bounds.Left,
                 centreY ? bounds.Height / 2 : bounds.Bottom
             );
-            var sprite = atlas.Add(
-                new Sprite
-                {
-                    Name = name,
-                    Size = new Vector2(bounds.Width, bounds.Height),
-                    Pivot = pivot,
-                    Outline = path,
-                }
-            );
+            var sprite = atlas.AddShapeFromTop(name, path, new Vector2(bounds.Width, bounds.Height), pivot);
             return (sprite, advance > 0 ? advance / bounds.Width : 1);
         }
 
         Sprite Shape(string name, SKPath path, Vector2 size, bool centred = false, bool leftCentre = false) =>
-            atlas.Add(
-                new Sprite
-                {
-                    Name = name,
-                    Size = size,
-                    Pivot =
-                        centred ? size / 2
-                        : leftCentre ? new Vector2(0, size.Y / 2)
-                        : Vector2.Zero,
-                    Outline = path,
-                }
+            atlas.AddShapeFromTop(
+                name,
+                path,
+                size,
+                centred ? size / 2
+                    : leftCentre ? new Vector2(0, size.Y / 2)
+                    : Vector2.Zero
             );
 
         static SKPath Disc(float radius)

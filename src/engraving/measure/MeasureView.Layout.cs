@@ -248,6 +248,8 @@ public sealed partial class MeasureView
         if (value == visible)
             return;
         VectorCanvas.Enabled = value;
+        if (Graphic is not null)
+            Graphic.Enabled = value;
         visible = value;
     }
 }

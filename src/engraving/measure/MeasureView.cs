@@ -50,6 +50,9 @@ public sealed partial class MeasureView
 
     public string Name { get; private set; } = "";
 
+    /// What shows the canvas on the screen when the score view stands on a scene object.
+    public VectorCanvasGraphic? Graphic { get; set; }
+
     public MeasureHeaderView? Header => header;
     public float Margin => Columns.Count > 0 ? Columns[0].Position.X : 0;
     public int Number => MeasureData.Index;
@@ -92,6 +95,8 @@ public sealed partial class MeasureView
     /// Destroys what the measure drew; the measure is no longer part of any view.
     public void Destroy()
     {
+        Graphic?.Owner.Destroy();
+        Graphic = null;
         VectorCanvas.Clear();
         Columns.Clear();
         LyricViews.Clear();

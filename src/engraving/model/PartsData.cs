@@ -86,7 +86,8 @@ public sealed class PartsData
         int count = 1;
         foreach (var element in m.Elements)
             if (element is Attributes { Staves: int s })
-                count = Math.Clamp(s, 0, MaxStavesPerPart);
+                // A part with no staves would leave its notes nowhere to stand: it keeps one.
+                count = Math.Clamp(s, 1, MaxStavesPerPart);
         lines = new int[Math.Max(count, 0)];
         Array.Fill(lines, 5);
         foreach (var element in m.Elements)

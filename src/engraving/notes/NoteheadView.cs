@@ -1,6 +1,7 @@
 using System.Numerics;
 using Component_MusicXml;
 using Component_Vector;
+using Tirelo.Engine.Drawing;
 
 namespace Component_Notrel;
 

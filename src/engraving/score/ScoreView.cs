@@ -14,7 +14,7 @@ public enum ScoreViewMode
 
 /// The engraver's entry point: turns a layout model and a music font into measures laid out
 /// in one strip or in justified page systems, and keeps the renderers that draw across them.
-public sealed partial class ScoreView
+public sealed partial class ScoreView : Tirelo.Engine.Scene.Component
 {
     public enum LayoutMode
     {
@@ -56,8 +56,18 @@ public sealed partial class ScoreView
     /// The size of the laid-out content.
     public Vector2 Size { get; private set; }
 
-    /// The x scale of the view's transform; the viewer shrinks large scores with it.
-    public float ScaleX { get; set; } = 1;
+    float scaleX = 1;
+
+    /// The x scale of the view's transform; the viewer shrinks large scores with it. On a
+    /// scene object it is that object's scale.
+    public float ScaleX
+    {
+        get => Attached ? Owner.Rect.Scale.X : scaleX;
+        set => scaleX = value;
+    }
+
+    /// The view stands on a scene object, whose children then show the measures.
+    bool Attached => Owner is { IsAlive: true };
 
     /// The screen's size in pixels, from which the page width follows.
     public static Vector2 ScreenSize { get; set; } = new(1280, 800);
@@ -117,6 +127,31 @@ public sealed partial class ScoreView
             measure.UpdateBounds();
             measure.VectorCanvas.Invalidate();
         }
+        if (Attached)
+            PlaceOnScene(musicFont);
+    }
+
+    /// Gives every measure a child scene object hung from its top-left corner, drawing its
+    /// canvas, and sizes the view's own rectangle to the content.
+    void PlaceOnScene(MusicFont musicFont)
+    {
+        var top = new Vector2(0, 1);
+        foreach (var measure in Measures)
+        {
+            var node = new Tirelo.Engine.Scene.SceneObject(Owner.Engine, measure.Name, Owner);
+            var rect = node.Rect;
+            rect.AnchorMin = top;
+            rect.AnchorMax = top;
+            rect.Pivot = top;
+            rect.AnchoredPosition = measure.AnchoredPosition;
+            rect.SizeDelta = measure.RectSize;
+            var graphic = node.AddComponent<VectorCanvasGraphic>();
+            graphic.Atlas = musicFont.Atlas;
+            graphic.CatchesInput = false;
+            graphic.Canvas = measure.VectorCanvas;
+            measure.Graphic = graphic;
+        }
+        Owner.Rect.SizeDelta = Size;
     }
 
     public void Reload()
@@ -134,6 +169,9 @@ public sealed partial class ScoreView
         foreach (var measure in Measures)
             measure.Destroy();
         Measures.Clear();
+        if (Attached)
+            foreach (var child in Owner.Children.ToList())
+                child.Destroy();
         Size = Vector2.Zero;
         BeamsRenderer.Clear();
         TiesRenderer.Clear();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Component_MusicXml;
 using Component_Vector;
+using Tirelo.Engine.Drawing;
 
 namespace Component_Notrel;
 

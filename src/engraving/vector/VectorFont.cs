@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using Tirelo.Engine.Drawing;
+
 namespace Component_Vector;
 
 /// A font of glyph sprites with advances and kerning pairs as multiples of a glyph's drawn
@@ -29,11 +32,26 @@ public sealed class VectorFont
         }
     }
 
-    public Sprite? GetSprite(char c) =>
-        sprites.TryGetValue(c, out var sprite) ? sprite : inherits?.GetSprite(c);
+    /// Makes a glyph for a character that neither this font nor its fallbacks hold, such as
+    /// the letters of another script; asked once per character.
+    public Func<char, (Sprite sprite, float advance)?>? Resolve { get; init; }
 
-    public float GetAdvance(char c) =>
-        advances.TryGetValue(c, out float advance) ? advance : inherits?.GetAdvance(c) ?? 1;
+    readonly ConcurrentDictionary<char, (Sprite sprite, float advance)?> resolved = [];
+
+    (Sprite sprite, float advance)? Resolved(char c) =>
+        Resolve is null ? null : resolved.GetOrAdd(c, Resolve);
+
+    public Sprite? GetSprite(char c) =>
+        sprites.TryGetValue(c, out var sprite) ? sprite : inherits?.GetSprite(c) ?? Resolved(c)?.sprite;
+
+    public float GetAdvance(char c)
+    {
+        if (advances.TryGetValue(c, out float advance))
+            return advance;
+        if (inherits?.GetSprite(c) is not null)
+            return inherits.GetAdvance(c);
+        return Resolved(c)?.advance ?? inherits?.GetAdvance(c) ?? 1;
+    }
 
     public float GetKerning(char current, char next)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tirelo.Engine.Drawing;
 
 namespace Component_Vector;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tirelo.Engine.Drawing;
 
 namespace Component_Vector;
 
@@ -7,6 +8,11 @@ public static class VectorRenderer
 {
     const int MinBezierSegments = 16;
     const float BezierUnitsPerSegment = 20;
+
+    /// Item space is y down; the mesh is y up.
+    static Vector2 Mesh(Vector2 itemPoint) => new(itemPoint.X, -itemPoint.Y);
+
+    static SkiaSharp.SKColor ToSk(Color32 color) => new(color.R, color.G, color.B, color.A);
 
     public static void DrawQuad(
         MeshBuilder v,
@@ -18,12 +24,13 @@ public static class VectorRenderer
         Sprite? sprite
     )
     {
-        int n = v.VertexCount;
-        var r = sprite?.TextureRect ?? Vector4.Zero;
-        v.AddVertex(bl, color, new Vector2(r.X, r.W));
-        v.AddVertex(tl, color, new Vector2(r.Z, r.W));
-        v.AddVertex(tr, color, new Vector2(r.Z, r.Y));
-        v.AddVertex(br, color, new Vector2(r.X, r.Y));
+        int n = v.CurrentVertexCount;
+        var r = sprite?.TextureRect ?? default;
+        var c = ToSk(color);
+        v.AddVertex(Mesh(bl), c, new Vector2(r.UMin, r.VMax));
+        v.AddVertex(Mesh(tl), c, new Vector2(r.UMax, r.VMax));
+        v.AddVertex(Mesh(tr), c, new Vector2(r.UMax, r.VMin));
+        v.AddVertex(Mesh(br), c, new Vector2(r.UMin, r.VMin));
         v.AddTriangle(n, n + 1, n + 2);
         v.AddTriangle(n + 2, n + 3, n);
     }
@@ -116,16 +123,17 @@ public static class VectorRenderer
     )
     {
         int count = Math.Max(MinBezierSegments, (int)(Vector2.Distance(p0, p3) / BezierUnitsPerSegment));
-        var r = sprite?.TextureRect ?? Vector4.Zero;
-        int n = v.VertexCount;
+        var r = sprite?.TextureRect ?? default;
+        var c = ToSk(color);
+        int n = v.CurrentVertexCount;
         for (int i = 0; i <= count; i++)
         {
             float t = (float)i / count;
             var point = BezierHelper.Position(p0, p1, p2, p3, t);
             float w = thicknessModifier is null ? thickness : thickness * thicknessModifier(t);
             var offset = BezierHelper.Normal(p0, p1, p2, p3, t) * (w * 0.5f);
-            v.AddVertex(point + offset, color, new Vector2(r.X, r.W));
-            v.AddVertex(point - offset, color, new Vector2(r.X, r.Y));
+            v.AddVertex(Mesh(point + offset), c, new Vector2(r.UMin, r.VMax));
+            v.AddVertex(Mesh(point - offset), c, new Vector2(r.UMin, r.VMin));
         }
         for (int k = 0; k < count; k++)
         {

@@ -51,12 +51,9 @@ public static partial class SqliteGateway
                 records.Add(record);
             }
         }
-        catch (SqliteException exception)
-        {
-            Log.Error(exception.ToString());
-        }
         catch (Exception exception)
         {
+            // An SQLite error or any other: the rows read so far stand.
             Log.Error(exception.ToString());
         }
         finally

@@ -57,11 +57,12 @@ public static partial class SqliteGateway
     // disposing it rolls it back, and passes on.
     static int Write(SqliteConnection connection, IEnumerable<Func<SqliteStatement>> statements)
     {
-        using var transaction = connection.BeginTransaction();
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
+        SqliteTransaction? transaction = null;
         try
         {
+            transaction = connection.BeginTransaction();
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
             foreach (var build in statements)
             {
                 Prepare(command, build());
@@ -72,9 +73,26 @@ public static partial class SqliteGateway
         }
         catch (SqliteException exception)
         {
-            transaction.Rollback();
+            RollBack(transaction);
             Log.Error(exception.ToString());
             return RolledBack;
+        }
+        finally
+        {
+            transaction?.Dispose();
+        }
+    }
+
+    static void RollBack(SqliteTransaction? transaction)
+    {
+        try
+        {
+            transaction?.Rollback();
+        }
+        catch (Exception exception) when (exception is SqliteException or InvalidOperationException)
+        {
+            // A failed commit may already have ended the transaction; disposing it finishes the job.
+            Log.Warning("Rolling back: " + exception.Message);
         }
     }
 

@@ -25,4 +25,6 @@ public sealed class LatencyHelper
     public float Latest() => values[count - 1];
 
     public void Set(float value) => Array.Fill(values, value);
+
+    internal IReadOnlyList<float> Values => values;
 }

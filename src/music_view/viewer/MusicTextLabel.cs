@@ -51,7 +51,7 @@ public sealed class MusicTextLabel : Graphic
             _ => null,
         };
 
-    readonly List<(string run, bool music, float x, float y)> runs = [];
+    readonly List<(SKTextBlob? blob, float x, float y)> runs = [];
     string laidOut = "\0";
     float laidOutSize;
     SKFont? body;
@@ -64,6 +64,8 @@ public sealed class MusicTextLabel : Graphic
             return;
         laidOut = text;
         laidOutSize = size;
+        foreach (var run in runs)
+            run.blob?.Dispose();
         body?.Dispose();
         music?.Dispose();
         body = new SKFont(Fonts.Regular, size);
@@ -82,7 +84,7 @@ public sealed class MusicTextLabel : Graphic
                 if (!words && NoteGlyph(c) is { } code && line.Contains('='))
                 {
                     string glyph = char.ConvertFromUtf32(code);
-                    runs.Add((glyph, true, x, y));
+                    runs.Add((SKTextBlob.Create(glyph, music), x, y));
                     x += music.MeasureText(glyph) + 2;
                     plainX = x;
                     continue;
@@ -92,7 +94,7 @@ public sealed class MusicTextLabel : Graphic
                 x += body.MeasureText(c.ToString());
             }
             if (plain.Length > 0)
-                runs.Add((plain.ToString(), false, plainX, y));
+                runs.Add((SKTextBlob.Create(plain.ToString(), body), plainX, y));
             y += size * 1.3f;
         }
     }
@@ -104,12 +106,15 @@ public sealed class MusicTextLabel : Graphic
         LayOut();
         paint ??= new SKPaint { IsAntialias = true };
         paint.Color = Faded(Color, alpha);
-        foreach (var (run, isMusic, x, y) in runs)
-            canvas.DrawText(run, x, y, SKTextAlign.Left, isMusic ? music! : body!, paint);
+        foreach (var (blob, x, y) in runs)
+            if (blob is not null)
+                canvas.DrawText(blob, x, y, paint);
     }
 
     public override void OnDestroy()
     {
+        foreach (var run in runs)
+            run.blob?.Dispose();
         body?.Dispose();
         music?.Dispose();
         paint?.Dispose();

@@ -73,6 +73,14 @@ public sealed partial class MusicView
             return;
         float target = sourcePosition();
         float latest = latencyHelper.Latest();
+        if (target < latest)
+        {
+            // The clock went back (a loop's turn): spreading the entries would sweep the marker
+            // backwards across the measure; it jumps instead, with the first of these buffers.
+            for (int i = 0; i < n; i++)
+                latencyHelper.Add(target);
+            return;
+        }
         float step = (target - latest) / n;
         float value = latest;
         for (int i = 1; i < n; i++)
@@ -180,10 +188,24 @@ public sealed partial class MusicView
         float left = -currentX / contentScale;
         float right = left + ViewWidth / contentScale;
         right += (right - left) * 0.5f;
-        foreach (var m in measures)
-            m.SetVisible(
-                (left >= m.X && left <= m.X + m.Width + m.ExtraWidth) || (left <= m.X && right >= m.X)
-            );
+        for (int i = 0; i < measures.Count; i++)
+        {
+            var m = measures[i];
+            bool visible =
+                (left >= m.X && left <= m.X + m.Width + m.ExtraWidth) || (left <= m.X && right >= m.X);
+            m.SetVisible(visible);
+            Stage(i, visible);
+        }
+    }
+
+    /// Measures out of sight wait under an inactive holder, so that scrolling the strip touches
+    /// only the measures in it.
+    void Stage(int index, bool visible)
+    {
+        if (onStage[index] == visible)
+            return;
+        onStage[index] = visible;
+        measures[index].SceneObject.SetParent(visible ? measureHomes[index] : offstage);
     }
 
     void DoHighlighting()

@@ -95,6 +95,8 @@ public sealed partial class MusicView
         foreach (var m in measures)
             m.SceneObject.Destroy();
         measures.Clear();
+        measureHomes.Clear();
+        onStage.Clear();
         previousHighlightedMeasure = null;
         content.SetActive(false);
         dummyLines.Owner.SetActive(true);
@@ -160,8 +162,9 @@ public sealed partial class MusicView
         ForceMarkerUpdate();
         MoveCameraToMarker();
         currentX = Clamp(currentX);
+        // Culling waits for the next frame: a component switched off before its first frame
+        // would wait to start in every frame after.
         ApplyPositions();
-        DoCulling();
         if (isLooping)
             UpdateLoop(loopMeasureStart, loopMeasureEnd, true);
     }
@@ -216,7 +219,7 @@ public sealed partial class MusicView
                 }
             );
             var adapter = new NotrelMeasureAdapter(m, node);
-            measures.Add(adapter);
+            AddMeasure(adapter, scoreViewHolder!);
             sum += adapter.Width;
         }
         currentSize = sum;
@@ -280,8 +283,15 @@ public sealed partial class MusicView
             currentMode.IsTransposedScore()
         );
         currentSize += width;
-        measures.Add(created);
+        AddMeasure(created, content);
         return created;
+    }
+
+    void AddMeasure(IMusicViewMeasure measure, SceneObject home)
+    {
+        measures.Add(measure);
+        measureHomes.Add(home);
+        onStage.Add(true);
     }
 
     void ApplyNoteNameMode()

@@ -76,6 +76,9 @@ public sealed partial class MusicView
     public float margin = 60;
     public SceneObject marker = null!;
     readonly List<IMusicViewMeasure> measures = [];
+    readonly List<SceneObject> measureHomes = [];
+    readonly List<bool> onStage = [];
+    public SceneObject offstage = null!;
     string metronomeBeat = "q";
     int metronomeDirection = 1;
     float metronomeProgress;
@@ -249,6 +252,13 @@ public sealed partial class MusicView
     }
 
     public void UpdateResolution() => CalculateBaseScale();
+
+    /// A new window size changes the screen's aspect, from which the strip's scale follows.
+    public override void OnRectChanged()
+    {
+        if (initialized)
+            UpdateResolution();
+    }
 
     public float TouchAdjustmentOuter =>
         1 / (canvasScaler is { } s && s.Rect.Scale.X > 0 ? s.Rect.Scale.X : 1);

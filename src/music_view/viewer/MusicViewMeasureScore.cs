@@ -113,6 +113,8 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
                 nm.Harmonies[i].Chord
             );
         chordPrototype.Owner.Destroy();
+        // The holders are hidden before their labels are made, so that hidden labels never wait to start.
+        SetNoteNameMode(ScoreNoteNameMode.None);
         float nameY = MathF.Min(noteNamePrototype.Rect.AnchoredPosition.Y, lowestNoteY);
         foreach (var name in nm.IndianNoteNames)
             MeasureLabels.Copy(
@@ -129,7 +131,6 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
                 name.Text
             );
         noteNamePrototype.Owner.Destroy();
-        SetNoteNameMode(ScoreNoteNameMode.None);
         PrepareRenderingCommands();
         SetVerticesDirty();
         return width;

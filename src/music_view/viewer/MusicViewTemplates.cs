@@ -267,8 +267,19 @@ public static class MusicViewTemplates
         var tempo = Text(node, "Tempo", new(16, -10), labelSize);
         var key = Text(node, "Key", new(16, -10 - labelSize * 1.6f), labelSize);
 
+        var cover = new SceneObject(engine, "Fader", node);
+        cover.Rect.Stretch();
+        cover.AddComponent(new Image { Color = Theme.Paper, CatchesInput = false });
+        var fader = new CanvasGroup { Alpha = 0, BlocksInput = false };
+        cover.AddComponent(fader);
+
+        var offstage = new SceneObject(engine, "Offstage", node);
+        offstage.SetActive(false);
+
         var view = new MusicView
         {
+            offstage = offstage,
+            faderImage = fader,
             content = content,
             dummyLines = dummy,
             loop = loop,

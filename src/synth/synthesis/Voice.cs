@@ -13,6 +13,9 @@ public sealed class Voice : AudioNode
     const float VibratoDepthSemitones = 0.5f;
     const float VibratoHertz = 5;
 
+    /// −80 dB: a note that has decayed to a sustain this quiet is over, and frees its voice.
+    const float SilentLevel = 1e-4f;
+
     public int Channel;
     public int Index;
     public bool IsOn;
@@ -225,7 +228,11 @@ public sealed class Voice : AudioNode
             float level = envelope.Process();
             envelopeIncrement = (level - envelopeGain) / ControlRate;
             frameCounter = 0;
-            envelopeFinished = envelope.State == Envelope.EnvelopeState.Idle;
+            envelopeFinished =
+                envelope.State == Envelope.EnvelopeState.Idle
+                || envelope.State == Envelope.EnvelopeState.Sustain
+                    && level < SilentLevel
+                    && envelopeGain < SilentLevel;
         }
         if (envelopeFinished)
         {
@@ -243,8 +250,18 @@ public sealed class Voice : AudioNode
         {
             if (phase >= loopEnd)
             {
-                while (phase >= loopEnd)
+                phase -= loopWidth;
+                // A region tuned far up may cross its loop more times in one step than a buffer
+                // can afford to count: the remainder takes all the passes at once.
+                if (phase >= loopEnd)
+                    phase = loopStart + (phase - loopStart) % loopWidth;
+                if (phase >= loopEnd)
                     phase -= loopWidth;
+                if (!double.IsFinite(phase))
+                {
+                    IsActive = false;
+                    return false;
+                }
                 if (loopCount > 0 && --loopCount == 0)
                     isLooping = false;
             }

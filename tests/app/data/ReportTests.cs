@@ -35,6 +35,16 @@ public class ReportTests
     }
 
     [Fact]
+    public void A_session_holding_a_number_json_cannot_write_is_answered_as_failed_and_not_sent()
+    {
+        using var server = new LoopbackServer(_ => Reply.Envelope("{}"));
+        using var app = new AppFixture(server.Address);
+        var session = new PlayAnalytics { userEmail = "ana@example.com", tempo = float.NaN };
+        Assert.False(app.Main.Await<bool>(done => app.Data.SendSongSession(session, done)));
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
     public void Numbers_on_the_wire_are_written_alike_in_every_culture()
     {
         using var server = new LoopbackServer(_ => Reply.Envelope("{}"));

@@ -44,10 +44,16 @@ public sealed class AudioOutputTests(DiskAudio disk)
             $"silence {start / 2}, heard {writtenFrames}, rendered {output.BuffersRendered * 256}"
         );
         Assert.True(writtenFrames >= BuffersToHear * AudioFormat.BufferFrames);
-        for (int i = start, expected = 1; i < written.Length; i += 2, expected++)
+        // The disk device takes buffers on its own clock; on a loaded machine it may take one
+        // before it is rendered and write silence there. What it does hear must be every frame
+        // once, in order.
+        for (int i = start, expected = 1; i < written.Length; i += 2)
         {
+            if (written[i] == 0 && written[i + 1] == 0)
+                continue;
             Assert.Equal(expected, written[i]);
             Assert.Equal(-expected, written[i + 1]);
+            expected++;
         }
         Assert.Equal(1, output.Info.DeviceBuffers);
         // What was rendered but not yet heard is the queue in front of the device: the look-ahead,

@@ -19,9 +19,18 @@ public sealed class DiskAudio : IDisposable
         using (var input = new BinaryWriter(File.Create(InputFile)))
             for (int i = 0; i < InputSamples; i++)
                 input.Write(i / (float)InputSamples - 0.5f);
-        SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "disk");
-        SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, OutputFile);
-        SDL_SetHint(SDL_HINT_AUDIO_DISK_INPUT_FILE, InputFile);
+        // Above the environment's own choice, so that the tests never reach a real device.
+        SDL_SetHintWithPriority(SDL_HINT_AUDIO_DRIVER, "disk", SDL_HintPriority.SDL_HINT_OVERRIDE);
+        SDL_SetHintWithPriority(
+            SDL_HINT_AUDIO_DISK_OUTPUT_FILE,
+            OutputFile,
+            SDL_HintPriority.SDL_HINT_OVERRIDE
+        );
+        SDL_SetHintWithPriority(
+            SDL_HINT_AUDIO_DISK_INPUT_FILE,
+            InputFile,
+            SDL_HintPriority.SDL_HINT_OVERRIDE
+        );
         if (!SdlAudio.Ready)
             throw new InvalidOperationException($"The disk sound driver did not start: {SDL_GetError()}");
     }

@@ -15,7 +15,7 @@ public static class InstrumentBundles
     public const string SoundFontPath = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
 
     /// Bumped whenever the bundles' content changes, so stale ones are rebuilt.
-    const int Version = 2;
+    const int Version = 3;
 
     /// Bundles are normalised so that a band of a dozen full-velocity notes stays within full scale:
     /// nothing limits the sum of the voices.
@@ -312,6 +312,8 @@ public static class InstrumentBundles
         int loopStart = (int)(sample.StartLoop - sample.Start) + g.StartLoopAddressOffset;
         int loopEnd = (int)(sample.EndLoop - sample.Start) + g.EndLoopAddressOffset;
         bool loopable = loopStart >= 0 && loopEnd > loopStart && loopEnd <= length;
+        if (loopable)
+            (loopStart, loopEnd) = NameableLoop(loopStart, loopEnd, rate, length);
         var mode = g.SampleModes;
         if (voicing.Drum)
             Opcode("loop_mode", $"one_shot");
@@ -360,6 +362,22 @@ public static class InstrumentBundles
                 best = v;
         }
         return best;
+    }
+
+    /// Above 44,100 Hz some frames cannot be named; then the loop moves by a frame or two, whole,
+    /// so that its length (which sets its pitch) stays exact.
+    public static (int Start, int End) NameableLoop(int start, int end, int rate, int length)
+    {
+        float scale = rate / 44100f;
+        bool Nameable(int frame) => (int)(Position(frame, rate) * scale) == frame;
+        foreach (int shift in (ReadOnlySpan<int>)[0, 1, -1, 2, -2, 3, -3])
+        {
+            int s = start + shift,
+                e = end + shift;
+            if (s >= 0 && e <= length && Nameable(s) && Nameable(e))
+                return (s, e);
+        }
+        return (start, end);
     }
 
     static string Slug(string name)

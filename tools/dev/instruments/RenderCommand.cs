@@ -57,6 +57,11 @@ internal static class RenderCommand
 
     static int Run(string outputFolder, string instrumentFolder, int transpose, float speed, string[] files)
     {
+        if (!(speed > 0 && speed <= 16))
+        {
+            Console.Error.WriteLine("--speed must be above 0 and at most 16.");
+            return 1;
+        }
         if (!Directory.Exists(instrumentFolder))
         {
             Console.Error.WriteLine($"No instruments in {instrumentFolder}: run ./dev.sh instruments first.");

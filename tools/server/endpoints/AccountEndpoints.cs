@@ -80,6 +80,9 @@ internal static class AccountEndpoints
         if (outcome == AccountStore.Outcome.AlreadyExists)
             return Replies.Conflict;
         s.Log.LogInformation("Registered {Email}", account!.Email);
+        // The newest catalogue song is the one the new account asked for and got.
+        var answered = s.Catalogue.Current.Songs.OrderByDescending(song => song.Id).FirstOrDefault();
+        s.Requests.Welcome(account.Id, answered?.SongName, r.Now);
         return Replies.Data(Profile(account), r.Now);
     }
 

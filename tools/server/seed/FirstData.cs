@@ -60,6 +60,10 @@ internal static class FirstData
         new("Kites Over Jaipur", "N. Rathore", "Desert Light", "Desert Light", 2, false, null),
     ];
 
+    /// An open request that every new account has already voted for, so that "My Requests"
+    /// starts with something to show.
+    public const string WelcomeVote = "Paper Boats";
+
     internal sealed record SeedRequest(
         string SongName,
         string MusicDirector,

@@ -64,6 +64,26 @@ internal sealed class RequestStore(ServerDatabase database)
             );
         });
 
+    /// What a new account starts with: a vote on one of the first requests, and a request of its
+    /// own that a catalogue song already answers, so that the app's notice of a fulfilled request
+    /// has something to announce until the user has seen it.
+    public void Welcome(string voter, string? fulfilledSongName, DateTime now)
+    {
+        database.Run(session =>
+        {
+            if (
+                session.Scalar(
+                    "SELECT id FROM requests WHERE song_name = $name ORDER BY id LIMIT 1",
+                    ("$name", FirstData.WelcomeVote)
+                )
+                is long open
+            )
+                Vote(session, open, voter, now);
+        });
+        if (fulfilledSongName is not null)
+            Ask(voter, fulfilledSongName, "", "", "", now.AddSeconds(-1));
+    }
+
     /// A new request, or a vote on the open request for the same song: the same title by the same
     /// music director. A vote from the trending or the user's own list names no film, since
     /// those lists do not carry it, so the film does not tell requests apart.

@@ -1,5 +1,6 @@
 using Lakwen.Tirelo.Ui;
 using Lakwen.Tirelo.Utilities;
+using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;

@@ -3,11 +3,13 @@ using Tirelo.Engine.Sound;
 
 /// Makes the interface sounds: soft bell tones (a sine with two quieter overtones, a quick attack
 /// and an exponential decay) placed as short figures, so every sound is small, round and free of
-/// clicks. All are stereo at the output rate and peak at half of full scale.
+/// clicks. All are stereo at the output rate; most peak at half of full scale, the quiet ones
+/// (window motion, the weak beat) lower.
 public static class InterfaceSounds
 {
     const int Rate = AudioFormat.SampleRate;
     const float Peak = 0.5f;
+    const float QuietPeak = 0.3f;
     const float AttackSeconds = 0.004f;
     const float EndFadeSeconds = 0.006f;
 
@@ -68,7 +70,12 @@ public static class InterfaceSounds
             ),
             Sounds.Error => Render("error", 0.5f, new(0, A3, 0.09f, 1, 0.5f), new(0.14f, F3, 0.16f, 1, 0.5f)),
             Sounds.MetronomeStrong => Render("strong beat", 0.06f, new Note(0, 1600, 0.009f, 1, 0.1f)),
-            Sounds.MetronomeWeak => Render("weak beat", 0.05f, new Note(0, 1000, 0.008f, 0.6f, 0.1f)),
+            Sounds.MetronomeWeak => RenderAt(
+                "weak beat",
+                0.05f,
+                QuietPeak,
+                new Note(0, 1000, 0.008f, 0.6f, 0.1f)
+            ),
             Sounds.AddRequest => Render(
                 "add",
                 0.36f,
@@ -99,13 +106,16 @@ public static class InterfaceSounds
         return [.. notes];
     }
 
-    static SoundClip Render(string name, float seconds, params Note[] notes)
+    static SoundClip Render(string name, float seconds, params Note[] notes) =>
+        RenderAt(name, seconds, Peak, notes);
+
+    static SoundClip RenderAt(string name, float seconds, float peak, params Note[] notes)
     {
         int frames = (int)(seconds * Rate);
         var mono = new float[frames];
         foreach (var note in notes)
             AddNote(mono, note);
-        Shape(mono);
+        Shape(mono, peak);
         var stereo = new float[frames * 2];
         for (int i = 0; i < frames; i++)
             stereo[2 * i] = stereo[2 * i + 1] = mono[i];
@@ -131,13 +141,13 @@ public static class InterfaceSounds
         }
     }
 
-    /// Scales to the common peak and fades the last milliseconds, so no sound ends in a click.
-    static void Shape(float[] samples)
+    /// Scales to the given peak and fades the last milliseconds, so no sound ends in a click.
+    static void Shape(float[] samples, float target)
     {
         float peak = 0;
         foreach (var s in samples)
             peak = MathF.Max(peak, MathF.Abs(s));
-        float scale = peak > 0 ? Peak / peak : 0;
+        float scale = peak > 0 ? target / peak : 0;
         int fade = Math.Min(samples.Length, (int)(EndFadeSeconds * Rate));
         for (int i = 0; i < samples.Length; i++)
         {

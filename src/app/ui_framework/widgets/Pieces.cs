@@ -19,7 +19,8 @@ public static class Pieces
         FontWeight weight = FontWeight.Regular,
         SKColor? color = null,
         TextAlign align = TextAlign.Left,
-        int maxLines = 0
+        int maxLines = 0,
+        VerticalAlign vertical = VerticalAlign.Top
     ) =>
         new(
             name,
@@ -30,6 +31,7 @@ public static class Pieces
                 Weight = weight,
                 Color = color ?? Theme.Ink,
                 Align = align,
+                VerticalAlign = vertical,
                 MaxLines = maxLines,
                 Overflow = maxLines > 0 ? TextOverflow.Ellipsis : TextOverflow.Wrap,
             }

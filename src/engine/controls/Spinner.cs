@@ -1,7 +1,7 @@
 using SkiaSharp;
 using Tirelo.Engine.Drawing;
 
-namespace Lakwen.Tirelo.Ui;
+namespace Tirelo.Engine.Controls;
 
 /// A turning arc that says "working"; it asks for a frame only while it is shown.
 public sealed class Spinner : Graphic

@@ -1,0 +1,303 @@
+using System.Diagnostics;
+using System.Globalization;
+using Component_MusicView.Notation;
+using Component_MusicView.Viewer;
+using NAudio.Midi;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Host;
+using Tirelo.Engine.Scene;
+
+namespace Tirelo.Benchmarks.MusicView;
+
+/// A song of the given length for the viewer: a melody of eighths and quarters with chords under
+/// it, accidentals, ties and a triplet now and then, on two channels, with chord symbols.
+static class BenchmarkSong
+{
+    public static MusicNotationSong Make(int measures)
+    {
+        const int Quarter = 480;
+        var collection = new MidiEventCollection(1, Quarter);
+        var melody = collection.AddTrack();
+        var bass = collection.AddTrack();
+        int[] scale = [60, 62, 64, 65, 67, 69, 71, 72, 70, 66];
+        var random = new Random(7);
+        long end = 0;
+        for (int m = 0; m < measures; m++)
+        {
+            long start = m * 4L * Quarter;
+            long t = start;
+            while (t < start + 4 * Quarter)
+            {
+                int length = random.Next(4) switch
+                {
+                    0 => Quarter,
+                    1 => Quarter / 2,
+                    2 => Quarter / 3,
+                    _ => Quarter * 3 / 2,
+                };
+                length = (int)Math.Min(length, start + 4 * Quarter - t);
+                int note = scale[random.Next(scale.Length)] + 12 * random.Next(-1, 1);
+                AddNote(melody, t, 1, note, length);
+                if (random.Next(3) == 0)
+                    AddNote(melody, t, 1, note + 4, length);
+                t += length;
+            }
+            AddNote(bass, start, 2, 40 + m % 5, 2 * Quarter);
+            AddNote(bass, start + 2 * Quarter, 2, 43 + m % 3, 2 * Quarter);
+            end = start + 4 * Quarter;
+        }
+        melody.Add(new MetaEvent(MetaEventType.EndTrack, 0, end));
+        bass.Add(new MetaEvent(MetaEventType.EndTrack, 0, end));
+        collection.PrepareForExport();
+        using var stream = new MemoryStream();
+        MidiFile.Export(stream, collection);
+        var song = new MusicNotationSong(Component_SongPlayer.Song.FromData(stream.ToArray()));
+        string[] chords = ["C", "Am", "F", "G7", "Dm", "E♭"];
+        song.SetChords([
+            .. Enumerable
+                .Range(0, measures)
+                .Select(m => new List<string>
+                {
+                    chords[m % chords.Length],
+                    "-",
+                    chords[(m + 2) % chords.Length],
+                }),
+        ]);
+        return song;
+    }
+
+    static void AddNote(IList<MidiEvent> track, long tick, int channel, int note, int length)
+    {
+        var on = new NoteOnEvent(tick, channel, note, 90, length);
+        track.Add(on);
+        track.Add(on.OffEvent!);
+    }
+}
+
+/// A window with the viewer under the player's canvas, and a clock the benchmark moves.
+sealed class ViewerWindow : IDisposable
+{
+    public readonly HeadlessHost Host = new(1280, 800);
+    public readonly Component_MusicView.Viewer.MusicView View = null!;
+    public float Position = 1;
+
+    public ViewerWindow()
+    {
+        Component_MusicView.Viewer.MusicView view = null!;
+        Host.Engine.Scenes.Load(
+            "Viewer",
+            _ =>
+            {
+                var root = new SceneObject(Host.Engine, "Canvas");
+                root.AddComponent(new CanvasScaler { ReferenceResolution = new(1334, 750) });
+                root.AddComponent(new Image { Color = Theme.Paper });
+                var stage = new SceneObject(Host.Engine, "Stage", root);
+                stage.Rect.Stretch(0, 60, 0, 80);
+                view = MusicViewTemplates.View(stage);
+            }
+        );
+        View = view;
+        Host.Step();
+        View.Initialize(false, () => true, () => Position, () => 4);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
+
+/// Frames of the viewer while it plays and follows the marker, for a short and a long song.
+sealed class ViewerFrameBenchmark : IBenchmark
+{
+    const int WarmUpFrames = 120;
+    const int MeasuredFrames = 600;
+    const float MeasuresPerFrame = 0.02f;
+
+    public string Name => "viewer-frame";
+
+    public string Title => "Score viewer frames while playing, 1280 × 800";
+
+    public string Method =>
+        $"The headless host (the window's own Skia drawing) shows the viewer's own score, tablature or lyrics strip while a clock moves {MeasuresPerFrame} measures a frame and three audio buffers are reported each frame; "
+        + $"{MeasuredFrames} frames are timed after {WarmUpFrames} of warm-up, each its events, updates, culling, layout and drawing. Allocation is the main thread's bytes over the measured frames.";
+
+    public IReadOnlyList<Figure> Run()
+    {
+        var figures = new List<Figure>();
+        foreach (
+            var mode in new[]
+            {
+                MusicViewMode.StandardTrebleScore,
+                MusicViewMode.GuitarTab,
+                MusicViewMode.Lyrics,
+            }
+        )
+        foreach (int measures in new[] { 20, 2000 })
+            figures.Add(
+                Measure(mode, BenchmarkSong.Make(measures), $"{mode}, {measures:N0} measures playing")
+            );
+        string demo = Path.Combine(
+            Tirelo.App.ViewerSample.ViewerSampleScreen.ContentFolder(),
+            "songs",
+            "minuet-in-g.trl"
+        );
+        if (File.Exists(demo))
+        {
+            var engraved = Tirelo.App.ViewerSample.ViewerSong.Read(demo, Path.GetTempPath()).Notation;
+            figures.Add(
+                Measure(
+                    MusicViewMode.StandardTrebleScore,
+                    engraved,
+                    "engraved two-staff score of the minuet, playing"
+                )
+            );
+        }
+        return figures;
+    }
+
+    static Figure Measure(MusicViewMode mode, MusicNotationSong song, string work)
+    {
+        using var window = new ViewerWindow();
+        var view = window.View;
+        int measures = song.Count;
+        view.SetNotation(song);
+        view.CurrentMode = mode;
+        view.Show(1);
+        float span = Math.Min(measures, 18);
+        void Frame(int i)
+        {
+            window.Position = 1 + i * MeasuresPerFrame % span;
+            view.OnAudioProcessed();
+            view.OnAudioProcessed();
+            view.OnAudioProcessed();
+            window.Host.Step();
+        }
+        for (int i = 0; i < WarmUpFrames; i++)
+            Frame(i);
+        var times = new double[MeasuredFrames];
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long started = Stopwatch.GetTimestamp();
+            Frame(WarmUpFrames + i);
+            times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MeasuredFrames;
+        Array.Sort(times);
+        return new Figure(
+            work,
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"{times.Average():0.00} ms mean, {times[(int)(times.Length * 0.95)]:0.00} ms at the 95th percentile, {perFrame:0} bytes allocated a frame"
+            ),
+            "3 ms, the same for 20 measures as for 2,000; nothing allocated once steady"
+        );
+    }
+}
+
+/// Switching the view, the channel and the transposition of a 200-measure song.
+sealed class ViewerSwitchBenchmark : IBenchmark
+{
+    const int Measures = 200;
+    const int Rounds = 5;
+
+    public string Name => "viewer-switch";
+
+    public string Title => "Score viewer: switching view, channel and transposition, 200 measures";
+
+    public string Method =>
+        $"Each switch is the view's Show with the new setting, timed to the next drawn frame, on a {Measures}-measure song of two channels; "
+        + "a first switch to a setting also builds its notation, a later one finds it cached. The slowest of "
+        + $"{Rounds} rounds is reported.";
+
+    public IReadOnlyList<Figure> Run()
+    {
+        using var window = new ViewerWindow();
+        var view = window.View;
+        var song = BenchmarkSong.Make(Measures);
+        view.SetNotation(song);
+        view.CurrentMode = MusicViewMode.StandardTrebleScore;
+        view.Show(1);
+        window.Host.Step();
+        var figures = new List<Figure>();
+        double Time(Action change)
+        {
+            long started = Stopwatch.GetTimestamp();
+            change();
+            window.Host.Step();
+            return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+        (string, Action)[] switches =
+        [
+            (
+                "score to tablature",
+                () =>
+                {
+                    view.CurrentMode = MusicViewMode.GuitarTab;
+                    view.Show(1);
+                }
+            ),
+            (
+                "tablature to lyrics",
+                () =>
+                {
+                    view.CurrentMode = MusicViewMode.Lyrics;
+                    view.Show(1);
+                }
+            ),
+            (
+                "lyrics to score",
+                () =>
+                {
+                    view.CurrentMode = MusicViewMode.StandardTrebleScore;
+                    view.Show(1);
+                }
+            ),
+            (
+                "to another channel, bass clef",
+                () =>
+                {
+                    view.CurrentMode = MusicViewMode.StandardBassScore;
+                    view.Show(2);
+                }
+            ),
+            (
+                "back to the first channel",
+                () =>
+                {
+                    view.CurrentMode = MusicViewMode.StandardTrebleScore;
+                    view.Show(1);
+                }
+            ),
+        ];
+        foreach (var (name, change) in switches)
+        {
+            double slowest = 0;
+            for (int r = 0; r < Rounds; r++)
+                slowest = Math.Max(slowest, Time(change));
+            figures.Add(
+                new Figure(name, string.Create(CultureInfo.InvariantCulture, $"{slowest:0.0} ms"), "50 ms")
+            );
+        }
+        double firstTranspose = 0;
+        double cached = 0;
+        for (int r = 1; r <= Rounds; r++)
+        {
+            firstTranspose = Math.Max(firstTranspose, Time(() => view.SetTranspose(r)));
+            cached = Math.Max(cached, Time(() => view.SetTranspose(r)));
+        }
+        figures.Add(
+            new Figure(
+                "to a new transposition",
+                string.Create(CultureInfo.InvariantCulture, $"{firstTranspose:0.0} ms"),
+                "50 ms"
+            )
+        );
+        figures.Add(
+            new Figure(
+                "to a transposition shown before",
+                string.Create(CultureInfo.InvariantCulture, $"{cached:0.0} ms"),
+                "50 ms"
+            )
+        );
+        return figures;
+    }
+}

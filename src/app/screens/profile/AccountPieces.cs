@@ -1,0 +1,168 @@
+using System.Numerics;
+using Tirelo.Engine.Controls;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Layout;
+using Tirelo.Engine.Scene;
+using static Lakwen.Tirelo.Ui.Pieces;
+
+namespace Lakwen.Tirelo.Ui;
+
+/// The pieces the account screens are written with: a page under a bar with its heading and
+/// back button, a scrolling column, and the rows of actions.
+static class AccountPieces
+{
+    public const float ColumnWidth = 640;
+    const float RowHeight = 52;
+
+    /// A whole-window page: the bar with a back button and the heading, and a scrolling column.
+    public static Element Page(
+        string name,
+        BasePanel panel,
+        string heading,
+        Action back,
+        params object?[] column
+    )
+    {
+        var scroll = new ScrollView();
+        var backButton = new Button();
+        backButton.Clicked += back;
+        return new Element(name, panel, new Image { Color = Theme.Paper })
+            .Stretch()
+            .Add(
+                new Element(
+                    "Page",
+                    scroll,
+                    new RectMask(),
+                    new WidthLimit { MaxWidth = ColumnWidth, Margin = 4 * Theme.Gap },
+                    new Element(
+                        "Column",
+                        new VerticalGroup
+                        {
+                            Padding = new Padding(0, 0, 6 * Theme.Gap, 8 * Theme.Gap),
+                            Spacing = 4 * Theme.Gap,
+                            ExpandChildHeight = false,
+                        },
+                        new SizeFitter { Vertical = FitMode.Preferred }
+                    ).Add(column).Into(n => scroll.Content = n)
+                ).Stretch(top: Theme.BarHeight),
+                new Element(
+                    "Bar",
+                    new Image { Color = Theme.Bars },
+                    new Element(
+                        "Back",
+                        new Image { Color = Theme.Bars, CornerRadius = Theme.SmallCorner },
+                        backButton,
+                        new Element(
+                            "Icon",
+                            new Icon
+                            {
+                                Symbol = "arrow-left",
+                                Size = 24,
+                                Color = Theme.OnDark,
+                            }
+                        ).Stretch()
+                    ).Place(r =>
+                    {
+                        r.AnchorMin = new(0, 0.5f);
+                        r.AnchorMax = new(0, 0.5f);
+                        r.Pivot = new(0, 0.5f);
+                        r.SizeDelta = new(Theme.ControlHeight, Theme.ControlHeight);
+                        r.AnchoredPosition = new(Theme.Gap * 3, 0);
+                    }),
+                    new Element(
+                        "Heading",
+                        new Label
+                        {
+                            Text = heading,
+                            Size = Theme.HeadingSize,
+                            Weight = FontWeight.SemiBold,
+                            Color = Theme.OnDark,
+                            Align = TextAlign.Center,
+                            MaxLines = 1,
+                            Overflow = TextOverflow.Ellipsis,
+                        }
+                    ).Stretch(Theme.BarHeight * 2, 0, Theme.BarHeight * 2, 0)
+                ).Place(r =>
+                {
+                    r.AnchorMin = new(0, 1);
+                    r.AnchorMax = new(1, 1);
+                    r.Pivot = new(0.5f, 1);
+                    r.SizeDelta = new(0, Theme.BarHeight);
+                    r.AnchoredPosition = Vector2.Zero;
+                })
+            );
+    }
+
+    /// A card whose rows are separated by lines.
+    public static Element Section(string name, params object?[] rows) =>
+        new Element(
+            name,
+            new Image
+            {
+                Color = Theme.Card,
+                CornerRadius = Theme.Corner,
+                BorderColor = Theme.Line,
+                BorderWidth = Theme.Border,
+            },
+            new VerticalGroup
+            {
+                Padding = new Padding(Theme.Border, Theme.Border, Theme.Gap, Theme.Gap),
+                ExpandChildHeight = false,
+            }
+        ).Add(rows);
+
+    /// A row that acts when clicked: an icon, its text, and an arrow.
+    public static Element ActionRow(
+        string text,
+        string symbol,
+        Action clicked,
+        SkiaSharp.SKColor? tint = null
+    )
+    {
+        var button = new Button();
+        button.Clicked += clicked;
+        var ink = tint ?? Theme.Ink;
+        return new Element(
+            text,
+            new Image { Color = Theme.Card, CornerRadius = Theme.SmallCorner },
+            button,
+            new HorizontalGroup
+            {
+                Padding = Padding.Symmetric(4 * Theme.Gap, 0),
+                Spacing = 3 * Theme.Gap,
+                ChildAlignment = new(0, 0.5f),
+                ExpandChildWidth = false,
+            },
+            new LayoutElement { PreferredHeight = RowHeight, FlexibleWidth = 1 },
+            IconView("Icon", symbol, Theme.IconSize, ink),
+            new Element(
+                "Text",
+                new Label
+                {
+                    Text = text,
+                    Color = ink,
+                    MaxLines = 1,
+                    Overflow = TextOverflow.Ellipsis,
+                },
+                new LayoutElement { FlexibleWidth = 1, PreferredHeight = RowHeight }
+            ),
+            IconView("Arrow", "chevron-right", Theme.IconSize, Theme.Muted)
+        );
+    }
+
+    /// A labelled text field of a form.
+    public static Element FormField(string label, bool masked, out TextField field)
+    {
+        field = new TextField { Placeholder = label, Masked = masked };
+        return new Element(
+            label,
+            new VerticalGroup { Spacing = Theme.Gap, ExpandChildHeight = false },
+            Text("Label", label, Theme.SecondarySize, FontWeight.SemiBold, Theme.Muted),
+            new Element(
+                "Field",
+                field,
+                new LayoutElement { PreferredHeight = Theme.ControlHeight + 4, FlexibleWidth = 1 }
+            )
+        );
+    }
+}

@@ -1,0 +1,138 @@
+using Lakwen.Login;
+using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Events.Models;
+using Lakwen.Tirelo.Models;
+using SkiaSharp;
+using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Scene;
+
+namespace Lakwen.Tirelo.Ui;
+
+/// The profile of the user who is logged in: name, e-mail and picture, and the account's
+/// actions (password, legal text, automatic login, cache, sync, statistics export, logout).
+public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IProfileScreen
+{
+    public const string UserPanelHeader = ProfileTexts.UserPanelHeader;
+
+    public Label UserNameText = null!;
+    public Label UserEmailText = null!;
+    public Image UserProfileImage = null!;
+    public SceneObject UserPlaceholderImage = null!;
+    public SceneObject CheckedImage = null!;
+    public SceneObject ChancelledImage = null!;
+    public SceneObject ChangePasswordSceneObject = null!;
+    public SceneObject LegalSceneObject = null!;
+
+    public override void Setup()
+    {
+        base.Setup();
+        Type = PanelType.UserPanel;
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        var overlay = LoadingOverlay.Instance;
+        if (overlay.IsShowing && overlay.Caption is "Searching" or "Loading")
+            overlay.Hide("", overlay.Caption);
+        ShowAutoLogin();
+        AssignUserImage(UserProfileImage.Picture);
+        var online = GuiManager.Instance.IsInternetUp;
+        ChangePasswordSceneObject.SetActive(
+            PlayerPreferencesManager.LastLoginSocialNetwork == SocialNetwork.NONE && online
+        );
+        LegalSceneObject.SetActive(GuiManager.Instance.IsInternetUp);
+        var profile = GuiManager.UserLoggedIn() ? GuiManager.Instance.UserProfile : null;
+        UserNameText.Text = profile is null ? "" : $"{profile.FirstName} {profile.LastName}";
+        UserEmailText.Text =
+            profile is null ? ""
+            : PlayerPreferencesManager.LastLoginSocialNetwork == SocialNetwork.FACEBOOK
+                ? ProfileTexts.FacebookLogin
+            : profile.Email ?? "";
+        CheckSyncStatisticsStatus();
+    }
+
+    public void CheckSyncStatisticsStatus() => PostEvent(new OnRequestUserSongsStatistics());
+
+    public void AssignUserImage(SKImage? image)
+    {
+        UserProfileImage.Picture = image;
+        UserProfileImage.Owner.SetActive(image is not null);
+        UserPlaceholderImage.SetActive(image is null);
+    }
+
+    void ShowAutoLogin()
+    {
+        var loggedOut = PlayerPreferencesManager.UserLoggedOut;
+        ChancelledImage.SetActive(loggedOut);
+        CheckedImage.SetActive(!loggedOut);
+    }
+
+    /// The picture belongs to the user who leaves; the next one starts without it.
+    public void LogoutButton()
+    {
+        AssignUserImage(null);
+        PostEvent(new OnRequestLogout());
+        GuiManager.Instance.ActivateExclusivePanel([PanelType.Login]);
+    }
+
+    public void ChangePasswordButton() =>
+        GuiManager.Instance.ActivateExclusivePanel([PanelType.ChangePasswordPanel, PanelType.MenuPanel]);
+
+    public void LegalButton()
+    {
+        PostEvent(new OnRequestLegalTextId());
+        GuiManager.Instance.ActivateExclusivePanel([PanelType.LegalPanel, PanelType.MenuPanel]);
+    }
+
+    public void ToggleAutoLogin()
+    {
+        PlayerPreferencesManager.UserLoggedOut = !PlayerPreferencesManager.UserLoggedOut;
+        ShowAutoLogin();
+    }
+
+    public void ButtonClearCache() =>
+        ModalYesNoPanel.Show(
+            "Clear Cache",
+            "Are you sure you want to clear the application cache?",
+            "Yes",
+            "No",
+            yes =>
+            {
+                if (!yes)
+                    return;
+                CacheClearer.Run();
+                ModalPanel.Show("Clear Cache", "Application cache was cleared!", null);
+            }
+        );
+
+    public void RequestSync() => PostEvent(new OnRequestSyncData());
+
+    /// Offline there is nothing to export.
+    public void ExportCSV()
+    {
+        var data = DataManager.Instance;
+        if (data.OfflineMode || GuiManager.Instance.UserProfile is not { } profile)
+            return;
+        Blocker.Instance.Show("Getting data", null);
+        data.GetUserStatsCSV(
+            profile,
+            (success, path) =>
+            {
+                Blocker.Instance.SetSyncBlocker(false);
+                if (success && path is not null)
+                {
+                    ShareFile.Share(path, "Export", "Export Stats!");
+                    Log.Message(" ExportCSV: return from DM with CSV path  Success " + path);
+                }
+                else
+                    Log.Message(" ExportCSV: return from DM with CSV path Failure  ");
+            }
+        );
+    }
+
+    public void Escape() =>
+        GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel, PanelType.MenuPanel]);
+}

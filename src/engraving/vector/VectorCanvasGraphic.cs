@@ -1,0 +1,29 @@
+using Tirelo.Engine.Drawing;
+
+namespace Component_Vector;
+
+/// Puts a vector canvas on the screen: a mesh graphic whose mesh is the canvas's, rebuilt
+/// when the canvas is invalidated and recorded once as a picture by the engine.
+public sealed class VectorCanvasGraphic : MeshGraphic
+{
+    VectorCanvas? canvas;
+
+    public VectorCanvas? Canvas
+    {
+        get => canvas;
+        set
+        {
+            canvas = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// Rebuilds the mesh when the canvas asked for it since the last rebuild.
+    public void RefreshIfInvalidated()
+    {
+        if (canvas is { NeedsRebuild: true })
+            SetVerticesDirty();
+    }
+
+    protected override void OnPopulateMesh(MeshBuilder mesh) => canvas?.Rebuild(mesh);
+}

@@ -1,0 +1,240 @@
+using Tirelo.Engine.Controls;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Layout;
+using Tirelo.Engine.Scene;
+using static Component_TrlPlayer.Pieces;
+
+namespace Component_TrlPlayer;
+
+public static partial class PlayerScene
+{
+    /// The help pages: what each part of the screen does, for mouse and keyboard.
+    static readonly (string Title, string Text)[] HelpPages =
+    [
+        (
+            "Follow the music",
+            "The notes scroll past the marker while the song plays. Click a measure to jump there, drag the music or turn the mouse wheel to look ahead; the view catches up with the marker by itself a moment later."
+        ),
+        (
+            "Play, stop and loop",
+            "The round button plays and pauses after a one-bar count-in; the square stops and goes back to the start. The loop button cycles through looping the measure under the marker, looping the whole song and no loop. Drag the loop's handles to widen it."
+        ),
+        (
+            "Tempo, transposition and zoom",
+            "Use − and + to slow down or speed up in steps of 5 % and to transpose by semitones. Zoom cycles through three sizes. The metronome clicks on every beat while the song plays."
+        ),
+        (
+            "Parts and views",
+            "The buttons at the top choose the part you follow. Score, Tab and Lyrics switch how it is written. The mixer sets each part's volume, mutes it or plays it alone; settings choose note names and transpose only the written notes."
+        ),
+        (
+            "Page and recording",
+            "Page shows the whole score as pages that follow the music. Record lets you sing over the song and save your mix. Esc closes the topmost window, one at a time."
+        ),
+    ];
+
+    /// The recording screen's help pages.
+    static readonly (string Title, string Text)[] KaraokeHelpPages =
+    [
+        (
+            "Record your voice",
+            "The song is prepared as a backing track first. Press Record and answer yes: after a one-bar count-in the song plays and your microphone records. Press Record, Play or Stop to end the take. Headphones keep the song out of your take."
+        ),
+        (
+            "Mix and listen",
+            "Play and Stop play the mix of song and voice; click a track's strip to jump there. Each track has its own volume and pan. Voice offset moves your take earlier or later by 10 or 50 ms, and the reverb steps through Off, Room, Stage and Hall."
+        ),
+        (
+            "Save and share",
+            "Save renders the mix and stores it as recording.mp3, then offers it for sharing. Playback, or Esc, takes you back to the player; an unsaved take is lost."
+        ),
+    ];
+
+    static Element HelpTree(PlaybackView view)
+    {
+        var popup = new HelpPopup();
+        view.helpPopup = popup;
+        return HelpPopupTree(popup, "Help popup", HelpPages);
+    }
+
+    static Element KaraokeHelpTree(KaraokeView view)
+    {
+        var popup = new HelpPopup { IsKaraokeHelp = true };
+        view.helpPopup = popup;
+        return HelpPopupTree(popup, "Recording help popup", KaraokeHelpPages);
+    }
+
+    static Element HelpPopupTree(HelpPopup popup, string name, (string Title, string Text)[] helpPages)
+    {
+        popup.group = new CanvasGroup();
+        var pagesGroup = new CanvasGroup();
+        popup.pagesGroup = pagesGroup;
+        var tap = new Button();
+        tap.Clicked += popup.Next;
+        var pages = new Element("Pages", pagesGroup, new LayoutElement { PreferredHeight = 190 });
+        var pageObjects = new SceneObject[helpPages.Length];
+        for (int i = 0; i < helpPages.Length; i++)
+        {
+            int index = i;
+            pages.Add(
+                new Element("Page " + (i + 1), new VerticalGroup { Spacing = 8, ExpandChildHeight = false })
+                    .Stretch()
+                    .Add(Heading("Page title", helpPages[i].Title), Body("Page text", helpPages[i].Text))
+                    .Into(node => pageObjects[index] = node)
+            );
+        }
+        return new Element(name, popup, popup.group, new Image { Color = Theme.Scrim }, tap)
+            .Stretch()
+            .Add(
+                new Element("Help header", new HeaderAdjustment()).Into(node => popup.header = node),
+                new Element(
+                    "Card",
+                    new Image
+                    {
+                        Color = Theme.Card,
+                        CornerRadius = Theme.Corner,
+                        BorderColor = Theme.Line,
+                        BorderWidth = Theme.Border,
+                        CatchesInput = false,
+                    },
+                    new VerticalGroup
+                    {
+                        Padding = Padding.All(6 * Theme.Gap),
+                        Spacing = 3 * Theme.Gap,
+                        ExpandChildHeight = false,
+                    }
+                )
+                    .At(new(0.5f, 0.5f))
+                    .Size(PopupWidth, 330)
+                    .Add(
+                        new Element(
+                            "Help title row",
+                            new HorizontalGroup
+                            {
+                                Spacing = 8,
+                                ChildAlignment = new(0, 0.5f),
+                                ExpandChildWidth = false,
+                                ExpandChildHeight = false,
+                            },
+                            new LayoutElement { PreferredHeight = 30 }
+                        ).Add(
+                            IconGlyph("Help icon", "circle-help", 22, Theme.Primary),
+                            Heading("Help", "Help"),
+                            Text("Counter", "", Theme.SecondarySize, Theme.Muted)
+                                .Add(new LayoutElement { PreferredWidth = 120 })
+                                .Into(node => popup.pageCounterLabel = node.GetComponent<Label>()!)
+                        ),
+                        pages,
+                        Text(
+                                "Tap to continue",
+                                "Click anywhere for the next page",
+                                Theme.SecondarySize,
+                                Theme.Primary,
+                                FontWeight.SemiBold
+                            )
+                            .Into(node => popup.tapToContinue = node),
+                        Text(
+                                "Tap to exit",
+                                "Click anywhere to close the help",
+                                Theme.SecondarySize,
+                                Theme.Primary,
+                                FontWeight.SemiBold
+                            )
+                            .Into(node => popup.tapToExit = node)
+                    )
+            )
+            .Inactive()
+            .Into(_ => popup.pages = pageObjects);
+    }
+
+    static Element Dialogs(PlaybackController controller)
+    {
+        var info = new InfoDialog { group = new CanvasGroup() };
+        var question = new QuestionDialog { group = new CanvasGroup() };
+        var progress = new ProgressDialog();
+        controller.info = info;
+        controller.question = question;
+        controller.progress = progress;
+        return new Element("Dialogs")
+            .Stretch()
+            .Add(
+                Modal(
+                    "Question dialog",
+                    560,
+                    250,
+                    question,
+                    question.group,
+                    Heading("Title", "").Into(n => question.titleLabel = n.GetComponent<Label>()!),
+                    Body("Body", "", Theme.BodySize, Theme.Muted)
+                        .Add(new LayoutElement { PreferredHeight = 90 })
+                        .Into(n => question.bodyLabel = n.GetComponent<Label>()!),
+                    new Element(
+                        "Buttons",
+                        new HorizontalGroup { Spacing = 12, ExpandChildWidth = true },
+                        new LayoutElement { PreferredHeight = Theme.ControlHeight }
+                    ).Add(
+                        TextButton(
+                            "No",
+                            "Cancel",
+                            () => question.ButtonPressed(false),
+                            Theme.Secondary,
+                            Theme.Ink,
+                            out question.noLabel
+                        ),
+                        TextButton(
+                            "Yes",
+                            "Yes",
+                            () => question.ButtonPressed(true),
+                            Theme.Primary,
+                            Theme.OnDark,
+                            out question.yesLabel
+                        )
+                    )
+                ),
+                Modal(
+                    "Message dialog",
+                    560,
+                    230,
+                    info,
+                    info.group,
+                    Heading("Title", "").Into(n => info.titleLabel = n.GetComponent<Label>()!),
+                    Body("Body", "", Theme.BodySize, Theme.Muted)
+                        .Add(new LayoutElement { PreferredHeight = 80 })
+                        .Into(n => info.bodyLabel = n.GetComponent<Label>()!),
+                    TextButton(
+                        "OK",
+                        "OK",
+                        info.ButtonPressed,
+                        Theme.Primary,
+                        Theme.OnDark,
+                        out info.buttonLabel
+                    )
+                ),
+                Modal(
+                    "Progress dialog",
+                    560,
+                    200,
+                    progress,
+                    new CanvasGroup(),
+                    Heading("Title", "").Into(n => progress.titleLabel = n.GetComponent<Label>()!),
+                    Text("Body", "", Theme.BodySize, Theme.Muted)
+                        .Into(n => progress.bodyLabel = n.GetComponent<Label>()!),
+                    new Element(
+                        "Bar track",
+                        new Image { Color = Theme.Line, CornerRadius = 4 },
+                        new LayoutElement { PreferredHeight = 8 }
+                    ).Add(new Element(
+                            "Bar",
+                            new Image
+                            {
+                                Color = Theme.Primary,
+                                CornerRadius = 4,
+                                Fill = FillDirection.Horizontal,
+                            }
+                        ).Stretch().Into(n => progress.progressBar = n.GetComponent<Image>()!)),
+                    Text("Percent", "0%", Theme.SecondarySize, Theme.Muted, align: TextAlign.Right)
+                        .Into(n => progress.progressLabel = n.GetComponent<Label>()!)
+                )
+            );
+    }
+}

@@ -1,0 +1,120 @@
+using Tirelo.Engine.Animation;
+using Tirelo.Engine.Controls;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Scene;
+
+namespace Component_VideoPlayer;
+
+/// The controls over a playing video: play, pause, close, the seek slider and the loading
+/// spinner. It reports presses to the backend, shows what the backend sets, and hides the
+/// controls after three seconds without input, showing them again at the next touch or move.
+public sealed class VideoDisplayController : Component, IVideoSlider, ILoadingDisplay
+{
+    public const string HiddenParameter = "Hidden";
+
+    public float autoHideControlsTime = 3.0f;
+    public Graphic loadingImage = null!;
+    public Button playButton = null!;
+    public Button pauseButton = null!;
+    public Button closeButton = null!;
+    public VideoSlider slider = null!;
+
+    /// Fades the controls in and out; stands for the animator's "Hidden" switch.
+    public CanvasGroup controls = null!;
+
+    float hideScreenTime;
+    bool isHidden;
+    Routine? fade;
+    System.Numerics.Vector2 lastPointer;
+    bool wasDown;
+
+    public event Action? OnPlayButton;
+    public event Action? OnPauseButton;
+    public event Action? OnCloseButton;
+    public event Action<float>? OnSliderDown;
+    public event Action<float>? OnSliderUp;
+    public event Action<float>? OnSliderChanged;
+
+    public bool IsHidden => isHidden;
+
+    public override void Awake()
+    {
+        playButton.Clicked += () => OnPlayButton?.Invoke();
+        pauseButton.Clicked += () => OnPauseButton?.Invoke();
+        closeButton.Clicked += () => OnCloseButton?.Invoke();
+        slider.OnSliderDown += v => OnSliderDown?.Invoke(v);
+        slider.OnSliderUp += v => OnSliderUp?.Invoke(v);
+        slider.OnSliderChanged += v => OnSliderChanged?.Invoke(v);
+    }
+
+    public void Reset()
+    {
+        ShowPlayButton(false);
+        ShowPauseButton(false);
+        EnableSlider(false);
+        slider.Reset();
+    }
+
+    public void EnableLoading(bool loading) => loadingImage.Owner.SetActive(loading);
+
+    public void ShowPlayButton(bool show) => playButton.Owner.SetActive(show);
+
+    public void ShowPauseButton(bool show) => pauseButton.Owner.SetActive(show);
+
+    public void EnableSlider(bool enable) => slider.Owner.SetActive(enable);
+
+    public void SetCurrentProgress(float progress) => slider.SetCurrentProgress(progress);
+
+    public void SetBufferProgress(float progress, float t1, float t2) =>
+        slider.SetBufferProgress(progress, t1, t2);
+
+    public override void OnEnable()
+    {
+        hideScreenTime = 0;
+        lastPointer = Owner.Engine.Input.PointerPosition;
+        wasDown = Owner.Engine.Input.IsPointerDown;
+        SetHidden(false, at: true);
+    }
+
+    public override void Update()
+    {
+        if (HasUserInteract())
+        {
+            hideScreenTime = 0;
+            if (isHidden)
+                SetHidden(false);
+            return;
+        }
+        hideScreenTime += Owner.Engine.Time.UnscaledDeltaTime;
+        if (hideScreenTime >= autoHideControlsTime && !isHidden)
+        {
+            SetHidden(true);
+            hideScreenTime = autoHideControlsTime;
+        }
+    }
+
+    /// A press that began this frame, or the pointer moved.
+    bool HasUserInteract()
+    {
+        var input = Owner.Engine.Input;
+        var pressed = input.IsPointerDown && !wasDown;
+        var moved = input.PointerPosition != lastPointer;
+        wasDown = input.IsPointerDown;
+        lastPointer = input.PointerPosition;
+        return pressed || moved;
+    }
+
+    void SetHidden(bool hidden, bool at = false)
+    {
+        isHidden = hidden;
+        controls.Interactable = !hidden;
+        fade?.Stop();
+        var target = hidden ? 0f : 1f;
+        if (at)
+        {
+            controls.Alpha = target;
+            return;
+        }
+        fade = Tween.Run(this, controls.Alpha, target, Theme.MotionSeconds, a => controls.Alpha = a);
+    }
+}

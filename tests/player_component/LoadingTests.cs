@@ -1,0 +1,93 @@
+using Component_TrlPlayer;
+
+namespace Tirelo.PlayerComponent.Tests;
+
+public sealed class LoadingTests
+{
+    [Fact]
+    public void A_package_loads_with_its_channels_and_reports_its_measures()
+    {
+        using var host = new PlayerHost();
+        Assert.True(host.Load(TestSongs.Package()));
+        Assert.True(host.Controller.HasSong);
+        Assert.False(host.View.loading.ActiveSelf);
+        Assert.Equal(
+            ["Melody", "Bass"],
+            host.View.instrumentButtons.GetInstrumentsConfiguration().Select(e => e.Label)
+        );
+        Assert.Contains(host.Events, e => e.Kind == PlaybackEvents.Events.SongLoaded && (int)e.Value! == 4);
+    }
+
+    [Fact]
+    public void Broken_midi_ends_in_the_failure_path_with_no_song()
+    {
+        using var host = new PlayerHost();
+        Assert.False(host.Load(TestSongs.Package(midi: [0x4D, 0x54, 0x68, 0x64, 1, 2, 3])));
+        Assert.False(host.Controller.HasSong);
+        Assert.False(host.View.loading.ActiveSelf);
+        Assert.Equal("", string.Join(";", host.Events));
+    }
+
+    [Fact]
+    public void Broken_musicxml_still_plays_without_engraved_parts()
+    {
+        using var host = new PlayerHost();
+        Assert.True(host.Load(TestSongs.Package("<score-partwise><part id=")));
+        Assert.True(host.Controller.HasSong);
+        Assert.Null(host.Controller.MusicView.Notation!.GetScore(1));
+        Assert.False(host.View.pageModeButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_load_overtaken_by_a_newer_one_is_dropped()
+    {
+        using var host = new PlayerHost();
+        var answers = new List<string>();
+        host.Player.LoadSong(
+            TestSongs.Package(midi: TestSongs.Midi(bars: 2)),
+            ok => answers.Add($"first {ok}")
+        );
+        host.Player.LoadSong(TestSongs.Package(), ok => answers.Add($"second {ok}"));
+        host.WaitForLoad();
+        host.Run(0.2);
+        Assert.Equal(["first False", "second True"], answers.Order());
+        Assert.Equal(4, host.Controller.MusicView.Notation!.Song.Measures.Count);
+    }
+
+    [Fact]
+    public void An_unload_drops_a_load_still_reading_and_leaves_the_indicator_on()
+    {
+        using var host = new PlayerHost();
+        bool? answer = null;
+        host.Player.LoadSong(TestSongs.Package(), ok => answer = ok);
+        host.Player.UnloadSong();
+        host.Run(0.5);
+        Thread.Sleep(200);
+        host.Run(0.2);
+        Assert.False(answer);
+        Assert.False(host.Controller.HasSong);
+        Assert.True(host.View.loading.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_load_resets_channels_transposition_and_speed()
+    {
+        using var host = new PlayerHost();
+        host.Load(TestSongs.Package());
+        var player = host.Controller.TireloPlayer;
+        player.SetMute(1, true);
+        player.SetSolo(2, true);
+        player.SetVolume(3, 0.2f);
+        player.Transpose = 5;
+        player.Speed = 0.5f;
+        host.Load(TestSongs.Package());
+        for (int channel = 1; channel <= 16; channel++)
+        {
+            Assert.False(player.GetMute(channel));
+            Assert.False(player.GetSolo(channel));
+            Assert.Equal(1, player.GetVolume(channel));
+        }
+        Assert.Equal(0, player.Transpose);
+        Assert.Equal(1, player.Speed);
+    }
+}

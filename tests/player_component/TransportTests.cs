@@ -1,0 +1,135 @@
+using Component_TrlPlayer;
+using static Component_TrlPlayer.PlaybackEvents;
+
+namespace Tirelo.PlayerComponent.Tests;
+
+public sealed class TransportTests
+{
+    static PlayerHost Loaded()
+    {
+        var host = new PlayerHost();
+        host.Load(TestSongs.Package());
+        host.Take();
+        return host;
+    }
+
+    [Fact]
+    public void Play_counts_in_one_bar_then_plays_and_reports_at_the_press()
+    {
+        using var host = Loaded();
+        host.ClickNamed("Play");
+        Assert.Equal(
+            [(Events.Speed, (object?)Of(1f, 120f)), (Events.PlaybackState, Of(true, 1))],
+            host.Take()
+        );
+        Assert.True(host.View.countdown.IsActive);
+        Assert.Equal("1", host.View.countdown.numberLabel.Text);
+        Assert.False(host.Controller.TireloPlayer.IsPlaying);
+        // Four beats at 120 a minute.
+        host.Run(1.6);
+        Assert.Equal("4", host.View.countdown.numberLabel.Text);
+        host.Run(0.6);
+        Assert.True(host.Controller.TireloPlayer.IsPlaying);
+        Assert.Empty(host.Take());
+        host.ClickNamed("Play");
+        Assert.False(host.Controller.TireloPlayer.IsPlaying);
+        Assert.Equal((Events.PlaybackState, Of(false, 1)), host.Take()[^1]);
+    }
+
+    [Fact]
+    public void Stop_during_the_count_in_cancels_it_and_nothing_plays()
+    {
+        using var host = Loaded();
+        host.ClickNamed("Play");
+        host.Take();
+        host.ClickNamed("Stop");
+        Assert.Equal([(Events.PlaybackState, (object?)Of(false, 1))], host.Take());
+        host.Run(3);
+        Assert.False(host.Controller.TireloPlayer.IsPlaying);
+        Assert.True(host.View.playButton.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_key_during_the_count_in_starts_playing_at_once()
+    {
+        using var host = Loaded();
+        host.ClickNamed("Play");
+        Assert.True(host.Player.Escape());
+        Assert.True(host.Controller.TireloPlayer.IsPlaying);
+        Assert.False(host.Player.Escape());
+    }
+
+    [Fact]
+    public void Stop_while_stopped_reports_a_seek_to_the_start()
+    {
+        using var host = Loaded();
+        host.ClickNamed("Stop");
+        Assert.Equal([(Events.Seek, (object?)1)], host.Take());
+    }
+
+    [Fact]
+    public void Tempo_and_transpose_buttons_step_and_stop_at_their_ends()
+    {
+        using var host = Loaded();
+        host.ClickNamed("Less tempo");
+        Assert.Equal("95%", host.View.speedLabel.Text);
+        Assert.Equal(0.95f, host.Controller.TireloPlayer.Speed);
+        for (int i = 0; i < 13; i++)
+            host.ClickNamed("More transpose");
+        Assert.Equal("12", host.View.transposeLabel.Text);
+        var events = host.Take();
+        Assert.Equal(Of(0.95f, 0.95f * 120), events[0].Value);
+        Assert.Equal(12, events.Count(e => e.Kind == Events.Transpose));
+    }
+
+    [Fact]
+    public void The_loop_button_cycles_selection_all_and_off()
+    {
+        using var host = Loaded();
+        var labels = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            host.ClickNamed("Loop mode");
+            labels.Add(host.View.loopLabel.Text);
+        }
+        Assert.Equal("LOOP SELECTION,LOOP ALL,LOOP OFF", string.Join(",", labels));
+        Assert.Equal(
+            [PlaybackView.LoopMode.Selection, PlaybackView.LoopMode.All, PlaybackView.LoopMode.Off],
+            host.Take().Where(e => e.Kind == Events.LoopMode).Select(e => (PlaybackView.LoopMode)e.Value!)
+        );
+        Assert.False(host.Controller.TireloPlayer.IsLooping);
+    }
+
+    [Fact]
+    public void Zoom_metronome_and_mode_buttons_change_the_view_and_are_reported()
+    {
+        using var host = Loaded();
+        host.ClickNamed("Zoom");
+        bool metronome = host.Controller.TireloPlayer.Metronome;
+        host.ClickNamed("Metronome");
+        Assert.Equal(!metronome, host.Controller.TireloPlayer.Metronome);
+        Assert.Equal(
+            metronome ? 0 : 1,
+            host.Host.Engine.Preferences?.GetInt("metronome") ?? (metronome ? 0 : 1)
+        );
+        host.ClickNamed("Lyrics");
+        Assert.Equal(Component_MusicView.Viewer.MusicViewMode.Lyrics, host.Controller.MusicView.CurrentMode);
+        host.ClickNamed("Bass");
+        Assert.Equal(2, host.Controller.MusicView.Channel);
+        Assert.Equal(Component_MusicView.Viewer.MusicViewMode.BassTab, host.Controller.MusicView.CurrentMode);
+        var kinds = host.Take().Select(e => e.Kind).ToList();
+        Assert.Equal([Events.Zoom, Events.Metronome, Events.Mode, Events.Channel], kinds);
+    }
+
+    [Fact]
+    public void Transport_buttons_do_nothing_without_a_song()
+    {
+        using var host = new PlayerHost();
+        host.Take();
+        host.View.OnPlayButtonPressed();
+        host.View.OnTempoButtonPressed(true);
+        host.View.OnLoopButtonPressed();
+        Assert.Equal("", string.Join(";", host.Take()));
+        Assert.False(host.View.countdown.IsActive);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Component_VideoPlayer;
+using SkiaSharp;
+
+namespace Tirelo.Video.Tests;
+
+/// The real media player on a real file: moving pictures arrive, a seek lands, and a second
+/// video plays after the first has closed.
+public sealed class MpvPlaybackTests : IDisposable
+{
+    static readonly TimeSpan GiveUp = TimeSpan.FromSeconds(20);
+    readonly string folder = Path.Combine(Path.GetTempPath(), "tirelo-video-" + Guid.NewGuid().ToString("N"));
+    readonly VideoFixture video = new(media: () => MpvMediaPlayer.TryCreate(withSound: false, null));
+
+    public MpvPlaybackTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        video.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// Four seconds of a moving test card with a tone, made by ffmpeg.
+    string MakeClip()
+    {
+        var path = Path.Combine(folder, "clip.mp4");
+        var ffmpeg = Process.Start(
+            new ProcessStartInfo("ffmpeg")
+            {
+                ArgumentList =
+                {
+                    "-v",
+                    "error",
+                    "-f",
+                    "lavfi",
+                    "-i",
+                    "testsrc2=size=320x180:rate=25:duration=4",
+                    "-f",
+                    "lavfi",
+                    "-i",
+                    "sine=frequency=440:duration=4",
+                    "-shortest",
+                    "-pix_fmt",
+                    "yuv420p",
+                    path,
+                },
+                RedirectStandardError = true,
+            }
+        )!;
+        ffmpeg.WaitForExit();
+        Assert.Equal(0, ffmpeg.ExitCode);
+        return path;
+    }
+
+    void StepUntil(Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < GiveUp, $"No {what}.");
+            video.Host.Step();
+            Thread.Sleep(10);
+        }
+    }
+
+    static int Brightness(SKBitmap frame)
+    {
+        var pixel = frame.GetPixel(frame.Width / 2, frame.Height / 3);
+        return pixel.Red + pixel.Green + pixel.Blue;
+    }
+
+    [Fact]
+    public void A_local_video_plays_seeks_and_closes_twice_running()
+    {
+        var clip = MakeClip();
+        for (int round = 0; round < 2; round++)
+        {
+            var closed = false;
+            var backend = (ServerVideoController)VideoPlayer.Instance.CurrentVideoPlayer;
+            backend.OnClosed += () => closed = true;
+            VideoPlayer.Instance.PlayVideo(clip, VideoType.SERVER);
+            StepUntil(() => backend.VideoStarted, "start");
+            var player = backend.MediaPlayer!;
+            StepUntil(() => player.Frame is { } f && Brightness(f) > 0, "picture");
+            Assert.InRange(player.DurationMilliseconds, 3_900, 4_100);
+            var before = player.PositionMilliseconds;
+            StepUntil(() => player.PositionMilliseconds > before + 300, "moving picture");
+            video.Host.Step();
+            video.Host.SavePng(Path.Combine(AppContext.BaseDirectory, "video", $"playing-{round}.png"));
+            using (var png = SKImage.FromBitmap(player.Frame!).Encode())
+                File.WriteAllBytes(
+                    Path.Combine(AppContext.BaseDirectory, "video", $"frame-{round}.png"),
+                    png.ToArray()
+                );
+
+            backend.HandleSliderChanged(0.75f);
+            StepUntil(() => player.PositionMilliseconds >= 2_900, "seek");
+            StepUntil(() => backend.videoDisplayController.slider.Value >= 0.74f, "progress shown");
+
+            backend.videoDisplayController.closeButton.Press();
+            Assert.True(closed);
+            Assert.False(backend.Owner.ActiveSelf);
+            video.Host.Step();
+        }
+        Assert.Empty(video.Failures);
+    }
+
+    [Fact]
+    public void A_stream_that_is_not_there_closes_and_is_reported()
+    {
+        VideoPlayer.Instance.PlayVideo("http://127.0.0.1:9/missing.mp4", VideoType.SERVER);
+        StepUntil(() => video.Failures.Count > 0, "failure");
+        Assert.False(((ServerVideoController)VideoPlayer.Instance.CurrentVideoPlayer).Owner.ActiveSelf);
+    }
+}

@@ -1,0 +1,65 @@
+using Component_VideoPlayer;
+
+namespace Tirelo.Video.Tests;
+
+public sealed class OverlayTests : IDisposable
+{
+    readonly FakeMediaPlayer media = new();
+    readonly VideoFixture video;
+
+    public OverlayTests()
+    {
+        video = new VideoFixture(media: () => media);
+        VideoPlayer.Instance.PlayVideo("https://example.org/lesson.mp4", VideoType.SERVER);
+        media.Duration = 10_000;
+        media.Raise(MediaPlayerEvent.Started);
+        video.Host.Step();
+    }
+
+    public void Dispose() => video.Dispose();
+
+    VideoDisplayController Overlay => video.Backend<ServerVideoController>().videoDisplayController;
+
+    [Fact]
+    public void The_controls_hide_after_three_idle_seconds_and_come_back_at_a_move()
+    {
+        video.Host.Run(2.8);
+        Assert.False(Overlay.IsHidden);
+        video.Host.Run(0.4);
+        Assert.True(Overlay.IsHidden);
+        video.Host.Run(0.5);
+        Assert.Equal(0, Overlay.controls.Alpha, 2);
+        video.Host.Send(Tirelo.Engine.Host.HostEvent.PointerMove(400, 300));
+        video.Host.Step();
+        Assert.False(Overlay.IsHidden);
+        video.Host.Run(2.8);
+        Assert.False(Overlay.IsHidden);
+    }
+
+    [Fact]
+    public void Only_the_user_moving_the_slider_is_reported()
+    {
+        var reported = new List<float>();
+        Overlay.OnSliderChanged += reported.Add;
+        Overlay.SetCurrentProgress(0.3f);
+        Assert.Empty(reported);
+        var bar = Overlay.slider.videoSeekSlider;
+        var centre = video.Host.WindowCentreOf(bar.Owner);
+        video.Host.ClickAt(centre.X + bar.Rect.Width * 0.25f, centre.Y);
+        Assert.Single(reported);
+        Assert.InRange(reported[0], 0.65f, 0.85f);
+    }
+
+    [Fact]
+    public void A_filled_buffer_image_shows_its_progress_and_a_plain_one_spans_the_range()
+    {
+        var slider = Overlay.slider;
+        slider.SetBufferProgress(0.4f, 0.2f, 0.6f);
+        Assert.Equal(new(0.2f, 0), slider.bufferedSliderImage!.Rect.AnchorMin);
+        Assert.Equal(new(0.6f, 1), slider.bufferedSliderImage.Rect.AnchorMax);
+        slider.bufferedSliderImage.Fill = Tirelo.Engine.Drawing.FillDirection.Horizontal;
+        slider.SetBufferProgress(0.4f, 0.2f, 0.6f);
+        Assert.Equal(0.4f, slider.bufferedSliderImage.FillAmount);
+        Assert.Equal(System.Numerics.Vector2.Zero, slider.bufferedSliderImage.Rect.AnchorMin);
+    }
+}
