@@ -48,6 +48,7 @@ public sealed partial class PlaybackPanel
     bool isOpen;
     float isOpenTimer;
     bool pointerWasDown;
+    double lastRealTime;
     bool playedFromStart;
     UserSong? userSong;
 
@@ -86,12 +87,13 @@ public sealed partial class PlaybackPanel
         Initialize();
         songTitleLabel.Text = "";
         songArtistLabel.Text = "";
-        help.SetActive(false);
+        help?.SetActive(false);
     }
 
     void Initialize(InstrumentLoader? loader = null)
     {
-        if (initialized)
+        // The developer boot opens this screen while the scene is still being built.
+        if (initialized || body is null)
             return;
         initialized = true;
         if (Component_TrlPlayer.Dispatcher.Instance is null)
@@ -125,6 +127,7 @@ public sealed partial class PlaybackPanel
         isInactive = false;
         isInactiveTimer = 0;
         isOpen = true;
+        lastRealTime = Owner.Engine.Time.RealTime;
         userSong = song;
         enterTime = DateTime.Now;
         PostEvent(
@@ -142,6 +145,7 @@ public sealed partial class PlaybackPanel
             : info?.MusicDirector is { Length: > 0 } director ? director
             : "N/A";
         ShowFirstChannel();
+        Log.Message("Showing the song " + info?.SongName);
         PostEvent(new OnSendSongInfo { SongInfo = info });
         PostEvent(new OnSendPlaybackStarted { Song = song });
     }
@@ -152,7 +156,10 @@ public sealed partial class PlaybackPanel
             return;
         // The tune first: a voice or keyboard part reads as a score; else the first part there is.
         var channel =
-            player.SongChannels.FirstOrDefault(c => c.Notation is "Voice" or "Keys")
+            player.SongChannels.FirstOrDefault(c =>
+                c.Notation?.StartsWith("Voice", StringComparison.Ordinal) == true
+            )
+            ?? player.SongChannels.FirstOrDefault(c => c.Notation == "Keys")
             ?? player.SongChannels[0];
         player.MusicView.CurrentMode = channel.Notation switch
         {
@@ -209,7 +216,11 @@ public sealed partial class PlaybackPanel
 
     public void CloseHelp() => help.SetActive(false);
 
-    public void ButtonHelpPressed() => help.SetActive(true);
+    public void ButtonHelpPressed()
+    {
+        help.SetActive(true);
+        Log.Message("Showing the player's help");
+    }
 
     public void PlayPause()
     {
@@ -260,8 +271,12 @@ public sealed partial class PlaybackPanel
     {
         if (!isActive)
             return;
+        // The real clock: an idle window's frames come seldom, and their deltas are capped.
+        var now = Owner.Engine.Time.RealTime;
+        var elapsed = (float)Math.Max(0, now - lastRealTime);
+        lastRealTime = now;
         if (isOpen && !DeveloperBoot)
-            Count(Owner.Engine.Time.UnscaledDeltaTime);
+            Count(elapsed);
         if (autoShowHelp && userSong is not null && player is { HasSong: true })
         {
             autoShowHelp = false;
