@@ -189,11 +189,13 @@ public class ReportTests
     {
         using var server = new LoopbackServer(_ => Reply.Envelope("{}"));
         using var app = new AppFixture(server.Address);
-        Assert.False(
-            app.Main.Await<bool>(done =>
-                app.Data.SaveRecording("u1", 3, "5", 10, "Hall", "/no/such/file.mp3", done)
-            )
-        );
+        foreach (var unreadable in new[] { "/no/such/file.mp3", "", app.Folder })
+            Assert.False(
+                app.Main.Await<bool>(done =>
+                    app.Data.SaveRecording("u1", 3, "5", 10, "Hall", unreadable, done)
+                ),
+                unreadable
+            );
         var file = Path.Combine(app.Folder, "recording.mp3");
         File.WriteAllBytes(file, [1, 2, 3, 250]);
         Assert.True(

@@ -251,7 +251,13 @@ public sealed partial class DataManager
                 file = Convert.ToBase64String(File.ReadAllBytes(path)),
             };
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception)
+            when (exception
+                    is IOException
+                        or UnauthorizedAccessException
+                        or ArgumentException
+                        or NotSupportedException
+            )
         {
             Log.Error("The recording cannot be read: " + exception.Message);
             return null;
