@@ -12,6 +12,7 @@ public sealed class SceneTests : IDisposable
     {
         public List<string> Calls = null!;
         public bool ThrowInUpdate;
+        public bool QuitInUpdate;
 
         public override void Awake() => Calls.Add($"{Name}.awake");
 
@@ -24,7 +25,11 @@ public sealed class SceneTests : IDisposable
             Calls.Add($"{Name}.update");
             if (ThrowInUpdate)
                 throw new InvalidOperationException("broken");
+            if (QuitInUpdate)
+                Owner.Engine.Quit();
         }
+
+        public override void OnApplicationQuit() => Calls.Add($"{Name}.quit");
 
         public override void LateUpdate() => Calls.Add($"{Name}.late");
 
@@ -40,6 +45,16 @@ public sealed class SceneTests : IDisposable
         var recorder = new Recorder { Calls = calls };
         new SceneObject(host.Engine, name, parent).AddComponent(recorder);
         return recorder;
+    }
+
+    [Fact]
+    public void Quitting_from_an_update_tells_everyone_and_the_frame_goes_on()
+    {
+        Make("a").QuitInUpdate = true;
+        Make("b");
+        host.Step();
+        Assert.Equal(["a.update", "a.quit", "b.quit", "b.update", "a.late", "b.late"], calls[^6..]);
+        Assert.True(host.Engine.HasQuit);
     }
 
     [Fact]

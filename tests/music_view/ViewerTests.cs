@@ -390,6 +390,39 @@ public sealed class ViewerTests
     }
 
     [Fact]
+    public void A_word_in_a_joining_script_is_shaped_whole_and_lit_by_syllable()
+    {
+        using var viewer = new ViewerHost();
+        var song = Quarters(2);
+        song.SetCsvLyrics([
+            ["ढ-", "ले", "जल"],
+            ["a-", "men"],
+        ]);
+        var view = viewer.Show(song, MusicViewMode.Lyrics);
+        var measure = (MusicViewMeasureLyrics)view.MeasureViews[0];
+        var first = (LyricSyllable)measure.Labels[0].text;
+        var second = (LyricSyllable)measure.Labels[1].text;
+        Assert.Equal("ढले", first.Text);
+        Assert.Equal("ढले", second.Text);
+        Assert.Equal(first.Rect.AnchoredPosition, second.Rect.AnchoredPosition);
+        Assert.IsType<Label>(measure.Labels[2].text);
+        var parts = LyricWords.Split([new("ढ-", 0), new("ले", 0.5f)], 34, FontWeight.Regular);
+        Assert.Equal(parts[0].To, parts[1].From);
+        Assert.Equal(TextShaper.Width("ढले", 34), parts[1].To, 3);
+        // The first syllable's column is its stretch of the word, with no gap after it.
+        Assert.Equal(parts[0].To * 0.5f, measure.Buckets[0].Right, 3);
+        var latin = (MusicViewMeasureLyrics)view.MeasureViews[1];
+        Assert.Equal(["a", "men"], latin.Labels.Select(l => ((Label)l.text).Text));
+
+        viewer.Position = 1.3f;
+        view.Stop();
+        viewer.Host.Step();
+        Assert.Equal([true, false, false], measure.Labels.Select(l => l.highlighted));
+        Assert.Equal(measure.highlightColor, first.Color);
+        Assert.NotEqual(measure.highlightColor, second.Color);
+    }
+
+    [Fact]
     public void Syllables_light_up_once_the_marker_reaches_them()
     {
         using var viewer = new ViewerHost();

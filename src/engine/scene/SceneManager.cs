@@ -9,7 +9,11 @@ public sealed class SceneManager
     List<Component> starting = [];
     List<Component> startingNow = [];
     readonly List<SceneObject> toDestroy = [];
-    Component[] snapshot = new Component[64];
+
+    // One copy of the enabled list for each call under way: a component's update may broadcast
+    // (quitting does), and the copy being walked must survive that.
+    Component[][] snapshots = [new Component[64]];
+    int snapshotDepth;
     SceneGraph? kept;
 
     internal SceneManager(EngineRuntime engine)
@@ -124,45 +128,71 @@ public sealed class SceneManager
 
     internal void RunUpdates(bool late)
     {
-        int count = TakeSnapshot();
-        for (int i = 0; i < count; i++)
+        var snapshot = TakeSnapshot(out int count);
+        try
         {
-            var component = snapshot[i];
-            snapshot[i] = null!;
-            if (!component.isEnabledInEngine || !component.started)
-                continue;
-            try
+            for (int i = 0; i < count; i++)
             {
-                if (late)
-                    component.LateUpdate();
-                else
-                    component.Update();
+                var component = snapshot[i];
+                snapshot[i] = null!;
+                if (!component.isEnabledInEngine || !component.started)
+                    continue;
+                try
+                {
+                    if (late)
+                        component.LateUpdate();
+                    else
+                        component.Update();
+                }
+                catch (Exception exception)
+                {
+                    Diagnostics.Log.Error($"{component.GetType().Name} on {component.Owner.Name}", exception);
+                }
             }
-            catch (Exception exception)
-            {
-                Diagnostics.Log.Error($"{component.GetType().Name} on {component.Owner.Name}", exception);
-            }
+        }
+        finally
+        {
+            ReleaseSnapshot(snapshot, count);
         }
     }
 
     internal void Broadcast(Action<Component> call)
     {
-        int count = TakeSnapshot();
-        for (int i = 0; i < count; i++)
+        var snapshot = TakeSnapshot(out int count);
+        try
         {
-            var component = snapshot[i];
-            snapshot[i] = null!;
-            if (component.isEnabledInEngine)
-                SceneObject.Guard(component, call);
+            for (int i = 0; i < count; i++)
+            {
+                var component = snapshot[i];
+                snapshot[i] = null!;
+                if (component.isEnabledInEngine)
+                    SceneObject.Guard(component, call);
+            }
+        }
+        finally
+        {
+            ReleaseSnapshot(snapshot, count);
         }
     }
 
-    int TakeSnapshot()
+    Component[] TakeSnapshot(out int count)
     {
+        if (snapshotDepth == snapshots.Length)
+            Array.Resize(ref snapshots, snapshots.Length * 2);
+        var snapshot = snapshots[snapshotDepth] ??= new Component[64];
         if (snapshot.Length < enabled.Count)
-            snapshot = new Component[enabled.Count * 2];
+            snapshots[snapshotDepth] = snapshot = new Component[enabled.Count * 2];
+        snapshotDepth++;
         enabled.CopyTo(snapshot);
-        return enabled.Count;
+        count = enabled.Count;
+        return snapshot;
+    }
+
+    // Entries an exception left behind are cleared, so the copy holds no destroyed components.
+    void ReleaseSnapshot(Component[] snapshot, int count)
+    {
+        Array.Clear(snapshot, 0, count);
+        snapshotDepth--;
     }
 
     internal void FinishDestroys()

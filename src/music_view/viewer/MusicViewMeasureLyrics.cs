@@ -4,6 +4,7 @@ using Component_MusicView.Helpers;
 using Component_MusicView.Notation;
 using SkiaSharp;
 using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Scene;
 
 namespace Component_MusicView.Viewer;
 
@@ -27,11 +28,12 @@ public sealed class MusicViewMeasureLyrics : MusicViewMeasure
     public Label? notesPrototype;
     SKColor lyricColor;
 
-    public sealed class TextDisplacement(Label text, float start)
+    /// A syllable as drawn: a label of its own, or its stretch of a word shaped as a whole.
+    public sealed class TextDisplacement(Graphic text, float start)
     {
         public bool highlighted;
         public readonly float start = start;
-        public readonly Label text = text;
+        public readonly Graphic text = text;
     }
 
     public IReadOnlyList<TextDisplacement> Labels => labels;
@@ -69,16 +71,15 @@ public sealed class MusicViewMeasureLyrics : MusicViewMeasure
         PlaceRect(x, width);
         this.x = x;
         lyricColor = lyricsPrototype.Color;
-        foreach (var syllable in syllables)
+        var parts = LyricWords.Split(syllables, lyricsPrototype.Size, lyricsPrototype.Weight);
+        for (int i = 0; i < syllables.Count; i++)
         {
-            string shown =
-                syllable.Text.Length > 1 && syllable.Text.EndsWith('-') ? syllable.Text[..^1] : syllable.Text;
-            labels.Add(
-                new TextDisplacement(
-                    CreateLyrics(shown, syllable.Displacement, lyricColor),
-                    syllable.Displacement
-                )
-            );
+            var syllable = syllables[i];
+            var part = parts[i];
+            Graphic shown = part.Joined
+                ? CreateSyllable(parts, i, syllables[part.WordStart].Displacement)
+                : CreateLyrics(LyricWords.Shown(syllable.Text), syllable.Displacement, lyricColor);
+            labels.Add(new TextDisplacement(shown, syllable.Displacement));
         }
         if (syllables.Count == 0)
             CreateLyrics(MusicNotationLyrics.Empty.Text, 0, emptyColor);
@@ -101,20 +102,31 @@ public sealed class MusicViewMeasureLyrics : MusicViewMeasure
         var syllables = source.Count > 0 ? source : [MusicNotationLyrics.Empty];
         int n = syllables.Count;
         float hyphen = TextMeasurements.Get(prototype, "-", 0.5f) * HyphenShare;
+        var parts = LyricWords.Split(syllables, prototype.Size, prototype.Weight);
         var widths = new float[n];
         float sum = 0;
         for (int i = 0; i < n; i++)
         {
             string text = syllables[i].Text;
+            bool last = i == n - 1;
+            if (parts[i].Joined)
+            {
+                // A joined word's syllables sit edge to edge; the gap follows the whole word.
+                bool wordGoesOn = LyricWords.GoesOn(text) && !last;
+                widths[i] =
+                    (parts[i].To - parts[i].From) * MeasureLabels.LabelScale
+                    + (last || wordGoesOn ? 0 : SyllableGap);
+                sum += widths[i];
+                continue;
+            }
             float reduction = 0;
-            if (text.Length > 1 && text.EndsWith('-'))
+            if (LyricWords.GoesOn(text))
             {
                 text = text[..^1];
-                if (i < n - 1)
+                if (!last)
                     reduction = hyphen;
             }
-            widths[i] =
-                TextMeasurements.Get(prototype, text, 0.5f) + (i < n - 1 ? SyllableGap : 0) - reduction;
+            widths[i] = TextMeasurements.Get(prototype, text, 0.5f) + (last ? 0 : SyllableGap) - reduction;
             sum += widths[i];
         }
         var buckets = new List<MusicViewMeasureBucket>();
@@ -177,6 +189,34 @@ public sealed class MusicViewMeasureLyrics : MusicViewMeasure
         );
         label.Color = color;
         return label;
+    }
+
+    /// A syllable of a joined word, drawn from the word's start so its stretch lands in place.
+    LyricSyllable CreateSyllable(LyricWords.Part[] parts, int index, float wordDisplacement)
+    {
+        var template = lyricsPrototype.Rect;
+        var node = new SceneObject(Owner.Engine, "Syllable", lyricsPrototype.Owner.Parent!);
+        var r = node.Rect;
+        r.AnchorMin = r.AnchorMax = template.AnchorMin;
+        r.Pivot = template.Pivot;
+        r.Scale = template.Scale;
+        r.SizeDelta = template.SizeDelta;
+        r.AnchoredPosition = new Vector2(CalculatePositionX(wordDisplacement), template.AnchoredPosition.Y);
+        var syllable = new LyricSyllable { Color = lyricColor };
+        node.AddComponent(syllable);
+        var part = parts[index];
+        bool first = index == part.WordStart;
+        bool last = index + 1 >= parts.Length || parts[index + 1].WordStart != part.WordStart;
+        syllable.Set(
+            part.Word,
+            lyricsPrototype.Size,
+            lyricsPrototype.Weight,
+            part.From,
+            part.To,
+            first,
+            last
+        );
+        return syllable;
     }
 
     public Label CreateChord(string text, float displacement, float x)
