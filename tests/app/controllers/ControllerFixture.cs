@@ -21,6 +21,24 @@ sealed class ControllerFixture : IDisposable
     public int Blockers;
     readonly List<object> listeners = [];
 
+    // The hooks as the app has them, put back when the test ends.
+    readonly PlaybackController? playback = PlaybackController.Instance;
+    readonly Func<UserProfile?> getProfile = LoginInterface.GetProfile;
+    readonly Action<UserProfile?> setProfile = LoginInterface.SetProfile;
+    readonly Action<float> setPollInterval = LoginController.SetPollInterval;
+    readonly Action<bool> setSyncBlocker = LoginController.SetSyncBlocker;
+    readonly Action showForceUpdate = LoginController.ShowForceUpdate;
+    readonly Action<string?> searchShowBlocker = SearchController.ShowBlocker;
+    readonly Action searchHideBlocker = SearchController.HideBlocker;
+    readonly Action<string, string> searchShowProgress = SearchController.ShowProgress;
+    readonly Action<float> searchSetProgress = SearchController.SetProgress;
+    readonly Action searchHideProgress = SearchController.HideProgress;
+    readonly Action<string?> playbackShowBlocker = PlaybackController.ShowBlocker;
+    readonly Action playbackHideBlocker = PlaybackController.HideBlocker;
+    readonly Action<string, string, Action?> playbackShowMessage = PlaybackController.ShowMessage;
+    readonly Action<string, string, string, string, Action<bool>> playbackAskYesNo =
+        PlaybackController.AskYesNo;
+
     public ControllerFixture(Func<Request, Reply> handle)
     {
         Server = new LoopbackServer(handle);
@@ -72,8 +90,22 @@ sealed class ControllerFixture : IDisposable
         foreach (var listener in listeners)
             EventBus.Instance.Unsubscribe(listener);
         EventBus.Instance.Unsubscribe(PlaybackAnalyticsManager.Instance);
-        LoginInterface.GetProfile = () => null;
-        LoginInterface.SetProfile = _ => { };
+        LoginInterface.GetProfile = getProfile;
+        LoginInterface.SetProfile = setProfile;
+        LoginController.SetPollInterval = setPollInterval;
+        LoginController.SetSyncBlocker = setSyncBlocker;
+        LoginController.ShowForceUpdate = showForceUpdate;
+        SearchController.ShowBlocker = searchShowBlocker;
+        SearchController.HideBlocker = searchHideBlocker;
+        SearchController.ShowProgress = searchShowProgress;
+        SearchController.SetProgress = searchSetProgress;
+        SearchController.HideProgress = searchHideProgress;
+        PlaybackController.ShowBlocker = playbackShowBlocker;
+        PlaybackController.HideBlocker = playbackHideBlocker;
+        PlaybackController.ShowMessage = playbackShowMessage;
+        PlaybackController.AskYesNo = playbackAskYesNo;
+        PlayerPreferencesManager.LiveSession = null;
+        PlaybackController.Instance = playback;
         PlaybackAnalyticsManager.Now = () => DateTime.Now;
         AnalyticsManager.Now = () => DateTime.Now;
         App.Dispose();

@@ -34,8 +34,11 @@ public sealed class SignUpPageTests : IDisposable
 
     public void Dispose()
     {
+        var manager = GuiManager.Instance;
         EventBus.Instance.Unsubscribe(panel);
-        EventBus.Instance.Unsubscribe(GuiManager.Instance);
+        EventBus.Instance.Unsubscribe(manager);
+        manager.Owner.Destroy();
+        host.Step();
         host.Dispose();
         app.Dispose();
     }
