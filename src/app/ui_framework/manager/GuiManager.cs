@@ -48,6 +48,7 @@ public sealed partial class GuiManager
     public float IntervalInSecondsToCheckInternet = StartingInternetInterval;
     public bool ShowingInternetConnectionUp = true;
 
+    DataManager? data;
     Routine? coolDown;
     Routine? internetLoop;
     bool started;
@@ -67,8 +68,9 @@ public sealed partial class GuiManager
             return;
         if (AutoDetectIfTablet)
             IsTablet = ScreenHelper.IsTablet();
-        DataManager.Instance.OnFindInternetDown += OnFindInternetDown;
-        DataManager.Instance.OnFindInternetUp += OnFindInternetUp;
+        data = DataManager.Instance;
+        data.OnFindInternetDown += OnFindInternetDown;
+        data.OnFindInternetUp += OnFindInternetUp;
         RegisterPanels();
         PanelsToUpdateOnConnectionChange = Owner.GetComponentsInChildren<InternetConnectionPanelInterface>(
             includeInactive: true
@@ -94,6 +96,18 @@ public sealed partial class GuiManager
             return;
         started = true;
         RestartInternetLoop();
+    }
+
+    /// A manager whose scene is gone hears nothing more: its panels went with it.
+    public override void OnDestroy()
+    {
+        if (RunUnitTests)
+            return;
+        EventBus.Instance.Unsubscribe(this);
+        if (data is null)
+            return;
+        data.OnFindInternetDown -= OnFindInternetDown;
+        data.OnFindInternetUp -= OnFindInternetUp;
     }
 
     void RegisterPanels()
