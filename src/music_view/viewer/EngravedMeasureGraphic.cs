@@ -47,10 +47,7 @@ public sealed class EngravedMeasureGraphic : Graphic
         if (alpha >= 1)
             canvas.DrawPicture(picture);
         else
-        {
-            using var paint = new SKPaint { Color = SKColors.White.WithAlpha((byte)(alpha * 255)) };
-            canvas.DrawPicture(picture, paint);
-        }
+            canvas.DrawPicture(picture, Paint(SKColors.White.WithAlpha((byte)(alpha * 255))));
         canvas.Restore();
     }
 
