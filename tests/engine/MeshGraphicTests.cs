@@ -55,6 +55,29 @@ public sealed class MeshGraphicTests : IDisposable
         return quads;
     }
 
+    [Fact]
+    public void Recording_a_mesh_allocates_no_vertex_storage_once_one_was_recorded()
+    {
+        var quads = Enumerable
+            .Range(0, 2000)
+            .Select(i =>
+                (Vector2[])[new(i % 190, 0), new(i % 190, 10), new(i % 190 + 10, 10), new(i % 190 + 10, 0)]
+            )
+            .ToArray();
+        void Many(MeshBuilder mesh)
+        {
+            foreach (var corners in quads)
+                Quad(mesh, corner, corners, SKColors.Black);
+        }
+        Place(Many).EnsureRecorded();
+        var second = Place(Many);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.NotNull(second.EnsureRecorded());
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // 8,000 vertices and 12,000 indices would take more than 200 KB.
+        Assert.True(allocated < 4096, $"{allocated} bytes allocated");
+    }
+
     // Screen y is down in the pixels, up in the mesh.
     SKColor At(float x, float y) => host.PixelAt(x, 100 - y);
 

@@ -189,4 +189,22 @@ public sealed class HelperTests
         bool? flats,
         string shown
     ) => Assert.Equal(shown, GuitarHelper.TransposeChord(chord, semitones, flats));
+
+    [Fact]
+    public void Notes_on_one_staff_position_sort_flats_first_or_signs_before_naturals()
+    {
+        static MusicNotationNote N(float line, int accidental) =>
+            new(null!) { Line = line, Accidental = accidental };
+        var notes = new List<MusicNotationNote> { N(1, 0), N(0.5f, 1), N(0.5f, 0), N(0.5f, -1), N(0, 2) };
+        notes.Sort(MusicNotationHelper.SortNotesOnSameLineWithFlatsFirst);
+        Assert.Equal(
+            [(0f, 2), (0.5f, -1), (0.5f, 0), (0.5f, 1), (1f, 0)],
+            notes.Select(n => (n.Line, n.Accidental))
+        );
+        notes.Sort(MusicNotationHelper.SortNotesOnSameLineWithNaturalFirst);
+        Assert.Equal(
+            [(0f, 2), (0.5f, -1), (0.5f, 1), (0.5f, 0), (1f, 0)],
+            notes.Select(n => (n.Line, n.Accidental))
+        );
+    }
 }

@@ -222,4 +222,32 @@ public sealed class MeasureNotationTests
         Assert.True(m.IsEmpty);
         Assert.Equal("0:4r 32:1r", Read(m));
     }
+
+    [Theory]
+    // A third of a quarter is an eighth of a triplet; a quarter, read triplets first, is a dotted
+    // triplet quarter; 1.1 is cut at a triplet quarter (2/3) with the rest tied.
+    [InlineData(1 / 3f, true, 0.5f, false, true, 0f)]
+    [InlineData(1f, true, 1f, true, true, 0f)]
+    [InlineData(1f, false, 1f, false, false, 0f)]
+    [InlineData(1.1f, true, 1f, false, true, 1.1f - 2 / 3f)]
+    public void The_triplet_first_reading_prefers_triplet_values_in_a_triplet_measure(
+        float duration,
+        bool hasTriplets,
+        float value,
+        bool dotted,
+        bool triplet,
+        float tied
+    )
+    {
+        MusicNotationMeasure.ExperimentalCalculateDuration(
+            duration,
+            out float adjusted,
+            out bool dot,
+            out bool isTriplet,
+            out float tie,
+            hasTriplets
+        );
+        Assert.Equal((value, dotted, triplet), (adjusted, dot, isTriplet));
+        Assert.Equal(tied, tie, 4);
+    }
 }

@@ -448,6 +448,15 @@ public sealed class ViewerTests
         viewer.Host.Step();
         Assert.Equal([true, false], first.Labels.Select(l => l.highlighted));
         Assert.False(second.Labels[0].highlighted);
+
+        // Shown afresh with the marker in the third measure, the first two are sung already.
+        viewer.Position = 3.5f;
+        view = viewer.Show(song, MusicViewMode.Lyrics);
+        viewer.Host.Step();
+        Assert.All(
+            view.MeasureViews.Take(2).Cast<MusicViewMeasureLyrics>().SelectMany(m => m.Labels),
+            l => Assert.True(l.highlighted)
+        );
     }
 
     [Fact]

@@ -7,7 +7,11 @@ namespace Tirelo.Engine.Drawing;
 /// <see cref="MeshRecorder"/>), so drawing it again, scrolled or zoomed, replays vector shapes.
 public abstract class MeshGraphic : Graphic
 {
-    readonly MeshBuilder mesh = new();
+    // The vertices live only until they are recorded, so every graphic of a thread writes into one
+    // builder whose lists have already grown: rebuilding a mesh allocates no vertex storage.
+    [ThreadStatic]
+    static MeshBuilder? scratch;
+
     SKPicture? picture;
     bool meshDirty = true;
 
@@ -30,15 +34,23 @@ public abstract class MeshGraphic : Graphic
         if (!meshDirty)
             return picture;
         meshDirty = false;
-        mesh.Clear();
-        OnPopulateMesh(mesh);
-        picture?.Dispose();
-        picture = MeshRecorder.Record(mesh, Atlas);
+        // A graphic that records another while populating its own gets a builder of its own.
+        var mesh = scratch ?? new MeshBuilder();
+        scratch = null;
+        try
+        {
+            mesh.Clear();
+            OnPopulateMesh(mesh);
+            picture?.Dispose();
+            picture = MeshRecorder.Record(mesh, Atlas);
+        }
+        finally
+        {
+            mesh.Clear();
+            scratch = mesh;
+        }
         return picture;
     }
-
-    /// The vertices of the last rebuild.
-    public MeshBuilder Mesh => mesh;
 
     protected override bool DrawsInLocalSpace => true;
 
@@ -50,10 +62,7 @@ public abstract class MeshGraphic : Graphic
         if (alpha >= 1)
             canvas.DrawPicture(recorded);
         else
-        {
-            using var paint = new SKPaint { Color = SKColors.White.WithAlpha((byte)(alpha * 255)) };
-            canvas.DrawPicture(recorded, paint);
-        }
+            canvas.DrawPicture(recorded, Paint(SKColors.White.WithAlpha((byte)(alpha * 255))));
     }
 
     public override void OnRectChanged()

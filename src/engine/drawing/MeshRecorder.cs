@@ -12,6 +12,19 @@ public static class MeshRecorder
 {
     const float SameMapTolerance = 1e-3f;
 
+    // Recording happens on the drawing thread, one mesh at a time; the recorder, paint and path
+    // builder are kept there so that recording a mesh makes only the picture and its paths.
+    [ThreadStatic]
+    static Tools? tools;
+
+    sealed class Tools
+    {
+        public readonly SKPictureRecorder Recorder = new();
+        public readonly SKPaint Paint = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+        public readonly SolidRun Solid = new();
+        public bool InUse;
+    }
+
     public static SKPicture? Record(MeshBuilder mesh, ISpriteLookup sprites) =>
         Record(mesh.Vertices, mesh.Indices, sprites);
 
@@ -26,10 +39,38 @@ public static class MeshRecorder
         if (indices.Count < 3)
             return null;
         var bounds = Bounds(vertices);
-        using var recorder = new SKPictureRecorder();
-        var canvas = recorder.BeginRecording(bounds);
-        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
-        var solid = new SolidRun();
+        var kept = tools ??= new Tools();
+        // A recording inside another (a sprite drawn while recording) gets tools of its own.
+        var own = kept.InUse ? new Tools() : kept;
+        own.InUse = true;
+        try
+        {
+            return Record(vertices, indices, sprites, bounds, own);
+        }
+        finally
+        {
+            own.InUse = false;
+            if (own != kept)
+            {
+                own.Solid.Dispose();
+                own.Paint.Dispose();
+                own.Recorder.Dispose();
+            }
+        }
+    }
+
+    static SKPicture Record(
+        IReadOnlyList<MeshVertex> vertices,
+        IReadOnlyList<int> indices,
+        ISpriteLookup sprites,
+        SKRect bounds,
+        Tools tools
+    )
+    {
+        var canvas = tools.Recorder.BeginRecording(bounds);
+        var paint = tools.Paint;
+        var solid = tools.Solid;
+        solid.Reset();
         SKColor solidColor = default;
         SKPath? lastShape = null;
         SKMatrix lastMap = default;
@@ -66,8 +107,7 @@ public static class MeshRecorder
         }
         if (solid.Count > 0)
             solid.Flush(canvas, paint, solidColor);
-        solid.Dispose();
-        return recorder.EndRecording();
+        return tools.Recorder.EndRecording();
     }
 
     /// Solid triangles of one colour gathered into one path.
@@ -97,6 +137,16 @@ public static class MeshRecorder
             paint.Color = color;
             using var path = builder.Detach();
             canvas.DrawPath(path, paint);
+            builder.Reset();
+            builder.FillType = SKPathFillType.Winding;
+            Count = 0;
+        }
+
+        /// Forgets triangles a failed recording left behind.
+        public void Reset()
+        {
+            if (Count == 0)
+                return;
             builder.Reset();
             builder.FillType = SKPathFillType.Winding;
             Count = 0;

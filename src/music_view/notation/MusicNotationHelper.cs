@@ -56,6 +56,31 @@ public static class MusicNotationHelper
     public static int SortFromLowToHighNote(MusicNotationNote a, MusicNotationNote b) =>
         a.Note.CompareTo(b.Note);
 
+    /// By the chord's place in the measure; of two notes at one place, one with a sign first.
+    public static int SortHorizontallyWithAccidentsFirst(MusicNotationNote a, MusicNotationNote b)
+    {
+        int byPlace = a.Chord.Displacement.CompareTo(b.Chord.Displacement);
+        return byPlace != 0 ? byPlace : (b.Accidental != 0).CompareTo(a.Accidental != 0);
+    }
+
+    /// By staff position; on one position the flatter spelling first.
+    public static int SortNotesOnSameLineWithFlatsFirst(MusicNotationNote a, MusicNotationNote b)
+    {
+        int byLine = a.Line.CompareTo(b.Line);
+        return byLine != 0 ? byLine : a.Accidental.CompareTo(b.Accidental);
+    }
+
+    /// By staff position; on one position a note with a sign before a natural one, else flatter first.
+    public static int SortNotesOnSameLineWithNaturalFirst(MusicNotationNote a, MusicNotationNote b)
+    {
+        int byLine = a.Line.CompareTo(b.Line);
+        if (byLine != 0)
+            return byLine;
+        if ((a.Accidental == 0) != (b.Accidental == 0))
+            return a.Accidental == 0 ? 1 : -1;
+        return a.Accidental.CompareTo(b.Accidental);
+    }
+
     public static int CalculateFlagCount(float duration)
     {
         if (!(duration > 0.03125f && duration < 1))

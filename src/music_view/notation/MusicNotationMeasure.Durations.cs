@@ -215,6 +215,69 @@ public sealed partial class MusicNotationMeasure
             tie = 0;
     }
 
+    /// A reading of a duration that favours triplets in a measure that has them: triplet values are
+    /// tried before the regular ones, and a duration that matches none is cut at the largest triplet
+    /// value below it. Kept beside the regular reading for trying out triplet-heavy songs.
+    public static void ExperimentalCalculateDuration(
+        float duration,
+        out float adjustedDuration,
+        out bool dot,
+        out bool triplet,
+        out float tie,
+        bool measureHasTriplets
+    )
+    {
+        if (!measureHasTriplets)
+        {
+            CalculateDuration(duration, out adjustedDuration, out dot, out triplet, out tie, false);
+            return;
+        }
+        adjustedDuration = duration;
+        dot = false;
+        triplet = false;
+        tie = 0;
+        foreach (float r in RegularValues)
+        {
+            if (MusicNotationHelper.Approximately(duration, r * 2 / 3f))
+            {
+                adjustedDuration = r;
+                triplet = true;
+                return;
+            }
+            if (MusicNotationHelper.Approximately(duration, r * 1.5f * 2 / 3f))
+            {
+                adjustedDuration = r;
+                dot = true;
+                triplet = true;
+                return;
+            }
+        }
+        foreach (float r in RegularValues)
+        {
+            if (MusicNotationHelper.Approximately(duration, r))
+            {
+                adjustedDuration = r;
+                return;
+            }
+            if (MusicNotationHelper.Approximately(duration, 1.5f * r))
+            {
+                adjustedDuration = r;
+                dot = true;
+                return;
+            }
+        }
+        foreach (float r in RegularValues)
+            if (r * 2 / 3f < duration)
+            {
+                adjustedDuration = r;
+                triplet = true;
+                tie = duration - r * 2 / 3f;
+                break;
+            }
+        if (tie < 0.125f)
+            tie = 0;
+    }
+
     public static void NormalizeDurationList(
         List<MusicNotationDuration> durations,
         float startDisplacement,

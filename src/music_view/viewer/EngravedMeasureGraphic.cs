@@ -8,7 +8,10 @@ namespace Component_MusicView.Viewer;
 /// glyphs and anti-aliased paths, under the engraver view's scale.
 public sealed class EngravedMeasureGraphic : Graphic
 {
-    readonly MeshBuilder mesh = new();
+    // The vertices are needed only while recording: one builder a thread serves every measure.
+    [ThreadStatic]
+    static MeshBuilder? scratch;
+
     SKPicture? picture;
 
     public MeasureView? Measure { get; set; }
@@ -47,10 +50,7 @@ public sealed class EngravedMeasureGraphic : Graphic
         if (alpha >= 1)
             canvas.DrawPicture(picture);
         else
-        {
-            using var paint = new SKPaint { Color = SKColors.White.WithAlpha((byte)(alpha * 255)) };
-            canvas.DrawPicture(picture, paint);
-        }
+            canvas.DrawPicture(picture, Paint(SKColors.White.WithAlpha((byte)(alpha * 255))));
         canvas.Restore();
     }
 
@@ -58,9 +58,12 @@ public sealed class EngravedMeasureGraphic : Graphic
     {
         if (measure.ScoreView.MusicFont?.Atlas is not { } atlas)
             return null;
+        var mesh = scratch ??= new MeshBuilder();
         mesh.Clear();
         measure.VectorCanvas.Rebuild(mesh);
-        return MeshRecorder.Record(mesh, atlas);
+        var recorded = MeshRecorder.Record(mesh, atlas);
+        mesh.Clear();
+        return recorded;
     }
 }
 

@@ -217,7 +217,8 @@ public sealed partial class MusicView
         if (i < 0 || i >= measures.Count)
             return;
         var current = measures[i];
-        if (current != previousHighlightedMeasure && previousHighlightedMeasure is not null)
+        // Also right after a show: the measures before the marker are played ones from the start.
+        if (current != previousHighlightedMeasure)
         {
             for (int k = 0; k < measures.Count; k++)
                 if (k < i)
