@@ -43,8 +43,17 @@ sealed class DesktopJourney : IAsyncDisposable
         throw new InvalidOperationException("The repository holding the tests was not found.");
     }
 
+    // The shipped app, built beside these tests in the same configuration and for the same machine.
     public static string Executable =>
-        Path.Combine(Root, "artifacts", "build", "bin", "Tirelo.Desktop", "release", "tirelo.dll");
+        Path.Combine(
+            Root,
+            "artifacts",
+            "build",
+            "bin",
+            "Tirelo.Desktop",
+            new DirectoryInfo(AppContext.BaseDirectory).Name,
+            "tirelo.dll"
+        );
 
     public static string Content => Path.Combine(Root, "artifacts", "content");
 
