@@ -160,7 +160,7 @@ public sealed partial class GuiManager
 
     public override void OnApplicationQuit()
     {
-        ThumbnailCacheHooks.Unload?.Invoke();
+        ThumbnailCache.Unload();
         if (onExperienceEnd is not null)
             EventBus.Instance.PostEvent(onExperienceEnd);
     }
@@ -409,10 +409,4 @@ public sealed partial class GuiManager
             }
         );
     }
-}
-
-/// Lets the album-art cache, which lives beside the lists, empty itself when the app quits.
-public static class ThumbnailCacheHooks
-{
-    public static Action? Unload { get; set; }
 }
