@@ -61,8 +61,21 @@ public sealed partial class GuiManager
     /// The panel types in the order they were opened; may hold a type twice.
     public IReadOnlyList<PanelType> ActivePanelTypes => activePanelTypes;
 
+    /// A manager made on demand by <see cref="SceneSingleton{T}.Instance"/>, with no screens below
+    /// it; the scene's own manager takes its place.
+    static GuiManager? madeOnDemand;
+
     public override void Awake()
     {
+        if (Owner.Children.Count == 0 && !RunUnitTests)
+        {
+            ClaimInstance();
+            madeOnDemand = this;
+            return;
+        }
+        if (madeOnDemand is { IsAlive: true } stray && stray != this)
+            stray.Owner.Destroy();
+        madeOnDemand = null;
         ClaimInstance();
         if (RunUnitTests)
             return;
@@ -92,7 +105,7 @@ public sealed partial class GuiManager
 
     public override void Start()
     {
-        if (RunUnitTests)
+        if (RunUnitTests || panels is null)
             return;
         started = true;
         RestartInternetLoop();
@@ -101,7 +114,7 @@ public sealed partial class GuiManager
     /// A manager whose scene is gone hears nothing more: its panels went with it.
     public override void OnDestroy()
     {
-        if (RunUnitTests)
+        if (RunUnitTests || panels is null)
             return;
         EventBus.Instance.Unsubscribe(this);
         if (data is null)
@@ -147,7 +160,7 @@ public sealed partial class GuiManager
 
     public override void OnApplicationQuit()
     {
-        ThumbnailCacheHooks.Unload?.Invoke();
+        ThumbnailCache.Unload();
         if (onExperienceEnd is not null)
             EventBus.Instance.PostEvent(onExperienceEnd);
     }
@@ -396,10 +409,4 @@ public sealed partial class GuiManager
             }
         );
     }
-}
-
-/// Lets the album-art cache, which lives beside the lists, empty itself when the app quits.
-public static class ThumbnailCacheHooks
-{
-    public static Action? Unload { get; set; }
 }
