@@ -27,7 +27,8 @@ public static class TireloApp
                         AutoLoginPanel.Template(),
                         LoginPanel.Template(),
                         MainPanel.Template(),
-                        PlaybackPanel.Template()
+                        PlaybackPanel.Template(),
+                        AccountScreens.All()
                     )
                     .Build(engine)
                     .GetComponent<GuiManager>()!;
