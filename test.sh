@@ -18,6 +18,8 @@ echo "== format"
 dotnet csharpier check . 
 echo "== build"
 dotnet build Tirelo.slnx -c Release -nologo -v quiet -clp:ErrorsOnly
+# The journey through the shipped app plays the demo songs with their instruments.
+dotnet artifacts/build/bin/Tirelo.Dev/release_*/tirelo-dev.dll content --if-stale >/dev/null
 echo "== test"
 # Each test project that has tests runs at once beside the others, each into its own log.
 mkdir -p artifacts/test-logs

@@ -15,6 +15,8 @@ internal static class Benchmarks
         new MusicView.ViewerFrameBenchmark(),
         new MusicView.ViewerSwitchBenchmark(),
         new Ui.GroupedListBenchmark(),
+        new Player.KaraokeBenchmark(),
+        new Player.MemoryBenchmark(),
     ];
 }
 

@@ -6,6 +6,8 @@ internal static class Program
 {
     static int Main(string[] args)
     {
+        if (args is [Engine.IdleBenchmark.ChildArgument])
+            return Engine.IdleBenchmark.Child();
         if (args is [Engine.StartBenchmark.ChildArgument])
             return Engine.StartBenchmark.FirstFrame();
         if (args is ["--help" or "-h"])

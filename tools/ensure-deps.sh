@@ -8,7 +8,7 @@ tirelo_packages() {
     libfontconfig1 libfreetype6 fonts-noto-core libmp3lame0 libmpv2 libsecret-1-0 xdg-utils ca-certificates"
   case "$1" in
     run) echo "$runtime fluid-soundfont-gm ffmpeg" ;;
-    test) echo "$runtime fluid-soundfont-gm ffmpeg xvfb xdotool sox" ;;
+    test) echo "$runtime fluid-soundfont-gm ffmpeg xvfb xdotool sox imagemagick" ;;
     content) echo "$runtime fluid-soundfont-gm ffmpeg" ;;
     bench) echo "$runtime fluid-soundfont-gm ffmpeg openttd-openmsx" ;;
     *) echo "$runtime" ;;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using SkiaSharp;
-using Tirelo.App.Sample;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Host;
@@ -28,7 +27,6 @@ sealed class FrameBenchmark : IBenchmark
     public IReadOnlyList<Figure> Run()
     {
         var figures = new List<Figure>();
-        figures.Add(Measure("sample screen, list scrolling", SampleList));
         figures.Add(Measure("a list of 20 rows scrolling", host => List(host, 20)));
         figures.Add(Measure("a list of 2,000 rows scrolling", host => List(host, 2000)));
         figures.Add(Measure("20 measures of notes scrolling", host => Score(host, 20)));
@@ -66,14 +64,6 @@ sealed class FrameBenchmark : IBenchmark
             ),
             "3 ms, nothing allocated once steady"
         );
-    }
-
-    internal static Action<int> SampleList(HeadlessHost host)
-    {
-        SampleScreen.Load(host.Engine);
-        host.Run(0.1);
-        var list = host.Engine.Scenes.Find<ScrollView>()!;
-        return frame => list.Offset = new Vector2(0, frame % 120 * 3);
     }
 
     /// A recycling list of song rows, scrolled back and forth over its whole length.

@@ -1,13 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tirelo.App.Sample;
-using Tirelo.Engine.Controls;
 using Tirelo.Engine.Host;
 
 namespace Tirelo.Benchmarks.Engine;
 
 /// The cost of a window where nothing happens: the frame loop on the wall clock for a few seconds
-/// with the sample screen shown, once untouched and once with a text field's caret blinking.
+/// with the app's start screen shown.
 sealed class IdleBenchmark : IBenchmark
 {
     const double Seconds = 5;
@@ -17,21 +15,37 @@ sealed class IdleBenchmark : IBenchmark
     public string Title => "An idle window";
 
     public string Method =>
-        $"After a warm-up, the frame loop runs the sample screen on the headless host's wall clock for {Seconds:0} s; the figure is the whole process's processor time over that time (the runtime's own threads included), in per cent of one core.";
+        $"After a warm-up, the frame loop runs the app on the headless host's wall clock for {Seconds:0} s; the figure is the whole process's processor time over that time (the runtime's own threads included), in per cent of one core.";
 
-    public IReadOnlyList<Figure> Run() =>
-        [
-            Measure("sample screen, untouched", focusField: false),
-            Measure("sample screen, a caret blinking", focusField: true),
-        ];
+    public const string ChildArgument = "--idle";
 
-    static Figure Measure(string work, bool focusField)
+    // The app's services are one per process, so each case runs in a fresh process of its own.
+    public IReadOnlyList<Figure> Run() => [InChild("the app's start screen, untouched")];
+
+    static Figure InChild(string work)
     {
-        using var host = new HeadlessHost(1280, 800);
+        var start = new ProcessStartInfo("dotnet", [typeof(IdleBenchmark).Assembly.Location, ChildArgument])
+        {
+            RedirectStandardOutput = true,
+        };
+        using var child = Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd().Trim();
+        child.WaitForExit();
+        return new Figure(work, child.ExitCode == 0 ? output : "did not run", "2 % of a core");
+    }
+
+    /// The child's run: prints the measured figure.
+    public static int Child()
+    {
+        Console.WriteLine(Measure());
+        return 0;
+    }
+
+    static string Measure()
+    {
+        using var host = AppOnHost.Start();
+        host.Run(1.5);
         host.UseRealClock();
-        SampleScreen.Load(host.Engine);
-        if (focusField)
-            host.Engine.Scenes.Find<TextField>()!.Focus();
         // Warm up: the frame's code compiled and optimised, then a pause for the runtime's
         // background compilation to settle, so the figure is the steady idle cost.
         for (int i = 0; i < 300; i++)
@@ -56,13 +70,9 @@ sealed class IdleBenchmark : IBenchmark
         double cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds / wall.Elapsed.TotalSeconds * 100;
         long frames = host.Engine.Time.FrameCount - framesBefore;
         long drawn = host.Engine.Renderer.FramesDrawn - drawnBefore;
-        return new Figure(
-            work,
-            string.Create(
-                CultureInfo.InvariantCulture,
-                $"{cpu:0.0} % of a core ({frames / wall.Elapsed.TotalSeconds:0.0} frames a second, {drawn / wall.Elapsed.TotalSeconds:0.0} drawn)"
-            ),
-            "2 % of a core"
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{cpu:0.0} % of a core ({frames / wall.Elapsed.TotalSeconds:0.0} frames a second, {drawn / wall.Elapsed.TotalSeconds:0.0} drawn)"
         );
     }
 }

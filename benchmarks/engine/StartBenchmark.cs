@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tirelo.App.Sample;
 using Tirelo.Engine.Host;
 
 namespace Tirelo.Benchmarks.Engine;
 
-/// From a fresh process to the first frame of the sample screen on the headless host: the
+/// From a fresh process to the first frame of the app's start screen on the headless host: the
 /// runtime's start, loading the fonts, building the tree, shaping its text, laying it out and
 /// drawing it once. Each run is a new process, so nothing is warm.
 sealed class StartBenchmark : IBenchmark
@@ -18,7 +17,7 @@ sealed class StartBenchmark : IBenchmark
     public string Title => "Start to first screen";
 
     public string Method =>
-        $"The benchmark program starts itself {Runs} times; each run reports the time from its process's start to the end of the sample screen's first drawn frame. The median is given.";
+        $"The benchmark program starts itself {Runs} times; each run reports the time from its process's start to the end of the app's first drawn frame. The median is given.";
 
     public IReadOnlyList<Figure> Run()
     {
@@ -52,7 +51,7 @@ sealed class StartBenchmark : IBenchmark
         return
         [
             new Figure(
-                "engine and sample screen, headless",
+                "engine and the app's start screen, headless",
                 string.Create(
                     CultureInfo.InvariantCulture,
                     $"{times[times.Count / 2]:0} ms (fastest {times[0]:0} ms)"
@@ -65,8 +64,7 @@ sealed class StartBenchmark : IBenchmark
     /// The child's run: prints the milliseconds since its process started.
     public static int FirstFrame()
     {
-        using var host = new HeadlessHost(1280, 800);
-        SampleScreen.Load(host.Engine);
+        using var host = AppOnHost.Start();
         host.Step();
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Console.WriteLine(since.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture));

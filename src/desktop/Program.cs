@@ -43,11 +43,7 @@ internal static class Program
                 engine.UseStorage(folders);
                 engine.StartSound();
                 if (options.Player)
-                    TireloApp.LoadPlayer(
-                        engine,
-                        options.Songs.Count > 0 ? options.Songs : DemoSongs(),
-                        DemoInstruments()
-                    );
+                    Component_TrlPlayer.PlayerBoot.Load(engine, options.Songs);
                 else
                     TireloApp.Load(engine);
                 new FrameLoop(engine).Run();
@@ -63,23 +59,4 @@ internal static class Program
         Log.Flush();
         return exitCode;
     }
-
-    // The developer boot plays the demo content that the build makes beside the sources.
-    static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tirelo.slnx")))
-                return Path.Combine(dir.FullName, "artifacts", "content");
-        return Path.Combine(Directory.GetCurrentDirectory(), "artifacts", "content");
-    }
-
-    static List<string> DemoSongs()
-    {
-        var folder = Path.Combine(ContentFolder(), "songs");
-        return Directory.Exists(folder)
-            ? [.. Directory.GetFiles(folder, "*.trl").Order(StringComparer.Ordinal)]
-            : [];
-    }
-
-    static string DemoInstruments() => Path.Combine(ContentFolder(), "instruments");
 }

@@ -11,18 +11,55 @@ public sealed class SongPackagePlayer : Component
 {
     public PlaybackController playbackController = null!;
     public PlaybackView playbackView = null!;
+    public PageView pageView = null!;
+    public KaraokeView karaokeView = null!;
     bool initialized;
     bool wasActive;
 
     public PlaybackController Controller => playbackController;
     public PlaybackView View => playbackView;
+    public PageView Page => pageView;
+    public KaraokeView Karaoke => karaokeView;
+
+    /// Raised with the path of a saved karaoke mix when the user shares it.
+    public event Action<string>? Share
+    {
+        add => karaokeView.Share += value;
+        remove => karaokeView.Share -= value;
+    }
     public bool Initialized => initialized;
 
     public void Initialize(bool isTablet, InstrumentLoader[]? loaders)
     {
+        pageView.Owner.SetActive(false);
+        karaokeView.Owner.SetActive(false);
         Dispatcher.Create(Owner.Engine, Owner);
         playbackController.Initialize(isTablet, loaders ?? []);
         playbackView.Initialize(playbackController);
+        karaokeView.Initialize(playbackController);
+        pageView.Initialize(playbackController);
+        playbackController.RequestGotoKaraoke += () =>
+        {
+            playbackView.Close();
+            karaokeView.Open();
+        };
+        karaokeView.RequestGotoPlayback = () =>
+        {
+            karaokeView.Close();
+            playbackView.Open();
+        };
+        playbackController.RequestGotoPage += () =>
+        {
+            playbackView.CloseWithoutStop();
+            pageView.Open();
+        };
+        pageView.RequestGotoPlayback = () =>
+        {
+            pageView.Close();
+            playbackView.Open();
+            playbackView.FocusOnMarker();
+            playbackView.ResumeAutoScroll();
+        };
         WaitAndUpdateResolution();
         initialized = true;
     }
@@ -36,6 +73,8 @@ public sealed class SongPackagePlayer : Component
 
     public void LoadSong(SongPackage? songPackage, Action<bool>? callback)
     {
+        karaokeView.Close();
+        pageView.Close();
         playbackView.Open();
         playbackController.LoadSong(
             songPackage,
@@ -50,6 +89,8 @@ public sealed class SongPackagePlayer : Component
     public void UnloadSong()
     {
         playbackView.Open();
+        karaokeView.Close();
+        pageView.Close();
         playbackController.UnloadSong();
         playbackView.SongLoaded(null);
     }
@@ -59,6 +100,10 @@ public sealed class SongPackagePlayer : Component
     {
         if (playbackController.Escape())
             return true;
+        if (karaokeView.Owner.ActiveSelf)
+            return karaokeView.Escape();
+        if (pageView.Owner.ActiveSelf)
+            return pageView.Escape();
         if (playbackView.Owner.ActiveSelf)
             return playbackView.Escape();
         return false;
@@ -72,6 +117,13 @@ public sealed class SongPackagePlayer : Component
             ThemeGraphic.Apply(Owner, value);
         }
     }
+
+    /// Called with true when page mode opens and false when it closes.
+    public void SetPageViewHook(Action<bool>? onOpenOrClose) => pageView.OnOpenOrClose = onOpenOrClose;
+
+    public void SetWatermarkText(string value) => pageView.SetWatermarkText(value);
+
+    public void EnableSongAnalysis(bool enable) => karaokeView.EnableSongAnalysis(enable);
 
     public void SetSongInfoPopupTexture(SKImage? texture) => playbackView.SetSongInfoPopupTexture(texture);
 

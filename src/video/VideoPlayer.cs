@@ -47,14 +47,19 @@ public sealed class VideoPlayer : IVideoPlayer
         {
             Log.Message("currentVideoType " + currentVideoType);
             if (currentVideoType == VideoType.YOUTUBE)
-                return youtubeVideoPlayer is Component { IsAlive: true }
-                    ? youtubeVideoPlayer
+                return Usable(youtubeVideoPlayer)
+                    ? youtubeVideoPlayer!
                     : youtubeVideoPlayer = CreateYoutubeVideoPlayer();
-            return serverVideoPlayer is Component { IsAlive: true }
-                ? serverVideoPlayer
+            return Usable(serverVideoPlayer)
+                ? serverVideoPlayer!
                 : serverVideoPlayer = CreateServerVideoPlayer();
         }
     }
+
+    /// A backend still in a scene of the engine that runs now.
+    static bool Usable(IVideoPlayer? backend) =>
+        backend is Component { IsAlive: true } component
+        && component.Owner.Engine == (Engine ?? EngineRuntime.Current);
 
     IVideoPlayer CreateYoutubeVideoPlayer() =>
         CreateVideoPlayer<YoutubeVideoController>(nameof(YoutubeVideoController));

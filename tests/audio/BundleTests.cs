@@ -78,10 +78,16 @@ public sealed class BundleTests : IDisposable
             ("a/x.wav", null)
         );
         Bundle("m-000-003 No Text.zip", ("a/x.wav", null));
+        Bundle(
+            "m-000-004 Number Out Of Range.zip",
+            ("a/a.txt", "<region> sample=x.wav lovel=300"),
+            ("a/x.wav", null)
+        );
         var loader = new BundleFolderLoader(folder);
         Assert.Null(Load(loader, new(false, 0, 1)));
         Assert.Null(Load(loader, new(false, 0, 2)));
         Assert.Null(Load(loader, new(false, 0, 3)));
+        Assert.Null(Load(loader, new(false, 0, 4)));
         Assert.Null(Load(loader, new(false, 0, 9)));
     }
 

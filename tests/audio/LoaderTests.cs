@@ -70,4 +70,43 @@ public sealed class LoaderTests : IDisposable
         loader.Load(new(false, 0, 0), _ => answers++);
         Assert.Equal(2, answers);
     }
+
+    [Fact]
+    public void Samples_load_by_their_path_in_the_bundle_at_once_or_in_a_routine_and_clips_from_the_resources()
+    {
+        Bundle("m-000-000 Piano.zip", "<region> sample=s.wav");
+        var manager = new SceneObject(host.Engine, "loader").AddComponent<Manager>();
+        host.Step();
+        using var bundle = new InstrumentBundle(Path.Combine(folder, "m-000-000 Piano.zip"));
+        var answers = new List<(bool Success, int Floats, int Channels, int Rate)>();
+        void Record(bool success, float[]? data, int channels, int rate) =>
+            answers.Add((success, data?.Length ?? 0, channels, rate));
+
+        AudioLoader.LoadFromAssetBundle(bundle, "x/s.wav", Record);
+        AudioLoader.LoadFromAssetBundle(bundle, "s.wav", Record);
+        manager.StartRoutine(AudioLoader.LoadFromAssetBundleAsync(bundle, "x/s.wav", Record));
+        for (int frame = 0; frame < 200 && answers.Count < 3; frame++)
+        {
+            Thread.Sleep(5);
+            host.Step();
+        }
+        Tirelo.Engine.Storage.Resources.Register(
+            "Sounds/Click",
+            new Tirelo.Engine.Sound.SoundClip("click", 2, 48000, new float[20])
+        );
+        AudioLoader.LoadFromResources("Sounds/Click", Record);
+        manager.StartRoutine(AudioLoader.LoadFromResourcesAsync("Sounds/Missing", Record));
+        Tirelo.Engine.Storage.Resources.Unregister("Sounds/Click");
+
+        Assert.Equal(
+            [
+                (true, 1000, 1, 44100),
+                (false, 0, 0, 0),
+                (true, 1000, 1, 44100),
+                (true, 20, 2, 48000),
+                (false, 0, 0, 0),
+            ],
+            answers
+        );
+    }
 }

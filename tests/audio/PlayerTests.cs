@@ -141,6 +141,33 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_song_render_that_cannot_be_made_answers_nothing_once_instead_of_ending_the_program()
+    {
+        var player = NewPlayer();
+        player.Initialize([new SineLoader()]);
+        player.LoadSong(OneBar(new NoteOnEvent(9599, 1, 60, 1, 1)), null);
+        // At this speed 120 beats a minute come to none, and the song would never end.
+        player.Speed = 0.001f;
+        var answers = new List<AudioData?>();
+        var progress = new List<float>();
+        var done = new ManualResetEventSlim();
+        TireloRenderer.Render(
+            player,
+            44100,
+            audio =>
+            {
+                answers.Add(audio);
+                done.Set();
+            },
+            progress.Add
+        );
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30)));
+        Thread.Sleep(50);
+        Assert.Equal([null], answers);
+        Assert.Equal(1f, progress[^1]);
+    }
+
+    [Fact]
     public void A_mix_render_covers_layer_zero_only_and_leaves_the_live_mixer_alone()
     {
         var mixer = new AudioMixer(44100);

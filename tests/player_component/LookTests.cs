@@ -40,9 +40,37 @@ public sealed class LookTests
             host.Player.Escape();
             host.Run(0.4);
         }
+        if (host.Root.Find("Page", includeInactive: false) is not null)
+        {
+            host.ClickNamed("Page");
+            host.Run(0.6);
+            Shot("page");
+            host.Player.Escape();
+            host.Run(0.4);
+        }
         host.ClickNamed("Record");
         Shot("record-question");
+        host.Host.Microphone = new Tirelo.Engine.Host.MicrophoneInfo("Test microphone", 44100);
+        host.ClickNamed("Yes");
+        host.Run(0.3);
+        host.Host.SavePng(Path.Combine(folder, $"karaoke-preparing-{width}x{height}.png"));
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (host.Player.Karaoke.Mixer.Layers.Count == 0 && DateTime.UtcNow < until)
+        {
+            host.Host.Step();
+            Thread.Sleep(5);
+        }
+        Shot("karaoke");
+        host.ClickNamed("Recording help");
+        Shot("karaoke-help");
         host.Player.Escape();
+        host.Run(0.4);
+        host.Player.Karaoke.OnButtonPlayPause();
+        host.Run(2);
+        Shot("karaoke-playing");
+        host.Player.Escape();
+        Shot("karaoke-leave");
+        host.ClickNamed("Yes");
         host.Run(0.4);
         host.ClickNamed("Play");
         host.Run(0.1);

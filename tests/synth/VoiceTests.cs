@@ -155,6 +155,40 @@ public class VoiceTests
         Assert.Equal(0, synth.ActiveVoiceCount);
     }
 
+    [Theory]
+    [InlineData("transpose=1000")]
+    [InlineData("transpose=32000 tune=32000")]
+    public async Task A_looped_region_tuned_far_past_hearing_renders_at_once(string tuning)
+    {
+        // A damaged bundle can tune a region so far up that one step crosses its loop countless
+        // times; the audio thread must still finish its buffer.
+        var synth = SynthWith(
+            From(
+                $"<region> sample=s.wav loop_mode=loop_continuous loop_start=100 loop_end=900 {tuning}",
+                _ => (Constant(1000, 0.5f), 1, 44100)
+            )
+        );
+        synth.NoteOn(1, 60, 127, 0);
+        var output = await Task.Run(() => Render(synth, 2048)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.All(output, s => Assert.True(float.IsFinite(s) && Math.Abs(s) <= 1));
+    }
+
+    [Theory]
+    [InlineData("pan=nan")]
+    [InlineData("ampeg_sustain=nan")]
+    [InlineData("volume=infinity")]
+    [InlineData("ampeg_attack=nan ampeg_release=-infinity")]
+    public void A_region_with_a_number_that_is_not_finite_still_sounds_clean(string opcodes)
+    {
+        var synth = SynthWith(
+            From($"<region> sample=s.wav {opcodes}", _ => (Constant(4000, 0.5f), 1, 44100))
+        );
+        synth.NoteOn(1, 60, 127, 0);
+        var output = Render(synth, 2048);
+        Assert.All(output, s => Assert.True(float.IsFinite(s)));
+        Assert.Contains(output, s => s != 0);
+    }
+
     [Fact]
     public void Two_full_scale_voices_clip_in_the_sixteen_bit_path_instead_of_wrapping()
     {

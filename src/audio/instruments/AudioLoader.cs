@@ -1,5 +1,6 @@
 using System.Text;
 using Tirelo.Engine.Sound;
+using Tirelo.Engine.Storage;
 
 namespace Component_Sorvel;
 
@@ -24,9 +25,36 @@ public static class AudioLoader
         );
     }
 
-    public static void LoadFromAssetBundle(InstrumentBundle bundle, string path, AudioLoaderResult result)
+    /// Reads the sample at <paramref name="path"/> inside the bundle at once.
+    public static void LoadFromAssetBundle(InstrumentBundle bundle, string path, AudioLoaderResult result) =>
+        Answer(bundle.ReadAsset(path), result);
+
+    /// A routine that reads the sample at <paramref name="path"/> inside the bundle on a worker and
+    /// answers when it is decoded, on the thread that runs the routine.
+    public static IEnumerator<object?> LoadFromAssetBundleAsync(
+        InstrumentBundle bundle,
+        string path,
+        AudioLoaderResult result
+    )
     {
-        var decoded = bundle.ReadSample(path);
+        var reading = Task.Run(() => bundle.ReadAsset(path));
+        yield return reading;
+        Answer(reading.Result, result);
+    }
+
+    /// The clip registered among the engine's resources under <paramref name="path"/>.
+    public static void LoadFromResources(string path, AudioLoaderResult result) =>
+        LoadFromAudioClip(Resources.Load<SoundClip>(path), result);
+
+    /// The same as a routine: resources are in memory, so it answers in its first step.
+    public static IEnumerator<object?> LoadFromResourcesAsync(string path, AudioLoaderResult result)
+    {
+        LoadFromResources(path, result);
+        yield break;
+    }
+
+    static void Answer((float[] Samples, int Channels, int SampleRate)? decoded, AudioLoaderResult result)
+    {
         if (decoded is { } sample)
             result(true, sample.Samples, sample.Channels, sample.SampleRate);
         else

@@ -44,13 +44,19 @@ public sealed class InstrumentBundle : IDisposable
     public byte[] ReadText() =>
         ReadBounded(Text ?? throw new InvalidDataException("No SFZ text."), MaxTextBytes);
 
-    /// The samples of one WAV entry as interleaved floats; null when it is missing or unreadable.
-    public (float[] Samples, int Channels, int SampleRate)? ReadSample(string sampleName)
+    /// The samples of one WAV entry of the SFZ text's folder as interleaved floats; null when it is
+    /// missing or unreadable.
+    public (float[] Samples, int Channels, int SampleRate)? ReadSample(string sampleName) =>
+        ReadAsset(SampleFolder.Length > 0 ? SampleFolder + "/" + sampleName : sampleName);
+
+    /// The samples of the WAV entry at <paramref name="path"/> in the bundle as interleaved floats;
+    /// null when it is missing or unreadable.
+    public (float[] Samples, int Channels, int SampleRate)? ReadAsset(string path)
     {
-        string? name = Normalize(SampleFolder.Length > 0 ? SampleFolder + "/" + sampleName : sampleName);
+        string? name = Normalize(path);
         if (name is null || !entries.TryGetValue(name, out var entry))
         {
-            Log.Warning($"Sample {sampleName} is not in {System.IO.Path.GetFileName(Path)}");
+            Log.Warning($"Sample {path} is not in {System.IO.Path.GetFileName(Path)}");
             return null;
         }
         try
@@ -60,9 +66,7 @@ public sealed class InstrumentBundle : IDisposable
         catch (Exception e)
             when (e is InvalidDataException or FormatException or IOException or ArgumentException)
         {
-            Log.Warning(
-                $"Sample {sampleName} of {System.IO.Path.GetFileName(Path)} is unreadable: {e.Message}"
-            );
+            Log.Warning($"Sample {path} of {System.IO.Path.GetFileName(Path)} is unreadable: {e.Message}");
             return null;
         }
     }

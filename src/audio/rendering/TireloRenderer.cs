@@ -1,4 +1,5 @@
 using Component_SongPlayer;
+using Tirelo.Engine.Diagnostics;
 
 namespace Component_Sorvel;
 
@@ -46,8 +47,17 @@ public static class TireloRenderer
                     "Song render",
                     () =>
                     {
-                        var samples = SongRender.Run(player, report);
-                        var audio = new AudioData(samples, 2, sampleRate);
+                        AudioData? audio = null;
+                        try
+                        {
+                            audio = new AudioData(SongRender.Run(player, report), 2, sampleRate);
+                        }
+                        // The worker thread is the render's own: an error that left it would end
+                        // the program, so it becomes the answer "nothing".
+                        catch (Exception e)
+                        {
+                            Log.Error($"The song could not be rendered: {e.Message}");
+                        }
                         report(1);
                         callback(audio);
                     }
@@ -80,23 +90,36 @@ public static class TireloRenderer
             "Mix render",
             () =>
             {
-                int n = (int)(clone.Layers[0].AudioData.Duration * rate * 2) & ~1;
-                var buffer = new short[n];
-                MemoryDebug.PrintAudioBufferInfo("AudioMixer render", n, 2, rate, 16);
-                clone.Stop();
-                clone.Seek(0);
-                clone.Play();
-                report(0);
-                for (int offset = 0; offset < n; offset += SongRender.BlockSamples)
+                AudioData? audio = null;
+                try
                 {
-                    clone.ProcessPcm(buffer, n, offset, SongRender.BlockSamples);
-                    report(Math.Clamp((float)(offset + SongRender.BlockSamples) / n - 0.05f, 0, 1));
+                    audio = RenderMix(clone, rate, report);
                 }
-                var audio = new AudioData(buffer, 2, rate);
+                catch (Exception e)
+                {
+                    Log.Error($"The mix could not be rendered: {e.Message}");
+                }
                 report(1);
                 callback(audio);
             }
         );
+    }
+
+    static AudioData RenderMix(AudioMixer clone, int rate, Action<float> report)
+    {
+        int n = (int)(clone.Layers[0].AudioData.Duration * rate * 2) & ~1;
+        var buffer = new short[n];
+        MemoryDebug.PrintAudioBufferInfo("AudioMixer render", n, 2, rate, 16);
+        clone.Stop();
+        clone.Seek(0);
+        clone.Play();
+        report(0);
+        for (int offset = 0; offset < n; offset += SongRender.BlockSamples)
+        {
+            clone.ProcessPcm(buffer, n, offset, SongRender.BlockSamples);
+            report(Math.Clamp((float)(offset + SongRender.BlockSamples) / n - 0.05f, 0, 1));
+        }
+        return new AudioData(buffer, 2, rate);
     }
 
     static void Start(string name, Action work) =>

@@ -152,11 +152,12 @@ public sealed partial class PlaybackController : Component
     /// The back key: a progress dialog keeps it, an open question answers no, a message closes.
     public bool Escape()
     {
-        if (progress.Owner.ActiveSelf)
+        // A host that embeds the controller without the player's scene has no dialogs.
+        if (progress is { Owner.ActiveSelf: true })
             return progress.Escape();
-        if (question.Owner.ActiveSelf)
+        if (question is { Owner.ActiveSelf: true })
             return question.Escape();
-        if (info.Owner.ActiveSelf)
+        if (info is { Owner.ActiveSelf: true })
             return info.Escape();
         return false;
     }

@@ -33,28 +33,57 @@ public static partial class PlayerScene
         ),
     ];
 
+    /// The recording screen's help pages.
+    static readonly (string Title, string Text)[] KaraokeHelpPages =
+    [
+        (
+            "Record your voice",
+            "The song is prepared as a backing track first. Press Record and answer yes: after a one-bar count-in the song plays and your microphone records. Press Record, Play or Stop to end the take. Headphones keep the song out of your take."
+        ),
+        (
+            "Mix and listen",
+            "Play and Stop play the mix of song and voice; click a track's strip to jump there. Each track has its own volume and pan. Voice offset moves your take earlier or later by 10 or 50 ms, and the reverb steps through Off, Room, Stage and Hall."
+        ),
+        (
+            "Save and share",
+            "Save renders the mix and stores it as recording.mp3, then offers it for sharing. Playback, or Esc, takes you back to the player; an unsaved take is lost."
+        ),
+    ];
+
     static Element HelpTree(PlaybackView view)
     {
         var popup = new HelpPopup();
         view.helpPopup = popup;
+        return HelpPopupTree(popup, "Help popup", HelpPages);
+    }
+
+    static Element KaraokeHelpTree(KaraokeView view)
+    {
+        var popup = new HelpPopup { IsKaraokeHelp = true };
+        view.helpPopup = popup;
+        return HelpPopupTree(popup, "Recording help popup", KaraokeHelpPages);
+    }
+
+    static Element HelpPopupTree(HelpPopup popup, string name, (string Title, string Text)[] helpPages)
+    {
         popup.group = new CanvasGroup();
         var pagesGroup = new CanvasGroup();
         popup.pagesGroup = pagesGroup;
         var tap = new Button();
         tap.Clicked += popup.Next;
         var pages = new Element("Pages", pagesGroup, new LayoutElement { PreferredHeight = 190 });
-        var pageObjects = new SceneObject[HelpPages.Length];
-        for (int i = 0; i < HelpPages.Length; i++)
+        var pageObjects = new SceneObject[helpPages.Length];
+        for (int i = 0; i < helpPages.Length; i++)
         {
             int index = i;
             pages.Add(
                 new Element("Page " + (i + 1), new VerticalGroup { Spacing = 8, ExpandChildHeight = false })
                     .Stretch()
-                    .Add(Heading("Page title", HelpPages[i].Title), Body("Page text", HelpPages[i].Text))
+                    .Add(Heading("Page title", helpPages[i].Title), Body("Page text", helpPages[i].Text))
                     .Into(node => pageObjects[index] = node)
             );
         }
-        return new Element("Help popup", popup, popup.group, new Image { Color = Theme.Scrim }, tap)
+        return new Element(name, popup, popup.group, new Image { Color = Theme.Scrim }, tap)
             .Stretch()
             .Add(
                 new Element("Help header", new HeaderAdjustment()).Into(node => popup.header = node),

@@ -19,11 +19,15 @@ public static partial class PlayerScene
         var player = new SongPackagePlayer();
         var controller = new PlaybackController();
         var view = new PlaybackView();
+        var page = new PageView();
+        var karaoke = new KaraokeView();
         var root = new Element(
             "Player",
             player,
             new Element("Controller", controller),
             PlaybackViewTree(view, controller),
+            PageTree(page),
+            KaraokeTree(karaoke),
             Dialogs(controller),
             SoundsTree()
         )
@@ -31,6 +35,8 @@ public static partial class PlayerScene
             .Build(engine, parent);
         player.playbackController = controller;
         player.playbackView = view;
+        player.pageView = page;
+        player.karaokeView = karaoke;
         _ = root;
         return player;
     }

@@ -166,8 +166,8 @@ public sealed class Instrument
             Tune = record.tune / 100f;
             NoteCenter = record.pitchKeyCenter;
             NoteTrack = record.pitchKeyTrack / 100f;
-            Volume = float.IsFinite(record.volume) ? record.volume : 0;
-            Pan = Math.Clamp(record.pan / 100f, -1, 1);
+            Volume = Finite(record.volume, 0);
+            Pan = Math.Clamp(Finite(record.pan, 0) / 100f, -1, 1);
             Count = record.count;
             Loop = record.count > 0 ? LoopMode.OneShot : (LoopMode)record.loopMode;
             // Positions are written in frames of a 44,100 Hz sample whatever the sample's own rate.
@@ -180,7 +180,7 @@ public sealed class Instrument
             LoopStart = Math.Max(0, (int)(record.loopStart * scale));
             Attack = Seconds(record.ampEGAttack);
             Decay = Seconds(record.ampEGDecay);
-            Sustain = Math.Clamp(record.ampEGSustain / 100f, 0, 1);
+            Sustain = Math.Clamp(Finite(record.ampEGSustain, 100) / 100f, 0, 1);
             Release = Seconds(record.ampEGRelease);
             // A loop with no frames in it could never bring the read position back below its end.
             if (LoopStart >= LoopEnd && Loop is LoopMode.Continuous or LoopMode.Sustain)
@@ -189,7 +189,10 @@ public sealed class Instrument
                 Count = 1;
         }
 
-        static float Seconds(float value) => float.IsFinite(value) ? Math.Max(0, value) : 0;
+        static float Seconds(float value) => Math.Max(0, Finite(value, 0));
+
+        // A damaged text may spell "nan" or "infinity"; one such number would spoil the whole mix.
+        static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
 
         /// The voice loops this region.
         public bool IsLooping =>

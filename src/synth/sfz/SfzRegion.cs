@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 
 namespace Component_SongPlayer.Sfz;
@@ -184,11 +185,18 @@ public sealed class SfzRegion
 
     static float F(string v) => float.Parse(v, NumberStyles.Float, CultureInfo.InvariantCulture);
 
-    static int I(string v) => int.Parse(v, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    static int I(string v) => Integer<int>(v);
 
-    static short S(string v) => short.Parse(v, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    static short S(string v) => Integer<short>(v);
 
-    static byte B(string v) => byte.Parse(v, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    static byte B(string v) => Integer<byte>(v);
+
+    /// A number too large for its field is as malformed as one that is no number.
+    static T Integer<T>(string v)
+        where T : IBinaryInteger<T> =>
+        T.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"\"{v}\" is not a whole number of the opcode's range.");
 
     static byte Note(string v) => SfzFile.NoteNameToValue(v);
 

@@ -250,8 +250,18 @@ public sealed class Voice : AudioNode
         {
             if (phase >= loopEnd)
             {
-                while (phase >= loopEnd)
+                phase -= loopWidth;
+                // A region tuned far up may cross its loop more times in one step than a buffer
+                // can afford to count: the remainder takes all the passes at once.
+                if (phase >= loopEnd)
+                    phase = loopStart + (phase - loopStart) % loopWidth;
+                if (phase >= loopEnd)
                     phase -= loopWidth;
+                if (!double.IsFinite(phase))
+                {
+                    IsActive = false;
+                    return false;
+                }
                 if (loopCount > 0 && --loopCount == 0)
                     isLooping = false;
             }

@@ -41,6 +41,26 @@ public class HarnessTests
         var harness = new SceneObject("harness").AddComponent<TestHarness>();
         harness.Run();
         Assert.Same(harness, TestHarness.instance);
+        Assert.True(app.WasLogged(" xml convert "), "the sample week is logged as XML");
+        Assert.True(app.WasLogged("<WeekID>1</WeekID>"));
         Assert.Matches("^harness[A-Z0-9]{5}@example.com$", harness.TestRandom());
+    }
+
+    [Fact]
+    public void The_sample_weeks_hold_each_day_s_sessions_from_Sunday_to_Saturday()
+    {
+        var weeks = TestHarness.GetUserSongsStatisticsData();
+        Assert.Equal([1, 2, 3], weeks.Select(w => w.WeekID));
+        var one = weeks[0];
+        Assert.Equal([0, 21, 72, 0, 13, 0, 60], one.ListOfWeekDaysData.Select(d => d.TotalTimeForTheDay));
+        Assert.Equal(WeekDays.SATURDAY, one.ListOfWeekDaysData[6].Day);
+        Assert.Equal([50, 22], one.ListOfWeekDaysData[2].ListOfDaySessionsDuration);
+        Assert.Equal([0], one.ListOfWeekDaysData[5].ListOfDaySessionsDuration);
+        Assert.Equal(
+            ("Broken Chords", 14),
+            (one.ListOfTopicsData[4].TopicName, one.ListOfTopicsData[4].TotalTimeInMinutes)
+        );
+        Assert.Equal(6, weeks[2].ListOfTopicsData.Count);
+        Assert.All(weeks, w => Assert.Equal((true, 180, 40), (w.Badge, w.TotalTime, w.PreviousBestTime)));
     }
 }

@@ -80,6 +80,14 @@ public class LocalStoreTests
     }
 
     [Fact]
+    public void A_database_that_could_not_be_opened_has_no_version_to_replace()
+    {
+        var unopened = new UtilityDao();
+        unopened.SetDBConnection(null);
+        Assert.Null(unopened.getDBVersion());
+    }
+
+    [Fact]
     public void Saving_a_profile_again_keeps_what_the_offline_login_needs()
     {
         using var app = new AppFixture();

@@ -35,6 +35,16 @@ public class ReportTests
     }
 
     [Fact]
+    public void A_session_holding_a_number_json_cannot_write_is_answered_as_failed_and_not_sent()
+    {
+        using var server = new LoopbackServer(_ => Reply.Envelope("{}"));
+        using var app = new AppFixture(server.Address);
+        var session = new PlayAnalytics { userEmail = "ana@example.com", tempo = float.NaN };
+        Assert.False(app.Main.Await<bool>(done => app.Data.SendSongSession(session, done)));
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
     public void Numbers_on_the_wire_are_written_alike_in_every_culture()
     {
         using var server = new LoopbackServer(_ => Reply.Envelope("{}"));
@@ -90,6 +100,68 @@ public class ReportTests
     }
 
     [Fact]
+    public void Weekly_statistics_name_their_days_last_first_and_add_up_their_sessions()
+    {
+        const string data = """
+            {"previous_best": 40, "week": [
+              {"dat_start": "2026-12-27 00:00:00", "dat_end": "2027-01-02 23:59:59", "badge": 1,
+               "days": [{"sessions": [{"duration": 5}, {"duration": 10}]}, {"sessions": []}, {"sessions": []},
+                        {"sessions": []}, {"sessions": []}, {"sessions": []}, {"sessions": [{"duration": 3}]}],
+               "topics": [{"topic_id": 7, "topic_name": "Scales", "topic_time": 18}]},
+              {"dat_start": "2026-12-20", "badge": 2,
+               "days": [{"sessions": []}, {"sessions": [{"duration": 4}]}, {"sessions": []}]}]}
+            """;
+        using var server = new LoopbackServer(_ => Reply.Envelope(data));
+        using var app = new AppFixture(server.Address);
+        var (ok, weeks) = app.Main.Await<(bool, List<WeekStatusData>?)>(done =>
+            app.Data.GetUserSongsStatistics(AppFixture.Profile(), 2, (s, w) => done((s, w)))
+        );
+        Assert.True(ok);
+        Assert.EndsWith("/classAnalytics/user/ana@example.com/2", server.Requests[0].Target);
+        var (full, partial) = (weeks![0], weeks[1]);
+        Assert.Equal((0, 40, true, 18), (full.WeekID, full.PreviousBestTime, full.Badge, full.TotalTime));
+        Assert.Equal(new DateTime(2026, 12, 27), full.WeekStartDate);
+        Assert.Equal(WeekDays.SATURDAY, full.ListOfWeekDaysData[0].Day);
+        Assert.Equal(WeekDays.SUNDAY, full.ListOfWeekDaysData[6].Day);
+        Assert.Equal(15, full.ListOfWeekDaysData[0].TotalTimeForTheDay);
+        Assert.Equal([5, 10], full.ListOfWeekDaysData[0].ListOfDaySessionsDuration);
+        Assert.Equal(
+            (7, "Scales", 18),
+            (
+                full.ListOfTopicsData[0].TopicID,
+                full.ListOfTopicsData[0].TopicName,
+                full.ListOfTopicsData[0].TotalTimeInMinutes
+            )
+        );
+        Assert.Equal(
+            [WeekDays.TUESDAY, WeekDays.MONDAY, WeekDays.SUNDAY],
+            partial.ListOfWeekDaysData.Select(d => d.Day)
+        );
+        Assert.Equal(
+            (1, false, 4, 40),
+            (partial.WeekID, partial.Badge, partial.TotalTime, partial.PreviousBestTime)
+        );
+    }
+
+    [Fact]
+    public void Statistics_of_an_empty_reply_are_no_weeks_and_a_failure_is_no_list()
+    {
+        using var server = new LoopbackServer(request =>
+            request.Target.EndsWith("/1", StringComparison.Ordinal) ? Reply.Envelope("{}") : Reply.Code(500)
+        );
+        using var app = new AppFixture(server.Address);
+        var empty = app.Main.Await<(bool, List<WeekStatusData>?)>(done =>
+            app.Data.GetUserSongsStatistics(AppFixture.Profile(), 1, (s, w) => done((s, w)))
+        );
+        Assert.True(empty.Item1);
+        Assert.Empty(empty.Item2!);
+        var failed = app.Main.Await<(bool, List<WeekStatusData>?)>(done =>
+            app.Data.GetUserSongsStatistics(AppFixture.Profile(), 4, (s, w) => done((s, w)))
+        );
+        Assert.Equal((false, null), failed);
+    }
+
+    [Fact]
     public void Statistics_arrive_as_a_csv_file_named_by_the_local_time()
     {
         var csv = "week,minutes\n1,30\n"u8.ToArray();
@@ -117,11 +189,13 @@ public class ReportTests
     {
         using var server = new LoopbackServer(_ => Reply.Envelope("{}"));
         using var app = new AppFixture(server.Address);
-        Assert.False(
-            app.Main.Await<bool>(done =>
-                app.Data.SaveRecording("u1", 3, "5", 10, "Hall", "/no/such/file.mp3", done)
-            )
-        );
+        foreach (var unreadable in new[] { "/no/such/file.mp3", "", app.Folder })
+            Assert.False(
+                app.Main.Await<bool>(done =>
+                    app.Data.SaveRecording("u1", 3, "5", 10, "Hall", unreadable, done)
+                ),
+                unreadable
+            );
         var file = Path.Combine(app.Folder, "recording.mp3");
         File.WriteAllBytes(file, [1, 2, 3, 250]);
         Assert.True(

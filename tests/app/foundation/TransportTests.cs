@@ -46,3 +46,52 @@ public class TransportTests
         Assert.Equal(HTTPErrorResponseCode.Abort, code);
     }
 }
+
+public class StatusAndSceneConnectorTests
+{
+    [Fact]
+    public void The_status_family_reports_a_refusal_by_its_status_and_body()
+    {
+        using var server = new LoopbackServer(request =>
+            request.Target.EndsWith("/gone", StringComparison.Ordinal)
+                ? Reply.Code(410, "long gone")
+                : Reply.Code(200, "here")
+        );
+        using var app = new AppFixture(server.Address);
+        var refused = app.Main.Await<(int, string)>(done =>
+            Get(server.Address + "/gone", null, _ => Assert.Fail("no success"), (s, b) => done((s, b)), null)
+        );
+        Assert.Equal((410, "long gone"), refused);
+        var body = app.Main.Await<string>(done =>
+            Delete(server.Address + "/x", null, done, (_, _) => Assert.Fail("no failure"), null)
+        );
+        Assert.Equal("here", body);
+    }
+
+    [Fact]
+    public void The_scene_connector_posts_json_and_tells_a_refusal_from_a_network_error()
+    {
+        using var server = new LoopbackServer(_ => Reply.Code(404, "no such user"));
+        using var app = new AppFixture(server.Address);
+        var connector = new HttpConnector();
+        var refused = app.Main.Await<HttpRequestResult>(done =>
+            connector.Post(server.Address + "/users", "{\"a\":1}", done)
+        );
+        Assert.Equal(
+            (false, "no such user", 200L),
+            (refused.isError, refused.rawResult, refused.responseCode)
+        );
+        Assert.Equal("application/json", server.Requests[0].Headers["Content-Type"]);
+        Assert.Equal("{\"a\":1}", server.Requests[0].Text);
+
+        var free = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        free.Start();
+        var port = ((System.Net.IPEndPoint)free.LocalEndpoint).Port;
+        free.Stop();
+        var unreachable = app.Main.Await<HttpRequestResult>(done =>
+            connector.Get($"http://127.0.0.1:{port}/x", done)
+        );
+        Assert.True(unreachable.isError);
+        Assert.NotEmpty(unreachable.error!);
+    }
+}

@@ -141,6 +141,27 @@ public sealed class RealServerJourneyTests : IAsyncLifetime
             playAlongTime = 60,
         };
         Assert.True(main.Await<bool>(done => data.SendSongSession(session, done)), "practice report");
+        var practisedNow = DateTime.Now;
+        var today = new PlayAnalytics
+        {
+            userEmail = email,
+            songID = rain.SongInfo.ServerGUID!,
+            formatedDateOfPratice = Lakwen.Tirelo.Utilities.WireDate.Write(practisedNow),
+            totalPracticeTime = 300,
+        };
+        Assert.True(main.Await<bool>(done => data.SendSongSession(today, done)), "today's practice");
+        var (gotWeeks, weeks) = main.Await<(bool, List<WeekStatusData>?)>(done =>
+            data.GetUserSongsStatistics(ana, 2, (ok, w) => done((ok, w)))
+        );
+        Assert.True(gotWeeks, "statistics");
+        Assert.Equal(2, weeks!.Count);
+        var thisWeek = weeks[0];
+        Assert.Equal(WeekDays.SATURDAY, thisWeek.ListOfWeekDaysData[0].Day);
+        var todaysMinutes = thisWeek.ListOfWeekDaysData.Single(d =>
+            (int)d.Day == (int)practisedNow.DayOfWeek
+        );
+        Assert.Contains(5, todaysMinutes.ListOfDaySessionsDuration);
+        Assert.Equal(thisWeek.ListOfWeekDaysData.Sum(d => d.TotalTimeForTheDay), thisWeek.TotalTime);
 
         await server!.DisposeAsync();
         server = null;

@@ -19,9 +19,14 @@ sealed class ScreensFixture : IDisposable
     public GuiManager Manager { get; private set; } = null!;
     public bool Online = true;
 
-    public ScreensFixture(int width = 1280, int height = 800, params PanelType[] starting)
+    public ScreensFixture(
+        int width = 1280,
+        int height = 800,
+        string? server = null,
+        params PanelType[] starting
+    )
     {
-        App = new AppFixture();
+        App = server is null ? new AppFixture() : new AppFixture(server);
         Host = new HeadlessHost(width, height);
         DataManager.Probe = () => Online;
         LegalPanel.Forget();
@@ -35,14 +40,7 @@ sealed class ScreensFixture : IDisposable
                         StandIn.Template("Main menu", PanelType.MainPanel),
                         StandIn.Template("Menu", PanelType.MenuPanel),
                         StandIn.Template("Login", PanelType.Login),
-                        UserPanel.Template(),
-                        ChangePasswordPanel.Template(),
-                        LegalPanel.Template(),
-                        LibraryPanel.Template(),
-                        KaraokePanel.Template(),
-                        SongInfoPanel.Template(),
-                        LanguagePopup.Template(),
-                        AnalysisPanel.Template()
+                        AccountScreens.All()
                     )
                     .Build(Host.Engine)
                     .GetComponent<GuiManager>()!

@@ -247,3 +247,54 @@ public sealed class DialogTests : IDisposable
         Assert.True(notice.IsCheckBoxMarked);
     }
 }
+
+public sealed class SelectionAndConfirmationTests : IDisposable
+{
+    readonly ShellFixture shell = new(PanelType.MainPanel);
+
+    public void Dispose() => shell.Dispose();
+
+    [Fact]
+    public void A_selection_reports_the_chosen_option_and_closes()
+    {
+        var chosen = -1;
+        var panel = shell.Manager.GetPanel<ModalSelectionPanel>(PanelType.ModalSelectionPanel);
+        panel.Setup(
+            "Note names",
+            "How should notes be named?",
+            "Choose",
+            ["Western (C D E)", "Indian (Sa Re Ga)"],
+            i => chosen = i
+        );
+        shell.Manager.ActivatePanel(true, [PanelType.ModalSelectionPanel]);
+        panel.Dropdown.Value = 1;
+        shell.Host.Run(0.1);
+        shell.Shot("selection");
+        shell.Host.Click("Choose");
+        Assert.Equal(1, chosen);
+        Assert.False(panel.IsActive);
+    }
+
+    [Fact]
+    public void A_confirmation_runs_its_actions_and_stays_until_hidden()
+    {
+        ConfirmationPopup popup = null!;
+        var node = Dialogs.Confirmation(out popup).Build(shell.Host.Engine, shell.Manager.Owner);
+        var confirmed = 0;
+        popup.Show(
+            "Delete recording?",
+            "The recording of Greensleeves will be removed from this device.",
+            () => confirmed++,
+            null
+        );
+        shell.Host.Run(0.3);
+        shell.Shot("confirmation");
+        shell.Host.Click("Confirm");
+        Assert.Equal(1, confirmed);
+        Assert.True(node.ActiveSelf);
+        popup.Hide();
+        shell.Host.Run(0.3);
+        Assert.False(node.ActiveSelf);
+        Assert.False(popup.IsHiding);
+    }
+}

@@ -331,3 +331,52 @@ public sealed class FilterTests
         Assert.Equal(("Guitar4", 13), (group.ID, group.MyOrderInDisplay));
     }
 }
+
+public sealed class RowTests : IDisposable
+{
+    readonly ListFixture list = new();
+
+    public void Dispose() => list.Dispose();
+
+    [Fact]
+    public void A_row_of_tiles_moves_under_a_mouse_drag_and_reopens_where_it_was_left()
+    {
+        var tab = list.Tab;
+        tab.SetMainID("Home");
+        tab.CreateHiddenGroup("", "Home", 0, null, 0);
+        tab.HandleFinishedDownloadingGroupData("Home", []);
+        var row = tab.CreateGroupWithHeader(
+            "Home",
+            "Most Played",
+            1,
+            HeaderDisplayGroup.AxisType.HORIZONTAL,
+            null,
+            0,
+            false,
+            false,
+            "See all"
+        );
+        tab.HandleFinishedDownloadingGroupData(
+            row.ID,
+            [.. Enumerable.Range(1, 30).Select(i => (IDisplayData)ListFixture.Song($"Tile {i}"))]
+        );
+        tab.Show(null);
+        list.Host.Run(0.2);
+        list.Shot("row");
+        Assert.Single(tab.BodyRecords);
+        Assert.Equal(30, row.ListOfObjectDatasInDisplayHeader.Count);
+        var header = list.Menu.Body.CurrentDisplayObjects.OfType<HorizontalDisplayHeader>().Single();
+        var start = list.Host.WindowCentreOf(list.Host.FindShowing("Tile 3")!);
+        list.Host.Drag(start, new SkiaSharp.SKPoint(start.X - 600, start.Y));
+        // The row glides on after the release; let it come to rest.
+        list.Host.Run(4);
+        var moved = header.tireloViewScrollerController.GetPosition();
+        Assert.True(moved > 500, $"the row moved {moved}");
+        Assert.Null(list.Host.FindShowing("Tile 1"));
+
+        tab.ReloadCurrentList(DisplayLoadType.RELOAD);
+        list.Host.Run(0.1);
+        var again = list.Menu.Body.CurrentDisplayObjects.OfType<HorizontalDisplayHeader>().Single();
+        Assert.Equal(moved, again.tireloViewScrollerController.GetPosition(), 0.5f);
+    }
+}

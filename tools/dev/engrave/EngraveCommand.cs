@@ -16,6 +16,10 @@ internal static class EngraveCommand
     const float Margin = 64;
     const float RowGap = 96;
 
+    // Taller scores are cut into several pictures at row boundaries.
+    const int MaxPictureHeight = 30000;
+    const int MaxPictureWidth = 20000;
+
     public static Command Create()
     {
         var page = new Option<bool>("--page")
@@ -91,43 +95,49 @@ internal static class EngraveCommand
         return failed > 0 ? 1 : 0;
     }
 
-    /// Rows of measures, each with its top-left corner on the page; a page is one row.
-    static List<List<(MeasureView measure, Vector2 at)>> Rows(
-        ScoreView view,
-        MeshPainter painter,
-        bool page,
-        out float width,
-        out float height
-    )
+    /// A row of measures, each with its top-left corner in the picture, and the row's ink from
+    /// top to bottom: a system of the page or a slice of the strip.
+    sealed record Row(List<(MeasureView measure, Vector2 at)> Measures, float Top, float Bottom);
+
+    static List<Row> Rows(ScoreView view, MeshPainter painter, bool page, out float width)
     {
-        var rows = new List<List<(MeasureView, Vector2)>>();
+        var rows = new List<Row>();
         width = 0;
-        height = 0;
+        var measures = view.Measures;
         if (page)
         {
-            var row = new List<(MeasureView, Vector2)>();
             float top = 0;
-            foreach (var m in view.Measures)
+            foreach (var m in measures)
                 top = MathF.Min(top, -m.AnchoredPosition.Y + painter.VerticalExtent(m.VectorCanvas).top);
-            foreach (var m in view.Measures)
+            int i = 0;
+            while (i < measures.Count)
             {
-                var at = new Vector2(Margin + m.AnchoredPosition.X, Margin - top - m.AnchoredPosition.Y);
-                row.Add((m, at));
-                width = MathF.Max(width, at.X + m.Width + m.ExtraWidth + Margin);
-                height = MathF.Max(height, at.Y + painter.VerticalExtent(m.VectorCanvas).bottom + Margin);
+                var system = new List<(MeasureView, Vector2)>();
+                float rowTop = float.MaxValue,
+                    rowBottom = float.MinValue;
+                float systemY = measures[i].AnchoredPosition.Y;
+                for (; i < measures.Count && measures[i].AnchoredPosition.Y == systemY; i++)
+                {
+                    var m = measures[i];
+                    var at = new Vector2(Margin + m.AnchoredPosition.X, Margin - top - m.AnchoredPosition.Y);
+                    var (t, b) = painter.VerticalExtent(m.VectorCanvas);
+                    system.Add((m, at));
+                    rowTop = MathF.Min(rowTop, at.Y + t);
+                    rowBottom = MathF.Max(rowBottom, at.Y + b);
+                    width = MathF.Max(width, at.X + m.Width + m.ExtraWidth + Margin);
+                }
+                rows.Add(new Row(system, rowTop, rowBottom));
             }
-            rows.Add(row);
             return rows;
         }
         float y = Margin;
-        int i = 0;
-        var measures = view.Measures;
-        while (i < measures.Count)
+        int first = 0;
+        while (first < measures.Count)
         {
-            float x0 = measures[i].AnchoredPosition.X;
+            float x0 = measures[first].AnchoredPosition.X;
             float top = 0,
                 bottom = 0;
-            int j = i;
+            int j = first;
             do
             {
                 var (t, b) = painter.VerticalExtent(measures[j].VectorCanvas);
@@ -138,32 +148,66 @@ internal static class EngraveCommand
                 j < measures.Count && measures[j].AnchoredPosition.X + measures[j].Width - x0 <= StripRowWidth
             );
             var row = new List<(MeasureView, Vector2)>();
-            for (int k = i; k < j; k++)
+            for (int k = first; k < j; k++)
             {
                 var at = new Vector2(Margin + measures[k].AnchoredPosition.X - x0, y - top);
                 row.Add((measures[k], at));
                 width = MathF.Max(width, at.X + measures[k].Width + measures[k].ExtraWidth + Margin);
             }
-            rows.Add(row);
+            rows.Add(new Row(row, y, y + bottom - top));
             y += bottom - top + RowGap;
-            i = j;
+            first = j;
         }
-        height = y - RowGap + Margin;
         return rows;
     }
 
+    /// Writes the score as one picture, or, when it is too tall for one, as pictures NAME-1,
+    /// NAME-2 and so on, each holding whole rows.
     static void Write(ScoreView view, MeshPainter painter, MusicFont font, bool page, string target)
     {
-        var rows = Rows(view, painter, page, out float width, out float height);
-        int w = Math.Clamp((int)MathF.Ceiling(width), 1, 20000);
-        int h = Math.Clamp((int)MathF.Ceiling(height), 1, 60000);
+        var rows = Rows(view, painter, page, out float width);
+        int w = Math.Clamp((int)MathF.Ceiling(width), 1, MaxPictureWidth);
+        var pictures = new List<List<Row>>();
+        foreach (var row in rows)
+        {
+            var current = pictures.Count > 0 ? pictures[^1] : null;
+            if (current is null || row.Bottom - current[0].Top + 2 * Margin > MaxPictureHeight)
+                pictures.Add(current = []);
+            current.Add(row);
+        }
+        if (pictures.Count == 0)
+            pictures.Add([]);
+        string stem = Path.Combine(Path.GetDirectoryName(target)!, Path.GetFileNameWithoutExtension(target));
+        for (int p = 0; p < pictures.Count; p++)
+        {
+            var picture = pictures[p];
+            float shift = picture.Count > 0 && pictures.Count > 1 ? picture[0].Top - Margin : 0;
+            float bottom = Margin;
+            foreach (var row in picture)
+                bottom = MathF.Max(bottom, row.Bottom);
+            int h = Math.Clamp((int)MathF.Ceiling(bottom - shift + Margin), 1, MaxPictureHeight);
+            string file = pictures.Count == 1 ? target : $"{stem}-{p + 1}.png";
+            WritePicture(picture, painter, font, w, h, shift, file);
+        }
+    }
+
+    static void WritePicture(
+        List<Row> rows,
+        MeshPainter painter,
+        MusicFont font,
+        int w,
+        int h,
+        float shift,
+        string target
+    )
+    {
         using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         var canvas = surface.Canvas;
         var paper = font.PaperColor;
         canvas.Clear(new SKColor(paper.R, paper.G, paper.B));
         foreach (var row in rows)
-        foreach (var (measure, at) in row)
-            painter.Paint(canvas, measure.VectorCanvas, at);
+        foreach (var (measure, at) in row.Measures)
+            painter.Paint(canvas, measure.VectorCanvas, at - new Vector2(0, shift));
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         string temporary = target + ".tmp";

@@ -22,7 +22,7 @@ public sealed class PlaybackController : BaseController
     public const string Platform = "android";
     const double BytesPerMegabyte = 1024.0 * 1024.0;
 
-    public static PlaybackController? Instance { get; private set; }
+    public static PlaybackController? Instance { get; internal set; }
 
     string? lastRequestedSong;
     IPlaybackHost? panel;

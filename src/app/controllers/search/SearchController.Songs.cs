@@ -64,6 +64,7 @@ public sealed partial class SearchController
                     return;
                 }
                 HideBlocker();
+                Log.Message("Downloading the song package of " + song.SongInfo?.SongName);
                 ShowProgress("Downloading Song", "Please wait a moment...");
                 Data.DownloadTrlFile(
                     address,

@@ -8,7 +8,7 @@ namespace Lakwen.Tirelo.DataAccess;
 
 /// Hand-made calls into the data manager for a developer to watch in the log. The screen manager
 /// runs it only when its developer switch is on; no user-facing flow touches it.
-public sealed class TestHarness : Component
+public sealed partial class TestHarness : Component
 {
     // The harness's own test data: an account and texts that exist only for these calls.
     const string TestEmail = "harness@example.com";
@@ -32,6 +32,7 @@ public sealed class TestHarness : Component
         Log.Message("DBTestHarness:::::");
         _instance = this;
         _dm = DataManager.Instance;
+        Log.Message(" xml convert " + NewWeekStatusDataOne().convertToXml());
     }
 
     public void TestThread()

@@ -69,9 +69,24 @@ public sealed partial class DataManager
         List<SongInfo.TagName> tags,
         Action<bool, List<UserSong>?> callback
     ) =>
-        Post(
+        PostSongInfoList(
             DataTransferURL.TagSearch,
             new TagSearch { email = profile.Email, search = [.. tags.Select(t => t.ToString())] },
+            profile,
+            callback
+        );
+
+    /// A POST whose reply is a user-song list in response.data, answered as received (not
+    /// de-duplicated); a failure gives no time-out notice.
+    public void PostSongInfoList(
+        string address,
+        object body,
+        UserProfile profile,
+        Action<bool, List<UserSong>?> callback
+    ) =>
+        Post(
+            address,
+            body,
             reply =>
             {
                 var songs = GetUserSongListFromJson(profile, reply, "data", false);

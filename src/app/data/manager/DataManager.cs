@@ -183,15 +183,29 @@ public sealed partial class DataManager
         bool notice = true,
         float? connectTimeout = null,
         float? totalTimeout = null
-    ) =>
+    )
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = Body(body);
+        }
+        catch (ArgumentException exception)
+        {
+            // JSON has no NaN or infinity: such a record is not sent, and its request still answers.
+            Log.Error($"The body for {address} cannot be written: {exception.Message}");
+            MainThread.Post(() => failed(HTTPErrorResponseCode.Error));
+            return;
+        }
         Gateway.RequestPost(
             address,
-            Body(body),
+            bytes,
             reply => Answer(address, reply, read, failed),
             Failed(failed, notice),
             connectTimeout,
             totalTimeout
         );
+    }
 
     void GetRaw(
         string address,

@@ -27,6 +27,9 @@ public class UserProfile
     public bool EnrolledInPrivateClasses;
     public string? NewestVersion;
     public string? LastNewestVersion;
+
+    /// The weeks of practice statistics last downloaded for the user.
+    public List<WeekStatusData>? UserSongsStatisticsStatus;
     public bool StatisticsUpdated;
 
     public override bool Equals(object? obj) =>

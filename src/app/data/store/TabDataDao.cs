@@ -7,7 +7,7 @@ namespace Lakwen.Tirelo.DataAccess;
 public sealed class TabDataDao : BaseDAO
 {
     public void SaveSong(SongInfo song) =>
-        PerformNonQueryTransaction(transaction => Insert(transaction, song));
+        PerformNonQueryTransaction(transaction => PerformSongInsertionQuery(transaction, song));
 
     /// Stores the songs of every entry in one unit; an insert that changes nothing undoes it.
     public void SaveSongList(IReadOnlyList<UserSong> songs)
@@ -21,7 +21,7 @@ public sealed class TabDataDao : BaseDAO
             {
                 if (song.SongInfo is null)
                     continue;
-                changed = Insert(transaction, song.SongInfo);
+                changed = PerformSongInsertionQuery(transaction, song.SongInfo);
                 if (changed == 0)
                     return 0;
             }
@@ -40,7 +40,7 @@ public sealed class TabDataDao : BaseDAO
         return found;
     }
 
-    int Insert(SqliteTransaction transaction, SongInfo song) =>
+    int PerformSongInsertionQuery(SqliteTransaction transaction, SongInfo song) =>
         Execute(
             transaction,
             """

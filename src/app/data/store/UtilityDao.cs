@@ -12,9 +12,12 @@ public sealed class UtilityDao : BaseDAO
     static readonly int[] NotADatabase = [11, 26]; // SQLITE_CORRUPT, SQLITE_NOTADB
 
     /// The stored version, "0.0" when the file has none or is no database; null when it could not
-    /// be read just now (locked, say), so that a busy file is never taken for an old one.
+    /// be read just now (locked, say, or not opened), so that a busy file is never taken for an old one.
     public string? getDBVersion()
     {
+        // A database that could not be opened at all tells nothing of its version.
+        if (dbConnection is null)
+            return null;
         string? version = NoVersion;
         bool failed = false;
         void Failed(SqliteException exception)

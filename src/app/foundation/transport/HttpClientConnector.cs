@@ -9,8 +9,10 @@ using Tirelo.Engine.Diagnostics;
 /// two time-outs, sends it at once and reports exactly one outcome on the main thread — the body
 /// as text, bytes or an image, or one of the failure codes. It never retries and never throws for
 /// network trouble.
-public static class HttpClientConnector
+public sealed class HttpClientConnector : WebConnector
 {
+    HttpClientConnector() { }
+
     public enum HTTPErrorResponseCode
     {
         None = 0,
@@ -112,6 +114,130 @@ public static class HttpClientConnector
             requestTimeout
         );
 
+    // The status family: a response whose status is no success reports that status and its body
+    // text; a request that got no response reports status 0 and an empty body. onNoConnection is
+    // never called.
+
+    public static RequestHandle Get(
+        string url,
+        IReadOnlyList<KeyValuePair<string, string>>? headers,
+        Action<string>? onSuccess,
+        Action<int, string>? onFailure,
+        Action? onNoConnection,
+        float? connectTimeout = null,
+        float? requestTimeout = null
+    ) =>
+        SendForStatus(
+            HttpMethod.Get,
+            url,
+            headers,
+            null,
+            onSuccess,
+            onFailure,
+            connectTimeout,
+            requestTimeout
+        );
+
+    public static RequestHandle Put(
+        string url,
+        IReadOnlyList<KeyValuePair<string, string>>? headers,
+        byte[] body,
+        Action<string>? onSuccess,
+        Action<int, string>? onFailure,
+        Action? onNoConnection,
+        float? connectTimeout = null,
+        float? requestTimeout = null
+    ) =>
+        SendForStatus(
+            HttpMethod.Put,
+            url,
+            headers,
+            body,
+            onSuccess,
+            onFailure,
+            connectTimeout,
+            requestTimeout
+        );
+
+    public static RequestHandle Delete(
+        string url,
+        IReadOnlyList<KeyValuePair<string, string>>? headers,
+        Action<string>? onSuccess,
+        Action<int, string>? onFailure,
+        Action? onNoConnection,
+        float? connectTimeout = null,
+        float? requestTimeout = null
+    ) =>
+        SendForStatus(
+            HttpMethod.Delete,
+            url,
+            headers,
+            null,
+            onSuccess,
+            onFailure,
+            connectTimeout,
+            requestTimeout
+        );
+
+    static RequestHandle SendForStatus(
+        HttpMethod method,
+        string url,
+        IReadOnlyList<KeyValuePair<string, string>>? headers,
+        byte[]? body,
+        Action<string>? onSuccess,
+        Action<int, string>? onFailure,
+        float? connectTimeout,
+        float? requestTimeout
+    ) =>
+        Start(
+            method,
+            url,
+            headers,
+            body,
+            connectTimeout,
+            requestTimeout,
+            exchanged =>
+            {
+                var text = Encoding.UTF8.GetString(exchanged.Body);
+                if (exchanged.Succeeded)
+                    onSuccess?.Invoke(text);
+                else
+                    onFailure?.Invoke(exchanged.Status, text);
+            }
+        );
+
+    /// Sends a request and hands what it gave, response or none, to the main thread; a bad
+    /// address is answered there as a request that got no response.
+    internal static RequestHandle Start(
+        HttpMethod method,
+        string url,
+        IReadOnlyList<KeyValuePair<string, string>>? headers,
+        byte[]? body,
+        float? connectTimeout,
+        float? requestTimeout,
+        Action<Exchanged> onDone
+    )
+    {
+        var handle = new RequestHandle(url);
+        var connect = ConnectTimeOutOverride ?? TimeSpan.FromSeconds(connectTimeout ?? ConnectionTimeOut);
+        var total = ResponseTimeOutOverride ?? TimeSpan.FromSeconds(requestTimeout ?? ResponseTimeOut);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        {
+            Log.Error("Failed WebRequest: " + url + " HTTP request Error: not an address");
+            MainThread.Post(() =>
+                onDone(new Exchanged(0, [], HTTPErrorResponseCode.Error, "not an address"))
+            );
+            return handle;
+        }
+        _ = Task.Run(async () =>
+        {
+            var exchanged = await Fetch(method, uri, headers, body, connect, total, handle)
+                .ConfigureAwait(false);
+            MainThread.Post(() => onDone(exchanged));
+        });
+        return handle;
+    }
+
     static Action<byte[]>? Text(Action<string>? onSuccess) =>
         onSuccess is null ? null : bytes => onSuccess(Encoding.UTF8.GetString(bytes));
 
@@ -155,29 +281,59 @@ public static class HttpClientConnector
         Action<HTTPErrorResponseCode>? onFailure
     )
     {
+        var exchanged = await Fetch(method, uri, headers, body, connect, total, handle).ConfigureAwait(false);
+        Action outcome;
+        if (exchanged.Failure is { } code)
+            outcome = () => onFailure?.Invoke(code);
+        else if (exchanged.Succeeded)
+            outcome = Succeed(uri, exchanged.Body, onSuccess, onImage, onFailure);
+        else
+        {
+            Log.Error("Failed WebRequest: " + uri + " " + Encoding.UTF8.GetString(exchanged.Body));
+            outcome = () => onFailure?.Invoke(HTTPErrorResponseCode.None);
+        }
+        MainThread.Post(outcome);
+    }
+
+    /// What one exchange gave: the status and body of a response, or, when none came, the
+    /// failure code and the error's text.
+    internal readonly record struct Exchanged(
+        int Status,
+        byte[] Body,
+        HTTPErrorResponseCode? Failure,
+        string ErrorText
+    )
+    {
+        public bool Succeeded => Failure is null && Status is >= 200 and <= 299;
+    }
+
+    /// Sends the request and reads the whole body, on the calling (worker) thread. A request
+    /// that got no response is logged, and the connectivity probe refreshed before it is answered.
+    internal static async Task<Exchanged> Fetch(
+        HttpMethod method,
+        Uri uri,
+        IReadOnlyList<KeyValuePair<string, string>>? headers,
+        byte[]? body,
+        TimeSpan connect,
+        TimeSpan total,
+        RequestHandle handle
+    )
+    {
         using var deadline = new CancellationTokenSource(total);
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, handle.AbortToken);
-        Action outcome;
         try
         {
             using var request = new HttpRequestMessage(method, uri);
-            foreach (var (name, value) in headers ?? [])
-                request.Headers.TryAddWithoutValidation(name, value);
             if (body is not null)
-            {
                 request.Content = new ByteArrayContent(body);
-            }
+            foreach (var (name, value) in headers ?? [])
+                if (!request.Headers.TryAddWithoutValidation(name, value))
+                    request.Content?.Headers.TryAddWithoutValidation(name, value);
             using var response = await ClientFor(connect)
                 .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
                 .ConfigureAwait(false);
             var bytes = await ReadBody(response, handle, cancel.Token).ConfigureAwait(false);
-            if (response.IsSuccessStatusCode)
-                outcome = Succeed(uri, bytes, onSuccess, onImage, onFailure);
-            else
-            {
-                Log.Error("Failed WebRequest: " + uri + " " + Encoding.UTF8.GetString(bytes));
-                outcome = () => onFailure?.Invoke(HTTPErrorResponseCode.None);
-            }
+            return new Exchanged((int)response.StatusCode, bytes, null, "");
         }
         catch (Exception exception)
         {
@@ -185,9 +341,8 @@ public static class HttpClientConnector
             Log.Error("Failed WebRequest: " + uri + Describe(code, exception));
             if (code != HTTPErrorResponseCode.Abort)
                 Reachability.Refresh();
-            outcome = () => onFailure?.Invoke(code);
+            return new Exchanged(0, [], code, exception.Message);
         }
-        MainThread.Post(outcome);
     }
 
     static Action Succeed(

@@ -30,21 +30,21 @@ public static class CoverArt
         return Tiles[hash % (uint)Tiles.Length];
     }
 
-    public static void Fetch(string? address, Image target)
+    public static void Fetch(string? address, Image target, Action? shown = null)
     {
         if (string.IsNullOrEmpty(address))
             return;
         if (Loaded.TryGetValue(address, out var known))
         {
-            Show(target, known);
+            Show(target, known, shown);
             return;
         }
         if (Waiting.TryGetValue(address, out var list))
         {
-            list.Add(image => Show(target, image));
+            list.Add(image => Show(target, image, shown));
             return;
         }
-        Waiting[address] = [image => Show(target, image)];
+        Waiting[address] = [image => Show(target, image, shown)];
         DataManager.Instance.GetImageFromWeb(
             address,
             (ok, _, image) =>
@@ -58,11 +58,12 @@ public static class CoverArt
         );
     }
 
-    static void Show(Image target, SKImage? image)
+    static void Show(Image target, SKImage? image, Action? shown)
     {
         if (image is null || !target.Owner.IsAlive)
             return;
         target.Picture = image;
         target.Color = SKColors.White;
+        shown?.Invoke();
     }
 }

@@ -62,7 +62,7 @@ public static class SongCell
                     r.SizeDelta = new Vector2(CoverSize, CoverSize);
                     r.AnchoredPosition = Vector2.Zero;
                 })
-                .Into(_ => CoverArt.Fetch(cover, art)),
+                .Into(n => CoverArt.Fetch(cover, art, () => n.Find("Note")?.SetActive(false))),
             Line("Title", title, Theme.BodySize, FontWeight.SemiBold, Theme.Ink, -(CoverSize + 8)),
             Line("Artist", subtitle, Theme.SecondarySize, FontWeight.Regular, Theme.Muted, -(CoverSize + 30))
         );

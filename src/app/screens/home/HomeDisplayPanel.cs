@@ -157,6 +157,12 @@ public sealed class HomeDisplayPanel : Component
                 .ForSong(global::Lakwen.Tirelo.Utilities.Utilities.SplitSongName(song))
                 .Build(Owner.Engine, row.Cells);
         row.Count = songs.Count;
+        global::Tirelo.Engine.Diagnostics.Log.Message(
+            "Home row "
+                + row.Title
+                + ": "
+                + string.Join(" | ", songs.OfType<SongInfo>().Select(s => s.SongName))
+        );
         row.Loaded = true;
         return true;
     }

@@ -11,13 +11,25 @@ namespace Lakwen.Tirelo.Ui;
 public sealed partial class LanguagePopup
 {
     const float CardWidth = 430;
-    const float ListHeight = 360;
+
+    /// Past this many languages the list scrolls.
+    const float MaxListHeight = 360;
+    const float RowStep = Theme.ControlHeight + 2 * Theme.Gap;
 
     /// The popup as it stands among the dialogs: a dimmed window with a card of languages that
     /// scrolls when the catalogue has many.
+    LayoutElement listSize = null!;
+
+    /// The list is as tall as its languages, up to a limit.
+    void FitList(int count)
+    {
+        listSize.FlexibleWidth = 1;
+        listSize.PreferredHeight = Math.Min(MaxListHeight, count * RowStep);
+    }
+
     public static Element Template()
     {
-        var popup = new LanguagePopup { Type = PanelType.Languages };
+        var popup = new LanguagePopup { Type = PanelType.Languages, listSize = new LayoutElement() };
         var scroll = new ScrollView();
         return new Element("Languages", new CanvasGroup(), new Animator(), popup)
             .Stretch()
@@ -31,10 +43,10 @@ public sealed partial class LanguagePopup
                                 Body("Body", "Search in these languages"),
                                 new Element(
                                     "List",
+                                    popup.listSize,
                                     scroll,
                                     new RectMask(),
                                     new Image { Color = Theme.Card },
-                                    new LayoutElement { PreferredHeight = ListHeight, FlexibleWidth = 1 },
                                     new Element(
                                         "Languages",
                                         new VerticalGroup

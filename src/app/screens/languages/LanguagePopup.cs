@@ -34,6 +34,7 @@ public sealed partial class LanguagePopup : ModalPanel, ILanguagePopup
         ClearLanguageButtons();
         selection = new LanguageSelection(dictOfSelectedLanguages);
         ClosePopupCallback = OnClosePopUpCallback;
+        FitList(selection.Names.Count);
         foreach (var name in selection.Names)
         {
             var button = AddWidget<LanguageButton>(LanguageButton.Template, languagesGroup);

@@ -34,6 +34,7 @@ public sealed partial class LoginPanel
     public override void Open()
     {
         base.Open();
+        global::Tirelo.Engine.Diagnostics.Log.Message("Showing the login screen");
         ShowPage(0);
         if (ShouldTriggerJingleOnOpen)
             AudioManager.PlaySong(Sounds.Jingle, false, true);

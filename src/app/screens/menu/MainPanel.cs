@@ -50,6 +50,7 @@ public sealed partial class MainPanel
     public override void Open()
     {
         base.Open();
+        Log.Message("Showing the main menu");
         if (currentState == MainPanelState.None)
         {
             var profile = GuiManager.Instance.UserProfile;

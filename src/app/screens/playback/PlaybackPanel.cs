@@ -48,7 +48,7 @@ public sealed partial class PlaybackPanel
     bool isOpen;
     float isOpenTimer;
     bool pointerWasDown;
-    bool startedOnce;
+    double lastRealTime;
     bool playedFromStart;
     UserSong? userSong;
 
@@ -87,14 +87,17 @@ public sealed partial class PlaybackPanel
         Initialize();
         songTitleLabel.Text = "";
         songArtistLabel.Text = "";
-        help.SetActive(false);
+        help?.SetActive(false);
     }
 
     void Initialize(InstrumentLoader? loader = null)
     {
-        if (initialized)
+        // The developer boot opens this screen while the scene is still being built.
+        if (initialized || body is null)
             return;
         initialized = true;
+        if (Component_TrlPlayer.Dispatcher.Instance is null)
+            Component_TrlPlayer.Dispatcher.Create(Owner.Engine, Owner);
         player = body.AddComponent<Component_TrlPlayer.PlaybackController>();
         player.musicViewContainer = body;
         player.Initialize(
@@ -124,7 +127,7 @@ public sealed partial class PlaybackPanel
         isInactive = false;
         isInactiveTimer = 0;
         isOpen = true;
-        startedOnce = false;
+        lastRealTime = Owner.Engine.Time.RealTime;
         userSong = song;
         enterTime = DateTime.Now;
         PostEvent(
@@ -142,14 +145,22 @@ public sealed partial class PlaybackPanel
             : info?.MusicDirector is { Length: > 0 } director ? director
             : "N/A";
         ShowFirstChannel();
+        Log.Message("Showing the song " + info?.SongName);
         PostEvent(new OnSendSongInfo { SongInfo = info });
+        PostEvent(new OnSendPlaybackStarted { Song = song });
     }
 
     void ShowFirstChannel()
     {
         if (player is null || player.SongChannels.Count == 0)
             return;
-        var channel = player.SongChannels[0];
+        // The tune first: a voice or keyboard part reads as a score; else the first part there is.
+        var channel =
+            player.SongChannels.FirstOrDefault(c =>
+                c.Notation?.StartsWith("Voice", StringComparison.Ordinal) == true
+            )
+            ?? player.SongChannels.FirstOrDefault(c => c.Notation == "Keys")
+            ?? player.SongChannels[0];
         player.MusicView.CurrentMode = channel.Notation switch
         {
             "Guitar" => MusicViewMode.GuitarTab,
@@ -205,7 +216,11 @@ public sealed partial class PlaybackPanel
 
     public void CloseHelp() => help.SetActive(false);
 
-    public void ButtonHelpPressed() => help.SetActive(true);
+    public void ButtonHelpPressed()
+    {
+        help.SetActive(true);
+        Log.Message("Showing the player's help");
+    }
 
     public void PlayPause()
     {
@@ -222,11 +237,6 @@ public sealed partial class PlaybackPanel
             player.TireloPlayer.Play();
             player.MusicView.ResumeAutoScroll();
             PostEvent(new OnSendPlayEnabled { Enabled = true });
-            if (!startedOnce)
-            {
-                startedOnce = true;
-                PostEvent(new OnSendPlaybackStarted { Song = userSong });
-            }
         }
         ShowPlayState();
     }
@@ -261,8 +271,12 @@ public sealed partial class PlaybackPanel
     {
         if (!isActive)
             return;
+        // The real clock: an idle window's frames come seldom, and their deltas are capped.
+        var now = Owner.Engine.Time.RealTime;
+        var elapsed = (float)Math.Max(0, now - lastRealTime);
+        lastRealTime = now;
         if (isOpen && !DeveloperBoot)
-            Count(Owner.Engine.Time.UnscaledDeltaTime);
+            Count(elapsed);
         if (autoShowHelp && userSong is not null && player is { HasSong: true })
         {
             autoShowHelp = false;

@@ -34,6 +34,8 @@ public sealed partial class LegalPanel
                 ),
                 Body("Text", "Fetching the terms")
             ).Into(n => panel.WaitingAnimGO = n),
+            Body("Failed", "The terms could not be fetched. Go back and try again once you are online.")
+                .Into(n => panel.FailedNotice = n),
             Card("Text", []).Into(n => panel.InfoScrollTransform = n)
         );
     }

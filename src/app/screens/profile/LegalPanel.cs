@@ -24,6 +24,7 @@ public sealed partial class LegalPanel
     public Func<Element> LegalTextTemplate = DefaultBlock;
     public SceneObject InfoScrollTransform = null!;
     public SceneObject WaitingAnimGO = null!;
+    public SceneObject FailedNotice = null!;
 
     /// What the screen was last given; empty before the first answer.
     public static string Text => legalText;
@@ -41,11 +42,20 @@ public sealed partial class LegalPanel
         set => LegalText = value;
     }
 
+    /// An empty text says that none could be had: the wait ends on a notice, and a text
+    /// received before stays.
     public static string LegalText
     {
         set
         {
-            legalText = value ?? "";
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                instance?.WaitingAnimGO.SetActive(false);
+                instance?.FailedNotice.SetActive(!updatedText);
+                return;
+            }
+            instance?.FailedNotice.SetActive(false);
+            legalText = value;
             legalTextChunks = ProfileTexts.LegalChunks(legalText);
             instance?.FillChunks();
             updatedText = true;
@@ -65,6 +75,7 @@ public sealed partial class LegalPanel
         droppedConnection = false;
         base.Open();
         WaitingAnimGO.SetActive(!updatedText);
+        FailedNotice.SetActive(false);
         FillChunks();
     }
 

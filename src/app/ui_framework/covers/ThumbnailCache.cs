@@ -161,9 +161,11 @@ public static class ThumbnailCache
         }
     }
 
-    /// Forgets everything in memory, the running count and the failures; tests start afresh.
+    /// Forgets everything in memory, the running count and the failures, and goes back to the
+    /// real clock; tests start afresh.
     internal static void Reset()
     {
+        Now = () => clock.Elapsed.TotalSeconds;
         Unload();
         failedAt.Clear();
         simultaneousDonwloads = 0;

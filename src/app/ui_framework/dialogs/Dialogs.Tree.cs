@@ -195,6 +195,72 @@ public static class Dialogs
     }
 
     /// Every dialog, in the order they stack.
+    public static Element Selection()
+    {
+        var panel = new ModalSelectionPanel
+        {
+            Type = PanelType.ModalSelectionPanel,
+            Dropdown = new Dropdown(),
+        };
+        return new Element("Selection", panel)
+            .Stretch()
+            .Add(
+                Scrim(
+                    "Scrim",
+                    Centred(
+                        Card(
+                            "Card",
+                            Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()!),
+                            Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()!),
+                            new Element(
+                                "Choices",
+                                panel.Dropdown,
+                                new LayoutElement { PreferredHeight = Theme.ControlHeight }
+                            ),
+                            ButtonRow(
+                                PrimaryButton("OK", panel.ButtonPressed)
+                                    .Into(n =>
+                                        panel.ButtonText = n.GetComponentInChildren<Label>(
+                                            includeInactive: true
+                                        )!
+                                    )
+                            )
+                        ),
+                        CardWidth
+                    )
+                )
+            );
+    }
+
+    /// The confirm-or-cancel popup; it is not a panel, so it is hidden until shown.
+    public static Element Confirmation(out ConfirmationPopup popup)
+    {
+        var self = new ConfirmationPopup();
+        popup = self;
+        return new Element("Confirmation", new CanvasGroup(), new Animator(), self)
+            .Stretch()
+            .Add(
+                Scrim(
+                    "Scrim",
+                    Centred(
+                            Card(
+                                "Card",
+                                Heading("Title").Into(n => self.titleLabel = n.GetComponent<Label>()!),
+                                Body("Body").Into(n => self.contentLabel = n.GetComponent<Label>()!),
+                                ButtonRow(
+                                    SecondaryButton("Cancel", self.Cancel),
+                                    PrimaryButton("Confirm", self.Confirm)
+                                )
+                            ),
+                            CardWidth
+                        )
+                        .Into(n => self.Card = n)
+                )
+            )
+            .Inactive();
+    }
+
+    /// Every dialog, in the order they stack.
     public static Element[] All() =>
-        [Progress(), UpdateNotice(), ForceUpdate(), Alert(), Question(), Message()];
+        [Progress(), Selection(), UpdateNotice(), ForceUpdate(), Alert(), Question(), Message()];
 }

@@ -48,6 +48,7 @@ public sealed partial class GuiManager
     public float IntervalInSecondsToCheckInternet = StartingInternetInterval;
     public bool ShowingInternetConnectionUp = true;
 
+    DataManager? data;
     Routine? coolDown;
     Routine? internetLoop;
     bool started;
@@ -60,15 +61,29 @@ public sealed partial class GuiManager
     /// The panel types in the order they were opened; may hold a type twice.
     public IReadOnlyList<PanelType> ActivePanelTypes => activePanelTypes;
 
+    /// A manager made on demand by <see cref="SceneSingleton{T}.Instance"/>, with no screens below
+    /// it; the scene's own manager takes its place.
+    static GuiManager? madeOnDemand;
+
     public override void Awake()
     {
+        if (Owner.Children.Count == 0 && !RunUnitTests)
+        {
+            ClaimInstance();
+            madeOnDemand = this;
+            return;
+        }
+        if (madeOnDemand is { IsAlive: true } stray && stray != this)
+            stray.Owner.Destroy();
+        madeOnDemand = null;
         ClaimInstance();
         if (RunUnitTests)
             return;
         if (AutoDetectIfTablet)
             IsTablet = ScreenHelper.IsTablet();
-        DataManager.Instance.OnFindInternetDown += OnFindInternetDown;
-        DataManager.Instance.OnFindInternetUp += OnFindInternetUp;
+        data = DataManager.Instance;
+        data.OnFindInternetDown += OnFindInternetDown;
+        data.OnFindInternetUp += OnFindInternetUp;
         RegisterPanels();
         PanelsToUpdateOnConnectionChange = Owner.GetComponentsInChildren<InternetConnectionPanelInterface>(
             includeInactive: true
@@ -90,10 +105,22 @@ public sealed partial class GuiManager
 
     public override void Start()
     {
-        if (RunUnitTests)
+        if (RunUnitTests || panels is null)
             return;
         started = true;
         RestartInternetLoop();
+    }
+
+    /// A manager whose scene is gone hears nothing more: its panels went with it.
+    public override void OnDestroy()
+    {
+        if (RunUnitTests || panels is null)
+            return;
+        EventBus.Instance.Unsubscribe(this);
+        if (data is null)
+            return;
+        data.OnFindInternetDown -= OnFindInternetDown;
+        data.OnFindInternetUp -= OnFindInternetUp;
     }
 
     void RegisterPanels()
@@ -133,7 +160,7 @@ public sealed partial class GuiManager
 
     public override void OnApplicationQuit()
     {
-        ThumbnailCacheHooks.Unload?.Invoke();
+        ThumbnailCache.Unload();
         if (onExperienceEnd is not null)
             EventBus.Instance.PostEvent(onExperienceEnd);
     }
@@ -382,10 +409,4 @@ public sealed partial class GuiManager
             }
         );
     }
-}
-
-/// Lets the album-art cache, which lives beside the lists, empty itself when the app quits.
-public static class ThumbnailCacheHooks
-{
-    public static Action? Unload { get; set; }
 }

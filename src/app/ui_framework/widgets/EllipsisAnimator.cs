@@ -3,44 +3,118 @@ using Tirelo.Engine.Scene;
 
 namespace Lakwen.Tirelo.Ui;
 
-/// Counts dots after a text, one more each step, then starts again: "Please wait", ".", "..", "...".
+/// Counts dots after a text: it shows three at once, then none, one, two and three again, one
+/// step every quarter second.
 public sealed class EllipsisAnimator : Component
 {
-    const float StepSeconds = 0.4f;
-    const int MostDots = 3;
-
-    string text = "";
-    float elapsed;
-    int dots;
+    public float delay = 0.25f;
+    public string[] values = ["", ".", "..", "..."];
+    int index;
     Label? label;
+    Routine? cycling;
 
     public string Text
     {
-        get => text;
         set
         {
-            text = value;
-            dots = 0;
-            elapsed = 0;
+            values = [value, value + ".", value + "..", value + "..."];
+            index = values.Length - 1;
             Show();
+            // The count starts afresh from the full text.
+            if (IsActiveAndEnabled)
+                OnEnable();
         }
     }
 
     public override void Awake() => label = GetComponent<Label>();
 
-    public override void Update()
+    public override void OnEnable()
     {
-        elapsed += Owner.Engine.Time.UnscaledDeltaTime;
-        if (elapsed < StepSeconds)
-            return;
-        elapsed -= StepSeconds;
-        dots = (dots + 1) % (MostDots + 1);
-        Show();
+        cycling?.Stop();
+        cycling = StartRoutine(Cycle());
+    }
+
+    IEnumerator<object?> Cycle()
+    {
+        index = values.Length - 1;
+        while (true)
+        {
+            Show();
+            index = (index + 1) % values.Length;
+            yield return Wait.RealSeconds(delay);
+        }
     }
 
     void Show()
     {
         if (label is not null)
-            label.Text = text + new string('.', dots);
+            label.Text = values[index];
     }
+}
+
+/// Shows one text after another, advancing once a delay has passed.
+public sealed class LoadLabelAnimation : Component
+{
+    public float Delay = 0.5f;
+    public Label Label = null!;
+    public string[] Text = [];
+    int index;
+    float timer;
+
+    public override void Awake()
+    {
+        if (Text.Length > 0)
+            Label.Text = Text[index];
+    }
+
+    public override void Update()
+    {
+        if (Text.Length == 0)
+            return;
+        timer += Owner.Engine.Time.DeltaTime;
+        if (timer <= Delay)
+            return;
+        while (timer > Delay)
+            timer -= Delay;
+        index = (index + 1) % Text.Length;
+        Label.Text = Text[index];
+    }
+}
+
+/// Counts a number up or down on a label.
+public static class PointAnimator
+{
+    public static IEnumerator<object?> Animate(
+        Label label,
+        int start,
+        int end,
+        float duration,
+        float preDelay
+    )
+    {
+        if (preDelay > 0)
+            yield return Wait.Seconds(preDelay);
+        float elapsed = 0;
+        while (elapsed < duration)
+        {
+            var t = Math.Clamp(elapsed / duration, 0, 1);
+            label.Text = ((int)(start + (end - start) * t)).ToString(
+                System.Globalization.CultureInfo.InvariantCulture
+            );
+            yield return null;
+            elapsed += label.Owner.Engine.Time.DeltaTime;
+        }
+        label.Text = end.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// Longer counts take longer, but never long.
+    public static float GetBestDuration(int start, int end) =>
+        Math.Abs(start - end) switch
+        {
+            < 20 => 1.25f,
+            < 110 => 1.5f,
+            < 510 => 2f,
+            < 1010 => 3f,
+            _ => 4f,
+        };
 }

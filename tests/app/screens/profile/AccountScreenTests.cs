@@ -145,6 +145,25 @@ public sealed class AccountScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_legal_text_ends_the_wait_and_keeps_a_text_received_before()
+    {
+        LogIn();
+        screens.Show(PanelType.LegalPanel, PanelType.MenuPanel);
+        Assert.NotNull(screens.Host.FindShowing("Fetching the terms"));
+        EventBus.Instance.PostEvent(new OnSendLegalText { LegalText = null });
+        screens.Host.Run(0.1);
+        Assert.Null(screens.Host.FindShowing("Fetching the terms"));
+        const string failed = "The terms could not be fetched. Go back and try again once you are online.";
+        Assert.NotNull(screens.Host.FindShowing(failed));
+
+        EventBus.Instance.PostEvent(new OnSendLegalText { LegalText = "Terms" });
+        EventBus.Instance.PostEvent(new OnSendLegalText { LegalText = "" });
+        screens.Host.Run(0.1);
+        Assert.NotNull(screens.Host.FindShowing("Terms"));
+        Assert.Null(screens.Host.FindShowing(failed));
+    }
+
+    [Fact]
     public void The_legal_screen_gives_way_when_the_connection_comes_back()
     {
         LogIn();

@@ -64,4 +64,10 @@ public class OnNotificatedSeenNewRequests { }
 
 public class OnRequestUserSongsStatistics { }
 
+public class OnGetUserSongsStatisticsFinished
+{
+    public List<WeekStatusData>? ListWeekStatusData;
+    public bool StatisticsUpdated;
+}
+
 public class OnRequestOpenLibrary { }

@@ -185,6 +185,13 @@ public static class CellTemplates
             new(PoolManager.PoolType.HORIZONTAL_HEADER_DISPLAY, HorizontalHeaderCell, 1),
             new(PoolManager.PoolType.SHOW_MORE_OR_LESS_BUTTON, FoldCell, 1),
             new(PoolManager.PoolType.VIDEO, VideoDisplayButton.Template, 1),
+            new(PoolManager.PoolType.CLASS_INFO_DISPLAY, LessonCellTemplates.ClassCell, 1),
+            new(PoolManager.PoolType.TOPIC_DISPLAY_BUTTON, LessonCellTemplates.TopicCell, 1),
+            new(PoolManager.PoolType.GENRE_DISPLAY_OBJECT_BUTTON, LessonCellTemplates.GenreCell, 1),
+            new(PoolManager.PoolType.CLASS_PRODUCER_INFO_DISPLAY, LessonCellTemplates.ProducerClassCell, 1),
+            new(PoolManager.PoolType.PRODUCER_INFO, LessonCellTemplates.ProducerCell, 1),
+            new(PoolManager.PoolType.CLASS_TITLE, LessonCellTemplates.ClassTitleCell, 1),
+            new(PoolManager.PoolType.SONG_REQUEST_DISPLAY, LessonCellTemplates.RequestCell, 1),
         ];
 }
 

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Globalization;
+using Component_TrlPlayer;
+using Tirelo.Engine.Host;
+
+namespace Tirelo.Benchmarks.Player;
+
+/// The player's developer boot in a headless window over the demo content.
+static class PlayerBench
+{
+    public static string Content => Path.Combine(Program.Root, "artifacts", "content");
+
+    public static string[] Songs() =>
+        Directory.Exists(Path.Combine(Content, "songs"))
+            ? [.. Directory.GetFiles(Path.Combine(Content, "songs"), "*.trl").Order(StringComparer.Ordinal)]
+            : [];
+
+    public static void StepUntil(HeadlessHost host, Func<bool> done, double seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
+
+/// Renders the karaoke backing track of the longest demo song, slowed to last four minutes.
+sealed class KaraokeBenchmark : IBenchmark
+{
+    const double TargetSeconds = 240;
+
+    public string Name => "karaoke";
+    public string Title => "Karaoke backing track";
+    public string Method =>
+        "The longest demo song, slowed so that it lasts four minutes, rendered as the recording screen renders its backing track (whole song, offline, stereo 44,100 Hz, with the demo instruments), timed from the request to the track's arrival on the main thread.";
+
+    public IReadOnlyList<Figure> Run()
+    {
+        var songs = PlayerBench.Songs();
+        if (songs.Length == 0)
+        {
+            Console.Error.WriteLine("No demo songs: run ./dev.sh content first.");
+            return [];
+        }
+        using var host = new HeadlessHost();
+        host.Engine.StartSound();
+        var boot = PlayerBoot.Load(host.Engine, songs, PlayerBench.Content);
+        var player = boot.Player;
+        string longest = "";
+        double longestSeconds = 0;
+        for (int i = 0; i < songs.Length; i++)
+        {
+            boot.OpenSong(i);
+            PlayerBench.StepUntil(host, () => player.Controller.HasSong && !player.View.loading.ActiveSelf);
+            var song = player.Controller.TireloPlayer.Song;
+            double seconds = song?.Timing.CalculateDuration(1) ?? 0;
+            if (seconds > longestSeconds)
+            {
+                longestSeconds = seconds;
+                longest = songs[i];
+            }
+        }
+        boot.OpenSong(Array.IndexOf(songs, longest));
+        PlayerBench.StepUntil(host, () => player.Controller.HasSong && !player.View.loading.ActiveSelf);
+        var tirelo = player.Controller.TireloPlayer;
+        tirelo.Speed = (float)Math.Clamp(longestSeconds / TargetSeconds, 0.25, 1);
+        AudioDataHolder result = new();
+        var clock = Stopwatch.StartNew();
+        Karaoke.CreateBackingTrack(tirelo, data => result.Data = data, null);
+        PlayerBench.StepUntil(host, () => result.Data is not null, 120);
+        double elapsed = clock.Elapsed.TotalSeconds;
+        if (result.Data is null)
+            return [];
+        return
+        [
+            new(
+                PlayerBench.Invariant(
+                    $"karaoke backing of a {result.Data.Duration / 60:0.0}-minute song ({Path.GetFileNameWithoutExtension(longest)})"
+                ),
+                PlayerBench.Invariant($"{elapsed:0.00} s"),
+                "2 s"
+            ),
+        ];
+    }
+
+    sealed class AudioDataHolder
+    {
+        public Component_Sorvel.AudioData? Data;
+    }
+}
+
+/// Opens, plays and closes the demo songs fifty times, watching the process's memory.
+sealed class MemoryBenchmark : IBenchmark
+{
+    const int Opens = 50;
+    const double PlaySeconds = 1;
+
+    public string Name => "memory";
+    public string Title => "Memory with a song playing";
+    public string Method =>
+        "The player in a headless 1280 × 800 window opens a demo song, plays it for a second of its clock, and unloads it, fifty times over the demo songs; the working set is read while each plays, and the managed heap after a full collection once every song has been opened (so that every instrument is loaded) and after the last.";
+
+    public IReadOnlyList<Figure> Run()
+    {
+        var songs = PlayerBench.Songs();
+        if (songs.Length == 0)
+        {
+            Console.Error.WriteLine("No demo songs: run ./dev.sh content first.");
+            return [];
+        }
+        using var host = new HeadlessHost();
+        host.Engine.StartSound();
+        var boot = PlayerBoot.Load(host.Engine, songs, PlayerBench.Content);
+        var player = boot.Player;
+        player.View.CountdownEnabled = false;
+        long peak = 0;
+        long firstHeap = 0,
+            lastHeap = 0,
+            firstSet = 0,
+            lastSet = 0;
+        var process = Process.GetCurrentProcess();
+        for (int i = 0; i < Opens; i++)
+        {
+            boot.OpenSong(i);
+            PlayerBench.StepUntil(host, () => player.Controller.HasSong && !player.View.loading.ActiveSelf);
+            player.View.OnPlayButtonPressed();
+            host.Run(PlaySeconds);
+            process.Refresh();
+            long set = process.WorkingSet64;
+            peak = Math.Max(peak, set);
+            player.UnloadSong();
+            host.Step();
+            // The first round loads every song's instruments once; from then on nothing should grow.
+            int firstRound = Math.Min(songs.Length, Opens) - 1;
+            if (i == firstRound || i == Opens - 1)
+            {
+                long heap = GC.GetTotalMemory(forceFullCollection: true);
+                process.Refresh();
+                if (i == firstRound)
+                    (firstHeap, firstSet) = (heap, process.WorkingSet64);
+                else
+                    (lastHeap, lastSet) = (heap, process.WorkingSet64);
+            }
+        }
+        const double MB = 1024 * 1024;
+        return
+        [
+            new(
+                "memory with a song playing (peak working set)",
+                PlayerBench.Invariant($"{peak / MB:0} MB"),
+                "300 MB"
+            ),
+            new(
+                PlayerBench.Invariant(
+                    $"managed heap after the first round of {songs.Length} songs and after song {Opens}"
+                ),
+                PlayerBench.Invariant(
+                    $"{firstHeap / MB:0.0} MB → {lastHeap / MB:0.0} MB (working set {firstSet / MB:0} → {lastSet / MB:0} MB)"
+                ),
+                "flat over 50 songs"
+            ),
+        ];
+    }
+}

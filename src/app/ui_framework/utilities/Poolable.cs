@@ -1,0 +1,21 @@
+/// An object a pool hands out and takes back: it says when it is recycled or destroyed, forgets
+/// its content and takes a new content key.
+public interface Poolable
+{
+    event Action<Poolable>? OnRecycle;
+    event Action? OnDestroyed;
+
+    void ClearData();
+
+    void AssignData(string data);
+
+    void Recycle();
+}
+
+/// An object that registers itself for pooling under a hashed name.
+public interface PoolableRegisters
+{
+    int GetHashedName();
+
+    void RegisterForPooling();
+}

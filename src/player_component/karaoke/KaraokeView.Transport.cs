@@ -1,0 +1,355 @@
+using Component_Sorvel;
+using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Scene;
+using static Component_TrlPlayer.PlaybackEvents;
+
+namespace Component_TrlPlayer;
+
+public sealed partial class KaraokeView
+{
+    public void OnButtonRecord()
+    {
+        int m = CurrentMeasure;
+        if (isRecording)
+        {
+            StopRecording(forced: false);
+            Mixer.Pause();
+            Sounds.Tap();
+            Trigger(Events.KaraokeRecord, Of(false, m));
+            return;
+        }
+        if (Mixer.Layers.Count == 0 || connecting || countdown.IsActive)
+            return;
+        bool hasVoice = Mixer.Layers.Count > 1;
+        controller.Question.Show(
+            hasVoice ? "Overwrite Recording" : "Begin Recording",
+            hasVoice
+                ? "You have already recorded a vocal track. Do you want to discard it?"
+                : "The app will now access your microphone and start recording. Are you ready to rock?",
+            yes =>
+            {
+                if (!yes || !isOpen)
+                    return;
+                if (Mixer.IsPlaying)
+                    Trigger(Events.KaraokePlaybackState, Of(false, m));
+                takeRoutine = StartRoutine(StartRecordingAfterCountdown());
+                Trigger(Events.KaraokeRecord, Of(true, 1));
+            }
+        );
+    }
+
+    IEnumerator<object?> StartRecordingAfterCountdown()
+    {
+        connecting = true;
+        controller.Progress.Show("Connecting microphone...");
+        yield return Wait.RealSeconds(0.3);
+        var song = musicView.Notation!.Song;
+        var signature = song.GetTimeSignatureAt(0);
+        int tempo = tireloPlayer.Song?.TempoAtStart ?? 120;
+        float countIn = (float)(
+            Countdown.BeatSeconds(signature.Denominator, tempo, tireloPlayer.Speed) * signature.Numerator
+        );
+        // The take holds the count-in too, so that a slow one does not cut off its end.
+        if (!TireloMicrophone.BeginRecording(MathF.Ceiling(Mixer.Duration + countIn + ExtraRecordingSeconds)))
+        {
+            connecting = false;
+            controller.Progress.Hide();
+            Log.Error("Failed to connect to microphone");
+            yield break;
+        }
+        yield return null;
+        connecting = false;
+        controller.Progress.Hide();
+        musicView.IsInteractive = false;
+        musicView.ForceMoveCameraToMarker = true;
+        Mixer.Stop();
+        musicView.Stop();
+        ClearCurrentVoiceTrack();
+        RefreshPlayPause();
+        warmupDuration = 0;
+        warmupStartTime = Owner.Engine.Time.RealTime;
+        playPauseButton.Owner.SetActive(false);
+        countdown.Begin(signature.Numerator, signature.Denominator, tempo, tireloPlayer.Speed, BeginTake);
+    }
+
+    void BeginTake()
+    {
+        playPauseButton.Owner.SetActive(true);
+        isRecording = true;
+        warmupDuration = (float)(Owner.Engine.Time.RealTime - warmupStartTime);
+        MakeDirty();
+        tracksView.ShowRecordingShadow(true);
+        Mixer.Seek(0);
+        Mixer.Play();
+        RefreshPlayPause();
+    }
+
+    void ClearCurrentVoiceTrack()
+    {
+        Mixer.Stop();
+        musicView.Stop();
+        if (Mixer.Layers.Count > 1)
+        {
+            Mixer.RemoveAt(1);
+            SetVoiceTrack(null);
+        }
+    }
+
+    void StopRecording(bool forced)
+    {
+        if (!TireloMicrophone.IsRecording())
+        {
+            EndTake();
+            return;
+        }
+        if (forced)
+        {
+            KeepVoice();
+            EndTake();
+            return;
+        }
+        StartRoutine(ProcessRecording());
+    }
+
+    IEnumerator<object?> ProcessRecording()
+    {
+        controller.Progress.Show("Processing recording...");
+        double start = Owner.Engine.Time.RealTime;
+        while (Owner.Engine.Time.RealTime - start < ProcessingSeconds)
+        {
+            controller.Progress.SetProgress((float)(Owner.Engine.Time.RealTime - start));
+            yield return null;
+        }
+        KeepVoice();
+        controller.Progress.SetProgress(1);
+        controller.Progress.Hide();
+        EndTake();
+    }
+
+    void KeepVoice()
+    {
+        var voice = TireloMicrophone.EndRecording();
+        if (voice is null)
+            return;
+        Karaoke.SetVocalTrack(audioPlayer, voice, voiceEffectCopies);
+        if (Mixer.Layers.Count < 2)
+            return;
+        var layer = Mixer.Layers[1];
+        layer.OffsetInSeconds = DefaultOffset - warmupDuration;
+        if (Owner.Engine.Preferences is { } preferences && preferences.HasKey(NudgeKey))
+            layer.OffsetInSeconds += preferences.GetInt(NudgeKey) / 1000.0;
+        SetVoiceTrack(layer);
+        RefreshPlayPause();
+    }
+
+    void EndTake()
+    {
+        isRecording = false;
+        tracksView.ShowRecordingShadow(false);
+        musicView.IsInteractive = true;
+        musicView.ForceMoveCameraToMarker = false;
+        Mixer.Stop();
+        musicView.Stop();
+        RefreshPlayPause();
+    }
+
+    public void OnButtonPlayPause()
+    {
+        if (Mixer.Layers.Count == 0)
+            return;
+        int m = CurrentMeasure;
+        bool wasRecording = isRecording;
+        if (Mixer.IsPlaying)
+        {
+            Mixer.Pause();
+            if (!isRecording)
+                Trigger(Events.KaraokePlaybackState, Of(false, m));
+        }
+        else
+        {
+            Mixer.Play();
+            Trigger(Events.KaraokePlaybackState, Of(true, m));
+        }
+        RefreshPlayPause();
+        Sounds.Tap();
+        if (wasRecording)
+        {
+            StopRecording(forced: false);
+            Trigger(Events.KaraokeRecord, Of(false, m));
+        }
+    }
+
+    public void OnButtonStop()
+    {
+        bool played = Mixer.IsPlaying;
+        int m = CurrentMeasure;
+        Mixer.Stop();
+        musicView.Stop();
+        RefreshPlayPause();
+        if (isRecording)
+        {
+            StopRecording(forced: false);
+            Trigger(Events.KaraokeRecord, Of(false, m));
+            Sounds.Tap();
+            return;
+        }
+        Sounds.Tap();
+        if (played)
+            Trigger(Events.KaraokePlaybackState, Of(false, m));
+        else
+            Trigger(Events.KaraokeSeek, 1);
+    }
+
+    void OnSeeked()
+    {
+        musicView.FocusOnMarker();
+        Trigger(Events.KaraokeSeek, CurrentMeasure);
+    }
+
+    void OnMixFinished()
+    {
+        if (!isOpen)
+            return;
+        Log.Message("Finished playing");
+        int m = CurrentMeasure;
+        if (isRecording)
+        {
+            StopRecording(forced: false);
+            Trigger(Events.KaraokeRecord, Of(false, m));
+        }
+        else
+            Trigger(Events.KaraokePlaybackState, Of(false, m));
+        Mixer.Stop();
+        musicView.Stop();
+        RefreshPlayPause();
+    }
+
+    public void CheckKaraokePlatbackState()
+    {
+        if (!Mixer.IsPlaying)
+            return;
+        Mixer.Pause();
+        RefreshPlayPause();
+        Trigger(Events.KaraokePlaybackState, Of(false, CurrentMeasure));
+    }
+
+    public void OnBack() =>
+        controller.Question.Show(
+            "Stop Recording",
+            "Do you want to exit recording mode? Unsaved progress will be lost.",
+            yes =>
+            {
+                if (yes)
+                    ExitRecordingMode();
+            }
+        );
+
+    void ExitRecordingMode()
+    {
+        if (RequestGotoPlayback is null)
+            return;
+        RequestGotoPlayback();
+        Trigger(Events.KaraokeMode, false);
+    }
+
+    /// Ends a take, the microphone and the mix at once; the recording is discarded.
+    void StopEverything()
+    {
+        int m = CurrentMeasure;
+        StopRoutine(takeRoutine);
+        takeRoutine = null;
+        if (countdown.IsActive)
+            countdown.Cancel();
+        playPauseButton.Owner.SetActive(true);
+        if (connecting || TireloMicrophone.IsRecording())
+        {
+            bool wasTake = isRecording;
+            TireloMicrophone.EndRecording();
+            EndTake();
+            if (wasTake)
+                Trigger(Events.KaraokeRecord, Of(false, m));
+        }
+        else if (Mixer.IsPlaying)
+            Trigger(Events.KaraokePlaybackState, Of(false, m));
+        connecting = false;
+        controller.Progress.Hide();
+        Mixer.Stop();
+        Mixer.Clear();
+        musicView.Stop();
+        RefreshPlayPause();
+        tracksView.SetBackingTrack(-1, 0, 1);
+        tracksView.SetVoiceTrack(-1, 0, 1);
+        withRecordingOnlyGroup.SetActive(false);
+    }
+
+    public void OnButtonSave() => AskToSave("Save Recording", "Do you want to save this recording?");
+
+    public void OnButtonAnalyse() => AskToSave("Analyze Recording", "Ready to analyze your recording?");
+
+    void AskToSave(string title, string body)
+    {
+        if (Mixer.Layers.Count == 0)
+            return;
+        CheckKaraokePlatbackState();
+        controller.Question.Show(
+            title,
+            body,
+            yes =>
+            {
+                if (yes)
+                    SaveSong();
+            }
+        );
+    }
+
+    void SaveSong()
+    {
+        Trigger(Events.KaraokeShare);
+        if (!isDirty && latestRecordingPath is not null && File.Exists(latestRecordingPath))
+        {
+            Share?.Invoke(latestRecordingPath);
+            return;
+        }
+        controller.Progress.Show("Saving recording...");
+        string folder = Owner.Engine.Folders?.Data ?? Path.GetTempPath();
+        string path = Path.Combine(folder, RecordingFileName);
+        LatestRecordingReverb = reverbSize.ToString();
+        LatestRecordingDuration = (int)Mixer.Duration;
+        int expected = generation;
+        Karaoke.SaveMix(
+            audioPlayer,
+            path,
+            (success, written) =>
+            {
+                if (expected != generation)
+                    return;
+                if (success)
+                    Log.Message("SAVED SUCCESS....");
+                StartRoutine(Saved(success, written));
+            },
+            controller.Progress.SetProgressFromAnotherThread
+        );
+    }
+
+    IEnumerator<object?> Saved(bool success, string? path)
+    {
+        Sounds.Tap();
+        yield return Wait.RealSeconds(1);
+        controller.Progress.Hide();
+        if (success && path is not null)
+        {
+            isDirty = false;
+            latestRecordingPath = path;
+            Log.Message("Song saved to " + path);
+            Share?.Invoke(path);
+            yield break;
+        }
+        MakeDirty();
+        Log.Error("Error saving recording");
+        controller.Info.Show(
+            "Saving Failed",
+            "The recording could not be saved. The earlier recording, if any, is kept.",
+            null
+        );
+    }
+}

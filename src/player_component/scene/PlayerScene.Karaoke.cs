@@ -1,0 +1,351 @@
+using SkiaSharp;
+using Tirelo.Engine.Controls;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Layout;
+using Tirelo.Engine.Scene;
+using static Component_TrlPlayer.Pieces;
+
+namespace Component_TrlPlayer;
+
+public static partial class PlayerScene
+{
+    const float TracksHeight = 230;
+    const float NudgeStepSeconds = 0.01f;
+    const float BigNudgeStepSeconds = 0.05f;
+
+    static Element KaraokeTree(KaraokeView view)
+    {
+        var countdown = new Countdown();
+        view.countdown = countdown;
+        var tracks = new KaraokeTracksView();
+        view.tracksView = tracks;
+        var play = new ToggleButton();
+        view.playPauseButton = play;
+        var playButton = new Button();
+        playButton.Clicked += view.OnButtonPlayPause;
+        return new Element("Karaoke view", view, new Image { Color = Theme.Paper })
+            .Stretch()
+            .Inactive()
+            .Add(
+                new Element("Karaoke body", new HeaderAdjustment { Below = true })
+                    .Stretch()
+                    .Add(
+                        new Element("Karaoke music", new RectMask())
+                            .Stretch(0, FooterHeight + TracksHeight, 0, ChannelBarHeight)
+                            .Into(node => view.musicStage = node),
+                        new Element(
+                            "Karaoke count-in",
+                            countdown,
+                            new Image { Color = Theme.Ink.WithAlpha(60), CatchesInput = false }
+                        )
+                            .Stretch(0, FooterHeight + TracksHeight, 0, ChannelBarHeight)
+                            .Inactive()
+                            .Add(
+                                new Element("Badge", new Image { Color = Theme.Danger, CornerRadius = 60 })
+                                    .At(new(0.5f, 0.5f))
+                                    .Size(120, 120)
+                                    .Add(new Element(
+                                            "Number",
+                                            new Label
+                                            {
+                                                Text = "1",
+                                                Size = 56,
+                                                Weight = FontWeight.SemiBold,
+                                                Color = Theme.OnDark,
+                                                Align = TextAlign.Center,
+                                            }
+                                        ).Stretch().Into(node => countdown.numberLabel = node.GetComponent<Label>()!))
+                            ),
+                        KaraokeBar(view),
+                        new Element(
+                            "Tracks",
+                            tracks,
+                            new Image { Color = Theme.Card },
+                            new VerticalGroup
+                            {
+                                Padding = new(20, 20, 12, 12),
+                                Spacing = 10,
+                                ExpandChildHeight = false,
+                            }
+                        )
+                            .Place(r =>
+                            {
+                                r.AnchorMin = new(0, 0);
+                                r.AnchorMax = new(1, 0);
+                                r.Pivot = new(0.5f, 0);
+                                r.SizeDelta = new(0, TracksHeight);
+                                r.AnchoredPosition = new(0, FooterHeight);
+                            })
+                            .Add(
+                                TrackRow("Backing track", tracks.backing, false),
+                                TrackRow("Voice", tracks.voice, true)
+                            ),
+                        KaraokeFooter(view, play, playButton)
+                    ),
+                KaraokeHelpTree(view)
+            );
+    }
+
+    static Element KaraokeBar(KaraokeView view) =>
+        new Element(
+            "Karaoke bar",
+            new Image { Color = Theme.Bars.WithAlpha(235) },
+            new HorizontalGroup
+            {
+                Padding = new(16, 20, 0, 0),
+                Spacing = 12,
+                ChildAlignment = new(0, 0.5f),
+                ExpandChildWidth = false,
+                ExpandChildHeight = false,
+            }
+        )
+            .Place(r =>
+            {
+                r.AnchorMin = new(0, 1);
+                r.AnchorMax = new(1, 1);
+                r.Pivot = new(0.5f, 1);
+                r.SizeDelta = new(0, ChannelBarHeight);
+            })
+            .Add(
+                PillElement("Leave recording", "chevron-left", "Playback", view.OnBack, out _),
+                Text("Karaoke title", "Recording", Theme.BodySize, BarInk, FontWeight.SemiBold)
+                    .Add(new LayoutElement { PreferredWidth = 200 }),
+                Flexible(),
+                Text(
+                        "Karaoke hint",
+                        "Headphones keep the song out of your take.",
+                        Theme.SecondarySize,
+                        BarMuted,
+                        align: TextAlign.Right
+                    )
+                    .Add(new LayoutElement { PreferredWidth = 420 }),
+                IconButton("Recording help", "circle-help", view.ButtonHelpPressed)
+            );
+
+    static Element TrackRow(string name, KaraokeTracksView.Row row, bool isVoice)
+    {
+        var volume = new Slider
+        {
+            MinValue = 0,
+            MaxValue = 1,
+            Value = 1,
+        };
+        var pan = new Slider
+        {
+            MinValue = -1,
+            MaxValue = 1,
+            Value = 0,
+        };
+        var strip = new SeekStrip();
+        row.volume = volume;
+        row.pan = pan;
+        row.strip = strip;
+        return new Element(
+            name + " row",
+            new HorizontalGroup
+            {
+                Spacing = 16,
+                ChildAlignment = new(0, 0.5f),
+                ExpandChildWidth = false,
+                ExpandChildHeight = false,
+            },
+            new LayoutElement { PreferredHeight = 92 }
+        )
+            .Into(node => row.root = node)
+            .Add(
+                new Element(
+                    name + " name",
+                    new VerticalGroup { Spacing = 2, ExpandChildHeight = false },
+                    new LayoutElement
+                    {
+                        PreferredWidth = 150,
+                        PreferredHeight = 80,
+                        FlexibleWidth = 0,
+                    }
+                ).Add(
+                    new Element(
+                        name + " title",
+                        new HorizontalGroup
+                        {
+                            Spacing = 6,
+                            ChildAlignment = new(0, 0.5f),
+                            ExpandChildWidth = false,
+                            ExpandChildHeight = false,
+                        },
+                        new LayoutElement { PreferredHeight = 26 }
+                    ).Add(
+                        IconGlyph("Icon", isVoice ? "mic-vocal" : "music", 18, Theme.Primary),
+                        Text("Name", name, Theme.BodySize, Theme.Ink, FontWeight.SemiBold)
+                            .Add(new LayoutElement { PreferredWidth = 120 })
+                    ),
+                    new Element(
+                        "Meter track",
+                        new Image { Color = Theme.Line, CornerRadius = 3 },
+                        new LayoutElement { PreferredWidth = 140, PreferredHeight = 6 }
+                    ).Add(new Element(
+                            "Meter",
+                            new Image
+                            {
+                                Color = Theme.Good,
+                                CornerRadius = 3,
+                                Fill = FillDirection.Horizontal,
+                                FillAmount = 0,
+                                CatchesInput = false,
+                            }
+                        ).Stretch().Into(node => row.meter = node.GetComponent<Image>()!))
+                ),
+                new Element(
+                    name + " volume",
+                    new VerticalGroup { ExpandChildHeight = false },
+                    new LayoutElement
+                    {
+                        PreferredWidth = 170,
+                        PreferredHeight = 80,
+                        FlexibleWidth = 0,
+                    }
+                ).Add(
+                    Text("Caption", "Volume", Theme.SecondarySize, Theme.Muted),
+                    new Element(name + " volume slider", volume, new LayoutElement { PreferredHeight = 28 })
+                ),
+                new Element(
+                    name + " pan",
+                    new VerticalGroup { ExpandChildHeight = false },
+                    new LayoutElement
+                    {
+                        PreferredWidth = 150,
+                        PreferredHeight = 80,
+                        FlexibleWidth = 0,
+                    }
+                ).Add(
+                    Text("Caption", "Pan", Theme.SecondarySize, Theme.Muted),
+                    new Element(name + " pan slider", pan, new LayoutElement { PreferredHeight = 28 })
+                ),
+                new Element(
+                    name + " strip",
+                    strip,
+                    new Image
+                    {
+                        Color = isVoice ? Theme.Danger.WithAlpha(30) : Theme.Primary.WithAlpha(30),
+                        CornerRadius = Theme.SmallCorner,
+                    },
+                    new LayoutElement { FlexibleWidth = 1, PreferredHeight = 56 }
+                ).Add(new Element(
+                        "Take",
+                        new Image
+                        {
+                            Color = isVoice ? Theme.Danger.WithAlpha(90) : Theme.Primary.WithAlpha(90),
+                            CornerRadius = Theme.SmallCorner,
+                            Fill = FillDirection.Horizontal,
+                            FillAmount = 0,
+                            CatchesInput = false,
+                        }
+                    ).Stretch().Into(node => row.take = node.GetComponent<Image>()!), new Element(
+                        "Played",
+                        new Image
+                        {
+                            Color = Theme.Ink.WithAlpha(40),
+                            CornerRadius = Theme.SmallCorner,
+                            Fill = FillDirection.Horizontal,
+                            FillAmount = 0,
+                            CatchesInput = false,
+                        }
+                    ).Stretch().Into(node => row.progress = node.GetComponent<Image>()!), new Element(
+                        "Recording shadow",
+                        new Image
+                        {
+                            Color = Theme.Danger.WithAlpha(60),
+                            CornerRadius = Theme.SmallCorner,
+                            CatchesInput = false,
+                        }
+                    ).Stretch().Inactive().Into(node => row.shadow = node), Text("Strip hint", isVoice ? "Your take appears here" : "Click to move through the song", Theme.SecondarySize, Theme.Muted, align: TextAlign.Center).Stretch())
+            );
+    }
+
+    static Element KaraokeFooter(KaraokeView view, ToggleButton play, Button playButton) =>
+        new Element(
+            "Karaoke footer",
+            new Image { Color = Theme.Bars },
+            new HorizontalGroup
+            {
+                Padding = new(28, 28, 0, 0),
+                Spacing = 6,
+                ChildAlignment = new(0.5f, 0.5f),
+                ExpandChildWidth = false,
+                ExpandChildHeight = false,
+            }
+        )
+            .Place(r =>
+            {
+                r.AnchorMin = new(0, 0);
+                r.AnchorMax = new(1, 0);
+                r.Pivot = new(0.5f, 0);
+                r.SizeDelta = new(0, FooterHeight);
+            })
+            .Add(
+                new Element(
+                    "Mix play slot",
+                    new LayoutElement { PreferredWidth = PlayButtonSize, PreferredHeight = PlayButtonSize }
+                ).Add(
+                    new Element(
+                        "Mix play",
+                        new Image { Color = Theme.Highlight, CornerRadius = PlayButtonSize / 2 },
+                        playButton,
+                        play,
+                        IconGlyph("On", "play", 28, Theme.Ink).At(new(0.5f, 0.5f), new(2, 0)),
+                        IconGlyph("Off", "pause", 28, Theme.Ink).At(new(0.5f, 0.5f))
+                    )
+                        .Stretch()
+                        .Into(node =>
+                        {
+                            play.button = playButton;
+                            play.On = node.Find("On");
+                            play.Off = node.Find("Off");
+                            play.SetToggle(true);
+                        })
+                ),
+                IconButton("Mix stop", "square", view.OnButtonStop, size: 48),
+                Flexible(),
+                RecordToggle(view),
+                Flexible(),
+                new Element(
+                    "With recording",
+                    new HorizontalGroup
+                    {
+                        Spacing = 6,
+                        ChildAlignment = new(0.5f, 0.5f),
+                        ExpandChildWidth = false,
+                        ExpandChildHeight = false,
+                    },
+                    new LayoutElement { PreferredWidth = 560, PreferredHeight = 64 }
+                ).Inactive().Into(node => view.withRecordingOnlyGroup = node).Add(IconButton("Nudge earlier more", "chevrons-left", () => view.OnButtonNudge(-BigNudgeStepSeconds), size: 36), IconButton("Nudge earlier", "chevron-left", () => view.OnButtonNudge(-NudgeStepSeconds), size: 36), ValueWithCaption("Nudge", "0 ms", "VOICE OFFSET", l => view.offsetLabel = l), IconButton("Nudge later", "chevron-right", () => view.OnButtonNudge(NudgeStepSeconds), size: 36), IconButton("Nudge later more", "chevrons-right", () => view.OnButtonNudge(BigNudgeStepSeconds), size: 36), Space(16), IconButton("Less reverb", "circle-minus", view.LessReverb, size: 36), ValueWithCaption("Reverb", "Room", "REVERB", l => view.reverbLabel = l), IconButton("More reverb", "circle-plus", view.MoreReberb, size: 36)),
+                Flexible(),
+                FooterButton("Save", "share-2", "SAVE", view.OnButtonSave, out _)
+                    .Into(node => view.saveButton = node),
+                FooterButton("Analyse", "activity", "ANALYSE", view.OnButtonAnalyse, out _)
+                    .Inactive()
+                    .Into(node => view.analysisButton = node)
+            );
+
+    static Element RecordToggle(KaraokeView view)
+    {
+        var element = FooterToggle(
+            "Record take",
+            "mic",
+            "RECORD",
+            view.OnButtonRecord,
+            out view.recordButton,
+            out _,
+            "mic"
+        );
+        return element;
+    }
+
+    static Element ValueWithCaption(string name, string value, string caption, Action<Label> into) =>
+        new Element(name, new LayoutElement { PreferredWidth = 84, PreferredHeight = 64 }).Add(
+            Text("Value", value, Theme.BodySize, BarInk, FontWeight.SemiBold, TextAlign.Center)
+                .Place(r => Pin(r, new(0.5f, 1), new(84, 24), new(0, -12)))
+                .Into(node => into(node.GetComponent<Label>()!)),
+            Text("Caption", caption, Caption, BarMuted, align: TextAlign.Center)
+                .Place(r => Pin(r, new(0.5f, 0), new(84, 18), new(0, 6)))
+        );
+}

@@ -1,0 +1,141 @@
+using Component_SongPlayer;
+using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Events.Models;
+using Lakwen.Tirelo.Internal;
+using Lakwen.Tirelo.Models;
+using Sorvel.Data;
+using Tirelo.App.Tests.Support;
+using static Lakwen.Tirelo.Enum.Search;
+
+namespace Tirelo.App.Tests.Controllers;
+
+/// The road of a song through the controllers: its list, its package, the player and the
+/// instruments it lacks.
+public sealed class SongRoadTests
+{
+    sealed class Player : IPlaybackHost
+    {
+        public bool IsOpen { get; set; } = true;
+        public int Loads;
+        public Action<List<BankProgramIndex>, Action>? Downloader;
+
+        public Action<List<BankProgramIndex>, Action>? InstrumentDownloader
+        {
+            set => Downloader = value;
+        }
+
+        public void LoadPackage(SongPackage package, Action<bool> done)
+        {
+            Loads++;
+            done(true);
+        }
+    }
+
+    static (PlaybackController Controller, Player Player, List<int> Blocker) Playback()
+    {
+        var blocker = new List<int> { 1 };
+        PlaybackController.ShowBlocker = _ => blocker[0]++;
+        PlaybackController.HideBlocker = () => blocker[0] = Math.Max(0, blocker[0] - 1);
+        var controller = new PlaybackController();
+        var player = new Player();
+        controller.Initialize(player);
+        return (controller, player, blocker);
+    }
+
+    [Fact]
+    public void An_unreadable_package_takes_the_blocker_down_and_announces_no_song()
+    {
+        using var app = new ControllerFixture(_ => Reply.Envelope("{}"));
+        var announced = app.Hear<OnSendTabData>();
+        var (controller, player, blocker) = Playback();
+        var broken = Path.Combine(app.App.Folder, "broken.trl");
+        File.WriteAllBytes(broken, [1, 2, 3, 4]);
+        var song = new UserSong
+        {
+            LocalFilePath = broken,
+            SongInfo = new SongInfo { ServerGUID = "8" },
+        };
+        controller.SetLastRequestedSong(song);
+        controller.LoadSong(song);
+        Assert.Null(Assert.Single(announced).TabData);
+        Assert.Equal(0, blocker[0]);
+        Assert.Equal(0, player.Loads);
+        Assert.True(app.App.WasLogged("cannot be read"));
+    }
+
+    [Fact]
+    public void Only_the_song_asked_for_last_is_loaded_and_only_while_the_player_is_open()
+    {
+        using var app = new ControllerFixture(_ => Reply.Envelope("{}"));
+        var (controller, player, _) = Playback();
+        var first = new UserSong { SongInfo = new SongInfo { ServerGUID = "1" } };
+        var second = new UserSong { SongInfo = new SongInfo { ServerGUID = "2" } };
+        controller.SetLastRequestedSong(first);
+        controller.SetLastRequestedSong(second);
+        controller.LoadSong(first);
+        Assert.True(app.App.WasLogged("Ignoring song: not the most recent request"));
+        player.IsOpen = false;
+        controller.LoadSong(second);
+        Assert.True(app.App.WasLogged("Ignoring song: not in playback"));
+        Assert.Equal(0, player.Loads);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1_000_000, 500_000, 72_864 }, "3 instruments (1.50 MB)")]
+    [InlineData(new[] { 1000 }, "1 instruments (0.00 MB)")]
+    public void The_instrument_question_gives_their_number_and_size(int[] sizes, string said)
+    {
+        var data = new InstrumentDownloadData
+        {
+            Entries = [.. sizes.Select(s => new InstrumentDownloadData.Entry { fileSize = s })],
+        };
+        Assert.Contains(said, PlaybackController.DownloadQuestion(data));
+    }
+
+    [Fact]
+    public void A_refused_instrument_download_warns_and_lets_the_song_load_without_them()
+    {
+        using var app = new ControllerFixture(_ =>
+            Reply.Envelope(
+                """[[{"fileName":"m-000-000 Piano.zip","fileSize":2048,"program":"m000000","url":"x"}]]"""
+            )
+        );
+        var (controller, _, _) = Playback();
+        string? warned = null;
+        PlaybackController.AskYesNo = (title, _, _, _, answered) => answered(false);
+        PlaybackController.ShowMessage = (title, _, closed) =>
+        {
+            warned = title;
+            closed?.Invoke();
+        };
+        var done = false;
+        controller.TryToDownloadInstruments([new BankProgramIndex(false, 0, 0)], () => done = true);
+        app.App.Main.PumpUntil(() => done, "the go-ahead");
+        Assert.Equal("Warning", warned);
+        Assert.Single(app.Server.Requests);
+    }
+
+    [Fact]
+    public void A_failed_list_ends_the_wait_with_an_empty_unsuccessful_result()
+    {
+        using var app = new ControllerFixture(_ => Reply.Code(500));
+        app.LogIn();
+        var results = app.Hear<OnSendDisplayResults>();
+        app.Post(new OnRequestPopular());
+        app.App.Main.PumpUntil(() => results.Count > 0, "the list's answer");
+        var result = Assert.Single(results);
+        Assert.Equal(SearchTypes.Popular, result.SearchType);
+        Assert.False(result.Successfull);
+        Assert.Empty(result.DictOfDisplayDatas![DisplayObjectType.SONG_INFO]);
+    }
+
+    [Fact]
+    public void Lists_are_asked_for_only_while_someone_is_logged_in()
+    {
+        using var app = new ControllerFixture(_ => Reply.Envelope("[]"));
+        app.Post(new OnRequestPopular());
+        app.Post(new OnRequestRecentlyAdded());
+        app.Post(new OnRequestSongs { SongSearchType = OnRequestSongs.SearchType.Popular });
+        Assert.Empty(app.Server.Requests);
+    }
+}

@@ -1,0 +1,258 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Tirelo.Server.Hosting;
+
+namespace Tirelo.App.Tests.Screens;
+
+/// The shipped executable in a real window on a virtual display of its own, beside the local
+/// server, driven by real mouse and key events; its log, sound and picture are what it is judged by.
+sealed class DesktopJourney : IAsyncDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 800;
+    public const int SampleRate = 44100;
+    const int FrameBytes = 2 * sizeof(float);
+
+    // Safety nets for a hung step, not measures of speed.
+    static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
+
+    public static readonly string Root = FindRoot();
+    public string Work { get; } =
+        Path.Combine(Path.GetTempPath(), "tirelo-desktop-" + Guid.NewGuid().ToString("N"));
+    public string ServerData => Path.Combine(Work, "server");
+    public string Sound => Path.Combine(Work, "sound.raw");
+    public string Display { get; }
+    public CatalogueServer? Server { get; private set; }
+
+    readonly Process xvfb;
+    Process? app;
+    readonly List<string> log = [];
+
+    DesktopJourney(string display, Process xvfb)
+    {
+        Display = display;
+        this.xvfb = xvfb;
+    }
+
+    static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tirelo.slnx")))
+                return dir.FullName;
+        throw new InvalidOperationException("The repository holding the tests was not found.");
+    }
+
+    // The shipped app, built beside these tests in the same configuration and for the same machine.
+    public static string Executable =>
+        Path.Combine(
+            Root,
+            "artifacts",
+            "build",
+            "bin",
+            "Tirelo.Desktop",
+            new DirectoryInfo(AppContext.BaseDirectory).Name,
+            "tirelo.dll"
+        );
+
+    public static string Content => Path.Combine(Root, "artifacts", "content");
+
+    public static async Task<DesktopJourney> StartAsync()
+    {
+        Assert.True(File.Exists(Executable), $"The app is not built: {Executable}");
+        Assert.True(
+            Directory.Exists(Path.Combine(Content, "songs")),
+            "The demo content is not made: ./dev.sh content"
+        );
+        var number = 300 + Environment.ProcessId % 600;
+        while (File.Exists($"/tmp/.X11-unix/X{number}"))
+            number++;
+        var xvfb = Process.Start(
+            new ProcessStartInfo("Xvfb", $":{number} -screen 0 {Width}x{Height}x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            }
+        )!;
+        var journey = new DesktopJourney(":" + number, xvfb);
+        Directory.CreateDirectory(journey.Work);
+        journey.WaitFor(() => File.Exists($"/tmp/.X11-unix/X{number}"), "the virtual display");
+        await journey.StartServerAsync();
+        return journey;
+    }
+
+    public async Task StartServerAsync() =>
+        Server = await CatalogueServer.StartAsync(
+            new ServerOptions
+            {
+                ContentFolder = Content,
+                DataFolder = ServerData,
+                Port = Server?.Port ?? 0,
+            },
+            logToConsole: false
+        );
+
+    public async Task StopServerAsync()
+    {
+        if (Server is not null)
+            await Server.DisposeAsync();
+    }
+
+    /// Starts the app on a data folder; the server's address stays the one first used.
+    public void StartApp(string data, int port)
+    {
+        lock (log)
+            log.Clear();
+        var start = new ProcessStartInfo("dotnet", $"\"{Executable}\"")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Work,
+        };
+        start.Environment["DISPLAY"] = Display;
+        start.Environment["TIRELO_DATA"] = data;
+        start.Environment["TIRELO_SERVER"] =
+            "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture);
+        start.Environment["SDL_AUDIO_DRIVER"] = "disk";
+        start.Environment["SDL_AUDIO_DISK_OUTPUT_FILE"] = Sound;
+        app = Process.Start(start)!;
+        app.OutputDataReceived += (_, e) => Heard(e.Data);
+        app.ErrorDataReceived += (_, e) => Heard(e.Data);
+        app.BeginOutputReadLine();
+        app.BeginErrorReadLine();
+    }
+
+    void Heard(string? line)
+    {
+        if (line is null)
+            return;
+        lock (log)
+            log.Add(line);
+    }
+
+    public string[] Log
+    {
+        get
+        {
+            lock (log)
+                return [.. log];
+        }
+    }
+
+    public int Count(string text) => Log.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    public void WaitFor(Func<bool> condition, string what)
+    {
+        var keep = Path.Combine(AppContext.BaseDirectory, "desktop", "app.log");
+        Directory.CreateDirectory(Path.GetDirectoryName(keep)!);
+        var deadline = DateTime.UtcNow + StepLimit;
+        while (!condition())
+        {
+            if (app is { HasExited: true })
+                throw new Xunit.Sdk.XunitException(
+                    $"The app ended while waiting for {what}:\n{string.Join("\n", Log.TakeLast(30))}"
+                );
+            if (DateTime.UtcNow > deadline)
+            {
+                File.WriteAllLines(keep, Log);
+                Screenshot("failure");
+            }
+            if (DateTime.UtcNow > deadline)
+                throw new Xunit.Sdk.XunitException($"No {what}:\n{string.Join("\n", Log.TakeLast(30))}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// Waits until the log says it, counting from the given number of times it said it before.
+    public void WaitForLog(string text, int after = 0) =>
+        WaitFor(() => Count(text) > after, $"log line \"{text}\"");
+
+    /// Lets a dialog's or page's motion end before a click lands on it.
+    public static void Settle() => Thread.Sleep(400);
+
+    /// The back key rests for 0.75 s of the game clock after each press, and an idle window's
+    /// clock runs at 0.4 of real time (four frames a second, each counting at most 0.1 s).
+    public static void SettleBackKey() => Thread.Sleep(2200);
+
+    public void Click(int x, int y) => Tool("xdotool", $"mousemove {x} {y} click 1");
+
+    public void Type(string text) => Tool("xdotool", $"type --delay 25 \"{text}\"");
+
+    public void Key(string key) => Tool("xdotool", $"key {key}");
+
+    public void Resize(int width, int height) =>
+        Tool("xdotool", $"search --name Tirelo windowsize {width} {height}");
+
+    public byte[] Screenshot(string name)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "desktop", name + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Tool("import", $"-window root \"{path}\"");
+        return File.ReadAllBytes(path);
+    }
+
+    void Tool(string name, string arguments)
+    {
+        var start = new ProcessStartInfo(name, arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = Display;
+        using var process = Process.Start(start)!;
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{name} {arguments}: {process.StandardError.ReadToEnd()}");
+    }
+
+    public long SoundFrames => File.Exists(Sound) ? new FileInfo(Sound).Length / FrameBytes : 0;
+
+    /// The mono mix of the captured sound from a frame on.
+    public float[] SoundFrom(long frame)
+    {
+        var bytes = File.ReadAllBytes(Sound);
+        var frames = bytes.Length / FrameBytes - frame;
+        var mono = new float[Math.Max(0, frames)];
+        for (long i = 0; i < mono.Length; i++)
+        {
+            var at = (int)((frame + i) * FrameBytes);
+            mono[i] = (BitConverter.ToSingle(bytes, at) + BitConverter.ToSingle(bytes, at + 4)) / 2;
+        }
+        return mono;
+    }
+
+    /// Asks the app to quit as the window manager would, and waits for it.
+    public void Quit()
+    {
+        if (app is null || app.HasExited)
+            return;
+        Process.Start("kill", ["-TERM", app.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+        if (!app.WaitForExit(20_000))
+            app.Kill(entireProcessTree: true);
+        app.WaitForExit();
+    }
+
+    public static bool FileHolds(string folder, string text)
+    {
+        var needle = Encoding.UTF8.GetBytes(text);
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+            if (File.ReadAllBytes(file).AsSpan().IndexOf(needle) >= 0)
+                return true;
+        return false;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Quit();
+        await StopServerAsync();
+        if (!xvfb.HasExited)
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit();
+        }
+        try
+        {
+            Directory.Delete(Work, recursive: true);
+        }
+        catch (IOException) { }
+    }
+}

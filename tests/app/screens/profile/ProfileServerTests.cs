@@ -1,0 +1,192 @@
+using Lakwen.Login;
+using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Events;
+using Lakwen.Tirelo.Internal;
+using Lakwen.Tirelo.Models;
+using Lakwen.Tirelo.Ui;
+using Tirelo.App.Tests.Support;
+using Tirelo.Server.Hosting;
+
+namespace Tirelo.App.Tests.Screens.Profile;
+
+/// The profile's export against the real local server, and again once the server has gone.
+public sealed class ProfileServerTests : IAsyncLifetime
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "tirelo-profile-" + Guid.NewGuid().ToString("N"));
+    CatalogueServer? server;
+    ScreensFixture? screens;
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "content", "songs"));
+        server = await CatalogueServer.StartAsync(
+            new ServerOptions
+            {
+                ContentFolder = Path.Combine(root, "content"),
+                DataFolder = Path.Combine(root, "data"),
+                SigningKey = AppFixture.Key,
+            },
+            logToConsole: false
+        );
+        screens = new ScreensFixture(server: server.BaseAddress);
+        // A loaded machine may take a while to hash a password; the answer must still come.
+        HttpClientConnector.ResponseTimeOutOverride = TimeSpan.FromSeconds(20);
+    }
+
+    public async Task DisposeAsync()
+    {
+        screens?.Dispose();
+        if (server is not null)
+            await server.DisposeAsync();
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
+    public async Task The_statistics_export_is_shown_as_a_file_and_a_failed_one_lowers_its_wait()
+    {
+        var screens = this.screens!;
+        var main = screens.App.Main;
+        var signUp = new UserProfile
+        {
+            Email = "asha@example.com",
+            Password = "correct horse",
+            FirstName = "Asha",
+            LastName = "Rao",
+        };
+        Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
+        var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
+            DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
+        );
+        screens.Manager.UserProfile = profile;
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+
+        screens.Host.Click("Export Practice Statistics");
+        Assert.Equal(1, Blocker.Instance.Count);
+        main.PumpUntil(() => Blocker.Instance.Count == 0, "the statistics");
+        var shown = Assert.Single(screens.Host.Opened);
+        Assert.EndsWith(".CSV", shown);
+        Assert.True(File.Exists(shown));
+
+        await server!.DisposeAsync();
+        server = null;
+        screens.Host.Click("Export Practice Statistics");
+        main.PumpUntil(() => Blocker.Instance.Count == 0, "the failed export");
+        Assert.Single(screens.Host.Opened);
+        screens.Host.Run(0.3);
+        Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+    }
+
+    [Fact]
+    public void The_served_terms_are_shown_a_block_a_paragraph()
+    {
+        var screens = this.screens!;
+        var (ok, text) = screens.App.Main.Await<(bool, string?)>(done =>
+            DataManager.Instance.GetLatestLegal((ok, text, _) => done((ok, text)))
+        );
+        Assert.True(ok);
+        screens.Manager.UserProfile = AppFixture.Profile();
+        screens.Show(PanelType.LegalPanel, PanelType.MenuPanel);
+        Lakwen.Tirelo.Events.EventBus.Instance.PostEvent(
+            new Lakwen.Tirelo.Events.Models.OnSendLegalText { LegalText = text }
+        );
+        screens.Host.Run(0.2);
+        screens.Shot("legal-served");
+        var legal = screens.Panel<LegalPanel>(PanelType.LegalPanel);
+        var shown = legal.InfoScrollTransform.Children.Where(block => block.ActiveSelf).ToList();
+        Assert.Equal(5, shown.Count);
+        Assert.NotNull(screens.Host.FindShowing("Tirelo terms of use"));
+    }
+
+    [Fact]
+    public void The_profile_changes_the_password_shows_the_terms_and_logs_out_through_the_controllers()
+    {
+        var screens = this.screens!;
+        var main = screens.App.Main;
+        var orchestrator = new Orchestrator(
+            new StorageController(),
+            new PlaybackController(),
+            new LoginController(),
+            new SearchController(),
+            new AnalyticsController(),
+            new NotificationController()
+        );
+        try
+        {
+            var signUp = new UserProfile
+            {
+                Email = "asha@example.com",
+                Password = "correct horse",
+                FirstName = "Asha",
+                LastName = "Rao",
+            };
+            Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
+            var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
+                DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
+            );
+            screens.Manager.UserProfile = profile;
+            screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+
+            screens.Host.Click("Change Password");
+            screens.Host.Run(0.3);
+            var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
+            foreach (
+                var (field, text) in new[]
+                {
+                    (form.CurrentPasswordInput, "correct horse"),
+                    (form.NewPasswordInput, "battery staple"),
+                    (form.ReenterNewPasswordInput, "battery staple"),
+                }
+            )
+            {
+                var at = screens.Host.WindowCentreOf(field.Owner);
+                screens.Host.ClickAt(at.X, at.Y);
+                screens.Host.Type(text);
+            }
+            screens.Host.Click("Save");
+            Pump(
+                () => screens.Host.FindShowing("Your password changed successfully") is not null,
+                "the change"
+            );
+            screens.Host.Click("OK");
+            screens.Host.Run(0.4);
+            Assert.True(
+                main.Await<bool>(done =>
+                    DataManager.Instance.LoginEmail(signUp.Email, "battery staple", (ok, _) => done(ok))
+                ),
+                "the new password logs in"
+            );
+
+            // The message of a changed password leads back to the profile.
+            Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+            Assert.False(screens.Manager.IsPanelActive(PanelType.ChangePasswordPanel));
+            screens.Host.Click("Legal");
+            Pump(() => screens.Host.FindShowing("Tirelo terms of use") is not null, "the terms");
+            screens.Host.Click("arrow-left");
+            screens.Host.Run(0.8);
+
+            screens.Host.Click("Log Out");
+            screens.Host.Run(0.3);
+            Assert.True(screens.Manager.IsPanelActive(PanelType.Login));
+            Assert.Null(screens.Manager.UserProfile);
+        }
+        finally
+        {
+            EventBus.Instance.Unsubscribe(orchestrator);
+        }
+    }
+
+    // Answers land on the test's main thread while the window keeps drawing.
+    void Pump(Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new Xunit.Sdk.XunitException($"No {what} arrived.");
+            screens!.App.Main.Drain();
+            screens.Host.Run(0.05);
+            Thread.Sleep(5);
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Ui;
+using SkiaSharp;
+using Tirelo.App.Tests.Support;
+
+namespace Tirelo.App.Tests.UiFramework;
+
+public sealed class CoverTests : IDisposable
+{
+    static readonly byte[] Png = MakePng();
+    readonly AppFixture app = new();
+    readonly LoopbackServer server;
+    double now;
+
+    public CoverTests()
+    {
+        server = new LoopbackServer(request =>
+            request.Target.Contains("broken", StringComparison.Ordinal)
+                ? Reply.Bytes([1, 2, 3])
+                : Reply.Bytes(Png)
+        );
+        ThumbnailCache.Reset();
+        ThumbnailCache.Now = () => now;
+    }
+
+    public void Dispose()
+    {
+        ThumbnailCache.Reset();
+        server.Dispose();
+        app.Dispose();
+    }
+
+    static byte[] MakePng()
+    {
+        using var bitmap = new SKBitmap(4, 4);
+        bitmap.Erase(SKColors.OrangeRed);
+        using var image = SKImage.FromBitmap(bitmap);
+        return image.Encode(SKEncodedImageFormat.Png, 100).ToArray();
+    }
+
+    SKImage? Load(string url)
+    {
+        SKImage? got = null;
+        var answered = false;
+        ThumbnailCache.Load(url, t => (got, answered) = (t, true));
+        app.Main.PumpUntil(() => answered, "cover");
+        return got;
+    }
+
+    [Fact]
+    public void A_cover_is_downloaded_once_kept_on_disk_and_read_from_there_after_a_restart()
+    {
+        var url = server.Address + "/covers/monsoon.png";
+        Assert.NotNull(Load(url));
+        Assert.True(File.Exists(Path.Combine(ThumbnailCache.GetLocalDirectory(), "monsoon.png")));
+        Assert.Same(ThumbnailCache.LoadFromMemoryCache(url), Load(url));
+        ThumbnailCache.Unload();
+        Assert.NotNull(Load(url));
+        Assert.Single(server.Requests);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("ftp://example.org/a.png")]
+    [InlineData("covers/a.png")]
+    public void Only_web_addresses_are_served(string url)
+    {
+        SKImage? got = SKImage.Create(new SKImageInfo(1, 1));
+        Assert.True(ThumbnailCache.Load(url, t => got = t));
+        Assert.Null(got);
+        Assert.False(Directory.Exists(ThumbnailCache.GetLocalDirectory()));
+    }
+
+    [Fact]
+    public void Bytes_that_are_no_picture_are_not_kept_and_wait_before_they_are_asked_again()
+    {
+        var url = server.Address + "/covers/broken.png";
+        Assert.Null(Load(url));
+        Assert.False(File.Exists(ThumbnailCache.GetLocalFilePath(url)));
+        Assert.Null(Load(url));
+        Assert.Single(server.Requests);
+        now += ThumbnailCache.RetryAfterFailureSeconds + 1;
+        Assert.Null(Load(url));
+        Assert.Equal(2, server.Requests.Count);
+    }
+
+    [Fact]
+    public void Offline_a_cover_is_refused_and_asked_again_at_once_when_back()
+    {
+        DataManager.Probe = () => false;
+        var url = server.Address + "/covers/late.png";
+        Assert.False(ThumbnailCache.Load(url, _ => { }));
+        DataManager.Probe = () => true;
+        Assert.NotNull(Load(url));
+    }
+
+    [Theory]
+    [InlineData("http://example.org/covers/../../evil", "evil")]
+    [InlineData("http://example.org/covers/..", null)]
+    [InlineData("http://example.org/", null)]
+    [InlineData("http://example.org/a/b.jpg?size=2", "b.jpg")]
+    public void A_file_name_from_an_address_stays_inside_the_folder(string url, string? name)
+    {
+        var path = ThumbnailCache.GetLocalFilePath(url);
+        Assert.Equal(
+            Path.GetFullPath(ThumbnailCache.GetLocalDirectory()),
+            Path.GetDirectoryName(Path.GetFullPath(path)) + Path.DirectorySeparatorChar
+        );
+        if (name is not null)
+            Assert.Equal(name, Path.GetFileName(path));
+    }
+}

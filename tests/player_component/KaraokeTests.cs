@@ -1,0 +1,145 @@
+using Component_TrlPlayer;
+using Tirelo.Engine.Host;
+using static Component_TrlPlayer.PlaybackEvents;
+
+namespace Tirelo.PlayerComponent.Tests;
+
+public sealed class KaraokeTests
+{
+    static PlayerHost Recording(bool microphone)
+    {
+        var host = new PlayerHost();
+        if (microphone)
+            host.Host.Microphone = new MicrophoneInfo("Test microphone", 44100);
+        host.Load(TestSongs.Package(midi: TestSongs.Midi(bars: 3)));
+        host.ClickNamed("Record");
+        host.Run(0.3);
+        host.ClickNamed("Yes");
+        host.Run(0.3);
+        return host;
+    }
+
+    static void WaitFor(PlayerHost host, Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (!done() && DateTime.UtcNow < until)
+        {
+            host.Host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(done());
+    }
+
+    [Fact]
+    public void Without_a_microphone_the_user_is_told_and_taken_back()
+    {
+        using var host = Recording(microphone: false);
+        host.Run(0.5);
+        Assert.Equal("Microphone Access Denied", host.Controller.Info.titleLabel.Text);
+        host.ClickNamed("OK");
+        host.Run(0.3);
+        Assert.False(host.Player.Karaoke.Owner.ActiveSelf);
+        Assert.True(host.View.Owner.ActiveSelf);
+        Assert.Contains((Events.KaraokeMode, (object?)false), host.Events);
+    }
+
+    [Fact]
+    public void A_take_over_the_backing_track_is_nudged_given_reverb_and_saved_with_the_voice()
+    {
+        using var host = Recording(microphone: true);
+        var karaoke = host.Player.Karaoke;
+        string? shared = null;
+        host.Player.Share += path => shared = path;
+        WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
+        host.Run(0.2);
+        Assert.False(host.Controller.Progress.Owner.ActiveSelf);
+        host.ClickNamed("Record take");
+        host.Run(0.3);
+        host.ClickNamed("Yes");
+        // Connecting, then one bar of count-in at 120 a minute.
+        host.Run(3);
+        Assert.True(
+            karaoke.IsRecording,
+            $"countdown {karaoke.countdown.IsActive} mic {Component_Sorvel.TireloMicrophone.IsRecording()} progress {host.Controller.Progress.Owner.ActiveSelf} question {host.Controller.Question.Owner.ActiveSelf}"
+        );
+        Assert.InRange(karaoke.WarmupDuration, 1.9f, 2.2f);
+        var tone = new float[441];
+        for (int i = 0; i < tone.Length; i++)
+            tone[i] = 0.5f * MathF.Sin(2 * MathF.PI * 440 * i / 44100f);
+        for (int i = 0; i < 200; i++)
+        {
+            host.Host.Capture(tone);
+            host.Host.Step(0.01);
+        }
+        host.ClickNamed("Record take");
+        host.Run(1.3);
+        Assert.False(karaoke.IsRecording);
+        Assert.Equal(2, karaoke.Mixer.Layers.Count);
+        Assert.Equal("0 ms", karaoke.offsetLabel.Text);
+        Assert.Equal(
+            KaraokeView.DefaultOffset - karaoke.WarmupDuration,
+            karaoke.Mixer.Layers[1].OffsetInSeconds,
+            3
+        );
+        host.ClickNamed("Nudge later");
+        Assert.Equal("10 ms", karaoke.offsetLabel.Text);
+        host.ClickNamed("More reverb");
+        host.ClickNamed("More reverb");
+        Assert.Equal(KaraokeView.ReverbSize.Hall, karaoke.Reverb);
+        host.ClickNamed("Save");
+        host.Run(0.3);
+        host.ClickNamed("Yes");
+        WaitFor(host, () => shared is not null);
+        Assert.True(File.Exists(shared));
+        Assert.EndsWith(Component_MP3.MP3Encoder.Available ? "recording.mp3" : "recording.wav", shared);
+        Assert.True(new FileInfo(shared!).Length > 1000);
+        Assert.Equal("Hall", KaraokeView.LatestRecordingReverb);
+        var kinds = host.Events.Select(e => e.Kind).ToList();
+        Assert.Contains(Events.KaraokeRecord, kinds);
+        Assert.Contains(Events.KaraokeNudge, kinds);
+        Assert.Contains(Events.KaraokeShare, kinds);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_help_then_asks_before_leaving()
+    {
+        using var host = Recording(microphone: true);
+        var karaoke = host.Player.Karaoke;
+        WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
+        host.Run(0.2);
+        host.ClickNamed("Recording help");
+        host.Run(0.3);
+        Assert.True(karaoke.helpPopup!.Owner.ActiveSelf);
+        Assert.True(host.Player.Escape());
+        host.Run(0.3);
+        Assert.False(karaoke.helpPopup.Owner.ActiveSelf);
+        Assert.True(karaoke.Owner.ActiveSelf);
+        Assert.True(host.Player.Escape());
+        host.Run(0.3);
+        Assert.Equal("Stop Recording", host.Controller.Question.titleLabel.Text);
+        host.ClickNamed("Yes");
+        host.Run(0.3);
+        Assert.False(karaoke.Owner.ActiveSelf);
+        Assert.True(host.View.Owner.ActiveSelf);
+        var help = host.Events.Where(e => e.Kind == Events.KaraokeHelpPopup).Select(e => e.Value);
+        Assert.Equal([true, false], help);
+        Assert.Equal((Events.KaraokeMode, (object?)false), host.Events[^1]);
+    }
+
+    [Fact]
+    public void Leaving_while_the_microphone_connects_stops_it()
+    {
+        using var host = Recording(microphone: true);
+        var karaoke = host.Player.Karaoke;
+        WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
+        host.ClickNamed("Record take");
+        host.Run(0.3);
+        host.ClickNamed("Yes");
+        host.Run(0.5);
+        Assert.True(Component_Sorvel.TireloMicrophone.IsRecording());
+        host.Player.LoadSong(TestSongs.Package(), null);
+        Assert.False(Component_Sorvel.TireloMicrophone.IsRecording());
+        Assert.False(karaoke.Owner.ActiveSelf);
+        Assert.False(host.Controller.InKaraokeMode);
+    }
+}
