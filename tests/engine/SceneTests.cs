@@ -48,6 +48,28 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void Rectangles_below_a_hidden_object_follow_every_resize_above_them()
+    {
+        var parent = new SceneObject(host.Engine, "parent");
+        parent.Rect.SizeDelta = new(100, 50);
+        var hidden = new SceneObject(host.Engine, "hidden", parent);
+        hidden.Rect.Stretch();
+        var inner = new SceneObject(host.Engine, "inner", hidden);
+        inner.Rect.Stretch();
+        hidden.SetActive(false);
+        Assert.Equal(100, inner.Rect.Rect.Width);
+        // Two changes with no reading between them, then one after a reading.
+        parent.Rect.SizeDelta = new(120, 50);
+        parent.Rect.SizeDelta = new(140, 50);
+        Assert.Equal(140, inner.Rect.Rect.Width);
+        parent.Rect.SizeDelta = new(160, 50);
+        Assert.Equal(160, inner.Rect.Rect.Width);
+        hidden.SetActive(true);
+        parent.Rect.SizeDelta = new(180, 50);
+        Assert.Equal(180, inner.Rect.Rect.Width);
+    }
+
+    [Fact]
     public void Quitting_from_an_update_tells_everyone_and_the_frame_goes_on()
     {
         Make("a").QuitInUpdate = true;

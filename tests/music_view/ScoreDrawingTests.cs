@@ -59,6 +59,22 @@ public sealed class ScoreDrawingTests
     }
 
     [Fact]
+    public void A_half_rest_sits_on_the_middle_line()
+    {
+        using var viewer = new ViewerHost();
+        // A note sounding half the measure is written as a half note and a half rest.
+        var measure = First(viewer, Notation(480, [Note(0, 71, 960), Note(1920, 71, 1920)]));
+        var rest = Assert.Single(
+            Quads(measure, measure.Commands),
+            q => ViewerSprites.Score.Rests.Contains(q.sprite)
+        );
+        Assert.Same(ViewerSprites.Score.Rests[1], rest.sprite);
+        float bottom = measure.Rect.Rect.Y;
+        Assert.Equal(30, rest.min.Y - bottom, 1);
+        Assert.Equal(45, rest.max.Y - bottom, 1);
+    }
+
+    [Fact]
     public void Whole_notes_have_no_stem_and_a_flagged_note_in_a_beam_has_no_flag()
     {
         using var viewer = new ViewerHost();

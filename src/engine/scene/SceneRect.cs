@@ -17,6 +17,10 @@ public sealed class SceneRect
     Vector2 scale = Vector2.One;
     float rotation;
     bool dirty = true;
+
+    // True only while this rectangle and every one below it are dirty: marking it again can stop
+    // here, so hidden subtrees, which nobody reads, are walked once, not at every change above them.
+    bool subtreeDirty;
     RectF rect;
     Vector2 pivotInParent;
     Vector2 lastSize = new(float.NaN, float.NaN);
@@ -173,6 +177,8 @@ public sealed class SceneRect
         if (!dirty)
             return;
         dirty = false;
+        for (var r = this; r is not null && r.subtreeDirty; r = r.owner.Parent?.Rect)
+            r.subtreeDirty = false;
         var parent = ParentRect();
         var min = parent.Min + parent.Size * anchorMin;
         var max = parent.Min + parent.Size * anchorMax;
@@ -212,9 +218,12 @@ public sealed class SceneRect
 
     internal void MarkDirty()
     {
+        if (subtreeDirty)
+            return;
         dirty = true;
         foreach (var child in owner.Children)
             child.Rect.MarkDirty();
+        subtreeDirty = true;
     }
 
     /// Tells the components when the size changed since they were last told.

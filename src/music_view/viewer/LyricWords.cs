@@ -4,10 +4,10 @@ using Tirelo.Engine.Drawing;
 
 namespace Component_MusicView.Viewer;
 
-/// The words of a measure's syllables. In scripts whose letters join (a headline over the word,
-/// joining forms, vowel signs that attach), a word sung in several syllables is shaped as a whole
-/// and each syllable owns its stretch of that shape, so the word reads as one word. Other scripts
-/// keep one shape a syllable with a small gap between them.
+/// The words of a measure's syllables. In left-to-right scripts whose letters join (a headline over
+/// the word, vowel signs and conjuncts that reach across letters), a word sung in several syllables
+/// is shaped as a whole and each syllable owns its stretch of that shape, so the word reads as one
+/// word. Other scripts keep one shape a syllable with a small gap between them.
 public static class LyricWords
 {
     /// One syllable's place in its word. Stretch ends are in the text's own units (the label's size).
@@ -31,19 +31,9 @@ public static class LyricWords
             for (int k = i; k <= end; k++)
                 word.Append(Shown(syllables[k].Text));
             string text = word.ToString();
-            if (end > i && Joins(text))
-            {
-                var shaped = TextShaper.Shape(text, size, weight);
-                int at = 0;
+            if (end > i && Joins(text) && Stretches(syllables, i, end, text, size, weight) is { } stretches)
                 for (int k = i; k <= end; k++)
-                {
-                    int length = Shown(syllables[k].Text).Length;
-                    float from = k == i ? 0 : shaped.CaretX(at);
-                    float to = k == end ? shaped.Width : shaped.CaretX(at + length);
-                    parts[k] = new Part(true, i, text, from, to);
-                    at += length;
-                }
-            }
+                    parts[k] = new Part(true, i, text, stretches[k - i].From, stretches[k - i].To);
             else
                 for (int k = i; k <= end; k++)
                     parts[k] = new Part(false, k, Shown(syllables[k].Text), 0, 0);
@@ -52,7 +42,34 @@ public static class LyricWords
         return parts;
     }
 
-    /// True when the text holds a letter of a script whose letters join inside a word.
+    // Each syllable's stretch of the whole shape, in order; none when the shape does not run
+    // left to right through the syllables.
+    static (float From, float To)[]? Stretches(
+        IReadOnlyList<MusicNotationLyrics> syllables,
+        int first,
+        int last,
+        string word,
+        float size,
+        FontWeight weight
+    )
+    {
+        var shaped = TextShaper.Shape(word, size, weight);
+        var stretches = new (float, float)[last - first + 1];
+        int at = 0;
+        float from = 0;
+        for (int k = first; k <= last; k++)
+        {
+            at += Shown(syllables[k].Text).Length;
+            float to = k == last ? shaped.Width : shaped.CaretX(at);
+            if (to < from)
+                return null;
+            stretches[k - first] = (from, to);
+            from = to;
+        }
+        return stretches;
+    }
+
+    /// True when the text holds a letter of a left-to-right script whose letters join in a word.
     public static bool Joins(string text)
     {
         foreach (var rune in text.EnumerateRunes())

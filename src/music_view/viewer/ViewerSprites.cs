@@ -87,8 +87,8 @@ public static class ViewerSprites
             Rests =
             [
                 Glyph(music, "restWhole", 0xE4E3),
-                // The half rest sits on the middle line while its top edge is placed a space above.
-                WithSpaceAbove(atlas, music, "restHalf", 0xE4E4, StaffSpace * 2),
+                // The half rest sits on the middle line while its top edge is placed on the line above.
+                StandingIn(atlas, music, "restHalf", 0xE4E4, StaffSpace * 2),
                 Glyph(music, "restQuarter", 0xE4E5),
                 Glyph(music, "rest8th", 0xE4E6),
                 Glyph(music, "rest16th", 0xE4E7),
@@ -123,6 +123,13 @@ public static class ViewerSprites
             Numbers = BuildNumbers(atlas),
         };
         return (atlas, score, tab);
+    }
+
+    /// A glyph standing at the bottom of a box of the given height (at least its own).
+    static Sprite StandingIn(SpriteAtlas atlas, SKFont font, string name, int code, float height)
+    {
+        using var outline = font.GetGlyphPath(font.GetGlyph(code)) ?? new SKPath();
+        return WithSpaceAbove(atlas, font, name, code, MathF.Max(height - outline.TightBounds.Height, 0));
     }
 
     static Sprite WithSpaceAbove(SpriteAtlas atlas, SKFont font, string name, int code, float space)
