@@ -271,24 +271,19 @@ public sealed class EngravingTests
 
     [Theory]
     [InlineData(
-        "<direction-type><words>Lento. (</words></direction-type><direction-type><metronome><beat-unit>quarter</beat-unit><per-minute>96</per-minute></metronome></direction-type><direction-type><words>.)</words></direction-type>",
-        "Lento. (\uECA5 = 96.)",
+        "<direction-type><words>Lento. (</words></direction-type><direction-type><metronome><beat-unit>quarter</beat-unit><per-minute>96</per-minute></metronome></direction-type>",
         "q=96"
     )]
     [InlineData(
-        "<direction-type><words>Allegro con fuoco</words></direction-type><direction-type><metronome><beat-unit>half</beat-unit><beat-unit-dot/><per-minute>60</per-minute></metronome></direction-type>",
-        "Allegro con fuoco \uECA3\uECB7 = 60",
+        "<direction-type><metronome><beat-unit>half</beat-unit><beat-unit-dot/><per-minute>60</per-minute></metronome></direction-type>",
         "h .=60"
     )]
-    public void A_tempo_mark_draws_its_words_and_metronome_whole(string types, string shown, string mark)
+    public void The_metronome_mark_is_kept_wherever_it_stands_in_its_direction(string types, string mark)
     {
         var view = Engrave(
             Part(Treble + $"<direction placement=\"above\">{types}</direction>" + Note("C", 5))
         );
-        var words = Items(view).OfType<WordsView>().Single();
-        Assert.Equal(shown, words.Items.OfType<VectorText>().Single().text);
         Assert.Equal(mark, view.MetronomeMark);
-        Assert.True(words.Position.Y < view.ScoreData!.Staves[0].Y, "a tempo mark stands above its staff");
     }
 
     [Fact]

@@ -11,12 +11,6 @@ public sealed class DirectionsRenderer
 {
     public const string PedalMarker = "ThisIsAPedal";
 
-    /// The element name of a tempo mark, which is drawn as words.
-    public const string TempoElementName = "metronome";
-
-    // A tempo mark keeps this many spaces of air above the chord symbols of its measure.
-    const float TempoAboveChordsSpaces = 0.5f;
-
     public sealed class DirectionsInformation
     {
         public Direction Direction = null!;
@@ -61,26 +55,6 @@ public sealed class DirectionsRenderer
                 Position = position,
                 Enclosure = formattedText.Enclosure,
                 FontStyle = formattedText.FontStyle,
-                MeasureColumnView = column,
-                StaffIndex = staffIndex,
-            }
-        );
-
-    /// A tempo mark of words and metronome marks, drawn as words.
-    public void AddTempoMark(
-        Direction direction,
-        string text,
-        TenthsPosition position,
-        MeasureColumnView column,
-        int staffIndex
-    ) =>
-        directionList.Add(
-            new DirectionsInformation
-            {
-                Direction = direction,
-                ElementName = TempoElementName,
-                Text = text,
-                Position = position,
                 MeasureColumnView = column,
                 StaffIndex = staffIndex,
             }
@@ -324,18 +298,6 @@ public sealed class DirectionsRenderer
         return null;
     }
 
-    // Tempo marks and chord symbols both open a passage above the staff; the mark goes on top.
-    static void LiftAboveChordSymbols(MusicFont musicFont, VectorItem view, DirectionsInformation info)
-    {
-        float top = float.PositiveInfinity;
-        foreach (var column in info.MeasureColumnView.MeasureView.Columns)
-            if (column.HarmonyViews.TryGetValue(info.StaffIndex, out var harmony))
-                top = MathF.Min(top, harmony.Top);
-        float limit = top - TempoAboveChordsSpaces * musicFont.SpaceHeight;
-        if (view.Bottom > limit)
-            view.Position.Y -= view.Bottom - limit;
-    }
-
     public void Render(MusicFont musicFont)
     {
         foreach (var info in directionList)
@@ -352,8 +314,6 @@ public sealed class DirectionsRenderer
                 offsetX,
                 defaultY
             );
-            if (info.ElementName == TempoElementName)
-                LiftAboveChordSymbols(musicFont, view, info);
             info.MeasureColumnView.MeasureView.VectorCanvas.Add(view);
         }
         float sp = musicFont.SpaceHeight;

@@ -346,13 +346,6 @@ public static class MusicFontBuilder
                 ['♮'] = Make("natural", 0xE261, false),
                 ['Ψ'] = Make("doubleSharp", 0xE263, false),
                 ['Π'] = Make("doubleFlat", 0xE264, true),
-                [TempoMark.Whole] = Make("metNoteWhole", TempoMark.Whole, true),
-                [TempoMark.Half] = Make("metNoteHalfUp", TempoMark.Half, true),
-                [TempoMark.Quarter] = Make("metNoteQuarterUp", TempoMark.Quarter, true),
-                [TempoMark.Eighth] = Make("metNote8thUp", TempoMark.Eighth, true),
-                [TempoMark.Sixteenth] = Make("metNote16thUp", TempoMark.Sixteenth, true),
-                [TempoMark.ThirtySecond] = Make("metNote32ndUp", TempoMark.ThirtySecond, true),
-                [TempoMark.Dot] = Make("metAugmentationDot", TempoMark.Dot, true),
             };
         }
 

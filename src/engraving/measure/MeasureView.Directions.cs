@@ -10,9 +10,6 @@ public sealed partial class MeasureView
     // Each further words text of one direction stands this many tenths lower.
     const float WordsLineStep = 12;
 
-    // A tempo mark without a height or a side stands this many tenths above the staff.
-    const float TempoDefaultY = 30;
-
     /// Registers a direction with its renderer; true when the walk is done with the element.
     public bool CreateDirectionIfNeeded(MeasureElementData element)
     {
@@ -22,17 +19,14 @@ public sealed partial class MeasureView
             return true;
         int staff = Staves.GetIndex(element.Part, (direction.Staff ?? 1) - 1);
         var renderer = ScoreView.DirectionsRenderer;
+        // The viewer reads the first metronome mark for beat and tempo, wherever it stands in
+        // its direction (words often come first, as in "Lento. (q = 96)").
         foreach (var type in direction.DirectionTypes)
             if (type is Metronome { BeatUnit: not null } metronome)
             {
                 ScoreView.MetronomeMark ??= MetronomeExtensions.ToText(metronome);
                 break;
             }
-        if (TempoMark.Of(direction) is { } tempo)
-        {
-            AddTempoMark(direction, tempo, element, staff);
-            return false;
-        }
         switch (direction.DirectionTypes[0])
         {
             case Dynamics[] dynamics:
@@ -96,28 +90,6 @@ public sealed partial class MeasureView
                 break;
         }
         return false;
-    }
-
-    // A tempo mark stands where its first part is written, and above the staff when the file
-    // says neither where nor on which side.
-    void AddTempoMark(Direction direction, string text, MeasureElementData element, int staff)
-    {
-        var position = direction.DirectionTypes[0] switch
-        {
-            FormattedText first => TenthsPosition.From(first.Position),
-            FormattedText[] first => TenthsPosition.From(first[0].Position),
-            Metronome first => TenthsPosition.From(first.Position),
-            _ => new TenthsPosition(null, null),
-        };
-        if (position.DefaultY is null && direction.Placement is null)
-            position = position with { DefaultY = TempoDefaultY };
-        ScoreView.DirectionsRenderer.AddTempoMark(
-            direction,
-            text,
-            position,
-            GetOrCreateColumn(element.Tick),
-            staff
-        );
     }
 
     void AddWords(Direction direction, FormattedText[] words, MeasureElementData element, int staff)
