@@ -116,9 +116,20 @@ public sealed partial class PlaybackPanel
         // Page mode turns a phone upright; the desktop window keeps its shape.
         player.SetPageViewHook(OnPageViewOpenOrClose);
         PlaybackAnalytics.Listen();
-        PlaybackAnalytics.PlayedFullSong += () => PostEvent(new OnSendPlayedFullSong { Song = userSong });
-        PlaybackAnalytics.StartedOrStoppedPlayback += started =>
-            PostEvent(new OnSendPlayEnabled { Enabled = started });
+        PlaybackAnalytics.PlayedFullSong += PlayedFullSong;
+        PlaybackAnalytics.StartedOrStoppedPlayback += StartedOrStoppedPlayback;
+    }
+
+    void PlayedFullSong() => PostEvent(new OnSendPlayedFullSong { Song = userSong });
+
+    void StartedOrStoppedPlayback(bool started) => PostEvent(new OnSendPlayEnabled { Enabled = started });
+
+    /// The analytics outlive a scene; a panel of a scene left behind hears them no more.
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        PlaybackAnalytics.PlayedFullSong -= PlayedFullSong;
+        PlaybackAnalytics.StartedOrStoppedPlayback -= StartedOrStoppedPlayback;
     }
 
     public void OnPageViewOpenOrClose(bool open) =>
