@@ -15,8 +15,15 @@ public sealed class MainRoadJourneyTests
     static readonly (int X, int Y) SignUpButton = (640, 491);
     static readonly (int X, int Y) LogInButton = (640, 425);
     static readonly (int X, int Y) QuestionYes = (736, 450);
-    static readonly (int X, int Y) HelpGotIt = (640, 489);
-    static readonly (int X, int Y) Play = (62, 754);
+
+    // The player's help turns a page at each click and closes after its last page.
+    static readonly (int X, int Y) HelpCard = (640, 400);
+    const int HelpPages = 5;
+
+    // A page fades out and in for 0.5 s of the game clock, which an idle window runs at 0.4 of
+    // real time; a click during the turn is ignored.
+    static readonly TimeSpan HelpPageTurn = TimeSpan.FromSeconds(2.5);
+    static readonly (int X, int Y) Play = (58, 754);
     const int FirstCellX = 160 + 68;
     const int CellStep = 136 + 16;
     const int MostPlayedCoverY = 190;
@@ -71,14 +78,17 @@ public sealed class MainRoadJourneyTests
         var shownAt = DateTime.UtcNow;
         DesktopJourney.Settle();
         desk.Screenshot("help");
-        desk.Click(HelpGotIt.X, HelpGotIt.Y);
-        DesktopJourney.Settle();
+        for (var page = 0; page < HelpPages; page++)
+        {
+            desk.Click(HelpCard.X, HelpCard.Y);
+            Thread.Sleep(HelpPageTurn);
+        }
         var before = desk.Screenshot("player");
         var startFrame = desk.SoundFrames;
         desk.Click(Play.X, Play.Y);
         desk.WaitFor(
-            () => desk.SoundFrames > startFrame + 7 * DesktopJourney.SampleRate,
-            "seven seconds of sound"
+            () => desk.SoundFrames > startFrame + 10 * DesktopJourney.SampleRate,
+            "a bar counted in and seven seconds of sound"
         );
         var playing = desk.Screenshot("playing");
         Assert.NotEqual(before, playing);
@@ -156,8 +166,9 @@ public sealed class MainRoadJourneyTests
     /// frequency than a quarter-tone either side of it.
     static void AssertFirstNotes(float[] sound)
     {
-        var onset = Array.FindIndex(sound, s => Math.Abs(s) > 0.01f);
-        Assert.True(onset >= 0, "The captured sound is silent.");
+        Assert.True(Array.Exists(sound, s => Math.Abs(s) > 0.01f), "The captured sound is silent.");
+        var onset = MusicOnset(sound);
+        Assert.True(onset >= 0, "Only clicks sound: the music never starts.");
         for (int i = 0; i < FirstNotes.Length; i++)
         {
             var from = onset + (int)((i * BeatSeconds + 0.08) * DesktopJourney.SampleRate);
@@ -175,6 +186,26 @@ public sealed class MainRoadJourneyTests
                 $"Note {i + 1} ({f:0} Hz): {at:0.###} against {below:0.###} and {above:0.###}"
             );
         }
+    }
+
+    /// The first sound that lasts: the player counts a bar in with clicks that die away within
+    /// 0.2 s, and the music starts after them.
+    static int MusicOnset(float[] sound)
+    {
+        int later = (int)(0.25 * DesktopJourney.SampleRate),
+            span = (int)(0.1 * DesktopJourney.SampleRate);
+        for (int i = 0; i + later + span < sound.Length; i++)
+        {
+            if (Math.Abs(sound[i]) <= 0.01f)
+                continue;
+            var lasts = false;
+            for (int j = i + later; j < i + later + span && !lasts; j++)
+                lasts = Math.Abs(sound[j]) > 0.01f;
+            if (lasts)
+                return i;
+            i += later;
+        }
+        return -1;
     }
 
     /// The power of one frequency in a stretch of sound (Goertzel, under a Hann window).

@@ -18,8 +18,8 @@ using AppPlaybackController = Lakwen.Tirelo.Internal.PlaybackController;
 
 namespace Lakwen.Tirelo.Ui;
 
-/// The playback screen: the player with the shown song's name above it and the transport below.
-/// It reports every minute of use to the practice accounting (a minute of looping too), stops
+/// The playback screen: the whole player (bars, channels, mixer, settings, page view, karaoke)
+/// under a header with the shown song's name. It hands the back key to the player first, reports every minute of use to the practice accounting (a minute of looping too), stops
 /// counting after five minutes without a touch, and reports the rest when it closes. Its tree is
 /// in PlaybackPanel.Tree.cs.
 public sealed partial class PlaybackPanel
@@ -34,12 +34,10 @@ public sealed partial class PlaybackPanel
     public const float InactiveDuration = 300f;
 
     public SceneObject body = null!;
-    public SceneObject help = null!;
     public Label songTitleLabel = null!;
     public Label songArtistLabel = null!;
-    public Icon playIcon = null!;
 
-    Component_TrlPlayer.PlaybackController? player;
+    SongPackagePlayer? player;
     bool autoShowHelp;
     bool initialized;
     DateTime enterTime;
@@ -49,7 +47,6 @@ public sealed partial class PlaybackPanel
     float isOpenTimer;
     bool pointerWasDown;
     double lastRealTime;
-    bool playedFromStart;
     UserSong? userSong;
 
     /// The developer boot: no login, no session, and Esc leaves the app.
@@ -59,16 +56,16 @@ public sealed partial class PlaybackPanel
 
     public bool IsOpen => isActive;
 
-    public Component_TrlPlayer.PlaybackController? Player => player;
+    public SongPackagePlayer? Player => player;
 
-    public bool IsPlaying => player?.TireloPlayer.IsPlaying ?? false;
+    public bool IsPlaying => player?.Controller.TireloPlayer.IsPlaying ?? false;
 
     public Action<List<BankProgramIndex>, Action>? InstrumentDownloader
     {
         set
         {
             if (player is not null)
-                player.InstrumentDownloader = value;
+                player.Controller.InstrumentDownloader = value;
             pendingDownloader = value;
         }
     }
@@ -87,7 +84,16 @@ public sealed partial class PlaybackPanel
         Initialize();
         songTitleLabel.Text = "";
         songArtistLabel.Text = "";
-        help?.SetActive(false);
+        if (player is not null)
+            StartRoutine(RefreshLayout(player.Owner));
+    }
+
+    /// The player lays itself out again when it is shown.
+    static IEnumerator<object?> RefreshLayout(SceneObject player)
+    {
+        player.SetActive(false);
+        yield return null;
+        player.SetActive(true);
     }
 
     void Initialize(InstrumentLoader? loader = null)
@@ -96,18 +102,38 @@ public sealed partial class PlaybackPanel
         if (initialized || body is null)
             return;
         initialized = true;
-        if (Component_TrlPlayer.Dispatcher.Instance is null)
-            Component_TrlPlayer.Dispatcher.Create(Owner.Engine, Owner);
-        player = body.AddComponent<Component_TrlPlayer.PlaybackController>();
-        player.musicViewContainer = body;
+        var app = AppPlaybackController.Instance;
+        app?.Initialize(this);
+        player = PlayerScene.Build(Owner.Engine, body);
         player.Initialize(
             false,
             [loader ?? AppPlaybackController.CreateInstrumentLoader(GuiManager.Instance)]
         );
-        player.InstrumentDownloader = pendingDownloader;
-        player.TireloPlayer.PlaybackEnded += PlaybackEnded;
-        AppPlaybackController.Instance?.Initialize(this);
+        player.SetHeaderHeight(HeaderHeight);
+        if (app is not null)
+            player.Share += app.ShareRecording;
+        player.Controller.InstrumentDownloader = pendingDownloader;
+        // Page mode turns a phone upright; the desktop window keeps its shape.
+        player.SetPageViewHook(OnPageViewOpenOrClose);
+        PlaybackAnalytics.Listen();
+        PlaybackAnalytics.PlayedFullSong += PlayedFullSong;
+        PlaybackAnalytics.StartedOrStoppedPlayback += StartedOrStoppedPlayback;
     }
+
+    void PlayedFullSong() => PostEvent(new OnSendPlayedFullSong { Song = userSong });
+
+    void StartedOrStoppedPlayback(bool started) => PostEvent(new OnSendPlayEnabled { Enabled = started });
+
+    /// The analytics outlive a scene; a panel of a scene left behind hears them no more.
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        PlaybackAnalytics.PlayedFullSong -= PlayedFullSong;
+        PlaybackAnalytics.StartedOrStoppedPlayback -= StartedOrStoppedPlayback;
+    }
+
+    public void OnPageViewOpenOrClose(bool open) =>
+        Log.Message(open ? "The player shows the page view" : "The player left the page view");
 
     public void LoadPackage(SongPackage package, Action<bool> done)
     {
@@ -144,30 +170,9 @@ public sealed partial class PlaybackPanel
             info?.Artist is { Length: > 0 } artist ? artist
             : info?.MusicDirector is { Length: > 0 } director ? director
             : "N/A";
-        ShowFirstChannel();
         Log.Message("Showing the song " + info?.SongName);
         PostEvent(new OnSendSongInfo { SongInfo = info });
         PostEvent(new OnSendPlaybackStarted { Song = song });
-    }
-
-    void ShowFirstChannel()
-    {
-        if (player is null || player.SongChannels.Count == 0)
-            return;
-        // The tune first: a voice or keyboard part reads as a score; else the first part there is.
-        var channel =
-            player.SongChannels.FirstOrDefault(c =>
-                c.Notation?.StartsWith("Voice", StringComparison.Ordinal) == true
-            )
-            ?? player.SongChannels.FirstOrDefault(c => c.Notation == "Keys")
-            ?? player.SongChannels[0];
-        player.MusicView.CurrentMode = channel.Notation switch
-        {
-            "Guitar" => MusicViewMode.GuitarTab,
-            "Bass" => MusicViewMode.BassTab,
-            _ => MusicViewMode.StandardTrebleScore,
-        };
-        player.MusicView.Show(channel.ChannelNumber);
     }
 
     public void AutoShowHelp() => autoShowHelp = true;
@@ -214,58 +219,25 @@ public sealed partial class PlaybackPanel
 
     public void NextDebugSong() => LoadDebugSong(currentDebugSongIndex + 1);
 
-    public void CloseHelp() => help.SetActive(false);
-
     public void ButtonHelpPressed()
     {
-        help.SetActive(true);
+        if (player is not { Initialized: true })
+            return;
+        player.View.ButtonHelpPressed();
         Log.Message("Showing the player's help");
     }
 
-    public void PlayPause()
+    public void OnOpenSongInfo()
     {
-        if (player is null || !player.HasSong)
-            return;
-        if (player.TireloPlayer.IsPlaying)
+        if (DeveloperBoot || player is not { Initialized: true })
         {
-            player.TireloPlayer.Pause();
-            PostEvent(new OnSendPlayEnabled { Enabled = false });
-        }
-        else
-        {
-            playedFromStart = player.TireloPlayer.CurrentTick == 0 || playedFromStart;
-            player.TireloPlayer.Play();
-            player.MusicView.ResumeAutoScroll();
-            PostEvent(new OnSendPlayEnabled { Enabled = true });
-        }
-        ShowPlayState();
-    }
-
-    public void StopPlaying()
-    {
-        if (player is null || !player.HasSong)
+            AudioManager.PlaySFX(Sounds.Error);
             return;
-        var wasPlaying = player.TireloPlayer.IsPlaying;
-        player.TireloPlayer.Stop();
-        player.MusicView.Stop();
-        playedFromStart = false;
-        if (wasPlaying)
-            PostEvent(new OnSendPlayEnabled { Enabled = false });
-        ShowPlayState();
+        }
+        player.View.ButtonSongInfoPressed();
     }
 
-    void PlaybackEnded()
-    {
-        PostEvent(new OnSendPlayEnabled { Enabled = false });
-        if (playedFromStart)
-            PostEvent(new OnSendPlayedFullSong { Song = userSong });
-        playedFromStart = false;
-        ShowPlayState();
-    }
-
-    void ShowPlayState() => playIcon.Symbol = IsPlaying ? "pause" : "play";
-
-    bool Looping => player?.TireloPlayer.IsLooping ?? false;
+    bool Looping => PlaybackAnalytics.IsLooping();
 
     public override void Update()
     {
@@ -277,14 +249,18 @@ public sealed partial class PlaybackPanel
         lastRealTime = now;
         if (isOpen && !DeveloperBoot)
             Count(elapsed);
-        if (autoShowHelp && userSong is not null && player is { HasSong: true })
+        if (autoShowHelp && userSong is not null && player is { Controller.HasSong: true })
         {
             autoShowHelp = false;
             PlayerPreferencesManager.IsFirstTimeInPlayback = false;
             ButtonHelpPressed();
         }
-        if (Owner.Engine.Input.WasKeyPressed(Key.Space) && Owner.Engine.Input.Focused is null)
-            PlayPause();
+        var input = Owner.Engine.Input;
+        if (player is { Initialized: true } && input.WasKeyPressed(Key.Space) && input.Focused is null)
+        {
+            input.Consume(Key.Space);
+            player.View.OnPlayButtonPressed();
+        }
     }
 
     void Count(float seconds)
@@ -318,7 +294,7 @@ public sealed partial class PlaybackPanel
         if (isInactive)
             return;
         isOpenTimer += seconds;
-        if (isOpenTimer >= FlushDuration)
+        if (isOpenTimer >= FlushDuration && !Looping)
             Report(flush: true);
     }
 
@@ -329,7 +305,8 @@ public sealed partial class PlaybackPanel
             {
                 Song = userSong,
                 DateTime = enterTime,
-                Duration = isOpenTimer,
+                // A loop still under way is reported when it ends, not at the close.
+                Duration = !flush && Looping ? 0 : isOpenTimer,
                 FlushTime = flush,
             }
         );
@@ -364,18 +341,14 @@ public sealed partial class PlaybackPanel
         base.Close();
         if (player is { Initialized: true })
             player.UnloadSong();
-        help.SetActive(false);
         userSong = null;
-        ShowPlayState();
     }
 
     public void Escape()
     {
-        if (help.ActiveSelf)
-        {
-            CloseHelp();
+        // A popup, dialog, karaoke or the page view takes the key first.
+        if (player is { Initialized: true } && player.Escape())
             return;
-        }
         if (DeveloperBoot)
         {
             Owner.Engine.Quit();
