@@ -250,20 +250,7 @@ public sealed partial class PageView
             play();
             return;
         }
-        var song = MusicView.Notation!.Song;
-        var signature = song.GetTimeSignatureAt(0);
-        playButton.Owner.SetActive(false);
-        countdown.Begin(
-            signature.Numerator,
-            signature.Denominator,
-            song.GetTempoAt(Player.CurrentTick),
-            Player.Speed,
-            () =>
-            {
-                playButton.Owner.SetActive(true);
-                play();
-            }
-        );
+        countdown.BeginFirstBar(MusicView.Notation!.Song, Player, playButton.Owner, play);
     }
 
     public void OnStopButtonPressed()

@@ -23,6 +23,30 @@ public sealed class Countdown : Component
         routine = StartRoutine(Count(numerator, BeatSeconds(denominator, tempo, speed)));
     }
 
+    /// Counts in the song's first bar at the tempo where the player stands, with the play button
+    /// hidden until the count ends and <paramref name="play"/> runs.
+    public void BeginFirstBar(
+        Component_MusicView.Songs.MidiSong song,
+        Component_Sorvel.TireloPlayer player,
+        SceneObject playButton,
+        Action play
+    )
+    {
+        var signature = song.GetTimeSignatureAt(0);
+        playButton.SetActive(false);
+        Begin(
+            signature.Numerator,
+            signature.Denominator,
+            song.GetTempoAt(player.CurrentTick),
+            player.Speed,
+            () =>
+            {
+                playButton.SetActive(true);
+                play();
+            }
+        );
+    }
+
     IEnumerator<object?> Count(int count, double beat)
     {
         for (int i = 1; i <= count; i++)

@@ -44,20 +44,7 @@ public sealed partial class PlaybackView
             play();
             return;
         }
-        var song = MusicView.Notation!.Song;
-        var signature = song.GetTimeSignatureAt(0);
-        playButton.Owner.SetActive(false);
-        countdown.Begin(
-            signature.Numerator,
-            signature.Denominator,
-            song.GetTempoAt(Player.CurrentTick),
-            Player.Speed,
-            () =>
-            {
-                playButton.Owner.SetActive(true);
-                play();
-            }
-        );
+        countdown.BeginFirstBar(MusicView.Notation!.Song, Player, playButton.Owner, play);
     }
 
     /// Ends a running count-in without starting playback.
