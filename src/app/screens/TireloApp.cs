@@ -24,6 +24,7 @@ public static class TireloApp
                 manager = GuiManager
                     .Template(
                         [PanelType.Autologin],
+                        SongCellPools.All(),
                         AutoLoginPanel.Template(),
                         LoginPanel.Template(),
                         MainPanel.Template(),

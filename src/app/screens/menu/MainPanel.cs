@@ -45,6 +45,7 @@ public sealed partial class MainPanel
     {
         base.Setup();
         EventBus.Instance.Subscribe(this);
+        SetupSubDisplayPanels();
     }
 
     public override void Open()
@@ -64,7 +65,10 @@ public sealed partial class MainPanel
             );
         }
         else
+        {
             ChangeDisplayState(currentState, false, null);
+            ReloadListOnOpen();
+        }
         AnnounceNewVersion();
     }
 
@@ -96,6 +100,7 @@ public sealed partial class MainPanel
 
     public void ChangeDisplayState(MainPanelState p_whichState, bool instant, string? startGroupInsideState)
     {
+        LeaveList(currentState);
         currentState = p_whichState;
         foreach (var (state, tab) in tabs)
             tab.SetActive(state == p_whichState);
@@ -107,6 +112,7 @@ public sealed partial class MainPanel
         }
         if (p_whichState == MainPanelState.HomePage)
             home.Show();
+        EnterList(p_whichState, startGroupInsideState);
     }
 
     public void ChangePanelState(MainPanelState state)
@@ -133,7 +139,7 @@ public sealed partial class MainPanel
 
     public void Escape()
     {
-        if (!Owner.ActiveInHierarchy)
+        if (!Owner.ActiveInHierarchy || ListEscape())
             return;
         ModalYesNoPanel.Show(
             "Exit?",
@@ -150,7 +156,13 @@ public sealed partial class MainPanel
         );
     }
 
-    public void InternetConnectionStatusChanged(bool p_isInternetUp) => internetIsUp = p_isInternetUp;
+    public void InternetConnectionStatusChanged(bool p_isInternetUp)
+    {
+        if (p_isInternetUp == internetIsUp)
+            return;
+        internetIsUp = p_isInternetUp;
+        ListsConnectivityChanged(p_isInternetUp);
+    }
 
     public void HandleEvent(OnSendDisplayResults message)
     {
@@ -160,7 +172,8 @@ public sealed partial class MainPanel
                 home.Receive(message);
                 break;
             default:
-                Log.Message("No tab shows the list " + message.SearchType + " yet");
+                if (!RouteToList(message))
+                    Log.Message("No tab shows the list " + message.SearchType + " yet");
                 break;
         }
     }
@@ -170,5 +183,6 @@ public sealed partial class MainPanel
         currentState = MainPanelState.None;
         firstOpen = true;
         home.Clear();
+        ClearLists();
     }
 }
