@@ -35,7 +35,7 @@ public sealed class LibraryTabTests : IDisposable
         menu.Shot("library-songs");
         Assert.Equal(1, menu.Posted.Count<OnRequestLibrary>());
         var shown = menu.Shown();
-        Assert.Equal("Library", menu.Menu.Heading);
+        Assert.Equal("Library", menu.Menu.HeadingText);
         Assert.Contains("Greensleeves", shown);
         Assert.Contains("A lesson from an album", shown);
         Assert.DoesNotContain("Not a favourite", shown);
@@ -106,7 +106,7 @@ public sealed class LibraryTabTests : IDisposable
         // The tracks are asked of a server that is not there; the album still opens and its wait ends.
         menu.Run(3);
         menu.Shot("library-album");
-        Assert.Equal("Desert Light", menu.Menu.Heading);
+        Assert.Equal("Desert Light", menu.Menu.HeadingText);
         Assert.Contains("N. Rathore", menu.Shown());
         Assert.False(LoadingOverlay.Instance.IsShowing);
 

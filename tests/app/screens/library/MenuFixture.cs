@@ -36,8 +36,8 @@ sealed class MenuFixture : IDisposable
             _ =>
                 Manager = GuiManager
                     .Template(
-                        [PanelType.MainPanel],
-                        [.. ListCellTemplates.Pools()],
+                        [],
+                        [.. SongCellPools.All(), .. ListCellTemplates.Pools()],
                         MainPanel.Template(),
                         LanguagePopup.Template()
                     )
@@ -47,6 +47,8 @@ sealed class MenuFixture : IDisposable
         Manager.UserProfile = AppFixture.Profile();
         EventBus.Instance.Subscribe(Posted);
         Menu = Manager.GetPanel<MainPanel>(PanelType.MainPanel);
+        Host.Run(0.1);
+        Manager.ActivateExclusivePanel([PanelType.MainPanel]);
         Host.Run(0.1);
     }
 
