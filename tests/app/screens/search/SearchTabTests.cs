@@ -214,4 +214,21 @@ public sealed class SearchTabTests : IDisposable
         Assert.Equal("", Tab.SearchInputField.Text);
         Assert.DoesNotContain("raga song 1", menu.Shown());
     }
+
+    [Fact]
+    public void The_request_button_opens_the_form_with_the_searched_name()
+    {
+        TypeSlowly("kites over jaipur ");
+        menu.Run(0.3);
+        Answer("kites over jaipur");
+        menu.Click("Request a song");
+        menu.Run(0.3);
+        Assert.Equal(State.RequestSong, menu.Menu.CurrentState);
+        var form = (RequestSongPanel)menu.Menu.GetDisplay(State.RequestSong);
+        Assert.Contains(
+            menu.Host.Engine.Scenes.FindAll<Tirelo.Engine.Controls.TextField>(),
+            field => field.Owner.ActiveInHierarchy && field.Text == "kites over jaipur"
+        );
+        Assert.Equal(State.Search, form.PreviousMainPanelState);
+    }
 }
