@@ -101,6 +101,7 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
         Density = density ?? Density;
         canvas?.Dispose();
         canvas = null;
+        HoldsLastFrame = false;
         bitmap.Dispose();
         bitmap = NewBitmap(width, height, Density);
         Send(HostEvent.Notice(HostEventKind.Resized));
@@ -307,7 +308,13 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
         return canvas;
     }
 
-    public void EndFrame() => canvas?.Flush();
+    public bool HoldsLastFrame { get; private set; }
+
+    public void EndFrame(SKRectI changed)
+    {
+        canvas?.Flush();
+        HoldsLastFrame = canvas is not null;
+    }
 
     void RenderDueSound()
     {
