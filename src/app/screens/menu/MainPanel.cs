@@ -65,8 +65,10 @@ public sealed partial class MainPanel
             );
         }
         else
+        {
             ChangeDisplayState(currentState, false, null);
-        ReopenDisplayPanel();
+            ReloadListOnOpen();
+        }
         AnnounceNewVersion();
     }
 
@@ -98,7 +100,7 @@ public sealed partial class MainPanel
 
     public void ChangeDisplayState(MainPanelState p_whichState, bool instant, string? startGroupInsideState)
     {
-        var left = currentState;
+        LeaveList(currentState);
         currentState = p_whichState;
         foreach (var (state, tab) in tabs)
             tab.SetActive(state == p_whichState);
@@ -110,7 +112,7 @@ public sealed partial class MainPanel
         }
         if (p_whichState == MainPanelState.HomePage)
             home.Show();
-        SwitchDisplayPanels(left, p_whichState, startGroupInsideState);
+        EnterList(p_whichState, startGroupInsideState);
     }
 
     public void ChangePanelState(MainPanelState state)
@@ -131,21 +133,14 @@ public sealed partial class MainPanel
 
     public void OnBackButton()
     {
-        if (CurrentDisplayPanel is not null)
-            BackPressed();
-        else if (currentState != MainPanelState.HomePage)
+        if (currentState != MainPanelState.HomePage)
             HomePageButtonPressed();
     }
 
     public void Escape()
     {
-        if (!Owner.ActiveInHierarchy)
+        if (!Owner.ActiveInHierarchy || ListEscape())
             return;
-        if (CurrentDisplayPanel is { } tab)
-        {
-            tab.HandleHardwareBackButton();
-            return;
-        }
         ModalYesNoPanel.Show(
             "Exit?",
             "Would you like to exit Tirelo?",
@@ -166,7 +161,7 @@ public sealed partial class MainPanel
         if (p_isInternetUp == internetIsUp)
             return;
         internetIsUp = p_isInternetUp;
-        PassInternetStatusToDisplayPanels(internetIsUp);
+        ListsConnectivityChanged(p_isInternetUp);
     }
 
     public void HandleEvent(OnSendDisplayResults message)
@@ -176,18 +171,9 @@ public sealed partial class MainPanel
             case SearchTypes.Popular or SearchTypes.RecentlyAdded:
                 home.Receive(message);
                 break;
-            case SearchTypes.World or SearchTypes.WorldSearchRequests:
-                RouteToDisplayPanel(MainPanelState.Search, message);
-                break;
-            case SearchTypes.Favorites
-            or SearchTypes.Library
-            or SearchTypes.StoredSongs
-            or SearchTypes.RecentlyPlayedHistory
-            or SearchTypes.LibraryAlbums:
-                RouteToDisplayPanel(MainPanelState.Library, message);
-                break;
             default:
-                Log.Message("No tab shows the list " + message.SearchType + " yet");
+                if (!RouteToList(message))
+                    Log.Message("No tab shows the list " + message.SearchType + " yet");
                 break;
         }
     }
@@ -197,6 +183,6 @@ public sealed partial class MainPanel
         currentState = MainPanelState.None;
         firstOpen = true;
         home.Clear();
-        LogoutDisplayPanels();
+        ClearLists();
     }
 }

@@ -26,7 +26,7 @@ public sealed class SearchTabTests : IDisposable
         foreach (var c in text)
         {
             menu.Host.Type(c.ToString());
-            menu.Host.Run(between);
+            menu.Run(between);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class SearchTabTests : IDisposable
                         : [],
             }
         );
-        menu.Host.Run(0.1);
+        menu.Run(0.1);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class SearchTabTests : IDisposable
         Assert.Empty(Sent);
         Assert.True(LoadingOverlay.Instance.IsShowing);
         Assert.Equal("Searching", LoadingOverlay.Instance.Caption);
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Assert.Equal(["rag"], Sent);
 
         // An answer for an older text changes nothing.
@@ -108,7 +108,7 @@ public sealed class SearchTabTests : IDisposable
     public void A_failed_search_ends_its_wait_and_says_so()
     {
         TypeSlowly("kites");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("kites", found: false);
         menu.Shot("search-failed");
         Assert.False(LoadingOverlay.Instance.IsShowing);
@@ -117,7 +117,7 @@ public sealed class SearchTabTests : IDisposable
 
         // Another try goes out and can still succeed.
         TypeSlowly("s");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Assert.Equal(["kites", "kitess"], Sent);
         Answer("kitess");
         Assert.DoesNotContain(SearchDisplayPanel.SearchFailed, menu.Shown());
@@ -127,7 +127,7 @@ public sealed class SearchTabTests : IDisposable
     public void A_long_group_folds_behind_show_more_and_unfolds()
     {
         TypeSlowly("raga");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("raga", songs: 14);
         var shown = menu.Shown();
         Assert.Contains("raga song 3", shown);
@@ -136,7 +136,7 @@ public sealed class SearchTabTests : IDisposable
         menu.Shot("search-unfolded");
         Assert.Contains("raga song 4", menu.Shown());
         menu.Host.WheelAt(640, 400, -20);
-        menu.Host.Run(0.5);
+        menu.Run(0.5);
         menu.Click("Show Less");
         Assert.DoesNotContain("raga song 4", menu.Shown());
     }
@@ -145,10 +145,10 @@ public sealed class SearchTabTests : IDisposable
     public void Emptying_the_field_clears_the_results_and_sends_nothing()
     {
         TypeSlowly("raga");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("raga");
         menu.Click("circle-x");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Assert.Equal(["raga"], Sent);
         Assert.Equal("", Tab.SearchInputField.Text);
         Assert.Equal(SearchState.NoRequestMade, Tab.currentSearchState);
@@ -161,15 +161,15 @@ public sealed class SearchTabTests : IDisposable
     {
         Tab.UpdateLanguagesList(["English", "Hindi", "Tamil"]);
         TypeSlowly("raga");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("raga", language: "Hindi", albums: 1);
         Assert.Contains("raga song 1", menu.Shown());
 
         menu.Click("Languages");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         menu.Click("English");
         menu.Click("Done");
-        menu.Host.Run(0.5);
+        menu.Run(0.5);
         menu.Shot("search-filtered");
         var shown = menu.Shown();
         Assert.DoesNotContain("raga song 1", shown);
@@ -183,7 +183,7 @@ public sealed class SearchTabTests : IDisposable
         menu.Tab(State.Search);
         Assert.Contains("English", menu.Shown());
         TypeSlowly("kites");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("kites", language: "Hindi");
         Assert.DoesNotContain("kites song 1", menu.Shown());
         Assert.Contains(string.Format(SearchDisplayPanel.NothingFound, "kites"), menu.Shown());
@@ -195,10 +195,10 @@ public sealed class SearchTabTests : IDisposable
     {
         Tab.UpdateLanguagesList([]);
         menu.Click("Languages");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         menu.Click("All");
         menu.Click("Done");
-        menu.Host.Run(0.5);
+        menu.Run(0.5);
         Assert.Equal("all", PlayerPreferencesManager.DefaultLanguage);
         Assert.Contains("All Languages", menu.Shown());
     }
@@ -207,7 +207,7 @@ public sealed class SearchTabTests : IDisposable
     public void Switching_tabs_clears_the_field_and_the_results()
     {
         TypeSlowly("raga");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("raga");
         menu.Tab(State.Library);
         menu.Tab(State.Search);
