@@ -56,6 +56,9 @@ public sealed class TextField
 
     public bool Interactable { get; set; } = true;
 
+    /// Esc leaves the field focused (it is still used up, so it goes back no screen).
+    public bool KeepFocusOnEscape { get; set; }
+
     public float TextSize { get; set; } = Theme.BodySize;
 
     public bool IsFocused { get; private set; }
@@ -178,7 +181,7 @@ public sealed class TextField
             case Key.Enter:
                 Submitted?.Invoke(text);
                 break;
-            case Key.Escape:
+            case Key.Escape when !KeepFocusOnEscape:
                 Owner.Engine.Input.Focus(null);
                 break;
         }

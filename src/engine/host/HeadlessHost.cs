@@ -239,7 +239,18 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
             woken.Release();
     }
 
-    public void SetMinimumSize(int width, int height) { }
+    /// The smallest size the app asked for, in logical units.
+    public (int Width, int Height) MinimumSize { get; private set; }
+
+    /// As a window does, a smaller surface grows to the new minimum.
+    public void SetMinimumSize(int width, int height)
+    {
+        MinimumSize = (width, height);
+        int w = (int)MathF.Round(PixelWidth / Density);
+        int h = (int)MathF.Round(PixelHeight / Density);
+        if (w < width || h < height)
+            Resize(Math.Max(w, width), Math.Max(h, height));
+    }
 
     public void RequestQuit() => Send(HostEvent.Notice(HostEventKind.QuitRequested));
 

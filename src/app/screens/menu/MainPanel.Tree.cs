@@ -32,19 +32,22 @@ public sealed partial class MainPanel
         ).Stretch(bottom: TabBarHeight, top: BarHeight);
         foreach (var (state, _, name) in Tabs)
         {
-            var tab =
-                state == MainPanelState.HomePage ? HomeDisplayPanel.Template(panel.home) : new Element(name);
+            var tab = state switch
+            {
+                MainPanelState.HomePage => HomeDisplayPanel.Template(panel.home),
+                MainPanelState.Library => LibraryDisplayPanel.Template(panel.Register),
+                MainPanelState.Search => SearchDisplayPanel.Template(panel.Register),
+                _ => new Element(name),
+            };
             body.Add(tab.Stretch().Into(n => panel.tabs[state] = n));
         }
+        body.Add(ListArea(panel));
         return new Element(
             "Main menu",
             panel,
             new Image { Color = Theme.Paper },
             body,
-            TopBar(
-                "Header",
-                BarHeight,
-                new Element(
+            TopBar("Header", BarHeight, new Element(
                     "Title",
                     new Label
                     {
@@ -53,9 +56,10 @@ public sealed partial class MainPanel
                         Weight = FontWeight.SemiBold,
                         Color = Theme.OnDark,
                         Align = TextAlign.Center,
+                        MaxLines = 1,
+                        Overflow = TextOverflow.Ellipsis,
                     }
-                ).Stretch()
-            ),
+                ).Stretch(30 * Theme.Gap, 0, 30 * Theme.Gap, 0).Into(out panel.heading), BackControl(panel)),
             BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel))
         ).Stretch();
     }

@@ -45,6 +45,7 @@ public sealed partial class MainPanel
     {
         base.Setup();
         EventBus.Instance.Subscribe(this);
+        SetupSubDisplayPanels();
     }
 
     public override void Open()
@@ -65,6 +66,7 @@ public sealed partial class MainPanel
         }
         else
             ChangeDisplayState(currentState, false, null);
+        ReopenDisplayPanel();
         AnnounceNewVersion();
     }
 
@@ -96,6 +98,7 @@ public sealed partial class MainPanel
 
     public void ChangeDisplayState(MainPanelState p_whichState, bool instant, string? startGroupInsideState)
     {
+        var left = currentState;
         currentState = p_whichState;
         foreach (var (state, tab) in tabs)
             tab.SetActive(state == p_whichState);
@@ -107,6 +110,7 @@ public sealed partial class MainPanel
         }
         if (p_whichState == MainPanelState.HomePage)
             home.Show();
+        SwitchDisplayPanels(left, p_whichState, startGroupInsideState);
     }
 
     public void ChangePanelState(MainPanelState state)
@@ -127,7 +131,9 @@ public sealed partial class MainPanel
 
     public void OnBackButton()
     {
-        if (currentState != MainPanelState.HomePage)
+        if (CurrentDisplayPanel is not null)
+            BackPressed();
+        else if (currentState != MainPanelState.HomePage)
             HomePageButtonPressed();
     }
 
@@ -135,6 +141,11 @@ public sealed partial class MainPanel
     {
         if (!Owner.ActiveInHierarchy)
             return;
+        if (CurrentDisplayPanel is { } tab)
+        {
+            tab.HandleHardwareBackButton();
+            return;
+        }
         ModalYesNoPanel.Show(
             "Exit?",
             "Would you like to exit Tirelo?",
@@ -150,7 +161,13 @@ public sealed partial class MainPanel
         );
     }
 
-    public void InternetConnectionStatusChanged(bool p_isInternetUp) => internetIsUp = p_isInternetUp;
+    public void InternetConnectionStatusChanged(bool p_isInternetUp)
+    {
+        if (p_isInternetUp == internetIsUp)
+            return;
+        internetIsUp = p_isInternetUp;
+        PassInternetStatusToDisplayPanels(internetIsUp);
+    }
 
     public void HandleEvent(OnSendDisplayResults message)
     {
@@ -158,6 +175,16 @@ public sealed partial class MainPanel
         {
             case SearchTypes.Popular or SearchTypes.RecentlyAdded:
                 home.Receive(message);
+                break;
+            case SearchTypes.World or SearchTypes.WorldSearchRequests:
+                RouteToDisplayPanel(MainPanelState.Search, message);
+                break;
+            case SearchTypes.Favorites
+            or SearchTypes.Library
+            or SearchTypes.StoredSongs
+            or SearchTypes.RecentlyPlayedHistory
+            or SearchTypes.LibraryAlbums:
+                RouteToDisplayPanel(MainPanelState.Library, message);
                 break;
             default:
                 Log.Message("No tab shows the list " + message.SearchType + " yet");
@@ -170,5 +197,6 @@ public sealed partial class MainPanel
         currentState = MainPanelState.None;
         firstOpen = true;
         home.Clear();
+        LogoutDisplayPanels();
     }
 }
