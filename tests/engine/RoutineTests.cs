@@ -99,6 +99,28 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_that_waits_in_a_loop_allocates_nothing_once_steady()
+    {
+        int rounds = 0;
+        IEnumerator<object?> Blink()
+        {
+            while (true)
+            {
+                rounds++;
+                yield return Wait.RealSeconds(0.25);
+                yield return Wait.Seconds(0.1);
+            }
+        }
+        host.Step();
+        Make().StartRoutine(Blink());
+        host.Run(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(rounds, 10, 14);
+    }
+
+    [Fact]
     public void A_routine_waits_for_another_and_ends_when_its_object_is_deactivated()
     {
         var log = new List<string>();

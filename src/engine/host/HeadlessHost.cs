@@ -228,8 +228,9 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
 
     public void WaitForEvents(double timeoutSeconds)
     {
+        // Whole milliseconds, rounded up: a wait that ended a little early would cost a frame more.
         if (realClock is not null && queued.IsEmpty)
-            woken.Wait(TimeSpan.FromSeconds(Math.Max(0, timeoutSeconds)));
+            woken.Wait((int)Math.Min(Math.Ceiling(Math.Max(0, timeoutSeconds) * 1000), int.MaxValue));
     }
 
     public void Wake()
