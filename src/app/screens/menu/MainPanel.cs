@@ -69,6 +69,7 @@ public sealed partial class MainPanel
             ChangeDisplayState(currentState, false, null);
             ReloadListOnOpen();
         }
+        ScreenTransition.Instance.FadeIn();
         AnnounceNewVersion();
     }
 

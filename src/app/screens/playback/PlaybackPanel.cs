@@ -86,6 +86,8 @@ public sealed partial class PlaybackPanel
         songArtistLabel.Text = "";
         if (player is not null)
             StartRoutine(RefreshLayout(player.Owner));
+        // A song opened from a list faded the screen out on its way here.
+        ScreenTransition.Instance.FadeIn();
     }
 
     /// The player lays itself out again when it is shown.
