@@ -55,6 +55,10 @@ sealed class MenuTabsFixture : IAsyncDisposable
         Directory.CreateDirectory(songs);
         foreach (var (name, tag) in Catalogue)
             WritePackage(Path.Combine(songs, name.Replace(' ', '-') + ".trl"), name, tag);
+        // The lessons' introduction; the tests never play it.
+        var video = Path.Combine(root, "content", "video");
+        Directory.CreateDirectory(video);
+        File.WriteAllBytes(Path.Combine(video, "intro.mp4"), [0, 0, 0, 24]);
         Server = await CatalogueServer.StartAsync(
             new ServerOptions
             {
@@ -150,7 +154,10 @@ sealed class MenuTabsFixture : IAsyncDisposable
         while (!done())
         {
             if (DateTime.UtcNow > deadline)
-                throw new Xunit.Sdk.XunitException($"Never: {what}.");
+                throw new Xunit.Sdk.XunitException(
+                    $"Never: {what}. Last log: "
+                        + string.Join(" | ", App.Logged.TakeLast(12).Select(l => l.Text))
+                );
             App.Main.Drain();
             Host.Step();
             Thread.Sleep(2);
