@@ -138,7 +138,7 @@ public sealed class Label : Graphic, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
-        Redraw();
+        RedrawSelf();
         if (Owner is not null)
             Owner.Engine.Layout.MarkForRebuild(Owner.Parent ?? Owner);
     }

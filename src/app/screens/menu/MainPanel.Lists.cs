@@ -35,6 +35,12 @@ public sealed partial class MainPanel
             or SearchTypes.UserFastTrackedRequests
             or SearchTypes.RequestAllFullfilledSongs => MainPanelState.Requests,
             SearchTypes.Classes or SearchTypes.Lesson or SearchTypes.LocalLessons => MainPanelState.Lessons,
+            SearchTypes.World or SearchTypes.WorldSearchRequests => MainPanelState.Search,
+            SearchTypes.Favorites
+            or SearchTypes.Library
+            or SearchTypes.StoredSongs
+            or SearchTypes.RecentlyPlayedHistory
+            or SearchTypes.LibraryAlbums => MainPanelState.Library,
             _ => null,
         };
 
@@ -84,6 +90,8 @@ public sealed partial class MainPanel
         {
             MainPanelState.Requests => RequestsDisplayPanel.Template(panel.Register),
             MainPanelState.Lessons => LessonsDisplayPanel.Template(panel.Register),
+            MainPanelState.Library => LibraryDisplayPanel.Template(panel.Register),
+            MainPanelState.Search => SearchDisplayPanel.Template(panel.Register),
             _ => null,
         };
 

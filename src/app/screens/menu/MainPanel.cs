@@ -69,6 +69,7 @@ public sealed partial class MainPanel
             ChangeDisplayState(currentState, false, null);
             ReloadListOnOpen();
         }
+        // Back from the player, the menu comes out from under the cover.
         ScreenTransition.Instance.FadeIn();
         AnnounceNewVersion();
     }
