@@ -77,8 +77,6 @@ public sealed class Slider
         set => Value = min + Math.Clamp(value, 0, 1) * (max - min);
     }
 
-    public bool IsHeld => held;
-
     public void SetWithoutNotify(float newValue) => Set(newValue, notify: false);
 
     void Set(float newValue, bool notify)
