@@ -1,4 +1,6 @@
 using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Internal;
+using Lakwen.Tirelo.Models;
 using Tirelo.App.Tests.Support;
 
 namespace Tirelo.App.Tests.Abuse;
@@ -30,5 +32,28 @@ public sealed class DamagedStoreTests
             app.Logged,
             entry => entry.Text.Contains("malformed", StringComparison.Ordinal)
         );
+    }
+}
+
+/// A stored song package that no longer opens.
+public sealed class DamagedPackageTests
+{
+    [Fact]
+    public void An_unreadable_package_is_set_aside_so_that_the_next_open_downloads_it_again()
+    {
+        using var app = new AppFixture();
+        var path = Path.Combine(app.Folder, "Songs", "00112233445566778899aabbccddeeff.trl");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, [.. Enumerable.Range(0, 3000).Select(i => (byte)(i * 7))]);
+        var song = new UserSong
+        {
+            SongInfo = new SongInfo { ServerGUID = "7" },
+            LocalFilePath = path,
+        };
+
+        Assert.Null(PlaybackController.ReadPackage(song));
+
+        Assert.False(File.Exists(path));
+        Assert.True(File.Exists(path + ".damaged"));
     }
 }
