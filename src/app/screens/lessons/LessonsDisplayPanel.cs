@@ -26,6 +26,7 @@ public sealed class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRec
     readonly LessonCompletions completions = new();
     List<ClassInfo> userEnrolledClasses = [];
     bool listeningToBlocker;
+    bool requestingClasses;
 
     public bool DownloadedClasses => downloadedClasses;
 
@@ -46,6 +47,10 @@ public sealed class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRec
     public override void Show(string? startGroupID)
     {
         base.Show(startGroupID);
+        // The tree normally comes with the login's sync; when that failed, or has not come yet,
+        // the tab asks for it itself rather than wait for ever.
+        if (!downloadedClasses && !requestingClasses && GuiManager.Instance.IsInternetUp)
+            RequestClasses("Lessons download");
         CheckIfShouldDisplayLoadingAnimation();
     }
 
@@ -141,12 +146,15 @@ public sealed class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRec
 
     /// Asks for the class tree; a fetch that fails ends the wait and, with nothing shown yet,
     /// shows the stored tree instead.
-    void RequestClasses(string what) =>
+    void RequestClasses(string what)
+    {
+        requestingClasses = true;
         PostEvent(
             new OnRequestClassInfoDataForUser
             {
                 finishCallback = ok =>
                 {
+                    requestingClasses = false;
                     Log.Message(what + (ok ? " Sucess " : " Failure "));
                     if (ok)
                         return;
@@ -157,6 +165,7 @@ public sealed class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRec
                 },
             }
         );
+    }
 
     public void TryUpdateNotifications()
     {

@@ -74,6 +74,7 @@ public sealed partial class MainPanel
         }
         else
             ChangeDisplayState(currentState, false, null);
+        // Back from the player, the menu comes out from under the cover.
         ScreenTransition.Instance.FadeIn();
         AnnounceNewVersion();
     }
