@@ -183,9 +183,18 @@ public sealed partial class MainPanel
         return true;
     }
 
-    void LeaveList(MainPanelState leaving)
+    /// The list tab being left, unless the menu only comes back to it (from the player, say),
+    /// where it stays in the group it showed.
+    MainPanelState? stayingIn;
+
+    void LeaveList(MainPanelState leaving, MainPanelState next)
     {
-        if (dictOfDisplayPanels.GetValueOrDefault(leaving) is { } tab)
+        stayingIn = null;
+        if (dictOfDisplayPanels.GetValueOrDefault(leaving) is not { } tab)
+            return;
+        if (leaving == next && tab.IsDisplaying)
+            stayingIn = leaving;
+        else
             tab.Hide();
     }
 
@@ -197,8 +206,10 @@ public sealed partial class MainPanel
             ActiveBottomBar(false);
         if (list is null)
             ShowHeading(false, state == MainPanelState.HomePage ? "" : state.ToString());
-        else
+        else if (stayingIn != state)
             list.Show(startGroup);
+        else
+            list.UpdateMenuPanelHeaderForCurrentGroupDisplay();
         if (DataManager.Instance.IsInternetConnected && GuiManager.UserLoggedIn())
             PostEvent(new OnRequestFulfiledUserSongs());
     }

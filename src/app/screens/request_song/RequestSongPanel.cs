@@ -166,8 +166,12 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
             request,
             sent =>
             {
-                if (!sent)
-                    EndVoteWait();
+                if (sent)
+                    return;
+                EndVoteWait();
+                // The cell marked the vote when it was tapped; it shows the request as it is.
+                if (isDisplaying)
+                    ReloadCurrentList(DisplayLoadType.RELOAD);
             }
         );
     }

@@ -96,6 +96,10 @@ public sealed class RequestsTabTests
         menu.Click("Midnight Chai");
         menu.Until(() => !Blocker.Instance.IsActive(), "the failed vote's wait to end");
         menu.Until(() => menu.Shows(SearchController.VoteFailedTitle), "the failed vote's message");
+        var cell = menu
+            .Host.Engine.Scenes.FindAll<SongRequestDisplay>()
+            .Single(c => c.Request?.SongName == "Midnight Chai");
+        Assert.False(cell.requested.ActiveSelf, "the cell still shows the vote that failed");
         menu.Shot("vote-failed");
         menu.Click("OK");
 
