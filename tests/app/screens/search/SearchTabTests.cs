@@ -179,7 +179,7 @@ public sealed class SearchTabTests : IDisposable
 
         // A sync while another tab is shown keeps the choice, and the next results obey it.
         menu.Tab(State.Library);
-        Tab.UpdateLanguagesList(["English", "Hindi"]);
+        EventBus.Instance.PostEvent(new OnSyncLanguagesFinished { ListOfLanguages = ["English", "Hindi"] });
         menu.Tab(State.Search);
         Assert.Contains("English", menu.Shown());
         TypeSlowly("kites");
@@ -230,5 +230,22 @@ public sealed class SearchTabTests : IDisposable
             field => field.Owner.ActiveInHierarchy && field.Text == "kites over jaipur"
         );
         Assert.Equal(State.Search, form.PreviousMainPanelState);
+    }
+
+    [Fact]
+    public void Losing_the_connection_mid_search_ends_the_wait_and_says_search_needs_it()
+    {
+        TypeSlowly("raga");
+        Assert.True(LoadingOverlay.Instance.IsShowing);
+        menu.Online = false;
+        menu.Menu.InternetConnectionStatusChanged(false);
+        menu.Run(0.5);
+        Assert.False(LoadingOverlay.Instance.IsShowing);
+        Assert.Contains(menu.Shown(), t => t.StartsWith("You are offline", StringComparison.Ordinal));
+        Assert.Null(menu.Host.FindShowing("Languages"));
+
+        // An answer that still comes for the text is not shown over the notice.
+        Answer("raga");
+        Assert.DoesNotContain("Song Names", menu.Shown());
     }
 }
