@@ -18,7 +18,7 @@ public static class ListCellTemplates
     public const float AlbumCoverSize = 104;
     const float MarkSize = 36;
     const float Inset = 16;
-    const float TextLeft = Inset + CoverSize + 14;
+    const float TextLeft = Inset + CoverSize + 16;
 
     /// The pools of these lines, to stand beside the framework's.
     public static List<PoolManager.PoolData> Pools() =>
