@@ -24,6 +24,7 @@ public static class TireloApp
                 manager = GuiManager
                     .Template(
                         [PanelType.Autologin],
+                        [.. SongCellPools.All(), .. ListCellTemplates.Pools()],
                         AutoLoginPanel.Template(),
                         LoginPanel.Template(),
                         MainPanel.Template(),

@@ -94,9 +94,10 @@ public sealed class MainRoadJourneyTests
         Assert.NotEqual(before, playing);
         AssertFirstNotes(desk.SoundFrom(startFrame));
 
+        // The visit ends at the key; the menu then comes out from under the fade.
+        var practised = (DateTime.UtcNow - shownAt).TotalSeconds;
         desk.Key("Escape");
         desk.WaitForLog("Showing the main menu", after: 1);
-        var practised = (DateTime.UtcNow - shownAt).TotalSeconds;
         desk.WaitForLog("FIRE STORED SESSION");
         var downloads = desk.Count("Downloading the song package");
         Assert.Equal(1, downloads);
