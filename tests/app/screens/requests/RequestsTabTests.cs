@@ -148,3 +148,52 @@ public sealed class RequestsTabTests
         Assert.Equal(RequestFormState.WAITING, form.StateOfPanel);
     }
 }
+
+/// The requests tab and the form at the window sizes the app meets.
+public sealed class RequestsLayoutTests
+{
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    public async Task The_footer_and_the_form_stand_whole_above_the_tab_bar(int width, int height)
+    {
+        await using var menu = await MenuTabsFixture.StartAsync(width, height);
+        menu.Click("Requests");
+        menu.Until(() => menu.Shows("Paper Boats"), "the user's requests");
+        menu.Settle(0.3);
+        menu.Shot($"requests-{width}x{height}");
+        var footer = Bounds(menu, RequestsDisplayPanel.RequestASong);
+        var tabs = Bounds(menu, "Lessons");
+        Assert.True(footer.Bottom <= tabs.Top, $"the footer {footer} runs into the tab bar {tabs}");
+        Assert.True(
+            footer.Right <= menu.Host.Engine.ScreenSize.X && footer.Left >= 0,
+            $"the footer {footer} is cut off"
+        );
+
+        menu.Click(RequestsDisplayPanel.Trending);
+        menu.Until(() => menu.Shows("Midnight Chai"), "the trending requests");
+        menu.Shot($"trending-{width}x{height}");
+
+        menu.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
+        menu.Settle(0.3);
+        menu.Click(RequestsDisplayPanel.RequestASong);
+        menu.Host.Type("Paper");
+        menu.Until(() => menu.Shows(RequestSongPanel.MakeNewRequest), "the lists");
+        menu.Settle(0.3);
+        menu.Shot($"form-{width}x{height}");
+        var album = Bounds(menu, "Album");
+        var still = Bounds(menu, RequestSongPanel.StillNoMatch);
+        Assert.True(album.Bottom <= still.Top, $"the form {album} covers the list {still}");
+        Assert.True(still.Bottom <= menu.Host.Engine.ScreenSize.Y, $"the list {still} is cut off");
+    }
+
+    /// Where the text is drawn, in window units with y down.
+    static SkiaSharp.SKRect Bounds(MenuTabsFixture menu, string text)
+    {
+        var node = menu.Host.FindShowing(text) ?? throw new InvalidOperationException($"No \"{text}\".");
+        var world = node.Rect.WorldBounds;
+        var screen = menu.Host.Engine.ScreenSize.Y;
+        return new SkiaSharp.SKRect(world.X, screen - world.YMax, world.XMax, screen - world.Y);
+    }
+}
