@@ -54,7 +54,8 @@ public sealed partial class MainPanel
                         Color = Theme.OnDark,
                         Align = TextAlign.Center,
                     }
-                ).Stretch()
+                ).Stretch(),
+                ProfileButton.Template()
             ),
             BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel))
         ).Stretch();

@@ -2,6 +2,7 @@ using Lakwen.Login;
 using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
+using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Internal;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
@@ -26,6 +27,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
                 ContentFolder = Path.Combine(root, "content"),
                 DataFolder = Path.Combine(root, "data"),
                 SigningKey = AppFixture.Key,
+                NewAccountPractice = true,
             },
             logToConsole: false
         );
@@ -61,7 +63,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
         screens.Manager.UserProfile = profile;
         screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
 
-        screens.Host.Click("Export Practice Statistics");
+        screens.ClickScrolled("Export Practice Statistics");
         Assert.Equal(1, Blocker.Instance.Count);
         main.PumpUntil(() => Blocker.Instance.Count == 0, "the statistics");
         var shown = Assert.Single(screens.Host.Opened);
@@ -70,7 +72,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
 
         await server!.DisposeAsync();
         server = null;
-        screens.Host.Click("Export Practice Statistics");
+        screens.ClickScrolled("Export Practice Statistics");
         main.PumpUntil(() => Blocker.Instance.Count == 0, "the failed export");
         Assert.Single(screens.Host.Opened);
         screens.Host.Run(0.3);
@@ -125,9 +127,27 @@ public sealed class ProfileServerTests : IAsyncLifetime
                 DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
             );
             screens.Manager.UserProfile = profile;
+            var asked = new Tirelo.App.Tests.UiFramework.Heard<OnRequestUserSongsStatistics>();
+            var answers = new Tirelo.App.Tests.UiFramework.Heard<OnGetUserSongsStatisticsFinished>();
+            EventBus.Instance.Subscribe(asked);
+            EventBus.Instance.Subscribe(answers);
             screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
 
-            screens.Host.Click("Change Password");
+            // This week's minutes are the server's: the same as its own answer says.
+            Pump(() => profile!.UserSongsStatisticsStatus is not null, "the statistics");
+            var (_, weeks) = main.Await<(bool, List<WeekStatusData>?)>(done =>
+                DataManager.Instance.GetUserSongsStatistics(profile!, 3, (ok, w) => done((ok, w)))
+            );
+            var panel = screens.Panel<UserPanel>(PanelType.UserPanel);
+            Assert.Equal(ProfileTexts.PractisedTime(weeks![0].TotalTime), panel.totalTimeText.Text);
+            Assert.Equal(ProfileTexts.WeekDate(weeks[0].WeekStartDate), panel.weekStartDateText.Text);
+            Assert.True(weeks.Sum(w => w.TotalTime) > 0);
+            screens.Host.Click("chevron-left");
+            screens.Host.Run(0.1);
+            Assert.Equal(ProfileTexts.PractisedTime(weeks[1].TotalTime), panel.totalTimeText.Text);
+            screens.Shot("profile-served-statistics");
+
+            screens.ClickScrolled("Change Password");
             screens.Host.Run(0.3);
             var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
             foreach (
@@ -160,12 +180,24 @@ public sealed class ProfileServerTests : IAsyncLifetime
             // The message of a changed password leads back to the profile.
             Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
             Assert.False(screens.Manager.IsPanelActive(PanelType.ChangePasswordPanel));
-            screens.Host.Click("Legal");
+            // The profile opened again asks for its statistics afresh; they land before the next
+            // click, so the rows stand still under it.
+            Pump(
+                () =>
+                    asked.Count > 1
+                    && answers.Count == asked.Count
+                    && panel.weekStartDateText.Text.Length > 0,
+                "the statistics again"
+            );
+            screens.Host.Run(0.2);
+            EventBus.Instance.Unsubscribe(asked);
+            EventBus.Instance.Unsubscribe(answers);
+            screens.ClickScrolled("Legal");
             Pump(() => screens.Host.FindShowing("Tirelo terms of use") is not null, "the terms");
             screens.Host.Click("arrow-left");
             screens.Host.Run(0.8);
 
-            screens.Host.Click("Log Out");
+            screens.ClickScrolled("Log Out");
             screens.Host.Run(0.3);
             Assert.True(screens.Manager.IsPanelActive(PanelType.Login));
             Assert.Null(screens.Manager.UserProfile);
