@@ -208,6 +208,103 @@ public sealed class ProfileServerTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public async Task With_the_server_gone_each_account_action_ends_its_wait_on_its_message()
+    {
+        var screens = this.screens!;
+        var main = screens.App.Main;
+        var orchestrator = new Orchestrator(
+            new StorageController(),
+            new PlaybackController(),
+            new LoginController(),
+            new SearchController(),
+            new AnalyticsController(),
+            new NotificationController()
+        );
+        try
+        {
+            var signUp = new UserProfile
+            {
+                Email = "asha@example.com",
+                Password = "correct horse",
+                FirstName = "Asha",
+                LastName = "Rao",
+            };
+            Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
+            var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
+                DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
+            );
+            screens.Manager.UserProfile = profile;
+            screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+            Pump(() => profile!.UserSongsStatisticsStatus is not null, "the statistics");
+            var panel = screens.Panel<UserPanel>(PanelType.UserPanel);
+
+            // The server goes while the window still believes it is online.
+            await server!.DisposeAsync();
+            server = null;
+
+            screens.Show(PanelType.MainPanel, PanelType.MenuPanel);
+            screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+            screens.Host.Run(0.5);
+            Assert.Equal("", panel.weekStartDateText.Text);
+            Assert.False(panel.weekInfo.Owner.ActiveInHierarchy);
+
+            screens.ClickScrolled("Export Practice Statistics");
+            Pump(() => Blocker.Instance.Count == 0, "the failed export");
+            Assert.Empty(screens.Host.Opened);
+
+            screens.ClickScrolled("Legal");
+            Pump(
+                () =>
+                    screens.Host.FindShowing(
+                        "The terms could not be fetched. Go back and try again once you are online."
+                    )
+                        is not null,
+                "the failed terms"
+            );
+            Assert.Null(screens.Host.FindShowing("Fetching the terms"));
+            screens.Shot("legal-failed");
+            screens.Host.Click("arrow-left");
+            screens.Host.Run(0.5);
+            Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+
+            screens.ClickScrolled("Change Password");
+            screens.Host.Run(0.3);
+            var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
+            foreach (
+                var (field, text) in new[]
+                {
+                    (form.CurrentPasswordInput, "correct horse"),
+                    (form.NewPasswordInput, "battery staple"),
+                    (form.ReenterNewPasswordInput, "battery staple"),
+                }
+            )
+            {
+                var at = screens.Host.WindowCentreOf(field.Owner);
+                screens.Host.ClickAt(at.X, at.Y);
+                screens.Host.Type(text);
+            }
+            screens.Host.Click("Save");
+            Pump(() => screens.Host.FindShowing("Change Password Failed") is not null, "the failed change");
+            screens.Shot("change-password-failed");
+            screens.Host.Click("OK");
+            screens.Host.Run(0.5);
+            Assert.Equal(0, Blocker.Instance.Count);
+
+            // The window is still the user's: back to the profile, and out.
+            screens.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
+            screens.Host.Run(0.5);
+            Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+            screens.ClickScrolled("Log Out");
+            screens.Host.Run(0.3);
+            Assert.True(screens.Manager.IsPanelActive(PanelType.Login));
+        }
+        finally
+        {
+            EventBus.Instance.Unsubscribe(orchestrator);
+        }
+    }
+
     // Answers land on the test's main thread while the window keeps drawing.
     void Pump(Func<bool> done, string what)
     {
