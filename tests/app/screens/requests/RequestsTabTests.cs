@@ -116,6 +116,27 @@ public sealed class RequestsTabTests
     }
 
     [Fact]
+    public async Task Offline_the_tab_says_so_in_place_of_its_lists_and_the_form_stays_shut()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenRequests(menu);
+        menu.Online = false;
+        menu.Menu.InternetConnectionStatusChanged(false);
+        menu.Settle(0.5);
+        menu.Shot("requests-offline");
+        Assert.True(menu.Shows(RequestsDisplayPanel.OfflineTitle));
+        Assert.False(menu.Shows("Paper Boats"), "the user's requests offline");
+        Assert.False(menu.Shows(RequestsDisplayPanel.RequestASong), "the footer offline");
+        Requests(menu).ButtonOpenNewSongRequest();
+        Assert.Equal(MainPanelState.Requests, menu.Menu.CurrentState);
+
+        menu.Online = true;
+        menu.Menu.InternetConnectionStatusChanged(true);
+        menu.Until(() => menu.Shows("Paper Boats"), "the user's requests again");
+        Assert.False(menu.Shows(RequestsDisplayPanel.OfflineTitle));
+    }
+
+    [Fact]
     public async Task The_form_opens_afresh_each_time_and_sends_only_a_name_of_four_letters()
     {
         await using var menu = await MenuTabsFixture.StartAsync();
