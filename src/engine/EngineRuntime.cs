@@ -90,10 +90,6 @@ public sealed class EngineRuntime
         Log.ToFolder(Path.Combine(folders.Data, "logs"));
     }
 
-    /// Raised on the main thread when the app is about to quit, after the components heard it;
-    /// the preferences are saved here.
-    public event Action? Quitting;
-
     /// True once a quit request has been handled; the frame loop then ends.
     public bool HasQuit { get; private set; }
 
@@ -179,14 +175,6 @@ public sealed class EngineRuntime
             return;
         HasQuit = true;
         Scenes.Broadcast(static c => c.OnApplicationQuit());
-        try
-        {
-            Quitting?.Invoke();
-        }
-        catch (Exception exception)
-        {
-            Log.Error("Quitting", exception);
-        }
         Preferences?.Save();
         Sound.Stop();
     }

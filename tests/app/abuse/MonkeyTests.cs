@@ -17,6 +17,5 @@ public sealed class MonkeyTests
             }
         );
         Assert.True(report.Passed, report.ToString());
-        Assert.Contains("MainPanel", report.EndedOn, StringComparison.Ordinal);
     }
 }

@@ -4,6 +4,7 @@ using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Ui;
 using SkiaSharp;
+using Tirelo.Engine.Controls;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Host;
 using Tirelo.Engine.Storage;
@@ -31,6 +32,9 @@ public sealed partial class AppMonkey : IDisposable
     const string Password = "monkey-pass-1";
     const int Width = 1280;
     const int Height = 800;
+
+    // The chance, at each step of the last third, that the server goes away for a few steps.
+    const double OutageChance = 0.005;
 
     // Real time that lets the server answer between frames of the stepped clock.
     static readonly TimeSpan FramePause = TimeSpan.FromMilliseconds(2);
@@ -130,6 +134,11 @@ public sealed partial class AppMonkey : IDisposable
                 StopServer();
             if (step == startAt)
                 StartServer();
+            // Short outages besides the long one.
+            if (server is not null && step > startAt && random.NextDouble() < OutageChance)
+                StopServer();
+            else if (server is null && step > startAt && random.NextDouble() < 0.1)
+                StartServer();
             var action = Act();
             report.Count(action);
             Remember($"{step}: {action}");
@@ -215,10 +224,11 @@ public sealed partial class AppMonkey : IDisposable
             return;
         host.Click("Log in");
         Frames(0.6);
-        if (host.FindShowing("E-mail") is null)
+        var fields = host.Engine.Scenes.FindAll<TextField>().Where(f => f.IsActiveAndEnabled).ToList();
+        if (fields.Count < 2)
             return;
-        TypeInto("E-mail", email);
-        TypeInto("Password", Password);
+        Replace(fields[0], email);
+        Replace(fields[1], Password);
         host.PressKey(Key.Enter);
         Frames(1);
     }
@@ -228,6 +238,15 @@ public sealed partial class AppMonkey : IDisposable
         if (host.FindShowing(field) is null)
             return;
         host.Click(field);
+        host.Type(text);
+    }
+
+    // Clicks into a field, selects what the monkey typed there before, and types over it.
+    void Replace(TextField field, string text)
+    {
+        var centre = host.WindowCentreOf(field.Owner);
+        host.ClickAt(centre.X, centre.Y);
+        host.PressKey(Key.A, KeyModifiers.Control);
         host.Type(text);
     }
 

@@ -13,12 +13,12 @@ namespace Lakwen.Tirelo.Ui;
 public static class ListCellTemplates
 {
     public const float LineHeight = 66;
-    public const float CoverSize = 48;
+    public const float CoverSize = 52;
     public const float AlbumHeadHeight = 132;
     public const float AlbumCoverSize = 104;
     const float MarkSize = 36;
-    const float Inset = 14;
-    const float TextLeft = Inset + CoverSize + 14;
+    const float Inset = 16;
+    const float TextLeft = Inset + CoverSize + 16;
 
     /// The pools of these lines, to stand beside the framework's.
     public static List<PoolManager.PoolData> Pools() =>
@@ -60,14 +60,14 @@ public static class ListCellTemplates
             AlbumHeadHeight,
             out _,
             Cover(AlbumCoverSize, out cell.imageDisplay, out _, "disc-3"),
-            Text("Name", "", Theme.HeadingSize, FontWeight.SemiBold, maxLines: 2)
-                .Place(r => TextRow(r, left, -18, 52))
+            Text("Name", "", Theme.HeadingSize, FontWeight.SemiBold, maxLines: 1)
+                .Place(r => TextRow(r, left, -24, 28))
                 .Into(n => cell.titleText = n.GetComponent<Label>()!),
             Text("Artist", "", Theme.BodySize, color: Theme.Muted, maxLines: 1)
-                .Place(r => TextRow(r, left, -72, 22))
+                .Place(r => TextRow(r, left, -58, 22))
                 .Into(n => cell.artistText = n.GetComponent<Label>()!),
             Text("Year", "", Theme.SecondarySize, color: Theme.Muted, maxLines: 1)
-                .Place(r => TextRow(r, left, -96, 20))
+                .Place(r => TextRow(r, left, -82, 20))
                 .Into(n => cell.yearText = n.GetComponent<Label>()!),
             new Element("Like all", new HitArea(), likeAll, toggle)
                 .At(new(1, 0.5f), new(-Inset + 6, 0))

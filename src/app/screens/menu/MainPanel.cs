@@ -52,6 +52,8 @@ public sealed partial class MainPanel
     {
         base.Open();
         Log.Message("Showing the main menu");
+        // So that the first change the screen manager reports, either way, reaches the tabs.
+        internetIsUp = DataManager.Instance.IsInternetConnected;
         if (currentState == MainPanelState.None)
         {
             var profile = GuiManager.Instance.UserProfile;
@@ -64,11 +66,14 @@ public sealed partial class MainPanel
                 null
             );
         }
-        else
+        else if (CurrentList is { } list)
         {
-            ChangeDisplayState(currentState, false, null);
+            // Back from the player a list tab keeps what it showed, results and chosen list.
+            list.UpdateMenuPanelHeaderForCurrentGroupDisplay();
             ReloadListOnOpen();
         }
+        else
+            ChangeDisplayState(currentState, false, null);
         // Back from the player, the menu comes out from under the cover.
         ScreenTransition.Instance.FadeIn();
         AnnounceNewVersion();

@@ -73,7 +73,7 @@ namespace Tirelo.Pavil.UI
         {
             Image.Color = enable ? activatedColor : deactivatedColor;
             // A button on the choice shades its image from its own idle colour.
-            if (GetComponent<Tirelo.Engine.Controls.Button>() is { } button)
+            if (Owner?.GetComponent<Tirelo.Engine.Controls.Button>() is { } button)
                 button.BaseColor = Image.Color;
             Text.Color = enable ? activatedTextColor : deactivatedTextColor;
         }
