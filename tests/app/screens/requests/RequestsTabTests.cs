@@ -55,7 +55,10 @@ public sealed class RequestsTabTests
         menu.Until(() => menu.Shows(RequestSongPanel.MakeNewRequest), "the still-no-match button");
         menu.Shot("request-form");
         menu.Click(RequestSongPanel.MakeNewRequest);
-        menu.Click(RequestSongPanel.SendRequest);
+        menu.Click("Artist");
+        menu.Host.Type("Rhea Lobo");
+        menu.Host.PressKey(Tirelo.Engine.Host.Key.Enter);
+        menu.Settle(0.3);
 
         Assert.Equal(MainPanelState.Requests, menu.Menu.CurrentState);
         menu.Until(
