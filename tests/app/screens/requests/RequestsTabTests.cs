@@ -1,6 +1,10 @@
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Events;
+using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Internal;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
+using static Lakwen.Tirelo.Enum.Search;
 using static Lakwen.Tirelo.Ui.MainPanel;
 
 namespace Tirelo.App.Tests.Screens.Requests;
@@ -137,6 +141,51 @@ public sealed class RequestsTabTests
         menu.Menu.InternetConnectionStatusChanged(true);
         menu.Until(() => menu.Shows("Paper Boats"), "the user's requests again");
         Assert.False(menu.Shows(RequestsDisplayPanel.OfflineTitle));
+    }
+
+    [Fact]
+    public async Task Empty_lists_say_that_they_are_empty()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenRequests(menu);
+        static OnSendDisplayResults Empty(SearchTypes type, DisplayObjectType kind) =>
+            new()
+            {
+                SearchType = type,
+                Successfull = true,
+                DictOfDisplayDatas = new() { [kind] = [] },
+            };
+        EventBus.Instance.PostEvent(Empty(SearchTypes.UsersRequests, DisplayObjectType.SONG_REQUEST));
+        EventBus.Instance.PostEvent(
+            Empty(SearchTypes.UserFastTrackedRequests, DisplayObjectType.SONG_REQUEST)
+        );
+        Requests(menu).ReloadCurrentList(DisplayLoadType.RELOAD);
+        menu.Settle(0.3);
+        Assert.True(menu.Shows(RequestsDisplayPanel.NoOpenRequests));
+        menu.Shot("requests-empty");
+
+        menu.Click(RequestsDisplayPanel.FulfilledRequests);
+        EventBus.Instance.PostEvent(
+            Empty(SearchTypes.RequestAllFullfilledSongs, DisplayObjectType.USER_SONG)
+        );
+        menu.Until(() => menu.Shows(RequestsDisplayPanel.NoFulfilledRequests), "the empty fulfilled list");
+
+        menu.Click("Lessons");
+        menu.Until(() => menu.Shows("Play Your First Songs"), "the server's classes");
+        menu.Settle(1.5);
+        EventBus.Instance.PostEvent(
+            new OnSendDisplayResults
+            {
+                SearchType = SearchTypes.Classes,
+                Successfull = true,
+                classInfo = new ClassInfo(),
+                DictOfDisplayDatas = [],
+            }
+        );
+        menu.Until(() => menu.Shows(LessonsDisplayPanel.NoClasses), "the empty class list");
+        menu.Settle(0.5);
+        menu.Shot("lessons-empty");
+        Assert.False(menu.Shows("Play Your First Songs"));
     }
 
     [Fact]
