@@ -103,17 +103,17 @@ public static class StatisticsViews
                     new Element("Bar area")
                         .At(new(0, 0.5f), new(DayLabelWidth, 0))
                         .Size(info.totalParentWidth, WeekInfo.BarHeight)
-                        .Add(new Element(
+                        .Add(
+                            new Element(
                                 "Blocks",
                                 new Image { Color = Theme.Line, CornerRadius = 4 },
                                 new RectMask(),
-                                new HorizontalGroup
-                                {
-                                    Spacing = 2,
-                                    ExpandChildWidth = false,
-                                    ControlChildWidth = true,
-                                }
-                            ).At(new(0, 0.5f)).Size(info.totalParentWidth, WeekInfo.BarHeight).Into(n => data.SliderImagesParent = n))
+                                new HorizontalGroup { Spacing = 2, ExpandChildWidth = false }
+                            )
+                                .At(new(0, 0.5f))
+                                .Size(info.totalParentWidth, WeekInfo.BarHeight)
+                                .Into(n => data.SliderImagesParent = n)
+                        )
                         .Inactive()
                         .Into(n => data.parentObject = n),
                     new Element("No practice", new Image { Color = Theme.Line, CornerRadius = 4 })
