@@ -21,8 +21,10 @@ namespace Tirelo.Benchmarks.Ui;
 /// source and pooled cells) with 20 and with 2,000 songs, scrolled over its whole length.
 sealed class GroupedListBenchmark : IBenchmark
 {
-    const int WarmUpFrames = 60;
     const int MeasuredFrames = 600;
+
+    // The list swings along a sine of this many frames.
+    const int CycleFrames = 629;
 
     /// How far the list moves each frame in the runs with covers: a quick fling, about 3,000 units a second.
     const float FlingUnitsPerFrame = 50;
@@ -32,10 +34,11 @@ sealed class GroupedListBenchmark : IBenchmark
     public string Title => "A grouped list of 20 and of 2,000 songs scrolling, 1280 × 800";
 
     public string Method =>
-        $"The app's shell on the headless host with one list tab whose header group holds the songs; after {WarmUpFrames} frames of warm-up, "
-        + $"{MeasuredFrames} frames each move the list along its whole length and back. A frame is its events, updates, layout and drawing. "
-        + $"In the runs with covers every song has its own (a 640 × 640 JPEG) that a local web server sends, and the list moves at a quick fling's {FlingUnitsPerFrame * 60:0} units a second: "
-        + "first with the cache empty, so that covers are downloaded, decoded and stored while it moves, then again with them on disk, as after a restart.";
+        $"The app's shell on the headless host with one list tab whose header group holds the songs; the list swings along its whole length and back, and after one whole swing as a warm-up "
+        + $"(every row shown once), {MeasuredFrames} frames are timed. A frame is its events, updates, layout and drawing; allocation is the main thread's bytes over the timed frames, "
+        + "and in brackets over the warm-up's first showing of the rows. "
+        + $"In the runs with covers every song has its own (a 640 × 640 JPEG) that a local web server sends, and the list moves on at a quick fling's {FlingUnitsPerFrame * 60:0} units a second, "
+        + "warmed up for a second: first with the cache empty, so that covers are downloaded, decoded and stored while it moves, then again with them on disk, as after a restart.";
 
     public IReadOnlyList<Figure> Run()
     {
@@ -87,17 +90,23 @@ sealed class GroupedListBenchmark : IBenchmark
         }
     }
 
-    static Figure Report(string work, (double Mean, double P95, double Max, double Bytes) m) =>
+    static Figure Report(
+        string work,
+        (double Mean, double P95, double Max, double Bytes, double FirstBytes) m
+    ) =>
         new(
             "a grouped list of " + work,
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"{m.Mean:0.00} ms mean, {m.P95:0.00} ms at the 95th percentile, {m.Bytes:0} bytes allocated a frame"
+                $"{m.Mean:0.00} ms mean, {m.P95:0.00} ms at the 95th percentile, {m.Bytes:0} bytes allocated a frame ({m.FirstBytes:0} while first showing them)"
             ),
             "3 ms, the same for 20 rows as for 2,000"
         );
 
-    static (double Mean, double P95, double Max, double Bytes) Measure(int songs, CoverServer? covers = null)
+    static (double Mean, double P95, double Max, double Bytes, double FirstBytes) Measure(
+        int songs,
+        CoverServer? covers = null
+    )
     {
         ThumbnailCache.Reset();
         using var host = new HeadlessHost(1280, 800);
@@ -152,32 +161,30 @@ sealed class GroupedListBenchmark : IBenchmark
         host.Step();
         var scroller = menu.Body.scroller;
         float range = Math.Max(0, scroller.ScrollSize - scroller.ScrollRectSize);
-        for (float position = 0; covers is null && position <= range; position += scroller.ScrollRectSize)
-        {
-            scroller.ScrollPosition = position;
-            host.Step();
-        }
         void Move(int frame) =>
             scroller.ScrollPosition = covers is null
                 ? range * (0.5f + 0.5f * MathF.Sin(frame * 0.01f))
                 : FlingUnitsPerFrame * frame % Math.Max(1, range);
-        for (int i = 0; i < WarmUpFrames; i++)
+        int warmUpFrames = covers is null ? CycleFrames : 60;
+        long warmUpBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < warmUpFrames; i++)
         {
             Move(i);
             host.Step();
         }
+        double firstBytes = (GC.GetAllocatedBytesForCurrentThread() - warmUpBefore) / (double)warmUpFrames;
         var times = new double[MeasuredFrames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             long started = Stopwatch.GetTimestamp();
-            Move(WarmUpFrames + i);
+            Move(warmUpFrames + i);
             host.Step();
             times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
         Array.Sort(times);
-        var result = (times.Average(), times[(int)(times.Length * 0.95)], times[^1], bytes);
+        var result = (times.Average(), times[(int)(times.Length * 0.95)], times[^1], bytes, firstBytes);
         // Downloads still on their way are let in and stored before the next run.
         for (int i = 0; i < 600 && ThumbnailCache.RunningDownloads > 0; i++)
         {

@@ -199,6 +199,7 @@ public static class CellTemplates
             new(PoolManager.PoolType.PRODUCER_INFO, LessonCellTemplates.ProducerCell, 1),
             new(PoolManager.PoolType.CLASS_TITLE, LessonCellTemplates.ClassTitleCell, 1),
             new(PoolManager.PoolType.SONG_REQUEST_DISPLAY, LessonCellTemplates.RequestCell, 1),
+            .. StatisticsViews.Pools(),
         ];
 }
 
