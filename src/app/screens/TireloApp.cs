@@ -24,6 +24,7 @@ public static class TireloApp
                 manager = GuiManager
                     .Template(
                         [PanelType.Autologin],
+                        [.. SongCellPools.All(), .. ListCellTemplates.Pools()],
                         AutoLoginPanel.Template(),
                         LoginPanel.Template(),
                         MainPanel.Template(),
@@ -32,6 +33,7 @@ public static class TireloApp
                     )
                     .Build(engine)
                     .GetComponent<GuiManager>()!;
+                new Element("Data folder notice", new DataFolderNotice()).Build(engine);
             }
         );
         return manager;

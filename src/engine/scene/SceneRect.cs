@@ -168,8 +168,6 @@ public sealed class SceneRect
         }
     }
 
-    public bool ContainsWorld(Vector2 world) => Rect.Contains(WorldToLocal(world));
-
     RectF ParentRect() => owner.Parent?.Rect.Rect ?? new RectF(Vector2.Zero, owner.Engine.ScreenSize);
 
     void Compute()

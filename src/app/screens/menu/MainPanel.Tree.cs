@@ -33,9 +33,13 @@ public sealed partial class MainPanel
         foreach (var (state, _, name) in Tabs)
         {
             var tab =
-                state == MainPanelState.HomePage ? HomeDisplayPanel.Template(panel.home) : new Element(name);
+                state == MainPanelState.HomePage
+                    ? HomeDisplayPanel.Template(panel.home)
+                    : ListTab(panel, state) ?? new Element(name);
             body.Add(tab.Stretch().Into(n => panel.tabs[state] = n));
         }
+        body.Add(ListOnlyTabs(panel));
+        body.Add(ListRegion(panel));
         return new Element(
             "Main menu",
             panel,
@@ -54,9 +58,12 @@ public sealed partial class MainPanel
                         Color = Theme.OnDark,
                         Align = TextAlign.Center,
                     }
-                ).Stretch()
+                ).Stretch().Into(n => panel.heading = n.GetComponent<Label>()!),
+                // The back control covers the profile button while a group below a tab shows.
+                ProfileButton.Template(),
+                BackControl(panel)
             ),
-            BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel))
+            BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel)).Into(n => panel.tabBar = n)
         ).Stretch();
     }
 
@@ -98,7 +105,8 @@ public sealed partial class MainPanel
                     button,
                     new LayoutElement { PreferredWidth = 150, PreferredHeight = TabBarHeight },
                     new Element("Icon", icon).Stretch(bottom: 24, top: 8),
-                    new Element("Name", label).Stretch(bottom: 6, top: TabBarHeight - 26)
+                    new Element("Name", label).Stretch(bottom: 6, top: TabBarHeight - 26),
+                    TabBadge(panel, state)
                 )
             );
         }

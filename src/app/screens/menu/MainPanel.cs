@@ -45,12 +45,15 @@ public sealed partial class MainPanel
     {
         base.Setup();
         EventBus.Instance.Subscribe(this);
+        SetupSubDisplayPanels();
     }
 
     public override void Open()
     {
         base.Open();
         Log.Message("Showing the main menu");
+        // So that the first change the screen manager reports, either way, reaches the tabs.
+        internetIsUp = DataManager.Instance.IsInternetConnected;
         if (currentState == MainPanelState.None)
         {
             var profile = GuiManager.Instance.UserProfile;
@@ -62,6 +65,12 @@ public sealed partial class MainPanel
                 false,
                 null
             );
+        }
+        else if (CurrentList is { } list)
+        {
+            // Back from the player a list tab keeps what it showed, results and chosen list.
+            list.UpdateMenuPanelHeaderForCurrentGroupDisplay();
+            ReloadListOnOpen();
         }
         else
             ChangeDisplayState(currentState, false, null);
@@ -98,6 +107,7 @@ public sealed partial class MainPanel
 
     public void ChangeDisplayState(MainPanelState p_whichState, bool instant, string? startGroupInsideState)
     {
+        LeaveList(currentState, p_whichState);
         currentState = p_whichState;
         foreach (var (state, tab) in tabs)
             tab.SetActive(state == p_whichState);
@@ -109,6 +119,7 @@ public sealed partial class MainPanel
         }
         if (p_whichState == MainPanelState.HomePage)
             home.Show();
+        EnterList(p_whichState, startGroupInsideState);
     }
 
     public void ChangePanelState(MainPanelState state)
@@ -135,7 +146,7 @@ public sealed partial class MainPanel
 
     public void Escape()
     {
-        if (!Owner.ActiveInHierarchy)
+        if (!Owner.ActiveInHierarchy || ListEscape())
             return;
         ModalYesNoPanel.Show(
             "Exit?",
@@ -152,7 +163,13 @@ public sealed partial class MainPanel
         );
     }
 
-    public void InternetConnectionStatusChanged(bool p_isInternetUp) => internetIsUp = p_isInternetUp;
+    public void InternetConnectionStatusChanged(bool p_isInternetUp)
+    {
+        if (p_isInternetUp == internetIsUp)
+            return;
+        internetIsUp = p_isInternetUp;
+        ListsConnectivityChanged(p_isInternetUp);
+    }
 
     public void HandleEvent(OnSendDisplayResults message)
     {
@@ -162,7 +179,8 @@ public sealed partial class MainPanel
                 home.Receive(message);
                 break;
             default:
-                Log.Message("No tab shows the list " + message.SearchType + " yet");
+                if (!RouteToList(message))
+                    Log.Message("No tab shows the list " + message.SearchType + " yet");
                 break;
         }
     }
@@ -172,5 +190,6 @@ public sealed partial class MainPanel
         currentState = MainPanelState.None;
         firstOpen = true;
         home.Clear();
+        ClearLists();
     }
 }
