@@ -81,7 +81,7 @@ public sealed class WidgetTests
         var screen = host.Host.Engine.ScreenSize;
         Assert.Equal(screen.Y - PlayerBoot.HeaderHeight * screen.X / 1334, middle.YMax, 0);
         Assert.Equal(0, middle.Y, 0);
-        host.ClickNamed("Reading music");
+        host.ClickNamed("Notation");
         Assert.Equal(["https://en.wikipedia.org/wiki/Musical_notation"], host.Host.Opened);
         host.Run(0.8);
         Assert.Equal(0, help.CurrentIndex);

@@ -24,7 +24,7 @@ public static class TireloApp
                 manager = GuiManager
                     .Template(
                         [PanelType.Autologin],
-                        [.. ListCellTemplates.Pools()],
+                        [.. SongCellPools.All(), .. ListCellTemplates.Pools()],
                         AutoLoginPanel.Template(),
                         LoginPanel.Template(),
                         MainPanel.Template(),
@@ -33,6 +33,7 @@ public static class TireloApp
                     )
                     .Build(engine)
                     .GetComponent<GuiManager>()!;
+                new Element("Data folder notice", new DataFolderNotice()).Build(engine);
             }
         );
         return manager;

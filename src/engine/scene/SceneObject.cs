@@ -329,6 +329,8 @@ public sealed class SceneObject
             }
             for (int i = 0; i < children.Count; i++)
                 children[i].RefreshActive();
+            // A hidden child leaves its group's layout, as a shown one joins it.
+            Rect.BecameInactive();
         }
     }
 

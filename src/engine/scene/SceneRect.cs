@@ -246,6 +246,12 @@ public sealed class SceneRect
     internal void ComponentsChanged() => owner.Engine.Layout.MarkForRebuild(owner.Parent ?? owner);
 
     internal void BecameActive() => owner.Engine.Layout.MarkForRebuild(owner.Parent ?? owner);
+
+    internal void BecameInactive()
+    {
+        if (owner.Parent is { } parent)
+            owner.Engine.Layout.MarkForRebuild(parent);
+    }
 }
 
 public enum Axis

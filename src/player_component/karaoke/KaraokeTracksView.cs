@@ -94,7 +94,7 @@ public sealed class KaraokeTracksView : Component
         row.volume.Interactable = row.pan.Interactable = present;
         if (row.waveform is { } waveform)
             FillWaveform(waveform, present ? mixer.Layers[layer].AudioData : null, start, fill);
-        row.hint?.SetActive(row.waveform is not { Data.Count: > 0 });
+        ShowHint(row, row.waveform is not { Data.Count: > 0 });
         row.meter.FillAmount = 0;
         row.progress.FillAmount = 0;
     }
@@ -121,8 +121,15 @@ public sealed class KaraokeTracksView : Component
         {
             max = 0;
             voice.waveform?.ClearCustomData();
-            voice.hint?.SetActive(false);
+            ShowHint(voice, false);
         }
+    }
+
+    // An empty strip says what it is for; the bars take its place once there are any to draw.
+    static void ShowHint(Row row, bool show)
+    {
+        row.hint?.SetActive(show);
+        row.waveform?.Owner.SetActive(!show);
     }
 
     /// Moves the mix to a normalized position, unless a take is running.

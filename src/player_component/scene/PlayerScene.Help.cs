@@ -55,10 +55,10 @@ public static partial class PlayerScene
     {
         Items =
         [
-            new("Reading music", "https://en.wikipedia.org/wiki/Musical_notation"),
-            new("Reading tablature", "https://en.wikipedia.org/wiki/Tablature"),
-            new("Transposing", "https://en.wikipedia.org/wiki/Transposition_(music)"),
-            new("Note names", "https://en.wikipedia.org/wiki/Solf%C3%A8ge"),
+            new("Notation", "https://en.wikipedia.org/wiki/Musical_notation"),
+            new("Tablature", "https://en.wikipedia.org/wiki/Tablature"),
+            new("Transposition", "https://en.wikipedia.org/wiki/Transposition_(music)"),
+            new("Solfège", "https://en.wikipedia.org/wiki/Solf%C3%A8ge"),
         ],
     };
 

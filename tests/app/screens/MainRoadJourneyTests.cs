@@ -7,14 +7,14 @@ namespace Tirelo.App.Tests.Screens;
 public sealed class MainRoadJourneyTests
 {
     // Where the controls are drawn in a 1280 × 800 window.
-    static readonly (int X, int Y) SignUpOnWelcome = (640, 560);
+    internal static readonly (int X, int Y) SignUpOnWelcome = (640, 560);
     static readonly (int X, int Y) LogInOnWelcome = (640, 494);
-    static readonly (int X, int Y) EmailField = (640, 293);
-    static readonly (int X, int Y) PasswordField = (640, 359);
-    static readonly (int X, int Y) RepeatField = (640, 425);
-    static readonly (int X, int Y) SignUpButton = (640, 491);
+    internal static readonly (int X, int Y) EmailField = (640, 293);
+    internal static readonly (int X, int Y) PasswordField = (640, 359);
+    internal static readonly (int X, int Y) RepeatField = (640, 425);
+    internal static readonly (int X, int Y) SignUpButton = (640, 491);
     static readonly (int X, int Y) LogInButton = (640, 425);
-    static readonly (int X, int Y) QuestionYes = (736, 450);
+    internal static readonly (int X, int Y) QuestionYes = (736, 450);
 
     // The player's help turns a page at each click and closes after its last page.
     static readonly (int X, int Y) HelpCard = (640, 400);
@@ -94,9 +94,10 @@ public sealed class MainRoadJourneyTests
         Assert.NotEqual(before, playing);
         AssertFirstNotes(desk.SoundFrom(startFrame));
 
+        // The visit ends at the key; the menu then comes out from under the fade.
+        var practised = (DateTime.UtcNow - shownAt).TotalSeconds;
         desk.Key("Escape");
         desk.WaitForLog("Showing the main menu", after: 1);
-        var practised = (DateTime.UtcNow - shownAt).TotalSeconds;
         desk.WaitForLog("FIRE STORED SESSION");
         var downloads = desk.Count("Downloading the song package");
         Assert.Equal(1, downloads);
@@ -142,7 +143,7 @@ public sealed class MainRoadJourneyTests
     }
 
     /// The centre of a song's cover on the home tab, found by its name in the rows' log lines.
-    static (int X, int Y) CellOf(DesktopJourney desk, string song)
+    internal static (int X, int Y) CellOf(DesktopJourney desk, string song)
     {
         foreach (
             var (row, y) in new[]

@@ -9,80 +9,24 @@ using static Lakwen.Tirelo.Ui.Pieces;
 
 namespace Lakwen.Tirelo.Ui;
 
-/// The scene templates of the song, album and track lines, and the pools that hold them.
+/// The scene templates of the album and track lines, and the pools that hold them.
 public static class ListCellTemplates
 {
     public const float LineHeight = 66;
-    public const float CoverSize = 48;
+    public const float CoverSize = 52;
     public const float AlbumHeadHeight = 132;
     public const float AlbumCoverSize = 104;
     const float MarkSize = 36;
-    const float Inset = 14;
-    const float TextLeft = Inset + CoverSize + 14;
+    const float Inset = 16;
+    const float TextLeft = Inset + CoverSize + 16;
 
     /// The pools of these lines, to stand beside the framework's.
     public static List<PoolManager.PoolData> Pools() =>
         [
-            new(PoolManager.PoolType.USER_SONG_DISPLAY, UserSongLine, 8),
             new(PoolManager.PoolType.ALBUM_BUTTON_DISPLAY, AlbumLine, 2),
             new(PoolManager.PoolType.ALBUM_INFO_DISPLAY, AlbumHead, 1),
             new(PoolManager.PoolType.ALBUM_TRACK_DISPLAY, TrackLine, 4),
         ];
-
-    public static Element UserSongLine()
-    {
-        var cell = new UserSongDisplay();
-        var like = Heart(out var favourite);
-        cell.favoriteSongDisplayComponent = favourite;
-        var reviewed = new Button();
-        reviewed.Clicked += cell.ShowReviewComment;
-        cell.reviewedButton = reviewed;
-        return Line(
-            "Song line",
-            cell,
-            LineHeight,
-            out cell.canvasGroup,
-            Cover(CoverSize, out cell.imageDisplayComponent, out cell.placeholder),
-            Titles(out cell.title, out cell.artist),
-            new Element(
-                "Marks",
-                new HorizontalGroup
-                {
-                    Spacing = Theme.Gap,
-                    ChildAlignment = new(1, 0.5f),
-                    ExpandChildWidth = false,
-                    ExpandChildHeight = false,
-                }
-            )
-                .Place(r =>
-                {
-                    r.AnchorMin = new(1, 0);
-                    r.AnchorMax = new(1, 1);
-                    r.Pivot = new(1, 0.5f);
-                    r.SizeDelta = new(4 * MarkSize + 3 * Theme.Gap, 0);
-                    r.AnchoredPosition = new(-Inset + 6, 0);
-                })
-                .Add(
-                    Mark("Stored", "hard-drive-download", Theme.Muted).Into(n => cell.downloadedColumn = n),
-                    new Element(
-                        "Lesson",
-                        new HorizontalGroup
-                        {
-                            Spacing = Theme.Gap,
-                            ChildAlignment = new(1, 0.5f),
-                            ExpandChildWidth = false,
-                            ExpandChildHeight = false,
-                        },
-                        new LayoutElement
-                        {
-                            PreferredWidth = 3 * MarkSize + 2 * Theme.Gap,
-                            PreferredHeight = MarkSize,
-                        }
-                    ).Add(Toggle("Reviewed", "message-square-text", Theme.Primary, reviewed, out cell.isReviewedFlagButton), Toggle("Assigned", "clipboard-check", Theme.Highlight, null, out cell.isAssignedFlagButton), Toggle("Completed", "circle-check", Theme.Good, null, out cell.lessonFlagButton)).Into(n => cell.lessonColumn = n),
-                    like
-                )
-        );
-    }
 
     public static Element AlbumLine()
     {
@@ -116,14 +60,14 @@ public static class ListCellTemplates
             AlbumHeadHeight,
             out _,
             Cover(AlbumCoverSize, out cell.imageDisplay, out _, "disc-3"),
-            Text("Name", "", Theme.HeadingSize, FontWeight.SemiBold, maxLines: 2)
-                .Place(r => TextRow(r, left, -18, 52))
+            Text("Name", "", Theme.HeadingSize, FontWeight.SemiBold, maxLines: 1)
+                .Place(r => TextRow(r, left, -24, 28))
                 .Into(n => cell.titleText = n.GetComponent<Label>()!),
             Text("Artist", "", Theme.BodySize, color: Theme.Muted, maxLines: 1)
-                .Place(r => TextRow(r, left, -72, 22))
+                .Place(r => TextRow(r, left, -58, 22))
                 .Into(n => cell.artistText = n.GetComponent<Label>()!),
             Text("Year", "", Theme.SecondarySize, color: Theme.Muted, maxLines: 1)
-                .Place(r => TextRow(r, left, -96, 20))
+                .Place(r => TextRow(r, left, -82, 20))
                 .Into(n => cell.yearText = n.GetComponent<Label>()!),
             new Element("Like all", new HitArea(), likeAll, toggle)
                 .At(new(1, 0.5f), new(-Inset + 6, 0))
@@ -135,8 +79,8 @@ public static class ListCellTemplates
     public static Element TrackLine()
     {
         var cell = new TrackDisplay();
-        var like = Heart(out var favourite);
-        cell.favoriteSongDisplay = favourite;
+        cell.favoriteSongDisplay = new FavoriteDisplayComponent();
+        var like = FavoriteDisplayComponent.Template(cell.favoriteSongDisplay);
         return Line(
             "Track line",
             cell,
@@ -258,11 +202,6 @@ public static class ListCellTemplates
         r.AnchoredPosition = new(left, top);
     }
 
-    static Element Mark(string name, string symbol, SKColor color) =>
-        new Element(name, new LayoutElement { PreferredWidth = MarkSize, PreferredHeight = MarkSize }).Add(
-            Symbol("Icon", symbol, color)
-        );
-
     static Element Symbol(string name, string symbol, SKColor color) =>
         new Element(
             name,
@@ -273,48 +212,4 @@ public static class ListCellTemplates
                 Color = color,
             }
         ).Stretch();
-
-    /// A mark that is lit or dim; with a button it can be pressed while lit.
-    static Element Toggle(
-        string name,
-        string symbol,
-        SKColor color,
-        Button? button,
-        out ToggleSceneObjectButton toggle
-    )
-    {
-        var self = new ToggleSceneObjectButton();
-        toggle = self;
-        return new Element(
-            name,
-            self,
-            new LayoutElement { PreferredWidth = MarkSize, PreferredHeight = MarkSize }
-        )
-            .Add(button is null ? null : new HitArea(), button)
-            .Add(
-                Symbol("On", symbol, color).Into(n => self.On = n),
-                Symbol("Off", symbol, Theme.Line).Into(n => self.Off = n)
-            );
-    }
-
-    /// The heart of a song or track line: red while the song is a favourite.
-    static Element Heart(out FavoriteDisplayComponent favourite)
-    {
-        var toggle = new ToggleSceneObjectButton();
-        var component = new FavoriteDisplayComponent { likeButton = toggle };
-        favourite = component;
-        var button = new Button();
-        button.Clicked += component.FavoriteToggleClicked;
-        return new Element(
-            "Heart",
-            new HitArea(),
-            button,
-            toggle,
-            component,
-            new LayoutElement { PreferredWidth = MarkSize, PreferredHeight = MarkSize }
-        ).Add(
-            Symbol("Off", "heart", Theme.Muted).Into(n => toggle.Off = n),
-            Symbol("On", "heart", Theme.Danger).Into(n => toggle.On = n)
-        );
-    }
 }

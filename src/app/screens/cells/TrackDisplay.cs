@@ -24,7 +24,8 @@ public sealed class TrackDisplay : DisplayObject, ITrackCell
             ? ""
             : currentTrack.TrackNumber.ToString(CultureInfo.InvariantCulture) + ".";
         textName.Text = currentTrack?.Song?.SongInfo?.SongName ?? "";
-        favoriteSongDisplay.Initialize(currentTrack?.Song);
+        if (currentTrack?.Song is { } song)
+            favoriteSongDisplay.Initialize(song);
     }
 
     public void ToggleFavorite(bool favorite) => favoriteSongDisplay.SetFavorite(favorite);

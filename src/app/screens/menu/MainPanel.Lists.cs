@@ -1,93 +1,132 @@
+using System.Numerics;
 using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
+using Lakwen.Tirelo.Models;
 using Tirelo.Engine.Controls;
+using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
+using static Lakwen.Tirelo.Enum.Search;
 
 namespace Lakwen.Tirelo.Ui;
 
-/// The main menu's part in the list tabs' lives: one scrolling body that every list tab shows its
-/// lines in, the fixed areas above and below it, and the heading with its back control. The tabs
-/// hear through it what the whole menu hears: favourite changes, connectivity and logout.
+/// The main menu's list tabs: the tabs that are grouped lists share one scrolling body with a
+/// fixed area above and below it, and the header's back control and heading follow the group
+/// they show. The menu hands each list result to the tab that owns it and tells every list tab
+/// of logouts, connectivity changes, played lessons and request news.
 public sealed partial class MainPanel
     : IDisplayPanelHost,
-        IEventListener<OnRequestChangeFavorite>,
-        IEventListener<OnSyncLanguagesFinished>,
-        IEventListener<OnSendPlaybackStarted>
+        IEventListener<OnSendPlayedFullSong>,
+        IEventListener<OnSendFulfilled>,
+        IEventListener<OnSongRequestSuccess>,
+        IEventListener<OnUpvoteRequestSuccess>,
+        IEventListener<OnNotificatedSeenNewRequests>,
+        IEventListener<OnRequestChangeFavorite>
 {
-    public static MainPanel? Instance;
+    /// The tab that shows each kind of list result.
+    static MainPanelState? ListTabOf(SearchTypes type) =>
+        type switch
+        {
+            SearchTypes.UsersRequests
+            or SearchTypes.TrendingRequests
+            or SearchTypes.UserFastTrackedRequests
+            or SearchTypes.RequestAllFullfilledSongs => MainPanelState.Requests,
+            SearchTypes.Classes or SearchTypes.Lesson or SearchTypes.LocalLessons => MainPanelState.Lessons,
+            SearchTypes.World or SearchTypes.WorldSearchRequests => MainPanelState.Search,
+            SearchTypes.Favorites
+            or SearchTypes.Library
+            or SearchTypes.StoredSongs
+            or SearchTypes.RecentlyPlayedHistory
+            or SearchTypes.LibraryAlbums => MainPanelState.Library,
+            _ => null,
+        };
 
-    public TireloViewScrollerController TireloViewScroller = null!;
     readonly Dictionary<MainPanelState, DisplayPanel> dictOfDisplayPanels = [];
-
-    // Held as components, which exist as soon as the tree is written: the menu may open while
-    // its tree is still being built.
-    VerticalGroup listArea = null!;
-    VerticalGroup headerArea = null!;
-    VerticalGroup bottomArea = null!;
-    Button backControl = null!;
+    TireloViewScrollerController listBody = null!;
+    SceneObject listRegion = null!;
+    SceneObject headerArea = null!;
+    SceneObject bottomArea = null!;
+    SceneObject backControl = null!;
+    SceneObject requestNoficationWarning = null!;
+    SceneObject tabBar = null!;
     Label heading = null!;
-    bool exitting = true;
 
-    /// Whether the main menu is closed.
-    public static bool Exitting => Instance?.exitting ?? true;
+    public TireloViewScrollerController Body => listBody;
 
-    TireloViewScrollerController IDisplayPanelHost.Body => TireloViewScroller;
+    public SceneObject HeaderArea => headerArea;
 
-    public SceneObject HeaderArea => headerArea.Owner;
+    public SceneObject BottomArea => bottomArea;
 
-    public SceneObject BottomArea => bottomArea.Owner;
+    public bool IsShown => isActive && Owner.ActiveInHierarchy;
 
-    public bool IsShown => IsActive;
+    /// Whether the requests button shows its badge: a fulfilled request the user has not seen.
+    public bool RequestBadgeShown => requestNoficationWarning.ActiveSelf;
 
-    /// The heading shown in the header bar now.
-    public string Heading => heading.Text;
+    public string HeadingText => heading.Text;
 
-    public void ShowHeading(bool backIcon, string text)
-    {
-        heading.Text = string.IsNullOrEmpty(text) ? MenuPanel.TireloHeaderDefaultString : text;
-        backControl.Owner.SetActive(backIcon);
-    }
+    public bool BackControlShown => backControl.ActiveSelf;
+
+    DisplayPanel? CurrentList => dictOfDisplayPanels.GetValueOrDefault(currentState);
 
     public DisplayPanel GetDisplay(MainPanelState state) => dictOfDisplayPanels[state];
 
-    public bool HasDisplay(MainPanelState state) => dictOfDisplayPanels.ContainsKey(state);
-
     public MainPanelState GetCurrentState() => currentState;
 
-    DisplayPanel? CurrentDisplayPanel => dictOfDisplayPanels.GetValueOrDefault(currentState);
+    public void ShowHeading(bool backIcon, string heading)
+    {
+        backControl.SetActive(backIcon);
+        this.heading.Text = string.IsNullOrEmpty(heading) ? MenuPanel.TireloHeaderDefaultString : heading;
+    }
 
-    /// The shared list: the header area, the scrolling body and the bottom area, stacked.
-    static Element ListArea(MainPanel panel) =>
-        new Element(
-            "Lists",
-            new VerticalGroup { ExpandChildHeight = false, Padding = new(0, 0, 4 * Theme.Gap, 0) }
-        )
+    /// Shows or hides the tab bar; the request form hides it while it is open.
+    public void ActiveBottomBar(bool active) => tabBar.SetActive(active);
+
+    /// The list tab's element: the tab itself; its cells go to the shared body and areas.
+    static Element? ListTab(MainPanel panel, MainPanelState state) =>
+        state switch
+        {
+            MainPanelState.Requests => RequestsDisplayPanel.Template(panel.Register),
+            MainPanelState.Lessons => LessonsDisplayPanel.Template(panel.Register),
+            MainPanelState.Library => LibraryDisplayPanel.Template(panel.Register),
+            MainPanelState.Search => SearchDisplayPanel.Template(panel.Register),
+            _ => null,
+        };
+
+    /// The list tabs that have no button of their own.
+    static IEnumerable<Element> ListOnlyTabs(MainPanel panel) => [RequestSongPanel.Template(panel.Register)];
+
+    void Register(MainPanelState state, DisplayPanel tab) => dictOfDisplayPanels.Add(state, tab);
+
+    /// The shared list body between the fixed area above and the one below it.
+    static Element ListRegion(MainPanel panel) =>
+        new Element("Lists", new VerticalGroup { ExpandChildHeight = false, ExpandChildWidth = true })
             .Stretch()
             .Inactive()
-            .Into(out panel.listArea)
+            .Into(n => panel.listRegion = n)
             .Add(
                 new Element(
                     "Header area",
-                    new VerticalGroup { Spacing = 2 * Theme.Gap, ExpandChildHeight = false }
-                ).Into(out panel.headerArea),
+                    new VerticalGroup { ExpandChildHeight = false, Padding = new(0, 0, 2 * Theme.Gap, 0) }
+                ).Into(n => panel.headerArea = n),
                 CellTemplates
-                    .ScrollingList("Body", ScrollDirection.Vertical, padding: 2 * Theme.Gap)
-                    .Add(new LayoutElement { FlexibleHeight = 1 })
-                    .Into(out panel.TireloViewScroller),
-                new Element("Bottom area", new VerticalGroup { ExpandChildHeight = false }).Into(
-                    out panel.bottomArea
-                )
+                    .ScrollingList("List", ScrollDirection.Vertical, padding: 2 * Theme.Gap)
+                    .Add(new LayoutElement { FlexibleHeight = 1, MinHeight = 0 })
+                    .Into(n => panel.listBody = n.GetComponent<TireloViewScrollerController>()!),
+                new Element(
+                    "Bottom area",
+                    new VerticalGroup { ExpandChildHeight = false, Padding = new(0, 0, 0, 2 * Theme.Gap) }
+                ).Into(n => panel.bottomArea = n)
             );
 
-    /// The header's back control, shown while a list below the top of a tab is.
+    /// The header's back control: it takes the list tab back to the group above.
     static Element BackControl(MainPanel panel)
     {
-        panel.backControl = new Button();
-        panel.backControl.Clicked += panel.BackPressed;
-        return new Element("Back", new HitArea(), panel.backControl)
+        var button = new Button();
+        button.Clicked += panel.ListBackPressed;
+        return new Element("Back", new Image { Color = Theme.Bars, CornerRadius = Theme.SmallCorner }, button)
             .At(new(0, 0.5f), new(3 * Theme.Gap, 0))
             .Size(44, 44)
             .Inactive()
@@ -101,71 +140,130 @@ public sealed partial class MainPanel
                         Color = Theme.OnDark,
                     }
                 ).Stretch()
-            );
+            )
+            .Into(n => panel.backControl = n);
     }
 
-    void Register(MainPanelState state, DisplayPanel tab) => dictOfDisplayPanels.Add(state, tab);
+    /// The red dot of the requests button.
+    static Element? TabBadge(MainPanel panel, MainPanelState state) =>
+        state != MainPanelState.Requests
+            ? null
+            : new Element("Badge", new Image { Color = Theme.Danger, CornerRadius = 5 })
+                .At(new(0.5f, 1), new(18, -10))
+                .Size(10, 10)
+                .Inactive()
+                .Into(n => panel.requestNoficationWarning = n);
 
-    /// Gives every tab that is a list its host.
     void SetupSubDisplayPanels()
     {
-        Instance = this;
         foreach (var tab in dictOfDisplayPanels.Values)
             tab.Setup(this);
     }
 
-    /// Hides the list tab being left and shows the one chosen, with the shared list only while a
-    /// list tab is current.
-    void SwitchDisplayPanels(MainPanelState left, MainPanelState chosen, string? startGroup)
+    void ListBackPressed()
     {
-        if (left != chosen && dictOfDisplayPanels.TryGetValue(left, out var old))
-            old.Hide();
-        var next = dictOfDisplayPanels.GetValueOrDefault(chosen);
-        listArea.Owner.SetActive(next is not null);
-        if (next is null)
-            ShowHeading(false, MenuPanel.TireloHeaderDefaultString);
-        next?.Show(startGroup);
+        try
+        {
+            CurrentList?.OnBackButtonPressed();
+        }
+        catch (Exception e)
+        {
+            Log.Error("OnbackButton Exception " + e.Message);
+        }
     }
 
-    /// Gives a list result to the list tab that owns it; false when none does.
-    bool RouteToDisplayPanel(MainPanelState state, OnSendDisplayResults message)
+    /// The back key inside a list tab: a group below the top goes back up, and the request
+    /// form goes back to where it was opened; at the top of a tab the menu asks to quit.
+    bool ListEscape()
     {
-        if (!dictOfDisplayPanels.TryGetValue(state, out var tab))
+        if (CurrentList is not { } list)
             return false;
-        tab.HandleReceiveDisplayObjectDatas(message);
+        if (currentState != MainPanelState.RequestSong && list.CurrentGroupID == list.GetMainID())
+            return false;
+        list.HandleHardwareBackButton();
         return true;
     }
 
-    void ReopenDisplayPanel()
+    /// The list tab being left, unless the menu only comes back to it (from the player, say),
+    /// where it stays in the group it showed.
+    MainPanelState? stayingIn;
+
+    void LeaveList(MainPanelState leaving, MainPanelState next)
     {
-        exitting = false;
-        if (CurrentDisplayPanel is not { } tab)
+        stayingIn = null;
+        if (dictOfDisplayPanels.GetValueOrDefault(leaving) is not { } tab)
             return;
-        tab.UpdateMenuPanelHeaderForCurrentGroupDisplay();
-        tab.ReloadCurrentList(DisplayLoadType.BACK_FROM_PLAYBACK);
+        if (leaving == next && tab.IsDisplaying)
+            stayingIn = leaving;
+        else
+            tab.Hide();
     }
 
-    public override void Close()
+    void EnterList(MainPanelState state, string? startGroup)
     {
-        exitting = true;
-        base.Close();
+        var list = dictOfDisplayPanels.GetValueOrDefault(state);
+        listRegion.SetActive(list is not null);
+        if (state == MainPanelState.RequestSong)
+            ActiveBottomBar(false);
+        if (list is null)
+            ShowHeading(false, state == MainPanelState.HomePage ? "" : state.ToString());
+        else if (stayingIn != state)
+            list.Show(startGroup);
+        else
+            list.UpdateMenuPanelHeaderForCurrentGroupDisplay();
+        if (DataManager.Instance.IsInternetConnected && GuiManager.UserLoggedIn())
+            PostEvent(new OnRequestFulfiledUserSongs());
     }
 
-    void PassInternetStatusToDisplayPanels(bool up)
+    /// Hands a result to its list tab; false when no list tab owns it.
+    bool RouteToList(OnSendDisplayResults message)
     {
-        foreach (var tab in dictOfDisplayPanels.Values)
-            tab.HandleChangedInternetStatus(up, true);
+        if (ListTabOf(message.SearchType) is not { } state)
+            return false;
+        if (message.SearchType == SearchTypes.RequestAllFullfilledSongs)
+            CheckRequestBadge(message);
+        dictOfDisplayPanels.GetValueOrDefault(state)?.HandleReceiveDisplayObjectDatas(message);
+        return true;
     }
 
-    void LogoutDisplayPanels()
+    void CheckRequestBadge(OnSendDisplayResults message)
     {
-        exitting = true;
+        if (message.DictOfDisplayDatas?.GetValueOrDefault(DisplayObjectType.USER_SONG) is not { } songs)
+            return;
+        foreach (var song in songs)
+            if (song is UserSong { hasBeenNotifiedIfRequested: false })
+            {
+                requestNoficationWarning.SetActive(true);
+                return;
+            }
+    }
+
+    void ReloadListOnOpen() => CurrentList?.ReloadCurrentList(DisplayLoadType.BACK_FROM_PLAYBACK);
+
+    void ClearLists()
+    {
         foreach (var tab in dictOfDisplayPanels.Values)
         {
             tab.Clear();
             tab.HandleLogout();
         }
-        listArea.Owner.SetActive(false);
+        requestNoficationWarning.SetActive(false);
+        listRegion.SetActive(false);
+        ActiveBottomBar(true);
+    }
+
+    void ListsConnectivityChanged(bool up)
+    {
+        foreach (var tab in dictOfDisplayPanels.Values)
+            tab.HandleChangedInternetStatus(up, true);
+    }
+
+    public void HandleEvent(OnSendPlayedFullSong message)
+    {
+        if (message.Song is not { SongInfo.IsLessonFlag: true } song)
+            return;
+        foreach (var tab in dictOfDisplayPanels.Values)
+            tab.HandleCompletedSong(song);
     }
 
     public void HandleEvent(OnRequestChangeFavorite message)
@@ -174,29 +272,23 @@ public sealed partial class MainPanel
             tab.HandleFavorite(message);
     }
 
-    public void HandleEvent(OnSyncLanguagesFinished message)
+    public void HandleEvent(OnSendFulfilled message) => UpdateRequests();
+
+    public void HandleEvent(OnSongRequestSuccess message) => UpdateRequests();
+
+    public void HandleEvent(OnUpvoteRequestSuccess message)
     {
-        if (dictOfDisplayPanels.GetValueOrDefault(MainPanelState.Search) is SearchDisplayPanel search)
-            search.UpdateLanguagesList(message.ListOfLanguages);
+        UpdateRequests();
+        if (dictOfDisplayPanels.GetValueOrDefault(MainPanelState.RequestSong) is RequestSongPanel form)
+            form.FireRequestForSearchSimilarRequests();
     }
 
-    /// The recently played list is refreshed while the song opens.
-    public void HandleEvent(OnSendPlaybackStarted message)
-    {
-        if (DataManager.Instance.IsInternetConnected)
-            PostEvent(new OnRequestPlayedHistory());
-    }
+    public void HandleEvent(OnNotificatedSeenNewRequests message) =>
+        requestNoficationWarning.SetActive(false);
 
-    /// The header's back control.
-    void BackPressed()
+    void UpdateRequests()
     {
-        try
-        {
-            CurrentDisplayPanel?.OnBackButtonPressed();
-        }
-        catch (Exception e)
-        {
-            global::Tirelo.Engine.Diagnostics.Log.Error("OnbackButton Exception " + e.Message);
-        }
+        if (dictOfDisplayPanels.GetValueOrDefault(MainPanelState.Requests) is RequestsDisplayPanel requests)
+            requests.UpdateAllRequests();
     }
 }

@@ -32,22 +32,23 @@ public sealed partial class MainPanel
         ).Stretch(bottom: TabBarHeight, top: BarHeight);
         foreach (var (state, _, name) in Tabs)
         {
-            var tab = state switch
-            {
-                MainPanelState.HomePage => HomeDisplayPanel.Template(panel.home),
-                MainPanelState.Library => LibraryDisplayPanel.Template(panel.Register),
-                MainPanelState.Search => SearchDisplayPanel.Template(panel.Register),
-                _ => new Element(name),
-            };
+            var tab =
+                state == MainPanelState.HomePage
+                    ? HomeDisplayPanel.Template(panel.home)
+                    : ListTab(panel, state) ?? new Element(name);
             body.Add(tab.Stretch().Into(n => panel.tabs[state] = n));
         }
-        body.Add(ListArea(panel));
+        body.Add(ListOnlyTabs(panel));
+        body.Add(ListRegion(panel));
         return new Element(
             "Main menu",
             panel,
             new Image { Color = Theme.Paper },
             body,
-            TopBar("Header", BarHeight, new Element(
+            TopBar(
+                "Header",
+                BarHeight,
+                new Element(
                     "Title",
                     new Label
                     {
@@ -56,11 +57,13 @@ public sealed partial class MainPanel
                         Weight = FontWeight.SemiBold,
                         Color = Theme.OnDark,
                         Align = TextAlign.Center,
-                        MaxLines = 1,
-                        Overflow = TextOverflow.Ellipsis,
                     }
-                ).Stretch(30 * Theme.Gap, 0, 30 * Theme.Gap, 0).Into(out panel.heading), BackControl(panel)),
-            BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel))
+                ).Stretch().Into(n => panel.heading = n.GetComponent<Label>()!),
+                // The back control covers the profile button while a group below a tab shows.
+                ProfileButton.Template(),
+                BackControl(panel)
+            ),
+            BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel)).Into(n => panel.tabBar = n)
         ).Stretch();
     }
 
@@ -102,7 +105,8 @@ public sealed partial class MainPanel
                     button,
                     new LayoutElement { PreferredWidth = 150, PreferredHeight = TabBarHeight },
                     new Element("Icon", icon).Stretch(bottom: 24, top: 8),
-                    new Element("Name", label).Stretch(bottom: 6, top: TabBarHeight - 26)
+                    new Element("Name", label).Stretch(bottom: 6, top: TabBarHeight - 26),
+                    TabBadge(panel, state)
                 )
             );
         }

@@ -52,6 +52,8 @@ public sealed partial class MainPanel
     {
         base.Open();
         Log.Message("Showing the main menu");
+        // So that the first change the screen manager reports, either way, reaches the tabs.
+        internetIsUp = DataManager.Instance.IsInternetConnected;
         if (currentState == MainPanelState.None)
         {
             var profile = GuiManager.Instance.UserProfile;
@@ -64,9 +66,16 @@ public sealed partial class MainPanel
                 null
             );
         }
+        else if (CurrentList is { } list)
+        {
+            // Back from the player a list tab keeps what it showed, results and chosen list.
+            list.UpdateMenuPanelHeaderForCurrentGroupDisplay();
+            ReloadListOnOpen();
+        }
         else
             ChangeDisplayState(currentState, false, null);
-        ReopenDisplayPanel();
+        // Back from the player, the menu comes out from under the cover.
+        ScreenTransition.Instance.FadeIn();
         AnnounceNewVersion();
     }
 
@@ -98,7 +107,7 @@ public sealed partial class MainPanel
 
     public void ChangeDisplayState(MainPanelState p_whichState, bool instant, string? startGroupInsideState)
     {
-        var left = currentState;
+        LeaveList(currentState, p_whichState);
         currentState = p_whichState;
         foreach (var (state, tab) in tabs)
             tab.SetActive(state == p_whichState);
@@ -110,7 +119,7 @@ public sealed partial class MainPanel
         }
         if (p_whichState == MainPanelState.HomePage)
             home.Show();
-        SwitchDisplayPanels(left, p_whichState, startGroupInsideState);
+        EnterList(p_whichState, startGroupInsideState);
     }
 
     public void ChangePanelState(MainPanelState state)
@@ -131,21 +140,14 @@ public sealed partial class MainPanel
 
     public void OnBackButton()
     {
-        if (CurrentDisplayPanel is not null)
-            BackPressed();
-        else if (currentState != MainPanelState.HomePage)
+        if (currentState != MainPanelState.HomePage)
             HomePageButtonPressed();
     }
 
     public void Escape()
     {
-        if (!Owner.ActiveInHierarchy)
+        if (!Owner.ActiveInHierarchy || ListEscape())
             return;
-        if (CurrentDisplayPanel is { } tab)
-        {
-            tab.HandleHardwareBackButton();
-            return;
-        }
         ModalYesNoPanel.Show(
             "Exit?",
             "Would you like to exit Tirelo?",
@@ -166,7 +168,7 @@ public sealed partial class MainPanel
         if (p_isInternetUp == internetIsUp)
             return;
         internetIsUp = p_isInternetUp;
-        PassInternetStatusToDisplayPanels(internetIsUp);
+        ListsConnectivityChanged(p_isInternetUp);
     }
 
     public void HandleEvent(OnSendDisplayResults message)
@@ -176,18 +178,9 @@ public sealed partial class MainPanel
             case SearchTypes.Popular or SearchTypes.RecentlyAdded:
                 home.Receive(message);
                 break;
-            case SearchTypes.World or SearchTypes.WorldSearchRequests:
-                RouteToDisplayPanel(MainPanelState.Search, message);
-                break;
-            case SearchTypes.Favorites
-            or SearchTypes.Library
-            or SearchTypes.StoredSongs
-            or SearchTypes.RecentlyPlayedHistory
-            or SearchTypes.LibraryAlbums:
-                RouteToDisplayPanel(MainPanelState.Library, message);
-                break;
             default:
-                Log.Message("No tab shows the list " + message.SearchType + " yet");
+                if (!RouteToList(message))
+                    Log.Message("No tab shows the list " + message.SearchType + " yet");
                 break;
         }
     }
@@ -197,6 +190,6 @@ public sealed partial class MainPanel
         currentState = MainPanelState.None;
         firstOpen = true;
         home.Clear();
-        LogoutDisplayPanels();
+        ClearLists();
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class SearchDisplayPanel
 {
     const float FieldHeight = Theme.ControlHeight + 8;
     const float LanguageRowHeight = 36;
-    const float LanguageButtonWidth = 118;
+    const float LanguageButtonWidth = 132;
 
     /// The tab and the pieces its list places: the search field, the language line, the offline
     /// notice, the message of an empty or failed search, and the request button. They wait here,

@@ -372,20 +372,20 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
         hasToPlayButtonAnimation = true;
     }
 
-    /// The request button: the form opens with the searched text as its song name.
+    /// The request button: the form opens with the searched text as its song name, and searches
+    /// it at once.
     public void ChangeToRequestSongPanel()
     {
-        if (MainPanel.Instance is not { } menu || !menu.HasDisplay(MainPanel.MainPanelState.RequestSong))
+        if (
+            host is not MainPanel menu
+            || !menu.HasDisplay(MainPanel.MainPanelState.RequestSong)
+            || menu.GetDisplay(MainPanel.MainPanelState.RequestSong) is not RequestSongPanel form
+        )
         {
             Log.Error("The main menu has no song-request form");
             return;
         }
-        if (menu.GetDisplay(MainPanel.MainPanelState.RequestSong) is ISongRequestForm form)
-        {
-            form.AssignText(query.PreviousSearch);
-            form.ReturnTo(menu.GetCurrentState(), currentGroupID);
-        }
-        menu.ChangeDisplayState(MainPanel.MainPanelState.RequestSong, false, null);
+        form.OpenWith(query.PreviousSearch, menu.GetCurrentState(), currentGroupID);
     }
 
     public override void Show(string? startGroupID)

@@ -114,7 +114,7 @@ public static class StatisticsViews
                 )
             );
         }
-        return Card("Week", info, Heading("Title", "This week"), rows);
+        return Card("Week", info, Heading("Title", "Minutes a day"), rows);
     }
 
     public static Element Topics(out TopicInfo topics)

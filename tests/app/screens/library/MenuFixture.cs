@@ -36,8 +36,8 @@ sealed class MenuFixture : IDisposable
             _ =>
                 Manager = GuiManager
                     .Template(
-                        [PanelType.MainPanel],
-                        [.. ListCellTemplates.Pools()],
+                        [],
+                        [.. SongCellPools.All(), .. ListCellTemplates.Pools()],
                         MainPanel.Template(),
                         LanguagePopup.Template()
                     )
@@ -47,6 +47,8 @@ sealed class MenuFixture : IDisposable
         Manager.UserProfile = AppFixture.Profile();
         EventBus.Instance.Subscribe(Posted);
         Menu = Manager.GetPanel<MainPanel>(PanelType.MainPanel);
+        Host.Run(0.1);
+        Manager.ActivateExclusivePanel([PanelType.MainPanel]);
         Host.Run(0.1);
     }
 
@@ -58,7 +60,18 @@ sealed class MenuFixture : IDisposable
     public void Tab(MainPanel.MainPanelState state)
     {
         Menu.ChangePanelState(state);
-        Host.Run(0.2);
+        Run(0.2);
+    }
+
+    /// Runs the window and hands it the data layer's answers as they come.
+    public void Run(double seconds)
+    {
+        for (double t = 0; t < seconds; t += 0.05)
+        {
+            App.Main.Drain();
+            Host.Run(0.05);
+        }
+        App.Main.Drain();
     }
 
     /// Answers a list request as the controllers do.
@@ -72,7 +85,7 @@ sealed class MenuFixture : IDisposable
                 DictOfDisplayDatas = new() { [kind] = [.. items] },
             }
         );
-        Host.Run(0.1);
+        Run(0.1);
     }
 
     /// The texts shown on screen now, top to bottom, as a person reads them.

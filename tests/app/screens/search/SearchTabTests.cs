@@ -26,7 +26,7 @@ public sealed class SearchTabTests : IDisposable
         foreach (var c in text)
         {
             menu.Host.Type(c.ToString());
-            menu.Host.Run(between);
+            menu.Run(between);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class SearchTabTests : IDisposable
                         : [],
             }
         );
-        menu.Host.Run(0.1);
+        menu.Run(0.1);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class SearchTabTests : IDisposable
         Assert.Empty(Sent);
         Assert.True(LoadingOverlay.Instance.IsShowing);
         Assert.Equal("Searching", LoadingOverlay.Instance.Caption);
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Assert.Equal(["rag"], Sent);
 
         // An answer for an older text changes nothing.
@@ -108,7 +108,7 @@ public sealed class SearchTabTests : IDisposable
     public void A_failed_search_ends_its_wait_and_says_so()
     {
         TypeSlowly("kites");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("kites", found: false);
         menu.Shot("search-failed");
         Assert.False(LoadingOverlay.Instance.IsShowing);
@@ -117,7 +117,7 @@ public sealed class SearchTabTests : IDisposable
 
         // Another try goes out and can still succeed.
         TypeSlowly("s");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Assert.Equal(["kites", "kitess"], Sent);
         Answer("kitess");
         Assert.DoesNotContain(SearchDisplayPanel.SearchFailed, menu.Shown());
@@ -127,7 +127,7 @@ public sealed class SearchTabTests : IDisposable
     public void A_long_group_folds_behind_show_more_and_unfolds()
     {
         TypeSlowly("raga");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("raga", songs: 14);
         var shown = menu.Shown();
         Assert.Contains("raga song 3", shown);
@@ -136,7 +136,7 @@ public sealed class SearchTabTests : IDisposable
         menu.Shot("search-unfolded");
         Assert.Contains("raga song 4", menu.Shown());
         menu.Host.WheelAt(640, 400, -20);
-        menu.Host.Run(0.5);
+        menu.Run(0.5);
         menu.Click("Show Less");
         Assert.DoesNotContain("raga song 4", menu.Shown());
     }
@@ -145,10 +145,10 @@ public sealed class SearchTabTests : IDisposable
     public void Emptying_the_field_clears_the_results_and_sends_nothing()
     {
         TypeSlowly("raga");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("raga");
         menu.Click("circle-x");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Assert.Equal(["raga"], Sent);
         Assert.Equal("", Tab.SearchInputField.Text);
         Assert.Equal(SearchState.NoRequestMade, Tab.currentSearchState);
@@ -161,15 +161,15 @@ public sealed class SearchTabTests : IDisposable
     {
         Tab.UpdateLanguagesList(["English", "Hindi", "Tamil"]);
         TypeSlowly("raga");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("raga", language: "Hindi", albums: 1);
         Assert.Contains("raga song 1", menu.Shown());
 
         menu.Click("Languages");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         menu.Click("English");
         menu.Click("Done");
-        menu.Host.Run(0.5);
+        menu.Run(0.5);
         menu.Shot("search-filtered");
         var shown = menu.Shown();
         Assert.DoesNotContain("raga song 1", shown);
@@ -179,11 +179,11 @@ public sealed class SearchTabTests : IDisposable
 
         // A sync while another tab is shown keeps the choice, and the next results obey it.
         menu.Tab(State.Library);
-        Tab.UpdateLanguagesList(["English", "Hindi"]);
+        EventBus.Instance.PostEvent(new OnSyncLanguagesFinished { ListOfLanguages = ["English", "Hindi"] });
         menu.Tab(State.Search);
         Assert.Contains("English", menu.Shown());
         TypeSlowly("kites");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("kites", language: "Hindi");
         Assert.DoesNotContain("kites song 1", menu.Shown());
         Assert.Contains(string.Format(SearchDisplayPanel.NothingFound, "kites"), menu.Shown());
@@ -195,10 +195,10 @@ public sealed class SearchTabTests : IDisposable
     {
         Tab.UpdateLanguagesList([]);
         menu.Click("Languages");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         menu.Click("All");
         menu.Click("Done");
-        menu.Host.Run(0.5);
+        menu.Run(0.5);
         Assert.Equal("all", PlayerPreferencesManager.DefaultLanguage);
         Assert.Contains("All Languages", menu.Shown());
     }
@@ -207,11 +207,45 @@ public sealed class SearchTabTests : IDisposable
     public void Switching_tabs_clears_the_field_and_the_results()
     {
         TypeSlowly("raga");
-        menu.Host.Run(0.3);
+        menu.Run(0.3);
         Answer("raga");
         menu.Tab(State.Library);
         menu.Tab(State.Search);
         Assert.Equal("", Tab.SearchInputField.Text);
         Assert.DoesNotContain("raga song 1", menu.Shown());
+    }
+
+    [Fact]
+    public void The_request_button_opens_the_form_with_the_searched_name()
+    {
+        TypeSlowly("kites over jaipur ");
+        menu.Run(0.3);
+        Answer("kites over jaipur");
+        menu.Click("Request a song");
+        menu.Run(0.3);
+        Assert.Equal(State.RequestSong, menu.Menu.CurrentState);
+        var form = (RequestSongPanel)menu.Menu.GetDisplay(State.RequestSong);
+        Assert.Contains(
+            menu.Host.Engine.Scenes.FindAll<Tirelo.Engine.Controls.TextField>(),
+            field => field.Owner.ActiveInHierarchy && field.Text == "kites over jaipur"
+        );
+        Assert.Equal(State.Search, form.PreviousMainPanelState);
+    }
+
+    [Fact]
+    public void Losing_the_connection_mid_search_ends_the_wait_and_says_search_needs_it()
+    {
+        TypeSlowly("raga");
+        Assert.True(LoadingOverlay.Instance.IsShowing);
+        menu.Online = false;
+        menu.Menu.InternetConnectionStatusChanged(false);
+        menu.Run(0.5);
+        Assert.False(LoadingOverlay.Instance.IsShowing);
+        Assert.Contains(menu.Shown(), t => t.StartsWith("You are offline", StringComparison.Ordinal));
+        Assert.Null(menu.Host.FindShowing("Languages"));
+
+        // An answer that still comes for the text is not shown over the notice.
+        Answer("raga");
+        Assert.DoesNotContain("Song Names", menu.Shown());
     }
 }

@@ -123,7 +123,14 @@ public static class CellTemplates
             "Row line",
             cell,
             RowHeaderHeight,
-            Heading("Title")
+            Text(
+                    "Title",
+                    "",
+                    Theme.HeadingSize,
+                    FontWeight.SemiBold,
+                    maxLines: 1,
+                    vertical: VerticalAlign.Middle
+                )
                 .Place(r =>
                 {
                     r.AnchorMin = new(0, 1);
@@ -192,6 +199,7 @@ public static class CellTemplates
             new(PoolManager.PoolType.PRODUCER_INFO, LessonCellTemplates.ProducerCell, 1),
             new(PoolManager.PoolType.CLASS_TITLE, LessonCellTemplates.ClassTitleCell, 1),
             new(PoolManager.PoolType.SONG_REQUEST_DISPLAY, LessonCellTemplates.RequestCell, 1),
+            .. StatisticsViews.Pools(),
         ];
 }
 
