@@ -115,9 +115,10 @@ public sealed partial class MainPanel
                     .ScrollingList("List", ScrollDirection.Vertical, padding: 2 * Theme.Gap)
                     .Add(new LayoutElement { FlexibleHeight = 1, MinHeight = 0 })
                     .Into(n => panel.listBody = n.GetComponent<TireloViewScrollerController>()!),
-                new Element("Bottom area", new VerticalGroup { ExpandChildHeight = false }).Into(n =>
-                    panel.bottomArea = n
-                )
+                new Element(
+                    "Bottom area",
+                    new VerticalGroup { ExpandChildHeight = false, Padding = new(0, 0, 0, 2 * Theme.Gap) }
+                ).Into(n => panel.bottomArea = n)
             );
 
     /// The header's back control: it takes the list tab back to the group above.
