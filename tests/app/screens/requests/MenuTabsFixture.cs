@@ -188,6 +188,22 @@ sealed class MenuTabsFixture : IAsyncDisposable
     public void Shot(string name) =>
         Host.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "tabs", name + ".png"));
 
+    /// Starts the server again on the port the app knows, over the data it had.
+    public async Task RestartServerAsync()
+    {
+        var port = new Uri(Lakwen.Tirelo.Environment.AppSettings.Current.Server).Port;
+        Server = await CatalogueServer.StartAsync(
+            new ServerOptions
+            {
+                Port = port,
+                ContentFolder = Path.Combine(root, "content"),
+                DataFolder = Path.Combine(root, "data"),
+                SigningKey = AppFixture.Key,
+            },
+            logToConsole: false
+        );
+    }
+
     public async Task StopServerAsync()
     {
         if (Server is null)

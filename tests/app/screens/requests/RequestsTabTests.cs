@@ -123,6 +123,28 @@ public sealed class RequestsTabTests
     }
 
     [Fact]
+    public async Task Lists_that_cannot_be_fetched_end_their_wait_and_say_so()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        await menu.StopServerAsync();
+        menu.Click("Requests");
+        menu.Until(() => menu.Shows(RequestsDisplayPanel.NotLoaded), "the failed list's notice");
+        menu.Settle(0.5);
+        Assert.False(LoadingOverlay.Instance.IsShowing, "a failed list left \"Loading\" up");
+        menu.Click(RequestsDisplayPanel.Trending);
+        menu.Until(() => menu.Shows(RequestsDisplayPanel.NotLoaded), "the failed trending list's notice");
+        menu.Settle(0.5);
+        Assert.False(LoadingOverlay.Instance.IsShowing);
+        menu.Shot("requests-failed");
+
+        // The next visit, with the server back, asks again.
+        await menu.RestartServerAsync();
+        menu.Click("Home");
+        menu.Click("Requests");
+        menu.Until(() => menu.Shows("Paper Boats"), "the user's requests on the next visit");
+    }
+
+    [Fact]
     public async Task Offline_the_tab_says_so_in_place_of_its_lists_and_the_form_stays_shut()
     {
         await using var menu = await MenuTabsFixture.StartAsync();
