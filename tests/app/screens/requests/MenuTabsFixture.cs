@@ -144,6 +144,15 @@ sealed class MenuTabsFixture : IAsyncDisposable
         Settle();
     }
 
+    /// The same user comes back after a logout, as the login screen would bring them.
+    public void LogInAgain()
+    {
+        Manager.UserProfile = Profile;
+        LoginInterface.SetProfile(Profile);
+        Manager.ActivateExclusivePanel([PanelType.MainPanel]);
+        Settle(0.5);
+    }
+
     public T Tab<T>(MainPanel.MainPanelState state)
         where T : DisplayPanel => (T)Menu.GetDisplay(state);
 

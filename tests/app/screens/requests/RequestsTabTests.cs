@@ -166,6 +166,28 @@ public sealed class RequestsTabTests
     }
 
     [Fact]
+    public async Task After_a_logout_the_next_login_fetches_its_lists_afresh()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenRequests(menu);
+        menu.Click(RequestsDisplayPanel.Trending);
+        menu.Until(() => menu.Shows("Midnight Chai"), "the trending requests");
+
+        EventBus.Instance.PostEvent(new OnRequestLogout());
+        menu.Settle(0.3);
+        Assert.Empty(Names(Requests(menu), RequestsDisplayPanel.UserRequests));
+        Assert.False(menu.Menu.RequestBadgeShown);
+        menu.LogInAgain();
+        menu.Click("Requests");
+        menu.Until(
+            () => Names(Requests(menu), RequestsDisplayPanel.UserRequests).Contains("Paper Boats"),
+            "the user's requests after logging in again"
+        );
+        Assert.Equal(RequestsDisplayPanel.Requests, Requests(menu).CurrentGroupID);
+        Assert.Single(Requests(menu).Groups, g => g.ID == RequestsDisplayPanel.Trending);
+    }
+
+    [Fact]
     public async Task Empty_lists_say_that_they_are_empty()
     {
         await using var menu = await MenuTabsFixture.StartAsync();
