@@ -43,7 +43,7 @@ public sealed class RequestTests
         await server.SignUp("asha@example.com");
 
         var found = (
-            await server.GetData("/requestedSongs/searchSources/asha%40example.com/lantern/0")
+            await server.GetData("/requestedSongs/searchSources/asha%40example.com/monsoon%20lantern/0")
         )!.AsArray();
 
         var request = Assert.Single(found)!;

@@ -12,6 +12,7 @@ public sealed class ProfileButton : Component, InternetConnectionPanelInterface
     const float Size = 44;
 
     Button button = null!;
+    Icon icon = null!;
 
     public static Element Template()
     {
@@ -19,20 +20,18 @@ public sealed class ProfileButton : Component, InternetConnectionPanelInterface
         var button = new Button();
         button.Clicked += UserPanel.OpenFromHeader;
         profile.button = button;
+        profile.icon = new Icon
+        {
+            Symbol = "circle-user-round",
+            Size = 28,
+            Color = Theme.OnDark,
+        };
         return new Element(
             "Profile",
             profile,
             new Image { Color = Theme.Bars, CornerRadius = Theme.SmallCorner },
             button,
-            new Element(
-                "Icon",
-                new Icon
-                {
-                    Symbol = "circle-user-round",
-                    Size = 28,
-                    Color = Theme.OnDark,
-                }
-            ).Stretch()
+            new Element("Icon", profile.icon).Stretch()
         ).Place(r =>
         {
             r.AnchorMin = new(0, 0.5f);
@@ -43,5 +42,11 @@ public sealed class ProfileButton : Component, InternetConnectionPanelInterface
         });
     }
 
-    public void InternetConnectionStatusChanged(bool p_isInternetUp) => button.Interactable = p_isInternetUp;
+    public void InternetConnectionStatusChanged(bool p_isInternetUp)
+    {
+        button.Interactable = p_isInternetUp;
+        icon.Color = p_isInternetUp ? Theme.OnDark : Theme.OnDark.WithAlpha(OfflineAlpha);
+    }
+
+    const byte OfflineAlpha = 90;
 }

@@ -108,8 +108,16 @@ public sealed partial class UserPanel
 
     void ShowWeekButtons()
     {
-        previousWeekButton.Interactable = weeks.CanGoPrevious;
-        nextWeekButton.Interactable = weeks.CanGoNext;
+        Enable(previousWeekButton, weeks.CanGoPrevious);
+        Enable(nextWeekButton, weeks.CanGoNext);
+    }
+
+    // A button that cannot step further is drawn muted.
+    static void Enable(Button button, bool enabled)
+    {
+        button.Interactable = enabled;
+        if (button.Owner.GetComponentInChildren<Icon>() is { } icon)
+            icon.Color = enabled ? Theme.Ink : Theme.Muted.WithAlpha(96);
     }
 
     public void RecycleStatistics(bool clearColors)

@@ -146,9 +146,9 @@ public sealed partial class UserPanel
                     ExpandChildWidth = false,
                 },
                 new LayoutElement { PreferredHeight = FigureHeight },
-                Figure("Practised", "Practised this week")
+                Figure("Practised", "Practised")
                     .Into(n => panel.totalTimeText = n.Children[1].GetComponent<Label>()!),
-                Figure("Previous best", "Best week before")
+                Figure("Previous best", "Previous best")
                     .Into(n => panel.previousBestText = n.Children[1].GetComponent<Label>()!),
                 new Element(
                     "Badge",
@@ -162,7 +162,14 @@ public sealed partial class UserPanel
                     },
                     new LayoutElement { PreferredHeight = Theme.ControlHeight },
                     IconView("Icon", "award", Theme.IconSize, Theme.Highlight),
-                    Text("Text", "Best week yet", Theme.SecondarySize, FontWeight.SemiBold, maxLines: 1)
+                    Text(
+                            "Text",
+                            "Best week yet",
+                            Theme.SecondarySize,
+                            FontWeight.SemiBold,
+                            maxLines: 1,
+                            vertical: VerticalAlign.Middle
+                        )
                         .Add(new LayoutElement { PreferredHeight = Theme.ControlHeight })
                 ).Into(n => panel.badge = n)
             ),

@@ -51,6 +51,7 @@ public sealed class AccountScreenSizeTests
             Assert.InRange(at.X, 0, width);
             Assert.InRange(at.Y, 0, height);
         }
+        screens.Shot($"profile-{width}x{height}" + (statistics ? "-statistics" : "") + "-end");
         if (!statistics)
             return;
         // A long topic name ends in an ellipsis within the card, beside its minutes.
@@ -61,6 +62,8 @@ public sealed class AccountScreenSizeTests
         var name = row.topicNameText.Owner.Rect.WorldBounds;
         var minutes = row.topicMinutesText.Owner.Rect.WorldBounds;
         Assert.True(name.XMax <= minutes.X + 0.5f && minutes.XMax <= card.XMax, $"{name} {minutes} {card}");
+        // Its swatch keeps its size beside the long name.
+        Assert.Equal(row.topicColorImage.Owner.Rect.Height, row.topicColorImage.Owner.Rect.Width, 1);
         var bars = panel.weekInfo.Owner.Rect.WorldBounds;
         foreach (var day in panel.weekInfo.weekDataList)
             Assert.True(day.WeekMinutesText.Owner.Rect.WorldBounds.XMax <= bars.XMax);
