@@ -69,6 +69,31 @@ public sealed class AccountScreenSizeTests
             Assert.True(day.WeekMinutesText.Owner.Rect.WorldBounds.XMax <= bars.XMax);
     }
 
+    [Fact]
+    public void A_short_profile_grows_the_room_above_log_out_until_it_fills_the_page()
+    {
+        using var screens = new ScreensFixture(1280, 800) { Online = false };
+        screens.Manager.UserProfile = AppFixture.Profile();
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+        screens.Host.Run(0.3);
+        var room = screens
+            .Panel<UserPanel>(PanelType.UserPanel)
+            .Owner.GetComponentInChildren<ExpandButtonsProfileScreen>()!;
+        Assert.True(room.Rect.Height > 5, $"room {room.Rect.Height}");
+        Assert.InRange(room.viewportElement!.Rect.Height - room.contentElement!.Rect.Height, -1, 1);
+        var logOut = screens.Host.WindowCentreOf(screens.Host.FindShowing("Log Out")!);
+        Assert.InRange(logOut.Y, 800 - 100, 800);
+
+        // Online, the statistics make the page taller than the window: the room gives way.
+        screens.Online = true;
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+        new LoginController().SyncUserSongsStatistics(
+            new OnGetUserSongsStatisticsFinished { ListWeekStatusData = StatisticsWeeks.Three() }
+        );
+        screens.Host.Run(0.3);
+        Assert.InRange(room.Rect.Height, 0, 1);
+    }
+
     [Theory]
     [InlineData(800, 600)]
     [InlineData(1280, 800)]
