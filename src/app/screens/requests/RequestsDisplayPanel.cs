@@ -167,7 +167,8 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
 
     public void UpdateRequestButton()
     {
-        RequestNewSongFooter.Owner.SetActive(currentGroupID != FulfilledRequests);
+        // The footer is placed and taken away by the list; only its button is the tab's.
+        RequestButton.Owner.SetActive(currentGroupID != FulfilledRequests);
         RequestButton.Interactable = GuiManager.Instance.IsInternetUp;
     }
 

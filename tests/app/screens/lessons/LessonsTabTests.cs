@@ -60,6 +60,16 @@ public sealed class LessonsTabTests
         menu.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
         menu.Settle(0.3);
         Assert.Equal(Class, menu.Menu.HeadingText);
+
+        menu.Click("More classes from Maya Raman");
+        menu.Until(
+            () => menu.Shows("Enroll in more from Maya Raman") || menu.Shows("Maya Raman"),
+            "the producer"
+        );
+        menu.Until(() => menu.Menu.HeadingText == "Maya Raman", "the producer's classes");
+        menu.Settle(0.3);
+        menu.Shot("producer");
+        Assert.True(menu.Shows("Free Class"), "the class the user is enrolled in");
     }
 
     [Fact]

@@ -1,6 +1,10 @@
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Events;
+using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Internal;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
+using static Lakwen.Tirelo.Enum.Search;
 using static Lakwen.Tirelo.Ui.MainPanel;
 
 namespace Tirelo.App.Tests.Screens.Requests;
@@ -55,7 +59,10 @@ public sealed class RequestsTabTests
         menu.Until(() => menu.Shows(RequestSongPanel.MakeNewRequest), "the still-no-match button");
         menu.Shot("request-form");
         menu.Click(RequestSongPanel.MakeNewRequest);
-        menu.Click(RequestSongPanel.SendRequest);
+        menu.Click("Artist");
+        menu.Host.Type("Rhea Lobo");
+        menu.Host.PressKey(Tirelo.Engine.Host.Key.Enter);
+        menu.Settle(0.3);
 
         Assert.Equal(MainPanelState.Requests, menu.Menu.CurrentState);
         menu.Until(
@@ -113,6 +120,72 @@ public sealed class RequestsTabTests
         menu.Click(RequestSongPanel.SendRequest);
         menu.Until(() => menu.Shows(SearchController.RequestFailedTitle), "the failed request's message");
         Assert.Equal(MainPanelState.Requests, menu.Menu.CurrentState);
+    }
+
+    [Fact]
+    public async Task Offline_the_tab_says_so_in_place_of_its_lists_and_the_form_stays_shut()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenRequests(menu);
+        menu.Online = false;
+        menu.Menu.InternetConnectionStatusChanged(false);
+        menu.Settle(0.5);
+        menu.Shot("requests-offline");
+        Assert.True(menu.Shows(RequestsDisplayPanel.OfflineTitle));
+        Assert.False(menu.Shows("Paper Boats"), "the user's requests offline");
+        Assert.False(menu.Shows(RequestsDisplayPanel.RequestASong), "the footer offline");
+        Requests(menu).ButtonOpenNewSongRequest();
+        Assert.Equal(MainPanelState.Requests, menu.Menu.CurrentState);
+
+        menu.Online = true;
+        menu.Menu.InternetConnectionStatusChanged(true);
+        menu.Until(() => menu.Shows("Paper Boats"), "the user's requests again");
+        Assert.False(menu.Shows(RequestsDisplayPanel.OfflineTitle));
+    }
+
+    [Fact]
+    public async Task Empty_lists_say_that_they_are_empty()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenRequests(menu);
+        static OnSendDisplayResults Empty(SearchTypes type, DisplayObjectType kind) =>
+            new()
+            {
+                SearchType = type,
+                Successfull = true,
+                DictOfDisplayDatas = new() { [kind] = [] },
+            };
+        EventBus.Instance.PostEvent(Empty(SearchTypes.UsersRequests, DisplayObjectType.SONG_REQUEST));
+        EventBus.Instance.PostEvent(
+            Empty(SearchTypes.UserFastTrackedRequests, DisplayObjectType.SONG_REQUEST)
+        );
+        Requests(menu).ReloadCurrentList(DisplayLoadType.RELOAD);
+        menu.Settle(0.3);
+        Assert.True(menu.Shows(RequestsDisplayPanel.NoOpenRequests));
+        menu.Shot("requests-empty");
+
+        menu.Click(RequestsDisplayPanel.FulfilledRequests);
+        EventBus.Instance.PostEvent(
+            Empty(SearchTypes.RequestAllFullfilledSongs, DisplayObjectType.USER_SONG)
+        );
+        menu.Until(() => menu.Shows(RequestsDisplayPanel.NoFulfilledRequests), "the empty fulfilled list");
+
+        menu.Click("Lessons");
+        menu.Until(() => menu.Shows("Play Your First Songs"), "the server's classes");
+        menu.Settle(1.5);
+        EventBus.Instance.PostEvent(
+            new OnSendDisplayResults
+            {
+                SearchType = SearchTypes.Classes,
+                Successfull = true,
+                classInfo = new ClassInfo(),
+                DictOfDisplayDatas = [],
+            }
+        );
+        menu.Until(() => menu.Shows(LessonsDisplayPanel.NoClasses), "the empty class list");
+        menu.Settle(0.5);
+        menu.Shot("lessons-empty");
+        Assert.False(menu.Shows("Play Your First Songs"));
     }
 
     [Fact]

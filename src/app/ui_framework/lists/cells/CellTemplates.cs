@@ -76,7 +76,15 @@ public static class CellTemplates
             "Text line",
             cell,
             TextHeight,
-            Text("Text", "", Theme.SecondarySize, color: Theme.Muted, align: TextAlign.Center, maxLines: 2)
+            Text(
+                    "Text",
+                    "",
+                    Theme.SecondarySize,
+                    color: Theme.Muted,
+                    align: TextAlign.Center,
+                    maxLines: 2,
+                    vertical: VerticalAlign.Middle
+                )
                 .Stretch(4 * Theme.Gap, 0, 4 * Theme.Gap, 0)
                 .Into(n => cell.text = n.GetComponent<Label>()!)
         );
