@@ -60,6 +60,20 @@ public sealed class CoverTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_cover_on_disk_is_downloaded_again_and_replaced()
+    {
+        var url = server.Address + "/covers/dusk.png";
+        var stored = ThumbnailCache.GetLocalFilePath(url);
+        Directory.CreateDirectory(Path.GetDirectoryName(stored)!);
+        File.WriteAllBytes(stored, Png[..(Png.Length / 2)]);
+
+        Assert.NotNull(Load(url));
+
+        Assert.Single(server.Requests);
+        Assert.Equal(Png, File.ReadAllBytes(stored));
+    }
+
+    [Fact]
     public void Cells_asking_for_a_cover_already_on_its_way_wait_for_that_one_download()
     {
         var url = server.Address + "/covers/shared.png";
