@@ -16,7 +16,7 @@ public sealed class KaraokeTracksView : Component
         public SceneObject root = null!;
         public Slider volume = null!;
         public Slider pan = null!;
-        public Image meter = null!;
+        public LevelsIndicator meter = null!;
         public Image progress = null!;
         public Image take = null!;
         public SeekStrip strip = null!;
@@ -46,6 +46,8 @@ public sealed class KaraokeTracksView : Component
         this.warmup = warmup;
         Wire(backing, 0);
         Wire(voice, 1);
+        ShowHint(backing, true);
+        ShowHint(voice, true);
     }
 
     void Wire(Row row, int index)
@@ -95,7 +97,7 @@ public sealed class KaraokeTracksView : Component
         if (row.waveform is { } waveform)
             FillWaveform(waveform, present ? mixer.Layers[layer].AudioData : null, start, fill);
         ShowHint(row, row.waveform is not { Data.Count: > 0 });
-        row.meter.FillAmount = 0;
+        row.meter.Value = 0;
         row.progress.FillAmount = 0;
     }
 
@@ -150,14 +152,14 @@ public sealed class KaraokeTracksView : Component
             : 0;
         backing.progress.FillAmount = t;
         voice.progress.FillAmount = t;
-        backing.meter.FillAmount =
+        backing.meter.Value =
             backing.layer >= 0 && backing.layer < mixer.Layers.Count
                 ? Math.Min(1, mixer.Layers[backing.layer].Peak)
                 : 0;
         if (isRecording())
             DrawLiveTake();
         else
-            voice.meter.FillAmount =
+            voice.meter.Value =
                 voice.layer >= 0 && voice.layer < mixer.Layers.Count
                     ? Math.Min(1, mixer.Layers[voice.layer].Peak)
                     : 0;
@@ -170,7 +172,7 @@ public sealed class KaraokeTracksView : Component
     void DrawLiveTake()
     {
         float level = Math.Clamp(TireloMicrophone.GetCurrentAbs(out int position), 0, 1);
-        voice.meter.FillAmount = level;
+        voice.meter.Value = level;
         int rate = TireloMicrophone.Frequency;
         if (rate <= 0 || voice.waveform is not { } waveform || mixer.Layers.Count == 0)
             return;

@@ -178,21 +178,7 @@ public static partial class PlayerScene
                         Text("Name", name, Theme.BodySize, Theme.Ink, FontWeight.SemiBold)
                             .Add(new LayoutElement { PreferredWidth = 120 })
                     ),
-                    new Element(
-                        "Meter track",
-                        new Image { Color = Theme.Line, CornerRadius = 3 },
-                        new LayoutElement { PreferredWidth = 140, PreferredHeight = 6 }
-                    ).Add(new Element(
-                            "Meter",
-                            new Image
-                            {
-                                Color = Theme.Good,
-                                CornerRadius = 3,
-                                Fill = FillDirection.Horizontal,
-                                FillAmount = 0,
-                                CatchesInput = false,
-                            }
-                        ).Stretch().Into(node => row.meter = node.GetComponent<Image>()!))
+                    Meter(row)
                 ),
                 new Element(
                     name + " volume",
@@ -259,6 +245,42 @@ public static partial class PlayerScene
                         }
                     ).Stretch().Inactive().Into(node => row.shadow = node), Text("Strip hint", isVoice ? "Your take appears here" : "Click to move through the song", Theme.SecondarySize, Theme.Muted, align: TextAlign.Center).Stretch().Into(node => row.hint = node), isVoice ? new Element("Waveform", new Waveform { Color = Theme.Danger }).Stretch(8, 6, 8, 6).Into(node => row.waveform = node.GetComponent<Waveform>()!) : null)
             );
+    }
+
+    const int MeterSegments = 10;
+
+    /// A row of level segments, the lowest at the left: built right to left, since the meter
+    /// counts its last child as the lowest.
+    static Element Meter(KaraokeTracksView.Row row)
+    {
+        var meter = new LevelsIndicator();
+        row.meter = meter;
+        var element = new Element(
+            "Meter",
+            meter,
+            new LayoutElement { PreferredWidth = 140, PreferredHeight = 8 }
+        );
+        for (int i = 0; i < MeterSegments; i++)
+        {
+            float from = (float)(MeterSegments - 1 - i) / MeterSegments;
+            element.Add(
+                new Element(
+                    "Segment " + (MeterSegments - i),
+                    new Image
+                    {
+                        Color = Theme.Line,
+                        CornerRadius = 2,
+                        CatchesInput = false,
+                    }
+                ).Place(r =>
+                {
+                    r.AnchorMin = new(from, 0);
+                    r.AnchorMax = new(from + 1f / MeterSegments, 1);
+                    r.SizeDelta = new(-3, 0);
+                })
+            );
+        }
+        return element;
     }
 
     static Element KaraokeFooter(KaraokeView view, ToggleButton play, Button playButton) =>

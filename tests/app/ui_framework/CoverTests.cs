@@ -60,17 +60,37 @@ public sealed class CoverTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_cover_on_disk_is_downloaded_again_and_replaced()
+    public void A_stored_cover_that_is_no_picture_is_removed_and_downloaded_again()
     {
-        var url = server.Address + "/covers/dusk.png";
-        var stored = ThumbnailCache.GetLocalFilePath(url);
-        Directory.CreateDirectory(Path.GetDirectoryName(stored)!);
-        File.WriteAllBytes(stored, Png[..(Png.Length / 2)]);
-
+        var url = server.Address + "/covers/spoilt.png";
+        Directory.CreateDirectory(ThumbnailCache.GetLocalDirectory());
+        File.WriteAllBytes(ThumbnailCache.GetLocalFilePath(url), [0x89, 0x50, 1, 2]);
+        Assert.Null(Load(url));
+        Assert.False(File.Exists(ThumbnailCache.GetLocalFilePath(url)));
+        Assert.Empty(server.Requests);
         Assert.NotNull(Load(url));
-
         Assert.Single(server.Requests);
-        Assert.Equal(Png, File.ReadAllBytes(stored));
+    }
+
+    [Theory]
+    [InlineData(640, 640, SKEncodedImageFormat.Jpeg, 160, 160)]
+    [InlineData(900, 300, SKEncodedImageFormat.Png, 160, 53)]
+    [InlineData(100, 60, SKEncodedImageFormat.Png, 100, 60)]
+    public void A_cover_keeps_no_more_pixels_than_the_largest_tile_shows(
+        int width,
+        int height,
+        SKEncodedImageFormat format,
+        int keptWidth,
+        int keptHeight
+    )
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(SKColors.SeaGreen);
+        using var encoded = SKImage.FromBitmap(bitmap).Encode(format, 90);
+        using var texture = ThumbnailCache.CreateTexture(encoded.ToArray())!;
+        Assert.Equal((keptWidth, keptHeight), (texture.Width, texture.Height));
+        // Decoded now, not when first drawn.
+        Assert.False(texture.IsLazyGenerated);
     }
 
     [Fact]
