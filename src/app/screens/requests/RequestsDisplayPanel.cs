@@ -257,6 +257,9 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
             return;
         group.ListOfDisplayDatas = [];
         group.DownloadState = DownloadState.NOT_STARTED;
+        // Rows on screen would otherwise stand for records that are gone: fetch them again now.
+        if (isDisplaying)
+            DownloadGroupDataById(UserRequests, showLoadingAnimation: false);
     }
 
     /// The footer's button: opens the request form with an empty name, to come back here.
