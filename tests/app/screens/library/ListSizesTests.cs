@@ -23,6 +23,16 @@ public sealed class ListSizesTests
         using var menu = new MenuFixture(width, height);
         menu.Tab(State.Library);
         menu.Run(0.6);
+        menu.Answer(SearchTypes.Library, DisplayObjectType.USER_SONG, []);
+        menu.Shot($"library-empty-{width}x{height}");
+        AssertInside(menu, "Find songs on the Home and Search tabs.");
+
+        menu.Tab(State.Search);
+        menu.Shot($"search-empty-{width}x{height}");
+        AssertInside(menu, "All Languages");
+
+        menu.Tab(State.Library);
+        menu.Run(0.6);
         menu.Answer(
             SearchTypes.Library,
             DisplayObjectType.USER_SONG,
@@ -74,7 +84,8 @@ public sealed class ListSizesTests
             var bounds = label.Owner.Rect.WorldBounds;
             Assert.InRange(bounds.X, 0, menu.Host.Engine.ScreenSize.X);
             Assert.InRange(bounds.X + bounds.Width, 0, menu.Host.Engine.ScreenSize.X);
-            Assert.Equal(TextOverflow.Ellipsis, label.Overflow);
+            if (text == LongTitle)
+                Assert.Equal(TextOverflow.Ellipsis, label.Overflow);
         }
     }
 }
