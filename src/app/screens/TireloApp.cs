@@ -21,9 +21,11 @@ public static class TireloApp
             _ =>
             {
                 new Element("Init", new Init()).Build(engine);
+                ControlMap.Template()?.Build(engine);
                 manager = GuiManager
                     .Template(
                         [PanelType.Autologin],
+                        SongCellTemplates.Pools(),
                         AutoLoginPanel.Template(),
                         LoginPanel.Template(),
                         MainPanel.Template(),

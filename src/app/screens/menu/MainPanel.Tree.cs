@@ -30,6 +30,7 @@ public sealed partial class MainPanel
             "Body",
             new WidthLimit { MaxWidth = ColumnWidth, Margin = SideMargin }
         ).Stretch(bottom: TabBarHeight, top: BarHeight);
+        body.Add(SharedList(panel));
         foreach (var (state, _, name) in Tabs)
         {
             var tab =
@@ -41,10 +42,7 @@ public sealed partial class MainPanel
             panel,
             new Image { Color = Theme.Paper },
             body,
-            TopBar(
-                "Header",
-                BarHeight,
-                new Element(
+            TopBar("Header", BarHeight, new Element(
                     "Title",
                     new Label
                     {
@@ -53,12 +51,38 @@ public sealed partial class MainPanel
                         Weight = FontWeight.SemiBold,
                         Color = Theme.OnDark,
                         Align = TextAlign.Center,
+                        MaxLines = 1,
+                        Overflow = TextOverflow.Ellipsis,
                     }
-                ).Stretch()
-            ),
+                ).Stretch(left: 30 * Theme.Gap, right: 30 * Theme.Gap).Into(n => panel.heading = n.GetComponent<Label>()!), BackControl(panel)),
             BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel))
         ).Stretch();
     }
+
+    /// The list tabs' shared parts: the fixed area above the list, the list, the fixed area below.
+    static Element SharedList(MainPanel panel) =>
+        new Element(
+            "Lists",
+            new VerticalGroup { ExpandChildHeight = false },
+            new Element("Header area", new VerticalGroup(), new LayoutElement { MinHeight = 0 }).Into(n =>
+                panel.headerArea = n
+            ),
+            CellTemplates
+                .ScrollingList("List", ScrollDirection.Vertical, padding: 2 * Theme.Gap)
+                .Add(new LayoutElement { FlexibleHeight = 1 })
+                .Into(n => panel.TireloViewScroller = n.GetComponent<TireloViewScrollerController>()!),
+            new Element("Bottom area", new VerticalGroup(), new LayoutElement { MinHeight = 0 }).Into(n =>
+                panel.bottomArea = n
+            )
+        ).Stretch();
+
+    static Element BackControl(MainPanel panel) =>
+        IconButton("Back", "chevron-left", panel.BackButtonPressed, Theme.OnDark, 28)
+            .At(new Vector2(0, 0.5f), new Vector2(3 * Theme.Gap, 0))
+            .Place(r => r.Pivot = new Vector2(0, 0.5f))
+            .Size(44, 44)
+            .Inactive()
+            .Into(n => panel.backControl = n);
 
     static Element TabButtons(MainPanel panel)
     {

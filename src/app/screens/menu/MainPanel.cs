@@ -2,6 +2,7 @@ using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
+using Tirelo.Engine.Controls;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
@@ -16,6 +17,7 @@ namespace Lakwen.Tirelo.Ui;
 public sealed partial class MainPanel
     : BasePanel,
         IMainMenuScreen,
+        IDisplayPanelHost,
         EscapePossibleInterface,
         InternetConnectionPanelInterface,
         IEventListener<OnSendDisplayResults>,
@@ -34,6 +36,8 @@ public sealed partial class MainPanel
 
     public HomeDisplayPanel home = null!;
     readonly Dictionary<MainPanelState, SceneObject> tabs = [];
+    readonly Dictionary<MainPanelState, DisplayPanel> dictOfDisplayPanels = [];
+    bool tabsSetUp;
     readonly Dictionary<MainPanelState, (Icon Icon, Label Label)> buttons = [];
     MainPanelState currentState = MainPanelState.None;
     bool firstOpen = true;
@@ -45,10 +49,33 @@ public sealed partial class MainPanel
     {
         base.Setup();
         EventBus.Instance.Subscribe(this);
+        SetupSubDisplayPanels();
+    }
+
+    /// Every tab that is a list tab is set up over the shared body, once the scene's parts are
+    /// handed out (they are not yet when the screen manager sets the panel up).
+    void SetupSubDisplayPanels()
+    {
+        if (tabsSetUp || tabs.Count == 0)
+            return;
+        tabsSetUp = true;
+        foreach (var (state, tab) in tabs)
+            if (tab.GetComponent<DisplayPanel>() is { } panel)
+            {
+                dictOfDisplayPanels[state] = panel;
+                panel.Setup(this);
+            }
+    }
+
+    public DisplayPanel? GetDisplay(MainPanelState state)
+    {
+        SetupSubDisplayPanels();
+        return dictOfDisplayPanels.GetValueOrDefault(state);
     }
 
     public override void Open()
     {
+        SetupSubDisplayPanels();
         base.Open();
         Log.Message("Showing the main menu");
         if (currentState == MainPanelState.None)
@@ -63,8 +90,12 @@ public sealed partial class MainPanel
                 null
             );
         }
-        else
-            ChangeDisplayState(currentState, false, null);
+        else if (dictOfDisplayPanels.TryGetValue(currentState, out var tab))
+        {
+            // Back from the player: the tab shows again where the user left it.
+            tab.UpdateMenuPanelHeaderForCurrentGroupDisplay();
+            tab.ReloadCurrentList(DisplayLoadType.BACK_FROM_PLAYBACK);
+        }
         AnnounceNewVersion();
     }
 
@@ -96,6 +127,10 @@ public sealed partial class MainPanel
 
     public void ChangeDisplayState(MainPanelState p_whichState, bool instant, string? startGroupInsideState)
     {
+        SetupSubDisplayPanels();
+        DataManager.Instance.VerifyInternetConnection();
+        if (dictOfDisplayPanels.TryGetValue(currentState, out var leaving))
+            leaving.Hide();
         currentState = p_whichState;
         foreach (var (state, tab) in tabs)
             tab.SetActive(state == p_whichState);
@@ -105,8 +140,10 @@ public sealed partial class MainPanel
             icon.Color = on ? Theme.Primary : Theme.Muted;
             label.Color = on ? Theme.Primary : Theme.Muted;
         }
-        if (p_whichState == MainPanelState.HomePage)
-            home.Show();
+        if (!dictOfDisplayPanels.ContainsKey(p_whichState))
+            ShowHeading(false, Array.Find(Tabs, t => t.State == p_whichState).Name);
+        if (dictOfDisplayPanels.TryGetValue(p_whichState, out var showing))
+            showing.Show(startGroupInsideState);
     }
 
     public void ChangePanelState(MainPanelState state)
@@ -127,14 +164,28 @@ public sealed partial class MainPanel
 
     public void OnBackButton()
     {
-        if (currentState != MainPanelState.HomePage)
-            HomePageButtonPressed();
+        try
+        {
+            if (dictOfDisplayPanels.TryGetValue(currentState, out var tab))
+                tab.OnBackButtonPressed();
+            else if (currentState != MainPanelState.HomePage)
+                HomePageButtonPressed();
+        }
+        catch (Exception exception)
+        {
+            Log.Error("OnbackButton Exception", exception);
+        }
     }
 
     public void Escape()
     {
         if (!Owner.ActiveInHierarchy)
             return;
+        if (dictOfDisplayPanels.TryGetValue(currentState, out var tab))
+        {
+            tab.HandleHardwareBackButton();
+            return;
+        }
         ModalYesNoPanel.Show(
             "Exit?",
             "Would you like to exit Tirelo?",
@@ -150,14 +201,32 @@ public sealed partial class MainPanel
         );
     }
 
-    public void InternetConnectionStatusChanged(bool p_isInternetUp) => internetIsUp = p_isInternetUp;
+    public void InternetConnectionStatusChanged(bool p_isInternetUp)
+    {
+        if (p_isInternetUp == internetIsUp)
+            return;
+        internetIsUp = p_isInternetUp;
+        foreach (var tab in dictOfDisplayPanels.Values)
+            tab.HandleChangedInternetStatus(internetIsUp, true);
+    }
 
     public void HandleEvent(OnSendDisplayResults message)
     {
+        SetupSubDisplayPanels();
         switch (message.SearchType)
         {
-            case SearchTypes.Popular or SearchTypes.RecentlyAdded:
-                home.Receive(message);
+            case SearchTypes.RecentlyAdded
+            or SearchTypes.Popular
+            or SearchTypes.Jingles
+            or SearchTypes.BGM
+            or SearchTypes.BeginnerSongs
+            or SearchTypes.AllTags
+            or SearchTypes.AllPopular
+            or SearchTypes.AllRecentlyAdded
+            or SearchTypes.Genres
+            or SearchTypes.GenresSongs
+            or SearchTypes.GenresTopSongs:
+                home.HandleReceiveDisplayObjectDatas(message);
                 break;
             default:
                 Log.Message("No tab shows the list " + message.SearchType + " yet");
@@ -169,6 +238,10 @@ public sealed partial class MainPanel
     {
         currentState = MainPanelState.None;
         firstOpen = true;
-        home.Clear();
+        foreach (var tab in dictOfDisplayPanels.Values)
+        {
+            tab.Clear();
+            tab.HandleLogout();
+        }
     }
 }
