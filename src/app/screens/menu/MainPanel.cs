@@ -96,6 +96,8 @@ public sealed partial class MainPanel
             tab.UpdateMenuPanelHeaderForCurrentGroupDisplay();
             tab.ReloadCurrentList(DisplayLoadType.BACK_FROM_PLAYBACK);
         }
+        ScreenHelper.ForcePortrait();
+        ScreenTransition.Instance.FadeIn();
         AnnounceNewVersion();
     }
 

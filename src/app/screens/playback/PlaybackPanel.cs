@@ -81,11 +81,14 @@ public sealed partial class PlaybackPanel
     public override void Open()
     {
         base.Open();
+        ScreenHelper.ChangeSleep(false);
+        ScreenHelper.ForceLandscape();
         Initialize();
         songTitleLabel.Text = "";
         songArtistLabel.Text = "";
         if (player is not null)
             StartRoutine(RefreshLayout(player.Owner));
+        ScreenTransition.Instance.FadeIn();
     }
 
     /// The player lays itself out again when it is shown.
@@ -172,7 +175,6 @@ public sealed partial class PlaybackPanel
             : "N/A";
         Log.Message("Showing the song " + info?.SongName);
         PostEvent(new OnSendSongInfo { SongInfo = info });
-        PostEvent(new OnSendPlaybackStarted { Song = song });
     }
 
     public void AutoShowHelp() => autoShowHelp = true;
@@ -341,6 +343,7 @@ public sealed partial class PlaybackPanel
         base.Close();
         if (player is { Initialized: true })
             player.UnloadSong();
+        ScreenHelper.ChangeSleep(true);
         userSong = null;
     }
 
@@ -360,7 +363,15 @@ public sealed partial class PlaybackPanel
 
     public void OnShowMenu()
     {
+        if (DeveloperBoot)
+        {
+            AudioManager.PlaySFX(Sounds.Error);
+            return;
+        }
         AudioManager.PlaySFX(Sounds.WindowClose);
-        GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel, PanelType.MenuPanel]);
+        ScreenTransition.Instance.FadeOut(
+            () => GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel, PanelType.MenuPanel]),
+            ScreenTransition.BackMessage
+        );
     }
 }

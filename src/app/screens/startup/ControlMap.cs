@@ -45,15 +45,20 @@ public sealed class ControlMap : Component
     {
         var text = new StringBuilder();
         var height = engine.ScreenSize.Y;
+        var window = new RectF(0, 0, engine.ScreenSize.X, height);
         foreach (var root in engine.Scenes.Roots())
-            Walk(root, text, height);
+            Walk(root, text, height, window);
         return text.ToString();
     }
 
-    static void Walk(SceneObject node, StringBuilder text, float height)
+    /// Walks the tree inside the part of the window its masks leave in sight; what lies wholly
+    /// outside it is not shown, and so not listed.
+    static void Walk(SceneObject node, StringBuilder text, float height, RectF sight)
     {
         if (!node.ActiveInHierarchy)
             return;
+        if (node.GetComponent<RectMask>() is not null)
+            sight = Intersect(sight, node.Rect.WorldBounds);
         foreach (var component in node.Components)
         {
             var shown = component switch
@@ -66,6 +71,8 @@ public sealed class ControlMap : Component
             if (shown is null || !component.IsActiveAndEnabled)
                 continue;
             var bounds = node.Rect.WorldBounds;
+            if (!sight.Contains(bounds.Center))
+                continue;
             text.Append(shown.Replace('\t', ' ').Replace('\n', ' '))
                 .Append('\t')
                 .Append(Number(bounds.Center.X))
@@ -78,7 +85,14 @@ public sealed class ControlMap : Component
                 .Append('\n');
         }
         foreach (var child in node.Children)
-            Walk(child, text, height);
+            Walk(child, text, height, sight);
+    }
+
+    static RectF Intersect(RectF a, RectF b)
+    {
+        var min = System.Numerics.Vector2.Max(a.Min, b.Min);
+        var max = System.Numerics.Vector2.Min(a.Max, b.Max);
+        return RectF.FromMinMax(min, System.Numerics.Vector2.Max(min, max));
     }
 
     static string Number(float value) => value.ToString("0", CultureInfo.InvariantCulture);
