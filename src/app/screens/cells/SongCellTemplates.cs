@@ -78,7 +78,7 @@ public static class SongCellTemplates
                 .Add(
                     Toggle(
                         "Completed",
-                        "circle-check-big",
+                        "award",
                         Theme.Good,
                         2 * MarkSize + 8 * Theme.Gap,
                         out cell.lessonFlagButton

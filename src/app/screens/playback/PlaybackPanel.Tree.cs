@@ -41,7 +41,7 @@ public sealed partial class PlaybackPanel
                         MaxLines = 1,
                         Overflow = TextOverflow.Ellipsis,
                     }
-                ).Stretch(left: 76, bottom: HeaderHeight / 2 - 2, right: 216, top: 10).Into(out panel.songTitleLabel),
+                ).Stretch(left: 76, bottom: HeaderHeight / 2 - 2, right: 280, top: 10).Into(out panel.songTitleLabel),
                 new Element(
                     "Artist",
                     new Label
@@ -52,14 +52,15 @@ public sealed partial class PlaybackPanel
                         MaxLines = 1,
                         Overflow = TextOverflow.Ellipsis,
                     }
-                ).Stretch(left: 76, bottom: 10, right: 216, top: HeaderHeight / 2 + 4).Into(out panel.songArtistLabel),
+                ).Stretch(left: 76, bottom: 10, right: 280, top: HeaderHeight / 2 + 4).Into(out panel.songArtistLabel),
                 Pin(
                         IconButton("Next song", "skip-forward", panel.NextDebugSong, Theme.OnDark),
                         new Vector2(1, 0.5f),
                         new Vector2(56, 56),
-                        new Vector2(-144, 0)
+                        new Vector2(-208, 0)
                     )
                     .Into(n => n.SetActive(developerBoot)),
+                Pin(Heart(panel), new Vector2(1, 0.5f), new Vector2(56, 56), new Vector2(-144, 0)),
                 Pin(
                     IconButton("Song info", "info", panel.OnOpenSongInfo, Theme.OnDark),
                     new Vector2(1, 0.5f),
@@ -74,5 +75,23 @@ public sealed partial class PlaybackPanel
                 )
             )
         ).Stretch();
+    }
+
+    /// The shown song's heart: filled while it is a favourite.
+    static Element Heart(PlaybackPanel panel)
+    {
+        var toggle = new ToggleSceneObjectButton();
+        panel.favoriteButton = toggle;
+        return IconButton("Favourite", "heart", panel.OnToggleFavorite, Theme.OnDark.WithAlpha(150))
+            .Add(new Element(
+                    "Liked",
+                    new Icon
+                    {
+                        Symbol = "heart",
+                        Size = 26,
+                        Color = Theme.Danger,
+                    }
+                ).Stretch().Inactive().Into(n => toggle.On = n))
+            .Into(n => toggle.Off = n.Find("Icon")!);
     }
 }

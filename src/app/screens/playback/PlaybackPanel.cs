@@ -34,6 +34,8 @@ public sealed partial class PlaybackPanel
     public const float InactiveDuration = 300f;
 
     public SceneObject body = null!;
+    public ToggleSceneObjectButton favoriteButton = null!;
+    public bool IsFavorite;
     public Label songTitleLabel = null!;
     public Label songArtistLabel = null!;
 
@@ -175,6 +177,27 @@ public sealed partial class PlaybackPanel
             : "N/A";
         Log.Message("Showing the song " + info?.SongName);
         PostEvent(new OnSendSongInfo { SongInfo = info });
+        IsFavorite = song.FavoriteFlag;
+        SetFavorite();
+    }
+
+    public void SetFavorite() => favoriteButton.SetToggle(userSong?.FavoriteFlag ?? false);
+
+    /// The header's heart: online, it flips the shown song's mark and has it stored and sent.
+    public void OnToggleFavorite()
+    {
+        if (userSong is not { } song || !DataManager.Instance.HasInternetConnection())
+            return;
+        if (DeveloperBoot)
+        {
+            AudioManager.PlaySFX(Sounds.Error);
+            return;
+        }
+        IsFavorite = !IsFavorite;
+        song.FavoriteFlag = IsFavorite;
+        SetFavorite();
+        PostEvent(new OnRequestChangeFavorite { Song = song });
+        AudioManager.PlaySFX(IsFavorite ? Sounds.Like : Sounds.Unlike);
     }
 
     public void AutoShowHelp() => autoShowHelp = true;

@@ -62,7 +62,7 @@ public static class GenreCells
     public const float RowHeight = 52 + TileHeight + 2 * Theme.Gap;
     public const float SearchHeight = DisplayObjectCreator.SearchGenreHeight;
 
-    /// The tile colours; a genre keeps its colour from one run to the next.
+    /// The tile colours, taken in turn along the row so that neighbours differ.
     static readonly SkiaSharp.SKColor[] Colours =
     [
         SkiaSharp.SKColor.Parse("#6A4FE0"),
@@ -73,13 +73,7 @@ public static class GenreCells
         SkiaSharp.SKColor.Parse("#9A6A3A"),
     ];
 
-    public static SkiaSharp.SKColor ColourOf(string? name)
-    {
-        uint hash = 2166136261;
-        foreach (var c in name ?? "")
-            hash = (hash ^ c) * 16777619;
-        return Colours[hash % (uint)Colours.Length];
-    }
+    public static SkiaSharp.SKColor ColourAt(int place) => Colours[Math.Max(0, place) % Colours.Length];
 
     public static Element GenreTile()
     {
@@ -100,14 +94,13 @@ public static class GenreCells
             cell.group,
             cover,
             new LayoutElement { PreferredWidth = TileWidth, PreferredHeight = TileHeight },
-            new Element("Picture", new Image { CornerRadius = Theme.Corner })
-                .Stretch()
+            // A song of the genre, as a small cover at the tile's right.
+            new Element("Picture", new Image { CornerRadius = Theme.SmallCorner })
+                .At(new(1, 0.5f), new(-3 * Theme.Gap, 0))
+                .Place(r => r.Pivot = new(1, 0.5f))
+                .Size(TileHeight - 6 * Theme.Gap, TileHeight - 6 * Theme.Gap)
                 .Inactive()
                 .Into(n => cover.thumbnail = n.GetComponent<Image>()!),
-            new Element(
-                "Shade",
-                new Image { Color = Theme.Ink.WithAlpha(50), CornerRadius = Theme.Corner }
-            ).Stretch(),
             Text(
                     "Title",
                     "",
@@ -117,7 +110,7 @@ public static class GenreCells
                     maxLines: 1,
                     vertical: VerticalAlign.Bottom
                 )
-                .Stretch(3.5f * Theme.Gap, 3 * Theme.Gap, 3.5f * Theme.Gap, 3 * Theme.Gap)
+                .Stretch(3.5f * Theme.Gap, 3 * Theme.Gap, TileHeight, 3 * Theme.Gap)
                 .Into(n => cell.title = n.GetComponent<Label>()!),
             Text("Subtitle", "").Inactive().Into(n => cell.subtitle = n.GetComponent<Label>()!)
         );

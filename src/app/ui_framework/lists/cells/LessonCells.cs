@@ -99,7 +99,7 @@ public sealed class GenreDisplayButton : TwoLineCell
 {
     public ImageDisplayComponent cover = null!;
 
-    /// The tile behind the name, coloured for the genre until its cover comes.
+    /// The tile behind the name, coloured by its place in the row.
     public Image? tile;
 
     protected override PoolManager.PoolType Pool => PoolManager.PoolType.GENRE_DISPLAY_OBJECT_BUTTON;
@@ -111,7 +111,7 @@ public sealed class GenreDisplayButton : TwoLineCell
         title.Text = genre.GenreName ?? "";
         Owner.Name = genre.GenreName ?? "";
         if (tile is not null)
-            tile.Color = GenreCells.ColourOf(genre.GenreName);
+            tile.Color = GenreCells.ColourAt(Data.ParentGroup?.ListOfDisplayDatas.IndexOf(genre) ?? 0);
         cover.Initialize(genre.CoverImgUrl);
     }
 
