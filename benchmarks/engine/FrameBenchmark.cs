@@ -13,42 +13,50 @@ namespace Tirelo.Benchmarks.Engine;
 /// 20 and 2,000 measure-sized mesh graphics full of music glyphs, moved as a score scrolls.
 sealed class FrameBenchmark : IBenchmark
 {
-    const int WarmUpFrames = 60;
     const int MeasuredFrames = 600;
+
+    // The list swings along a sine of this many frames; the strip comes back every this many.
+    const int ListCycleFrames = 629;
+    const int ScoreCycleFrames = 400;
 
     public string Name => "frame";
 
     public string Title => "Frames while scrolling, 1280 × 800";
 
     public string Method =>
-        $"The headless host (the same Skia raster drawing as the window) steps {MeasuredFrames} frames after {WarmUpFrames} of warm-up, moving the content every frame; "
-        + "a frame is its events, updates, layout and drawing. Allocation is the main thread's bytes over the measured frames.";
+        $"The headless host (the same Skia raster drawing as the window) steps {MeasuredFrames} frames, moving the content every frame, after one whole cycle of the same motion as a warm-up, "
+        + "so that every row and measure has been shown once (a row's title is shaped and a measure's picture recorded the first time it shows); "
+        + "a frame is its events, updates, layout and drawing. Allocation is the main thread's bytes over the measured frames, and over the warm-up's first showing.";
 
     public IReadOnlyList<Figure> Run()
     {
         var figures = new List<Figure>();
-        figures.Add(Measure("a list of 20 rows scrolling", host => List(host, 20)));
-        figures.Add(Measure("a list of 2,000 rows scrolling", host => List(host, 2000)));
-        figures.Add(Measure("20 measures of notes scrolling", host => Score(host, 20)));
-        figures.Add(Measure("2,000 measures of notes scrolling", host => Score(host, 2000)));
+        figures.Add(Measure("a list of 20 rows scrolling", host => List(host, 20), ListCycleFrames));
+        figures.Add(Measure("a list of 2,000 rows scrolling", host => List(host, 2000), ListCycleFrames));
+        figures.Add(Measure("20 measures of notes scrolling", host => Score(host, 20), ScoreCycleFrames));
+        figures.Add(
+            Measure("2,000 measures of notes scrolling", host => Score(host, 2000), ScoreCycleFrames)
+        );
         return figures;
     }
 
-    static Figure Measure(string work, Func<HeadlessHost, Action<int>> setUp)
+    static Figure Measure(string work, Func<HeadlessHost, Action<int>> setUp, int cycleFrames)
     {
         using var host = new HeadlessHost(1280, 800);
         var move = setUp(host);
-        for (int i = 0; i < WarmUpFrames; i++)
+        long warmUpBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < cycleFrames; i++)
         {
             move(i);
             host.Step();
         }
+        double firstShowing = (GC.GetAllocatedBytesForCurrentThread() - warmUpBefore) / (double)cycleFrames;
         var times = new double[MeasuredFrames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             long started = Stopwatch.GetTimestamp();
-            move(WarmUpFrames + i);
+            move(cycleFrames + i);
             host.Step();
             times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
@@ -60,7 +68,7 @@ sealed class FrameBenchmark : IBenchmark
             work,
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"{mean:0.00} ms mean, {p95:0.00} ms at the 95th percentile, {perFrame:0} bytes allocated a frame"
+                $"{mean:0.00} ms mean, {p95:0.00} ms at the 95th percentile, {perFrame:0} bytes allocated a frame ({firstShowing:0} while first showing them)"
             ),
             "3 ms, nothing allocated once steady"
         );
@@ -80,12 +88,7 @@ sealed class FrameBenchmark : IBenchmark
         host.Step();
         scroller.ReloadData();
         float range = Math.Max(0, scroller.ScrollSize - scroller.ScrollRectSize);
-        // One pass over the whole list first: each title is shaped once, the first time it shows.
-        for (float position = 0; position <= range; position += scroller.ScrollRectSize)
-        {
-            scroller.ScrollPosition = position;
-            host.Step();
-        }
+        host.Step();
         return frame => scroller.ScrollPosition = range * (0.5f + 0.5f * MathF.Sin(frame * 0.01f));
     }
 

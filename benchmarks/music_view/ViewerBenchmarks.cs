@@ -2,7 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Component_MusicView.Notation;
 using Component_MusicView.Viewer;
+using Component_TrlPlayer;
+using Component_Zip;
 using NAudio.Midi;
+using Sorvel.Data;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Host;
 using Tirelo.Engine.Scene;
@@ -107,9 +110,11 @@ sealed class ViewerWindow : IDisposable
 /// Frames of the viewer while it plays and follows the marker, for a short and a long song.
 sealed class ViewerFrameBenchmark : IBenchmark
 {
-    const int WarmUpFrames = 120;
     const int MeasuredFrames = 600;
     const float MeasuresPerFrame = 0.02f;
+
+    // The marker sweeps this many measures over and over.
+    const int SweptMeasures = 18;
 
     public string Name => "viewer-frame";
 
@@ -117,7 +122,8 @@ sealed class ViewerFrameBenchmark : IBenchmark
 
     public string Method =>
         $"The headless host (the window's own Skia drawing) shows the viewer's own score, tablature or lyrics strip while a clock moves {MeasuresPerFrame} measures a frame and three audio buffers are reported each frame; "
-        + $"{MeasuredFrames} frames are timed after {WarmUpFrames} of warm-up, each its events, updates, culling, layout and drawing. Allocation is the main thread's bytes over the measured frames.";
+        + $"the marker sweeps the first {SweptMeasures} measures over and over, and {MeasuredFrames} frames are timed after one whole sweep and its jump back to the start as a warm-up, each its events, updates, culling, layout and drawing. "
+        + "Allocation is the main thread's bytes over the measured frames; the figure in brackets is over the warm-up sweep, in which each measure shows for the first time (its picture is recorded and its labels laid out then).";
 
     public IReadOnlyList<Figure> Run()
     {
@@ -134,14 +140,8 @@ sealed class ViewerFrameBenchmark : IBenchmark
             figures.Add(
                 Measure(mode, BenchmarkSong.Make(measures), $"{mode}, {measures:N0} measures playing")
             );
-        string demo = Path.Combine(
-            Tirelo.App.ViewerSample.ViewerSampleScreen.ContentFolder(),
-            "songs",
-            "minuet-in-g.trl"
-        );
-        if (File.Exists(demo))
-        {
-            var engraved = Tirelo.App.ViewerSample.ViewerSong.Read(demo, Path.GetTempPath()).Notation;
+        string demo = Path.Combine(Player.PlayerBench.Content, "songs", "minuet-in-g.trl");
+        if (File.Exists(demo) && Engraved(demo) is { } engraved)
             figures.Add(
                 Measure(
                     MusicViewMode.StandardTrebleScore,
@@ -149,8 +149,30 @@ sealed class ViewerFrameBenchmark : IBenchmark
                     "engraved two-staff score of the minuet, playing"
                 )
             );
-        }
         return figures;
+    }
+
+    /// The notation of a song package, read as the player reads it: opened, then built on the
+    /// player's worker thread and handed back on the main thread.
+    static MusicNotationSong? Engraved(string path)
+    {
+        using var host = new HeadlessHost(64, 64);
+        string scratch = Path.Combine(Path.GetTempPath(), "tirelo-bench-" + Environment.ProcessId);
+        var package = SongPackage.Open(new ZipReader(path, scratch));
+        Dispatcher.Create(host.Engine);
+        host.Step();
+        MusicNotationSong? notation = null;
+        bool answered = false;
+        Component_TrlPlayer.PlaybackLoader.Extract(
+            package,
+            (_, _, read) =>
+            {
+                notation = read;
+                answered = true;
+            }
+        );
+        Player.PlayerBench.StepUntil(host, () => answered);
+        return notation;
     }
 
     static Figure Measure(MusicViewMode mode, MusicNotationSong song, string work)
@@ -161,7 +183,9 @@ sealed class ViewerFrameBenchmark : IBenchmark
         view.SetNotation(song);
         view.CurrentMode = mode;
         view.Show(1);
-        float span = Math.Min(measures, 18);
+        float span = Math.Min(measures, SweptMeasures);
+        // One whole sweep and the jump back to its start.
+        int sweepFrames = (int)MathF.Ceiling(span / MeasuresPerFrame) + 60;
         void Frame(int i)
         {
             window.Position = 1 + i * MeasuresPerFrame % span;
@@ -170,14 +194,16 @@ sealed class ViewerFrameBenchmark : IBenchmark
             view.OnAudioProcessed();
             window.Host.Step();
         }
-        for (int i = 0; i < WarmUpFrames; i++)
+        long warmUpBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < sweepFrames; i++)
             Frame(i);
+        double firstShowing = (GC.GetAllocatedBytesForCurrentThread() - warmUpBefore) / (double)sweepFrames;
         var times = new double[MeasuredFrames];
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             long started = Stopwatch.GetTimestamp();
-            Frame(WarmUpFrames + i);
+            Frame(sweepFrames + i);
             times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MeasuredFrames;
@@ -186,7 +212,7 @@ sealed class ViewerFrameBenchmark : IBenchmark
             work,
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"{times.Average():0.00} ms mean, {times[(int)(times.Length * 0.95)]:0.00} ms at the 95th percentile, {perFrame:0} bytes allocated a frame"
+                $"{times.Average():0.00} ms mean, {times[(int)(times.Length * 0.95)]:0.00} ms at the 95th percentile, {perFrame:0} bytes allocated a frame ({firstShowing:0} in the first sweep)"
             ),
             "3 ms, the same for 20 measures as for 2,000; nothing allocated once steady"
         );

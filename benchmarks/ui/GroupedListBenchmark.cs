@@ -17,16 +17,19 @@ namespace Tirelo.Benchmarks.Ui;
 /// source and pooled cells) with 20 and with 2,000 songs, scrolled over its whole length.
 sealed class GroupedListBenchmark : IBenchmark
 {
-    const int WarmUpFrames = 60;
     const int MeasuredFrames = 600;
+
+    // The list swings along a sine of this many frames.
+    const int CycleFrames = 629;
 
     public string Name => "lists";
 
     public string Title => "A grouped list of 20 and of 2,000 songs scrolling, 1280 × 800";
 
     public string Method =>
-        $"The app's shell on the headless host with one list tab whose header group holds the songs; after {WarmUpFrames} frames of warm-up, "
-        + $"{MeasuredFrames} frames each move the list along its whole length and back. A frame is its events, updates, layout and drawing.";
+        $"The app's shell on the headless host with one list tab whose header group holds the songs; the list swings along its whole length and back, and after one whole swing as a warm-up "
+        + $"(every row shown once), {MeasuredFrames} frames are timed. A frame is its events, updates, layout and drawing; allocation is the main thread's bytes over the timed frames, "
+        + "and in brackets over the warm-up's first showing of the rows.";
 
     public IReadOnlyList<Figure> Run()
     {
@@ -58,17 +61,17 @@ sealed class GroupedListBenchmark : IBenchmark
         }
     }
 
-    static Figure Report(string work, (double Mean, double P95, double Bytes) m) =>
+    static Figure Report(string work, (double Mean, double P95, double Bytes, double FirstBytes) m) =>
         new(
             "a grouped list of " + work,
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"{m.Mean:0.00} ms mean, {m.P95:0.00} ms at the 95th percentile, {m.Bytes:0} bytes allocated a frame"
+                $"{m.Mean:0.00} ms mean, {m.P95:0.00} ms at the 95th percentile, {m.Bytes:0} bytes allocated a frame ({m.FirstBytes:0} while first showing them)"
             ),
             "3 ms, the same for 20 rows as for 2,000"
         );
 
-    static (double Mean, double P95, double Bytes) Measure(int songs)
+    static (double Mean, double P95, double Bytes, double FirstBytes) Measure(int songs)
     {
         using var host = new HeadlessHost(1280, 800);
         BenchMenu menu = null!;
@@ -114,29 +117,26 @@ sealed class GroupedListBenchmark : IBenchmark
         host.Step();
         var scroller = menu.Body.scroller;
         float range = Math.Max(0, scroller.ScrollSize - scroller.ScrollRectSize);
-        for (float position = 0; position <= range; position += scroller.ScrollRectSize)
-        {
-            scroller.ScrollPosition = position;
-            host.Step();
-        }
         void Move(int frame) => scroller.ScrollPosition = range * (0.5f + 0.5f * MathF.Sin(frame * 0.01f));
-        for (int i = 0; i < WarmUpFrames; i++)
+        long warmUpBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < CycleFrames; i++)
         {
             Move(i);
             host.Step();
         }
+        double firstBytes = (GC.GetAllocatedBytesForCurrentThread() - warmUpBefore) / (double)CycleFrames;
         var times = new double[MeasuredFrames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             long started = Stopwatch.GetTimestamp();
-            Move(WarmUpFrames + i);
+            Move(CycleFrames + i);
             host.Step();
             times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
         Array.Sort(times);
-        var result = (times.Average(), times[(int)(times.Length * 0.95)], bytes);
+        var result = (times.Average(), times[(int)(times.Length * 0.95)], bytes, firstBytes);
         menu.Manager.Owner.Destroy();
         host.Step();
         return result;

@@ -25,6 +25,7 @@ public sealed class EngineRuntime
 
     readonly List<HostEvent> events = [];
     bool redraw = true;
+    double plannedGap;
     bool keepRunning;
     bool paused;
 
@@ -89,10 +90,6 @@ public sealed class EngineRuntime
         Log.ToFolder(Path.Combine(folders.Data, "logs"));
     }
 
-    /// Raised on the main thread when the app is about to quit, after the components heard it;
-    /// the preferences are saved here.
-    public event Action? Quitting;
-
     /// True once a quit request has been handled; the frame loop then ends.
     public bool HasQuit { get; private set; }
 
@@ -113,9 +110,13 @@ public sealed class EngineRuntime
 
     public float Density => Host.Surface.Density > 0 ? Host.Surface.Density : 1;
 
+    /// Asks for the whole frame to be drawn again.
     public void RequestRedraw() => redraw = true;
 
-    public bool RedrawPending => redraw;
+    /// Whether the next frame draws anything, whole or in part.
+    public bool RedrawPending => Renderer.HasWork;
+
+    internal bool WholeRedrawPending => redraw;
 
     /// Asks for the next frame at the display's rate rather than the idle rate.
     public void KeepRunning() => keepRunning = true;
@@ -130,7 +131,8 @@ public sealed class EngineRuntime
     public void RunFrame()
     {
         current = this;
-        Time.Advance(Host.Now);
+        Time.Advance(Host.Now, plannedGap);
+        plannedGap = 0;
         keepRunning = false;
         events.Clear();
         Host.PollEvents(events);
@@ -147,20 +149,23 @@ public sealed class EngineRuntime
         Gui.Run();
         Sound.RunFrame();
         Layout.Rebuild();
-        if (redraw && Renderer.Draw())
+        if (Renderer.HasWork && Renderer.Draw())
             redraw = false;
         Routines.RunEndOfFrame();
         Scenes.FinishDestroys();
     }
 
-    /// Seconds the frame loop may sleep before the next frame.
+    /// Seconds the frame loop may sleep before the next frame. The next frame's clock then
+    /// advances by the time truly passed, up to this gap and a little more.
     public double NextFrameIn()
     {
         if (HasQuit)
             return 0;
-        if (keepRunning || redraw || Input.IsBusy || MainThread.HasWork)
-            return ActiveFrameSeconds;
-        return Math.Clamp(Routines.NextWake(), ActiveFrameSeconds, IdleFrameSeconds);
+        plannedGap =
+            keepRunning || Renderer.HasWork || Input.IsBusy || MainThread.HasWork
+                ? ActiveFrameSeconds
+                : Math.Clamp(Routines.NextWake(), ActiveFrameSeconds, IdleFrameSeconds);
+        return plannedGap;
     }
 
     /// Quits as the window's close button does: the components hear it, the preferences are saved.
@@ -170,14 +175,6 @@ public sealed class EngineRuntime
             return;
         HasQuit = true;
         Scenes.Broadcast(static c => c.OnApplicationQuit());
-        try
-        {
-            Quitting?.Invoke();
-        }
-        catch (Exception exception)
-        {
-            Log.Error("Quitting", exception);
-        }
         Preferences?.Save();
         Sound.Stop();
     }

@@ -67,6 +67,8 @@ public sealed class SongPackagePlayer : Component
     public void SetHeaderHeight(float value)
     {
         playbackView.SetHelpHeaderHeight(value);
+        karaokeView.HeaderHeight = value;
+        pageView.HeaderHeight = value;
         foreach (var adjustment in Owner.GetComponentsInChildren<HeaderAdjustment>(includeInactive: true))
             adjustment.SetHeight(value);
     }
@@ -114,6 +116,12 @@ public sealed class SongPackagePlayer : Component
         set
         {
             playbackController.MusicView.ChangeColor(value);
+            pageView.SecondaryColor = new(
+                value.Red / 255f,
+                value.Green / 255f,
+                value.Blue / 255f,
+                value.Alpha / 255f
+            );
             ThemeGraphic.Apply(Owner, value);
         }
     }

@@ -74,6 +74,23 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void Hiding_a_child_of_a_row_closes_its_gap_at_the_next_frame()
+    {
+        var row = Box("row");
+        row.Rect.SizeDelta = new(300, 40);
+        row.AddComponent(new HorizontalGroup { Spacing = 10, ExpandChildWidth = false });
+        var first = Box("first", row);
+        first.AddComponent(new LayoutElement { PreferredWidth = 50 });
+        var last = Box("last", row);
+        last.AddComponent(new LayoutElement { PreferredWidth = 50 });
+        host.Step();
+        Assert.Equal(60, last.Rect.WorldBounds.X - row.Rect.WorldBounds.X, 3);
+        first.SetActive(false);
+        host.Step();
+        Assert.Equal(0, last.Rect.WorldBounds.X - row.Rect.WorldBounds.X, 3);
+    }
+
+    [Fact]
     public void A_fitted_column_grows_with_its_children_and_its_parent_group_follows()
     {
         var outer = Box("outer");

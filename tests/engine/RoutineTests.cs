@@ -55,6 +55,71 @@ public sealed class RoutineTests : IDisposable
         Assert.True(scaledDone);
     }
 
+    // Seconds the frame came after the last one, whether the loop had gone idle first, and the
+    // seconds its clock moved: an idle gap counts in full, a stall only a tenth of a second past
+    // the gap the loop meant to leave.
+    [Theory]
+    [InlineData(0.25, true, 0.25)]
+    [InlineData(0.5, false, 0.1 + 1.0 / 60)]
+    [InlineData(3.0, true, 0.35)]
+    public void A_frame_advances_the_clock_by_the_time_passed_up_to_a_little_past_the_planned_gap(
+        double gap,
+        bool idle,
+        double advanced
+    )
+    {
+        host.Step();
+        host.Step();
+        if (!idle)
+            host.Engine.KeepRunning();
+        double planned = host.Engine.NextFrameIn();
+        Assert.Equal(idle ? EngineRuntime.IdleFrameSeconds : EngineRuntime.ActiveFrameSeconds, planned, 6);
+        double before = host.Engine.Time.Time;
+        host.Step(gap);
+        Assert.Equal(advanced, host.Engine.Time.Time - before, 5);
+        Assert.Equal(advanced, host.Engine.Time.DeltaTime, 5);
+    }
+
+    [Fact]
+    public void An_idle_window_waits_real_seconds_in_idle_frames()
+    {
+        bool done = false;
+        IEnumerator<object?> CoolDown()
+        {
+            yield return Wait.Seconds(0.75);
+            done = true;
+        }
+        host.Step();
+        Make().StartRoutine(CoolDown());
+        for (int frame = 0; frame < 4 && !done; frame++)
+        {
+            host.Step(host.Engine.NextFrameIn());
+        }
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void A_routine_that_waits_in_a_loop_allocates_nothing_once_steady()
+    {
+        int rounds = 0;
+        IEnumerator<object?> Blink()
+        {
+            while (true)
+            {
+                rounds++;
+                yield return Wait.RealSeconds(0.25);
+                yield return Wait.Seconds(0.1);
+            }
+        }
+        host.Step();
+        Make().StartRoutine(Blink());
+        host.Run(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(rounds, 10, 14);
+    }
+
     [Fact]
     public void A_routine_waits_for_another_and_ends_when_its_object_is_deactivated()
     {

@@ -56,8 +56,13 @@ public sealed class KaraokeTests
         host.ClickNamed("Record take");
         host.Run(0.3);
         host.ClickNamed("Yes");
-        // Connecting, then one bar of count-in at 120 a minute.
-        host.Run(3);
+        // Connecting, then one bar of count-in at 120 a minute, the microphone hearing silence.
+        var silence = new float[441];
+        for (int i = 0; i < 400 && !karaoke.IsRecording; i++)
+        {
+            host.Host.Capture(silence);
+            host.Host.Step(0.01);
+        }
         Assert.True(
             karaoke.IsRecording,
             $"countdown {karaoke.countdown.IsActive} mic {Component_Sorvel.TireloMicrophone.IsRecording()} progress {host.Controller.Progress.Owner.ActiveSelf} question {host.Controller.Question.Owner.ActiveSelf}"
@@ -71,10 +76,21 @@ public sealed class KaraokeTests
             host.Host.Capture(tone);
             host.Host.Step(0.01);
         }
+        // The take draws its bars as it goes: one bar for each slot of the backing track that the
+        // two seconds of tone after the count-in reached, each as loud as the tone.
+        var waveform = karaoke.tracksView.voice.waveform!;
+        float backing = karaoke.Mixer.Layers[0].AudioData.Duration;
+        int expected = (int)(2 / backing * waveform.GetMaxCount());
+        int live = waveform.Data.Count;
+        Assert.InRange(live, expected - 2, expected + 1);
+        Assert.All(waveform.Data, bar => Assert.Equal(0.5f, bar, 1));
         host.ClickNamed("Record take");
         host.Run(1.3);
         Assert.False(karaoke.IsRecording);
         Assert.Equal(2, karaoke.Mixer.Layers.Count);
+        // Then from the take itself, its warm-up skipped, so the tone comes first.
+        Assert.InRange(waveform.Data.Count, expected - 2, expected + 1);
+        Assert.Equal(0.5f, waveform.Data[0], 1);
         Assert.Equal("0 ms", karaoke.offsetLabel.Text);
         Assert.Equal(
             KaraokeView.DefaultOffset - karaoke.WarmupDuration,

@@ -73,6 +73,14 @@ public sealed class PageTests
         Assert.True(host.Player.Page.IsOpen);
         Assert.Equal(4, host.Player.Page.Measures.Count);
         Assert.False(host.Player.Page.hider.ActiveSelf);
+        // The bar carries the music view's tempo and key: 120 a quarter, C major.
+        Assert.Equal(host.Controller.MusicView.tempoLabel.Text, host.Player.Page.tempoLabel.Text);
+        Assert.Contains("120", host.Player.Page.tempoLabel.Text);
+        Assert.Equal(
+            host.Controller.MusicView.keySignatureLabel.Text,
+            host.Player.Page.keySignatureLabel.Text
+        );
+        Assert.NotEqual("", host.Player.Page.keySignatureLabel.Text);
         Assert.True(host.Player.Escape());
         Assert.False(host.Player.Page.Owner.ActiveSelf);
         Assert.True(host.View.Owner.ActiveSelf);

@@ -2,6 +2,7 @@ using System.CommandLine;
 using Tirelo.Dev.Content;
 using Tirelo.Dev.Engrave;
 using Tirelo.Dev.Instruments;
+using Tirelo.Dev.Monkey;
 using Tirelo.Dev.Serve;
 
 namespace Tirelo.Dev;
@@ -14,6 +15,7 @@ internal static class DevCommands
             ContentCommand.Create(),
             EngraveCommand.Create(),
             InstrumentsCommand.Create(),
+            MonkeyCommand.Create(),
             RenderCommand.Create(),
             ServeCommand.Create(),
         ];

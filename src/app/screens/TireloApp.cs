@@ -25,7 +25,7 @@ public static class TireloApp
                 manager = GuiManager
                     .Template(
                         [PanelType.Autologin],
-                        SongCellTemplates.Pools(),
+                        [.. SongCellPools.All(), .. ListCellTemplates.Pools()],
                         AutoLoginPanel.Template(),
                         LoginPanel.Template(),
                         MainPanel.Template(),

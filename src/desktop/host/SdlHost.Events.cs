@@ -32,7 +32,8 @@ internal sealed unsafe partial class SdlHost
     {
         if (Volatile.Read(ref quitSignals) > 0 && !quitSignalled)
             return;
-        int milliseconds = (int)Math.Clamp(Math.Round(timeoutSeconds * 1000), 1, int.MaxValue);
+        // Rounded up: a wait that ended before the frame was due would cost a frame more.
+        int milliseconds = (int)Math.Clamp(Math.Ceiling(timeoutSeconds * 1000), 1, int.MaxValue);
         SDL_WaitEventTimeout(null, milliseconds);
     }
 

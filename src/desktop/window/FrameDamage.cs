@@ -13,30 +13,33 @@ internal static class FrameDamage
 {
     public const int BandRows = 32;
 
-    /// Copies the pixels of <paramref name="drawn"/> that differ from <paramref name="shown"/>
-    /// into it, adding a rectangle for each changed band to <paramref name="into"/>. Strides count
-    /// pixels.
+    /// Copies the pixels of <paramref name="drawn"/> inside <paramref name="area"/> that differ
+    /// from <paramref name="shown"/> into it, adding a rectangle for each changed band to
+    /// <paramref name="into"/>. Strides count pixels; bands are counted from the frame's top.
     public static void Apply(
         ReadOnlySpan<uint> drawn,
         int drawnStride,
         Span<uint> shown,
         int shownStride,
-        int width,
-        int height,
+        PixelRect area,
         List<PixelRect> into
     )
     {
-        for (int bandTop = 0; bandTop < height; bandTop += BandRows)
+        int width = area.Width,
+            end = area.Y + area.Height;
+        if (width <= 0)
+            return;
+        for (int bandTop = area.Y / BandRows * BandRows; bandTop < end; bandTop += BandRows)
         {
-            int bandEnd = Math.Min(height, bandTop + BandRows);
+            int bandEnd = Math.Min(end, bandTop + BandRows);
             int left = width,
                 right = -1,
                 top = -1,
                 bottom = -1;
-            for (int y = bandTop; y < bandEnd; y++)
+            for (int y = Math.Max(bandTop, area.Y); y < bandEnd; y++)
             {
-                var now = drawn.Slice(y * drawnStride, width);
-                var before = shown.Slice(y * shownStride, width);
+                var now = drawn.Slice(y * drawnStride + area.X, width);
+                var before = shown.Slice(y * shownStride + area.X, width);
                 int first = now.CommonPrefixLength(before);
                 if (first == width)
                     continue;
@@ -50,6 +53,7 @@ internal static class FrameDamage
             if (right < 0)
                 continue;
             int changedWidth = right - left + 1;
+            left += area.X;
             for (int y = top; y <= bottom; y++)
                 drawn.Slice(y * drawnStride + left, changedWidth).CopyTo(shown.Slice(y * shownStride + left));
             into.Add(new PixelRect(left, top, changedWidth, bottom - top + 1));

@@ -62,11 +62,14 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
         return skia!.Canvas;
     }
 
-    public void EndFrame()
+    public bool HoldsLastFrame { get; private set; }
+
+    public void EndFrame(SKRectI changed)
     {
         if (skia is null || frame is null)
             return;
         skia.Flush();
+        HoldsLastFrame = true;
         bool shown;
         if (converting is not null)
             shown = SDL_BlitSurface(converting, null, target, null) && SDL_UpdateWindowSurface(window);
@@ -77,7 +80,7 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
             showAll = false;
         }
         else
-            shown = ShowChanges();
+            shown = ShowChanges(changed);
         if (shown && !firstShown)
         {
             firstShown = true;
@@ -89,17 +92,30 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
             // The surface went stale (a resize raced the frame): fetch it again next time.
             LogOnce("Could not show the frame");
             Release();
+            HoldsLastFrame = false;
         }
     }
 
-    bool ShowChanges()
+    // Only what the frame drew can differ from what the window shows.
+    bool ShowChanges(SKRectI changed)
     {
         damage.Clear();
         int width = frame!.Width,
             height = frame.Height;
+        int left = Math.Clamp(changed.Left, 0, width),
+            top = Math.Clamp(changed.Top, 0, height),
+            right = Math.Clamp(changed.Right, left, width),
+            bottom = Math.Clamp(changed.Bottom, top, height);
         var drawn = new ReadOnlySpan<uint>((void*)frame.GetPixels(), frame.RowBytes / 4 * height);
         var shown = new Span<uint>((void*)target->pixels, target->pitch / 4 * height);
-        FrameDamage.Apply(drawn, frame.RowBytes / 4, shown, target->pitch / 4, width, height, damage);
+        FrameDamage.Apply(
+            drawn,
+            frame.RowBytes / 4,
+            shown,
+            target->pitch / 4,
+            new PixelRect(left, top, right - left, bottom - top),
+            damage
+        );
         if (damage.Count == 0)
             return true;
         long area = 0;
@@ -169,6 +185,7 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
             return false;
         }
         showAll = true;
+        HoldsLastFrame = false;
         failureLogged = false;
         return true;
     }

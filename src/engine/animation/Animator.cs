@@ -24,9 +24,6 @@ public sealed class Animator : Component
 
     public string? CurrentState => current?.Name;
 
-    /// Time into the current clip as a fraction of its length.
-    public float NormalizedTime => current is { Length: > 0 } ? Math.Clamp(time / current.Length, 0, 1) : 1;
-
     public bool IsPlaying => current is not null && (current.Loop || !ended);
 
     public Animator Add(AnimationClip clip)
@@ -34,8 +31,6 @@ public sealed class Animator : Component
         states[clip.Name] = clip;
         return this;
     }
-
-    public bool HasState(string name) => states.ContainsKey(name);
 
     public void Play(string state)
     {

@@ -56,9 +56,5 @@ public static class Ease
         return 1 - u * u * u;
     }
 
-    public static float InCubic(float t) => t * t * t;
-
-    public static float InOutCubic(float t) => t < 0.5f ? 4 * t * t * t : 1 - MathF.Pow(-2 * t + 2, 3) / 2;
-
     public static float SmoothStep(float t) => t * t * (3 - 2 * t);
 }

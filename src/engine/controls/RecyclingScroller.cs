@@ -19,6 +19,12 @@ public sealed class RecyclingScroller : Component
     ScrollView? scroll;
     bool dirty = true;
 
+    // The cell holding the focused field while the list reloads, and the index it showed: it is
+    // handed back for that index instead of being recycled, so the field keeps keyboard and caret.
+    CellView? kept;
+    int keptIndex = -1;
+    int requesting = -1;
+
     public IRecyclingScrollerSource? Source { get; set; }
 
     /// Called with each cell view just before it is recycled.
@@ -71,6 +77,7 @@ public sealed class RecyclingScroller : Component
     /// kept as far as the new content allows.
     public void ReloadData()
     {
+        KeepFocusedCell();
         RecycleAllCells();
         count = Source?.GetNumberOfCells(this) ?? 0;
         if (starts.Length < count)
@@ -92,6 +99,42 @@ public sealed class RecyclingScroller : Component
         s.Offset = s.Offset;
         dirty = true;
         Layout();
+        ReleaseKeptCell();
+    }
+
+    void KeepFocusedCell()
+    {
+        if (Owner.Engine.Input.Focused is not Component { Owner: var field })
+            return;
+        for (int i = 0; i < active.Count; i++)
+        {
+            if (!IsWithin(field, active[i].Owner))
+                continue;
+            kept = active[i];
+            keptIndex = kept.DataIndex;
+            active.RemoveAt(i);
+            return;
+        }
+    }
+
+    // A kept cell that did not come back (its line is gone or moved) is recycled after all.
+    void ReleaseKeptCell()
+    {
+        if (kept is null)
+            return;
+        var cell = kept;
+        kept = null;
+        keptIndex = -1;
+        if (!active.Contains(cell))
+            Recycle(cell);
+    }
+
+    static bool IsWithin(SceneObject node, SceneObject ancestor)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+            if (n == ancestor)
+                return true;
+        return false;
     }
 
     /// Fills the visible cells again from the source, without recycling them.
@@ -112,6 +155,13 @@ public sealed class RecyclingScroller : Component
     /// A cell view of the template: one recycled earlier, or a new one built in the content.
     public CellView GetCellView(CellTemplate template)
     {
+        if (kept is not null && requesting == keptIndex && kept.TemplateId == template.Id)
+        {
+            var same = kept;
+            kept = null;
+            keptIndex = -1;
+            return same;
+        }
         if (recycled.TryGetValue(template.Id, out var free) && free.Count > 0)
         {
             var reused = free.Pop();
@@ -199,7 +249,14 @@ public sealed class RecyclingScroller : Component
         {
             if (index >= firstShown && index <= lastShown && IsShown(index))
                 continue;
+            requesting = index;
             var cell = Source.GetCellView(this, index, active.Count);
+            requesting = -1;
+            if (cell == kept)
+            {
+                kept = null;
+                keptIndex = -1;
+            }
             cell.DataIndex = index;
             Place(cell, index);
             active.Add(cell);
@@ -257,6 +314,9 @@ public sealed class RecyclingScroller : Component
         CellWillRecycle?.Invoke(cell);
         cell.DataIndex = -1;
         cell.Owner.SetActive(false);
+        // A view placed by the source itself (not built from a template) is not handed out again.
+        if (cell.TemplateId.Length == 0)
+            return;
         if (!recycled.TryGetValue(cell.TemplateId, out var free))
             recycled[cell.TemplateId] = free = new Stack<CellView>();
         free.Push(cell);

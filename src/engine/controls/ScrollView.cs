@@ -31,10 +31,8 @@ public sealed class ScrollView
 
     public bool Vertical { get; set; } = true;
 
-    public bool Inertia { get; set; } = true;
-
     /// The fraction of its speed a fling keeps after one second.
-    public float DecelerationRate { get; set; } = 0.135f;
+    const float DecelerationRate = 0.135f;
 
     /// Units per second, positive when the content moves right or up.
     public Vector2 Velocity { get; set; }
@@ -188,8 +186,6 @@ public sealed class ScrollView
             return;
         }
         dragging = false;
-        if (!Inertia)
-            Velocity = Vector2.Zero;
         // A drag that stopped before the release leaves no fling.
         if (lastDragDelta == Vector2.Zero)
             Velocity = Vector2.Zero;

@@ -36,8 +36,6 @@ public sealed class Slider
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
-    public bool WholeNumbers { get; set; }
-
     public bool Interactable { get; set; } = true;
 
     public SKColor TrackColor { get; set; } = Theme.Line;
@@ -77,15 +75,11 @@ public sealed class Slider
         set => Value = min + Math.Clamp(value, 0, 1) * (max - min);
     }
 
-    public bool IsHeld => held;
-
     public void SetWithoutNotify(float newValue) => Set(newValue, notify: false);
 
     void Set(float newValue, bool notify)
     {
         newValue = Math.Clamp(newValue, Math.Min(min, max), Math.Max(min, max));
-        if (WholeNumbers)
-            newValue = MathF.Round(newValue);
         if (newValue == value)
             return;
         value = newValue;

@@ -56,6 +56,9 @@ public sealed class TextField
 
     public bool Interactable { get; set; } = true;
 
+    /// Esc leaves the field focused (it is still used up, so it goes back no screen).
+    public bool KeepFocusOnEscape { get; set; }
+
     public float TextSize { get; set; } = Theme.BodySize;
 
     public bool IsFocused { get; private set; }
@@ -90,7 +93,7 @@ public sealed class TextField
     {
         text = value ?? "";
         caret = anchor = text.Length;
-        Redraw();
+        RedrawSelf();
     }
 
     public void Focus() => Owner.Engine.Input.Focus(this);
@@ -115,7 +118,7 @@ public sealed class TextField
             Owner.Engine.Host.StopTextInput();
             EditEnded?.Invoke(text);
         }
-        Redraw();
+        RedrawSelf();
     }
 
     public void OnKey(Key key, KeyModifiers modifiers)
@@ -158,7 +161,7 @@ public sealed class TextField
             case Key.A when command:
                 anchor = 0;
                 caret = text.Length;
-                Redraw();
+                RedrawSelf();
                 break;
             case Key.C when command:
                 if (!Masked && caret != anchor)
@@ -178,7 +181,7 @@ public sealed class TextField
             case Key.Enter:
                 Submitted?.Invoke(text);
                 break;
-            case Key.Escape:
+            case Key.Escape when !KeepFocusOnEscape:
                 Owner.Engine.Input.Focus(null);
                 break;
         }
@@ -201,7 +204,7 @@ public sealed class TextField
     {
         composition = composing;
         compositionCursor = cursor;
-        Redraw();
+        RedrawSelf();
     }
 
     /// Puts text in place of the selection, as typing does.
@@ -224,7 +227,7 @@ public sealed class TextField
     void Edited()
     {
         blinkStarted = Owner?.Engine.Time.RealTime ?? 0;
-        Redraw();
+        RedrawSelf();
         if (Owner is not null && IsFocused)
             UpdateInputArea();
         Changed?.Invoke(text);
@@ -237,7 +240,7 @@ public sealed class TextField
             anchor = caret;
         blinkStarted = Owner.Engine.Time.RealTime;
         UpdateInputArea();
-        Redraw();
+        RedrawSelf();
     }
 
     public void OnPointerDown(PointerEvent e)
@@ -275,14 +278,14 @@ public sealed class TextField
     {
         hovered = true;
         Owner.Engine.Host.SetCursor(CursorShape.Text);
-        Redraw();
+        RedrawSelf();
     }
 
     public void OnPointerExit(PointerEvent e)
     {
         hovered = false;
         Owner.Engine.Host.SetCursor(CursorShape.Arrow);
-        Redraw();
+        RedrawSelf();
     }
 
     int IndexAtScreen(Vector2 screen)
@@ -346,7 +349,7 @@ public sealed class TextField
             double phase = (Owner.Engine.Time.RealTime - blinkStarted) / Theme.CaretBlinkSeconds;
             bool on = ((long)phase & 1) == 0;
             if (on != caretShown)
-                Redraw();
+                RedrawSelf();
         }
     }
 
@@ -442,6 +445,8 @@ public sealed class TextField
         }
         canvas.Restore();
     }
+
+    protected internal override bool DrawsInsideRect => true;
 
     public override void OnDisable()
     {

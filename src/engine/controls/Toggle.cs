@@ -35,7 +35,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (!IsInteractable || e.Button != Host.PointerButton.Left)
             return;
-        if (isOn && group is { AllowSwitchOff: false })
+        // A group always keeps one of its toggles on.
+        if (isOn && group is not null)
             return;
         IsOn = !isOn;
     }
@@ -57,8 +58,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 public sealed class ToggleGroup
 {
     readonly List<Toggle> toggles = [];
-
-    public bool AllowSwitchOff { get; set; }
 
     public IReadOnlyList<Toggle> Toggles => toggles;
 

@@ -20,6 +20,10 @@ public sealed class CanvasGroup : Component
         }
     }
 
+    public override void OnEnable() => Redraw();
+
+    public override void OnDisable() => Redraw();
+
     /// When false, pointers pass through the group's graphics to what lies below.
     public bool BlocksInput { get; set; } = true;
 
@@ -28,4 +32,9 @@ public sealed class CanvasGroup : Component
 }
 
 /// Clips its object's children (and graphics) to its rectangle, for drawing and for hits.
-public sealed class RectMask : Component;
+public sealed class RectMask : Component
+{
+    public override void OnEnable() => Redraw();
+
+    public override void OnDisable() => Redraw();
+}

@@ -20,7 +20,7 @@ public abstract class Graphic : Component
             if (color == value)
                 return;
             color = value;
-            Redraw();
+            RedrawSelf();
         }
     }
 
@@ -67,7 +67,23 @@ public abstract class Graphic : Component
     public virtual bool HitsAt(System.Numerics.Vector2 local) => true;
 
     /// Marks the graphic for drawing again.
-    public void SetDirty() => Redraw();
+    public void SetDirty() => RedrawSelf();
+
+    /// The whole frame last drawn with this graphic in it; the renderer keeps it.
+    internal long drawnInWholeFrame;
+
+    /// Whether everything the graphic draws stays inside its rectangle (give or take the
+    /// renderer's margin for anti-aliased edges), so that a change of its look redraws only there.
+    protected internal virtual bool DrawsInsideRect => false;
+
+    /// Draws the graphic again after a change of its own look (colour, text, image) that leaves
+    /// its rectangle where it is: only its area when it draws inside its rectangle, nothing while
+    /// it is hidden. Anything that moves, shows or hides it redraws the whole frame itself.
+    protected void RedrawSelf()
+    {
+        if (Owner is { } owner)
+            owner.Engine.Renderer.Changed(this);
+    }
 
     internal void Render(SKCanvas canvas, float alpha)
     {

@@ -28,7 +28,7 @@ public sealed class Icon : Graphic, ILayoutElement
                 return;
             name = value;
             shaped = null;
-            Redraw();
+            RedrawSelf();
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class Icon : Graphic, ILayoutElement
                 return;
             size = value;
             shaped = null;
-            Redraw();
+            RedrawSelf();
         }
     }
 

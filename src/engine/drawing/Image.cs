@@ -174,12 +174,14 @@ public sealed class Image : Graphic, ILayoutElement
         return SKRect.Create(box.MidX - w / 2, box.MidY - h / 2, w, h);
     }
 
+    protected internal override bool DrawsInsideRect => true;
+
     void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
-        Redraw();
+        RedrawSelf();
     }
 }
 

@@ -16,7 +16,6 @@ public sealed class Label : Graphic, ILayoutElement
     VerticalAlign verticalAlign = VerticalAlign.Middle;
     TextOverflow overflow = TextOverflow.Ellipsis;
     int maxLines;
-    float lineSpacing = 1.3f;
     (string Text, float Width, float Size, FontWeight Weight, TextOverflow Overflow, int MaxLines) laidOutFor;
     List<ShapedText> lines = [];
 
@@ -70,13 +69,9 @@ public sealed class Label : Graphic, ILayoutElement
     }
 
     /// Line height as a multiple of the size.
-    public float LineSpacing
-    {
-        get => lineSpacing;
-        set => Set(ref lineSpacing, value);
-    }
+    const float LineSpacing = 1.3f;
 
-    public float LineHeight => size * lineSpacing;
+    public float LineHeight => size * LineSpacing;
 
     /// The width of the whole text on one line.
     public float PreferredWidth => TextShaper.Width(text, size, weight);
@@ -138,7 +133,7 @@ public sealed class Label : Graphic, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
-        Redraw();
+        RedrawSelf();
         if (Owner is not null)
             Owner.Engine.Layout.MarkForRebuild(Owner.Parent ?? Owner);
     }

@@ -12,6 +12,12 @@ public sealed class Renderer
     readonly EngineRuntime engine;
     readonly List<Graphic> graphics = [];
     readonly SKRoundRect clip = new();
+    readonly List<Graphic> changed = [];
+    bool drawingWhole;
+
+    /// Past this share of the window, drawing the changed graphics' area costs about as much as
+    /// drawing the whole frame.
+    const float WholeFrameShare = 0.5f;
 
     /// Units a graphic may draw past its rectangle (a glyph's overshoot, an anti-aliased edge).
     const float Overdraw = 8;
@@ -21,30 +27,123 @@ public sealed class Renderer
     /// Filled behind everything.
     public SKColor Background { get; set; } = Theme.Paper;
 
-    /// Frames drawn so far.
+    /// Frames drawn so far, whole or in part.
     public long FramesDrawn { get; private set; }
 
-    /// Draws a frame; false when the surface had nothing to draw into.
+    /// Frames drawn whole so far.
+    public long WholeFramesDrawn { get; private set; }
+
+    /// The device pixels (y down) that the last frame drew.
+    public SKRectI LastDrawnArea { get; private set; }
+
+    internal bool HasWork => engine.WholeRedrawPending || changed.Count > 0;
+
+    /// A graphic's own look changed while its rectangle, its place and everything above it did not.
+    /// One that was not drawn in the last whole frame stays hidden, so nothing needs drawing; one
+    /// that draws inside its rectangle is drawn again in its own area; any other asks for a whole
+    /// frame.
+    internal void Changed(Graphic graphic)
+    {
+        if (graphic.drawnInWholeFrame != WholeFramesDrawn || WholeFramesDrawn == 0)
+            return;
+        if (graphic.DrawsInsideRect)
+            changed.Add(graphic);
+        else
+            engine.RequestRedraw();
+    }
+
+    /// Draws a frame, whole or only where graphics changed; false when the surface had nothing
+    /// to draw into.
     internal bool Draw()
     {
         var surface = engine.Host.Surface;
         if (surface.PixelWidth <= 0 || surface.PixelHeight <= 0)
+        {
+            changed.Clear();
             return true;
+        }
         var canvas = surface.BeginFrame();
         if (canvas is null)
+        {
+            changed.Clear();
+            return true;
+        }
+        var whole = new SKRectI(0, 0, surface.PixelWidth, surface.PixelHeight);
+        var area = whole;
+        bool partial = !engine.WholeRedrawPending && surface.HoldsLastFrame && ChangedArea(whole, out area);
+        changed.Clear();
+        if (!partial)
+            area = whole;
+        if (partial && area.IsEmpty)
             return true;
         float density = engine.Density;
         canvas.ResetMatrix();
+        int saved = canvas.Save();
+        if (partial)
+            canvas.ClipRect(area, SKClipOperation.Intersect, antialias: false);
         canvas.Clear(Background);
         canvas.Translate(0, surface.PixelHeight);
         canvas.Scale(density, -density);
+        drawingWhole = !partial;
         foreach (var scene in engine.Scenes.Loaded)
         foreach (var root in scene.Roots)
             DrawObject(canvas, root, 1);
+        canvas.RestoreToCount(saved);
         canvas.ResetMatrix();
-        surface.EndFrame();
+        surface.EndFrame(area);
         FramesDrawn++;
+        if (!partial)
+            WholeFramesDrawn++;
+        LastDrawnArea = area;
         return true;
+    }
+
+    // The device pixels that the changed graphics cover, with the overdraw margin, rounded out;
+    // false when they cover so much of the window that drawing it whole costs about the same.
+    bool ChangedArea(SKRectI whole, out SKRectI area)
+    {
+        area = SKRectI.Empty;
+        float density = engine.Density;
+        float height = whole.Height;
+        foreach (var graphic in changed)
+        {
+            if (!graphic.IsActiveAndEnabled)
+                continue;
+            var r = graphic.Rect.Rect;
+            var toWorld = graphic.Rect.LocalToWorld;
+            float left = float.MaxValue,
+                bottom = float.MaxValue,
+                right = float.MinValue,
+                top = float.MinValue;
+            foreach (
+                var corner in (ReadOnlySpan<Vector2>)
+                    [
+                        new(r.X - Overdraw, r.Y - Overdraw),
+                        new(r.XMax + Overdraw, r.Y - Overdraw),
+                        new(r.X - Overdraw, r.YMax + Overdraw),
+                        new(r.XMax + Overdraw, r.YMax + Overdraw),
+                    ]
+            )
+            {
+                var world = Vector2.Transform(corner, toWorld);
+                left = MathF.Min(left, world.X);
+                right = MathF.Max(right, world.X);
+                bottom = MathF.Min(bottom, world.Y);
+                top = MathF.Max(top, world.Y);
+            }
+            var pixels = new SKRectI(
+                (int)MathF.Floor(left * density),
+                (int)MathF.Floor(height - top * density),
+                (int)MathF.Ceiling(right * density),
+                (int)MathF.Ceiling(height - bottom * density)
+            );
+            area = area.IsEmpty ? pixels : SKRectI.Union(area, pixels);
+        }
+        if (!area.IsEmpty && !area.IntersectsWith(whole))
+            area = SKRectI.Empty;
+        else if (!area.IsEmpty)
+            area.Intersect(whole);
+        return (long)area.Width * area.Height <= WholeFrameShare * whole.Width * whole.Height;
     }
 
     void DrawObject(SKCanvas canvas, SceneObject node, float alpha)
@@ -91,7 +190,11 @@ public sealed class Renderer
         node.GetComponents(graphics);
         foreach (var graphic in graphics)
             if (graphic.IsActiveAndEnabled)
+            {
+                if (drawingWhole)
+                    graphic.drawnInWholeFrame = WholeFramesDrawn + 1;
                 graphic.Render(canvas, alpha);
+            }
         foreach (var child in node.Children)
             DrawObject(canvas, child, alpha);
         canvas.RestoreToCount(saved);

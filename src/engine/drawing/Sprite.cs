@@ -40,8 +40,6 @@ public sealed class Sprite
     /// solid sprite, which fills whatever shape the mesh gives it.
     public SKPath? Shape { get; }
 
-    public bool IsSolid => Shape is null;
-
     public override string ToString() => Name;
 }
 

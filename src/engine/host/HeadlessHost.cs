@@ -101,6 +101,7 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
         Density = density ?? Density;
         canvas?.Dispose();
         canvas = null;
+        HoldsLastFrame = false;
         bitmap.Dispose();
         bitmap = NewBitmap(width, height, Density);
         Send(HostEvent.Notice(HostEventKind.Resized));
@@ -227,8 +228,9 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
 
     public void WaitForEvents(double timeoutSeconds)
     {
+        // Whole milliseconds, rounded up: a wait that ended a little early would cost a frame more.
         if (realClock is not null && queued.IsEmpty)
-            woken.Wait(TimeSpan.FromSeconds(Math.Max(0, timeoutSeconds)));
+            woken.Wait((int)Math.Min(Math.Ceiling(Math.Max(0, timeoutSeconds) * 1000), int.MaxValue));
     }
 
     public void Wake()
@@ -237,7 +239,18 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
             woken.Release();
     }
 
-    public void SetMinimumSize(int width, int height) { }
+    /// The smallest size the app asked for, in logical units.
+    public (int Width, int Height) MinimumSize { get; private set; }
+
+    /// As a window does, a smaller surface grows to the new minimum.
+    public void SetMinimumSize(int width, int height)
+    {
+        MinimumSize = (width, height);
+        int w = (int)MathF.Round(PixelWidth / Density);
+        int h = (int)MathF.Round(PixelHeight / Density);
+        if (w < width || h < height)
+            Resize(Math.Max(w, width), Math.Max(h, height));
+    }
 
     public void RequestQuit() => Send(HostEvent.Notice(HostEventKind.QuitRequested));
 
@@ -296,7 +309,13 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
         return canvas;
     }
 
-    public void EndFrame() => canvas?.Flush();
+    public bool HoldsLastFrame { get; private set; }
+
+    public void EndFrame(SKRectI changed)
+    {
+        canvas?.Flush();
+        HoldsLastFrame = canvas is not null;
+    }
 
     void RenderDueSound()
     {

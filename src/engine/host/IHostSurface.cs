@@ -14,9 +14,14 @@ public interface IHostSurface
     /// Device pixels per logical unit (2 on a double-density display).
     float Density { get; }
 
+    /// True while the canvas still holds every pixel of the last frame shown, so that a frame
+    /// may draw only a part of it; false for a fresh or resized surface.
+    bool HoldsLastFrame { get; }
+
     /// A canvas over the surface's pixels, or null when there is nothing to draw into.
     SKCanvas? BeginFrame();
 
-    /// Shows what was drawn since <see cref="BeginFrame"/>.
-    void EndFrame();
+    /// Shows what was drawn since <see cref="BeginFrame"/>; no pixel outside
+    /// <paramref name="changed"/> (device pixels, y down) was touched.
+    void EndFrame(SKRectI changed);
 }

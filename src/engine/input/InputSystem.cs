@@ -28,7 +28,6 @@ public sealed class InputSystem
     readonly PointerEvent pointer = new();
     readonly List<SceneObject> hoverChain = [];
     readonly List<SceneObject> newChain = [];
-    readonly HashSet<Key> held = [];
     readonly HashSet<Key> pressedThisFrame = [];
     SceneObject? downTarget;
     SceneObject? clickTarget;
@@ -53,9 +52,7 @@ public sealed class InputSystem
     /// While a press is held the frames run at the display's rate.
     internal bool IsBusy => buttonHeld || pending.Count > 0;
 
-    /// Key polling: down now, and went down during this frame.
-    public bool IsKeyHeld(Key key) => held.Contains(key);
-
+    /// Key polling: went down during this frame.
     public bool WasKeyPressed(Key key) => pressedThisFrame.Contains(key);
 
     /// Takes a key press of this frame away from those who poll it later in the frame: an open
@@ -125,12 +122,8 @@ public sealed class InputSystem
                 Wheel(new Vector2(e.WheelX, e.WheelY));
                 break;
             case HostEventKind.KeyDown:
-                held.Add(e.Key);
                 pressedThisFrame.Add(e.Key);
                 KeyDown(e.Key, e.Modifiers);
-                break;
-            case HostEventKind.KeyUp:
-                held.Remove(e.Key);
                 break;
             case HostEventKind.TextInput when Focused is not null && e.Text is not null:
                 Focused.OnText(e.Text);

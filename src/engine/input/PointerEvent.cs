@@ -27,9 +27,6 @@ public sealed class PointerEvent
     /// The object under the pointer now.
     public SceneObject? Hovered { get; internal set; }
 
-    /// The object receiving the drag.
-    public SceneObject? Dragged { get; internal set; }
-
     /// The press moved too far to be a click.
     public bool Dragging { get; internal set; }
 

@@ -13,11 +13,8 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
     Padding padding;
     float spacing;
     Vector2 childAlignment = new(0, 1);
-    bool controlWidth = true,
-        controlHeight = true,
-        expandWidth = true,
-        expandHeight = true,
-        reverse;
+    bool expandWidth = true,
+        expandHeight = true;
 
     /// The axis along which children follow each other.
     protected abstract Axis MainAxis { get; }
@@ -41,19 +38,6 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
         set => Set(ref childAlignment, value);
     }
 
-    /// The group sets its children's widths (else they keep theirs).
-    public bool ControlChildWidth
-    {
-        get => controlWidth;
-        set => Set(ref controlWidth, value);
-    }
-
-    public bool ControlChildHeight
-    {
-        get => controlHeight;
-        set => Set(ref controlHeight, value);
-    }
-
     /// Children share the room left over, by their flexible sizes (across the main axis: fill it).
     public bool ExpandChildWidth
     {
@@ -65,12 +49,6 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
     {
         get => expandHeight;
         set => Set(ref expandHeight, value);
-    }
-
-    public bool ReverseOrder
-    {
-        get => reverse;
-        set => Set(ref reverse, value);
     }
 
     public LayoutSizes GetSizes(Axis axis)
@@ -115,7 +93,6 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
         float padStart = axis == Axis.Horizontal ? padding.Left : padding.Top;
         float padEnd = axis == Axis.Horizontal ? padding.Right : padding.Bottom;
         float inner = size - padStart - padEnd;
-        bool control = axis == Axis.Horizontal ? controlWidth : controlHeight;
         bool expand = axis == Axis.Horizontal ? expandWidth : expandHeight;
         float alignment = axis == Axis.Horizontal ? childAlignment.X : 1 - childAlignment.Y;
 
@@ -124,14 +101,11 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
             foreach (var child in placed)
             {
                 var sizes = LayoutSystem.SizesOf(child, axis);
-                float childSize = control
-                    ? (
-                        expand || sizes.Flexible > 0
-                            ? Math.Max(inner, sizes.Min)
-                            : Math.Clamp(sizes.Preferred, sizes.Min, Math.Max(sizes.Min, inner))
-                    )
-                    : child.Rect.Size.Get(i);
-                Place(child, axis, padStart + (inner - childSize) * alignment, childSize, control);
+                float childSize =
+                    expand || sizes.Flexible > 0
+                        ? Math.Max(inner, sizes.Min)
+                        : Math.Clamp(sizes.Preferred, sizes.Min, Math.Max(sizes.Min, inner));
+                Place(child, axis, padStart + (inner - childSize) * alignment, childSize);
             }
             return;
         }
@@ -160,51 +134,39 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
         {
             var child = placed[k];
             var sizes = LayoutSystem.SizesOf(child, axis);
-            float childSize;
-            if (control)
-            {
-                childSize = sizes.Min + (sizes.Preferred - sizes.Min) * towardsPreferred;
-                float flexible = expand ? Math.Max(sizes.Flexible, 1) : sizes.Flexible;
-                if (totalFlexible > 0 && flexible > 0)
-                    childSize += extra * flexible / totalFlexible;
-            }
-            else
-                childSize = child.Rect.Size.Get(i);
+            float childSize = sizes.Min + (sizes.Preferred - sizes.Min) * towardsPreferred;
+            float flexible = expand ? Math.Max(sizes.Flexible, 1) : sizes.Flexible;
+            if (totalFlexible > 0 && flexible > 0)
+                childSize += extra * flexible / totalFlexible;
             sizesAlong[k] = childSize;
             used += childSize;
         }
-        float offset = padStart + (totalFlexible > 0 && control ? 0 : Math.Max(0, room - used) * alignment);
+        float offset = padStart + (totalFlexible > 0 ? 0 : Math.Max(0, room - used) * alignment);
         for (int k = 0; k < placed.Count; k++)
         {
-            Place(placed[k], axis, offset, sizesAlong[k], control);
+            Place(placed[k], axis, offset, sizesAlong[k]);
             offset += sizesAlong[k] + spacing;
         }
     }
 
     // Positions are measured from the group's left or top edge.
-    void Place(SceneObject child, Axis axis, float start, float size, bool setSize)
+    static void Place(SceneObject child, Axis axis, float start, float size)
     {
         var r = child.Rect;
-        int i = (int)axis;
         if (axis == Axis.Horizontal)
         {
             r.AnchorMin = new(0, r.AnchorMin.Y);
             r.AnchorMax = new(0, r.AnchorMax.Y);
-            if (setSize)
-                r.SizeDelta = r.SizeDelta.With(0, size);
-            float width = setSize ? size : r.Size.X;
-            r.AnchoredPosition = r.AnchoredPosition.With(0, start + width * r.Pivot.X);
+            r.SizeDelta = r.SizeDelta.With(0, size);
+            r.AnchoredPosition = r.AnchoredPosition.With(0, start + size * r.Pivot.X);
         }
         else
         {
             r.AnchorMin = new(r.AnchorMin.X, 1);
             r.AnchorMax = new(r.AnchorMax.X, 1);
-            if (setSize)
-                r.SizeDelta = r.SizeDelta.With(1, size);
-            float height = setSize ? size : r.Size.Y;
-            r.AnchoredPosition = r.AnchoredPosition.With(1, -start - height * (1 - r.Pivot.Y));
+            r.SizeDelta = r.SizeDelta.With(1, size);
+            r.AnchoredPosition = r.AnchoredPosition.With(1, -start - size * (1 - r.Pivot.Y));
         }
-        _ = i;
     }
 
     void CollectChildren()
@@ -218,8 +180,6 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
                 continue;
             placed.Add(child);
         }
-        if (reverse)
-            placed.Reverse();
     }
 
     void Set<T>(ref T field, T value)

@@ -23,9 +23,6 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     public float YMax => Y + Height;
 
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
-
-    public bool Overlaps(RectF other) =>
-        other.X <= XMax && other.XMax >= X && other.Y <= YMax && other.YMax >= Y;
 }
 
 static class VectorAxes

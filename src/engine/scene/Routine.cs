@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tirelo.Engine.Diagnostics;
 
 namespace Tirelo.Engine.Scene;
@@ -67,9 +68,25 @@ public static class Wait
 {
     public static readonly object EndOfFrame = new EndOfFrameMarker();
 
-    public static WaitSeconds Seconds(double seconds) => new(seconds, real: false);
+    public static WaitSeconds Seconds(double seconds) => Cached(scaledWaits, seconds, real: false);
 
-    public static WaitSeconds RealSeconds(double seconds) => new(seconds, real: true);
+    public static WaitSeconds RealSeconds(double seconds) => Cached(realWaits, seconds, real: true);
+
+    // A wait holds only its length (the routine keeps when it resumes), so the few lengths that
+    // routines yield in their loops are made once and a waiting loop allocates nothing.
+    const int CachedLengths = 64;
+    static readonly ConcurrentDictionary<double, WaitSeconds> scaledWaits = new();
+    static readonly ConcurrentDictionary<double, WaitSeconds> realWaits = new();
+
+    static WaitSeconds Cached(ConcurrentDictionary<double, WaitSeconds> cache, double seconds, bool real)
+    {
+        if (cache.TryGetValue(seconds, out var wait))
+            return wait;
+        wait = new WaitSeconds(seconds, real);
+        if (cache.Count < CachedLengths)
+            cache.TryAdd(seconds, wait);
+        return wait;
+    }
 
     public static IWaitable Until(Func<bool> condition) => new Condition(condition);
 

@@ -52,8 +52,6 @@ public sealed class SceneObject
     /// False once destroyed; a destroyed object is gone at the end of the frame.
     public bool IsAlive => !destroyed;
 
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? graph?.Roots.IndexOf(this) ?? 0;
-
     /// The scene that holds this object's root.
     public SceneGraph? Scene => Root.graph;
 
@@ -331,6 +329,8 @@ public sealed class SceneObject
             }
             for (int i = 0; i < children.Count; i++)
                 children[i].RefreshActive();
+            // A hidden child leaves its group's layout, as a shown one joins it.
+            Rect.BecameInactive();
         }
     }
 

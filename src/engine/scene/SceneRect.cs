@@ -168,8 +168,6 @@ public sealed class SceneRect
         }
     }
 
-    public bool ContainsWorld(Vector2 world) => Rect.Contains(WorldToLocal(world));
-
     RectF ParentRect() => owner.Parent?.Rect.Rect ?? new RectF(Vector2.Zero, owner.Engine.ScreenSize);
 
     void Compute()
@@ -248,6 +246,12 @@ public sealed class SceneRect
     internal void ComponentsChanged() => owner.Engine.Layout.MarkForRebuild(owner.Parent ?? owner);
 
     internal void BecameActive() => owner.Engine.Layout.MarkForRebuild(owner.Parent ?? owner);
+
+    internal void BecameInactive()
+    {
+        if (owner.Parent is { } parent)
+            owner.Engine.Layout.MarkForRebuild(parent);
+    }
 }
 
 public enum Axis

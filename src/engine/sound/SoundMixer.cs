@@ -47,9 +47,6 @@ public sealed class SoundMixer
         return group;
     }
 
-    /// Exposes a parameter of its own, at a starting value.
-    public void Expose(string parameter, float value) => parameters[parameter] = value;
-
     public SoundMixerSnapshot AddSnapshot(string name, IReadOnlyDictionary<string, float> values)
     {
         var snapshot = new SoundMixerSnapshot(

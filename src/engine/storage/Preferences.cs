@@ -59,15 +59,6 @@ public sealed class Preferences
             dirty |= values.Remove(key);
     }
 
-    public void DeleteAll()
-    {
-        lock (gate)
-        {
-            dirty |= values.Count > 0;
-            values.Clear();
-        }
-    }
-
     /// Writes the values when they changed since the last save.
     public void Save()
     {

@@ -9,6 +9,10 @@ public sealed class VolumePopup : Popup
     public SceneObject row = null!;
     public ScrollView scrollRect = null!;
 
+    /// Keeps the card as wide as its strips, up to a share of the screen.
+    public CustomContentSizeFitter? fitter;
+    const float MaxWidthShare = 0.8f;
+
     /// Makes one strip under the row.
     public Func<SceneObject, VolumePopup, VolumeSlider> prototype = null!;
     readonly List<VolumeSlider> sliders = [];
@@ -69,6 +73,11 @@ public sealed class VolumePopup : Popup
     public void Show()
     {
         ShowPopup();
+        if (fitter is not null)
+        {
+            fitter.maxSize = MaxWidthShare * Rect.Width;
+            fitter.ForceDirty();
+        }
         foreach (var slider in sliders)
             slider.Refresh();
         StartRoutine(ScrollToStart());

@@ -20,6 +20,10 @@ public sealed class VolumeSlider : Component
     public Image PeakImage = null!;
     public VolumePopup popup = null!;
     public Slider slider = null!;
+
+    /// The slider's own release, and that of the wider area around it that also sets it.
+    public SliderUp sliderUp = null!;
+    public SliderUp? area;
     public SKColor normalColor = Theme.Primary;
     public SKColor disabledColor = Theme.Muted;
     PlaybackController? controller;
@@ -36,7 +40,9 @@ public sealed class VolumeSlider : Component
     {
         this.controller = controller;
         slider.Changed += OnVolumeSliderValueChanged;
-        slider.Released += () => OnVolumeSliderEndEdit(slider.Value);
+        sliderUp.OnEndEdit += OnVolumeSliderEndEdit;
+        if (area is not null)
+            area.OnEndEdit += OnVolumeSliderEndEdit;
         muteButton.Clicked += OnMuteButtonPressed;
         soloButton.Clicked += OnSoloButtonPressed;
     }

@@ -21,6 +21,10 @@ public sealed class KaraokeTracksView : Component
         public Image take = null!;
         public SeekStrip strip = null!;
         public SceneObject shadow = null!;
+
+        /// The level bars of the voice; the backing row has none.
+        public Waveform? waveform;
+        public SceneObject? hint;
         public int layer = -1;
     }
 
@@ -29,6 +33,8 @@ public sealed class KaraokeTracksView : Component
     AudioMixer mixer = null!;
     Func<bool> isRecording = () => false;
     Func<float> warmup = () => 0;
+    int previousIndex = -1;
+    float max;
 
     public event Action? Seeked;
     public event Action? AnyVolumeChanged;
@@ -66,23 +72,65 @@ public sealed class KaraokeTracksView : Component
         row.strip.Clicked += ChangeSeek;
     }
 
-    public void SetBackingTrack(int layer, float start, float fill) => Set(backing, layer, fill);
+    public void SetBackingTrack(int layer, float start, float fill) => Set(backing, layer, start, fill);
 
-    public void SetVoiceTrack(int layer, float start, float fill) => Set(voice, layer, fill);
+    public void SetVoiceTrack(int layer, float start, float fill) => Set(voice, layer, start, fill);
 
-    void Set(Row row, int layer, float fill)
+    void Set(Row row, int layer, float start, float fill)
     {
-        row.layer = layer;
-        row.take.FillAmount = layer >= 0 ? fill : 0;
-        if (layer >= 0 && layer < mixer.Layers.Count)
+        bool present = layer >= 0 && layer < mixer.Layers.Count;
+        row.layer = present ? layer : -1;
+        row.take.FillAmount = present && row.waveform is null ? fill : 0;
+        if (present)
         {
             row.volume.SetWithoutNotify(mixer.Layers[layer].Volume);
             row.pan.SetWithoutNotify(mixer.Layers[layer].Pan);
         }
-        row.volume.Interactable = row.pan.Interactable = layer >= 0;
+        else
+        {
+            row.volume.SetWithoutNotify(1);
+            row.pan.SetWithoutNotify(0);
+        }
+        row.volume.Interactable = row.pan.Interactable = present;
+        if (row.waveform is { } waveform)
+            FillWaveform(waveform, present ? mixer.Layers[layer].AudioData : null, start, fill);
+        ShowHint(row, row.waveform is not { Data.Count: > 0 });
+        row.meter.FillAmount = 0;
+        row.progress.FillAmount = 0;
     }
 
-    public void ShowRecordingShadow(bool show) => voice.shadow.SetActive(show);
+    /// The peaks of a take from its warm-up on, over the share of the strip its length fills.
+    static void FillWaveform(Waveform waveform, AudioData? audio, float start, float fill)
+    {
+        int n = (int)MathF.Floor(waveform.GetMaxCount() * Math.Clamp(fill, 0, 1));
+        if (audio is null || n <= 0)
+        {
+            waveform.ClearCustomData();
+            return;
+        }
+        var peaks = new float[n];
+        audio.CalculateWaveform(peaks, start);
+        waveform.SetCustomData(peaks);
+    }
+
+    public void ShowRecordingShadow(bool show)
+    {
+        voice.shadow.SetActive(show);
+        previousIndex = -1;
+        if (show)
+        {
+            max = 0;
+            voice.waveform?.ClearCustomData();
+            ShowHint(voice, false);
+        }
+    }
+
+    // An empty strip says what it is for; the bars take its place once there are any to draw.
+    static void ShowHint(Row row, bool show)
+    {
+        row.hint?.SetActive(show);
+        row.waveform?.Owner.SetActive(!show);
+    }
 
     /// Moves the mix to a normalized position, unless a take is running.
     public void ChangeSeek(float t)
@@ -90,7 +138,6 @@ public sealed class KaraokeTracksView : Component
         if (isRecording() || mixer.Layers.Count == 0)
             return;
         mixer.Seek(Math.Clamp(t, 0, 1) * mixer.Duration);
-        Sounds.Tap();
         Seeked?.Invoke();
     }
 
@@ -107,13 +154,38 @@ public sealed class KaraokeTracksView : Component
             backing.layer >= 0 && backing.layer < mixer.Layers.Count
                 ? Math.Min(1, mixer.Layers[backing.layer].Peak)
                 : 0;
-        voice.meter.FillAmount =
-            isRecording() ? TireloMicrophone.GetCurrentAbs(out _)
-            : voice.layer >= 0 && voice.layer < mixer.Layers.Count
-                ? Math.Min(1, mixer.Layers[voice.layer].Peak)
-            : 0;
+        if (isRecording())
+            DrawLiveTake();
+        else
+            voice.meter.FillAmount =
+                voice.layer >= 0 && voice.layer < mixer.Layers.Count
+                    ? Math.Min(1, mixer.Layers[voice.layer].Peak)
+                    : 0;
         if (mixer.IsPlaying)
             KeepRunning();
+    }
+
+    /// While a take runs: the microphone's level on the meter, and a new bar each time the take
+    /// enters the next bar's share of the backing track, holding the loudest level since the last.
+    void DrawLiveTake()
+    {
+        float level = Math.Clamp(TireloMicrophone.GetCurrentAbs(out int position), 0, 1);
+        voice.meter.FillAmount = level;
+        int rate = TireloMicrophone.Frequency;
+        if (rate <= 0 || voice.waveform is not { } waveform || mixer.Layers.Count == 0)
+            return;
+        float seconds = (float)position / rate - warmup();
+        float backingSeconds = mixer.Layers[0].AudioData.Duration;
+        if (seconds < 0 || backingSeconds <= 0)
+            return;
+        int index = (int)MathF.Floor(seconds / backingSeconds * waveform.GetMaxCount());
+        max = Math.Max(max, level);
+        if (index == previousIndex)
+            return;
+        previousIndex = index;
+        if (index > 0)
+            waveform.AddCustomData(max);
+        max = 0;
     }
 }
 
@@ -128,6 +200,7 @@ public sealed class SeekStrip : Component, IPointerClickHandler
             return;
         var local = Rect.WorldToLocal(e.Position);
         var r = Rect.Rect;
-        Clicked?.Invoke((local.X - r.X) / Math.Max(1, r.Width));
+        Sounds.Tap();
+        Clicked?.Invoke(Math.Clamp((local.X - r.X) / Math.Max(1, r.Width), 0, 1));
     }
 }

@@ -283,7 +283,9 @@ public sealed partial class KaraokeView : Component
     {
         if (layer is not null)
         {
-            float fill = Math.Clamp(layer.AudioData.Duration / Math.Max(0.001f, Mixer.Duration), 0, 1);
+            // The bars start after the warm-up, as the live ones did, so they keep the song's time.
+            float heard = layer.AudioData.Duration - warmupDuration;
+            float fill = Math.Clamp(heard / Math.Max(0.001f, Mixer.Duration), 0, 1);
             tracksView.SetVoiceTrack(1, warmupDuration, fill);
         }
         else

@@ -32,6 +32,8 @@ public sealed partial class PageView : Component
 
     public SceneObject[] headers = [];
     public Label watermarkLabel = null!;
+    public MusicTextLabel tempoLabel = null!;
+    public MusicTextLabel keySignatureLabel = null!;
     public SceneObject hider = null!;
     public ScrollView scrollView = null!;
     public SceneObject content = null!;
@@ -82,6 +84,9 @@ public sealed partial class PageView : Component
 
     public void SetWatermarkText(string value) => watermarkLabel.Text = value;
 
+    /// The player's theme colour, which the engraver gives the chord symbols and marks.
+    public Component_Vector.ColorF? SecondaryColor { get; set; }
+
     public void Initialize(PlaybackController controller)
     {
         this.controller = controller;
@@ -118,6 +123,7 @@ public sealed partial class PageView : Component
     {
         bool wasActive = Owner.ActiveSelf;
         isOpen = true;
+        MusicView.CopyLabels(tempoLabel, keySignatureLabel);
         hider.SetActive(true);
         Owner.SetActive(true);
         ClearLoopRegions();
@@ -130,7 +136,7 @@ public sealed partial class PageView : Component
         }
         MusicView.Owner.SetActive(false);
         ScoreView.ScreenSize = Owner.Engine.ScreenSize * Owner.Engine.Density;
-        pageScoreView.SecondaryColor = null;
+        pageScoreView.SecondaryColor = SecondaryColor;
         pageScoreView.Load(MusicView.MusicFont, data, Player.Transpose, MusicView.ScoreViewNoteNameMode);
         BuildMeasures();
         fitting = StartRoutine(Fit());

@@ -50,11 +50,23 @@ public static partial class PlayerScene
         ),
     ];
 
+    /// Further reading on the skills the player trains.
+    static readonly HelpData PlaybackHelpLinks = new()
+    {
+        Items =
+        [
+            new("Notation", "https://en.wikipedia.org/wiki/Musical_notation"),
+            new("Tablature", "https://en.wikipedia.org/wiki/Tablature"),
+            new("Transposition", "https://en.wikipedia.org/wiki/Transposition_(music)"),
+            new("Solfège", "https://en.wikipedia.org/wiki/Solf%C3%A8ge"),
+        ],
+    };
+
     static Element HelpTree(PlaybackView view)
     {
         var popup = new HelpPopup();
         view.helpPopup = popup;
-        return HelpPopupTree(popup, "Help popup", HelpPages);
+        return HelpPopupTree(popup, "Help popup", HelpPages, PlaybackHelpLinks);
     }
 
     static Element KaraokeHelpTree(KaraokeView view)
@@ -64,7 +76,12 @@ public static partial class PlayerScene
         return HelpPopupTree(popup, "Recording help popup", KaraokeHelpPages);
     }
 
-    static Element HelpPopupTree(HelpPopup popup, string name, (string Title, string Text)[] helpPages)
+    static Element HelpPopupTree(
+        HelpPopup popup,
+        string name,
+        (string Title, string Text)[] helpPages,
+        HelpData? links = null
+    )
     {
         popup.group = new CanvasGroup();
         var pagesGroup = new CanvasGroup();
@@ -83,68 +100,118 @@ public static partial class PlayerScene
                     .Into(node => pageObjects[index] = node)
             );
         }
+        var middle = new HelpMiddle();
         return new Element(name, popup, popup.group, new Image { Color = Theme.Scrim }, tap)
             .Stretch()
             .Add(
-                new Element("Help header", new HeaderAdjustment()).Into(node => popup.header = node),
-                new Element(
-                    "Card",
-                    new Image
+                new Element("Help header", new HeaderAdjustment()).Into(node =>
+                {
+                    popup.header = node;
+                    middle.top = node;
+                }),
+                new Element("Help bottom")
+                    .Place(r => Pin(r, new(0.5f, 0), new(0, 0)))
+                    .Into(node => middle.bottom = node),
+                new Element("Help middle", middle)
+                    .Place(r =>
                     {
-                        Color = Theme.Card,
-                        CornerRadius = Theme.Corner,
-                        BorderColor = Theme.Line,
-                        BorderWidth = Theme.Border,
-                        CatchesInput = false,
-                    },
-                    new VerticalGroup
-                    {
-                        Padding = Padding.All(6 * Theme.Gap),
-                        Spacing = 3 * Theme.Gap,
-                        ExpandChildHeight = false,
-                    }
-                )
-                    .At(new(0.5f, 0.5f))
-                    .Size(PopupWidth, 330)
+                        r.AnchorMin = new(0, 0);
+                        r.AnchorMax = new(1, 0);
+                        r.SizeDelta = new(0, 0);
+                    })
                     .Add(
                         new Element(
-                            "Help title row",
-                            new HorizontalGroup
+                            "Card",
+                            new Image
                             {
-                                Spacing = 8,
-                                ChildAlignment = new(0, 0.5f),
-                                ExpandChildWidth = false,
-                                ExpandChildHeight = false,
+                                Color = Theme.Card,
+                                CornerRadius = Theme.Corner,
+                                BorderColor = Theme.Line,
+                                BorderWidth = Theme.Border,
+                                CatchesInput = false,
                             },
-                            new LayoutElement { PreferredHeight = 30 }
-                        ).Add(
-                            IconGlyph("Help icon", "circle-help", 22, Theme.Primary),
-                            Heading("Help", "Help"),
-                            Text("Counter", "", Theme.SecondarySize, Theme.Muted)
-                                .Add(new LayoutElement { PreferredWidth = 120 })
-                                .Into(node => popup.pageCounterLabel = node.GetComponent<Label>()!)
-                        ),
-                        pages,
-                        Text(
-                                "Tap to continue",
-                                "Click anywhere for the next page",
-                                Theme.SecondarySize,
-                                Theme.Primary,
-                                FontWeight.SemiBold
+                            new VerticalGroup
+                            {
+                                Padding = Padding.All(6 * Theme.Gap),
+                                Spacing = 3 * Theme.Gap,
+                                ExpandChildHeight = false,
+                            }
+                        )
+                            .At(new(0.5f, 0.5f))
+                            .Size(PopupWidth, links is null ? 330 : 390)
+                            .Add(
+                                new Element(
+                                    "Help title row",
+                                    new HorizontalGroup
+                                    {
+                                        Spacing = 8,
+                                        ChildAlignment = new(0, 0.5f),
+                                        ExpandChildWidth = false,
+                                        ExpandChildHeight = false,
+                                    },
+                                    new LayoutElement { PreferredHeight = 30 }
+                                ).Add(
+                                    IconGlyph("Help icon", "circle-help", 22, Theme.Primary),
+                                    Heading("Help", "Help"),
+                                    Text("Counter", "", Theme.SecondarySize, Theme.Muted)
+                                        .Add(new LayoutElement { PreferredWidth = 120 })
+                                        .Into(node => popup.pageCounterLabel = node.GetComponent<Label>()!)
+                                ),
+                                pages,
+                                Text(
+                                        "Tap to continue",
+                                        "Click anywhere for the next page",
+                                        Theme.SecondarySize,
+                                        Theme.Primary,
+                                        FontWeight.SemiBold
+                                    )
+                                    .Into(node => popup.tapToContinue = node),
+                                Text(
+                                        "Tap to exit",
+                                        "Click anywhere to close the help",
+                                        Theme.SecondarySize,
+                                        Theme.Primary,
+                                        FontWeight.SemiBold
+                                    )
+                                    .Into(node => popup.tapToExit = node),
+                                links is null ? null : HelpLinks(links)
                             )
-                            .Into(node => popup.tapToContinue = node),
-                        Text(
-                                "Tap to exit",
-                                "Click anywhere to close the help",
-                                Theme.SecondarySize,
-                                Theme.Primary,
-                                FontWeight.SemiBold
-                            )
-                            .Into(node => popup.tapToExit = node)
                     )
             )
             .Inactive()
             .Into(_ => popup.pages = pageObjects);
+    }
+
+    /// The row of link buttons under the help pages.
+    static Element HelpLinks(HelpData links) =>
+        new Element(
+            "Help links",
+            new HelpList { playbackHelp = links, prototypeButton = LinkButton },
+            new HorizontalGroup
+            {
+                Spacing = 8,
+                ChildAlignment = new(0, 0.5f),
+                ExpandChildWidth = false,
+                ExpandChildHeight = false,
+            },
+            new LayoutElement { PreferredHeight = 36 }
+        );
+
+    static SceneObject LinkButton(SceneObject list, string title, Action clicked)
+    {
+        var element = PillElement(
+            title,
+            "external-link",
+            title,
+            clicked,
+            out var toggle,
+            Theme.Secondary,
+            Theme.Primary,
+            32
+        );
+        var node = element.Build(list.Engine, list);
+        toggle.SetToggle(false);
+        return node;
     }
 
     static Element Dialogs(PlaybackController controller)

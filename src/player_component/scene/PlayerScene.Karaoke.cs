@@ -257,7 +257,7 @@ public static partial class PlayerScene
                             CornerRadius = Theme.SmallCorner,
                             CatchesInput = false,
                         }
-                    ).Stretch().Inactive().Into(node => row.shadow = node), Text("Strip hint", isVoice ? "Your take appears here" : "Click to move through the song", Theme.SecondarySize, Theme.Muted, align: TextAlign.Center).Stretch())
+                    ).Stretch().Inactive().Into(node => row.shadow = node), Text("Strip hint", isVoice ? "Your take appears here" : "Click to move through the song", Theme.SecondarySize, Theme.Muted, align: TextAlign.Center).Stretch().Into(node => row.hint = node), isVoice ? new Element("Waveform", new Waveform { Color = Theme.Danger }).Stretch(8, 6, 8, 6).Into(node => row.waveform = node.GetComponent<Waveform>()!) : null)
             );
     }
 

@@ -1,3 +1,4 @@
+using Component_MusicView.Viewer;
 using SkiaSharp;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
@@ -9,6 +10,14 @@ namespace Component_TrlPlayer;
 
 public static partial class PlayerScene
 {
+    /// A tempo or key text in the bar's colours, with its note glyphs from the music font.
+    static Element MusicLabel(string name, float width, Action<MusicTextLabel> into)
+    {
+        var label = new MusicTextLabel { Size = Theme.BodySize, Color = BarMuted };
+        into(label);
+        return new Element(name, label, new LayoutElement { PreferredWidth = width, PreferredHeight = 24 });
+    }
+
     static Element PageTree(PageView view)
     {
         var scroll = new ScrollView { Vertical = true, Horizontal = false };
@@ -167,7 +176,9 @@ public static partial class PlayerScene
                                 }),
                                 IconButton("Page stop", "square", view.OnStopButtonPressed, size: 40),
                                 Text("Page title", "Page view", Theme.BodySize, BarInk, FontWeight.SemiBold)
-                                    .Add(new LayoutElement { PreferredWidth = 160 }),
+                                    .Add(new LayoutElement { PreferredWidth = 110 }),
+                                MusicLabel("Page tempo", 110, label => view.tempoLabel = label),
+                                MusicLabel("Page key", 180, label => view.keySignatureLabel = label),
                                 Flexible(),
                                 Text("Watermark", "", Theme.SecondarySize, BarMuted, align: TextAlign.Right)
                                     .Add(new LayoutElement { PreferredWidth = 300 })

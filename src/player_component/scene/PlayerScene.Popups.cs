@@ -128,6 +128,9 @@ public static partial class PlayerScene
         );
     }
 
+    const float MixerPadding = 6 * Theme.Gap;
+    const float MixerFadeWidth = 40;
+
     static Element VolumesTree(PlaybackView view)
     {
         var popup = new VolumePopup { prototype = Strip };
@@ -135,44 +138,92 @@ public static partial class PlayerScene
         popup.group = new CanvasGroup();
         var scroll = new ScrollView { Horizontal = true, Vertical = false };
         popup.scrollRect = scroll;
-        return Modal(
-            "Mixer popup",
-            1000,
-            440,
-            popup,
-            popup.group,
-            CloseRow("Mixer", popup.Hide),
-            new Element(
-                "Strips",
-                scroll,
-                new RectMask(),
-                new LayoutElement { PreferredHeight = 340, FlexibleWidth = 1 }
-            ).Add(
+        var fitter = new CustomContentSizeFitter { padding = 2 * MixerPadding };
+        popup.fitter = fitter;
+        return new Element("Mixer popup", popup, popup.group, new Image { Color = Theme.Scrim })
+            .Stretch()
+            .Inactive()
+            .Add(
                 new Element(
-                    "Row",
-                    new HorizontalGroup
+                    "Card",
+                    fitter,
+                    new Image
                     {
-                        Spacing = 12,
-                        ChildAlignment = new(0, 0.5f),
-                        ExpandChildWidth = false,
-                        ExpandChildHeight = false,
+                        Color = Theme.Card,
+                        CornerRadius = Theme.Corner,
+                        BorderColor = Theme.Line,
+                        BorderWidth = Theme.Border,
                     },
-                    new SizeFitter { Horizontal = FitMode.Preferred }
+                    new VerticalGroup
+                    {
+                        Padding = Padding.All(MixerPadding),
+                        Spacing = 3 * Theme.Gap,
+                        ExpandChildHeight = false,
+                    }
                 )
-                    .Place(r =>
-                    {
-                        r.AnchorMin = new(0, 0);
-                        r.AnchorMax = new(0, 1);
-                        r.Pivot = new(0, 0.5f);
-                        r.SizeDelta = new(0, 0);
-                    })
-                    .Into(node =>
-                    {
-                        popup.row = node;
-                        scroll.Content = node;
-                    })
-            )
-        );
+                    .At(new(0.5f, 0.5f))
+                    .Size(1000, 440)
+                    .Add(
+                        CloseRow("Mixer", popup.Hide),
+                        new Element(
+                            "Strips",
+                            scroll,
+                            new RectMask(),
+                            new LayoutElement { PreferredHeight = 340, FlexibleWidth = 1 }
+                        ).Add(
+                            new Element(
+                                "Row",
+                                new HorizontalGroup
+                                {
+                                    Spacing = 12,
+                                    ChildAlignment = new(0, 0.5f),
+                                    ExpandChildWidth = false,
+                                    ExpandChildHeight = false,
+                                },
+                                new SizeFitter { Horizontal = FitMode.Preferred },
+                                new CustomContentSizeFitterTarget { customContentSizeFitter = fitter }
+                            )
+                                .Place(r =>
+                                {
+                                    r.AnchorMin = new(0, 0);
+                                    r.AnchorMax = new(0, 1);
+                                    r.Pivot = new(0, 0.5f);
+                                    r.SizeDelta = new(0, 0);
+                                })
+                                .Into(node =>
+                                {
+                                    popup.row = node;
+                                    scroll.Content = node;
+                                    fitter.target = node;
+                                }),
+                            ScrollFade("Left fade", true, scroll),
+                            ScrollFade("Right fade", false, scroll)
+                        )
+                    )
+            );
+    }
+
+    /// The card-coloured fade over one end of the strips, shown while more lies that way.
+    static Element ScrollFade(string name, bool left, ScrollView scroll)
+    {
+        var group = new CanvasGroup { Alpha = 0, BlocksInput = false };
+        return new Element(
+            name,
+            group,
+            new EdgeFade { left = left, Color = Theme.Card },
+            new ScrollGradient
+            {
+                canvasGroup = group,
+                left = left,
+                scrollRect = scroll,
+            }
+        ).Place(r =>
+        {
+            r.AnchorMin = new(left ? 0 : 1, 0);
+            r.AnchorMax = new(left ? 0 : 1, 1);
+            r.Pivot = new(left ? 0 : 1, 0.5f);
+            r.SizeDelta = new(MixerFadeWidth, 0);
+        });
     }
 
     /// One mixer strip: icon and name, meter and slider, mute and solo.
@@ -226,7 +277,15 @@ public static partial class PlayerScene
                                 CatchesInput = false,
                             }
                         ).Stretch().Into(node => strip.PeakImage = node.GetComponent<Image>()!)),
-                new Element("Volume", slider).Place(r => Pin(r, new(0.5f, 0), new(36, 180), new(10, 75))),
+                new Element(
+                    "Volume area",
+                    new Image { Color = SKColors.Transparent },
+                    new SliderButtonHack { slider = slider },
+                    strip.area = new SliderUp { slider = slider }
+                ).Place(r => Pin(r, new(0.5f, 0), new(64, 196), new(10, 67))),
+                new Element("Volume", slider, strip.sliderUp = new SliderUp { slider = slider }).Place(r =>
+                    Pin(r, new(0.5f, 0), new(36, 180), new(10, 75))
+                ),
                 StripToggle("Mute", "volume-2", "volume-x", out strip.muteButton, new(-26, 14)),
                 StripToggle("Solo", "headphones", "headphones", out strip.soloButton, new(26, 14))
             )

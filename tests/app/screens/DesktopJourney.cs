@@ -272,6 +272,15 @@ sealed class DesktopJourney : IAsyncDisposable
         app.WaitForExit();
     }
 
+    /// Ends the app at once, as a crash or a pulled plug would: nothing of it runs after the signal.
+    public void Kill()
+    {
+        if (app is null || app.HasExited)
+            return;
+        Process.Start("kill", ["-KILL", app.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+        app.WaitForExit();
+    }
+
     public static bool FileHolds(string folder, string text)
     {
         var needle = Encoding.UTF8.GetBytes(text);

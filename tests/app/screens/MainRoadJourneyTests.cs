@@ -16,6 +16,15 @@ public sealed class MainRoadJourneyTests
     // real time; a click during the turn is ignored.
     static readonly TimeSpan HelpPageTurn = TimeSpan.FromSeconds(2.5);
 
+    // Where the sign-up controls and the instruments question's "Yes" are drawn in a 1280 × 800
+    // window, for the journeys that click by place.
+    internal static readonly (int X, int Y) SignUpOnWelcome = (640, 560);
+    internal static readonly (int X, int Y) EmailField = (640, 293);
+    internal static readonly (int X, int Y) PasswordField = (640, 359);
+    internal static readonly (int X, int Y) RepeatField = (640, 425);
+    internal static readonly (int X, int Y) SignUpButton = (640, 491);
+    internal static readonly (int X, int Y) QuestionYes = (736, 450);
+
     const string Email = "ana@example.org";
     const string Password = "hunter22song";
     const string Song = "Ode to Joy";
@@ -136,6 +145,14 @@ public sealed class MainRoadJourneyTests
         desk.WaitForLog("Showing the main menu");
         desk.Screenshot("offline");
         desk.Quit();
+    }
+
+    /// Where a song's name is drawn on the home tab, once it is in sight.
+    internal static (int X, int Y) CellOf(DesktopJourney desk, string song)
+    {
+        (int X, int Y)? at = null;
+        desk.WaitFor(() => (at = desk.Find(song)) is not null, song + " on the home tab");
+        return at!.Value;
     }
 
     /// Each of the first notes sounds at its pitch: in its beat the mix is louder at the note's

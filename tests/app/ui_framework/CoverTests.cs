@@ -59,6 +59,20 @@ public sealed class CoverTests : IDisposable
         Assert.Single(server.Requests);
     }
 
+    [Fact]
+    public void Cells_asking_for_a_cover_already_on_its_way_wait_for_that_one_download()
+    {
+        var url = server.Address + "/covers/shared.png";
+        var answers = new List<SKImage?>();
+        for (int i = 0; i < 3; i++)
+            Assert.True(ThumbnailCache.Load(url, answers.Add));
+        Assert.Equal(1, ThumbnailCache.RunningDownloads);
+        app.Main.PumpUntil(() => answers.Count == 3, "covers");
+        Assert.All(answers, a => Assert.Same(ThumbnailCache.LoadFromMemoryCache(url), a));
+        Assert.Single(server.Requests);
+        Assert.Equal(0, ThumbnailCache.RunningDownloads);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("ftp://example.org/a.png")]

@@ -121,7 +121,7 @@ public sealed unsafe class SdlHostTests : IDisposable
         var canvas = host.Surface.BeginFrame();
         Assert.NotNull(canvas);
         draw(canvas);
-        host.Surface.EndFrame();
+        host.Surface.EndFrame(new SKRectI(0, 0, host.Surface.PixelWidth, host.Surface.PixelHeight));
     }
 
     SKColor Shown(int x, int y)

@@ -115,7 +115,23 @@ public sealed class PlaybackController : BaseController
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             Log.Error($"The song package {path} cannot be read: {exception.Message}");
+            if (exception is InvalidDataException)
+                SetAsideDamaged(path);
             return null;
+        }
+    }
+
+    // A damaged package stays damaged: moved aside, it is downloaded afresh when next opened.
+    static void SetAsideDamaged(string path)
+    {
+        try
+        {
+            File.Move(path, path + ".damaged", overwrite: true);
+            Log.Warning($"The damaged song package was set aside as {path}.damaged");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The damaged song package {path} could not be set aside: {exception.Message}");
         }
     }
 

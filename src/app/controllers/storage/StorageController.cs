@@ -8,7 +8,7 @@ using static Lakwen.Tirelo.Enum.Search;
 namespace Lakwen.Tirelo.Internal;
 
 /// The songs and lessons stored on the device, and the flags the user sets on them.
-public sealed class StorageController : BaseController
+public sealed partial class StorageController : BaseController
 {
     static DataManager Data => DataManager.Instance;
 
@@ -44,28 +44,4 @@ public sealed class StorageController : BaseController
         song.isCompleted = true;
         Data.SaveCompleted(profile, song);
     }
-
-    public void RequestUserLessons(UserProfile profile, Action<bool>? finishCallback) =>
-        Data.GetClassesFromJson(
-            profile,
-            (ok, classes) =>
-            {
-                if (ok && classes is not null)
-                    PostClasses(SearchTypes.Classes, classes);
-                finishCallback?.Invoke(ok);
-            }
-        );
-
-    public void FindLocalLessonsClasses() =>
-        PostClasses(SearchTypes.LocalLessons, Data.GetLocalClassesAndLessons(User));
-
-    void PostClasses(SearchTypes type, List<ClassInfo> classes) =>
-        PostEvent(
-            new OnSendDisplayResults
-            {
-                SearchType = type,
-                Successfull = true,
-                DictOfDisplayDatas = new() { [DisplayObjectType.CLASS_INFO] = [.. classes] },
-            }
-        );
 }

@@ -73,6 +73,13 @@ public sealed partial class DataManager
             connection = Open(connector.connection);
             utilityDao.SetDBConnection(connection);
         }
+        else if (utilityDao.IsIntact() == false)
+        {
+            connection?.Close();
+            connector.SetAsideDamaged();
+            connection = Open(connector.connection);
+            utilityDao.SetDBConnection(connection);
+        }
         UseWriteAheadLog(connection);
         userProfileDao.SetDBConnection(connection);
         tabDataDao.SetDBConnection(connection);

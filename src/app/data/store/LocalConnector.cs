@@ -61,6 +61,33 @@ public sealed class LocalConnector
         }
     }
 
+    /// Moves a damaged live copy aside under a dated name, kept for whoever wants to rescue it, and
+    /// makes a fresh built-in database in its place (the server fills it again at the next sync).
+    public void SetAsideDamaged()
+    {
+        var aside =
+            LivePath
+            + ".damaged-"
+            + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            connection?.Dispose();
+            SqliteConnection.ClearAllPools();
+            foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+                if (File.Exists(LivePath + suffix))
+                    File.Move(LivePath + suffix, aside + suffix, overwrite: true);
+            Log.Warning("The local database was damaged; it was set aside as " + aside + " and made afresh.");
+            CreateDatabaseFile(LivePath);
+            connection = Connect(LivePath);
+        }
+        catch (Exception exception)
+            when (exception is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Sql exception " + exception.Message);
+            connection = null;
+        }
+    }
+
     /// Writes the built-in database to the destination: built beside it, then renamed into place.
     public static void CreateDatabaseFile(string destination)
     {

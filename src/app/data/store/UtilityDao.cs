@@ -53,6 +53,27 @@ public sealed class UtilityDao : BaseDAO
         return failed ? null : version;
     }
 
+    /// Whether SQLite finds the file whole: false for damaged pages, which a version read at the
+    /// start of the file does not see; null when it could not be asked just now (a busy file).
+    public bool? IsIntact()
+    {
+        if (dbConnection is null)
+            return null;
+        bool? intact = null;
+        ReadData(
+            "PRAGMA quick_check",
+            [],
+            reader => intact = reader.Read() && !reader.IsDBNull(0) && reader.GetString(0) == "ok",
+            exception =>
+            {
+                LogFailure(exception);
+                if (NotADatabase.Contains(exception.SqliteErrorCode))
+                    intact = false;
+            }
+        );
+        return intact;
+    }
+
     static void LogFailure(SqliteException exception) =>
         global::Tirelo.Engine.Diagnostics.Log.Error("Sql exception " + exception.Message);
 }

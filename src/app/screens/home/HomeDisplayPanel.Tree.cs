@@ -13,8 +13,12 @@ public sealed partial class HomeDisplayPanel
 
     /// The tab's own scene parts: the genre search field, the blank end of a genre's list and
     /// the notice shown while offline, all waiting here until a list places them.
-    public static Element Template(HomeDisplayPanel home)
+    public static Element Template(
+        HomeDisplayPanel home,
+        Action<MainPanel.MainPanelState, DisplayPanel> register
+    )
     {
+        register(MainPanel.MainPanelState.HomePage, home);
         home.JingleButtonImage = ButtonIcon("bell-ring");
         home.BgmButtonImage = ButtonIcon("clapperboard");
         home.EasyButtonImage = ButtonIcon("sprout");

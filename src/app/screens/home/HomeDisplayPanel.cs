@@ -131,17 +131,26 @@ public sealed partial class HomeDisplayPanel : DisplayPanel
     }
 
     HeaderDisplayGroup Row(string id, int order, Action request) =>
-        CreateGroupWithHeader(
-            Home,
-            id,
-            order,
-            HeaderDisplayGroup.AxisType.HORIZONTAL,
-            _ => request(),
-            0,
-            false,
-            true,
-            SeeMoreSongs
+        Large(
+            CreateGroupWithHeader(
+                Home,
+                id,
+                order,
+                HeaderDisplayGroup.AxisType.HORIZONTAL,
+                _ => request(),
+                0,
+                false,
+                true,
+                SeeMoreSongs
+            )
         );
+
+    /// A song row adapted to the landscape window: its songs show as cover tiles.
+    static HeaderDisplayGroup Large(HeaderDisplayGroup row)
+    {
+        row.DisplaySizeType = HeaderDisplayGroup.SizeType.LARGE;
+        return row;
+    }
 
     void TagButton(string id, int order, SKImage? icon, TagName tag) =>
         CreateGroupAcessedByButton(
@@ -314,16 +323,18 @@ public sealed partial class HomeDisplayPanel : DisplayPanel
             songs.HasDinamycSizedElements = true;
             songs.OnEnterGroup = EnableTopTracks;
             songs.TextDisplayedWhenEmpty = NoSongsInGenre;
-            var top = CreateGroupWithHeader(
-                name,
-                name + TopTracks,
-                1,
-                HeaderDisplayGroup.AxisType.HORIZONTAL,
-                null,
-                0,
-                false,
-                true,
-                SeeMoreSongs
+            var top = Large(
+                CreateGroupWithHeader(
+                    name,
+                    name + TopTracks,
+                    1,
+                    HeaderDisplayGroup.AxisType.HORIZONTAL,
+                    null,
+                    0,
+                    false,
+                    true,
+                    SeeMoreSongs
+                )
             );
             top.MaskOptions = CreationOptionsMasked.CreationOptionsMaskedEnum.UseFullAlbumURI;
             top.IsSeeAllButtonVisible = false;

@@ -30,13 +30,16 @@ public sealed partial class MainPanel
             "Body",
             new WidthLimit { MaxWidth = ColumnWidth, Margin = SideMargin }
         ).Stretch(bottom: TabBarHeight, top: BarHeight);
-        body.Add(SharedList(panel));
         foreach (var (state, _, name) in Tabs)
         {
             var tab =
-                state == MainPanelState.HomePage ? HomeDisplayPanel.Template(panel.home) : new Element(name);
+                state == MainPanelState.HomePage
+                    ? HomeDisplayPanel.Template(panel.home, panel.Register)
+                    : ListTab(panel, state) ?? new Element(name);
             body.Add(tab.Stretch().Into(n => panel.tabs[state] = n));
         }
+        body.Add(ListOnlyTabs(panel));
+        body.Add(ListRegion(panel));
         return new Element(
             "Main menu",
             panel,
@@ -51,38 +54,11 @@ public sealed partial class MainPanel
                         Weight = FontWeight.SemiBold,
                         Color = Theme.OnDark,
                         Align = TextAlign.Center,
-                        MaxLines = 1,
-                        Overflow = TextOverflow.Ellipsis,
                     }
-                ).Stretch(left: 30 * Theme.Gap, right: 30 * Theme.Gap).Into(n => panel.heading = n.GetComponent<Label>()!), BackControl(panel)),
-            BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel))
+                ).Stretch().Into(n => panel.heading = n.GetComponent<Label>()!), BackControl(panel)),
+            BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel)).Into(n => panel.tabBar = n)
         ).Stretch();
     }
-
-    /// The list tabs' shared parts: the fixed area above the list, the list, the fixed area below.
-    static Element SharedList(MainPanel panel) =>
-        new Element(
-            "Lists",
-            new VerticalGroup { ExpandChildHeight = false },
-            new Element("Header area", new VerticalGroup(), new LayoutElement { MinHeight = 0 }).Into(n =>
-                panel.headerArea = n
-            ),
-            CellTemplates
-                .ScrollingList("List", ScrollDirection.Vertical, padding: 2 * Theme.Gap)
-                .Add(new LayoutElement { FlexibleHeight = 1 })
-                .Into(n => panel.TireloViewScroller = n.GetComponent<TireloViewScrollerController>()!),
-            new Element("Bottom area", new VerticalGroup(), new LayoutElement { MinHeight = 0 }).Into(n =>
-                panel.bottomArea = n
-            )
-        ).Stretch();
-
-    static Element BackControl(MainPanel panel) =>
-        IconButton("Back", "chevron-left", panel.BackButtonPressed, Theme.OnDark, 28)
-            .At(new Vector2(0, 0.5f), new Vector2(3 * Theme.Gap, 0))
-            .Place(r => r.Pivot = new Vector2(0, 0.5f))
-            .Size(44, 44)
-            .Inactive()
-            .Into(n => panel.backControl = n);
 
     static Element TabButtons(MainPanel panel)
     {
@@ -122,7 +98,8 @@ public sealed partial class MainPanel
                     button,
                     new LayoutElement { PreferredWidth = 150, PreferredHeight = TabBarHeight },
                     new Element("Icon", icon).Stretch(bottom: 24, top: 8),
-                    new Element("Name", label).Stretch(bottom: 6, top: TabBarHeight - 26)
+                    new Element("Name", label).Stretch(bottom: 6, top: TabBarHeight - 26),
+                    TabBadge(panel, state)
                 )
             );
         }

@@ -2,7 +2,6 @@ using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
-using Tirelo.Engine.Controls;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
@@ -17,7 +16,6 @@ namespace Lakwen.Tirelo.Ui;
 public sealed partial class MainPanel
     : BasePanel,
         IMainMenuScreen,
-        IDisplayPanelHost,
         EscapePossibleInterface,
         InternetConnectionPanelInterface,
         IEventListener<OnSendDisplayResults>,
@@ -36,8 +34,6 @@ public sealed partial class MainPanel
 
     public HomeDisplayPanel home = null!;
     readonly Dictionary<MainPanelState, SceneObject> tabs = [];
-    readonly Dictionary<MainPanelState, DisplayPanel> dictOfDisplayPanels = [];
-    bool tabsSetUp;
     readonly Dictionary<MainPanelState, (Icon Icon, Label Label)> buttons = [];
     MainPanelState currentState = MainPanelState.None;
     bool firstOpen = true;
@@ -52,32 +48,12 @@ public sealed partial class MainPanel
         SetupSubDisplayPanels();
     }
 
-    /// Every tab that is a list tab is set up over the shared body, once the scene's parts are
-    /// handed out (they are not yet when the screen manager sets the panel up).
-    void SetupSubDisplayPanels()
-    {
-        if (tabsSetUp || tabs.Count == 0)
-            return;
-        tabsSetUp = true;
-        foreach (var (state, tab) in tabs)
-            if (tab.GetComponent<DisplayPanel>() is { } panel)
-            {
-                dictOfDisplayPanels[state] = panel;
-                panel.Setup(this);
-            }
-    }
-
-    public DisplayPanel? GetDisplay(MainPanelState state)
-    {
-        SetupSubDisplayPanels();
-        return dictOfDisplayPanels.GetValueOrDefault(state);
-    }
-
     public override void Open()
     {
-        SetupSubDisplayPanels();
         base.Open();
         Log.Message("Showing the main menu");
+        // So that the first change the screen manager reports, either way, reaches the tabs.
+        internetIsUp = DataManager.Instance.IsInternetConnected;
         if (currentState == MainPanelState.None)
         {
             var profile = GuiManager.Instance.UserProfile;
@@ -90,13 +66,15 @@ public sealed partial class MainPanel
                 null
             );
         }
-        else if (dictOfDisplayPanels.TryGetValue(currentState, out var tab))
+        else if (CurrentList is { } list)
         {
-            // Back from the player: the tab shows again where the user left it.
-            tab.UpdateMenuPanelHeaderForCurrentGroupDisplay();
-            tab.ReloadCurrentList(DisplayLoadType.BACK_FROM_PLAYBACK);
+            // Back from the player a list tab keeps what it showed, results and chosen list.
+            list.UpdateMenuPanelHeaderForCurrentGroupDisplay();
+            ReloadListOnOpen();
         }
-        ScreenHelper.ForcePortrait();
+        else
+            ChangeDisplayState(currentState, false, null);
+        // Back from the player, the menu comes out from under the cover.
         ScreenTransition.Instance.FadeIn();
         AnnounceNewVersion();
     }
@@ -129,10 +107,7 @@ public sealed partial class MainPanel
 
     public void ChangeDisplayState(MainPanelState p_whichState, bool instant, string? startGroupInsideState)
     {
-        SetupSubDisplayPanels();
-        DataManager.Instance.VerifyInternetConnection();
-        if (dictOfDisplayPanels.TryGetValue(currentState, out var leaving))
-            leaving.Hide();
+        LeaveList(currentState);
         currentState = p_whichState;
         foreach (var (state, tab) in tabs)
             tab.SetActive(state == p_whichState);
@@ -142,10 +117,7 @@ public sealed partial class MainPanel
             icon.Color = on ? Theme.Primary : Theme.Muted;
             label.Color = on ? Theme.Primary : Theme.Muted;
         }
-        if (!dictOfDisplayPanels.ContainsKey(p_whichState))
-            ShowHeading(false, Array.Find(Tabs, t => t.State == p_whichState).Name);
-        if (dictOfDisplayPanels.TryGetValue(p_whichState, out var showing))
-            showing.Show(startGroupInsideState);
+        EnterList(p_whichState, startGroupInsideState);
     }
 
     public void ChangePanelState(MainPanelState state)
@@ -164,30 +136,19 @@ public sealed partial class MainPanel
 
     public void LessonsButtonPressed() => ChangePanelState(MainPanelState.Lessons);
 
+    /// The header's back control: a list tab goes back to the group above.
     public void OnBackButton()
     {
-        try
-        {
-            if (dictOfDisplayPanels.TryGetValue(currentState, out var tab))
-                tab.OnBackButtonPressed();
-            else if (currentState != MainPanelState.HomePage)
-                HomePageButtonPressed();
-        }
-        catch (Exception exception)
-        {
-            Log.Error("OnbackButton Exception", exception);
-        }
+        if (CurrentList is not null)
+            ListBackPressed();
+        else if (currentState != MainPanelState.HomePage)
+            HomePageButtonPressed();
     }
 
     public void Escape()
     {
-        if (!Owner.ActiveInHierarchy)
+        if (!Owner.ActiveInHierarchy || ListEscape())
             return;
-        if (dictOfDisplayPanels.TryGetValue(currentState, out var tab))
-        {
-            tab.HandleHardwareBackButton();
-            return;
-        }
         ModalYesNoPanel.Show(
             "Exit?",
             "Would you like to exit Tirelo?",
@@ -208,42 +169,19 @@ public sealed partial class MainPanel
         if (p_isInternetUp == internetIsUp)
             return;
         internetIsUp = p_isInternetUp;
-        foreach (var tab in dictOfDisplayPanels.Values)
-            tab.HandleChangedInternetStatus(internetIsUp, true);
+        ListsConnectivityChanged(p_isInternetUp);
     }
 
     public void HandleEvent(OnSendDisplayResults message)
     {
-        SetupSubDisplayPanels();
-        switch (message.SearchType)
-        {
-            case SearchTypes.RecentlyAdded
-            or SearchTypes.Popular
-            or SearchTypes.Jingles
-            or SearchTypes.BGM
-            or SearchTypes.BeginnerSongs
-            or SearchTypes.AllTags
-            or SearchTypes.AllPopular
-            or SearchTypes.AllRecentlyAdded
-            or SearchTypes.Genres
-            or SearchTypes.GenresSongs
-            or SearchTypes.GenresTopSongs:
-                home.HandleReceiveDisplayObjectDatas(message);
-                break;
-            default:
-                Log.Message("No tab shows the list " + message.SearchType + " yet");
-                break;
-        }
+        if (!RouteToList(message))
+            Log.Message("No tab shows the list " + message.SearchType + " yet");
     }
 
     public void HandleEvent(OnRequestLogout message)
     {
         currentState = MainPanelState.None;
         firstOpen = true;
-        foreach (var tab in dictOfDisplayPanels.Values)
-        {
-            tab.Clear();
-            tab.HandleLogout();
-        }
+        ClearLists();
     }
 }

@@ -12,6 +12,53 @@ public sealed partial class PlaybackPanel
 {
     const float HeaderHeight = 72;
 
+    /// The heart: an outline while the song is not a favourite, filled while it is.
+    static Element FavoriteToggle(PlaybackPanel panel)
+    {
+        var toggle = new ToggleSceneObjectButton();
+        panel.favoriteButton = toggle;
+        var button = new global::Tirelo.Engine.Controls.Button();
+        button.Clicked += panel.OnToggleFavorite;
+        return new Element(
+            "Favourite",
+            new Image { Color = SkiaSharp.SKColors.Transparent, CornerRadius = Theme.SmallCorner },
+            button,
+            toggle,
+            new Element("Favourite on", new FilledHeart { Color = Theme.Danger })
+                .At(new(0.5f, 0.5f))
+                .Size(24, 24)
+                .Into(n => toggle.On = n),
+            new Element(
+                "Favourite off",
+                new Icon
+                {
+                    Symbol = "heart",
+                    Size = 26,
+                    Color = Theme.OnDark,
+                    CatchesInput = false,
+                }
+            ).Stretch().Into(n => toggle.Off = n)
+        ).Into(_ => toggle.SetToggle(false));
+    }
+
+    /// Stands where the title goes until a song is shown.
+    static Element LoadingHeader(PlaybackPanel panel)
+    {
+        var dots = new EllipsisAnimator();
+        return new Element(
+            "Loading header",
+            new Label
+            {
+                Text = "Loading",
+                Size = Theme.HeadingSize,
+                Weight = FontWeight.SemiBold,
+                Color = Theme.OnDark.WithAlpha(190),
+                MaxLines = 1,
+            },
+            dots
+        ).Into(_ => dots.Text = "Loading");
+    }
+
     public static Element Template(bool developerBoot = false)
     {
         var panel = new PlaybackPanel { Type = PanelType.Playback, DeveloperBoot = developerBoot };
@@ -41,7 +88,7 @@ public sealed partial class PlaybackPanel
                         MaxLines = 1,
                         Overflow = TextOverflow.Ellipsis,
                     }
-                ).Stretch(left: 76, bottom: HeaderHeight / 2 - 2, right: 280, top: 10).Into(out panel.songTitleLabel),
+                ).Stretch(left: 76, bottom: HeaderHeight / 2 - 2, right: 216, top: 10).Into(out panel.songTitleLabel),
                 new Element(
                     "Artist",
                     new Label
@@ -52,46 +99,46 @@ public sealed partial class PlaybackPanel
                         MaxLines = 1,
                         Overflow = TextOverflow.Ellipsis,
                     }
-                ).Stretch(left: 76, bottom: 10, right: 280, top: HeaderHeight / 2 + 4).Into(out panel.songArtistLabel),
+                ).Stretch(left: 76, bottom: 10, right: 216, top: HeaderHeight / 2 + 4).Into(out panel.songArtistLabel),
+                Pin(LoadingHeader(panel), new Vector2(0, 0.5f), new Vector2(400, 32), new Vector2(76, 0))
+                    .Into(n => panel.loadingHeader = n),
                 Pin(
-                        IconButton("Next song", "skip-forward", panel.NextDebugSong, Theme.OnDark),
+                        new Element("Developer songs").Add(
+                            Pin(
+                                IconButton(
+                                    "Previous song",
+                                    "skip-back",
+                                    panel.PreviousDebugSong,
+                                    Theme.OnDark
+                                ),
+                                new Vector2(0, 0.5f),
+                                new Vector2(56, 56),
+                                Vector2.Zero
+                            ),
+                            Pin(
+                                IconButton("Next song", "skip-forward", panel.NextDebugSong, Theme.OnDark),
+                                new Vector2(1, 0.5f),
+                                new Vector2(56, 56),
+                                Vector2.Zero
+                            )
+                        ),
                         new Vector2(1, 0.5f),
-                        new Vector2(56, 56),
-                        new Vector2(-208, 0)
+                        new Vector2(120, 56),
+                        new Vector2(-144, 0)
                     )
-                    .Into(n => n.SetActive(developerBoot)),
-                Pin(Heart(panel), new Vector2(1, 0.5f), new Vector2(56, 56), new Vector2(-144, 0)),
+                    .Into(n =>
+                    {
+                        panel.debugObject = n;
+                        n.SetActive(developerBoot);
+                    }),
                 Pin(
                     IconButton("Song info", "info", panel.OnOpenSongInfo, Theme.OnDark),
                     new Vector2(1, 0.5f),
                     new Vector2(56, 56),
                     new Vector2(-80, 0)
                 ),
-                Pin(
-                    IconButton("Help", "circle-help", panel.ButtonHelpPressed, Theme.OnDark),
-                    new Vector2(1, 0.5f),
-                    new Vector2(56, 56),
-                    new Vector2(-16, 0)
-                )
+                Pin(FavoriteToggle(panel), new Vector2(1, 0.5f), new Vector2(56, 56), new Vector2(-16, 0))
             )
         ).Stretch();
-    }
-
-    /// The shown song's heart: filled while it is a favourite.
-    static Element Heart(PlaybackPanel panel)
-    {
-        var toggle = new ToggleSceneObjectButton();
-        panel.favoriteButton = toggle;
-        return IconButton("Favourite", "heart", panel.OnToggleFavorite, Theme.OnDark.WithAlpha(150))
-            .Add(new Element(
-                    "Liked",
-                    new Icon
-                    {
-                        Symbol = "heart",
-                        Size = 26,
-                        Color = Theme.Danger,
-                    }
-                ).Stretch().Inactive().Into(n => toggle.On = n))
-            .Into(n => toggle.Off = n.Find("Icon")!);
     }
 }

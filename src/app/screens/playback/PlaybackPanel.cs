@@ -9,6 +9,7 @@ using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Internal;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Models.Dummie;
+using Lakwen.Tirelo.Setup;
 using Sorvel.Data;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
@@ -34,10 +35,15 @@ public sealed partial class PlaybackPanel
     public const float InactiveDuration = 300f;
 
     public SceneObject body = null!;
-    public ToggleSceneObjectButton favoriteButton = null!;
-    public bool IsFavorite;
     public Label songTitleLabel = null!;
     public Label songArtistLabel = null!;
+    public SceneObject loadingHeader = null!;
+    public SceneObject debugObject = null!;
+    public ToggleSceneObjectButton favoriteButton = null!;
+
+    /// The favourite state the heart shows.
+    public bool IsFavorite;
+    readonly OnRequestChangeFavorite requestChangeFavorite = new();
 
     SongPackagePlayer? player;
     bool autoShowHelp;
@@ -88,9 +94,13 @@ public sealed partial class PlaybackPanel
         Initialize();
         songTitleLabel.Text = "";
         songArtistLabel.Text = "";
+        // The developer boot opens this screen while the scene is still being built.
+        loadingHeader?.SetActive(true);
         if (player is not null)
             StartRoutine(RefreshLayout(player.Owner));
-        ScreenTransition.Instance.FadeIn();
+        // The developer boot never fades out to the menu, and opens before the cover exists.
+        if (!DeveloperBoot)
+            ScreenTransition.Instance.FadeIn();
     }
 
     /// The player lays itself out again when it is shown.
@@ -176,17 +186,18 @@ public sealed partial class PlaybackPanel
             : info?.MusicDirector is { Length: > 0 } director ? director
             : "N/A";
         Log.Message("Showing the song " + info?.SongName);
+        loadingHeader?.SetActive(false);
         PostEvent(new OnSendSongInfo { SongInfo = info });
         IsFavorite = song.FavoriteFlag;
         SetFavorite();
     }
 
+    /// Shows the shown song's favourite state on the heart.
     public void SetFavorite() => favoriteButton.SetToggle(userSong?.FavoriteFlag ?? false);
 
-    /// The header's heart: online, it flips the shown song's mark and has it stored and sent.
     public void OnToggleFavorite()
     {
-        if (userSong is not { } song || !DataManager.Instance.HasInternetConnection())
+        if (userSong is null || !DataManager.Instance.HasInternetConnection())
             return;
         if (DeveloperBoot)
         {
@@ -194,9 +205,10 @@ public sealed partial class PlaybackPanel
             return;
         }
         IsFavorite = !IsFavorite;
-        song.FavoriteFlag = IsFavorite;
+        userSong.FavoriteFlag = IsFavorite;
         SetFavorite();
-        PostEvent(new OnRequestChangeFavorite { Song = song });
+        requestChangeFavorite.Song = userSong;
+        PostEvent(requestChangeFavorite);
         AudioManager.PlaySFX(IsFavorite ? Sounds.Like : Sounds.Unlike);
     }
 
@@ -214,35 +226,63 @@ public sealed partial class PlaybackPanel
         LoadDebugSong(0);
     }
 
-    /// Opens a song of the developer list by its place, wrapping at either end.
+    /// Steps through the developer list: 1 goes back a song, 2 forward, wrapping at either end;
+    /// any other index opens the current one. The song opens by the app's own road.
     public void LoadDebugSong(int index)
     {
         if (debugSongs.Count == 0 || player is null)
             return;
-        currentDebugSongIndex = ((index % debugSongs.Count) + debugSongs.Count) % debugSongs.Count;
-        var path = debugSongs[currentDebugSongIndex];
+        int count = debugSongs.Count;
+        int at = Math.Max(0, currentDebugSongIndex);
+        at = index switch
+        {
+            1 => (at - 1 + count) % count,
+            2 => (at + 1) % count,
+            _ => at,
+        };
+        currentDebugSongIndex = at;
+        var path = debugSongs[at];
         var song = new UserSong
         {
             LocalFilePath = path,
             SongInfo = new SongInfo
             {
+                ServerGUID = "DebugSong",
                 SongName = Path.GetFileNameWithoutExtension(path),
-                Artist = "DebugSong",
+                Artist = "DebugSong" + at.ToString(CultureInfo.InvariantCulture),
             },
         };
-        if (AppPlaybackController.ReadPackage(song) is not { } package)
+        var orchestrator = Orchestrator;
+        if (orchestrator is null)
+        {
+            Log.Warning("No orchestrator to open the developer song " + path);
             return;
-        LoadPackage(
-            package,
-            ok =>
-            {
-                if (ok)
-                    SetTabData(new TabDisplayData { UserSong = song });
-            }
-        );
+        }
+        orchestrator.SetLastRequestedSong(song);
+        orchestrator.OpenTab(song);
     }
 
-    public void NextDebugSong() => LoadDebugSong(currentDebugSongIndex + 1);
+    /// Where the developer list's songs are opened: the app's orchestrator, made by the start-up
+    /// object; none where no controllers are installed.
+    public static Func<Orchestrator?> FindOrchestrator { get; set; } = AppOrchestrator;
+
+    static Orchestrator? Orchestrator => FindOrchestrator();
+
+    static Orchestrator? AppOrchestrator()
+    {
+        try
+        {
+            return ApplicationContext.Instance.GetInstance<Orchestrator>();
+        }
+        catch (Lakwen.Tirelo.Exceptions.TypeNotRegistered)
+        {
+            return null;
+        }
+    }
+
+    public void NextDebugSong() => LoadDebugSong(2);
+
+    public void PreviousDebugSong() => LoadDebugSong(1);
 
     public void ButtonHelpPressed()
     {

@@ -20,6 +20,10 @@ public static class ThumbnailCache
 
     static readonly Dictionary<string, SKImage> MemoryCache = new(StringComparer.Ordinal);
     static readonly Dictionary<string, double> failedAt = new(StringComparer.Ordinal);
+
+    // Those who asked for an address whose download runs: every cell showing the same cover waits
+    // for the one download instead of starting its own.
+    static readonly Dictionary<string, List<Action<SKImage?>>> waiting = new(StringComparer.Ordinal);
     static readonly Stopwatch clock = Stopwatch.StartNew();
     static int simultaneousDonwloads;
 
@@ -50,18 +54,34 @@ public static class ThumbnailCache
             callback(null);
             return true;
         }
+        if (waiting.TryGetValue(albumArtUrl, out var others))
+        {
+            others.Add(callback);
+            return true;
+        }
         if (simultaneousDonwloads >= MaxSimultenousDownloads || !DataManager.Instance.IsInternetConnected)
         {
             callback(null);
             return false;
         }
         simultaneousDonwloads++;
+        waiting[albumArtUrl] = [callback];
         DataManager.Instance.GetRawDataFromWeb(
             albumArtUrl,
-            (success, _, bytes) => OnImageDownloadComplete(success, albumArtUrl, bytes, callback)
+            (success, _, bytes) =>
+                OnImageDownloadComplete(success, albumArtUrl, bytes, AnswerAll(albumArtUrl))
         );
         return true;
     }
+
+    static Action<SKImage?> AnswerAll(string url) =>
+        texture =>
+        {
+            if (!waiting.Remove(url, out var callbacks))
+                return;
+            foreach (var callback in callbacks)
+                callback(texture);
+        };
 
     public static void OnImageDownloadComplete(
         bool success,
@@ -168,6 +188,7 @@ public static class ThumbnailCache
         Now = () => clock.Elapsed.TotalSeconds;
         Unload();
         failedAt.Clear();
+        waiting.Clear();
         simultaneousDonwloads = 0;
     }
 }

@@ -166,8 +166,18 @@ public static class DisplayObjectCreator
             || !song.SongName.ToLowerInvariant().Contains(term, StringComparison.Ordinal);
     }
 
-    public static bool IsSongLanguageEnabled(string? songLanguage, string[] languagesToDisplay) =>
-        Array.IndexOf(languagesToDisplay, "All") >= 0 || Array.IndexOf(languagesToDisplay, songLanguage) >= 0;
+    /// The selection holds lower-case names while albums carry the catalogue's spelling, so names
+    /// are compared ignoring case.
+    public static bool IsSongLanguageEnabled(string? songLanguage, string[] languagesToDisplay)
+    {
+        foreach (var language in languagesToDisplay)
+            if (
+                string.Equals(language, "All", StringComparison.OrdinalIgnoreCase)
+                || string.Equals(language, songLanguage, StringComparison.OrdinalIgnoreCase)
+            )
+                return true;
+        return false;
+    }
 
     /// The cell a record shows as, built for the scroller from its kind's template.
     internal static Func<SceneObject, Tirelo.Engine.Controls.CellView>? CellBuilder(PoolType pool) =>

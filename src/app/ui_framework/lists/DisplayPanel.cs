@@ -284,7 +284,7 @@ public partial class DisplayPanel : Component
         );
     }
 
-    public void HandleLogout()
+    public virtual void HandleLogout()
     {
         Hide();
         Clear();

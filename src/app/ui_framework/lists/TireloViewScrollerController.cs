@@ -28,8 +28,10 @@ public sealed class TireloViewScrollerController : Component, IRecyclingScroller
         Register();
     }
 
+    // A list that starts hidden is filled before it has woken, so the scroller is found here too.
     void Register()
     {
+        scroller ??= GetComponent<RecyclingScroller>()!;
         scroller.Source = this;
         scroller.CellWillRecycle = CellWillRecycle;
     }

@@ -35,6 +35,7 @@ public sealed partial class GuiManager
                 "Pools",
                 new PoolManager { _poolData = [.. CellTemplates.FrameworkPools(), .. cellPools] }
             ),
-            AudioManager.Template()
+            AudioManager.Template(),
+            MinResolutionLimiter.Template()
         );
 }

@@ -55,6 +55,9 @@ public sealed partial class GuiManager
 
     public UserProfile? UserProfile { get; set; }
 
+    /// Which main-menu layout the app uses; the main menu's tree hands it over.
+    public LayoutChooser? Layout { get; set; }
+
     /// Whether a user is logged in; the login service replaces it when it lands.
     public static Func<bool> UserLoggedIn { get; set; } = () => Instance.UserProfile is not null;
 
@@ -79,8 +82,11 @@ public sealed partial class GuiManager
         ClaimInstance();
         if (RunUnitTests)
             return;
+        Layout?.Initialize();
         if (AutoDetectIfTablet)
             IsTablet = ScreenHelper.IsTablet();
+        if (IsTablet && GetComponent<global::Tirelo.Engine.Drawing.CanvasScaler>() is { } canvas)
+            canvas.ReferenceResolution /= TabletScalerResolutionMultiplier;
         data = DataManager.Instance;
         data.OnFindInternetDown += OnFindInternetDown;
         data.OnFindInternetUp += OnFindInternetUp;

@@ -49,6 +49,7 @@ public sealed class SongSelectionManager
             info,
             newSong =>
             {
+                newSong = AsLesson(p_theSong, newSong);
                 if (newSong.SongInfo is { MidiAvailable: true })
                     TryOpeningSong(newSong);
                 else
@@ -58,6 +59,22 @@ public sealed class SongSelectionManager
             },
             _ => ClickSongError("ListDisplayPanel.SelectUserSong UserSongFC.Instance.Get Failed")
         );
+    }
+
+    /// A lesson's song opens as the lesson, not as the stored song it practises, so that two
+    /// lessons of one song are completed and submitted each for itself.
+    static UserSong AsLesson(UserSong tapped, UserSong stored)
+    {
+        if (ReferenceEquals(tapped, stored) || tapped.SongInfo is not { LessonServerGUID: >= 0 } lesson)
+            return stored;
+        if (string.IsNullOrEmpty(tapped.LocalFilePath))
+            tapped.LocalFilePath = stored.LocalFilePath;
+        if (stored.SongInfo is { } info)
+        {
+            lesson.MidiAvailable = info.MidiAvailable;
+            lesson.Version = info.Version;
+        }
+        return tapped;
     }
 
     public void SelectSongInfo(object? p_theObject)

@@ -81,6 +81,37 @@ public sealed class LoadLabelAnimation : Component
     }
 }
 
+/// Flips through pictures with a caption each, at a frame rate, from the first whenever it is
+/// shown again.
+public sealed class WaitingAnimator : Component
+{
+    public int fps = 8;
+    public Image image = null!;
+    public Label label = null!;
+    public SkiaSharp.SKImage?[] sprites = [];
+
+    /// At least as many as the sprites.
+    public string[] texts = [];
+    Routine? flipping;
+
+    public override void OnEnable()
+    {
+        flipping?.Stop();
+        if (sprites.Length > 0)
+            flipping = StartRoutine(Flip());
+    }
+
+    IEnumerator<object?> Flip()
+    {
+        for (int i = 0; ; i = (i + 1) % sprites.Length)
+        {
+            image.Picture = sprites[i];
+            label.Text = texts[i];
+            yield return Wait.Seconds(1f / fps);
+        }
+    }
+}
+
 /// Counts a number up or down on a label.
 public static class PointAnimator
 {

@@ -33,7 +33,8 @@ public static class Pieces
                 Align = align,
                 VerticalAlign = vertical,
                 MaxLines = maxLines,
-                Overflow = maxLines > 0 ? TextOverflow.Ellipsis : TextOverflow.Wrap,
+                // One line is cut short with an ellipsis; more wrap, the last one cut short.
+                Overflow = maxLines == 1 ? TextOverflow.Ellipsis : TextOverflow.Wrap,
             }
         );
 

@@ -72,6 +72,9 @@ namespace Tirelo.Pavil.UI
         public void ActivateDeactivate(bool enable)
         {
             Image.Color = enable ? activatedColor : deactivatedColor;
+            // A button on the choice shades its image from its own idle colour.
+            if (Owner?.GetComponent<Tirelo.Engine.Controls.Button>() is { } button)
+                button.BaseColor = Image.Color;
             Text.Color = enable ? activatedTextColor : deactivatedTextColor;
         }
 

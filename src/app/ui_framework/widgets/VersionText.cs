@@ -13,3 +13,10 @@ public sealed class VersionText : Component
             + " - "
             + Lakwen.Tirelo.Utilities.Utilities.GetVersionNumber();
 }
+
+/// The bundle's version numbers as the build wrote them; nothing reads them.
+public static class CurrentBundleVersion
+{
+    public static string version = "0.0.0.0";
+    public static string simpleVersion = "0.0.0";
+}

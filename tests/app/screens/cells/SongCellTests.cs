@@ -136,7 +136,7 @@ public sealed class SongCellTests : IDisposable
                 cell.isReviewedFlagButton.Toggled
             )
         );
-        Assert.Equal(notesMark, cell.reviewedButton.Interactable);
+        Assert.Equal(notesMark, cell.reviewButton.Interactable);
     }
 
     [Fact]

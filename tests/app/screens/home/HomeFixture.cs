@@ -35,7 +35,11 @@ sealed class HomeFixture : IDisposable
             "Tirelo",
             _ =>
                 Manager = GuiManager
-                    .Template([], SongCellTemplates.Pools(), MainPanel.Template())
+                    .Template(
+                        [],
+                        [.. SongCellPools.All(), .. ListCellTemplates.Pools()],
+                        MainPanel.Template()
+                    )
                     .Build(Host.Engine)
                     .GetComponent<GuiManager>()!
         );

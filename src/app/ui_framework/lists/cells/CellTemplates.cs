@@ -123,7 +123,14 @@ public static class CellTemplates
             "Row line",
             cell,
             RowHeaderHeight,
-            Heading("Title")
+            Text(
+                    "Title",
+                    "",
+                    Theme.HeadingSize,
+                    FontWeight.SemiBold,
+                    maxLines: 1,
+                    vertical: VerticalAlign.Middle
+                )
                 .Place(r =>
                 {
                     r.AnchorMin = new(0, 1);

@@ -1,0 +1,120 @@
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Events;
+using Lakwen.Tirelo.Events.Models;
+using Lakwen.Tirelo.Internal;
+using Lakwen.Tirelo.Models;
+using Lakwen.Tirelo.Ui;
+using Tirelo.App.Tests.Screens.Requests;
+using static Lakwen.Tirelo.Enum.Search;
+using static Lakwen.Tirelo.Ui.MainPanel;
+
+namespace Tirelo.App.Tests.Screens.Lessons;
+
+/// The lessons tab in the real main menu against the local server's free class.
+public sealed class LessonsTabTests
+{
+    const string Class = "Play Your First Songs";
+
+    static LessonsDisplayPanel Lessons(MenuTabsFixture menu) =>
+        menu.Tab<LessonsDisplayPanel>(MainPanelState.Lessons);
+
+    /// The lesson songs shown in every topic, by the lesson's id.
+    static Dictionary<int, UserSong> LessonSongs(MenuTabsFixture menu) =>
+        Lessons(menu)
+            .Groups.SelectMany(g => g.ListOfDisplayDatas.OfType<UserSong>())
+            .ToDictionary(s => s.SongInfo!.LessonServerGUID);
+
+    static void OpenLessons(MenuTabsFixture menu)
+    {
+        menu.Click("Lessons");
+        menu.Until(() => LessonSongs(menu).Count == 6, "the lessons' songs");
+        menu.Until(() => !LoadingOverlay.Instance.IsShowing, "the class tree's wait to end");
+        menu.Settle(0.3);
+    }
+
+    [Fact]
+    public async Task A_class_opens_on_its_video_and_modules_and_a_topic_on_its_lessons()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenLessons(menu);
+        menu.Shot("lessons");
+        menu.Click(Class);
+        Assert.Equal(Class, menu.Menu.HeadingText);
+        menu.Shot("class");
+        Assert.True(menu.Shows(LessonTree.IntroductionTitle), "the class's introduction");
+        Assert.True(menu.Shows("Rhythm and Pulse"), "the first module");
+        menu.Shot("class");
+
+        menu.Click("Keeping Time");
+        menu.Until(() => menu.Shows("Finding the Pulse"), "the topic's lessons");
+        Assert.True(menu.Shows("Steady Strumming"));
+        var topic = Lessons(menu).GetGroupByID(Lessons(menu).CurrentGroupID)!;
+        Assert.IsType<VideoData>(topic.ListOfDisplayDatas[0]);
+        menu.Shot("topic");
+
+        // Back skips the topic's own level and returns to the class.
+        menu.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
+        menu.Settle(0.3);
+        Assert.Equal(Class, menu.Menu.HeadingText);
+    }
+
+    [Fact]
+    public async Task A_lesson_played_through_is_completed_by_itself_and_an_older_tree_keeps_the_mark()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenLessons(menu);
+        var before = LessonSongs(menu);
+        // "Steady Strumming" and "Follow the Score" practise the same song.
+        var (assigned, open) = (before[1002], before[1005]);
+        Assert.Equal(assigned.SongInfo!.ServerGUID, open.SongInfo!.ServerGUID);
+        Assert.False(open.isCompleted);
+        var stale = menu.App.Main.Await<List<ClassInfo>?>(done =>
+            menu.App.Data.GetClassesFromJson(menu.Profile, (_, classes) => done(classes))
+        )!;
+
+        EventBus.Instance.PostEvent(new OnSendPlayedFullSong { Song = open });
+        menu.Until(() => LessonSongs(menu)[1005].isCompleted, "the played lesson completed");
+        menu.Settle(0.5);
+        Assert.False(LessonSongs(menu)[1002].isCompleted, "the other lesson of the song");
+
+        // A tree fetched before the server heard of the completion arrives afterwards.
+        EventBus.Instance.PostEvent(
+            new OnSendDisplayResults
+            {
+                SearchType = SearchTypes.Classes,
+                Successfull = true,
+                classInfo = stale[0],
+                DictOfDisplayDatas = new() { [DisplayObjectType.CLASS_INFO] = [.. stale] },
+            }
+        );
+        new StorageController().RequestClassSongs(menu.Profile, stale);
+        menu.Until(() => LessonSongs(menu).Count == 6, "the older tree's songs");
+        Assert.True(LessonSongs(menu)[1005].isCompleted, "the older tree undid the mark");
+        Assert.False(LessonSongs(menu)[1002].isCompleted);
+
+        var server = menu.App.Main.Await<List<ClassInfo>?>(done =>
+            menu.App.Data.GetClassesFromJson(menu.Profile, (_, classes) => done(classes))
+        )!;
+        var lessons = server[0].lessonsList.ToDictionary(l => l.serverLessonInfoID);
+        Assert.True(lessons[1005].isCompletedFlag, "the server heard of the played lesson");
+        Assert.False(lessons[1002].isCompletedFlag, "the server completed the other lesson of the song");
+    }
+
+    [Fact]
+    public async Task A_class_fetch_that_fails_ends_its_wait_and_shows_the_stored_classes()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenLessons(menu);
+        await menu.StopServerAsync();
+
+        // The connection comes back: the tree is cleared and fetched again, which fails.
+        menu.Menu.InternetConnectionStatusChanged(false);
+        menu.Menu.InternetConnectionStatusChanged(true);
+        menu.Until(() => Lessons(menu).DownloadedClasses, "the stored tree");
+        menu.Settle(0.5);
+        Assert.False(LoadingOverlay.Instance.IsShowing, "the failed fetch left \"Loading\" up");
+        Assert.True(menu.Shows(Class), "the stored class");
+        menu.Click(Class);
+        Assert.True(menu.Shows("Rhythm and Pulse"));
+    }
+}

@@ -1,0 +1,216 @@
+using System.IO.Compression;
+using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Events;
+using Lakwen.Tirelo.Events.Models;
+using Lakwen.Tirelo.Models;
+using Lakwen.Tirelo.Models.Dummie;
+using Lakwen.Tirelo.Ui;
+using Tirelo.App.Tests.Controllers;
+using Tirelo.App.Tests.Support;
+using Tirelo.App.Tests.UiFramework;
+using Tirelo.Engine.Host;
+
+namespace Tirelo.App.Tests.Screens.Playback;
+
+/// The playback screen's own header and its ways in and out, under the real screen manager.
+public sealed class PlaybackPanelTests : IDisposable
+{
+    readonly AppFixture app = new();
+    readonly HeadlessHost host = new(1280, 800);
+    GuiManager manager = null!;
+    bool online = true;
+
+    PlaybackPanel Panel => manager.GetPanel<PlaybackPanel>(PanelType.Playback);
+
+    void Start()
+    {
+        DataManager.Probe = () => online;
+        host.Engine.Scenes.Load(
+            "Tirelo",
+            _ =>
+                manager = GuiManager
+                    .Template(
+                        [PanelType.MainPanel, PanelType.MenuPanel],
+                        StandIn.Template("Menu", PanelType.MenuPanel),
+                        StandIn.Template("Main menu", PanelType.MainPanel),
+                        PlaybackPanel.Template()
+                    )
+                    .Build(host.Engine)
+                    .GetComponent<GuiManager>()!
+        );
+        host.Run(0.1);
+        // As a song cell opens it, once the scene stands.
+        manager.ActivateExclusivePanel([PanelType.Playback]);
+        host.Run(0.3);
+    }
+
+    public void Dispose()
+    {
+        // The screen manager, the cover and the player are the scene's singletons: they go with it.
+        foreach (var scene in host.Engine.Scenes.Loaded.ToList())
+        foreach (var root in scene.Roots.ToList())
+            root.Destroy();
+        host.Step();
+        host.Dispose();
+        app.Dispose();
+    }
+
+    void Click(string name)
+    {
+        var target = Panel.Owner.Find(name, includeInactive: false)!;
+        var centre = host.WindowCentreOf(target);
+        host.ClickAt(centre.X, centre.Y);
+        host.Step();
+    }
+
+    [Fact]
+    public void The_header_waits_with_a_loading_line_then_shows_the_song_and_its_heart_toggles_online()
+    {
+        Start();
+        Assert.True(Panel.loadingHeader.ActiveSelf);
+        Assert.Equal("", Panel.songTitleLabel.Text);
+        var song = new UserSong
+        {
+            FavoriteFlag = false,
+            SongInfo = new SongInfo { SongName = "Greensleeves", MusicDirector = "Anon" },
+        };
+        Panel.SetTabData(new TabDisplayData { UserSong = song });
+        host.Run(0.1);
+        Assert.False(Panel.loadingHeader.ActiveSelf);
+        Assert.Equal(("Greensleeves", "Anon"), (Panel.songTitleLabel.Text, Panel.songArtistLabel.Text));
+        Assert.True(Panel.favoriteButton.Off.ActiveSelf);
+        var asked = new Heard<OnRequestChangeFavorite>();
+        EventBus.Instance.Subscribe(asked);
+        try
+        {
+            Click("Favourite");
+            Assert.True(song.FavoriteFlag);
+            Assert.True(Panel.favoriteButton.On.ActiveSelf);
+            Assert.False(Panel.favoriteButton.Off.ActiveSelf);
+            Assert.Same(song, asked.Last!.Song);
+            online = false;
+            Click("Favourite");
+            Assert.True(song.FavoriteFlag);
+            Assert.Equal(1, asked.Count);
+        }
+        finally
+        {
+            EventBus.Instance.Unsubscribe(asked);
+        }
+    }
+
+    [Fact]
+    public void Back_to_the_menu_switches_screens_only_under_the_cover()
+    {
+        Start();
+        Panel.Escape();
+        host.Run(0.5);
+        Assert.False(manager.IsPanelActive(PanelType.MainPanel));
+        Assert.Equal("FadeOut", ScreenTransition.Instance.State);
+        host.Run(2);
+        Assert.False(manager.IsPanelActive(PanelType.Playback));
+        Assert.True(manager.IsPanelActive(PanelType.MainPanel));
+        Assert.True(manager.IsPanelActive(PanelType.MenuPanel));
+    }
+
+    /// A package of one empty bar: a MIDI file whose only track ends at once.
+    internal static void WritePackage(string path)
+    {
+        using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
+        using (var midi = zip.CreateEntry("song.mid").Open())
+            midi.Write([
+                .. "MThd"u8,
+                0,
+                0,
+                0,
+                6,
+                0,
+                0,
+                0,
+                1,
+                1,
+                0xE0,
+                .. "MTrk"u8,
+                0,
+                0,
+                0,
+                4,
+                0,
+                0xFF,
+                0x2F,
+                0,
+            ]);
+        using var info = new StreamWriter(zip.CreateEntry("info.json").Open());
+        info.Write("""{"songName":"x","version":"2.0"}""");
+    }
+}
+
+/// The developer boot's song list, opened through the orchestrator as a list cell would.
+public sealed class DeveloperSongsTests : IDisposable
+{
+    readonly ControllerFixture controllers = new(_ => Reply.Envelope("{}"));
+    readonly HeadlessHost host = new(1280, 800);
+
+    public DeveloperSongsTests()
+    {
+        PlaybackPanel.FindOrchestrator = () => controllers.Orchestrator;
+    }
+
+    public void Dispose()
+    {
+        PlaybackPanel.FindOrchestrator = () => null;
+        foreach (var scene in host.Engine.Scenes.Loaded.ToList())
+        foreach (var root in scene.Roots.ToList())
+            root.Destroy();
+        host.Step();
+        host.Dispose();
+        controllers.Dispose();
+    }
+
+    [Fact]
+    public void The_list_steps_back_and_forward_wrapping_and_opens_by_the_app_road()
+    {
+        string folder = Path.Combine(controllers.App.Folder, "songs");
+        Directory.CreateDirectory(folder);
+        string[] songs = ["one", "two", "three"];
+        foreach (var name in songs)
+            PlaybackPanelTests.WritePackage(Path.Combine(folder, name + ".trl"));
+        PlaybackPanel panel = null!;
+        host.Engine.Scenes.Load(
+            "Tirelo player",
+            _ =>
+                panel = GuiManager
+                    .Template([PanelType.Playback], PlaybackPanel.Template(developerBoot: true))
+                    .Build(host.Engine)
+                    .GetComponent<GuiManager>()!
+                    .GetPanel<PlaybackPanel>(PanelType.Playback)
+        );
+        panel.LoadDebugSongs([.. songs.Select(n => Path.Combine(folder, n + ".trl"))], folder);
+        // Instruments the songs lack are not fetched here.
+        panel.InstrumentDownloader = (_, done) => done();
+        void Shows(string name, int position)
+        {
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (panel.ShownSong?.SongInfo?.SongName != name && DateTime.UtcNow < until)
+            {
+                host.Step();
+                Thread.Sleep(2);
+            }
+            var info = panel.ShownSong?.SongInfo;
+            Assert.Equal(
+                (name, "DebugSong" + position, "DebugSong"),
+                (info?.SongName, info?.Artist, info?.ServerGUID)
+            );
+        }
+        Shows("one", 0);
+        panel.LoadDebugSong(1);
+        Shows("three", 2);
+        panel.LoadDebugSong(2);
+        Shows("one", 0);
+        panel.LoadDebugSong(2);
+        Shows("two", 1);
+        panel.LoadDebugSong(0);
+        Shows("two", 1);
+    }
+}

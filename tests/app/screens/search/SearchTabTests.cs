@@ -1,0 +1,217 @@
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Events;
+using Lakwen.Tirelo.Events.Models;
+using Lakwen.Tirelo.Models;
+using Lakwen.Tirelo.Ui;
+using static Lakwen.Tirelo.Enum.Search;
+using State = Lakwen.Tirelo.Ui.MainPanel.MainPanelState;
+
+namespace Tirelo.App.Tests.Screens.SearchTab;
+
+public sealed class SearchTabTests : IDisposable
+{
+    readonly MenuFixture menu = new();
+
+    public SearchTabTests() => menu.Tab(State.Search);
+
+    public void Dispose() => menu.Dispose();
+
+    SearchDisplayPanel Tab => menu.Search;
+
+    /// Types into the search field as a person does: a click on it, then one key at a time.
+    void TypeSlowly(string text, double between = 0.05)
+    {
+        var centre = menu.Host.WindowCentreOf(Tab.SearchInputField.Owner);
+        menu.Host.ClickAt(centre.X, centre.Y);
+        foreach (var c in text)
+        {
+            menu.Host.Type(c.ToString());
+            menu.Run(between);
+        }
+    }
+
+    List<string> Sent =>
+        [.. menu.Posted.Records.OfType<OnSendSearchRequest>().Select(r => r.SearchValue ?? "")];
+
+    void Answer(string text, bool found = true, int songs = 2, int albums = 0, string language = "English")
+    {
+        EventBus.Instance.PostEvent(
+            new OnSendDisplayResults
+            {
+                SearchType = SearchTypes.World,
+                FoundString = found,
+                SearchString = text,
+                DictListsSearchedSongs = found
+                    ? new()
+                    {
+                        [WorldSearchSubCategories.SongName] =
+                        [
+                            .. Enumerable
+                                .Range(1, songs)
+                                .Select(i =>
+                                    MenuFixture.Song($"{text} song {i}", favourite: false, language: language)
+                                ),
+                        ],
+                        [WorldSearchSubCategories.Artist] = [],
+                    }
+                    : null,
+                DictOfDisplayDatas =
+                    albums > 0
+                        ? new()
+                        {
+                            [DisplayObjectType.ALBUM_INFO] =
+                            [
+                                .. Enumerable
+                                    .Range(1, albums)
+                                    .Select(i => new AlbumInfo
+                                    {
+                                        Id = i,
+                                        AlbumName = $"{text} album {i}",
+                                        Artist = "Asha",
+                                        Language = language,
+                                    }),
+                            ],
+                        }
+                        : [],
+            }
+        );
+        menu.Run(0.1);
+    }
+
+    [Fact]
+    public void Quick_typing_sends_one_trimmed_search_and_its_answer_fills_the_groups_that_found_something()
+    {
+        TypeSlowly("  rag ");
+        Assert.Empty(Sent);
+        Assert.True(LoadingOverlay.Instance.IsShowing);
+        Assert.Equal("Searching", LoadingOverlay.Instance.Caption);
+        menu.Run(0.3);
+        Assert.Equal(["rag"], Sent);
+
+        // An answer for an older text changes nothing.
+        Answer("ra");
+        Assert.DoesNotContain("Song Names", menu.Shown());
+        Answer("rag", albums: 1);
+        menu.Shot("search-results");
+        var shown = menu.Shown();
+        Assert.False(LoadingOverlay.Instance.IsShowing);
+        Assert.Equal(SearchState.Results, Tab.currentSearchState);
+        Assert.Contains("Song Names", shown);
+        Assert.Contains("rag song 2", shown);
+        Assert.Contains("Albums", shown);
+        Assert.DoesNotContain("Artists", shown);
+        Assert.Contains("Request a song", shown);
+        Assert.Contains("Results for All languages", shown);
+    }
+
+    [Fact]
+    public void A_failed_search_ends_its_wait_and_says_so()
+    {
+        TypeSlowly("kites");
+        menu.Run(0.3);
+        Answer("kites", found: false);
+        menu.Shot("search-failed");
+        Assert.False(LoadingOverlay.Instance.IsShowing);
+        Assert.Contains(SearchDisplayPanel.SearchFailed, menu.Shown());
+        Assert.DoesNotContain("Request a song", menu.Shown());
+
+        // Another try goes out and can still succeed.
+        TypeSlowly("s");
+        menu.Run(0.3);
+        Assert.Equal(["kites", "kitess"], Sent);
+        Answer("kitess");
+        Assert.DoesNotContain(SearchDisplayPanel.SearchFailed, menu.Shown());
+    }
+
+    [Fact]
+    public void A_long_group_folds_behind_show_more_and_unfolds()
+    {
+        TypeSlowly("raga");
+        menu.Run(0.3);
+        Answer("raga", songs: 14);
+        var shown = menu.Shown();
+        Assert.Contains("raga song 3", shown);
+        Assert.DoesNotContain("raga song 4", shown);
+        menu.Click("Show More");
+        menu.Shot("search-unfolded");
+        Assert.Contains("raga song 4", menu.Shown());
+        menu.Host.WheelAt(640, 400, -20);
+        menu.Run(0.5);
+        menu.Click("Show Less");
+        Assert.DoesNotContain("raga song 4", menu.Shown());
+    }
+
+    [Fact]
+    public void Emptying_the_field_clears_the_results_and_sends_nothing()
+    {
+        TypeSlowly("raga");
+        menu.Run(0.3);
+        Answer("raga");
+        menu.Click("circle-x");
+        menu.Run(0.3);
+        Assert.Equal(["raga"], Sent);
+        Assert.Equal("", Tab.SearchInputField.Text);
+        Assert.Equal(SearchState.NoRequestMade, Tab.currentSearchState);
+        Assert.DoesNotContain("Song Names", menu.Shown());
+        Assert.DoesNotContain("Request a song", menu.Shown());
+    }
+
+    [Fact]
+    public void The_language_filter_narrows_the_results_and_holds_while_the_tab_is_hidden()
+    {
+        Tab.UpdateLanguagesList(["English", "Hindi", "Tamil"]);
+        TypeSlowly("raga");
+        menu.Run(0.3);
+        Answer("raga", language: "Hindi", albums: 1);
+        Assert.Contains("raga song 1", menu.Shown());
+
+        menu.Click("Languages");
+        menu.Run(0.3);
+        menu.Click("English");
+        menu.Click("Done");
+        menu.Run(0.5);
+        menu.Shot("search-filtered");
+        var shown = menu.Shown();
+        Assert.DoesNotContain("raga song 1", shown);
+        Assert.DoesNotContain("raga album 1", shown);
+        Assert.Contains("Results for english", shown);
+        Assert.Equal("english", PlayerPreferencesManager.DefaultLanguage);
+
+        // A sync while another tab is shown keeps the choice, and the next results obey it.
+        menu.Tab(State.Library);
+        Tab.UpdateLanguagesList(["English", "Hindi"]);
+        menu.Tab(State.Search);
+        Assert.Contains("English", menu.Shown());
+        TypeSlowly("kites");
+        menu.Run(0.3);
+        Answer("kites", language: "Hindi");
+        Assert.DoesNotContain("kites song 1", menu.Shown());
+        Assert.Contains(string.Format(SearchDisplayPanel.NothingFound, "kites"), menu.Shown());
+        Assert.Contains("Request a song", menu.Shown());
+    }
+
+    [Fact]
+    public void With_no_language_but_all_the_filter_still_opens_and_keeps_all()
+    {
+        Tab.UpdateLanguagesList([]);
+        menu.Click("Languages");
+        menu.Run(0.3);
+        menu.Click("All");
+        menu.Click("Done");
+        menu.Run(0.5);
+        Assert.Equal("all", PlayerPreferencesManager.DefaultLanguage);
+        Assert.Contains("All Languages", menu.Shown());
+    }
+
+    [Fact]
+    public void Switching_tabs_clears_the_field_and_the_results()
+    {
+        TypeSlowly("raga");
+        menu.Run(0.3);
+        Answer("raga");
+        menu.Tab(State.Library);
+        menu.Tab(State.Search);
+        Assert.Equal("", Tab.SearchInputField.Text);
+        Assert.DoesNotContain("raga song 1", menu.Shown());
+    }
+}

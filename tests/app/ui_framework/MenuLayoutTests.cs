@@ -1,0 +1,110 @@
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Ui;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Host;
+using Tirelo.Engine.Scene;
+
+namespace Tirelo.App.Tests.UiFramework;
+
+public sealed class WindowSizeGuardTests : IDisposable
+{
+    readonly ShellFixture shell = new(PanelType.MainPanel);
+
+    public void Dispose() => shell.Dispose();
+
+    MinResolutionLimiter Guard => shell.Host.Engine.Scenes.Find<MinResolutionLimiter>()!;
+
+    (int, int) WindowSize => ((int)shell.Host.Engine.ScreenSize.X, (int)shell.Host.Engine.ScreenSize.Y);
+
+    [Theory]
+    [InlineData(700, 500, 800, 600)]
+    [InlineData(1024, 500, 1024, 600)]
+    public void A_window_too_small_is_covered_until_the_resizing_stops_then_grown_to_the_minimum(
+        int width,
+        int height,
+        int grownWidth,
+        int grownHeight
+    )
+    {
+        shell.Host.Resize(760, 560);
+        shell.Host.Step();
+        Assert.True(Guard.IsCovering);
+        Assert.NotNull(shell.Host.FindShowing("Make the window larger"));
+        shell.Host.Run(0.5);
+        // Still being dragged: the count starts again from this size.
+        shell.Host.Resize(width, height);
+        shell.Host.Run(0.6);
+        Assert.True(Guard.IsCovering);
+        Assert.Equal((width, height), WindowSize);
+        shell.Shot($"window-too-small-{width}x{height}");
+        shell.Host.Run(0.4);
+        Assert.False(Guard.IsCovering);
+        Assert.Equal((grownWidth, grownHeight), WindowSize);
+        Assert.Equal((800, 600), shell.Host.MinimumSize);
+        Assert.Null(shell.Host.FindShowing("Make the window larger"));
+    }
+
+    [Fact]
+    public void A_window_of_the_minimum_or_more_is_left_alone()
+    {
+        shell.Host.Resize(800, 600);
+        shell.Host.Run(1.5);
+        Assert.False(Guard.IsCovering);
+        Assert.Equal((0, 0), shell.Host.MinimumSize);
+    }
+}
+
+public sealed class MenuLayoutChoiceTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_desktop_takes_the_portrait_layout_once_with_the_title_in_its_portrait_place()
+    {
+        var chooser = new LayoutChooser();
+        MainMenuPortraitLayout portrait = null!;
+        MainMenuLandscapeLayout landscape = null!;
+        SceneObject title = null!,
+            portraitPlace = null!,
+            landscapePlace = null!;
+        var profileButtons = new Image();
+        new Element(
+            "Menu",
+            chooser,
+            MainMenuPortraitLayout.Template(out portrait),
+            MainMenuLandscapeLayout
+                .Template(out landscape)
+                .Add(new Element("Beside the rail").Into(n => landscapePlace = n)),
+            new Element("Title place").Stretch().Into(n => portraitPlace = n),
+            new Element("Title", new Label { Text = "tirelo" }).Into(n => title = n),
+            new Element("Profile buttons", profileButtons)
+        )
+            .Stretch()
+            .Build(host.Engine);
+        chooser.portraitLayout = portrait;
+        chooser.landscapeLayout = landscape;
+        chooser.titleHeader = title;
+        chooser.titleHeaderPortraitContainer = portraitPlace;
+        chooser.titleHeaderLandscapeContainer = landscapePlace;
+        chooser.profileButtonsBackground = profileButtons;
+
+        // Asking for the layout first chooses it; the start-up's own call then changes nothing.
+        Assert.Same(portrait, chooser.CurrentLayout);
+        chooser.titleHeaderPortraitContainer = null;
+        chooser.Initialize();
+        Assert.Same(portraitPlace, title.Parent);
+        Assert.True((chooser.IsPortraitLayout(), chooser.IsLandscapeLayout()) == (true, false));
+        Assert.False(landscape.Owner.ActiveSelf);
+        Assert.False(profileButtons.Enabled);
+        host.Step();
+        Assert.True(chooser.IsNavigationMenuVisible());
+        Assert.NotNull(host.FindShowing("Lessons"));
+
+        landscape.HideBars();
+        Assert.False(landscape.bodyLeftShadow.ActiveSelf || landscape.footerRightShadow.ActiveSelf);
+        landscape.SetBarsActive(true);
+        Assert.True(landscape.headerLeftShadow.ActiveSelf && landscape.bodyRightShadow.ActiveSelf);
+    }
+}

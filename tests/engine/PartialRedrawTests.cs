@@ -1,0 +1,103 @@
+using System.Numerics;
+using SkiaSharp;
+using Tirelo.Engine.Controls;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Host;
+using Tirelo.Engine.Scene;
+
+namespace Tirelo.Engine.Tests;
+
+public sealed class PartialRedrawTests
+{
+    // A card with rounded, clipping corners holding a field, a label over it and a swatch; the
+    // swatch reaches past the card's corner, so its clipped edge is drawn again too.
+    static (TextField Field, Image Swatch, Label Caption) Card(HeadlessHost host)
+    {
+        var engine = host.Engine;
+        var card = Node(engine, "card", null, new(40, 40), new(300, 200));
+        card.AddComponent(new Image { Color = Theme.Card, CornerRadius = Theme.Corner });
+        card.AddComponent<RectMask>();
+        var field = new TextField { Placeholder = "Name" };
+        Node(engine, "field", card, new(20, 120), new(240, 44)).AddComponent(field);
+        var caption = new Label { Text = "Who are you?" };
+        Node(engine, "caption", card, new(24, 150), new(200, 30)).AddComponent(caption);
+        var swatch = new Image { Color = Theme.Primary, CornerRadius = 8 };
+        Node(engine, "swatch", card, new(250, -10), new(70, 60)).AddComponent(swatch);
+        return (field, swatch, caption);
+    }
+
+    static SceneObject Node(EngineRuntime engine, string name, SceneObject? parent, Vector2 at, Vector2 size)
+    {
+        var node = new SceneObject(engine, name, parent);
+        node.Rect.AnchorMin = node.Rect.AnchorMax = node.Rect.Pivot = Vector2.Zero;
+        node.Rect.AnchoredPosition = at;
+        node.Rect.SizeDelta = size;
+        return node;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_blink_a_keystroke_or_a_new_colour_draws_only_its_area_and_the_same_pixels_as_a_whole_frame(
+        float density
+    )
+    {
+        using var host = new HeadlessHost(400, 300, density);
+        var (field, swatch, _) = Card(host);
+        host.Step();
+        field.Focus();
+        host.Step();
+        var changes = new (string What, Action Change)[]
+        {
+            ("the caret blinks off", () => host.Step(Theme.CaretBlinkSeconds)),
+            ("the caret blinks on", () => host.Step(Theme.CaretBlinkSeconds)),
+            ("a letter is typed", () => host.Type("Ada")),
+            ("the swatch changes colour", () => swatch.Color = Theme.Highlight),
+        };
+        foreach (var (what, change) in changes)
+        {
+            long whole = host.Engine.Renderer.WholeFramesDrawn;
+            long drawn = host.Engine.Renderer.FramesDrawn;
+            change();
+            host.Step(0);
+            Assert.True(host.Engine.Renderer.FramesDrawn > drawn, what);
+            Assert.Equal(whole, host.Engine.Renderer.WholeFramesDrawn);
+            var area = host.Engine.Renderer.LastDrawnArea;
+            Assert.True(area.Width * area.Height < host.PixelWidth * host.PixelHeight / 4, what);
+            var partial = host.Pixels.Copy();
+
+            host.Engine.RequestRedraw();
+            host.Step(0);
+
+            Assert.True(SamePixels(partial, host.Pixels), $"{what}: the area drawn alone differs");
+            partial.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_hidden_graphic_that_changes_draws_nothing_and_one_drawn_past_its_rectangle_draws_whole()
+    {
+        using var host = new HeadlessHost(400, 300);
+        var (_, _, caption) = Card(host);
+        var cover = Node(host.Engine, "cover", null, Vector2.Zero, new(400, 300));
+        cover.AddComponent(new CanvasGroup { Alpha = 0 });
+        var hidden = new Label { Text = "Please wait" };
+        Node(host.Engine, "waiting", cover, new(100, 100), new(200, 40)).AddComponent(hidden);
+        host.Step();
+        long drawn = host.Engine.Renderer.FramesDrawn;
+
+        hidden.Text = "Please wait…";
+        Assert.False(host.Engine.RedrawPending);
+        host.Step(0);
+        Assert.Equal(drawn, host.Engine.Renderer.FramesDrawn);
+
+        // A label's text may run past its rectangle, so its change draws the whole frame.
+        long whole = host.Engine.Renderer.WholeFramesDrawn;
+        caption.Text = "Who are you, and where do you come from?";
+        host.Step(0);
+        Assert.Equal(whole + 1, host.Engine.Renderer.WholeFramesDrawn);
+    }
+
+    static bool SamePixels(SKBitmap a, SKBitmap b) =>
+        a.Width == b.Width && a.Height == b.Height && a.GetPixelSpan().SequenceEqual(b.GetPixelSpan());
+}
