@@ -6,8 +6,10 @@ internal static class Program
 {
     static int Main(string[] args)
     {
-        if (args is [Engine.IdleBenchmark.ChildArgument])
-            return Engine.IdleBenchmark.Child();
+        if (args is [Engine.IdleBenchmark.ChildArgument, .. var idle])
+            return Engine.IdleBenchmark.Child(caret: idle is ["--caret"]);
+        if (args is [Player.MemoryBenchmark.ChildArgument])
+            return Player.MemoryBenchmark.Child();
         if (args is [Engine.StartBenchmark.ChildArgument])
             return Engine.StartBenchmark.FirstFrame();
         if (args is ["--help" or "-h"])

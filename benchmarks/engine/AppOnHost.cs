@@ -7,9 +7,9 @@ namespace Tirelo.Benchmarks.Engine;
 /// The real app on a headless host, keeping its files in a fresh folder of its own.
 static class AppOnHost
 {
-    public static HeadlessHost Start()
+    public static HeadlessHost Start(float density = 1)
     {
-        var host = new HeadlessHost(1280, 800);
+        var host = new HeadlessHost(1280, 800, density);
         string data = Path.Combine(Path.GetTempPath(), "tirelo-bench-" + Environment.ProcessId);
         host.Engine.UseStorage(new AppFolders(data, Path.Combine(data, "cache")));
         TireloApp.Load(host.Engine);

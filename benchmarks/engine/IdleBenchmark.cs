@@ -15,16 +15,26 @@ sealed class IdleBenchmark : IBenchmark
     public string Title => "An idle window";
 
     public string Method =>
-        $"After a warm-up, the frame loop runs the app on the headless host's wall clock for {Seconds:0} s; the figure is the whole process's processor time over that time (the runtime's own threads included), in per cent of one core.";
+        $"After a warm-up, the frame loop runs the app on the headless host's wall clock for {Seconds:0} s; the figure is the whole process's processor time over that time (the runtime's own threads included), in per cent of one core. "
+        + "For the caret, the sign-up form is opened first (it opens with its e-mail field focused).";
 
     public const string ChildArgument = "--idle";
 
-    // The app's services are one per process, so each case runs in a fresh process of its own.
-    public IReadOnlyList<Figure> Run() => [InChild("the app's start screen, untouched")];
+    const string CaretArgument = "--caret";
 
-    static Figure InChild(string work)
+    // The app's services are one per process, so each case runs in a fresh process of its own.
+    public IReadOnlyList<Figure> Run() =>
+        [
+            InChild("the app's start screen, untouched"),
+            InChild("the sign-up form at double density (2560 × 1600), a caret blinking", CaretArgument),
+        ];
+
+    static Figure InChild(string work, params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet", [typeof(IdleBenchmark).Assembly.Location, ChildArgument])
+        var start = new ProcessStartInfo(
+            "dotnet",
+            [typeof(IdleBenchmark).Assembly.Location, ChildArgument, .. arguments]
+        )
         {
             RedirectStandardOutput = true,
         };
@@ -35,16 +45,26 @@ sealed class IdleBenchmark : IBenchmark
     }
 
     /// The child's run: prints the measured figure.
-    public static int Child()
+    public static int Child(bool caret)
     {
-        Console.WriteLine(Measure());
+        Console.WriteLine(Measure(caret));
         return 0;
     }
 
-    static string Measure()
+    static string Measure(bool caret)
     {
-        using var host = AppOnHost.Start();
+        using var host = AppOnHost.Start(caret ? 2 : 1);
         host.Run(1.5);
+        if (caret)
+        {
+            // Offline, as here, the log-in button says so; the sign-up form opens all the same.
+            host.Click("Log in");
+            host.Run(1);
+            host.Click("OK");
+            host.Run(1);
+            host.Click("Sign up");
+            host.Run(1);
+        }
         host.UseRealClock();
         // Warm up: the frame's code compiled and optimised, then a pause for the runtime's
         // background compilation to settle, so the figure is the steady idle cost.

@@ -102,9 +102,37 @@ sealed class MemoryBenchmark : IBenchmark
     public string Name => "memory";
     public string Title => "Memory with a song playing";
     public string Method =>
-        "The player in a headless 1280 × 800 window opens a demo song, plays it for a second of its clock, and unloads it, fifty times over the demo songs; the working set is read while each plays, and the managed heap after a full collection once every song has been opened (so that every instrument is loaded) and after the last.";
+        "In a process of its own, the player in a headless 1280 × 800 window opens a demo song, plays it for a second of its clock, and unloads it, fifty times over the demo songs; the working set is read while each plays, and the managed heap after a full collection once every song has been opened (so that every instrument is loaded) and after the last.";
 
+    public const string ChildArgument = "--memory";
+
+    // What the other benchmarks left in the heap is not the player's, so the songs play in a
+    // fresh process, which prints each figure as a line of tab-separated fields.
     public IReadOnlyList<Figure> Run()
+    {
+        var start = new ProcessStartInfo("dotnet", [typeof(MemoryBenchmark).Assembly.Location, ChildArgument])
+        {
+            RedirectStandardOutput = true,
+        };
+        using var child = Process.Start(start)!;
+        var figures = new List<Figure>();
+        while (child.StandardOutput.ReadLine() is { } line)
+            if (line.Split('\t') is [var work, var measured, var aim])
+                figures.Add(new Figure(work, measured, aim));
+        child.WaitForExit();
+        return child.ExitCode == 0 ? figures : [];
+    }
+
+    /// The child's run: prints the measured figures.
+    public static int Child()
+    {
+        var figures = Measure();
+        foreach (var figure in figures)
+            Console.WriteLine($"{figure.Work}\t{figure.Measured}\t{figure.Aim}");
+        return figures.Count > 0 ? 0 : 1;
+    }
+
+    static IReadOnlyList<Figure> Measure()
     {
         var songs = PlayerBench.Songs();
         if (songs.Length == 0)

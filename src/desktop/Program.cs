@@ -24,6 +24,12 @@ internal static class Program
             return 0;
         }
         var folders = AppFolders.ForUser();
+        using var folderLock = DataFolderLock.TryTake(folders.Data);
+        if (folderLock is null)
+        {
+            DataFolderLock.Refuse(folders.Data);
+            return 1;
+        }
         SdlHost host;
         try
         {

@@ -56,6 +56,32 @@ public sealed class LoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_that_is_no_archive_is_set_aside_and_then_counts_as_missing()
+    {
+        Bundle("m-000-000 Piano.zip", "<region> sample=s.wav");
+        var truncated = Path.Combine(folder, "m-000-000 Piano.zip");
+        File.WriteAllBytes(truncated, File.ReadAllBytes(truncated)[..40]);
+        // A download cut off while it was written, and one set aside before.
+        Bundle("m-000-001 Strings.zip.part", "<region> sample=s.wav");
+        Bundle("m-000-002 Flute.zip.damaged", "<region> sample=s.wav");
+        var manager = new SceneObject(host.Engine, "loader").AddComponent<Manager>();
+        host.Step();
+        var loader = new LocalAssetBundleLoader(manager, folder);
+        Assert.Equal([new BankProgramIndex(false, 0, 0)], loader.Programs);
+        bool? found = null;
+        loader.Load(new(false, 0, 0), i => found = i is not null);
+        for (int frame = 0; frame < 200 && found is null; frame++)
+        {
+            Thread.Sleep(5);
+            host.Step();
+        }
+        Assert.False(found);
+        loader.Refresh();
+        Assert.False(loader.CanLoad(new(false, 0, 0)));
+        Assert.True(File.Exists(truncated + ".damaged"));
+    }
+
+    [Fact]
     public void A_load_whose_routine_is_stopped_still_answers_once()
     {
         Bundle("m-000-000 Piano.zip", "<region> sample=s.wav");

@@ -19,6 +19,28 @@ public sealed class LoadingTests
     }
 
     [Fact]
+    public void Play_pressed_while_the_instruments_still_load_waits_for_the_song_to_show()
+    {
+        using var host = new PlayerHost();
+        bool? result = null;
+        host.Player.LoadSong(TestSongs.Package(), ok => result = ok);
+        bool pressedEarly = false;
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (result is null && DateTime.UtcNow < until)
+        {
+            if (host.Controller.TireloPlayer.Song is not null && host.Controller.MusicView.Notation is null)
+            {
+                host.View.OnPlayButtonPressed();
+                pressedEarly = true;
+            }
+            host.Host.Step();
+        }
+        Assert.True(pressedEarly, "The player took the song and showed it in one step.");
+        Assert.True(result);
+        Assert.False(host.Controller.TireloPlayer.IsPlaying);
+    }
+
+    [Fact]
     public void Broken_midi_ends_in_the_failure_path_with_no_song()
     {
         using var host = new PlayerHost();

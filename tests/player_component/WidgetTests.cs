@@ -17,6 +17,25 @@ public sealed class WidgetTests
     public void A_scroll_edge_fades_in_as_more_lies_beyond_it(bool left, float position, float opacity) =>
         Assert.Equal(opacity, ScrollGradient.Opacity(left, position), 4);
 
+    [Fact]
+    public void A_meter_lights_its_segments_up_to_the_level_green_then_yellow_then_red()
+    {
+        using var host = new PlayerHost();
+        var meter = host.Player.Karaoke.tracksView.backing.meter;
+        meter.Value = 0.7f;
+        // Lowest first: six green, the seventh (its top edge at 0.7) yellow, the rest unlit.
+        var lowestFirst = meter.Images.Reverse().Select(i => i.Color).ToList();
+        Assert.Equal(
+            [.. Enumerable.Repeat(meter.green, 6), meter.yellow, .. Enumerable.Repeat(meter.gray, 3)],
+            lowestFirst
+        );
+        // A level past full is held at full, and the top segment is red.
+        meter.Value = 2;
+        Assert.Equal(meter.red, meter.Images[0].Color);
+        // The lowest segment sits at the left of the row.
+        Assert.True(meter.Images[^1].Rect.WorldBounds.X < meter.Images[0].Rect.WorldBounds.X);
+    }
+
     [Theory]
     [InlineData(300, 320)]
     [InlineData(500, 400)]

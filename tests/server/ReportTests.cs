@@ -69,6 +69,42 @@ public sealed class ReportTests
     }
 
     [Fact]
+    public async Task A_new_account_on_the_local_server_starts_with_weeks_of_practice_on_the_class_topics()
+    {
+        await using var server = await TestServer.StartWithNewAccountPractice(
+            ("1-a.trl", new Package("First Steps")),
+            ("2-b.trl", new Package("Second Steps"))
+        );
+        await server.SignUp("asha@example.com");
+
+        // Every seeded session lies within the last three weeks before sign-up, so four
+        // calendar weeks hold them all: 320 minutes over eleven sessions.
+        var data = (await server.GetData("/classAnalytics/user/asha%40example.com/4"))!;
+        var weeks = data["week"]!.AsArray();
+        var minutes = weeks
+            .SelectMany(w => w!["days"]!.AsArray())
+            .SelectMany(d => d!["sessions"]!.AsArray())
+            .Sum(x => (int)x!["duration"]!);
+        Assert.Equal(320, minutes);
+        Assert.Equal(
+            ["Counting In", "Keeping Time", "Singing the Tune"],
+            weeks
+                .SelectMany(w => w!["topics"]!.AsArray())
+                .Select(t => (string)t!["topic_name"]!)
+                .Distinct()
+                .Order(StringComparer.Ordinal)
+        );
+        Assert.True(
+            weeks.Count(w => w!["days"]!.AsArray().Any(d => d!["sessions"]!.AsArray().Count > 0)) >= 3
+        );
+
+        using var response = await server.Get("/classAnalytics/csv/asha%40example.com");
+        var lines = (await response.Content.ReadAsStringAsync()).TrimEnd('\n').Split('\n');
+        Assert.Equal(12, lines.Length);
+        Assert.All(lines.Skip(1), line => Assert.Matches(",(First|Second) Steps,", line));
+    }
+
+    [Fact]
     public async Task The_statistics_file_lists_each_session()
     {
         await using var server = await TestServer.Start(("1-a.trl", new Package("First, Steps")));

@@ -43,7 +43,7 @@ public sealed class RequestTests
         await server.SignUp("asha@example.com");
 
         var found = (
-            await server.GetData("/requestedSongs/searchSources/asha%40example.com/lantern/0")
+            await server.GetData("/requestedSongs/searchSources/asha%40example.com/monsoon%20lantern/0")
         )!.AsArray();
 
         var request = Assert.Single(found)!;
@@ -134,7 +134,10 @@ public sealed class RequestTests
                 )
                 .Single() - 1
         );
-        Assert.Equal(5, server.Stored("SELECT COUNT(*) FROM requests", row => row.GetInt32(0)).Single());
+        Assert.Equal(
+            Tirelo.Server.Seed.FirstData.Requests.Length,
+            server.Stored("SELECT COUNT(*) FROM requests", row => row.GetInt32(0)).Single()
+        );
     }
 
     [Fact]

@@ -17,13 +17,15 @@ internal sealed class TestServer : IAsyncDisposable
     public const string Key = ServerOptions.DevelopmentSigningKey;
 
     readonly bool ownsFolders;
+    readonly bool newAccountPractice;
     CatalogueServer server;
 
-    TestServer(CatalogueServer server, string root, bool ownsFolders)
+    TestServer(CatalogueServer server, string root, bool ownsFolders, bool newAccountPractice = false)
     {
         this.server = server;
         Root = root;
         this.ownsFolders = ownsFolders;
+        this.newAccountPractice = newAccountPractice;
         Http = new HttpClient { BaseAddress = new Uri(server.BaseAddress) };
     }
 
@@ -50,12 +52,42 @@ internal sealed class TestServer : IAsyncDisposable
         );
     }
 
+    /// Starts on fresh folders as the repository's local server does, giving new accounts some
+    /// weeks of practice.
+    public static async Task<TestServer> StartWithNewAccountPractice(
+        params (string File, Package Package)[] songs
+    )
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tirelo-server-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "content", "songs"));
+        foreach (var (file, package) in songs)
+            package.WriteTo(Path.Combine(root, "content", "songs", file));
+        return new TestServer(
+            await CatalogueServer.StartAsync(
+                Options(root) with
+                {
+                    NewAccountPractice = true,
+                },
+                logToConsole: false
+            ),
+            root,
+            ownsFolders: true,
+            newAccountPractice: true
+        );
+    }
+
     /// Stops and starts again on the same folders, as after a restart of the machine.
     public async Task Restart()
     {
         Http.Dispose();
         await server.DisposeAsync();
-        server = await CatalogueServer.StartAsync(Options(Root), logToConsole: false);
+        server = await CatalogueServer.StartAsync(
+            Options(Root) with
+            {
+                NewAccountPractice = newAccountPractice,
+            },
+            logToConsole: false
+        );
         Http = new HttpClient { BaseAddress = new Uri(server.BaseAddress) };
     }
 

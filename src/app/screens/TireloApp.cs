@@ -34,6 +34,7 @@ public static class TireloApp
                     )
                     .Build(engine)
                     .GetComponent<GuiManager>()!;
+                new Element("Data folder notice", new DataFolderNotice()).Build(engine);
             }
         );
         return manager;

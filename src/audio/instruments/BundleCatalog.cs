@@ -32,7 +32,9 @@ public sealed class BundleCatalog
             Directory.Exists(directory)
                 ? Directory
                     .EnumerateFiles(directory)
-                    .Where(f => !f.EndsWith(".meta", StringComparison.Ordinal))
+                    // Bundles are zips; a download still being written (".part") or a bundle set
+                    // aside (".damaged") must never take an instrument's place.
+                    .Where(f => f.EndsWith(".zip", StringComparison.OrdinalIgnoreCase))
                     .Order(StringComparer.Ordinal)
                 : []
         );

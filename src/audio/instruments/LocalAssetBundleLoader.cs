@@ -95,9 +95,25 @@ public sealed class LocalAssetBundleLoader : InstrumentLoader
 
     static Instrument? Read(string path)
     {
+        InstrumentBundle bundle;
         try
         {
-            var instrument = InstrumentBundle.Read(path);
+            bundle = new InstrumentBundle(path);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"Instrument bundle {Path.GetFileName(path)} is no archive: {e.Message}");
+            SetAsideDamaged(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Instrument bundle {Path.GetFileName(path)} could not be read: {e.Message}");
+            return null;
+        }
+        try
+        {
+            var instrument = bundle.ReadInstrument();
             Log.Message($"Unloading asset bundle at: {path}");
             return instrument;
         }
@@ -105,6 +121,27 @@ public sealed class LocalAssetBundleLoader : InstrumentLoader
         {
             Log.Error($"Instrument bundle {Path.GetFileName(path)} could not be read: {e.Message}");
             return null;
+        }
+        finally
+        {
+            bundle.Dispose();
+        }
+    }
+
+    // A bundle that is no archive at all stays so: moved aside, it counts as missing at the next
+    // refresh, and the app offers to download it again.
+    static void SetAsideDamaged(string path)
+    {
+        try
+        {
+            File.Move(path, path + ".damaged", overwrite: true);
+            Log.Warning($"The damaged instrument bundle was set aside as {Path.GetFileName(path)}.damaged");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(
+                $"The damaged instrument bundle {Path.GetFileName(path)} could not be set aside: {e.Message}"
+            );
         }
     }
 }

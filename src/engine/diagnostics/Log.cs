@@ -24,7 +24,16 @@ public static class Log
     /// Adds a rolling log file in the given folder (kept for a week, one file a day).
     public static void ToFolder(string folder)
     {
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The console still has every line; the app says why its folder cannot be written.
+            Warning($"The log cannot be kept in {folder}: {exception.Message}");
+            return;
+        }
         var previous = logger;
         logger = CreateLogger(Path.Combine(folder, "tirelo-.log"));
         (previous as IDisposable)?.Dispose();

@@ -11,6 +11,12 @@ public sealed class Image : Graphic, ILayoutElement
     readonly SKRoundRect shape = new();
     SKColorFilter? tint;
     SKImage? picture;
+
+    // The picture reduced once to the pixels it fills on screen: the CPU renderer would otherwise
+    // build its smaller levels again for every draw of a picture shown much smaller than it is.
+    SKImage? reduced;
+    SKImage? reducedFrom;
+    SKSizeI reducedSize;
     Sprite? sprite;
     float cornerRadius;
     float fillAmount = 1;
@@ -106,7 +112,7 @@ public sealed class Image : Graphic, ILayoutElement
         int saved = canvas.Save();
         if (fill != FillDirection.None)
             canvas.ClipRect(box);
-        if (picture is not null)
+        if (picture is { Handle: not 0 })
         {
             canvas.ClipRoundRect(shape, antialias: true);
             var target = preserveAspect ? Fitted(full, picture.Width, picture.Height) : full;
@@ -114,10 +120,14 @@ public sealed class Image : Graphic, ILayoutElement
             paint.Color = SKColors.White.WithAlpha(opacity);
             if (Color.Red != 255 || Color.Green != 255 || Color.Blue != 255)
                 paint.ColorFilter = Tint();
+            var shown = ForScreen(picture, canvas.TotalMatrix.MapRect(target));
             canvas.DrawImage(
-                picture,
+                shown,
                 target,
-                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear),
+                new SKSamplingOptions(
+                    SKFilterMode.Linear,
+                    shown == picture ? SKMipmapMode.Linear : SKMipmapMode.None
+                ),
                 paint
             );
         }
@@ -148,6 +158,42 @@ public sealed class Image : Graphic, ILayoutElement
                 stroke
             );
         }
+    }
+
+    // At least this much smaller on screen than in pixels, a picture is drawn from a reduced copy.
+    const float ReduceBelow = 0.75f;
+
+    SKImage ForScreen(SKImage source, SKRect onScreen)
+    {
+        var wanted = new SKSizeI(
+            Math.Max(1, (int)MathF.Ceiling(MathF.Abs(onScreen.Width))),
+            Math.Max(1, (int)MathF.Ceiling(MathF.Abs(onScreen.Height)))
+        );
+        if (wanted.Width > source.Width * ReduceBelow || wanted.Height > source.Height * ReduceBelow)
+            return source;
+        if (reduced is not null && reducedFrom == source && reducedSize == wanted)
+            return reduced;
+        reduced?.Dispose();
+        reduced = null;
+        using var bitmap = new SKBitmap(
+            new SKImageInfo(wanted.Width, wanted.Height, SKColorType.Rgba8888, SKAlphaType.Premul)
+        );
+        using var pixels = bitmap.PeekPixels();
+        if (!source.ScalePixels(pixels, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)))
+            return source;
+        bitmap.SetImmutable();
+        reduced = SKImage.FromBitmap(bitmap);
+        reducedFrom = source;
+        reducedSize = wanted;
+        return reduced;
+    }
+
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        reduced?.Dispose();
+        reduced = null;
+        reducedFrom = null;
     }
 
     SKColor tintColor;

@@ -36,9 +36,23 @@ public sealed class AppFolders
         if (environment("TIRELO_DATA") is { Length: > 0 })
             cache = Path.Combine(data, "cache");
         var folders = new AppFolders(Path.GetFullPath(data), Path.GetFullPath(cache));
-        Directory.CreateDirectory(folders.Data);
-        Directory.CreateDirectory(folders.Cache);
+        Create(folders.Data);
+        Create(folders.Cache);
         return folders;
+    }
+
+    // A folder that cannot be made (read-only, full, not the user's) costs what would be kept
+    // there, never the start: the app tells the user once its first screen shows.
+    static void Create(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The folder {folder} cannot be made: {exception.Message}");
+        }
     }
 
     // The XDG rules ignore a relative path.

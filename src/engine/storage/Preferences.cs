@@ -70,10 +70,10 @@ public sealed class Preferences
             text = Serialize();
             dirty = false;
         }
+        string temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            string temporary = path + ".tmp";
             File.WriteAllText(temporary, text);
             File.Move(temporary, path, overwrite: true);
         }
@@ -81,7 +81,18 @@ public sealed class Preferences
         {
             lock (gate)
                 dirty = true;
-            Log.Error($"The preferences could not be saved to {path}", exception);
+            Log.Error($"The preferences could not be saved to {path}: {exception.Message}");
+            // A half-written copy beside the file helps nobody; the file itself is still whole.
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning(
+                    $"The unsaved preferences copy {temporary} could not be removed: {cleanup.Message}"
+                );
+            }
         }
     }
 

@@ -47,8 +47,9 @@ public sealed partial class PlaybackController : Component
     public ProgressDialog Progress => progress;
     public QuestionDialog Question => question;
 
-    /// True while a song is held by the sequencer.
-    public bool HasSong => Initialized && TireloPlayer.Song is not null;
+    /// True while a song is held by the sequencer and shown by the music view. The sequencer takes
+    /// the song before its instruments have answered; until the view shows it, nothing may play.
+    public bool HasSong => Initialized && TireloPlayer.Song is not null && MusicView.Notation is not null;
 
     public bool InKaraokeMode
     {

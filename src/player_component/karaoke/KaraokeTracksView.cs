@@ -14,9 +14,9 @@ public sealed class KaraokeTracksView : Component
     public sealed class Row
     {
         public SceneObject root = null!;
-        public Slider volume = null!;
-        public Slider pan = null!;
-        public Image meter = null!;
+        public Knob volume = null!;
+        public Knob pan = null!;
+        public LevelsIndicator meter = null!;
         public Image progress = null!;
         public Image take = null!;
         public SeekStrip strip = null!;
@@ -46,30 +46,54 @@ public sealed class KaraokeTracksView : Component
         this.warmup = warmup;
         Wire(backing, 0);
         Wire(voice, 1);
+        Set(backing, -1, 0, 1);
+        Set(voice, -1, 0, 1);
     }
+
+    // The knobs show a hundred times the layer's volume and pan.
+    const float KnobScale = 100;
 
     void Wire(Row row, int index)
     {
         row.volume.Changed += value =>
         {
             if (row.layer >= 0 && row.layer < mixer.Layers.Count)
-                mixer.Layers[row.layer].Volume = value;
-            AnyVolumeChanged?.Invoke();
+                ChangeVolume(row.layer, value / KnobScale);
         };
-        row.volume.Released += () =>
-            PlaybackEvents.Trigger(
-                PlaybackEvents.Events.KaraokeVolume,
-                PlaybackEvents.Of(index, row.volume.Value)
-            );
+        row.volume.OnEditEnd += value =>
+        {
+            if (row.layer >= 0)
+                PlaybackEvents.Trigger(
+                    PlaybackEvents.Events.KaraokeVolume,
+                    PlaybackEvents.Of(index, value / KnobScale)
+                );
+        };
         row.pan.Changed += value =>
         {
             if (row.layer >= 0 && row.layer < mixer.Layers.Count)
-                mixer.Layers[row.layer].Pan = value;
-            AnyVolumeChanged?.Invoke();
+                ChangePan(row.layer, value / KnobScale);
         };
-        row.pan.Released += () =>
-            PlaybackEvents.Trigger(PlaybackEvents.Events.KaraokePan, PlaybackEvents.Of(index, row.pan.Value));
+        row.pan.OnEditEnd += value =>
+        {
+            if (row.layer >= 0)
+                PlaybackEvents.Trigger(
+                    PlaybackEvents.Events.KaraokePan,
+                    PlaybackEvents.Of(index, value / KnobScale)
+                );
+        };
         row.strip.Clicked += ChangeSeek;
+    }
+
+    public void ChangeVolume(int layerIndex, float value)
+    {
+        mixer.Layers[layerIndex].Volume = value;
+        AnyVolumeChanged?.Invoke();
+    }
+
+    public void ChangePan(int layerIndex, float value)
+    {
+        mixer.Layers[layerIndex].Pan = value;
+        AnyVolumeChanged?.Invoke();
     }
 
     public void SetBackingTrack(int layer, float start, float fill) => Set(backing, layer, start, fill);
@@ -83,19 +107,19 @@ public sealed class KaraokeTracksView : Component
         row.take.FillAmount = present && row.waveform is null ? fill : 0;
         if (present)
         {
-            row.volume.SetWithoutNotify(mixer.Layers[layer].Volume);
-            row.pan.SetWithoutNotify(mixer.Layers[layer].Pan);
+            row.volume.SetWithoutNotify(KnobScale * mixer.Layers[layer].Volume);
+            row.pan.SetWithoutNotify(KnobScale * mixer.Layers[layer].Pan);
         }
         else
         {
-            row.volume.SetWithoutNotify(1);
+            row.volume.SetWithoutNotify(KnobScale);
             row.pan.SetWithoutNotify(0);
         }
         row.volume.Interactable = row.pan.Interactable = present;
         if (row.waveform is { } waveform)
             FillWaveform(waveform, present ? mixer.Layers[layer].AudioData : null, start, fill);
         ShowHint(row, row.waveform is not { Data.Count: > 0 });
-        row.meter.FillAmount = 0;
+        row.meter.Value = 0;
         row.progress.FillAmount = 0;
     }
 
@@ -150,14 +174,14 @@ public sealed class KaraokeTracksView : Component
             : 0;
         backing.progress.FillAmount = t;
         voice.progress.FillAmount = t;
-        backing.meter.FillAmount =
+        backing.meter.Value =
             backing.layer >= 0 && backing.layer < mixer.Layers.Count
                 ? Math.Min(1, mixer.Layers[backing.layer].Peak)
                 : 0;
         if (isRecording())
             DrawLiveTake();
         else
-            voice.meter.FillAmount =
+            voice.meter.Value =
                 voice.layer >= 0 && voice.layer < mixer.Layers.Count
                     ? Math.Min(1, mixer.Layers[voice.layer].Peak)
                     : 0;
@@ -170,7 +194,7 @@ public sealed class KaraokeTracksView : Component
     void DrawLiveTake()
     {
         float level = Math.Clamp(TireloMicrophone.GetCurrentAbs(out int position), 0, 1);
-        voice.meter.FillAmount = level;
+        voice.meter.Value = level;
         int rate = TireloMicrophone.Frequency;
         if (rate <= 0 || voice.waveform is not { } waveform || mixer.Layers.Count == 0)
             return;

@@ -77,6 +77,11 @@ public sealed partial class KaraokeView
         playPauseButton.Owner.SetActive(true);
         isRecording = true;
         warmupDuration = (float)(Owner.Engine.Time.RealTime - warmupStartTime);
+        Log.Message(
+            "The take starts after a warm-up of "
+                + warmupDuration.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)
+                + " s"
+        );
         MakeDirty();
         tracksView.ShowRecordingShadow(true);
         Mixer.Seek(0);

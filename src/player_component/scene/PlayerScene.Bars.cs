@@ -163,8 +163,12 @@ public static partial class PlayerScene
                 Flexible(),
                 ModeSwitch(modes),
                 Flexible(),
-                FooterButton("Page", "book-open", "PAGE", view.OnPageButtonPressed, out _)
-                    .Into(node => view.pageModeButton = node),
+                // The slot keeps its place while the button is hidden, so the footer does not jump.
+                new Element("Page slot", new LayoutElement { PreferredWidth = 96, PreferredHeight = 64 }).Add(
+                    FooterButton("Page", "book-open", "PAGE", view.OnPageButtonPressed, out _)
+                        .Stretch()
+                        .Into(node => view.pageModeButton = node)
+                ),
                 FooterToggle(
                     "Record",
                     "mic",

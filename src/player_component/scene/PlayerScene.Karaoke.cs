@@ -124,18 +124,8 @@ public static partial class PlayerScene
 
     static Element TrackRow(string name, KaraokeTracksView.Row row, bool isVoice)
     {
-        var volume = new Slider
-        {
-            MinValue = 0,
-            MaxValue = 1,
-            Value = 1,
-        };
-        var pan = new Slider
-        {
-            MinValue = -1,
-            MaxValue = 1,
-            Value = 0,
-        };
+        var volume = new Knob { minValue = 0, maxValue = 100 };
+        var pan = new Knob { minValue = -100, maxValue = 100 };
         var strip = new SeekStrip();
         row.volume = volume;
         row.pan = pan;
@@ -178,48 +168,10 @@ public static partial class PlayerScene
                         Text("Name", name, Theme.BodySize, Theme.Ink, FontWeight.SemiBold)
                             .Add(new LayoutElement { PreferredWidth = 120 })
                     ),
-                    new Element(
-                        "Meter track",
-                        new Image { Color = Theme.Line, CornerRadius = 3 },
-                        new LayoutElement { PreferredWidth = 140, PreferredHeight = 6 }
-                    ).Add(new Element(
-                            "Meter",
-                            new Image
-                            {
-                                Color = Theme.Good,
-                                CornerRadius = 3,
-                                Fill = FillDirection.Horizontal,
-                                FillAmount = 0,
-                                CatchesInput = false,
-                            }
-                        ).Stretch().Into(node => row.meter = node.GetComponent<Image>()!))
+                    Meter(row)
                 ),
-                new Element(
-                    name + " volume",
-                    new VerticalGroup { ExpandChildHeight = false },
-                    new LayoutElement
-                    {
-                        PreferredWidth = 170,
-                        PreferredHeight = 80,
-                        FlexibleWidth = 0,
-                    }
-                ).Add(
-                    Text("Caption", "Volume", Theme.SecondarySize, Theme.Muted),
-                    new Element(name + " volume slider", volume, new LayoutElement { PreferredHeight = 28 })
-                ),
-                new Element(
-                    name + " pan",
-                    new VerticalGroup { ExpandChildHeight = false },
-                    new LayoutElement
-                    {
-                        PreferredWidth = 150,
-                        PreferredHeight = 80,
-                        FlexibleWidth = 0,
-                    }
-                ).Add(
-                    Text("Caption", "Pan", Theme.SecondarySize, Theme.Muted),
-                    new Element(name + " pan slider", pan, new LayoutElement { PreferredHeight = 28 })
-                ),
+                KnobWithCaption(name + " volume", "Volume", volume),
+                KnobWithCaption(name + " pan", "Pan", pan),
                 new Element(
                     name + " strip",
                     strip,
@@ -259,6 +211,63 @@ public static partial class PlayerScene
                         }
                     ).Stretch().Inactive().Into(node => row.shadow = node), Text("Strip hint", isVoice ? "Your take appears here" : "Click to move through the song", Theme.SecondarySize, Theme.Muted, align: TextAlign.Center).Stretch().Into(node => row.hint = node), isVoice ? new Element("Waveform", new Waveform { Color = Theme.Danger }).Stretch(8, 6, 8, 6).Into(node => row.waveform = node.GetComponent<Waveform>()!) : null)
             );
+    }
+
+    const float KnobSize = 56;
+
+    /// A knob with its caption above and its value beside it.
+    static Element KnobWithCaption(string name, string caption, Knob knob) =>
+        new Element(
+            name,
+            new LayoutElement
+            {
+                PreferredWidth = 130,
+                PreferredHeight = 80,
+                FlexibleWidth = 0,
+            }
+        ).Add(
+            new Element(name + " knob", knob).Place(r => Pin(r, new(0, 0.5f), new(KnobSize, KnobSize))),
+            Text("Caption", caption, Theme.SecondarySize, Theme.Muted)
+                .Place(r => Pin(r, new(0, 0.5f), new(70, 20), new(KnobSize + 8, 12))),
+            Text("Value", "", Theme.BodySize, Theme.Ink, FontWeight.SemiBold)
+                .Place(r => Pin(r, new(0, 0.5f), new(70, 24), new(KnobSize + 8, -10)))
+                .Into(n => knob.label = n.GetComponent<Label>()!)
+        );
+
+    const int MeterSegments = 10;
+
+    /// A row of level segments, the lowest at the left: built right to left, since the meter
+    /// counts its last child as the lowest.
+    static Element Meter(KaraokeTracksView.Row row)
+    {
+        var meter = new LevelsIndicator();
+        row.meter = meter;
+        var element = new Element(
+            "Meter",
+            meter,
+            new LayoutElement { PreferredWidth = 140, PreferredHeight = 8 }
+        );
+        for (int i = 0; i < MeterSegments; i++)
+        {
+            float from = (float)(MeterSegments - 1 - i) / MeterSegments;
+            element.Add(
+                new Element(
+                    "Segment " + (MeterSegments - i),
+                    new Image
+                    {
+                        Color = Theme.Line,
+                        CornerRadius = 2,
+                        CatchesInput = false,
+                    }
+                ).Place(r =>
+                {
+                    r.AnchorMin = new(from, 0);
+                    r.AnchorMax = new(from + 1f / MeterSegments, 1);
+                    r.SizeDelta = new(-3, 0);
+                })
+            );
+        }
+        return element;
     }
 
     static Element KaraokeFooter(KaraokeView view, ToggleButton play, Button playButton) =>

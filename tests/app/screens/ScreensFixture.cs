@@ -69,4 +69,23 @@ sealed class ScreensFixture : IDisposable
     }
 
     public void Shot(string name) => Host.SavePng(Path.Combine(Shots, name + ".png"));
+
+    /// Scrolls the page under the pointer with the wheel until the text is drawn inside the
+    /// window, and clicks it there.
+    public void ClickScrolled(string shownText)
+    {
+        for (var turn = 0; turn < 40; turn++)
+        {
+            var target =
+                Host.FindShowing(shownText)
+                ?? throw new InvalidOperationException($"Nothing on screen shows \"{shownText}\".");
+            var at = Host.WindowCentreOf(target);
+            var height = Host.Engine.ScreenSize.Y;
+            if (at.Y > 80 && at.Y < height - 40)
+                break;
+            Host.WheelAt(Host.Engine.ScreenSize.X / 2, height / 2, at.Y >= height - 40 ? -2 : 2);
+            Host.Run(0.05);
+        }
+        Host.Click(shownText);
+    }
 }

@@ -60,6 +60,40 @@ public sealed class CoverTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_cover_that_is_no_picture_is_removed_and_downloaded_again()
+    {
+        var url = server.Address + "/covers/spoilt.png";
+        Directory.CreateDirectory(ThumbnailCache.GetLocalDirectory());
+        File.WriteAllBytes(ThumbnailCache.GetLocalFilePath(url), [0x89, 0x50, 1, 2]);
+        Assert.Null(Load(url));
+        Assert.False(File.Exists(ThumbnailCache.GetLocalFilePath(url)));
+        Assert.Empty(server.Requests);
+        Assert.NotNull(Load(url));
+        Assert.Single(server.Requests);
+    }
+
+    [Theory]
+    [InlineData(640, 640, SKEncodedImageFormat.Jpeg, 160, 160)]
+    [InlineData(900, 300, SKEncodedImageFormat.Png, 160, 53)]
+    [InlineData(100, 60, SKEncodedImageFormat.Png, 100, 60)]
+    public void A_cover_keeps_no_more_pixels_than_the_largest_tile_shows(
+        int width,
+        int height,
+        SKEncodedImageFormat format,
+        int keptWidth,
+        int keptHeight
+    )
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(SKColors.SeaGreen);
+        using var encoded = SKImage.FromBitmap(bitmap).Encode(format, 90);
+        using var texture = ThumbnailCache.CreateTexture(encoded.ToArray())!;
+        Assert.Equal((keptWidth, keptHeight), (texture.Width, texture.Height));
+        // Decoded now, not when first drawn.
+        Assert.False(texture.IsLazyGenerated);
+    }
+
+    [Fact]
     public void Cells_asking_for_a_cover_already_on_its_way_wait_for_that_one_download()
     {
         var url = server.Address + "/covers/shared.png";

@@ -25,7 +25,7 @@ public sealed class StatisticsTests : IDisposable
             "Tirelo",
             _ =>
                 built = GuiManager
-                    .Template([PanelType.UserPanel], StatisticsViews.Pools(), new Element(
+                    .Template([PanelType.UserPanel], new Element(
                             "Profile",
                             new StandIn { Type = PanelType.UserPanel },
                             new VerticalGroup
@@ -96,6 +96,10 @@ public sealed class StatisticsTests : IDisposable
                 .SliderImagesParent.Children.ToList()
                 .Select(b => b.GetComponent<LayoutElement>()!.PreferredWidth)
         );
+        // Drawn, the blocks fill the bar, each in proportion to its minutes.
+        var drawn = monday.SliderImagesParent.Children.Select(b => b.Rect.Width).ToList();
+        Assert.Equal(monday.SliderImagesParent.Rect.Width - 2, drawn.Sum(), 1);
+        Assert.Equal(2 * drawn[1], drawn[0], 1);
         Assert.Equal("60", tuesday.WeekMinutesText.Text);
         Assert.True(wednesday.NoSliderImage.ActiveSelf);
         Assert.False(wednesday.parentObject.ActiveSelf);

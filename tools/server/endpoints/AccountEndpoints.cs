@@ -83,6 +83,8 @@ internal static class AccountEndpoints
         // The newest catalogue song is the one the new account asked for and got.
         var answered = s.Catalogue.Current.Songs.OrderByDescending(song => song.Id).FirstOrDefault();
         s.Requests.Welcome(account.Id, answered?.SongName, r.Now);
+        if (s.Options.NewAccountPractice)
+            PracticeSeed.Welcome(s.Reports, account.Id, r.Now, s.View().Lessons);
         return Replies.Data(Profile(account), r.Now);
     }
 

@@ -19,6 +19,10 @@ public sealed record ServerOptions
 
     public string SigningKey { get; init; } = DevelopmentSigningKey;
 
+    /// New accounts start with some weeks of practice, so that a fresh server has statistics to
+    /// show; the local server run from the repository offers it.
+    public bool NewAccountPractice { get; init; }
+
     /// The song packages: songs/ of the content folder unless set.
     public string SongsFolder
     {
@@ -53,6 +57,7 @@ public sealed record ServerOptions
             ContentFolder = content,
             SongsFolder = songs,
             DataFolder = Path.GetFullPath(dataFolder ?? Path.Combine(artifacts, "server-data")),
+            NewAccountPractice = true,
             SigningKey = SigningKeyFrom(
                 Environment.GetEnvironmentVariable("TIRELO_SIGNING_KEY"),
                 root is null ? null : Path.Combine(root, "src", "app", AppSettingsFile)

@@ -58,6 +58,7 @@ internal static class FirstData
         new("Midnight Chai", "S. Kapoor", "Night Train", "Night Train", 6, false, null),
         new("The River Knows", "L. Okafor", "Rivers", "", 4, false, null),
         new("Kites Over Jaipur", "N. Rathore", "Desert Light", "Desert Light", 2, false, null),
+        .. RequestSeed.More,
     ];
 
     /// An open request that every new account has already voted for, so that "My Requests"

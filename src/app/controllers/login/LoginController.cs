@@ -170,6 +170,7 @@ public sealed class LoginController : BaseController
         Data.ChangePassword(profile, p_curPSWD, p_newPSWD, PostMessage);
     }
 
+    /// A picture that arrives after its user has logged out is not shown to the next one.
     public void RequestUserImage(UserProfile p_userProfile)
     {
         if (string.IsNullOrEmpty(p_userProfile.PhotoUrl))
@@ -178,7 +179,7 @@ public sealed class LoginController : BaseController
             p_userProfile.PhotoUrl,
             (ok, _, image) =>
             {
-                if (ok)
+                if (ok && ReferenceEquals(CurrentUserProfile, p_userProfile))
                     PostEvent(new OnUserImageDownloaded { UserImage = image });
             }
         );
@@ -186,6 +187,7 @@ public sealed class LoginController : BaseController
 
     public void RequestLogout() => loginInterface.LogOut();
 
+    /// A failed request answers with an empty text, which ends the legal screen's wait.
     public void RequestLegalTextAndId() =>
         loginInterface.LatestLegalText(
             (text, _) =>
@@ -194,6 +196,17 @@ public sealed class LoginController : BaseController
                 PostEvent(onSendLegalText);
             }
         );
+
+    /// Keeps the weeks on the profile of the user who is logged in and has the profile screen
+    /// show them.
+    public void SyncUserSongsStatistics(OnGetUserSongsStatisticsFinished message)
+    {
+        if (CurrentUserProfile is not { } profile)
+            return;
+        profile.UserSongsStatisticsStatus = message.ListWeekStatusData;
+        profile.StatisticsUpdated = message.StatisticsUpdated;
+        (GuiManager.Instance.FindPanel(PanelType.UserPanel) as IProfileScreen)?.InitializeSongsStatistics();
+    }
 
     internal void OnLoginResult(LoginResults result, UserProfile? profile, LoginData? loginData)
     {

@@ -410,12 +410,19 @@ public sealed class LoginInterface
         PlayerPreferencesManager.UserLoggedOut = true;
     }
 
+    /// Answers once, with the terms and their version, or with an empty text and version -1 when
+    /// none could be had.
     public void LatestLegalText(Action<string, int> gotLatestLegalText) =>
         Data.GetLatestLegal(
             (ok, text, version) =>
             {
                 if (ok)
                     gotLatestLegalText(text ?? "", version);
+                else
+                {
+                    Log.Warning("The legal text could not be had.");
+                    gotLatestLegalText("", -1);
+                }
             }
         );
 

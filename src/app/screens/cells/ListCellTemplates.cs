@@ -13,12 +13,12 @@ namespace Lakwen.Tirelo.Ui;
 public static class ListCellTemplates
 {
     public const float LineHeight = 66;
-    public const float CoverSize = 48;
+    public const float CoverSize = 52;
     public const float AlbumHeadHeight = 132;
     public const float AlbumCoverSize = 104;
     const float MarkSize = 36;
-    const float Inset = 14;
-    const float TextLeft = Inset + CoverSize + 14;
+    const float Inset = 16;
+    const float TextLeft = Inset + CoverSize + 16;
 
     /// The pools of these lines, to stand beside the framework's.
     public static List<PoolManager.PoolData> Pools() =>

@@ -115,11 +115,25 @@ public sealed class LessonCompletions
 public sealed class PendingLessons
 {
     readonly List<(string TopicId, List<LessonInfo> Lessons)> topics = [];
+    readonly Dictionary<string, List<int>> lessonOrder = [];
 
-    public void Add(string topicId, List<LessonInfo> sortedLessons) =>
+    public void Add(string topicId, List<LessonInfo> sortedLessons)
+    {
         topics.Add((topicId, [.. sortedLessons]));
+        lessonOrder[topicId] = [.. sortedLessons.Select(lesson => lesson.serverLessonInfoID)];
+    }
 
-    public void Clear() => topics.Clear();
+    public void Clear()
+    {
+        topics.Clear();
+        lessonOrder.Clear();
+    }
+
+    /// Where a lesson stands among its topic's lessons, however late its song arrived.
+    public int OrderOf(string topicId, int lessonId) =>
+        lessonOrder.TryGetValue(topicId, out var order) && order.IndexOf(lessonId) is >= 0 and var index
+            ? index
+            : int.MaxValue;
 
     public IEnumerable<string> TopicIds => topics.Select(t => t.TopicId);
 

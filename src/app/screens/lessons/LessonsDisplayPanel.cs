@@ -258,7 +258,18 @@ public sealed class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRec
                 topic.AddNewObjectsDataInList([song], avoidDuplicates: false);
         foreach (var topicId in dictOfGroups.TopicIds)
             if (GetGroupByID(topicId) is { } topic)
+            {
+                // Songs arrive as their look-ups answer; the topic lists its lessons in order.
+                topic.ListOfDisplayDatas =
+                [
+                    .. topic.ListOfDisplayDatas.OrderBy(item =>
+                        item is UserSong song
+                            ? dictOfGroups.OrderOf(topicId, song.SongInfo?.LessonServerGUID ?? -1)
+                            : -1
+                    ),
+                ];
                 topic.DownloadState = DownloadState.COMPLETED;
+            }
     }
 
     public void HandleFinishedDownloadingProducerClasses(

@@ -126,9 +126,10 @@ public sealed partial class MainPanel
                     .ScrollingList("List", ScrollDirection.Vertical, padding: 2 * Theme.Gap)
                     .Add(new LayoutElement { FlexibleHeight = 1, MinHeight = 0 })
                     .Into(n => panel.listBody = n.GetComponent<TireloViewScrollerController>()!),
-                new Element("Bottom area", new VerticalGroup { ExpandChildHeight = false }).Into(n =>
-                    panel.bottomArea = n
-                )
+                new Element(
+                    "Bottom area",
+                    new VerticalGroup { ExpandChildHeight = false, Padding = new(0, 0, 0, 2 * Theme.Gap) }
+                ).Into(n => panel.bottomArea = n)
             );
 
     /// The header's back control: it takes the list tab back to the group above.
@@ -194,9 +195,18 @@ public sealed partial class MainPanel
         return true;
     }
 
-    void LeaveList(MainPanelState leaving)
+    /// The list tab being left, unless the menu only comes back to it (from the player, say),
+    /// where it stays in the group it showed.
+    MainPanelState? stayingIn;
+
+    void LeaveList(MainPanelState leaving, MainPanelState next)
     {
-        if (dictOfDisplayPanels.GetValueOrDefault(leaving) is { } tab)
+        stayingIn = null;
+        if (dictOfDisplayPanels.GetValueOrDefault(leaving) is not { } tab)
+            return;
+        if (leaving == next && tab.IsDisplaying)
+            stayingIn = leaving;
+        else
             tab.Hide();
     }
 
@@ -208,8 +218,10 @@ public sealed partial class MainPanel
             ActiveBottomBar(false);
         if (list is null)
             ShowHeading(false, state == MainPanelState.HomePage ? "" : state.ToString());
-        else
+        else if (stayingIn != state)
             list.Show(startGroup);
+        else
+            list.UpdateMenuPanelHeaderForCurrentGroupDisplay();
         if (DataManager.Instance.IsInternetConnected && GuiManager.UserLoggedIn())
             PostEvent(new OnRequestFulfiledUserSongs());
     }

@@ -45,7 +45,10 @@ public sealed partial class MainPanel
             panel,
             new Image { Color = Theme.Paper },
             body,
-            TopBar("Header", BarHeight, new Element(
+            TopBar(
+                "Header",
+                BarHeight,
+                new Element(
                     "Title",
                     new Label
                     {
@@ -55,7 +58,11 @@ public sealed partial class MainPanel
                         Color = Theme.OnDark,
                         Align = TextAlign.Center,
                     }
-                ).Stretch().Into(n => panel.heading = n.GetComponent<Label>()!), BackControl(panel)),
+                ).Stretch().Into(n => panel.heading = n.GetComponent<Label>()!),
+                // The back control covers the profile button while a group below a tab shows.
+                ProfileButton.Template(),
+                BackControl(panel)
+            ),
             BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel)).Into(n => panel.tabBar = n)
         ).Stretch();
     }

@@ -107,7 +107,7 @@ public sealed partial class MainPanel
 
     public void ChangeDisplayState(MainPanelState p_whichState, bool instant, string? startGroupInsideState)
     {
-        LeaveList(currentState);
+        LeaveList(currentState, p_whichState);
         currentState = p_whichState;
         foreach (var (state, tab) in tabs)
             tab.SetActive(state == p_whichState);

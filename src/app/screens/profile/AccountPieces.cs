@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Input;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 using static Lakwen.Tirelo.Ui.Pieces;
@@ -26,12 +27,13 @@ static class AccountPieces
         var scroll = new ScrollView();
         var backButton = new Button();
         backButton.Clicked += back;
-        return new Element(name, panel, new Image { Color = Theme.Paper })
+        return new Element(name, panel, new Image { Color = Theme.Paper }, new WheelToPage { Page = scroll })
             .Stretch()
             .Add(
                 new Element(
                     "Page",
                     scroll,
+                    new HitArea(),
                     new RectMask(),
                     new WidthLimit { MaxWidth = ColumnWidth, Margin = 4 * Theme.Gap },
                     new Element(
@@ -164,5 +166,29 @@ static class AccountPieces
                 new LayoutElement { PreferredHeight = Theme.ControlHeight + 4, FlexibleWidth = 1 }
             )
         );
+    }
+}
+
+/// Turns the wheel over the margins beside a page's column into a scroll of the page, as the
+/// wheel scrolls it between the cards.
+sealed class WheelToPage : Component, IWheelHandler
+{
+    public ScrollView Page = null!;
+    bool turning;
+
+    // A page at its end hands the wheel to its parents, this one among them: it goes no further.
+    public void OnWheel(PointerEvent e)
+    {
+        if (turning)
+            return;
+        turning = true;
+        try
+        {
+            Page.OnWheel(e);
+        }
+        finally
+        {
+            turning = false;
+        }
     }
 }

@@ -56,6 +56,9 @@ public sealed partial class UserPanel
                     Body("E-mail").Into(n => panel.UserEmailText = n.GetComponent<Label>()!)
                 )
             ),
+            Practice(panel),
+            StatisticsViews.Week(out panel.weekInfo),
+            StatisticsViews.Topics(out panel.topicInfo),
             Section(
                 "Account",
                 ActionRow("Change Password", "key-round", panel.ChangePasswordButton)
@@ -85,13 +88,126 @@ public sealed partial class UserPanel
                 ),
                 ActionRow("Sync My Library", "refresh-cw", panel.RequestSync),
                 ActionRow("Export Practice Statistics", "download", panel.ExportCSV)
+                    .Into(n => panel.exportCSV = n.GetComponent<Button>()!)
             ),
             Section(
                 "App",
                 ActionRow("Clear Cache", "trash-2", panel.ButtonClearCache),
                 ActionRow("Legal", "scale", panel.LegalButton).Into(n => panel.LegalSceneObject = n)
             ),
+            new Element("Room", new LayoutElement(), new ExpandButtonsProfileScreen()).Into(n =>
+                panel.expandButtons = n.GetComponent<ExpandButtonsProfileScreen>()!
+            ),
             Section("Leave", ActionRow("Log Out", "log-out", panel.LogoutButton, Theme.Danger))
         );
     }
+
+    /// The week's dates between the buttons that step through the weeks, its minutes against the
+    /// best week before it, and the badge of a week that beat them all.
+    static Element Practice(UserPanel panel)
+    {
+        var previous = new Button();
+        var next = new Button();
+        panel.previousWeekButton = previous;
+        panel.nextWeekButton = next;
+        return Card(
+            "Practice",
+            new Element(
+                "Week",
+                new HorizontalGroup
+                {
+                    Spacing = 2 * Theme.Gap,
+                    ChildAlignment = new(0.5f, 0.5f),
+                    ExpandChildWidth = false,
+                },
+                new LayoutElement { PreferredHeight = Theme.ControlHeight },
+                WeekButton("Previous week", "chevron-left", previous),
+                new Element(
+                    "Dates",
+                    new HorizontalGroup
+                    {
+                        Spacing = Theme.Gap,
+                        ChildAlignment = new(0.5f, 0.5f),
+                        ExpandChildWidth = false,
+                    },
+                    new LayoutElement { FlexibleWidth = 1, PreferredHeight = Theme.ControlHeight },
+                    DateText("Start").Into(n => panel.weekStartDateText = n.GetComponent<Label>()!),
+                    DateText("To").Into(n => panel.weekDatesTo = n.GetComponent<Label>()!),
+                    DateText("End").Into(n => panel.weekEndDateText = n.GetComponent<Label>()!)
+                ),
+                WeekButton("Next week", "chevron-right", next)
+            ),
+            new Element(
+                "Figures",
+                new HorizontalGroup
+                {
+                    Spacing = 4 * Theme.Gap,
+                    ChildAlignment = new(0, 0.5f),
+                    ExpandChildWidth = false,
+                },
+                new LayoutElement { PreferredHeight = FigureHeight },
+                Figure("Practised", "Practised")
+                    .Into(n => panel.totalTimeText = n.Children[1].GetComponent<Label>()!),
+                Figure("Previous best", "Previous best")
+                    .Into(n => panel.previousBestText = n.Children[1].GetComponent<Label>()!),
+                new Element(
+                    "Badge",
+                    new Image { Color = BadgeFill, CornerRadius = Theme.SmallCorner },
+                    new HorizontalGroup
+                    {
+                        Padding = Padding.Symmetric(3 * Theme.Gap, 0),
+                        Spacing = Theme.Gap,
+                        ChildAlignment = new(0, 0.5f),
+                        ExpandChildWidth = false,
+                    },
+                    new LayoutElement { PreferredHeight = Theme.ControlHeight },
+                    IconView("Icon", "award", Theme.IconSize, Theme.Highlight),
+                    Text(
+                            "Text",
+                            "Best week yet",
+                            Theme.SecondarySize,
+                            FontWeight.SemiBold,
+                            maxLines: 1,
+                            vertical: VerticalAlign.Middle
+                        )
+                        .Add(new LayoutElement { PreferredHeight = Theme.ControlHeight })
+                ).Into(n => panel.badge = n)
+            ),
+            Body("No practice").Into(n => panel.NoPracticeNotice = n.GetComponent<Label>()!)
+        );
+    }
+
+    const float FigureHeight = 56;
+    static readonly SkiaSharp.SKColor BadgeFill = SkiaSharp.SKColor.Parse("#FDF1DC");
+
+    static Element WeekButton(string name, string symbol, Button button) =>
+        new Element(
+            name,
+            new Image { Color = Theme.Card, CornerRadius = Theme.SmallCorner },
+            button,
+            new LayoutElement { PreferredWidth = Theme.ControlHeight, PreferredHeight = Theme.ControlHeight },
+            new Element(
+                "Icon",
+                new Icon
+                {
+                    Symbol = symbol,
+                    Size = Theme.IconSize + 4,
+                    Color = Theme.Ink,
+                }
+            ).Stretch()
+        );
+
+    static Element DateText(string name, string text = "") =>
+        Text(name, text, Theme.BodySize, FontWeight.SemiBold, maxLines: 1, vertical: VerticalAlign.Middle)
+            .Add(new LayoutElement { PreferredHeight = Theme.ControlHeight });
+
+    // A figure: the number above its caption.
+    static Element Figure(string name, string caption) =>
+        new Element(
+            name,
+            new VerticalGroup { ExpandChildHeight = false, ExpandChildWidth = false },
+            new LayoutElement { PreferredHeight = FigureHeight },
+            Text("Caption", caption, Theme.SecondarySize, color: Theme.Muted, maxLines: 1),
+            Text("Minutes", "0", Theme.HeadingSize, FontWeight.SemiBold, maxLines: 1)
+        );
 }

@@ -4,14 +4,16 @@ using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;
 using SkiaSharp;
+using Tirelo.Engine.Controls;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
 
 namespace Lakwen.Tirelo.Ui;
 
-/// The profile of the user who is logged in: name, e-mail and picture, and the account's
-/// actions (password, legal text, automatic login, cache, sync, statistics export, logout).
+/// The profile of the user who is logged in: name, e-mail and picture, the weekly practice
+/// statistics, and the account's actions (password, legal text, automatic login, cache, sync,
+/// statistics export, logout).
 public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IProfileScreen
 {
     public const string UserPanelHeader = ProfileTexts.UserPanelHeader;
@@ -24,11 +26,13 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
     public SceneObject ChancelledImage = null!;
     public SceneObject ChangePasswordSceneObject = null!;
     public SceneObject LegalSceneObject = null!;
+    ExpandButtonsProfileScreen expandButtons = null!;
 
     public override void Setup()
     {
         base.Setup();
         Type = PanelType.UserPanel;
+        WireStatistics();
     }
 
     public override void Open()
@@ -37,6 +41,9 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
         var overlay = LoadingOverlay.Instance;
         if (overlay.IsShowing && overlay.Caption is "Searching" or "Loading")
             overlay.Hide("", overlay.Caption);
+        MeasureContent();
+        ResetStatisticsData();
+        RecycleStatistics(true);
         ShowAutoLogin();
         AssignUserImage(UserProfileImage.Picture);
         var online = GuiManager.Instance.IsInternetUp;
@@ -51,7 +58,23 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
             : PlayerPreferencesManager.LastLoginSocialNetwork == SocialNetwork.FACEBOOK
                 ? ProfileTexts.FacebookLogin
             : profile.Email ?? "";
+        if (!online)
+            Notice(StatisticsNeedConnection);
         CheckSyncStatisticsStatus();
+    }
+
+    // Each opening starts at the top of the page, whose statistics are then asked for afresh; the
+    // room above the last action grows into what the column leaves of the page.
+    void MeasureContent()
+    {
+        if (
+            Owner.GetComponentInChildren<ScrollView>(includeInactive: true)
+            is not { Content: { } content } scroll
+        )
+            return;
+        scroll.Offset = System.Numerics.Vector2.Zero;
+        expandButtons.viewportElement ??= scroll.Owner;
+        expandButtons.contentElement ??= content;
     }
 
     public void CheckSyncStatisticsStatus() => PostEvent(new OnRequestUserSongsStatistics());
@@ -132,6 +155,10 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
             }
         );
     }
+
+    /// The header's profile button.
+    public static void OpenFromHeader() =>
+        GuiManager.Instance.ActivateExclusivePanel([PanelType.UserPanel, PanelType.MenuPanel]);
 
     public void Escape() =>
         GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel, PanelType.MenuPanel]);

@@ -91,6 +91,7 @@ public sealed partial class RequestSongPanel
         var field = new TextField { Placeholder = FieldNames[index] };
         form.InputFields[index] = field;
         field.Changed += text => form.InputFieldModified(index, text);
+        field.Submitted += _ => form.FieldSubmitted();
         var clear = new Button();
         clear.Clicked += () => form.CancelButtonPressed(index);
         return new Element(

@@ -98,6 +98,11 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
 
     public override void Show(string? stateGroupID)
     {
+        if (mainPanel?.Body is { } body)
+        {
+            body.OnObjectStartedDisplaying -= HandleObjectGenerated;
+            body.OnObjectStartedDisplaying += HandleObjectGenerated;
+        }
         isDisplaying = true;
         ShowListAsCurrent(
             string.IsNullOrEmpty(stateGroupID) ? RequestSong : stateGroupID,
@@ -130,6 +135,8 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
         LoadingOverlay.Instance.Hide(RequestSong, Searching);
         requestSongForm.SetActive(false);
         requestSongForm.SetParent(Owner);
+        if (mainPanel?.Body is { } body)
+            body.OnObjectStartedDisplaying -= HandleObjectGenerated;
     }
 
     public override void UpdateMenuPanelHeaderForCurrentGroupDisplay()
@@ -166,8 +173,12 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
             request,
             sent =>
             {
-                if (!sent)
-                    EndVoteWait();
+                if (sent)
+                    return;
+                EndVoteWait();
+                // The cell marked the vote when it was tapped; it shows the request as it is.
+                if (isDisplaying)
+                    ReloadCurrentList(DisplayLoadType.RELOAD);
             }
         );
     }
@@ -267,6 +278,13 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
         ReloadCurrentList(DisplayLoadType.RELOAD);
         SendRequestObject.SetActive(true);
         UpdateSendButton();
+    }
+
+    /// Enter in a field sends the request being composed, as the send button would.
+    public void FieldSubmitted()
+    {
+        if (search.State == RequestFormState.NEWREQUEST)
+            SaveButtonPressed();
     }
 
     public void SaveButtonPressed()

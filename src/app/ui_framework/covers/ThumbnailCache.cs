@@ -1,19 +1,25 @@
 using System.Diagnostics;
 using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Environment;
+using Lakwen.Tirelo.Utilities;
 using SkiaSharp;
+using Tirelo.Engine;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
 
 namespace Lakwen.Tirelo.Ui;
 
 /// Cover pictures by address, from memory, from the "Thumbnails" folder, or downloaded (at most 14
-/// at a time). Bytes that do not decode are neither shown nor stored; a cover whose download failed
-/// is asked for again only after a pause, while one that was refused (offline, or too many running)
-/// may be asked for again at once.
+/// at a time). Stored and downloaded covers are decoded beside the main thread and answered on it,
+/// so a list keeps scrolling while they arrive. Bytes that do not decode are neither shown nor
+/// stored; a cover whose download failed is asked for again only after a pause, while one that was
+/// refused (offline, or too many running) may be asked for again at once.
 public static class ThumbnailCache
 {
     public const int MaxSimultenousDownloads = 14;
+
+    /// The longest side of a cover as the largest list tile shows it, in window units.
+    public const float LargestCoverUnits = 160;
 
     /// How long a failed address rests before it is downloaded again.
     public const double RetryAfterFailureSeconds = 15;
@@ -26,6 +32,9 @@ public static class ThumbnailCache
     static readonly Dictionary<string, List<Action<SKImage?>>> waiting = new(StringComparer.Ordinal);
     static readonly Stopwatch clock = Stopwatch.StartNew();
     static int simultaneousDonwloads;
+
+    // Moved on by a reset, so that work started before it files nothing after it.
+    static int generation;
 
     /// Seconds since start; tests move it.
     internal static Func<double> Now { get; set; } = () => clock.Elapsed.TotalSeconds;
@@ -44,19 +53,20 @@ public static class ThumbnailCache
             callback(inMemory);
             return true;
         }
-        if (LoadFromDiskCache(albumArtUrl) is { } onDisk)
+        if (waiting.TryGetValue(albumArtUrl, out var others))
         {
-            callback(onDisk);
+            others.Add(callback);
+            return true;
+        }
+        if (File.Exists(GetLocalFilePath(albumArtUrl)))
+        {
+            waiting[albumArtUrl] = [callback];
+            DecodeStoredInBackground(albumArtUrl);
             return true;
         }
         if (failedAt.TryGetValue(albumArtUrl, out var when) && Now() - when < RetryAfterFailureSeconds)
         {
             callback(null);
-            return true;
-        }
-        if (waiting.TryGetValue(albumArtUrl, out var others))
-        {
-            others.Add(callback);
             return true;
         }
         if (simultaneousDonwloads >= MaxSimultenousDownloads || !DataManager.Instance.IsInternetConnected)
@@ -83,6 +93,50 @@ public static class ThumbnailCache
                 callback(texture);
         };
 
+    // Reading and decoding a stored cover takes a frame's worth of time or more, so it happens
+    // beside the main thread, which only files the result and answers.
+    static void DecodeStoredInBackground(string url)
+    {
+        var path = GetLocalFilePath(url);
+        var round = generation;
+        Task.Run(() =>
+        {
+            var texture = ReadStored(path);
+            MainThread.Post(() =>
+            {
+                if (round != generation)
+                {
+                    texture?.Dispose();
+                    return;
+                }
+                if (texture is not null)
+                    SaveToMemoryCache(url, texture);
+                AnswerAll(url)(LoadFromMemoryCache(url));
+            });
+        });
+    }
+
+    static SKImage? ReadStored(string path)
+    {
+        try
+        {
+            if (DecodeGuarded(path, File.ReadAllBytes(path)) is { } texture)
+                return texture;
+            // A stored file that is no picture is put aside, so the cover is downloaded again.
+            Log.Warning($"The stored cover {path} is not a picture; it is removed.");
+            File.Delete(path);
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"The stored cover {path} could not be read: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Warning($"The stored cover {path} could not be read: {e.Message}");
+        }
+        return null;
+    }
+
     public static void OnImageDownloadComplete(
         bool success,
         string url,
@@ -91,19 +145,55 @@ public static class ThumbnailCache
     )
     {
         simultaneousDonwloads = Math.Max(0, simultaneousDonwloads - 1);
-        var texture = success && bytes is not null ? CreateTexture(bytes) : null;
-        if (texture is null)
+        if (!success || bytes is null)
         {
-            if (success)
-                Log.Warning($"The cover at {url} is not a picture; it is not kept.");
-            failedAt[url] = Now();
-            callback(null);
+            Failed(url, callback);
             return;
         }
-        failedAt.Remove(url);
-        SaveToDiskCache(url, bytes!);
-        SaveToMemoryCache(url, texture);
-        callback(LoadFromMemoryCache(url));
+        var round = generation;
+        Task.Run(() =>
+        {
+            var texture = DecodeGuarded(url, bytes);
+            if (texture is not null)
+                SaveToDiskCache(url, bytes);
+            MainThread.Post(() =>
+            {
+                if (round != generation)
+                {
+                    texture?.Dispose();
+                    return;
+                }
+                if (texture is null)
+                {
+                    Log.Warning($"The cover at {url} is not a picture; it is not kept.");
+                    Failed(url, callback);
+                    return;
+                }
+                failedAt.Remove(url);
+                SaveToMemoryCache(url, texture);
+                callback(LoadFromMemoryCache(url));
+            });
+        });
+    }
+
+    // Whatever goes wrong off the main thread, the waiting cells still get their answer.
+    static SKImage? DecodeGuarded(string url, byte[] bytes)
+    {
+        try
+        {
+            return CreateTexture(bytes);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The cover at {url} could not be decoded", e);
+            return null;
+        }
+    }
+
+    static void Failed(string url, Action<SKImage?> callback)
+    {
+        failedAt[url] = Now();
+        callback(null);
     }
 
     public static void Unload()
@@ -139,25 +229,62 @@ public static class ThumbnailCache
     public static SKImage? LoadFromDiskCache(string url)
     {
         var path = GetLocalFilePath(url);
-        if (!File.Exists(path))
-            return null;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"The stored cover {path} could not be read: {e.Message}");
-            return null;
-        }
-        if (CreateTexture(bytes) is not { } texture)
+        if (!File.Exists(path) || ReadStored(path) is not { } texture)
             return null;
         SaveToMemoryCache(url, texture);
         return LoadFromMemoryCache(url);
     }
 
-    public static SKImage? CreateTexture(byte[] bytes) => Image.Decode(bytes);
+    /// Decodes the bytes once, now, into pixels no larger than a cell shows them: a picture left to
+    /// be decoded when drawn is decoded again whenever the drawing cache lets it go, and a larger
+    /// one costs its memory and the smoothing of every draw at a smaller size.
+    public static SKImage? CreateTexture(byte[] bytes)
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec is null)
+            return null;
+        var full = codec.Info.Size;
+        var largest = LargestCoverPixels();
+        var scale = Math.Min(1f, (float)largest / Math.Max(full.Width, full.Height));
+        int width = Math.Max(1, (int)MathF.Round(full.Width * scale)),
+            height = Math.Max(1, (int)MathF.Round(full.Height * scale));
+        var decoded = SmallestDecodeOfAtLeast(codec, width, height);
+        var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        if (
+            codec.GetPixels(info, bitmap.GetPixels())
+            is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)
+        )
+            return null;
+        if (bitmap.Width <= width && bitmap.Height <= height)
+            return SKImage.FromBitmap(bitmap);
+        using var smaller = bitmap.Resize(
+            new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul),
+            new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)
+        );
+        return smaller is null ? null : SKImage.FromBitmap(smaller);
+    }
+
+    /// The longest side a cover keeps: the largest tile, at the window's density.
+    static int LargestCoverPixels()
+    {
+        var density = EngineRuntime.Current?.Host.Surface.Density ?? 1;
+        return (int)MathF.Ceiling(LargestCoverUnits * Math.Max(1, density));
+    }
+
+    // A JPEG decodes to a half, a quarter or an eighth of its size for less than the whole; the
+    // smallest of those that still covers the wanted size is taken.
+    static SKSizeI SmallestDecodeOfAtLeast(SKCodec codec, int width, int height)
+    {
+        foreach (var fraction in (ReadOnlySpan<float>)[0.125f, 0.25f, 0.5f])
+        {
+            var size = codec.GetScaledDimensions(fraction);
+            if (size.Width >= width && size.Height >= height)
+                return size;
+        }
+        return codec.Info.Size;
+    }
 
     public static void SaveToMemoryCache(string url, SKImage texture)
     {
@@ -171,11 +298,12 @@ public static class ThumbnailCache
         {
             Directory.CreateDirectory(GetLocalDirectory());
             var path = GetLocalFilePath(url);
-            var partial = path + ".partial";
+            // Named for this write alone: two addresses that share a file may be stored at once.
+            var partial = path + "." + Guid.NewGuid().ToString("N") + ".partial";
             File.WriteAllBytes(partial, bytes);
             File.Move(partial, path, overwrite: true);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The cover of {url} could not be stored: {e.Message}");
         }
@@ -189,6 +317,7 @@ public static class ThumbnailCache
         Unload();
         failedAt.Clear();
         waiting.Clear();
+        generation++;
         simultaneousDonwloads = 0;
     }
 }

@@ -20,6 +20,9 @@ public interface IPlaybackScreen
 public interface IProfileScreen
 {
     void AssignUserImage(SKImage? image);
+
+    /// Shows the statistics just stored on the logged-in profile.
+    void InitializeSongsStatistics();
 }
 
 /// The dormant library list (panel type Library).

@@ -45,13 +45,33 @@ public static class StatisticsViews
             new Element(
                 "Swatch",
                 new Image { CornerRadius = 6 },
-                new LayoutElement { PreferredWidth = 12, PreferredHeight = 12 }
+                new LayoutElement
+                {
+                    MinWidth = 12,
+                    PreferredWidth = 12,
+                    PreferredHeight = 12,
+                }
             ).Into(n => topic.topicColorImage = n.GetComponent<Image>()!),
-            Text("Name", "", maxLines: 1)
+            Text("Name", "", maxLines: 1, vertical: VerticalAlign.Middle)
                 .Add(new LayoutElement { FlexibleWidth = 1, PreferredHeight = RowHeight })
                 .Into(n => topic.topicNameText = n.GetComponent<Label>()!),
-            Text("Minutes", "", Theme.SecondarySize, FontWeight.SemiBold, Theme.Muted, TextAlign.Right)
-                .Add(new LayoutElement { PreferredWidth = 60, PreferredHeight = RowHeight })
+            Text(
+                    "Minutes",
+                    "",
+                    Theme.SecondarySize,
+                    FontWeight.SemiBold,
+                    Theme.Muted,
+                    TextAlign.Right,
+                    vertical: VerticalAlign.Middle
+                )
+                .Add(
+                    new LayoutElement
+                    {
+                        MinWidth = 60,
+                        PreferredWidth = 60,
+                        PreferredHeight = RowHeight,
+                    }
+                )
                 .Into(n => topic.topicMinutesText = n.GetComponent<Label>()!)
         );
     }
@@ -114,7 +134,7 @@ public static class StatisticsViews
                 )
             );
         }
-        return Card("Week", info, Heading("Title", "This week"), rows);
+        return Card("Week", info, Heading("Title", "Minutes a day"), rows);
     }
 
     public static Element Topics(out TopicInfo topics)

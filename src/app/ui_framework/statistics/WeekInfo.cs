@@ -39,12 +39,7 @@ public sealed class WeekInfo : Component
             if (day.TotalTimeForTheDay != 0)
                 ShowDay(row, day, longest);
             else
-            {
-                row.WekDayText.Color = Theme.Muted;
-                row.WeekMinutesText.Text = "";
-                row.NoSliderImage.SetActive(true);
-                row.parentObject.SetActive(false);
-            }
+                ShowNoPractice(row);
             row.WeekMinutesText.Owner.SetAsLastSibling();
         }
     }
@@ -63,8 +58,10 @@ public sealed class WeekInfo : Component
             block.Rect.Scale = Vector2.One;
             block.Rect.AnchoredPosition = Vector2.Zero;
             listPoolObjects.Add(block);
-            (block.GetComponent<LayoutElement>() ?? block.AddComponent<LayoutElement>()).PreferredWidth =
-                multiplier * sessions[i];
+            var layout = block.GetComponent<LayoutElement>() ?? block.AddComponent<LayoutElement>();
+            layout.PreferredWidth = multiplier * sessions[i];
+            // The blocks share the bar in proportion to their minutes, whatever its width.
+            layout.FlexibleWidth = sessions[i];
             block.Name = day.Day.ToString();
             if (day.TotalTimeForTheDay == longest)
                 width = totalParentWidth;
@@ -81,10 +78,22 @@ public sealed class WeekInfo : Component
         row.WeekMinutesText.Text = day.TotalTimeForTheDay.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// Returns the blocks to their pool and leaves every row as a day without practice, so that a
+    /// week whose list lacks a day shows none of the week before on it.
     public void Recycle()
     {
         foreach (var block in listPoolObjects)
             PoolManager.instance?.Recycle(PoolManager.PoolType.STATS_SLIDER_BLOCK, block);
         listPoolObjects.Clear();
+        foreach (var row in weekDataList)
+            ShowNoPractice(row);
+    }
+
+    static void ShowNoPractice(WeekData row)
+    {
+        row.WekDayText.Color = Theme.Muted;
+        row.WeekMinutesText.Text = "";
+        row.NoSliderImage.SetActive(true);
+        row.parentObject.SetActive(false);
     }
 }

@@ -50,12 +50,26 @@ public sealed class LessonsTabTests
         Assert.True(menu.Shows("Steady Strumming"));
         var topic = Lessons(menu).GetGroupByID(Lessons(menu).CurrentGroupID)!;
         Assert.IsType<VideoData>(topic.ListOfDisplayDatas[0]);
+        Assert.Equal(
+            ["Finding the Pulse", "Steady Strumming"],
+            topic.ListOfDisplayDatas.OfType<UserSong>().Select(s => s.SongInfo!.SongName)
+        );
         menu.Shot("topic");
 
         // Back skips the topic's own level and returns to the class.
         menu.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
         menu.Settle(0.3);
         Assert.Equal(Class, menu.Menu.HeadingText);
+
+        menu.Click("More classes from Maya Raman");
+        menu.Until(
+            () => menu.Shows("Enroll in more from Maya Raman") || menu.Shows("Maya Raman"),
+            "the producer"
+        );
+        menu.Until(() => menu.Menu.HeadingText == "Maya Raman", "the producer's classes");
+        menu.Settle(0.3);
+        menu.Shot("producer");
+        Assert.True(menu.Shows("Free Class"), "the class the user is enrolled in");
     }
 
     [Fact]
@@ -116,5 +130,32 @@ public sealed class LessonsTabTests
         Assert.True(menu.Shows(Class), "the stored class");
         menu.Click(Class);
         Assert.True(menu.Shows("Rhythm and Pulse"));
+    }
+}
+
+/// A topic's lessons at the window sizes the app meets.
+public sealed class LessonsLayoutTests
+{
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public async Task A_topic_shows_its_lessons_and_their_marks_inside_the_window(int width, int height)
+    {
+        await using var menu = await MenuTabsFixture.StartAsync(width, height);
+        menu.Click("Lessons");
+        menu.Until(() => menu.Shows("Play Your First Songs"), "the classes");
+        menu.Settle(0.3);
+        menu.Shot($"lessons-{width}x{height}");
+        menu.Click("Play Your First Songs");
+        menu.Shot($"class-{width}x{height}");
+        menu.Click("Keeping Time");
+        menu.Until(() => menu.Shows("Finding the Pulse"), "the topic's lessons");
+        menu.Settle(0.3);
+        menu.Shot($"topic-{width}x{height}");
+        // "Finding the Pulse" starts done, with the teacher's notes.
+        var done = menu.Host.FindShowing("circle-check")!.Rect.WorldBounds;
+        var title = menu.Host.FindShowing("Finding the Pulse")!.Rect.WorldBounds;
+        Assert.True(done.XMax <= menu.Host.Engine.ScreenSize.X, $"the mark {done} is cut off");
+        Assert.True(done.X > title.X, "the mark stands left of the title");
     }
 }

@@ -55,6 +55,118 @@ public sealed class AccountScreenTests : IDisposable
         EventBus.Instance.Unsubscribe(statistics);
     }
 
+    // The weeks come the way the server's answer does: through the controllers that keep them
+    // on the profile and hand them to the screen.
+    void Receive(List<WeekStatusData> weeks)
+    {
+        new Lakwen.Tirelo.Internal.LoginController().SyncUserSongsStatistics(
+            new OnGetUserSongsStatisticsFinished { ListWeekStatusData = weeks, StatisticsUpdated = true }
+        );
+        screens.Host.Run(0.1);
+    }
+
+    bool Showing(string text) => screens.Host.FindShowing(text) is not null;
+
+    [Fact]
+    public void The_profile_starts_on_this_week_and_steps_back_through_older_ones_and_forward_again()
+    {
+        LogIn();
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+        Receive(StatisticsWeeks.Three());
+        screens.Shot("profile-statistics");
+        Assert.True(screens.Manager.UserProfile!.StatisticsUpdated);
+        Assert.True(Showing("Mar 22 2026") && Showing("Mar 28 2026"));
+        Assert.True(Showing("1h 15min"));
+        Assert.True(Showing("2h "));
+        Assert.False(Showing("Best week yet"));
+        // Topics, longest first, with their minutes.
+        var profile = screens.Panel<UserPanel>(PanelType.UserPanel);
+        Assert.Equal(
+            ["Keeping Time", "Singing the Tune"],
+            profile.topicInfo.listPoolTopic.Select(row => row.GetComponent<Topic>()!.TopicName)
+        );
+        Assert.True(Showing("45m") && Showing("30m"));
+        var days = profile.weekInfo.weekDataList;
+        Assert.Equal("45", days.Find(d => d.WekDay == WeekDays.MONDAY)!.WeekMinutesText.Text);
+        Assert.Equal("", days.Find(d => d.WekDay == WeekDays.TUESDAY)!.WeekMinutesText.Text);
+
+        screens.Host.Click("chevron-left");
+        screens.Host.Run(0.1);
+        Assert.True(Showing("Mar 15 2026"));
+        Assert.True(Showing("No practice in this week."));
+        Assert.False(profile.weekInfo.Owner.ActiveInHierarchy);
+        Assert.False(profile.topicInfo.Owner.ActiveInHierarchy);
+
+        screens.Host.Click("chevron-left");
+        screens.Host.Run(0.1);
+        screens.Shot("profile-statistics-badge");
+        Assert.True(
+            Showing("Mar 08 2026") && Showing("Best week yet") && Showing("2h ") && Showing("1h 30min")
+        );
+        Assert.False(profile.previousWeekButton.Interactable);
+        // That week's list names no Monday: nothing of this week's Monday stays on its row.
+        Assert.Equal("", days.Find(d => d.WekDay == WeekDays.MONDAY)!.WeekMinutesText.Text);
+        screens.Host.Click("chevron-left");
+        screens.Host.Run(0.1);
+        Assert.True(Showing("Mar 08 2026"));
+
+        screens.Host.Click("chevron-right");
+        screens.Host.Run(0.1);
+        Assert.True(Showing("Mar 15 2026"));
+        Assert.True(profile.previousWeekButton.Interactable && profile.nextWeekButton.Interactable);
+    }
+
+    [Fact]
+    public void Each_opening_forgets_the_week_shown_and_no_weeks_leave_the_views_cleared()
+    {
+        LogIn();
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+        Receive(StatisticsWeeks.Three());
+        screens.Host.Click("chevron-left");
+        screens.Show(PanelType.MainPanel, PanelType.MenuPanel);
+
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+        var profile = screens.Panel<UserPanel>(PanelType.UserPanel);
+        Assert.False(Showing("Mar 15 2026"));
+        Assert.False(profile.nextWeekButton.Interactable);
+        Assert.Empty(profile.weekInfo.listPoolObjects);
+
+        Receive([]);
+        Assert.True(Showing("No practice to show yet."));
+        Assert.False(profile.weekInfo.Owner.ActiveInHierarchy);
+        Assert.Equal("0", profile.totalTimeText.Text);
+    }
+
+    [Fact]
+    public void Statistics_that_come_after_the_user_left_are_not_kept()
+    {
+        var orchestrator = new Lakwen.Tirelo.Internal.Orchestrator(
+            new Lakwen.Tirelo.Internal.StorageController(),
+            new Lakwen.Tirelo.Internal.PlaybackController(),
+            new Lakwen.Tirelo.Internal.LoginController(),
+            new Lakwen.Tirelo.Internal.SearchController(),
+            new Lakwen.Tirelo.Internal.AnalyticsController(),
+            new Lakwen.Tirelo.Internal.NotificationController()
+        );
+        try
+        {
+            LogIn();
+            var profile = screens.Manager.UserProfile!;
+            var weeks = StatisticsWeeks.Three();
+            EventBus.Instance.PostEvent(new OnGetUserSongsStatisticsFinished { ListWeekStatusData = weeks });
+            Assert.Same(weeks, profile.UserSongsStatisticsStatus);
+            Assert.True(profile.StatisticsUpdated);
+
+            screens.Manager.UserProfile = null;
+            EventBus.Instance.PostEvent(new OnGetUserSongsStatisticsFinished { ListWeekStatusData = [] });
+            Assert.Same(weeks, profile.UserSongsStatisticsStatus);
+        }
+        finally
+        {
+            EventBus.Instance.Unsubscribe(orchestrator);
+        }
+    }
+
     [Fact]
     public void A_Facebook_user_sees_how_they_logged_in_and_no_password_change()
     {
@@ -82,7 +194,7 @@ public sealed class AccountScreenTests : IDisposable
         LogIn();
         var sent = Listen<OnRequestChangeEmailPassword>();
         screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
-        screens.Host.Click("Change Password");
+        screens.ClickScrolled("Change Password");
         screens.Host.Run(0.3);
         Assert.True(screens.Manager.IsPanelActive(PanelType.ChangePasswordPanel));
         Assert.Null(screens.Host.FindShowing("Save"));
@@ -123,7 +235,7 @@ public sealed class AccountScreenTests : IDisposable
         LogIn();
         var asked = Listen<OnRequestLegalTextId>();
         screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
-        screens.Host.Click("Legal");
+        screens.ClickScrolled("Legal");
         screens.Host.Run(0.3);
         Assert.Equal(1, asked.Count);
         Assert.NotNull(screens.Host.FindShowing("Fetching the terms"));
@@ -185,7 +297,7 @@ public sealed class AccountScreenTests : IDisposable
         Directory.CreateDirectory(songs);
         File.WriteAllText(Path.Combine(songs, "a.trl"), "x");
         screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
-        screens.Host.Click("Clear Cache");
+        screens.ClickScrolled("Clear Cache");
         screens.Host.Run(0.4);
         Assert.NotNull(screens.Host.FindShowing("Are you sure you want to clear the application cache?"));
         Assert.True(File.Exists(Path.Combine(songs, "a.trl")));
@@ -201,7 +313,7 @@ public sealed class AccountScreenTests : IDisposable
         LogIn();
         screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
         Assert.NotNull(screens.Host.FindShowing("square-check"));
-        screens.Host.Click("Log in automatically");
+        screens.ClickScrolled("Log in automatically");
         Assert.True(PlayerPreferencesManager.UserLoggedOut);
         Assert.NotNull(screens.Host.FindShowing("square"));
         Assert.Null(screens.Host.FindShowing("square-check"));
@@ -220,7 +332,7 @@ public sealed class AccountScreenTests : IDisposable
         var profile = screens.Panel<UserPanel>(PanelType.UserPanel);
         Assert.Same(image, profile.UserProfileImage.Picture);
 
-        screens.Host.Click("Log Out");
+        screens.ClickScrolled("Log Out");
         screens.Host.Run(0.3);
         Assert.Equal(1, loggedOut.Count);
         Assert.True(screens.Manager.IsPanelActive(PanelType.Login));

@@ -2,6 +2,7 @@ using Lakwen.Login;
 using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
+using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Internal;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
@@ -26,6 +27,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
                 ContentFolder = Path.Combine(root, "content"),
                 DataFolder = Path.Combine(root, "data"),
                 SigningKey = AppFixture.Key,
+                NewAccountPractice = true,
             },
             logToConsole: false
         );
@@ -61,7 +63,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
         screens.Manager.UserProfile = profile;
         screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
 
-        screens.Host.Click("Export Practice Statistics");
+        screens.ClickScrolled("Export Practice Statistics");
         Assert.Equal(1, Blocker.Instance.Count);
         main.PumpUntil(() => Blocker.Instance.Count == 0, "the statistics");
         var shown = Assert.Single(screens.Host.Opened);
@@ -70,7 +72,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
 
         await server!.DisposeAsync();
         server = null;
-        screens.Host.Click("Export Practice Statistics");
+        screens.ClickScrolled("Export Practice Statistics");
         main.PumpUntil(() => Blocker.Instance.Count == 0, "the failed export");
         Assert.Single(screens.Host.Opened);
         screens.Host.Run(0.3);
@@ -125,9 +127,27 @@ public sealed class ProfileServerTests : IAsyncLifetime
                 DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
             );
             screens.Manager.UserProfile = profile;
+            var asked = new Tirelo.App.Tests.UiFramework.Heard<OnRequestUserSongsStatistics>();
+            var answers = new Tirelo.App.Tests.UiFramework.Heard<OnGetUserSongsStatisticsFinished>();
+            EventBus.Instance.Subscribe(asked);
+            EventBus.Instance.Subscribe(answers);
             screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
 
-            screens.Host.Click("Change Password");
+            // This week's minutes are the server's: the same as its own answer says.
+            Pump(() => profile!.UserSongsStatisticsStatus is not null, "the statistics");
+            var (_, weeks) = main.Await<(bool, List<WeekStatusData>?)>(done =>
+                DataManager.Instance.GetUserSongsStatistics(profile!, 3, (ok, w) => done((ok, w)))
+            );
+            var panel = screens.Panel<UserPanel>(PanelType.UserPanel);
+            Assert.Equal(ProfileTexts.PractisedTime(weeks![0].TotalTime), panel.totalTimeText.Text);
+            Assert.Equal(ProfileTexts.WeekDate(weeks[0].WeekStartDate), panel.weekStartDateText.Text);
+            Assert.True(weeks.Sum(w => w.TotalTime) > 0);
+            screens.Host.Click("chevron-left");
+            screens.Host.Run(0.1);
+            Assert.Equal(ProfileTexts.PractisedTime(weeks[1].TotalTime), panel.totalTimeText.Text);
+            screens.Shot("profile-served-statistics");
+
+            screens.ClickScrolled("Change Password");
             screens.Host.Run(0.3);
             var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
             foreach (
@@ -160,12 +180,24 @@ public sealed class ProfileServerTests : IAsyncLifetime
             // The message of a changed password leads back to the profile.
             Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
             Assert.False(screens.Manager.IsPanelActive(PanelType.ChangePasswordPanel));
-            screens.Host.Click("Legal");
+            // The profile opened again asks for its statistics afresh; they land before the next
+            // click, so the rows stand still under it.
+            Pump(
+                () =>
+                    asked.Count > 1
+                    && answers.Count == asked.Count
+                    && panel.weekStartDateText.Text.Length > 0,
+                "the statistics again"
+            );
+            screens.Host.Run(0.2);
+            EventBus.Instance.Unsubscribe(asked);
+            EventBus.Instance.Unsubscribe(answers);
+            screens.ClickScrolled("Legal");
             Pump(() => screens.Host.FindShowing("Tirelo terms of use") is not null, "the terms");
             screens.Host.Click("arrow-left");
             screens.Host.Run(0.8);
 
-            screens.Host.Click("Log Out");
+            screens.ClickScrolled("Log Out");
             screens.Host.Run(0.3);
             Assert.True(screens.Manager.IsPanelActive(PanelType.Login));
             Assert.Null(screens.Manager.UserProfile);
@@ -174,6 +206,156 @@ public sealed class ProfileServerTests : IAsyncLifetime
         {
             EventBus.Instance.Unsubscribe(orchestrator);
         }
+    }
+
+    [Fact]
+    public async Task With_the_server_gone_each_account_action_ends_its_wait_on_its_message()
+    {
+        var screens = this.screens!;
+        var main = screens.App.Main;
+        var orchestrator = new Orchestrator(
+            new StorageController(),
+            new PlaybackController(),
+            new LoginController(),
+            new SearchController(),
+            new AnalyticsController(),
+            new NotificationController()
+        );
+        try
+        {
+            var signUp = new UserProfile
+            {
+                Email = "asha@example.com",
+                Password = "correct horse",
+                FirstName = "Asha",
+                LastName = "Rao",
+            };
+            Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
+            var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
+                DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
+            );
+            screens.Manager.UserProfile = profile;
+            screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+            Pump(() => profile!.UserSongsStatisticsStatus is not null, "the statistics");
+            var panel = screens.Panel<UserPanel>(PanelType.UserPanel);
+
+            // The server goes while the window still believes it is online.
+            await server!.DisposeAsync();
+            server = null;
+
+            screens.Show(PanelType.MainPanel, PanelType.MenuPanel);
+            screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+            screens.Host.Run(0.5);
+            Assert.Equal("", panel.weekStartDateText.Text);
+            Assert.False(panel.weekInfo.Owner.ActiveInHierarchy);
+
+            screens.ClickScrolled("Export Practice Statistics");
+            Pump(() => Blocker.Instance.Count == 0, "the failed export");
+            Assert.Empty(screens.Host.Opened);
+
+            screens.ClickScrolled("Legal");
+            Pump(
+                () =>
+                    screens.Host.FindShowing(
+                        "The terms could not be fetched. Go back and try again once you are online."
+                    )
+                        is not null,
+                "the failed terms"
+            );
+            Assert.Null(screens.Host.FindShowing("Fetching the terms"));
+            screens.Shot("legal-failed");
+            screens.Host.Click("arrow-left");
+            screens.Host.Run(0.5);
+            Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+
+            screens.ClickScrolled("Change Password");
+            screens.Host.Run(0.3);
+            var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
+            foreach (
+                var (field, text) in new[]
+                {
+                    (form.CurrentPasswordInput, "correct horse"),
+                    (form.NewPasswordInput, "battery staple"),
+                    (form.ReenterNewPasswordInput, "battery staple"),
+                }
+            )
+            {
+                var at = screens.Host.WindowCentreOf(field.Owner);
+                screens.Host.ClickAt(at.X, at.Y);
+                screens.Host.Type(text);
+            }
+            screens.Host.Click("Save");
+            Pump(() => screens.Host.FindShowing("Change Password Failed") is not null, "the failed change");
+            screens.Shot("change-password-failed");
+            screens.Host.Click("OK");
+            screens.Host.Run(0.5);
+            Assert.Equal(0, Blocker.Instance.Count);
+
+            // The window is still the user's: back to the profile, and out.
+            screens.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
+            screens.Host.Run(0.5);
+            Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+            screens.ClickScrolled("Log Out");
+            screens.Host.Run(0.3);
+            Assert.True(screens.Manager.IsPanelActive(PanelType.Login));
+        }
+        finally
+        {
+            EventBus.Instance.Unsubscribe(orchestrator);
+        }
+    }
+
+    [Fact]
+    public void A_picture_that_arrives_after_its_user_logged_out_is_not_shown()
+    {
+        var screens = this.screens!;
+        using var bitmap = new SkiaSharp.SKBitmap(4, 4);
+        bitmap.Erase(SkiaSharp.SKColors.Orange);
+        using var png = SkiaSharp.SKImage.FromBitmap(bitmap).Encode();
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        using var pictures = new System.Net.HttpListener();
+        pictures.Prefixes.Add($"http://127.0.0.1:{port}/");
+        pictures.Start();
+        var served = 0;
+        _ = Task.Run(async () =>
+        {
+            while (pictures.IsListening)
+            {
+                var context = await pictures.GetContextAsync();
+                context.Response.ContentType = "image/png";
+                await context.Response.OutputStream.WriteAsync(png.ToArray());
+                context.Response.Close();
+                Interlocked.Increment(ref served);
+            }
+        });
+        var login = new LoginController();
+        var panel = screens.Panel<UserPanel>(PanelType.UserPanel);
+        var pictured = new Tirelo.App.Tests.UiFramework.Heard<OnUserImageDownloaded>();
+        EventBus.Instance.Subscribe(pictured);
+
+        var ana = AppFixture.Profile();
+        ana.PhotoUrl = $"http://127.0.0.1:{port}/ana.png";
+        screens.Manager.UserProfile = ana;
+        login.RequestUserImage(ana);
+        Pump(() => panel.UserProfileImage.Picture is not null, "the picture of the user logged in");
+
+        panel.AssignUserImage(null);
+        login.RequestUserImage(ana);
+        screens.Manager.UserProfile = null;
+        Pump(() => served == 2, "the second picture");
+        // Its answer, had it been passed on, lands within a moment of being served.
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(1);
+        while (DateTime.UtcNow < until && pictured.Count < 2)
+        {
+            screens.App.Main.Drain();
+            screens.Host.Run(0.05);
+        }
+        EventBus.Instance.Unsubscribe(pictured);
+        Assert.Equal(1, pictured.Count);
+        Assert.Null(panel.UserProfileImage.Picture);
     }
 
     // Answers land on the test's main thread while the window keeps drawing.

@@ -1,6 +1,10 @@
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Events;
+using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Internal;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
+using static Lakwen.Tirelo.Enum.Search;
 using static Lakwen.Tirelo.Ui.MainPanel;
 
 namespace Tirelo.App.Tests.Screens.Requests;
@@ -55,7 +59,10 @@ public sealed class RequestsTabTests
         menu.Until(() => menu.Shows(RequestSongPanel.MakeNewRequest), "the still-no-match button");
         menu.Shot("request-form");
         menu.Click(RequestSongPanel.MakeNewRequest);
-        menu.Click(RequestSongPanel.SendRequest);
+        menu.Click("Artist");
+        menu.Host.Type("Rhea Lobo");
+        menu.Host.PressKey(Tirelo.Engine.Host.Key.Enter);
+        menu.Settle(0.3);
 
         Assert.Equal(MainPanelState.Requests, menu.Menu.CurrentState);
         menu.Until(
@@ -96,6 +103,10 @@ public sealed class RequestsTabTests
         menu.Click("Midnight Chai");
         menu.Until(() => !Blocker.Instance.IsActive(), "the failed vote's wait to end");
         menu.Until(() => menu.Shows(SearchController.VoteFailedTitle), "the failed vote's message");
+        var cell = menu
+            .Host.Engine.Scenes.FindAll<SongRequestDisplay>()
+            .Single(c => c.Request?.SongName == "Midnight Chai");
+        Assert.False(cell.requested.ActiveSelf, "the cell still shows the vote that failed");
         menu.Shot("vote-failed");
         menu.Click("OK");
 
@@ -109,6 +120,116 @@ public sealed class RequestsTabTests
         menu.Click(RequestSongPanel.SendRequest);
         menu.Until(() => menu.Shows(SearchController.RequestFailedTitle), "the failed request's message");
         Assert.Equal(MainPanelState.Requests, menu.Menu.CurrentState);
+    }
+
+    [Fact]
+    public async Task Lists_that_cannot_be_fetched_end_their_wait_and_say_so()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        await menu.StopServerAsync();
+        menu.Click("Requests");
+        menu.Until(() => menu.Shows(RequestsDisplayPanel.NotLoaded), "the failed list's notice");
+        menu.Settle(0.5);
+        Assert.False(LoadingOverlay.Instance.IsShowing, "a failed list left \"Loading\" up");
+        menu.Click(RequestsDisplayPanel.Trending);
+        menu.Until(() => menu.Shows(RequestsDisplayPanel.NotLoaded), "the failed trending list's notice");
+        menu.Settle(0.5);
+        Assert.False(LoadingOverlay.Instance.IsShowing);
+        menu.Shot("requests-failed");
+
+        // The next visit, with the server back, asks again.
+        await menu.RestartServerAsync();
+        menu.Click("Home");
+        menu.Click("Requests");
+        menu.Until(() => menu.Shows("Paper Boats"), "the user's requests on the next visit");
+    }
+
+    [Fact]
+    public async Task Offline_the_tab_says_so_in_place_of_its_lists_and_the_form_stays_shut()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenRequests(menu);
+        menu.Online = false;
+        menu.Menu.InternetConnectionStatusChanged(false);
+        menu.Settle(0.5);
+        menu.Shot("requests-offline");
+        Assert.True(menu.Shows(RequestsDisplayPanel.OfflineTitle));
+        Assert.False(menu.Shows("Paper Boats"), "the user's requests offline");
+        Assert.False(menu.Shows(RequestsDisplayPanel.RequestASong), "the footer offline");
+        Requests(menu).ButtonOpenNewSongRequest();
+        Assert.Equal(MainPanelState.Requests, menu.Menu.CurrentState);
+
+        menu.Online = true;
+        menu.Menu.InternetConnectionStatusChanged(true);
+        menu.Until(() => menu.Shows("Paper Boats"), "the user's requests again");
+        Assert.False(menu.Shows(RequestsDisplayPanel.OfflineTitle));
+    }
+
+    [Fact]
+    public async Task After_a_logout_the_next_login_fetches_its_lists_afresh()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenRequests(menu);
+        menu.Click(RequestsDisplayPanel.Trending);
+        menu.Until(() => menu.Shows("Midnight Chai"), "the trending requests");
+
+        EventBus.Instance.PostEvent(new OnRequestLogout());
+        menu.Settle(0.3);
+        Assert.Empty(Names(Requests(menu), RequestsDisplayPanel.UserRequests));
+        Assert.False(menu.Menu.RequestBadgeShown);
+        menu.LogInAgain();
+        menu.Click("Requests");
+        menu.Until(
+            () => Names(Requests(menu), RequestsDisplayPanel.UserRequests).Contains("Paper Boats"),
+            "the user's requests after logging in again"
+        );
+        Assert.Equal(RequestsDisplayPanel.Requests, Requests(menu).CurrentGroupID);
+        Assert.Single(Requests(menu).Groups, g => g.ID == RequestsDisplayPanel.Trending);
+    }
+
+    [Fact]
+    public async Task Empty_lists_say_that_they_are_empty()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenRequests(menu);
+        static OnSendDisplayResults Empty(SearchTypes type, DisplayObjectType kind) =>
+            new()
+            {
+                SearchType = type,
+                Successfull = true,
+                DictOfDisplayDatas = new() { [kind] = [] },
+            };
+        EventBus.Instance.PostEvent(Empty(SearchTypes.UsersRequests, DisplayObjectType.SONG_REQUEST));
+        EventBus.Instance.PostEvent(
+            Empty(SearchTypes.UserFastTrackedRequests, DisplayObjectType.SONG_REQUEST)
+        );
+        Requests(menu).ReloadCurrentList(DisplayLoadType.RELOAD);
+        menu.Settle(0.3);
+        Assert.True(menu.Shows(RequestsDisplayPanel.NoOpenRequests));
+        menu.Shot("requests-empty");
+
+        menu.Click(RequestsDisplayPanel.FulfilledRequests);
+        EventBus.Instance.PostEvent(
+            Empty(SearchTypes.RequestAllFullfilledSongs, DisplayObjectType.USER_SONG)
+        );
+        menu.Until(() => menu.Shows(RequestsDisplayPanel.NoFulfilledRequests), "the empty fulfilled list");
+
+        menu.Click("Lessons");
+        menu.Until(() => menu.Shows("Play Your First Songs"), "the server's classes");
+        menu.Settle(1.5);
+        EventBus.Instance.PostEvent(
+            new OnSendDisplayResults
+            {
+                SearchType = SearchTypes.Classes,
+                Successfull = true,
+                classInfo = new ClassInfo(),
+                DictOfDisplayDatas = [],
+            }
+        );
+        menu.Until(() => menu.Shows(LessonsDisplayPanel.NoClasses), "the empty class list");
+        menu.Settle(0.5);
+        menu.Shot("lessons-empty");
+        Assert.False(menu.Shows("Play Your First Songs"));
     }
 
     [Fact]
@@ -142,5 +263,54 @@ public sealed class RequestsTabTests
         Assert.All(form.InputFields, field => Assert.Equal("", field.Text));
         Assert.Empty(Names(form, RequestSongPanel.SimilarRequests));
         Assert.Equal(RequestFormState.WAITING, form.StateOfPanel);
+    }
+}
+
+/// The requests tab and the form at the window sizes the app meets.
+public sealed class RequestsLayoutTests
+{
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    public async Task The_footer_and_the_form_stand_whole_above_the_tab_bar(int width, int height)
+    {
+        await using var menu = await MenuTabsFixture.StartAsync(width, height);
+        menu.Click("Requests");
+        menu.Until(() => menu.Shows("Paper Boats"), "the user's requests");
+        menu.Settle(0.3);
+        menu.Shot($"requests-{width}x{height}");
+        var footer = Bounds(menu, RequestsDisplayPanel.RequestASong);
+        var tabs = Bounds(menu, "Lessons");
+        Assert.True(footer.Bottom <= tabs.Top, $"the footer {footer} runs into the tab bar {tabs}");
+        Assert.True(
+            footer.Right <= menu.Host.Engine.ScreenSize.X && footer.Left >= 0,
+            $"the footer {footer} is cut off"
+        );
+
+        menu.Click(RequestsDisplayPanel.Trending);
+        menu.Until(() => menu.Shows("Midnight Chai"), "the trending requests");
+        menu.Shot($"trending-{width}x{height}");
+
+        menu.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
+        menu.Settle(0.3);
+        menu.Click(RequestsDisplayPanel.RequestASong);
+        menu.Host.Type("Paper");
+        menu.Until(() => menu.Shows(RequestSongPanel.MakeNewRequest), "the lists");
+        menu.Settle(0.3);
+        menu.Shot($"form-{width}x{height}");
+        var album = Bounds(menu, "Album");
+        var still = Bounds(menu, RequestSongPanel.StillNoMatch);
+        Assert.True(album.Bottom <= still.Top, $"the form {album} covers the list {still}");
+        Assert.True(still.Bottom <= menu.Host.Engine.ScreenSize.Y, $"the list {still} is cut off");
+    }
+
+    /// Where the text is drawn, in window units with y down.
+    static SkiaSharp.SKRect Bounds(MenuTabsFixture menu, string text)
+    {
+        var node = menu.Host.FindShowing(text) ?? throw new InvalidOperationException($"No \"{text}\".");
+        var world = node.Rect.WorldBounds;
+        var screen = menu.Host.Engine.ScreenSize.Y;
+        return new SkiaSharp.SKRect(world.X, screen - world.YMax, world.XMax, screen - world.Y);
     }
 }

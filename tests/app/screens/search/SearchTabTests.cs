@@ -179,7 +179,7 @@ public sealed class SearchTabTests : IDisposable
 
         // A sync while another tab is shown keeps the choice, and the next results obey it.
         menu.Tab(State.Library);
-        Tab.UpdateLanguagesList(["English", "Hindi"]);
+        EventBus.Instance.PostEvent(new OnSyncLanguagesFinished { ListOfLanguages = ["English", "Hindi"] });
         menu.Tab(State.Search);
         Assert.Contains("English", menu.Shown());
         TypeSlowly("kites");
@@ -213,5 +213,39 @@ public sealed class SearchTabTests : IDisposable
         menu.Tab(State.Search);
         Assert.Equal("", Tab.SearchInputField.Text);
         Assert.DoesNotContain("raga song 1", menu.Shown());
+    }
+
+    [Fact]
+    public void The_request_button_opens_the_form_with_the_searched_name()
+    {
+        TypeSlowly("kites over jaipur ");
+        menu.Run(0.3);
+        Answer("kites over jaipur");
+        menu.Click("Request a song");
+        menu.Run(0.3);
+        Assert.Equal(State.RequestSong, menu.Menu.CurrentState);
+        var form = (RequestSongPanel)menu.Menu.GetDisplay(State.RequestSong);
+        Assert.Contains(
+            menu.Host.Engine.Scenes.FindAll<Tirelo.Engine.Controls.TextField>(),
+            field => field.Owner.ActiveInHierarchy && field.Text == "kites over jaipur"
+        );
+        Assert.Equal(State.Search, form.PreviousMainPanelState);
+    }
+
+    [Fact]
+    public void Losing_the_connection_mid_search_ends_the_wait_and_says_search_needs_it()
+    {
+        TypeSlowly("raga");
+        Assert.True(LoadingOverlay.Instance.IsShowing);
+        menu.Online = false;
+        menu.Menu.InternetConnectionStatusChanged(false);
+        menu.Run(0.5);
+        Assert.False(LoadingOverlay.Instance.IsShowing);
+        Assert.Contains(menu.Shown(), t => t.StartsWith("You are offline", StringComparison.Ordinal));
+        Assert.Null(menu.Host.FindShowing("Languages"));
+
+        // An answer that still comes for the text is not shown over the notice.
+        Answer("raga");
+        Assert.DoesNotContain("Song Names", menu.Shown());
     }
 }

@@ -76,7 +76,15 @@ public static class CellTemplates
             "Text line",
             cell,
             TextHeight,
-            Text("Text", "", Theme.SecondarySize, color: Theme.Muted, align: TextAlign.Center, maxLines: 2)
+            Text(
+                    "Text",
+                    "",
+                    Theme.SecondarySize,
+                    color: Theme.Muted,
+                    align: TextAlign.Center,
+                    maxLines: 2,
+                    vertical: VerticalAlign.Middle
+                )
                 .Stretch(4 * Theme.Gap, 0, 4 * Theme.Gap, 0)
                 .Into(n => cell.text = n.GetComponent<Label>()!)
         );
@@ -200,6 +208,7 @@ public static class CellTemplates
             new(PoolManager.PoolType.PRODUCER_INFO, LessonCellTemplates.ProducerCell, 1),
             new(PoolManager.PoolType.CLASS_TITLE, LessonCellTemplates.ClassTitleCell, 1),
             new(PoolManager.PoolType.SONG_REQUEST_DISPLAY, LessonCellTemplates.RequestCell, 1),
+            .. StatisticsViews.Pools(),
         ];
 }
 

@@ -165,7 +165,9 @@ public static class LessonCellTemplates
     public static Element ClassTitleCell()
     {
         var cell = new ClassTittleDisplay();
+        // The offer opens the producer's classes, as a tap on the rest of the line does.
         var more = new Button();
+        more.Clicked += cell.OnClicked;
         return TwoLine(
             "Class title line",
             cell,

@@ -196,3 +196,37 @@ public sealed class ClassTittleDisplay : TwoLineCell
         seeMoreText.Text = "More classes from " + (info.classProducer?.GetFullName() ?? "");
     }
 }
+
+/// A lesson as a line of its own: what it asks and who teaches it, a button that opens it and
+/// the place where its results show. The tabs list a lesson by its song instead, so no list
+/// kind makes this cell.
+public sealed class LessonDisplay : DisplayObject
+{
+    public Label lessonText = null!;
+    public Label instructorText = null!;
+    public SceneObject lessonButtonOpen = null!;
+    public SceneObject lessonResults = null!;
+    LessonInfo? lesson;
+
+    protected override PoolManager.PoolType Pool => PoolManager.PoolType.LESSON_BUTTON_DISPLAY;
+
+    public void Intialize(LessonInfo p_lessonRequest)
+    {
+        lesson = p_lessonRequest;
+        lessonText.Text = p_lessonRequest.description ?? "";
+        instructorText.Text = p_lessonRequest.instructorName ?? "";
+    }
+
+    public int GetLessonID() => lesson?.serverLessonInfoID ?? -1;
+
+    public SceneObject GetLessonButtonOpen() => lessonButtonOpen;
+
+    public SceneObject GetLessonResultsSceneObject() => lessonResults;
+
+    public override void ClearData()
+    {
+        base.ClearData();
+        lessonText.Text = instructorText.Text = "";
+        lesson = null;
+    }
+}

@@ -1,0 +1,58 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Tirelo.Desktop;
+
+/// One running copy of the app a data folder: a second would overwrite the first's preferences
+/// (the practice sessions waiting to be sent among them) with its own at each save. The lock is
+/// the system's, so it goes with the process, however that ends.
+internal sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "tirelo.lock";
+    public const string Title = "Tirelo is already running";
+
+    readonly FileStream? file;
+
+    DataFolderLock(FileStream? file) => this.file = file;
+
+    /// Takes the folder's lock; null when another copy holds it. A folder where no lock file can
+    /// be made is not shared by anyone who could write it, so the app runs there without one.
+    public static DataFolderLock? TryTake(string folder)
+    {
+        try
+        {
+            return new DataFolderLock(
+                new FileStream(
+                    Path.Combine(folder, FileName),
+                    FileMode.OpenOrCreate,
+                    FileAccess.ReadWrite,
+                    FileShare.None
+                )
+            );
+        }
+        catch (IOException) when (IsHeld(folder))
+        {
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be locked: {exception.Message}");
+            return new DataFolderLock(null);
+        }
+    }
+
+    // The lock file is there and can be read: what refused it is another copy's lock.
+    static bool IsHeld(string folder) => File.Exists(Path.Combine(folder, FileName));
+
+    public static string Message(string folder) =>
+        $"Another copy of Tirelo is using the data folder {folder}. Close it first, or start this one with another folder in TIRELO_DATA.";
+
+    /// Tells the user in a small window of its own, and on the console.
+    public static unsafe void Refuse(string folder)
+    {
+        Console.Error.WriteLine(Message(folder));
+        SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, Message(folder), null);
+    }
+
+    public void Dispose() => file?.Dispose();
+}

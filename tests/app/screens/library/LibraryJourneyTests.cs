@@ -1,0 +1,250 @@
+using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Environment;
+using Lakwen.Tirelo.Ui;
+using Tirelo.Engine;
+using Tirelo.Engine.Controls;
+using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Host;
+using Tirelo.Engine.Storage;
+using Tirelo.Server.Hosting;
+
+namespace Tirelo.App.Tests.Screens.LibraryTab;
+
+/// The whole app on the headless host beside the local server with the demo songs, driven by
+/// clicks and keys: a song found by a search and hearted is in the library after one play, and
+/// with the server gone the library offers it from the stored songs, which still play; when the
+/// server is back the favourites return.
+public sealed class LibraryJourneyTests : IDisposable
+{
+    const string Key = "JOURNEY-KEY-0016";
+    const string Song = "Ode to Joy";
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(40);
+
+    readonly string work = Path.Combine(Path.GetTempPath(), "tirelo-library-" + Guid.NewGuid().ToString("N"));
+    readonly List<string> logged = [];
+    readonly Action<LogLevel, string> listen;
+    CatalogueServer? server;
+    int port;
+    HeadlessHost host = null!;
+
+    public LibraryJourneyTests()
+    {
+        listen = (_, text) =>
+        {
+            lock (logged)
+                logged.Add(text);
+        };
+        Log.Written += listen;
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= listen;
+        host.Engine.Quit();
+        foreach (var root in host.Engine.Scenes.Roots().ToList())
+            root.Destroy();
+        host.Step();
+        host.Dispose();
+        LocalConnector.Instance.connection?.Dispose();
+        ForgetSingletons();
+        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        DataManager.Probe = null;
+        try
+        {
+            Directory.Delete(work, recursive: true);
+        }
+        catch (IOException) { }
+    }
+
+    // The bus, the context, the controllers and the data manager each keep themselves in a static
+    // field named "instance"; forgetting them keeps this app's listeners from hearing later tests.
+    static void ForgetSingletons()
+    {
+        foreach (var type in typeof(TireloApp).Assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters)
+                continue;
+            var field = type.GetField(
+                "instance",
+                System.Reflection.BindingFlags.Static
+                    | System.Reflection.BindingFlags.NonPublic
+                    | System.Reflection.BindingFlags.Public
+            );
+            if (field is not null && field.FieldType == type && !field.IsInitOnly)
+                field.SetValue(null, null);
+        }
+    }
+
+    void StartServer()
+    {
+        server = CatalogueServer
+            .StartAsync(
+                new ServerOptions
+                {
+                    ContentFolder = DesktopJourney.Content,
+                    DataFolder = Path.Combine(work, "server"),
+                    SigningKey = Key,
+                    Port = port,
+                },
+                logToConsole: false
+            )
+            .GetAwaiter()
+            .GetResult();
+        port = server.Port;
+    }
+
+    void StopServer()
+    {
+        server!.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        server = null;
+    }
+
+    void Frames(double seconds)
+    {
+        for (double t = 0; t < seconds; t += EngineRuntime.ActiveFrameSeconds)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    void WaitUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + Limit;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                host.SavePng(Path.Combine(ScreensFixture.Shots, "journey-stuck.png"));
+                lock (logged)
+                    Assert.Fail(
+                        "Waited in vain for " + what + ":\n" + string.Join("\n", logged.TakeLast(25))
+                    );
+            }
+            Frames(0.1);
+        }
+    }
+
+    bool Logged(string text)
+    {
+        lock (logged)
+            return logged.Any(line => line.Contains(text, StringComparison.Ordinal));
+    }
+
+    bool Shows(string text) => host.FindShowing(text) is not null;
+
+    void Click(string text)
+    {
+        WaitUntil(() => Shows(text), $"\"{text}\" on screen");
+        host.Click(text);
+        Frames(0.3);
+    }
+
+    /// The heart of the line that shows the song.
+    void ClickHeartOf(string song)
+    {
+        var line = host
+            .Engine.Scenes.FindAll<UserSongDisplay>()
+            .First(cell => cell.Owner.ActiveInHierarchy && cell.title.Text == song);
+        var centre = host.WindowCentreOf(line.favoriteSongDisplayComponent.Owner);
+        host.ClickAt(centre.X, centre.Y);
+        Frames(0.3);
+    }
+
+    MainPanel Menu => GuiManager.Instance.GetPanel<MainPanel>(PanelType.MainPanel);
+
+    [Fact]
+    public void A_hearted_song_played_once_is_in_the_library_and_plays_from_the_stored_songs_offline()
+    {
+        Assert.True(Directory.Exists(Path.Combine(DesktopJourney.Content, "songs")), "./dev.sh content");
+        StartServer();
+        AppSettings.Current = new AppSettings
+        {
+            Server = server!.BaseAddress.TrimEnd('/'),
+            Site = server.BaseAddress.TrimEnd('/'),
+            SigningKey = Key,
+            InternetProbeHost = "localhost",
+            StoreLink = "",
+            DataFolder = Path.Combine(work, "app"),
+        };
+        DataManager.Probe = null;
+        host = new HeadlessHost(1280, 800);
+        var data = Path.Combine(work, "app");
+        host.Engine.UseStorage(new AppFolders(data, Path.Combine(data, "cache")));
+        TireloApp.Load(host.Engine);
+
+        Click("Sign up");
+        foreach (
+            var (field, text) in new[]
+            {
+                ("E-mail", "lib@example.org"),
+                ("Password", "pass-word-1"),
+                ("Repeat password", "pass-word-1"),
+            }
+        )
+        {
+            Click(field);
+            host.Type(text);
+        }
+        host.PressKey(Tirelo.Engine.Host.Key.Enter);
+        WaitUntil(() => Logged("Showing the main menu") && !Blocker.Instance.IsActive(), "the main menu");
+
+        Click("Search");
+        Click("Songs, movies, music directors, artists");
+        host.Type("o");
+        host.Type("d");
+        host.Type("e");
+        WaitUntil(() => Shows(Song), "the search's answer");
+        lock (logged)
+            Assert.Single(logged, line => line.Contains("Analytics search_return", StringComparison.Ordinal));
+        ClickHeartOf(Song);
+        WaitUntil(() => Logged("Sav Favorite to Server Success"), "the favourite stored on the server");
+
+        Click(Song);
+        Click("Yes");
+        WaitUntil(() => Logged("Showing the song " + Song), "the song in the player");
+        while (!GuiManager.Instance.ActivePanelTypes.Contains(PanelType.MainPanel))
+        {
+            host.PressKey(Tirelo.Engine.Host.Key.Escape);
+            Frames(1);
+        }
+
+        Click("Library");
+        WaitUntil(() => Shows(Song), "the favourite in the library");
+        Click("Recently Played");
+        WaitUntil(() => Shows(Song), "the song among the recently played");
+        host.SavePng(Path.Combine(ScreensFixture.Shots, "journey-library.png"));
+
+        StopServer();
+        WaitUntil(
+            () => Menu.HeadingText == LibraryDisplayPanel.StoredSongs && Shows(Song),
+            "the stored songs"
+        );
+        Click("OK");
+        host.SavePng(Path.Combine(ScreensFixture.Shots, "journey-stored.png"));
+        var shownBefore = logged.Count(line =>
+            line.Contains("Showing the song " + Song, StringComparison.Ordinal)
+        );
+        Click(Song);
+        WaitUntil(
+            () =>
+                logged.Count(line => line.Contains("Showing the song " + Song, StringComparison.Ordinal))
+                > shownBefore,
+            "the stored song in the player"
+        );
+        while (!GuiManager.Instance.ActivePanelTypes.Contains(PanelType.MainPanel))
+        {
+            host.PressKey(Tirelo.Engine.Host.Key.Escape);
+            Frames(1);
+        }
+
+        StartServer();
+        WaitUntil(() => Shows("Your internet connection is back up."), "the app online again");
+        Click("OK");
+        Click("Library");
+        WaitUntil(() => Shows("Recently Played") && Shows(Song), "the favourites online again");
+        Assert.False(LoadingOverlay.Instance.IsShowing);
+    }
+}
