@@ -134,7 +134,10 @@ public sealed class RequestTests
                 )
                 .Single() - 1
         );
-        Assert.Equal(8, server.Stored("SELECT COUNT(*) FROM requests", row => row.GetInt32(0)).Single());
+        Assert.Equal(
+            Tirelo.Server.Seed.FirstData.Requests.Length,
+            server.Stored("SELECT COUNT(*) FROM requests", row => row.GetInt32(0)).Single()
+        );
     }
 
     [Fact]

@@ -52,8 +52,8 @@ public sealed class Renderer
             engine.RequestRedraw();
     }
 
-    /// Draws a frame, whole or only where graphics changed; false when the surface had nothing
-    /// to draw into.
+    /// Draws a frame, whole or only where graphics changed; a surface with nothing to draw into
+    /// (a minimised window) drops the frame.
     internal bool Draw()
     {
         var surface = engine.Host.Surface;

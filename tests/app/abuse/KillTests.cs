@@ -45,17 +45,28 @@ public sealed class KillTests
         desk.Click(QuestionYes.X, QuestionYes.Y);
         desk.WaitForLog("Saved ");
         desk.Kill();
-        var kept = Directory.GetFiles(Instruments(data), "*.zip").Select(File.ReadAllBytes).ToList();
+        var kept = Directory
+            .GetFiles(Instruments(data), "*.zip")
+            .Select(path => (Path: path, Bytes: File.ReadAllBytes(path)))
+            .ToList();
         Assert.NotEmpty(kept);
 
-        // The instruments saved before the kill stay; the rest are fetched, and the song plays.
+        // The instruments saved before the kill stay; those it cut off are offered again, and the
+        // song plays.
         desk.StartApp(data, port);
         ReachHome(desk);
         desk.Click(CellOf(desk, Song).X, CellOf(desk, Song).Y);
-        desk.WaitForLog("The following instruments were found on the server");
-        DesktopJourney.Settle();
-        desk.Click(QuestionYes.X, QuestionYes.Y);
+        desk.WaitFor(
+            () => desk.Count("instruments were found") > 0 || desk.Count("Showing the song " + Song) > 0,
+            "the instruments' question or the song"
+        );
+        if (desk.Count("instruments were found") > 0)
+        {
+            DesktopJourney.Settle();
+            desk.Click(QuestionYes.X, QuestionYes.Y);
+        }
         desk.WaitForLog("Showing the song " + Song);
+        Assert.All(kept, file => Assert.Equal(file.Bytes, File.ReadAllBytes(file.Path)));
         Assert.Equal(0, desk.Count("Downloading the song package"));
         // Leaving the player stores the practice session in the preferences and the database
         // keeps the song's path: the kill comes as soon as the menu shows.

@@ -88,6 +88,7 @@ public sealed partial class AppMonkey : IDisposable
 
     HeadlessHost StartApp(int width, int height)
     {
+        AppShutdown.ForgetSingletons();
         var started = new HeadlessHost(width, height);
         var data = Path.Combine(work, "app");
         started.Engine.UseStorage(new AppFolders(data, Path.Combine(data, "cache")));

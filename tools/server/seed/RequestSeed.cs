@@ -7,7 +7,7 @@ internal static class RequestSeed
     public static readonly FirstData.SeedRequest[] More =
     [
         new(
-            "Song of the Lanterns from the Monsoon Festival Concert, Live at the Old Harbour Amphitheatre",
+            "Song of the Fishing Boats from the Monsoon Festival Concert, Live at the Old Harbour Amphitheatre",
             "K. Fernandes",
             "Harbour Festival Live Recordings, Volume Two",
             "",

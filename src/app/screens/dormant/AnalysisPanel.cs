@@ -60,11 +60,14 @@ public sealed class AnalysisPanel : AnimatedDialog
         }
     }
 
-    /// Closes, then tells whether the recording is to be kept.
+    /// Closes, then tells whether the recording is to be kept: once a showing, so that a button
+    /// pressed while the popup closes cannot take back the first answer.
     public void ClosePerformance(bool saveRecording)
     {
+        var answer = confirmCallback;
+        confirmCallback = null;
         ClosePopup();
-        confirmCallback?.Invoke(saveRecording);
+        answer?.Invoke(saveRecording);
     }
 
     public override void Escape() => ClosePerformance(false);

@@ -25,6 +25,16 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
     public const string NoOpenRequests = "You have not asked for a song yet.";
     public const string NoTrendingRequests = "Nobody is asking for a song right now.";
     public const string Requesting = "Requesting";
+    public const string NotLoaded = "These requests could not be loaded. Please try again later.";
+
+    static string EmptyText(string group) =>
+        group switch
+        {
+            UserRequests => NoOpenRequests,
+            Trending => NoTrendingRequests,
+            _ => NoFulfilledRequests,
+        };
+
     const string SeeMoreSongs = "See More Songs";
 
     bool requestingUpvote;
@@ -137,6 +147,15 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
         Blocker.Instance.Hide();
     }
 
+    /// Each visit asks again for the lists that could not be fetched last time.
+    public override void Show(string? startGroupID)
+    {
+        foreach (var group in listOfDisplayGroups)
+            if (group.TextDisplayedWhenEmpty == NotLoaded)
+                group.DownloadState = DownloadState.NOT_STARTED;
+        base.Show(startGroupID);
+    }
+
     public void UpdateAllRequests()
     {
         DownloadGroupDataById(Trending, false);
@@ -177,7 +196,10 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
         if (message.SearchType == SearchTypes.TrendingRequests)
             EndVoteWait();
         if (!message.Successfull)
+        {
+            EndFailedWait(message.SearchType);
             return;
+        }
         var items = message.DictOfDisplayDatas ?? [];
         var requests = items.GetValueOrDefault(DisplayObjectType.SONG_REQUEST)?.OfType<SongRequest>() ?? [];
         var shown = GetGroupByID(UserRequests)?.ListOfDisplayDatas.OfType<SongRequest>() ?? [];
@@ -194,10 +216,29 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
         };
         if (filled is not { } result)
             return;
+        if (GetGroupByID(result.Group) is { } filledGroup)
+            filledGroup.TextDisplayedWhenEmpty = EmptyText(result.Group);
         HandleFinishedDownloadingGroupData(result.Group, result.List);
         if (result.Group == currentGroupID && isDisplaying)
             ReloadCurrentList(DisplayLoadType.RELOAD);
         UpdateDisplayGroupsWithInternetStatus();
+    }
+
+    /// A list that could not be fetched keeps what it showed and stops waiting; an empty one says
+    /// why it is empty. It is fetched again with the next refresh of the requests.
+    void EndFailedWait(SearchTypes type)
+    {
+        var id = type switch
+        {
+            SearchTypes.UsersRequests or SearchTypes.UserFastTrackedRequests => UserRequests,
+            SearchTypes.TrendingRequests => Trending,
+            SearchTypes.RequestAllFullfilledSongs => FulfilledRequests,
+            _ => null,
+        };
+        if (GetGroupByID(id) is not { DownloadState: not DownloadState.COMPLETED } group)
+            return;
+        group.TextDisplayedWhenEmpty = NotLoaded;
+        HandleFinishedDownloadingGroupData(group.ID, group.ListOfDisplayDatas);
     }
 
     (string, List<IDisplayData>) Fulfilled(Dictionary<DisplayObjectType, List<object>> items)
@@ -216,6 +257,9 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
             return;
         group.ListOfDisplayDatas = [];
         group.DownloadState = DownloadState.NOT_STARTED;
+        // Rows on screen would otherwise stand for records that are gone: fetch them again now.
+        if (isDisplaying)
+            DownloadGroupDataById(UserRequests, showLoadingAnimation: false);
     }
 
     /// The footer's button: opens the request form with an empty name, to come back here.

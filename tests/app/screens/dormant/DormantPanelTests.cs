@@ -48,6 +48,7 @@ public sealed class DormantPanelTests : IDisposable
     public void An_analysis_shows_its_figures_and_bars_and_back_drops_the_recording()
     {
         bool? kept = null;
+        var answers = 0;
         AnalysisPanel.Show(
             new SongPerformanceData
             {
@@ -59,7 +60,11 @@ public sealed class DormantPanelTests : IDisposable
                     new() { tempoColor = "not a colour", pitchColor = "#F5A524" },
                 ],
             },
-            keep => kept = keep
+            keep =>
+            {
+                kept = keep;
+                answers++;
+            }
         );
         screens.Host.Run(0.3);
         screens.Shot("analysis");
@@ -70,8 +75,11 @@ public sealed class DormantPanelTests : IDisposable
         Assert.Equal(SkiaSharp.SKColor.Empty, panel.barPerformancesEntries[1].tempo.Color);
 
         screens.Host.PressKey(Key.Escape);
+        // "Keep" pressed while the popup closes does not answer again.
+        panel.ClosePerformance(true);
         screens.Host.Run(0.4);
         Assert.False(kept);
+        Assert.Equal(1, answers);
         Assert.False(screens.Manager.IsPanelActive(PanelType.SongAnalysis));
         Assert.Empty(panel.barPerformancesEntries);
     }

@@ -305,6 +305,59 @@ public sealed class ProfileServerTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public void A_picture_that_arrives_after_its_user_logged_out_is_not_shown()
+    {
+        var screens = this.screens!;
+        using var bitmap = new SkiaSharp.SKBitmap(4, 4);
+        bitmap.Erase(SkiaSharp.SKColors.Orange);
+        using var png = SkiaSharp.SKImage.FromBitmap(bitmap).Encode();
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        using var pictures = new System.Net.HttpListener();
+        pictures.Prefixes.Add($"http://127.0.0.1:{port}/");
+        pictures.Start();
+        var served = 0;
+        _ = Task.Run(async () =>
+        {
+            while (pictures.IsListening)
+            {
+                var context = await pictures.GetContextAsync();
+                context.Response.ContentType = "image/png";
+                await context.Response.OutputStream.WriteAsync(png.ToArray());
+                context.Response.Close();
+                Interlocked.Increment(ref served);
+            }
+        });
+        var login = new LoginController();
+        var panel = screens.Panel<UserPanel>(PanelType.UserPanel);
+        var pictured = new Tirelo.App.Tests.UiFramework.Heard<OnUserImageDownloaded>();
+        EventBus.Instance.Subscribe(pictured);
+
+        var ana = AppFixture.Profile();
+        ana.PhotoUrl = $"http://127.0.0.1:{port}/ana.png";
+        screens.Manager.UserProfile = ana;
+        login.RequestUserImage(ana);
+        Pump(() => panel.UserProfileImage.Picture is not null, "the picture of the user logged in");
+
+        panel.AssignUserImage(null);
+        login.RequestUserImage(ana);
+        screens.Manager.UserProfile = null;
+        Pump(() => served == 2, "the second picture");
+        // Its answer, had it been passed on, lands within a moment of being served.
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(1);
+        while (DateTime.UtcNow < until && pictured.Count < 2)
+        {
+            screens.App.Main.Drain();
+            screens.Host.Run(0.05);
+        }
+        EventBus.Instance.Unsubscribe(pictured);
+        Assert.Equal(1, pictured.Count);
+        Assert.Null(panel.UserProfileImage.Picture);
+    }
+
     // Answers land on the test's main thread while the window keeps drawing.
     void Pump(Func<bool> done, string what)
     {

@@ -82,11 +82,21 @@ public sealed class ProfileTests
         File.WriteAllText(Path.Combine(songs, "sub", "a.trl"), "x");
         Directory.CreateDirectory(Path.Combine(app.Folder, "Instruments", "android"));
         File.WriteAllText(Path.Combine(app.Folder, "Keep.txt"), "kept");
+        var package = Path.Combine(songs, "sub", "a.trl");
+        var song = new Lakwen.Tirelo.Models.UserSong
+        {
+            UserProfileGuid = AppFixture.Profile().ProfileGuid,
+            SongInfo = new Lakwen.Tirelo.Models.SongInfo { ServerGUID = "42", SongName = "Greensleeves" },
+            LocalFilePath = package,
+        };
+        app.Data.SaveSong(song);
         CacheClearer.Run();
         CacheClearer.Run();
         foreach (var folder in new[] { "Songs", "Instruments" })
             Assert.Empty(Directory.EnumerateFileSystemEntries(Path.Combine(app.Folder, folder)));
         Assert.True(File.Exists(Path.Combine(app.Folder, "Keep.txt")));
+        // The stored row keeps its package's path; the missing file is fetched again when opened.
+        Assert.Equal(package, app.Data.GetUserSongFilePath(song));
     }
 
     [Fact]

@@ -144,6 +144,15 @@ sealed class MenuTabsFixture : IAsyncDisposable
         Settle();
     }
 
+    /// The same user comes back after a logout, as the login screen would bring them.
+    public void LogInAgain()
+    {
+        Manager.UserProfile = Profile;
+        LoginInterface.SetProfile(Profile);
+        Manager.ActivateExclusivePanel([PanelType.MainPanel]);
+        Settle(0.5);
+    }
+
     public T Tab<T>(MainPanel.MainPanelState state)
         where T : DisplayPanel => (T)Menu.GetDisplay(state);
 
@@ -187,6 +196,22 @@ sealed class MenuTabsFixture : IAsyncDisposable
 
     public void Shot(string name) =>
         Host.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "tabs", name + ".png"));
+
+    /// Starts the server again on the port the app knows, over the data it had.
+    public async Task RestartServerAsync()
+    {
+        var port = new Uri(Lakwen.Tirelo.Environment.AppSettings.Current.Server).Port;
+        Server = await CatalogueServer.StartAsync(
+            new ServerOptions
+            {
+                Port = port,
+                ContentFolder = Path.Combine(root, "content"),
+                DataFolder = Path.Combine(root, "data"),
+                SigningKey = AppFixture.Key,
+            },
+            logToConsole: false
+        );
+    }
 
     public async Task StopServerAsync()
     {

@@ -123,6 +123,28 @@ public sealed class RequestsTabTests
     }
 
     [Fact]
+    public async Task Lists_that_cannot_be_fetched_end_their_wait_and_say_so()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        await menu.StopServerAsync();
+        menu.Click("Requests");
+        menu.Until(() => menu.Shows(RequestsDisplayPanel.NotLoaded), "the failed list's notice");
+        menu.Settle(0.5);
+        Assert.False(LoadingOverlay.Instance.IsShowing, "a failed list left \"Loading\" up");
+        menu.Click(RequestsDisplayPanel.Trending);
+        menu.Until(() => menu.Shows(RequestsDisplayPanel.NotLoaded), "the failed trending list's notice");
+        menu.Settle(0.5);
+        Assert.False(LoadingOverlay.Instance.IsShowing);
+        menu.Shot("requests-failed");
+
+        // The next visit, with the server back, asks again.
+        await menu.RestartServerAsync();
+        menu.Click("Home");
+        menu.Click("Requests");
+        menu.Until(() => menu.Shows("Paper Boats"), "the user's requests on the next visit");
+    }
+
+    [Fact]
     public async Task Offline_the_tab_says_so_in_place_of_its_lists_and_the_form_stays_shut()
     {
         await using var menu = await MenuTabsFixture.StartAsync();
@@ -141,6 +163,28 @@ public sealed class RequestsTabTests
         menu.Menu.InternetConnectionStatusChanged(true);
         menu.Until(() => menu.Shows("Paper Boats"), "the user's requests again");
         Assert.False(menu.Shows(RequestsDisplayPanel.OfflineTitle));
+    }
+
+    [Fact]
+    public async Task After_a_logout_the_next_login_fetches_its_lists_afresh()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenRequests(menu);
+        menu.Click(RequestsDisplayPanel.Trending);
+        menu.Until(() => menu.Shows("Midnight Chai"), "the trending requests");
+
+        EventBus.Instance.PostEvent(new OnRequestLogout());
+        menu.Settle(0.3);
+        Assert.Empty(Names(Requests(menu), RequestsDisplayPanel.UserRequests));
+        Assert.False(menu.Menu.RequestBadgeShown);
+        menu.LogInAgain();
+        menu.Click("Requests");
+        menu.Until(
+            () => Names(Requests(menu), RequestsDisplayPanel.UserRequests).Contains("Paper Boats"),
+            "the user's requests after logging in again"
+        );
+        Assert.Equal(RequestsDisplayPanel.Requests, Requests(menu).CurrentGroupID);
+        Assert.Single(Requests(menu).Groups, g => g.ID == RequestsDisplayPanel.Trending);
     }
 
     [Fact]
