@@ -73,9 +73,11 @@ public sealed class HomeTabTests : IDisposable
         );
         Assert.NotNull(home.Host.FindShowing("Ode to Joy"));
         Assert.NotNull(home.Host.FindShowing("Folk"));
-        Assert.NotNull(home.Host.FindShowing("Easy Playing"));
         Assert.True(home.App.WasLogged("Error Downloading Albums"));
         home.Shot("home-rows");
+        home.Host.WheelAt(640, 400, -20);
+        home.Host.Run(0.5);
+        Assert.NotNull(home.Host.FindShowing("Easy Playing"));
     }
 
     [Fact]
