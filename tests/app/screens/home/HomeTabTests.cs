@@ -99,6 +99,13 @@ public sealed class HomeTabTests : IDisposable
         home.Host.Run(1);
         Assert.Equal(2, home.AskedFor<OnRequestPopular>());
         Assert.Equal(1, home.AskedFor<OnRequestRecentlyAdded>());
+
+        // Coming back from the player is a visit too.
+        home.Answer(SearchTypes.Popular, DisplayObjectType.SONG_INFO, [], ok: false);
+        home.Menu.Close();
+        home.Manager.ActivateExclusivePanel([PanelType.MainPanel]);
+        home.Host.Run(1);
+        Assert.Equal(3, home.AskedFor<OnRequestPopular>());
     }
 
     [Fact]
