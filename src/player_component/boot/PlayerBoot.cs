@@ -177,7 +177,12 @@ public sealed class PlayerBoot : Component
         }
     }
 
-    public override void OnDestroy()
+    // The window closes without tearing the scene down, so the folder goes at the quit too.
+    public override void OnApplicationQuit() => RemoveScratch();
+
+    public override void OnDestroy() => RemoveScratch();
+
+    void RemoveScratch()
     {
         try
         {
