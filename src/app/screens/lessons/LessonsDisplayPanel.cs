@@ -78,10 +78,14 @@ public sealed class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRec
             CheckIfShouldDisplayLoadingAnimation();
     }
 
+    /// Ignored while a lesson's song is on its way to the player; once its opening was refused
+    /// (the cover is down and the menu still shows), back works again.
     public override void HandleBackButton(bool usedBackIcon)
     {
-        if (!inTransition)
-            base.HandleBackButton(usedBackIcon);
+        if (inTransition && (Blocker.Instance.IsActive() || mainPanel is not { IsShown: true }))
+            return;
+        inTransition = false;
+        base.HandleBackButton(usedBackIcon);
     }
 
     public override void HandleLogout()

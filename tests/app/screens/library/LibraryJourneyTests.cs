@@ -29,6 +29,10 @@ public sealed class LibraryJourneyTests : IDisposable
     int port;
     HeadlessHost host = null!;
 
+    // The whole app puts the controllers' login test in the screen manager; later tests that build
+    // their screens without controllers need the manager's own test back.
+    readonly Func<bool> loggedIn = GuiManager.UserLoggedIn;
+
     public LibraryJourneyTests()
     {
         listen = (_, text) =>
@@ -49,6 +53,7 @@ public sealed class LibraryJourneyTests : IDisposable
         host.Dispose();
         LocalConnector.Instance.connection?.Dispose();
         ForgetSingletons();
+        GuiManager.UserLoggedIn = loggedIn;
         server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         DataManager.Probe = null;
         try
