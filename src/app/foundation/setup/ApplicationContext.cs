@@ -12,8 +12,8 @@ public sealed class ApplicationContext : Context
 
     static Action<ApplicationContext>? registerControllers;
 
-    /// Registrations that the controller layer adds for its own types, run when the context is
-    /// made, or at once on a context that was made before the controllers were installed.
+    /// Registrations that the controller layer adds for its own types, run when the context is made,
+    /// or at once on a context that something asked for before the controllers were installed.
     public static Action<ApplicationContext>? RegisterControllers
     {
         get => registerControllers;
@@ -33,7 +33,7 @@ public sealed class ApplicationContext : Context
         return context;
     }
 
-    void RegisterSingletons() => RegisterControllers?.Invoke(this);
+    void RegisterSingletons() => registerControllers?.Invoke(this);
 
     void RegisterEvents()
     {
