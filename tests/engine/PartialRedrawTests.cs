@@ -9,9 +9,9 @@ namespace Tirelo.Engine.Tests;
 
 public sealed class PartialRedrawTests
 {
-    // A card with rounded, clipping corners holding a field, a label over it and a swatch; the
-    // swatch reaches past the card's corner, so its clipped edge is drawn again too.
-    static (TextField Field, Image Swatch, Label Caption) Card(HeadlessHost host)
+    // A card with rounded, clipping corners holding a field, a label over it, a swatch and a
+    // button; the swatch reaches past the card's corner, so its clipped edge is drawn again too.
+    static (TextField Field, Image Swatch, Label Caption, Button Button) Card(HeadlessHost host)
     {
         var engine = host.Engine;
         var card = Node(engine, "card", null, new(40, 40), new(300, 200));
@@ -23,7 +23,17 @@ public sealed class PartialRedrawTests
         Node(engine, "caption", card, new(24, 150), new(200, 30)).AddComponent(caption);
         var swatch = new Image { Color = Theme.Primary, CornerRadius = 8 };
         Node(engine, "swatch", card, new(250, -10), new(70, 60)).AddComponent(swatch);
-        return (field, swatch, caption);
+        var button = Node(engine, "button", card, new(20, 20), new(160, 44));
+        button.AddComponent(new Image { Color = Theme.Primary, CornerRadius = Theme.SmallCorner });
+        var press = button.AddComponent<Button>();
+        var text = new Label
+        {
+            Text = "Save",
+            Color = Theme.OnDark,
+            Align = TextAlign.Center,
+        };
+        Node(engine, "text", button, Vector2.Zero, new(160, 44)).AddComponent(text);
+        return (field, swatch, caption, press);
     }
 
     static SceneObject Node(EngineRuntime engine, string name, SceneObject? parent, Vector2 at, Vector2 size)
@@ -38,12 +48,12 @@ public sealed class PartialRedrawTests
     [Theory]
     [InlineData(1f)]
     [InlineData(2f)]
-    public void A_blink_a_keystroke_or_a_new_colour_draws_only_its_area_and_the_same_pixels_as_a_whole_frame(
+    public void A_blink_a_keystroke_a_new_colour_or_a_hover_draws_only_its_area_and_the_same_pixels_as_a_whole_frame(
         float density
     )
     {
         using var host = new HeadlessHost(400, 300, density);
-        var (field, swatch, _) = Card(host);
+        var (field, swatch, _, button) = Card(host);
         host.Step();
         field.Focus();
         host.Step();
@@ -53,6 +63,8 @@ public sealed class PartialRedrawTests
             ("the caret blinks on", () => host.Step(Theme.CaretBlinkSeconds)),
             ("a letter is typed", () => host.Type("Ada")),
             ("the swatch changes colour", () => swatch.Color = Theme.Highlight),
+            ("the pointer comes over the button", () => Hover(host, button.Owner)),
+            ("the pointer leaves the button", () => host.Send(HostEvent.PointerMove(1, 1))),
         };
         foreach (var (what, change) in changes)
         {
@@ -78,7 +90,7 @@ public sealed class PartialRedrawTests
     public void A_hidden_graphic_that_changes_draws_nothing_and_one_drawn_past_its_rectangle_draws_whole()
     {
         using var host = new HeadlessHost(400, 300);
-        var (_, _, caption) = Card(host);
+        var (_, _, caption, _) = Card(host);
         var cover = Node(host.Engine, "cover", null, Vector2.Zero, new(400, 300));
         cover.AddComponent(new CanvasGroup { Alpha = 0 });
         var hidden = new Label { Text = "Please wait" };
@@ -96,6 +108,12 @@ public sealed class PartialRedrawTests
         caption.Text = "Who are you, and where do you come from?";
         host.Step(0);
         Assert.Equal(whole + 1, host.Engine.Renderer.WholeFramesDrawn);
+    }
+
+    static void Hover(HeadlessHost host, SceneObject target)
+    {
+        var centre = host.WindowCentreOf(target);
+        host.Send(HostEvent.PointerMove(centre.X, centre.Y));
     }
 
     static bool SamePixels(SKBitmap a, SKBitmap b) =>

@@ -117,6 +117,31 @@ public sealed class KaraokeTests
     }
 
     [Fact]
+    public void A_track_knob_turns_with_the_drag_around_it_and_sets_the_layer_when_let_go()
+    {
+        using var host = Recording(microphone: true);
+        var karaoke = host.Player.Karaoke;
+        WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
+        host.Run(0.2);
+        var knob = karaoke.tracksView.backing.volume;
+        Assert.Equal("100", knob.label!.Text);
+        var centre = host.Host.WindowCentreOf(knob.Owner);
+        host.Take();
+        // Straight up is the middle of 0..100; down to the left, past the lowest angle, is 0.
+        host.Host.Drag(new(centre.X + 10, centre.Y + 10), new(centre.X, centre.Y - 200));
+        Assert.Equal(50, knob.Value, 0);
+        Assert.Equal(0.5f, karaoke.Mixer.Layers[0].Volume, 2);
+        Assert.Equal("50", knob.label.Text);
+        Assert.Contains((Events.KaraokeVolume, (object?)Of(0, knob.Value / 100)), host.Take());
+        host.Host.Drag(new(centre.X, centre.Y - 10), new(centre.X - 200, centre.Y + 300));
+        Assert.Equal(0, knob.Value, 0);
+        // Each notch of the wheel turns it by a twentieth of its range.
+        host.Host.WheelAt(centre.X, centre.Y, 2);
+        Assert.Equal(10, knob.Value, 0);
+        Assert.Equal(0.1f, karaoke.Mixer.Layers[0].Volume, 2);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_help_then_asks_before_leaving()
     {
         using var host = Recording(microphone: true);

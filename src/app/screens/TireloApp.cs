@@ -21,6 +21,7 @@ public static class TireloApp
             _ =>
             {
                 new Element("Init", new Init()).Build(engine);
+                ControlMap.Template()?.Build(engine);
                 manager = GuiManager
                     .Template(
                         [PanelType.Autologin],

@@ -112,6 +112,5 @@ public abstract class Selectable
             : IsPressed ? Theme.Shade(baseColor, Theme.PressShade)
             : IsHovered ? Theme.Shade(baseColor, Theme.HoverShade)
             : baseColor;
-        Redraw();
     }
 }

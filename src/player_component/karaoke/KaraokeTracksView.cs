@@ -14,8 +14,8 @@ public sealed class KaraokeTracksView : Component
     public sealed class Row
     {
         public SceneObject root = null!;
-        public Slider volume = null!;
-        public Slider pan = null!;
+        public Knob volume = null!;
+        public Knob pan = null!;
         public LevelsIndicator meter = null!;
         public Image progress = null!;
         public Image take = null!;
@@ -46,32 +46,54 @@ public sealed class KaraokeTracksView : Component
         this.warmup = warmup;
         Wire(backing, 0);
         Wire(voice, 1);
-        ShowHint(backing, true);
-        ShowHint(voice, true);
+        Set(backing, -1, 0, 1);
+        Set(voice, -1, 0, 1);
     }
+
+    // The knobs show a hundred times the layer's volume and pan.
+    const float KnobScale = 100;
 
     void Wire(Row row, int index)
     {
         row.volume.Changed += value =>
         {
             if (row.layer >= 0 && row.layer < mixer.Layers.Count)
-                mixer.Layers[row.layer].Volume = value;
-            AnyVolumeChanged?.Invoke();
+                ChangeVolume(row.layer, value / KnobScale);
         };
-        row.volume.Released += () =>
-            PlaybackEvents.Trigger(
-                PlaybackEvents.Events.KaraokeVolume,
-                PlaybackEvents.Of(index, row.volume.Value)
-            );
+        row.volume.OnEditEnd += value =>
+        {
+            if (row.layer >= 0)
+                PlaybackEvents.Trigger(
+                    PlaybackEvents.Events.KaraokeVolume,
+                    PlaybackEvents.Of(index, value / KnobScale)
+                );
+        };
         row.pan.Changed += value =>
         {
             if (row.layer >= 0 && row.layer < mixer.Layers.Count)
-                mixer.Layers[row.layer].Pan = value;
-            AnyVolumeChanged?.Invoke();
+                ChangePan(row.layer, value / KnobScale);
         };
-        row.pan.Released += () =>
-            PlaybackEvents.Trigger(PlaybackEvents.Events.KaraokePan, PlaybackEvents.Of(index, row.pan.Value));
+        row.pan.OnEditEnd += value =>
+        {
+            if (row.layer >= 0)
+                PlaybackEvents.Trigger(
+                    PlaybackEvents.Events.KaraokePan,
+                    PlaybackEvents.Of(index, value / KnobScale)
+                );
+        };
         row.strip.Clicked += ChangeSeek;
+    }
+
+    public void ChangeVolume(int layerIndex, float value)
+    {
+        mixer.Layers[layerIndex].Volume = value;
+        AnyVolumeChanged?.Invoke();
+    }
+
+    public void ChangePan(int layerIndex, float value)
+    {
+        mixer.Layers[layerIndex].Pan = value;
+        AnyVolumeChanged?.Invoke();
     }
 
     public void SetBackingTrack(int layer, float start, float fill) => Set(backing, layer, start, fill);
@@ -85,12 +107,12 @@ public sealed class KaraokeTracksView : Component
         row.take.FillAmount = present && row.waveform is null ? fill : 0;
         if (present)
         {
-            row.volume.SetWithoutNotify(mixer.Layers[layer].Volume);
-            row.pan.SetWithoutNotify(mixer.Layers[layer].Pan);
+            row.volume.SetWithoutNotify(KnobScale * mixer.Layers[layer].Volume);
+            row.pan.SetWithoutNotify(KnobScale * mixer.Layers[layer].Pan);
         }
         else
         {
-            row.volume.SetWithoutNotify(1);
+            row.volume.SetWithoutNotify(KnobScale);
             row.pan.SetWithoutNotify(0);
         }
         row.volume.Interactable = row.pan.Interactable = present;

@@ -124,18 +124,8 @@ public static partial class PlayerScene
 
     static Element TrackRow(string name, KaraokeTracksView.Row row, bool isVoice)
     {
-        var volume = new Slider
-        {
-            MinValue = 0,
-            MaxValue = 1,
-            Value = 1,
-        };
-        var pan = new Slider
-        {
-            MinValue = -1,
-            MaxValue = 1,
-            Value = 0,
-        };
+        var volume = new Knob { minValue = 0, maxValue = 100 };
+        var pan = new Knob { minValue = -100, maxValue = 100 };
         var strip = new SeekStrip();
         row.volume = volume;
         row.pan = pan;
@@ -180,32 +170,8 @@ public static partial class PlayerScene
                     ),
                     Meter(row)
                 ),
-                new Element(
-                    name + " volume",
-                    new VerticalGroup { ExpandChildHeight = false },
-                    new LayoutElement
-                    {
-                        PreferredWidth = 170,
-                        PreferredHeight = 80,
-                        FlexibleWidth = 0,
-                    }
-                ).Add(
-                    Text("Caption", "Volume", Theme.SecondarySize, Theme.Muted),
-                    new Element(name + " volume slider", volume, new LayoutElement { PreferredHeight = 28 })
-                ),
-                new Element(
-                    name + " pan",
-                    new VerticalGroup { ExpandChildHeight = false },
-                    new LayoutElement
-                    {
-                        PreferredWidth = 150,
-                        PreferredHeight = 80,
-                        FlexibleWidth = 0,
-                    }
-                ).Add(
-                    Text("Caption", "Pan", Theme.SecondarySize, Theme.Muted),
-                    new Element(name + " pan slider", pan, new LayoutElement { PreferredHeight = 28 })
-                ),
+                KnobWithCaption(name + " volume", "Volume", volume),
+                KnobWithCaption(name + " pan", "Pan", pan),
                 new Element(
                     name + " strip",
                     strip,
@@ -246,6 +212,27 @@ public static partial class PlayerScene
                     ).Stretch().Inactive().Into(node => row.shadow = node), Text("Strip hint", isVoice ? "Your take appears here" : "Click to move through the song", Theme.SecondarySize, Theme.Muted, align: TextAlign.Center).Stretch().Into(node => row.hint = node), isVoice ? new Element("Waveform", new Waveform { Color = Theme.Danger }).Stretch(8, 6, 8, 6).Into(node => row.waveform = node.GetComponent<Waveform>()!) : null)
             );
     }
+
+    const float KnobSize = 56;
+
+    /// A knob with its caption above and its value beside it.
+    static Element KnobWithCaption(string name, string caption, Knob knob) =>
+        new Element(
+            name,
+            new LayoutElement
+            {
+                PreferredWidth = 130,
+                PreferredHeight = 80,
+                FlexibleWidth = 0,
+            }
+        ).Add(
+            new Element(name + " knob", knob).Place(r => Pin(r, new(0, 0.5f), new(KnobSize, KnobSize))),
+            Text("Caption", caption, Theme.SecondarySize, Theme.Muted)
+                .Place(r => Pin(r, new(0, 0.5f), new(70, 20), new(KnobSize + 8, 12))),
+            Text("Value", "", Theme.BodySize, Theme.Ink, FontWeight.SemiBold)
+                .Place(r => Pin(r, new(0, 0.5f), new(70, 24), new(KnobSize + 8, -10)))
+                .Into(n => knob.label = n.GetComponent<Label>()!)
+        );
 
     const int MeterSegments = 10;
 

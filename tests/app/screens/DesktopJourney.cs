@@ -22,6 +22,9 @@ sealed class DesktopJourney : IAsyncDisposable
         Path.Combine(Path.GetTempPath(), "tirelo-desktop-" + Guid.NewGuid().ToString("N"));
     public string ServerData => Path.Combine(Work, "server");
     public string Sound => Path.Combine(Work, "sound.raw");
+
+    /// Where the app keeps the list of what it shows and where.
+    public string Controls => Path.Combine(Work, "controls.txt");
     public string Display { get; }
     public CatalogueServer? Server { get; private set; }
 
@@ -115,6 +118,8 @@ sealed class DesktopJourney : IAsyncDisposable
             "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture);
         start.Environment["SDL_AUDIO_DRIVER"] = "disk";
         start.Environment["SDL_AUDIO_DISK_OUTPUT_FILE"] = Sound;
+        start.Environment["TIRELO_CONTROL_MAP"] = Controls;
+        File.Delete(Controls);
         app = Process.Start(start)!;
         app.OutputDataReceived += (_, e) => Heard(e.Data);
         app.ErrorDataReceived += (_, e) => Heard(e.Data);
@@ -175,6 +180,42 @@ sealed class DesktopJourney : IAsyncDisposable
     public static void SettleBackKey() => Thread.Sleep(2200);
 
     public void Click(int x, int y) => Tool("xdotool", $"mousemove {x} {y} click 1");
+
+    /// The centre of the topmost thing on screen that shows the text, from the app's own list of
+    /// what it shows; none while nothing shows it.
+    public (int X, int Y)? Find(string text)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(Controls);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        for (int i = lines.Length - 1; i >= 0; i--)
+        {
+            var parts = lines[i].Split('\t');
+            if (parts.Length == 5 && parts[0] == text)
+                return (
+                    int.Parse(parts[1], CultureInfo.InvariantCulture),
+                    int.Parse(parts[2], CultureInfo.InvariantCulture)
+                );
+        }
+        return null;
+    }
+
+    /// Waits until something on screen shows the text, and clicks where it is drawn.
+    public void ClickOn(string text)
+    {
+        (int X, int Y)? at = null;
+        WaitFor(() => (at = Find(text)) is not null, $"\"{text}\" on screen");
+        Click(at!.Value.X, at.Value.Y);
+    }
+
+    /// Waits until nothing on screen shows the text.
+    public void WaitUntilGone(string text) => WaitFor(() => Find(text) is null, $"\"{text}\" gone");
 
     public void Type(string text) => Tool("xdotool", $"type --delay 25 \"{text}\"");
 

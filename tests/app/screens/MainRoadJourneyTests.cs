@@ -2,33 +2,28 @@ using Microsoft.Data.Sqlite;
 
 namespace Tirelo.App.Tests.Screens;
 
-/// From sign-up to a playing song in the shipped app, and back: the window at 1280 × 800, where
-/// the screens draw their controls at these places.
+/// From sign-up to a playing song in the shipped app, and back. The journey finds each control by
+/// what it shows, from the app's own list of what it draws where, and clicks there.
 public sealed class MainRoadJourneyTests
 {
-    // Where the controls are drawn in a 1280 × 800 window.
-    internal static readonly (int X, int Y) SignUpOnWelcome = (640, 560);
-    static readonly (int X, int Y) LogInOnWelcome = (640, 494);
-    internal static readonly (int X, int Y) EmailField = (640, 293);
-    internal static readonly (int X, int Y) PasswordField = (640, 359);
-    internal static readonly (int X, int Y) RepeatField = (640, 425);
-    internal static readonly (int X, int Y) SignUpButton = (640, 491);
-    static readonly (int X, int Y) LogInButton = (640, 425);
-    internal static readonly (int X, int Y) QuestionYes = (736, 450);
-
-    // The player's help turns a page at each click and closes after its last page.
-    static readonly (int X, int Y) HelpCard = (640, 400);
+    // The player's help turns a page at each click on its card and closes after its last page.
+    const string HelpTitle = "Help";
     const int HelpPages = 5;
+
+    static string HelpPage(int page) => $"({page} of {HelpPages})";
 
     // A page fades out and in for 0.5 s of the game clock, which an idle window runs at 0.4 of
     // real time; a click during the turn is ignored.
     static readonly TimeSpan HelpPageTurn = TimeSpan.FromSeconds(2.5);
-    static readonly (int X, int Y) Play = (58, 754);
-    const int FirstCellX = 160 + 68;
-    const int CellStep = 136 + 16;
-    const int MostPlayedCoverY = 190;
-    const int RecentlyAddedCoverY = 450;
-    const int VisibleCells = 6;
+
+    // Where the sign-up controls and the instruments question's "Yes" are drawn in a 1280 × 800
+    // window, for the journeys that click by place.
+    internal static readonly (int X, int Y) SignUpOnWelcome = (640, 560);
+    internal static readonly (int X, int Y) EmailField = (640, 293);
+    internal static readonly (int X, int Y) PasswordField = (640, 359);
+    internal static readonly (int X, int Y) RepeatField = (640, 425);
+    internal static readonly (int X, int Y) SignUpButton = (640, 491);
+    internal static readonly (int X, int Y) QuestionYes = (736, 450);
 
     const string Email = "ana@example.org";
     const string Password = "hunter22song";
@@ -51,41 +46,44 @@ public sealed class MainRoadJourneyTests
         desk.WaitForLog("Showing the login screen");
         DesktopJourney.Settle();
         desk.Screenshot("welcome");
-        desk.Click(SignUpOnWelcome.X, SignUpOnWelcome.Y);
+        desk.ClickOn("Sign up");
+        desk.WaitFor(() => desk.Find("Repeat password") is not null, "the sign-up page");
         DesktopJourney.Settle();
-        desk.Click(EmailField.X, EmailField.Y);
+        desk.ClickOn("E-mail");
         desk.Type(Email);
-        desk.Click(PasswordField.X, PasswordField.Y);
+        desk.ClickOn("Password");
         desk.Type(Password);
-        desk.Click(RepeatField.X, RepeatField.Y);
+        desk.ClickOn("Repeat password");
         desk.Type(Password);
         desk.Screenshot("sign-up");
-        desk.Click(SignUpButton.X, SignUpButton.Y);
+        desk.ClickOn("Sign up");
 
         desk.WaitForLog("Showing the main menu");
         desk.WaitForLog("Home row Recently Added Songs");
         desk.WaitForLog("Home row Most Played Songs");
+        desk.WaitFor(() => desk.Find("Explore Genres") is not null, "the genre row");
         DesktopJourney.Settle();
         desk.Screenshot("home");
-        var (x, y) = CellOf(desk, Song);
-        desk.Click(x, y);
+        desk.ClickOn(Song);
 
         desk.WaitForLog("The following instruments were found on the server");
         DesktopJourney.Settle();
         desk.Screenshot("instruments");
-        desk.Click(QuestionYes.X, QuestionYes.Y);
+        desk.ClickOn("Yes");
         desk.WaitForLog("Showing the player's help");
         var shownAt = DateTime.UtcNow;
         DesktopJourney.Settle();
         desk.Screenshot("help");
-        for (var page = 0; page < HelpPages; page++)
+        for (var page = 1; page <= HelpPages; page++)
         {
-            desk.Click(HelpCard.X, HelpCard.Y);
+            desk.WaitFor(() => desk.Find(HelpPage(page)) is not null, "help page " + page);
             Thread.Sleep(HelpPageTurn);
+            desk.ClickOn(HelpTitle);
         }
+        desk.WaitUntilGone(HelpPage(HelpPages));
         var before = desk.Screenshot("player");
         var startFrame = desk.SoundFrames;
-        desk.Click(Play.X, Play.Y);
+        desk.ClickOn("play");
         desk.WaitFor(
             () => desk.SoundFrames > startFrame + 10 * DesktopJourney.SampleRate,
             "a bar counted in and seven seconds of sound"
@@ -94,14 +92,16 @@ public sealed class MainRoadJourneyTests
         Assert.NotEqual(before, playing);
         AssertFirstNotes(desk.SoundFrom(startFrame));
 
-        // The visit ends at the key; the menu then comes out from under the fade.
-        var practised = (DateTime.UtcNow - shownAt).TotalSeconds;
+        // The visit ends with the key; the menu comes after the screen has faded.
         desk.Key("Escape");
+        var practised = (DateTime.UtcNow - shownAt).TotalSeconds;
         desk.WaitForLog("Showing the main menu", after: 1);
         desk.WaitForLog("FIRE STORED SESSION");
         var downloads = desk.Count("Downloading the song package");
         Assert.Equal(1, downloads);
-        desk.Click(x, y);
+        desk.WaitFor(() => desk.Find("Explore Genres") is not null, "the home tab again");
+        DesktopJourney.Settle();
+        desk.ClickOn(Song);
         desk.WaitForLog("Showing the song " + Song, after: 1);
         Assert.Equal(downloads, desk.Count("Downloading the song package"));
         DesktopJourney.SettleBackKey();
@@ -122,14 +122,19 @@ public sealed class MainRoadJourneyTests
         desk.StartApp(Path.Combine(desk.Work, "other"), port);
         desk.WaitForLog("Showing the login screen");
         DesktopJourney.Settle();
-        desk.Click(LogInOnWelcome.X, LogInOnWelcome.Y);
+        desk.ClickOn("Log in");
+        desk.WaitFor(() => desk.Find("Forgot password?") is not null, "the login page");
         DesktopJourney.Settle();
-        desk.Click(EmailField.X, EmailField.Y);
+        desk.ClickOn("E-mail");
         desk.Type(Email);
-        desk.Click(PasswordField.X, PasswordField.Y);
+        desk.ClickOn("Password");
         desk.Type("not-the-password");
-        desk.Click(LogInButton.X, LogInButton.Y);
+        desk.ClickOn("Log in");
         desk.WaitForLog("loginResults [Failure]");
+        desk.WaitFor(
+            () => desk.Find("Your email and password combination does not match") is not null,
+            "the wrong password's message"
+        );
         DesktopJourney.Settle();
         desk.Screenshot("wrong-password");
         desk.Quit();
@@ -142,25 +147,12 @@ public sealed class MainRoadJourneyTests
         desk.Quit();
     }
 
-    /// The centre of a song's cover on the home tab, found by its name in the rows' log lines.
+    /// Where a song's name is drawn on the home tab, once it is in sight.
     internal static (int X, int Y) CellOf(DesktopJourney desk, string song)
     {
-        foreach (
-            var (row, y) in new[]
-            {
-                ("Recently Added Songs", RecentlyAddedCoverY),
-                ("Most Played Songs", MostPlayedCoverY),
-            }
-        )
-        {
-            var line = desk.Log.Last(l => l.Contains("Home row " + row + ":", StringComparison.Ordinal));
-            var names = line[(line.IndexOf(':', line.IndexOf("Home row", StringComparison.Ordinal)) + 2)..]
-                .Split(" | ");
-            var index = Array.IndexOf(names, song);
-            if (index >= 0 && index < VisibleCells)
-                return (FirstCellX + index * CellStep, y);
-        }
-        throw new Xunit.Sdk.XunitException($"{song} is in no row's first {VisibleCells} songs.");
+        (int X, int Y)? at = null;
+        desk.WaitFor(() => (at = desk.Find(song)) is not null, song + " on the home tab");
+        return at!.Value;
     }
 
     /// Each of the first notes sounds at its pitch: in its beat the mix is louder at the note's

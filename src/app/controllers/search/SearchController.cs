@@ -87,10 +87,17 @@ public sealed partial class SearchController : BaseController
             tags,
             (ok, songs) =>
             {
+                // A failure still answers each tag, empty and unsuccessful, so that its list ends
+                // its wait.
                 if (!ok || songs is null)
-                    return;
+                    Log.Warning("The songs of the tags could not be fetched");
                 foreach (var tag in tags)
-                    PostList(TypeOfTag(tag), DisplayObjectType.USER_SONG, [.. songs]);
+                    PostList(
+                        TypeOfTag(tag),
+                        DisplayObjectType.USER_SONG,
+                        ok && songs is not null ? [.. songs] : [],
+                        success: ok && songs is not null
+                    );
             }
         );
     }

@@ -10,8 +10,20 @@ public sealed class ApplicationContext : Context
 
     public static ApplicationContext Instance => instance ??= Create();
 
-    /// Registrations that the controller layer adds for its own types, run when the context is made.
-    public static Action<ApplicationContext>? RegisterControllers { get; set; }
+    static Action<ApplicationContext>? registerControllers;
+
+    /// Registrations that the controller layer adds for its own types, run when the context is made,
+    /// or at once on a context that something asked for before the controllers were installed.
+    public static Action<ApplicationContext>? RegisterControllers
+    {
+        get => registerControllers;
+        set
+        {
+            registerControllers = value;
+            if (instance is not null)
+                value?.Invoke(instance);
+        }
+    }
 
     static ApplicationContext Create()
     {
@@ -21,7 +33,7 @@ public sealed class ApplicationContext : Context
         return context;
     }
 
-    void RegisterSingletons() => RegisterControllers?.Invoke(this);
+    void RegisterSingletons() => registerControllers?.Invoke(this);
 
     void RegisterEvents()
     {

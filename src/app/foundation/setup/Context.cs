@@ -14,7 +14,11 @@ public class Context
     readonly List<Type> eventTypes = [];
     readonly Dictionary<Type, object> instances = [];
 
-    public void AddSingleton<T>() => singletonTypes.Add(typeof(T));
+    public void AddSingleton<T>()
+    {
+        if (!singletonTypes.Contains(typeof(T)))
+            singletonTypes.Add(typeof(T));
+    }
 
     public void AddEvent<T>() => eventTypes.Add(typeof(T));
 

@@ -401,5 +401,6 @@ public static class SongCellPools
         [
             new(PoolManager.PoolType.USER_SONG_DISPLAY, UserSongDisplay.Template, 4),
             new(PoolManager.PoolType.SONG_INFO_DISPLAY, SongInfoDisplay.Template, 2),
+            .. SongCellTemplates.Pools(),
         ];
 }

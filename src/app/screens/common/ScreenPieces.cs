@@ -107,5 +107,5 @@ public static class ScreenPieces
         });
 
     /// The page behind the sign-in cards, in the bars' colour.
-    public static Element Backdrop() => new Element("Backdrop", new Image { Color = Theme.Bars }).Stretch();
+    public static Element Backdrop() => new Element("Backdrop", new BackdropGraphic()).Stretch();
 }

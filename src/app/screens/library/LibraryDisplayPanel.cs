@@ -37,6 +37,9 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
     CustomDisplay toggleRow = null!;
     IDisplayPanelHost? host;
 
+    /// The lists whose last fetch failed: they show that, not the notice of an empty list.
+    readonly Dictionary<string, bool> failed = [];
+
     static void Post<T>(T record)
         where T : class => EventBus.Instance.PostEvent(record);
 
@@ -235,8 +238,6 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
         if (group.IsDisplaying && isDisplaying)
             ReloadCurrentList(DisplayLoadType.RELOAD);
     }
-
-    readonly Dictionary<string, bool> failed = [];
 
     public override void UpdateMenuPanelHeaderForCurrentGroupDisplay()
     {

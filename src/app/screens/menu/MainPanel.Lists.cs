@@ -41,6 +41,17 @@ public sealed partial class MainPanel
             or SearchTypes.StoredSongs
             or SearchTypes.RecentlyPlayedHistory
             or SearchTypes.LibraryAlbums => MainPanelState.Library,
+            SearchTypes.RecentlyAdded
+            or SearchTypes.Popular
+            or SearchTypes.Jingles
+            or SearchTypes.BGM
+            or SearchTypes.BeginnerSongs
+            or SearchTypes.AllTags
+            or SearchTypes.AllPopular
+            or SearchTypes.AllRecentlyAdded
+            or SearchTypes.Genres
+            or SearchTypes.GenresSongs
+            or SearchTypes.GenresTopSongs => MainPanelState.HomePage,
             _ => null,
         };
 

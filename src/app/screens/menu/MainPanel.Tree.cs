@@ -34,7 +34,7 @@ public sealed partial class MainPanel
         {
             var tab =
                 state == MainPanelState.HomePage
-                    ? HomeDisplayPanel.Template(panel.home)
+                    ? HomeDisplayPanel.Template(panel.home, panel.Register)
                     : ListTab(panel, state) ?? new Element(name);
             body.Add(tab.Stretch().Into(n => panel.tabs[state] = n));
         }

@@ -117,8 +117,6 @@ public sealed partial class MainPanel
             icon.Color = on ? Theme.Primary : Theme.Muted;
             label.Color = on ? Theme.Primary : Theme.Muted;
         }
-        if (p_whichState == MainPanelState.HomePage)
-            home.Show();
         EnterList(p_whichState, startGroupInsideState);
     }
 
@@ -138,9 +136,12 @@ public sealed partial class MainPanel
 
     public void LessonsButtonPressed() => ChangePanelState(MainPanelState.Lessons);
 
+    /// The header's back control: a list tab goes back to the group above.
     public void OnBackButton()
     {
-        if (currentState != MainPanelState.HomePage)
+        if (CurrentList is not null)
+            ListBackPressed();
+        else if (currentState != MainPanelState.HomePage)
             HomePageButtonPressed();
     }
 
@@ -173,23 +174,14 @@ public sealed partial class MainPanel
 
     public void HandleEvent(OnSendDisplayResults message)
     {
-        switch (message.SearchType)
-        {
-            case SearchTypes.Popular or SearchTypes.RecentlyAdded:
-                home.Receive(message);
-                break;
-            default:
-                if (!RouteToList(message))
-                    Log.Message("No tab shows the list " + message.SearchType + " yet");
-                break;
-        }
+        if (!RouteToList(message))
+            Log.Message("No tab shows the list " + message.SearchType + " yet");
     }
 
     public void HandleEvent(OnRequestLogout message)
     {
         currentState = MainPanelState.None;
         firstOpen = true;
-        home.Clear();
         ClearLists();
     }
 }

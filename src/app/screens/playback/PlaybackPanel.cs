@@ -89,6 +89,8 @@ public sealed partial class PlaybackPanel
     public override void Open()
     {
         base.Open();
+        ScreenHelper.ChangeSleep(false);
+        ScreenHelper.ForceLandscape();
         Initialize();
         songTitleLabel.Text = "";
         songArtistLabel.Text = "";
@@ -186,7 +188,6 @@ public sealed partial class PlaybackPanel
         Log.Message("Showing the song " + info?.SongName);
         loadingHeader?.SetActive(false);
         PostEvent(new OnSendSongInfo { SongInfo = info });
-        PostEvent(new OnSendPlaybackStarted { Song = song });
         IsFavorite = song.FavoriteFlag;
         SetFavorite();
     }
@@ -405,6 +406,7 @@ public sealed partial class PlaybackPanel
         base.Close();
         if (player is { Initialized: true })
             player.UnloadSong();
+        ScreenHelper.ChangeSleep(true);
         userSong = null;
     }
 

@@ -115,6 +115,34 @@ public sealed class LessonsTabTests
     }
 
     [Fact]
+    public async Task A_lesson_that_cannot_be_opened_leaves_the_back_key_working()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenLessons(menu);
+        menu.Click(Class);
+        menu.Click("Keeping Time");
+        menu.Until(() => menu.Shows("Finding the Pulse"), "the topic's lessons");
+        // This build is too old for the song, which is refused with an offer to update.
+        var version = SongSelectionManager.AppVersion;
+        SongSelectionManager.AppVersion = () => "1.0.0";
+        try
+        {
+            menu.Click("Finding the Pulse");
+            menu.Until(() => menu.Shows(SongSelectionManager.UpgradeTitle), "the refusal");
+            menu.Click("Cancel");
+            menu.Settle(0.5);
+        }
+        finally
+        {
+            SongSelectionManager.AppVersion = version;
+        }
+        Assert.False(Blocker.Instance.IsActive(), "the refused song left \"Loading\" up");
+        menu.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
+        menu.Settle(0.3);
+        Assert.Equal(Class, menu.Menu.HeadingText);
+    }
+
+    [Fact]
     public async Task A_class_fetch_that_fails_ends_its_wait_and_shows_the_stored_classes()
     {
         await using var menu = await MenuTabsFixture.StartAsync();

@@ -151,6 +151,7 @@ public sealed class DeveloperSongsTests : IDisposable
 {
     readonly ControllerFixture controllers = new(_ => Reply.Envelope("{}"));
     readonly HeadlessHost host = new(1280, 800);
+    readonly Func<Lakwen.Tirelo.Internal.Orchestrator?> findOrchestrator = PlaybackPanel.FindOrchestrator;
 
     public DeveloperSongsTests()
     {
@@ -159,7 +160,7 @@ public sealed class DeveloperSongsTests : IDisposable
 
     public void Dispose()
     {
-        PlaybackPanel.FindOrchestrator = () => null;
+        PlaybackPanel.FindOrchestrator = findOrchestrator;
         foreach (var scene in host.Engine.Scenes.Loaded.ToList())
         foreach (var root in scene.Roots.ToList())
             root.Destroy();

@@ -99,6 +99,9 @@ public sealed class GenreDisplayButton : TwoLineCell
 {
     public ImageDisplayComponent cover = null!;
 
+    /// The tile behind the name, coloured by its place in the row.
+    public Image? tile;
+
     protected override PoolManager.PoolType Pool => PoolManager.PoolType.GENRE_DISPLAY_OBJECT_BUTTON;
 
     public override void Initialize()
@@ -107,6 +110,8 @@ public sealed class GenreDisplayButton : TwoLineCell
             return;
         title.Text = genre.GenreName ?? "";
         Owner.Name = genre.GenreName ?? "";
+        if (tile is not null)
+            tile.Color = GenreCells.ColourAt(Data.ParentGroup?.ListOfDisplayDatas.IndexOf(genre) ?? 0);
         cover.Initialize(genre.CoverImgUrl);
     }
 
