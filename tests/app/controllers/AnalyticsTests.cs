@@ -207,6 +207,45 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(0, AnalyticsManager.Instance.GetEngagementSession());
     }
 
+    [Theory]
+    [InlineData(12.5, 12)]
+    [InlineData(13.5, 14)]
+    public void A_quit_stores_the_engagement_in_whole_seconds_and_the_next_sync_sends_it_once(
+        double seconds,
+        int stored
+    )
+    {
+        var quits = 0;
+        var quit = Orchestrator.Quit;
+        Orchestrator.Quit = () => quits++;
+        try
+        {
+            app.LogIn();
+            AnalyticsManager.Instance.TrackTimeEngage(true);
+            Pass(seconds);
+            app.Post(new OnExperienceEnd { ApplicationIsQuitting = true });
+        }
+        finally
+        {
+            Orchestrator.Quit = quit;
+        }
+        Assert.Equal(
+            (stored, "ana@example.com", 1),
+            (PlayerPreferencesManager.LastSessionTime, PlayerPreferencesManager.LastEmail, quits)
+        );
+
+        app.Post(new OnSyncFinished());
+        app.App.Main.PumpUntil(
+            () => PlayerPreferencesManager.LastSessionTime == 0,
+            "the engagement's answer"
+        );
+        app.Post(new OnSyncFinished());
+        app.App.Main.Drain();
+        var sent = Assert.Single(app.Server.Requests, r => r.Target.Contains("/users/updateUserLog"));
+        Assert.Contains($"\"session_time\":\"{stored}\"", sent.Text);
+        Assert.Equal("", PlayerPreferencesManager.LastEmail);
+    }
+
     [Fact]
     public void Leaving_the_app_before_any_login_stores_no_engagement()
     {
