@@ -135,6 +135,10 @@ public sealed class KaraokeTests
         Assert.Contains((Events.KaraokeVolume, (object?)Of(0, knob.Value / 100)), host.Take());
         host.Host.Drag(new(centre.X, centre.Y - 10), new(centre.X - 200, centre.Y + 300));
         Assert.Equal(0, knob.Value, 0);
+        // Each notch of the wheel turns it by a twentieth of its range.
+        host.Host.WheelAt(centre.X, centre.Y, 2);
+        Assert.Equal(10, knob.Value, 0);
+        Assert.Equal(0.1f, karaoke.Mixer.Layers[0].Volume, 2);
     }
 
     [Fact]

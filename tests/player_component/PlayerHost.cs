@@ -89,6 +89,9 @@ internal sealed class PlayerHost : IDisposable
     public void Dispose()
     {
         PlaybackEvents.Event -= record;
+        // The boot takes its scratch folder with it.
+        Boot.Owner.Destroy();
+        Host.Step();
         Host.Dispose();
     }
 }

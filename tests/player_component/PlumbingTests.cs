@@ -6,6 +6,19 @@ namespace Tirelo.PlayerComponent.Tests;
 public sealed class PlumbingTests
 {
     [Fact]
+    public void Each_boot_unpacks_into_its_own_folder_and_takes_it_away_with_it()
+    {
+        var first = new PlayerHost();
+        using var second = new PlayerHost();
+        string folder = first.Boot.ScratchFolder;
+        Assert.NotEqual(folder, second.Boot.ScratchFolder);
+        Assert.True(Directory.Exists(folder));
+        first.Dispose();
+        Assert.False(Directory.Exists(folder));
+        Assert.True(Directory.Exists(second.Boot.ScratchFolder));
+    }
+
+    [Fact]
     public void Worker_actions_run_in_order_next_frame_and_a_queued_follow_up_runs_in_the_same_frame()
     {
         using var host = new HeadlessHost();

@@ -5,6 +5,13 @@ namespace Tirelo.PlayerComponent.Tests;
 
 public sealed class TransportTests
 {
+    [Fact]
+    public void Before_the_first_song_the_footer_reads_full_speed_and_no_transposition()
+    {
+        using var host = new PlayerHost();
+        Assert.Equal(("100%", "0"), (host.View.speedLabel.Text, host.View.transposeLabel.Text));
+    }
+
     static PlayerHost Loaded()
     {
         var host = new PlayerHost();

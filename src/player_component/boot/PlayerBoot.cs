@@ -25,6 +25,9 @@ public sealed class PlayerBoot : Component
     int index = -1;
 
     public SongPackagePlayer Player => player;
+
+    /// Where the packages' entries are unpacked while the boot lives.
+    public string ScratchFolder => scratch;
     public IReadOnlyList<string> Songs => songs;
     public int Index => index;
 
@@ -94,9 +97,13 @@ public sealed class PlayerBoot : Component
 
     void Start(IReadOnlyList<string> packages, string content, bool demoSongsWhenEmpty)
     {
+        // One folder a boot: two boots in one process must not empty each other's.
         scratch = Path.Combine(
             Path.GetTempPath(),
-            "tirelo-player-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)
+            "tirelo-player-"
+                + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)
+                + "-"
+                + Guid.NewGuid().ToString("N")[..8]
         );
         Directory.CreateDirectory(scratch);
         InstrumentLoader[] loaders = [new BundleFolderLoader(Path.Combine(content, "instruments"))];
@@ -170,7 +177,12 @@ public sealed class PlayerBoot : Component
         }
     }
 
-    public override void OnDestroy()
+    // The window closes without tearing the scene down, so the folder goes at the quit too.
+    public override void OnApplicationQuit() => RemoveScratch();
+
+    public override void OnDestroy() => RemoveScratch();
+
+    void RemoveScratch()
     {
         try
         {

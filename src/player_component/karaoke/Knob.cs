@@ -5,9 +5,9 @@ using Tirelo.Engine.Input;
 
 namespace Component_TrlPlayer;
 
-/// A round control turned by dragging around its centre: straight up is the middle of its range,
-/// and its value runs clockwise from the minimum angle to the maximum. It shows its value, a
-/// whole number, on its label.
+/// A round control turned by dragging around its centre or with the wheel: straight up is the
+/// middle of its range, and its value runs clockwise from the minimum angle to the maximum. It
+/// shows its value, a whole number, on its label.
 public sealed class Knob
     : Graphic,
         IPointerDownHandler,
@@ -15,10 +15,14 @@ public sealed class Knob
         IBeginDragHandler,
         IDragHandler,
         IEndDragHandler,
-        IPointerUpHandler
+        IPointerUpHandler,
+        IWheelHandler
 {
     const float TrackWidth = 4;
     const float IndicatorLength = 0.45f;
+
+    // A notch of the wheel turns the knob by this share of its range.
+    const float WheelStep = 0.05f;
 
     public float minValue;
     public float maxValue = 100;
@@ -111,6 +115,16 @@ public sealed class Knob
         if (!held)
             return;
         held = false;
+        OnEditEnd?.Invoke(value);
+    }
+
+    /// The wheel turns the knob as a drag would, and each notch is an edit of its own.
+    public void OnWheel(PointerEvent e)
+    {
+        if (!Interactable || e.Wheel.Y == 0)
+            return;
+        value += e.Wheel.Y * WheelStep * (maxValue - minValue);
+        OnValueChanged();
         OnEditEnd?.Invoke(value);
     }
 

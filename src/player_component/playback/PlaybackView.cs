@@ -107,6 +107,9 @@ public sealed partial class PlaybackView : Component
         infoPopup.Initialize(controller);
         volumesPopup.Initialize(controller);
         songInfoPopup.SetSongPackage(null);
+        // The footer reads the player's settings while the first song is still loading.
+        RefreshSpeedLabel();
+        RefreshTransposeLabel();
         SetLoading(true);
     }
 

@@ -2,6 +2,7 @@ using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Exceptions;
 using Lakwen.Tirelo.Setup;
 using Lakwen.Tirelo.Utilities.Annotations;
+using Tirelo.App.Tests.Support;
 
 namespace Tirelo.App.Tests.Foundation;
 
@@ -66,9 +67,17 @@ public class ContextTests
     [Fact]
     public void The_application_context_shares_its_registered_records()
     {
-        var context = ApplicationContext.Instance;
-        Assert.Same(context.Create<OnSendDisplayResults>(), context.Create<OnSendDisplayResults>());
-        Assert.Equal(30, context.Create<OnSendMatchingRequests>().MaxNumberOfList);
-        Assert.Empty(context.Create<OnSendMatchingRequestResults>().ExistingSongs);
+        try
+        {
+            var context = ApplicationContext.Instance;
+            Assert.Same(context.Create<OnSendDisplayResults>(), context.Create<OnSendDisplayResults>());
+            Assert.Equal(30, context.Create<OnSendMatchingRequests>().MaxNumberOfList);
+            Assert.Empty(context.Create<OnSendMatchingRequestResults>().ExistingSongs);
+        }
+        finally
+        {
+            // Made here without the controllers, the context must not outlive the test.
+            WholeApp.ForgetSingletons();
+        }
     }
 }

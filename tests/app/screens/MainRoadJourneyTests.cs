@@ -59,6 +59,10 @@ public sealed class MainRoadJourneyTests
         desk.ClickOn("Sign up");
 
         desk.WaitForLog("Showing the main menu");
+        // An account enrolled in classes starts on its lessons; Home is a click away.
+        DesktopJourney.Settle();
+        if (desk.Find("Explore Genres") is null && desk.Find("Recently Added Songs") is null)
+            desk.ClickOn("house");
         desk.WaitForLog("Home row Recently Added Songs");
         desk.WaitForLog("Home row Most Played Songs");
         desk.WaitFor(() => desk.Find("Explore Genres") is not null, "the genre row");

@@ -27,6 +27,8 @@ public sealed partial class AppMonkey
         Key.F11,
     ];
 
+    static readonly float[] Densities = [1, 1.25f, 1.5f, 2];
+
     static readonly Key[] ControlKeys = [Key.A, Key.C, Key.V, Key.X, Key.Z, Key.Y];
 
     static readonly string[] Texts =
@@ -145,9 +147,11 @@ public sealed partial class AppMonkey
             2 => (1920, 1080),
             _ => (640 + random.Next(1400), 480 + random.Next(700)),
         };
-        host.Resize(size.Width, size.Height);
+        // Now and then onto a display of another pixel density, as a window dragged across screens.
+        float? density = random.Next(6) == 0 ? Densities[random.Next(Densities.Length)] : null;
+        host.Resize(size.Width, size.Height, density);
         Frames(0.1);
-        return $"resize {size.Width}×{size.Height}";
+        return $"resize {size.Width}×{size.Height} at density {host.Density}";
     }
 
     string Wait()

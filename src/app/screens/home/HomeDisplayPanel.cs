@@ -168,6 +168,20 @@ public sealed partial class HomeDisplayPanel : DisplayPanel
     /// The tab comes into view: the lists that failed last time are asked for again.
     public override void Show(string? startGroupID)
     {
+        AskAgainForFailedLists();
+        base.Show(startGroupID);
+    }
+
+    /// Back from the player is a visit too.
+    public override void ReloadCurrentList(DisplayLoadType reloadType)
+    {
+        if (reloadType == DisplayLoadType.BACK_FROM_PLAYBACK)
+            AskAgainForFailedLists();
+        base.ReloadCurrentList(reloadType);
+    }
+
+    void AskAgainForFailedLists()
+    {
         foreach (var id in failed)
             if (GetGroupByID(id) is { } group)
             {
@@ -175,7 +189,6 @@ public sealed partial class HomeDisplayPanel : DisplayPanel
                 group.Enabled = group.DisplayGroupInternetMode == DisplayGroupInternetMode.ONLINE;
             }
         failed.Clear();
-        base.Show(startGroupID);
     }
 
     public override void HandleReceiveDisplayObjectDatas(OnSendDisplayResults message)

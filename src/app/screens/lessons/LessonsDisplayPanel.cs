@@ -313,7 +313,7 @@ public sealed class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRec
     /// is up; once the blocker comes down it shows it then.
     void CheckIfShouldDisplayLoadingAnimation()
     {
-        if (downloadedClasses || !isDisplaying || !GuiManager.Instance.IsInternetUp)
+        if (downloadedClasses || !isDisplaying || !Shown || !GuiManager.Instance.IsInternetUp)
             return;
         StopListeningToBlocker();
         Blocker.Instance.onChangedBlocker += HandleChangedBlockerStatus;
@@ -325,9 +325,12 @@ public sealed class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRec
     public void HandleChangedBlockerStatus(bool p_state)
     {
         StopListeningToBlocker();
-        if (!p_state && !downloadedClasses && isDisplaying && GuiManager.Instance.IsInternetUp)
+        if (!p_state && !downloadedClasses && isDisplaying && Shown && GuiManager.Instance.IsInternetUp)
             LoadingOverlay.Instance.Show(Lessons, LoadingCaption);
     }
+
+    /// The menu is on screen: the player, say, is not over it.
+    bool Shown => mainPanel is { IsShown: true };
 
     void StopListeningToBlocker()
     {

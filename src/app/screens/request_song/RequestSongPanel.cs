@@ -278,6 +278,8 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
         ReloadCurrentList(DisplayLoadType.RELOAD);
         SendRequestObject.SetActive(true);
         UpdateSendButton();
+        // The user goes on to tell what else they know of the song.
+        InputFields[RequestForm.MovieField].Focus();
     }
 
     /// Enter in a field sends the request being composed, as the send button would.

@@ -56,8 +56,10 @@ public sealed class TireloViewScrollerController : Component, IRecyclingScroller
         Owner.Engine.Layout.ForceRebuild(Owner);
     }
 
+    /// Also for a list that was never shown, as a logout clears every tab, opened or not.
     public void ForceRecycle()
     {
+        Register();
         scroller.RecycleAllCells();
         CurrentDisplayObjects.Clear();
     }

@@ -73,9 +73,11 @@ public sealed class HomeTabTests : IDisposable
         );
         Assert.NotNull(home.Host.FindShowing("Ode to Joy"));
         Assert.NotNull(home.Host.FindShowing("Folk"));
-        Assert.NotNull(home.Host.FindShowing("Easy Playing"));
         Assert.True(home.App.WasLogged("Error Downloading Albums"));
         home.Shot("home-rows");
+        home.Host.WheelAt(640, 400, -20);
+        home.Host.Run(0.5);
+        Assert.NotNull(home.Host.FindShowing("Easy Playing"));
     }
 
     [Fact]
@@ -97,6 +99,13 @@ public sealed class HomeTabTests : IDisposable
         home.Host.Run(1);
         Assert.Equal(2, home.AskedFor<OnRequestPopular>());
         Assert.Equal(1, home.AskedFor<OnRequestRecentlyAdded>());
+
+        // Coming back from the player is a visit too.
+        home.Answer(SearchTypes.Popular, DisplayObjectType.SONG_INFO, [], ok: false);
+        home.Menu.Close();
+        home.Manager.ActivateExclusivePanel([PanelType.MainPanel]);
+        home.Host.Run(1);
+        Assert.Equal(3, home.AskedFor<OnRequestPopular>());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Ui;
+using Tirelo.App.Tests.Support;
 using Tirelo.Engine;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Diagnostics;
@@ -29,8 +30,6 @@ public sealed class LibraryJourneyTests : IDisposable
     int port;
     HeadlessHost host = null!;
 
-    // The whole app puts the controllers' login test in the screen manager; later tests that build
-    // their screens without controllers need the manager's own test back.
     readonly Func<bool> loggedIn = GuiManager.UserLoggedIn;
 
     public LibraryJourneyTests()
@@ -41,6 +40,7 @@ public sealed class LibraryJourneyTests : IDisposable
                 logged.Add(text);
         };
         Log.Written += listen;
+        WholeApp.ForgetSingletons();
     }
 
     public void Dispose()
@@ -52,7 +52,8 @@ public sealed class LibraryJourneyTests : IDisposable
         host.Step();
         host.Dispose();
         LocalConnector.Instance.connection?.Dispose();
-        ForgetSingletons();
+        WholeApp.ForgetSingletons();
+        // The whole app put the controllers' login test in the screen manager.
         GuiManager.UserLoggedIn = loggedIn;
         server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         DataManager.Probe = null;
@@ -61,25 +62,6 @@ public sealed class LibraryJourneyTests : IDisposable
             Directory.Delete(work, recursive: true);
         }
         catch (IOException) { }
-    }
-
-    // The bus, the context, the controllers and the data manager each keep themselves in a static
-    // field named "instance"; forgetting them keeps this app's listeners from hearing later tests.
-    static void ForgetSingletons()
-    {
-        foreach (var type in typeof(TireloApp).Assembly.GetTypes())
-        {
-            if (type.ContainsGenericParameters)
-                continue;
-            var field = type.GetField(
-                "instance",
-                System.Reflection.BindingFlags.Static
-                    | System.Reflection.BindingFlags.NonPublic
-                    | System.Reflection.BindingFlags.Public
-            );
-            if (field is not null && field.FieldType == type && !field.IsInitOnly)
-                field.SetValue(null, null);
-        }
     }
 
     void StartServer()
@@ -203,7 +185,7 @@ public sealed class LibraryJourneyTests : IDisposable
         host.Type("e");
         WaitUntil(() => Shows(Song), "the search's answer");
         lock (logged)
-            Assert.Single(logged, line => line.Contains("Analytics search_return", StringComparison.Ordinal));
+            Assert.Single(logged, line => line.Contains("Analytics search_result", StringComparison.Ordinal));
         ClickHeartOf(Song);
         WaitUntil(() => Logged("Sav Favorite to Server Success"), "the favourite stored on the server");
 
