@@ -16,6 +16,9 @@ public sealed class SongPackagePlayer : Component
     bool initialized;
     bool wasActive;
 
+    // Counts loads and unloads, so that a load overtaken by a later one leaves the view alone.
+    int loads;
+
     public PlaybackController Controller => playbackController;
     public PlaybackView View => playbackView;
     public PageView Page => pageView;
@@ -78,11 +81,15 @@ public sealed class SongPackagePlayer : Component
         karaokeView.Close();
         pageView.Close();
         playbackView.Open();
+        int load = ++loads;
         playbackController.LoadSong(
             songPackage,
             success =>
             {
-                playbackView.SongLoaded(success ? songPackage : null);
+                // A load answering after a newer load or an unload must not empty the view that
+                // now shows the newer state.
+                if (load == loads)
+                    playbackView.SongLoaded(success ? songPackage : null);
                 callback?.Invoke(success);
             }
         );
@@ -90,6 +97,7 @@ public sealed class SongPackagePlayer : Component
 
     public void UnloadSong()
     {
+        loads++;
         playbackView.Open();
         karaokeView.Close();
         pageView.Close();

@@ -331,6 +331,36 @@ public sealed class EngravingTests
         }
     }
 
+    [Theory]
+    [InlineData("<sign>G</sign><line>2</line>", -2147483648)]
+    [InlineData("<sign>G</sign><line>2</line>", 2147483647)]
+    [InlineData("<sign>G</sign><line>-2147483648</line>", 5)]
+    public void A_damaged_pitch_or_clef_line_draws_a_bounded_measure(string clef, int octave)
+    {
+        // The far note is tied and slurred to a real one, so the curves span the whole distance.
+        string far = Note(
+            "C",
+            octave,
+            extra: "<notations><tied type=\"start\"/><slur type=\"start\"/></notations>",
+            inner: "<tie type=\"start\"/>"
+        );
+        string near = Note(
+            "C",
+            5,
+            extra: "<notations><tied type=\"stop\"/><slur type=\"stop\"/></notations>",
+            inner: "<tie type=\"stop\"/>"
+        );
+        string attributes = $"<attributes><divisions>1</divisions><clef>{clef}</clef></attributes>";
+        var view = Engrave(Part(attributes + far + near), page: true);
+        var vertices = Vertices(view);
+        Assert.InRange(vertices.Count, 1, 100_000);
+        Assert.InRange(
+            Items(view).OfType<VectorLine>().Count(),
+            1,
+            2 * LedgerLinesRenderer.MaxLedgerLines + 64
+        );
+    }
+
     [Fact]
     public void No_vertex_of_the_feature_fixtures_is_not_a_number()
     {

@@ -84,6 +84,16 @@ public class TheoryTests
         );
 
     [Fact]
+    public void An_absurd_octave_stays_on_its_own_side_of_the_staff()
+    {
+        var treble = new Clef(ClefSign.G, null, null);
+        Assert.True(PitchExtensions.ToLine(Step.C, int.MinValue, treble, ignoreOctave: false) < -1e9f);
+        Assert.True(PitchExtensions.ToLine(Step.C, int.MaxValue, treble, ignoreOctave: false) > 1e9f);
+        var lowered = new Clef(ClefSign.G, null, int.MaxValue);
+        Assert.True(PitchExtensions.ToLine(Step.C, 4, lowered, ignoreOctave: false) < -1e9f);
+    }
+
+    [Fact]
     public void Ignoring_the_octave_change_and_unpitched_defaults()
     {
         var treble8vb = new Clef(ClefSign.G, null, -1);

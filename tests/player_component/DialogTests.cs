@@ -72,6 +72,9 @@ public sealed class DialogTests
         host.Host.Step();
         Assert.Equal("46%", progress.progressLabel.Text);
         Assert.Equal(0.456f, progress.Value, 3);
+        // Whole percent, halves to even.
+        progress.SetProgress(0.125f);
+        Assert.Equal("12%", progress.progressLabel.Text);
         Assert.True(host.Player.Escape());
         Assert.True(progress.Owner.ActiveSelf);
         progress.Hide();

@@ -78,7 +78,7 @@ public sealed class KaraokeTests
         }
         // The take draws its bars as it goes: one bar for each slot of the backing track that the
         // two seconds of tone after the count-in reached, each as loud as the tone.
-        var waveform = karaoke.tracksView.voice.waveform!;
+        var waveform = karaoke.tracksView.voiceTrack.waveform!;
         float backing = karaoke.Mixer.Layers[0].AudioData.Duration;
         int expected = (int)(2 / backing * waveform.GetMaxCount());
         int live = waveform.Data.Count;
@@ -123,7 +123,7 @@ public sealed class KaraokeTests
         var karaoke = host.Player.Karaoke;
         WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
         host.Run(0.2);
-        var knob = karaoke.tracksView.backing.volume;
+        var knob = karaoke.tracksView.backingTrack.volumeKnob;
         Assert.Equal("100", knob.label!.Text);
         var centre = host.Host.WindowCentreOf(knob.Owner);
         host.Take();

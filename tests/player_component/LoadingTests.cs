@@ -77,6 +77,44 @@ public sealed class LoadingTests
     }
 
     [Fact]
+    public void A_superseded_load_answering_late_leaves_the_newer_song_on_screen()
+    {
+        using var host = new PlayerHost();
+        Action? held = null;
+        // The first song's instruments arrive only after the second song has loaded.
+        host.Controller.InstrumentDownloader = (_, done) =>
+        {
+            if (held is null)
+                held = done;
+            else
+                done();
+        };
+        var answers = new List<string>();
+        host.Player.LoadSong(
+            TestSongs.Package(midi: TestSongs.Midi(bank: 9)),
+            ok => answers.Add($"first {ok}")
+        );
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (held is null && DateTime.UtcNow < until)
+        {
+            host.Host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.NotNull(held);
+        var second = TestSongs.Package();
+        second.MetaData.SongName = "Second";
+        host.Player.LoadSong(second, ok => answers.Add($"second {ok}"));
+        host.WaitForLoad();
+        held!();
+        host.Run(0.2);
+
+        Assert.Equal(["second True", "first False"], answers);
+        Assert.Equal("Second", host.View.songInfoPopup.SongName.Text);
+        Assert.True(host.Controller.HasSong);
+        Assert.Single(host.Events, e => e.Kind == PlaybackEvents.Events.SongLoaded);
+    }
+
+    [Fact]
     public void An_unload_drops_a_load_still_reading_and_leaves_the_indicator_on()
     {
         using var host = new PlayerHost();

@@ -9,8 +9,9 @@ internal static class TestSongs
     public const int Resolution = 480;
 
     /// Four bars of 4/4 at 120 beats a minute: quarter notes on channel 1 (C5 up the scale) and
-    /// half notes on channel 2 (C3).
-    public static byte[] Midi(int bars = 4)
+    /// half notes on channel 2 (C3). A bank other than 0 puts channel 1 in a bank that no
+    /// instrument loader holds.
+    public static byte[] Midi(int bars = 4, byte bank = 0)
     {
         var track = new List<byte>();
         void Delta(int ticks)
@@ -28,6 +29,8 @@ internal static class TestSongs
         }
         Event(0, 0xFF, 0x51, 0x03, 0x07, 0xA1, 0x20);
         Event(0, 0xFF, 0x58, 0x04, 0x04, 0x02, 0x18, 0x08);
+        if (bank != 0)
+            Event(0, 0xB0, 0x00, bank);
         Event(0, 0xC0, 0x00);
         Event(0, 0xC1, 0x20);
         int[] scale = [72, 74, 76, 77];

@@ -21,7 +21,7 @@ public sealed class WidgetTests
     public void A_meter_lights_its_segments_up_to_the_level_green_then_yellow_then_red()
     {
         using var host = new PlayerHost();
-        var meter = host.Player.Karaoke.tracksView.backing.meter;
+        var meter = host.Player.Karaoke.tracksView.backingTrack.levelsIndicator;
         meter.Value = 0.7f;
         // Lowest first: six green, the seventh (its top edge at 0.7) yellow, the rest unlit.
         var lowestFirst = meter.Images.Reverse().Select(i => i.Color).ToList();

@@ -177,8 +177,10 @@ public class VoiceTests
     [InlineData("pan=nan")]
     [InlineData("ampeg_sustain=nan")]
     [InlineData("volume=infinity")]
+    [InlineData("volume=1000")]
+    [InlineData("volume=3.4e38")]
     [InlineData("ampeg_attack=nan ampeg_release=-infinity")]
-    public void A_region_with_a_number_that_is_not_finite_still_sounds_clean(string opcodes)
+    public void A_region_with_a_number_that_is_not_finite_or_absurdly_loud_still_sounds_clean(string opcodes)
     {
         var synth = SynthWith(
             From($"<region> sample=s.wav {opcodes}", _ => (Constant(4000, 0.5f), 1, 44100))

@@ -24,7 +24,14 @@ public sealed partial class Orchestrator
             Sessions.StartSession(song);
             return;
         }
-        if (!Sessions.EndSession())
+        var wasOpen = Sessions.SessionOpen;
+        var kept = Sessions.EndSession();
+        if (wasOpen)
+            analyticsController.CountListening(
+                Sessions.playAnalytics.songID,
+                Sessions.playAnalytics.playAlongTime
+            );
+        if (!kept)
             return;
         Sessions.Store();
         Sessions.ResetCounters();

@@ -104,7 +104,10 @@ public sealed class RecyclingScroller : Component
 
     void KeepFocusedCell()
     {
-        if (Owner.Engine.Input.Focused is not Component { Owner: var field })
+        var focused = Owner.Engine.Input.Focused;
+        if (focused is null)
+            return;
+        if (focused is not Component { Owner: var field })
             return;
         for (int i = 0; i < active.Count; i++)
         {

@@ -70,8 +70,6 @@ public sealed partial class MeasureView
             leftPadding += amount;
     }
 
-    internal void TakeBackLeftPadding(float amount) => leftPadding -= amount;
-
     public void Grow(float amount)
     {
         amount = MathF.Floor(amount);

@@ -59,7 +59,6 @@ public sealed partial class MeasureView
     public PartsData Staves => MeasureData.ScoreData.Staves;
     public float LeftMargin => leftMargin;
     public float RightMargin => rightMargin;
-    public bool IsSystemStart => isSystemStart;
     MusicFont Font => ScoreView.MusicFont!;
     float Sp => Font.SpaceHeight;
 

@@ -7,6 +7,9 @@ namespace Component_Notrel;
 /// The short lines of notes above and below their staff.
 public static class LedgerLinesRenderer
 {
+    /// More than any real note needs; a damaged pitch draws no further.
+    public const int MaxLedgerLines = 64;
+
     // A ledger line reaches this far past the noteheads on each side.
     const float Extension = 9.25f;
 
@@ -66,8 +69,8 @@ public static class LedgerLinesRenderer
             int k = below ? (int)MathF.Ceiling(p) : (int)MathF.Floor(p);
             if (k >= 1 && k <= lines)
                 continue;
-            int count = below ? Math.Abs(k) + 1 : k - lines;
-            count = Math.Min(count, 64);
+            // Counted wide: a damaged clef line or octave puts the head far beyond int's range.
+            int count = (int)Math.Min(below ? 1 - (long)k : (long)k - lines, MaxLedgerLines);
             if (!map.TryGetValue(head.StaffIndex, out var pair))
                 map[head.StaffIndex] = pair = ([], []);
             var list = below ? pair.below : pair.above;

@@ -77,12 +77,17 @@ public sealed partial class NoteView
                 noteheads[i].Position.X -= (noteheads[i].Size.X - SecondOverlap) * c;
             }
         }
-        if (Direction == 1)
-        {
-            float first = noteheads[0].Size.X;
-            for (int i = 1; i < noteheads.Count; i++)
-                noteheads[i].Position.X += first - noteheads[i].Size.X;
-        }
+        FixMixedNoteheadOffsets();
+    }
+
+    /// With the stem up, heads of different widths line up at the stem side.
+    void FixMixedNoteheadOffsets()
+    {
+        if (Direction != 1)
+            return;
+        float first = noteheads[0].Size.X;
+        for (int i = 1; i < noteheads.Count; i++)
+            noteheads[i].Position.X += first - noteheads[i].Size.X;
     }
 
     void DetectClusters()

@@ -18,12 +18,5 @@ public sealed class VectorCanvasGraphic : MeshGraphic
         }
     }
 
-    /// Rebuilds the mesh when the canvas asked for it since the last rebuild.
-    public void RefreshIfInvalidated()
-    {
-        if (canvas is { NeedsRebuild: true })
-            SetVerticesDirty();
-    }
-
     protected override void OnPopulateMesh(MeshBuilder mesh) => canvas?.Rebuild(mesh);
 }

@@ -9,6 +9,10 @@ public static class VectorRenderer
     const int MinBezierSegments = 16;
     const float BezierUnitsPerSegment = 20;
 
+    /// A curve across a whole page of systems needs a few hundred segments; one between
+    /// absurdly distant points (a damaged pitch) stops here instead of filling memory.
+    const int MaxBezierSegments = 2048;
+
     /// Item space is y down; the mesh is y up.
     static Vector2 Mesh(Vector2 itemPoint) => new(itemPoint.X, -itemPoint.Y);
 
@@ -122,7 +126,10 @@ public static class VectorRenderer
         Sprite? sprite
     )
     {
-        int count = Math.Max(MinBezierSegments, (int)(Vector2.Distance(p0, p3) / BezierUnitsPerSegment));
+        float segments = Vector2.Distance(p0, p3) / BezierUnitsPerSegment;
+        int count = float.IsFinite(segments)
+            ? Math.Clamp((int)segments, MinBezierSegments, MaxBezierSegments)
+            : MinBezierSegments;
         var r = sprite?.TextureRect ?? default;
         var c = ToSk(color);
         int n = v.CurrentVertexCount;

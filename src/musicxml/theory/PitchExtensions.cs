@@ -20,7 +20,8 @@ public static class PitchExtensions
     public static float ToLine(Step step, int octave, Clef clef, bool ignoreOctave)
     {
         var reference = ClefExtensions.GetReferencePitch(clef);
-        var referenceOctave = reference.Octave;
+        // Wide, so that a damaged octave stays on its own side of the staff.
+        long referenceOctave = reference.Octave;
         if (!ignoreOctave && clef.ClefOctaveChange is { } change)
             referenceOctave += change;
         return (octave - referenceOctave) * LinesPerOctave

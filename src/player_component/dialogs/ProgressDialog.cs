@@ -54,9 +54,8 @@ public sealed class ProgressDialog : Component
     {
         progressBar.FillAmount = fill;
         progressLabel.Text =
-            ((int)Math.Round(shown * 100, MidpointRounding.AwayFromZero)).ToString(
-                CultureInfo.InvariantCulture
-            ) + "%";
+            ((int)Math.Round(shown * 100, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture)
+            + "%";
     }
 
     public void Hide() => Owner.SetActive(false);

@@ -10,158 +10,82 @@ namespace Component_TrlPlayer;
 /// a strip that shows and sets the mix position.
 public sealed class KaraokeTracksView : Component
 {
-    /// One row's controls.
-    public sealed class Row
-    {
-        public SceneObject root = null!;
-        public Knob volume = null!;
-        public Knob pan = null!;
-        public LevelsIndicator meter = null!;
-        public Image progress = null!;
-        public Image take = null!;
-        public SeekStrip strip = null!;
-        public SceneObject shadow = null!;
-
-        /// The level bars of the voice; the backing row has none.
-        public Waveform? waveform;
-        public SceneObject? hint;
-        public int layer = -1;
-    }
-
-    public Row backing = new();
-    public Row voice = new();
+    public KaraokeTracksViewItem backingTrack = new();
+    public KaraokeTracksViewItem voiceTrack = new();
     AudioMixer mixer = null!;
-    Func<bool> isRecording = () => false;
-    Func<float> warmup = () => 0;
+    Func<bool> checkIfIsRecording = () => false;
+    Func<float> getWarmupDuration = () => 0;
     int previousIndex = -1;
     float max;
 
     public event Action? Seeked;
     public event Action? AnyVolumeChanged;
 
-    public void Initialize(AudioMixer mixer, Func<bool> isRecording, Func<float> warmup)
+    public void Initialize(AudioMixer mixer, Func<bool> checkIfIsRecording, Func<float> getWarmupDuration)
     {
         this.mixer = mixer;
-        this.isRecording = isRecording;
-        this.warmup = warmup;
-        Wire(backing, 0);
-        Wire(voice, 1);
-        Set(backing, -1, 0, 1);
-        Set(voice, -1, 0, 1);
+        this.checkIfIsRecording = checkIfIsRecording;
+        this.getWarmupDuration = getWarmupDuration;
+        Wire(backingTrack, 0);
+        Wire(voiceTrack, 1);
+        backingTrack.Set(mixer, -1, 0, 1);
+        voiceTrack.Set(mixer, -1, 0, 1);
+        backingTrack.SetWaveformMarkerShadowVisible(false);
+        voiceTrack.SetWaveformMarkerShadowVisible(false);
     }
 
-    // The knobs show a hundred times the layer's volume and pan.
-    const float KnobScale = 100;
-
-    void Wire(Row row, int index)
+    void Wire(KaraokeTracksViewItem item, int index)
     {
-        row.volume.Changed += value =>
-        {
-            if (row.layer >= 0 && row.layer < mixer.Layers.Count)
-                ChangeVolume(row.layer, value / KnobScale);
-        };
-        row.volume.OnEditEnd += value =>
-        {
-            if (row.layer >= 0)
-                PlaybackEvents.Trigger(
-                    PlaybackEvents.Events.KaraokeVolume,
-                    PlaybackEvents.Of(index, value / KnobScale)
-                );
-        };
-        row.pan.Changed += value =>
-        {
-            if (row.layer >= 0 && row.layer < mixer.Layers.Count)
-                ChangePan(row.layer, value / KnobScale);
-        };
-        row.pan.OnEditEnd += value =>
-        {
-            if (row.layer >= 0)
-                PlaybackEvents.Trigger(
-                    PlaybackEvents.Events.KaraokePan,
-                    PlaybackEvents.Of(index, value / KnobScale)
-                );
-        };
-        row.strip.Clicked += ChangeSeek;
+        item.RequestedVolumeChange += value => ChangeVolume(index, value);
+        item.RequestedPanChange += value => ChangePan(index, value);
+        item.RequestedVolumeEditEnd += value =>
+            PlaybackEvents.Trigger(PlaybackEvents.Events.KaraokeVolume, PlaybackEvents.Of(index, value));
+        item.RequestedPanEditEnd += value =>
+            PlaybackEvents.Trigger(PlaybackEvents.Events.KaraokePan, PlaybackEvents.Of(index, value));
+        item.RequestedSeek += ChangeSeek;
     }
 
     public void ChangeVolume(int layerIndex, float value)
     {
+        if (layerIndex >= mixer.Layers.Count)
+            return;
         mixer.Layers[layerIndex].Volume = value;
         AnyVolumeChanged?.Invoke();
     }
 
     public void ChangePan(int layerIndex, float value)
     {
+        if (layerIndex >= mixer.Layers.Count)
+            return;
         mixer.Layers[layerIndex].Pan = value;
         AnyVolumeChanged?.Invoke();
     }
 
-    public void SetBackingTrack(int layer, float start, float fill) => Set(backing, layer, start, fill);
+    public void SetBackingTrack(int layerIndex, float startOffsetInSeconds, float fillAmount) =>
+        backingTrack.Set(mixer, layerIndex, startOffsetInSeconds, fillAmount);
 
-    public void SetVoiceTrack(int layer, float start, float fill) => Set(voice, layer, start, fill);
+    public void SetVoiceTrack(int layerIndex, float startOffsetInSeconds, float fillAmount) =>
+        voiceTrack.Set(mixer, layerIndex, startOffsetInSeconds, fillAmount);
 
-    void Set(Row row, int layer, float start, float fill)
+    public void ShowRecordingShadow(bool value)
     {
-        bool present = layer >= 0 && layer < mixer.Layers.Count;
-        row.layer = present ? layer : -1;
-        row.take.FillAmount = present && row.waveform is null ? fill : 0;
-        if (present)
-        {
-            row.volume.SetWithoutNotify(KnobScale * mixer.Layers[layer].Volume);
-            row.pan.SetWithoutNotify(KnobScale * mixer.Layers[layer].Pan);
-        }
-        else
-        {
-            row.volume.SetWithoutNotify(KnobScale);
-            row.pan.SetWithoutNotify(0);
-        }
-        row.volume.Interactable = row.pan.Interactable = present;
-        if (row.waveform is { } waveform)
-            FillWaveform(waveform, present ? mixer.Layers[layer].AudioData : null, start, fill);
-        ShowHint(row, row.waveform is not { Data.Count: > 0 });
-        row.meter.Value = 0;
-        row.progress.FillAmount = 0;
-    }
-
-    /// The peaks of a take from its warm-up on, over the share of the strip its length fills.
-    static void FillWaveform(Waveform waveform, AudioData? audio, float start, float fill)
-    {
-        int n = (int)MathF.Floor(waveform.GetMaxCount() * Math.Clamp(fill, 0, 1));
-        if (audio is null || n <= 0)
-        {
-            waveform.ClearCustomData();
-            return;
-        }
-        var peaks = new float[n];
-        audio.CalculateWaveform(peaks, start);
-        waveform.SetCustomData(peaks);
-    }
-
-    public void ShowRecordingShadow(bool show)
-    {
-        voice.shadow.SetActive(show);
+        voiceTrack.SetWaveformMarkerShadowVisible(value);
         previousIndex = -1;
-        if (show)
+        if (value)
         {
+            // The take's bars grow from an empty strip.
             max = 0;
-            voice.waveform?.ClearCustomData();
-            ShowHint(voice, false);
+            voiceTrack.waveform?.ClearCustomData();
+            voiceTrack.SetWaveformVisible(true);
         }
-    }
-
-    // An empty strip says what it is for; the bars take its place once there are any to draw.
-    static void ShowHint(Row row, bool show)
-    {
-        row.hint?.SetActive(show);
-        row.waveform?.Owner.SetActive(!show);
     }
 
     /// Moves the mix to a normalized position, unless a take is running.
-    public void ChangeSeek(float t)
+    public void ChangeSeek(float value)
     {
-        if (isRecording() || mixer.Layers.Count == 0)
+        if (checkIfIsRecording() || mixer.Layers.Count == 0)
             return;
-        mixer.Seek(Math.Clamp(t, 0, 1) * mixer.Duration);
+        mixer.Seek(Math.Clamp(value, 0, 1) * mixer.Duration);
         Seeked?.Invoke();
     }
 
@@ -172,44 +96,181 @@ public sealed class KaraokeTracksView : Component
         float t = mixer.Layers is [var first, ..]
             ? (float)(first.Position / Math.Max(1, first.AudioData.Length))
             : 0;
-        backing.progress.FillAmount = t;
-        voice.progress.FillAmount = t;
-        backing.meter.Value =
-            backing.layer >= 0 && backing.layer < mixer.Layers.Count
-                ? Math.Min(1, mixer.Layers[backing.layer].Peak)
-                : 0;
-        if (isRecording())
+        backingTrack.SetMarkerPosition(t);
+        voiceTrack.SetMarkerPosition(t);
+        backingTrack.SetLevelsIndicator(PeakOf(backingTrack));
+        if (checkIfIsRecording())
             DrawLiveTake();
         else
-            voice.meter.Value =
-                voice.layer >= 0 && voice.layer < mixer.Layers.Count
-                    ? Math.Min(1, mixer.Layers[voice.layer].Peak)
-                    : 0;
+            voiceTrack.SetLevelsIndicator(PeakOf(voiceTrack));
         if (mixer.IsPlaying)
             KeepRunning();
     }
+
+    float PeakOf(KaraokeTracksViewItem item) =>
+        item.layer is { } layer && layer < mixer.Layers.Count ? Math.Min(1, mixer.Layers[layer].Peak) : 0;
 
     /// While a take runs: the microphone's level on the meter, and a new bar each time the take
     /// enters the next bar's share of the backing track, holding the loudest level since the last.
     void DrawLiveTake()
     {
         float level = Math.Clamp(TireloMicrophone.GetCurrentAbs(out int position), 0, 1);
-        voice.meter.Value = level;
+        voiceTrack.SetLevelsIndicator(level);
         int rate = TireloMicrophone.Frequency;
-        if (rate <= 0 || voice.waveform is not { } waveform || mixer.Layers.Count == 0)
+        if (rate <= 0 || voiceTrack.waveform is null || mixer.Layers.Count == 0)
             return;
-        float seconds = (float)position / rate - warmup();
+        float seconds = (float)position / rate - getWarmupDuration();
         float backingSeconds = mixer.Layers[0].AudioData.Duration;
         if (seconds < 0 || backingSeconds <= 0)
             return;
-        int index = (int)MathF.Floor(seconds / backingSeconds * waveform.GetMaxCount());
+        int index = (int)MathF.Floor(seconds / backingSeconds * voiceTrack.GetMaxCount());
         max = Math.Max(max, level);
         if (index == previousIndex)
             return;
         previousIndex = index;
         if (index > 0)
-            waveform.AddCustomData(max);
+            voiceTrack.AddValue(max);
         max = 0;
+    }
+}
+
+/// One row of the recording screen: a layer's volume and pan knobs, its meter and its strip, which
+/// shows the mix position and moves it when clicked. The knobs show a hundred times the layer's
+/// values and the row passes them on divided back, only while it shows a layer.
+public sealed class KaraokeTracksViewItem
+{
+    const float KnobScale = 100;
+
+    public SceneObject root = null!;
+    public Knob volumeKnob = null!;
+    public Knob panKnob = null!;
+    public LevelsIndicator levelsIndicator = null!;
+
+    /// The played share of the strip.
+    public Image waveformMarker = null!;
+
+    /// The share of the backing track that the take covers, on a row without level bars.
+    public Image take = null!;
+    public SeekStrip waveformBounds = null!;
+    public SceneObject waveformMarkerShadow = null!;
+
+    /// The level bars of the voice; the backing row has none.
+    public Waveform? waveform;
+    public SceneObject? hint;
+    public int? layer;
+
+    public event Action<float>? RequestedVolumeChange;
+    public event Action<float>? RequestedVolumeEditEnd;
+    public event Action<float>? RequestedPanChange;
+    public event Action<float>? RequestedPanEditEnd;
+    public event Action<float>? RequestedSeek;
+
+    bool wired;
+
+    void Wire()
+    {
+        if (wired)
+            return;
+        wired = true;
+        volumeKnob.Changed += OnVolumeKnobChanged;
+        volumeKnob.OnEditEnd += OnVolumeKnobEditEnd;
+        panKnob.Changed += OnPanKnobChanged;
+        panKnob.OnEditEnd += OnPanKnobEditEnd;
+        waveformBounds.Clicked += OnWaveformSeek;
+    }
+
+    public void OnVolumeKnobChanged(float value)
+    {
+        if (layer is not null)
+            RequestedVolumeChange?.Invoke(value / KnobScale);
+    }
+
+    public void OnVolumeKnobEditEnd(float value)
+    {
+        if (layer is not null)
+            RequestedVolumeEditEnd?.Invoke(value / KnobScale);
+    }
+
+    public void OnPanKnobChanged(float value)
+    {
+        if (layer is not null)
+            RequestedPanChange?.Invoke(value / KnobScale);
+    }
+
+    public void OnPanKnobEditEnd(float value)
+    {
+        if (layer is not null)
+            RequestedPanEditEnd?.Invoke(value / KnobScale);
+    }
+
+    public void OnWaveformSeek(float t) => RequestedSeek?.Invoke(t);
+
+    /// Shows the mixer's layer at the index (none when out of range): its knobs, and on the voice
+    /// row the peaks of its audio from the start offset on, over the fill's share of the strip.
+    public void Set(AudioMixer mixer, int layerIndex, float startOffsetInSeconds, float fillAmount)
+    {
+        Wire();
+        bool present = layerIndex >= 0 && layerIndex < mixer.Layers.Count;
+        layer = present ? layerIndex : null;
+        take.FillAmount = present && waveform is null ? fillAmount : 0;
+        volumeKnob.SetWithoutNotify(present ? KnobScale * mixer.Layers[layerIndex].Volume : KnobScale);
+        panKnob.SetWithoutNotify(present ? KnobScale * mixer.Layers[layerIndex].Pan : 0);
+        volumeKnob.Interactable = panKnob.Interactable = present;
+        if (waveform is not null)
+            FillWaveform(
+                present ? mixer.Layers[layerIndex].AudioData : null,
+                startOffsetInSeconds,
+                fillAmount
+            );
+        else
+            SetWaveformVisible(false);
+        SetLevelsIndicator(0);
+        SetMarkerPosition(0);
+    }
+
+    void FillWaveform(AudioData? audio, float start, float fill)
+    {
+        int n = (int)MathF.Floor(GetMaxCount() * Math.Clamp(fill, 0, 1));
+        if (audio is null || n <= 0)
+        {
+            ClearWaveform();
+            return;
+        }
+        var peaks = new float[n];
+        audio.CalculateWaveform(peaks, start);
+        waveform!.SetCustomData(peaks);
+        SetWaveformVisible(true);
+    }
+
+    /// Empties the bars; an empty strip says what it is for instead.
+    public void ClearWaveform()
+    {
+        waveform?.ClearCustomData();
+        SetWaveformVisible(false);
+    }
+
+    /// Shows the bars, or in their place the strip's hint.
+    public void SetWaveformVisible(bool value)
+    {
+        hint?.SetActive(!value);
+        waveform?.Owner.SetActive(value);
+    }
+
+    public void SetMarkerPosition(float t) => waveformMarker.FillAmount = t;
+
+    public void SetWaveformMarkerShadowVisible(bool value) => waveformMarkerShadow.SetActive(value);
+
+    public void SetLevelsIndicator(float value) => levelsIndicator.Value = value;
+
+    public int GetMaxCount() => waveform?.GetMaxCount() ?? 0;
+
+    /// Appends a bar of the live take.
+    public void AddValue(float value)
+    {
+        if (waveform is null)
+            return;
+        waveform.AddCustomData(value);
+        SetWaveformVisible(true);
     }
 }
 

@@ -109,12 +109,15 @@ public sealed partial class PageView : Component
                 PlaybackEvents.Of(false, MusicView.Notation?.Song.Measures.Count ?? 0)
             );
         };
-        dimensions.DimensionsChanged += () =>
-        {
-            if (initialized && isOpen)
-                FitToWidth();
-        };
+        dimensions.DimensionsChanged += OnScrollRectDimensionsChanged;
         initialized = true;
+    }
+
+    /// A resized page refits its width while the page view is open.
+    void OnScrollRectDimensionsChanged()
+    {
+        if (initialized && isOpen)
+            FitToWidth();
     }
 
     public void OnAudioProcessed() => Interlocked.Increment(ref audioProcessedCount);

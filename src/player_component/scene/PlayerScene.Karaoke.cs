@@ -77,8 +77,8 @@ public static partial class PlayerScene
                                 r.AnchoredPosition = new(0, FooterHeight);
                             })
                             .Add(
-                                TrackRow("Backing track", tracks.backing, false),
-                                TrackRow("Voice", tracks.voice, true)
+                                TrackRow("Backing track", tracks.backingTrack, false),
+                                TrackRow("Voice", tracks.voiceTrack, true)
                             ),
                         KaraokeFooter(view, play, playButton)
                     ),
@@ -122,14 +122,14 @@ public static partial class PlayerScene
                 IconButton("Recording help", "circle-help", view.ButtonHelpPressed)
             );
 
-    static Element TrackRow(string name, KaraokeTracksView.Row row, bool isVoice)
+    static Element TrackRow(string name, KaraokeTracksViewItem row, bool isVoice)
     {
         var volume = new Knob { minValue = 0, maxValue = 100 };
         var pan = new Knob { minValue = -100, maxValue = 100 };
         var strip = new SeekStrip();
-        row.volume = volume;
-        row.pan = pan;
-        row.strip = strip;
+        row.volumeKnob = volume;
+        row.panKnob = pan;
+        row.waveformBounds = strip;
         return new Element(
             name + " row",
             new HorizontalGroup
@@ -201,7 +201,7 @@ public static partial class PlayerScene
                             FillAmount = 0,
                             CatchesInput = false,
                         }
-                    ).Stretch().Into(node => row.progress = node.GetComponent<Image>()!), new Element(
+                    ).Stretch().Into(node => row.waveformMarker = node.GetComponent<Image>()!), new Element(
                         "Recording shadow",
                         new Image
                         {
@@ -209,7 +209,7 @@ public static partial class PlayerScene
                             CornerRadius = Theme.SmallCorner,
                             CatchesInput = false,
                         }
-                    ).Stretch().Inactive().Into(node => row.shadow = node), Text("Strip hint", isVoice ? "Your take appears here" : "Click to move through the song", Theme.SecondarySize, Theme.Muted, align: TextAlign.Center).Stretch().Into(node => row.hint = node), isVoice ? new Element("Waveform", new Waveform { Color = Theme.Danger }).Stretch(8, 6, 8, 6).Into(node => row.waveform = node.GetComponent<Waveform>()!) : null)
+                    ).Stretch().Inactive().Into(node => row.waveformMarkerShadow = node), Text("Strip hint", isVoice ? "Your take appears here" : "Click to move through the song", Theme.SecondarySize, Theme.Muted, align: TextAlign.Center).Stretch().Into(node => row.hint = node), isVoice ? new Element("Waveform", new Waveform { Color = Theme.Danger }).Stretch(8, 6, 8, 6).Into(node => row.waveform = node.GetComponent<Waveform>()!) : null)
             );
     }
 
@@ -238,10 +238,10 @@ public static partial class PlayerScene
 
     /// A row of level segments, the lowest at the left: built right to left, since the meter
     /// counts its last child as the lowest.
-    static Element Meter(KaraokeTracksView.Row row)
+    static Element Meter(KaraokeTracksViewItem row)
     {
         var meter = new LevelsIndicator();
-        row.meter = meter;
+        row.levelsIndicator = meter;
         var element = new Element(
             "Meter",
             meter,

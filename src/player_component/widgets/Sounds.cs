@@ -36,21 +36,29 @@ public sealed class Sounds : Component
             instance = null;
     }
 
-    public static void Tap() => instance?.Play(instance.tap, TapVolume);
+    public static void Tap() => instance?.PlayTap();
 
-    public static void WindowOpen() => instance?.Play(instance.windowOpen, WindowOpenVolume);
+    public static void WindowOpen() => instance?.PlayWindowOpen();
 
-    public static void WindowClose() => instance?.Play(instance.windowClose, WindowCloseVolume);
+    public static void WindowClose() => instance?.PlayWindowClose();
 
     public static void Metronome(bool strong)
     {
-        if (instance is null)
-            return;
         if (strong)
-            instance.Play(instance.metronomeStrong, StrongClickVolume);
+            instance?.PlayMetronomeStrong();
         else
-            instance.Play(instance.metronomeWeak, WeakClickVolume);
+            instance?.PlayMetronomeWeak();
     }
+
+    public void PlayTap() => Play(tap, TapVolume);
+
+    public void PlayWindowOpen() => Play(windowOpen, WindowOpenVolume);
+
+    public void PlayWindowClose() => Play(windowClose, WindowCloseVolume);
+
+    public void PlayMetronomeStrong() => Play(metronomeStrong, StrongClickVolume);
+
+    public void PlayMetronomeWeak() => Play(metronomeWeak, WeakClickVolume);
 
     void Play(SoundClip? clip, float volume)
     {

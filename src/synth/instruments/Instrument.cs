@@ -166,7 +166,8 @@ public sealed class Instrument
             Tune = record.tune / 100f;
             NoteCenter = record.pitchKeyCenter;
             NoteTrack = record.pitchKeyTrack / 100f;
-            Volume = Finite(record.volume, 0);
+            // Far past any real gain; a louder one would overflow to an infinite level.
+            Volume = Math.Clamp(Finite(record.volume, 0), -MaxVolumeDecibels, MaxVolumeDecibels);
             Pan = Math.Clamp(Finite(record.pan, 0) / 100f, -1, 1);
             Count = record.count;
             Loop = record.count > 0 ? LoopMode.OneShot : (LoopMode)record.loopMode;
@@ -188,6 +189,8 @@ public sealed class Instrument
             if (LoopStart >= LoopEnd && Count > 1)
                 Count = 1;
         }
+
+        const float MaxVolumeDecibels = 144;
 
         static float Seconds(float value) => Math.Max(0, Finite(value, 0));
 

@@ -38,6 +38,7 @@ sealed class ControllerFixture : IDisposable
     readonly Action<string, string, Action?> playbackShowMessage = PlaybackController.ShowMessage;
     readonly Action<string, string, string, string, Action<bool>> playbackAskYesNo =
         PlaybackController.AskYesNo;
+    readonly Action<string, string, string> playbackShareSheet = PlaybackController.ShareSheet;
 
     public ControllerFixture(Func<Request, Reply> handle)
     {
@@ -104,6 +105,7 @@ sealed class ControllerFixture : IDisposable
         PlaybackController.HideBlocker = playbackHideBlocker;
         PlaybackController.ShowMessage = playbackShowMessage;
         PlaybackController.AskYesNo = playbackAskYesNo;
+        PlaybackController.ShareSheet = playbackShareSheet;
         PlayerPreferencesManager.LiveSession = null;
         PlaybackController.Instance = playback;
         PlaybackAnalyticsManager.Now = () => DateTime.Now;

@@ -94,6 +94,33 @@ public sealed class PracticeSessionTests : IDisposable
     }
 
     [Fact]
+    public void What_the_user_does_after_the_first_minute_reaches_the_stored_record()
+    {
+        DataManager.Probe = () => false;
+        Open(Song);
+        Pass(60);
+        Report(Song, 60, flush: true);
+        app.Post(new OnLoopPlayed { loopStart = 5, loopEnd = 8 });
+        app.Post(new OnSpeedChanged { speedValue = 0.5f, tempoValue = 60 });
+        app.Post(new OnMetronomeOn { TurnedOn = true });
+        app.Post(new OnKaroakeShare());
+        Pass(60);
+        Report(Song, 60, flush: true);
+        var stored = Assert.Single(Queue());
+        Assert.Equal(
+            (true, 1, 0.5f, 60f, true, true),
+            (
+                stored.loopedSection,
+                stored.sectionLoops.Count,
+                stored.speed,
+                stored.tempo,
+                stored.usedMetronome,
+                stored.recordingCreated
+            )
+        );
+    }
+
+    [Fact]
     public void A_pause_updates_the_record_of_the_visit_and_time_away_counts_for_nothing()
     {
         DataManager.Probe = () => false;

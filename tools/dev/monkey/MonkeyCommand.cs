@@ -97,8 +97,22 @@ internal static class MonkeyCommand
                 }
             )
                 start.ArgumentList.Add(argument);
+            // A run that dies in native code leaves no report of its own: the runtime's crash
+            // report (stacks of every thread) and a small dump stand in for it.
+            var dump = Path.Combine(
+                options.ShotsFolder!,
+                $"monkey-{seed.ToString(CultureInfo.InvariantCulture)}.dmp"
+            );
+            start.Environment["DOTNET_DbgEnableMiniDump"] = "1";
+            start.Environment["DOTNET_DbgMiniDumpType"] = "1";
+            start.Environment["DOTNET_EnableCrashReport"] = "1";
+            start.Environment["DOTNET_DbgMiniDumpName"] = dump;
             using var run = Process.Start(start)!;
             run.WaitForExit();
+            if (run.ExitCode is not (0 or 1))
+                Console.WriteLine(
+                    $"crashed seed {seed} with exit code {run.ExitCode}; see {dump}.crashreport.json"
+                );
             if (run.ExitCode != 0)
                 failed.Add(seed);
         }

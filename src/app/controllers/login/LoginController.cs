@@ -94,7 +94,12 @@ public sealed class LoginController : BaseController
                                 Log.Message(
                                     args.ErrorType != RequestErrorType.NONE
                                         ? "APPLE Sign In Failure"
-                                        : "AFTER APPLE SIGN IN " + args.LoginData.Email
+                                        : "AFTER APPLE SIGN IN "
+                                            + args.LoginData.Email
+                                            + " "
+                                            + args.LoginData.FirstName
+                                            + " "
+                                            + args.LoginData.LastName
                                 )
                         );
                     }

@@ -353,7 +353,7 @@ public sealed class LoginInterface
     }
 
     /// Registers a new e-mail account and signs it in. A failed registration completes with a
-    /// failure and e-mail login data, so that the caller can tell the user.
+    /// failure and no login data: no sign-in was tried.
     public void CreateNewUser(
         string p_newEmail,
         string p_firstName,

@@ -7,10 +7,12 @@ using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Models.Dummie;
+using Lakwen.Tirelo.TireloAnalytics;
 using Lakwen.Tirelo.Ui;
 using Sorvel.Data;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Scene;
+using KaraokeView = Component_TrlPlayer.KaraokeView;
 
 namespace Lakwen.Tirelo.Internal;
 
@@ -46,6 +48,7 @@ public sealed class PlaybackController : BaseController
         };
     public static Action<float> SetProgress { get; set; } = ModalProgressPanel.SetProgress;
     public static Action HideProgress { get; set; } = ModalProgressPanel.Hide;
+    public static Action<string, string, string> ShareSheet { get; set; } = ShareFile.Share;
 
     public void Initialize(IPlaybackHost host)
     {
@@ -246,7 +249,9 @@ public sealed class PlaybackController : BaseController
         if (lesson)
             SubmitRecordingToServer(path);
         else
-            ShareFile.Share(path, "Recording", "Share Recording!");
+            ShareSheet(path, "Recording", "Share Recording!");
+        if (userSong is not null)
+            AnalyticsManager.Instance.ShareSongEvent(userSong);
     }
 
     public void SubmitRecordingToServer(string path)
@@ -258,8 +263,8 @@ public sealed class PlaybackController : BaseController
             current.UserProfileGuid ?? "",
             song.LessonServerGUID,
             song.ServerGUID ?? "",
-            0,
-            "",
+            KaraokeView.LatestRecordingDuration,
+            KaraokeView.LatestRecordingReverb,
             path,
             ok =>
             {

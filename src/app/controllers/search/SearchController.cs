@@ -56,6 +56,9 @@ public sealed partial class SearchController : BaseController
             Listed<UserSong>(SearchTypes.RequestAllFullfilledSongs, DisplayObjectType.USER_SONG)
         );
 
+    public void SearchForFavorites(UserProfile profile) =>
+        Data.GetFavorites(profile, Listed<UserSong>(SearchTypes.Favorites, DisplayObjectType.USER_SONG));
+
     public void SearchForGenres(UserProfile profile) =>
         Data.GetGenresTypes(profile, Listed<GenreDisplayData>(SearchTypes.Genres, DisplayObjectType.GENRE));
 

@@ -2,7 +2,9 @@ using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;
+using Lakwen.Tirelo.Models.Dummie;
 using Lakwen.Tirelo.Ui;
+using Lakwen.Tirelo.Utilities.Annotations;
 using static Lakwen.Tirelo.Enum.Search;
 
 namespace Lakwen.Tirelo.Internal;
@@ -13,6 +15,16 @@ public sealed partial class StorageController : BaseController
     static DataManager Data => DataManager.Instance;
 
     static UserProfile? User => LoginController.CurrentUserProfile;
+
+    [Inject]
+    public OnSendLibraryEntries OnSendLibraryEntries { get; set; } = new();
+
+    /// Hands the entries to the simple library list, which the screen manager then shows.
+    public void SendFavoritLibraryEntries(List<LibraryEntry> entries)
+    {
+        OnSendLibraryEntries.LibraryEntries = entries;
+        PostEvent(OnSendLibraryEntries);
+    }
 
     /// The logged-in user's stored library, as the offline lists show it.
     public void FindLocalPurchasedSongs()

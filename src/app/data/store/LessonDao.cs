@@ -25,7 +25,7 @@ public sealed class LessonDao : BaseDAO
             {
                 ClearClasses(transaction, profile);
                 foreach (var classInfo in classes)
-                    InsertClass(transaction, profile, classInfo);
+                    UpdateClassesForCurrentUser(transaction, profile, classInfo);
                 // An empty tree is a change too: the deletes above stand.
                 return 1;
             },
@@ -37,12 +37,31 @@ public sealed class LessonDao : BaseDAO
     void ClearClasses(SqliteTransaction transaction, UserProfile profile)
     {
         foreach (var table in Tables)
-            Execute(transaction, $"DELETE FROM {table} WHERE userID = @p0", profile.ProfileGuid);
+            DeleteStructureForUser(transaction, table, profile);
     }
 
-    void InsertClass(SqliteTransaction transaction, UserProfile profile, ClassInfo c)
+    void DeleteStructureForUser(SqliteTransaction transaction, string table, UserProfile profile) =>
+        Execute(transaction, $"DELETE FROM {table} WHERE userID = @p0", profile.ProfileGuid);
+
+    /// One class with its modules, topics and lessons; the lessons come from the topics, not
+    /// from the class's flat list.
+    void UpdateClassesForCurrentUser(SqliteTransaction transaction, UserProfile profile, ClassInfo c)
     {
         var user = profile.ProfileGuid ?? "";
+        InsertOrUpdateLocalClasses(transaction, user, c);
+        foreach (var module in c.moduleList)
+        {
+            InsertOrUpdateLocalModulesForClasses(transaction, user, c, module);
+            foreach (var topic in module.ListTopicInfo)
+            {
+                InsertOrUpdateLocalTopicsForModules(transaction, user, module, topic);
+                foreach (var lesson in topic.LessonList)
+                    InsertOrUpdateLocalLessonsForTopics(transaction, user, topic, lesson);
+            }
+        }
+    }
+
+    void InsertOrUpdateLocalClasses(SqliteTransaction transaction, string user, ClassInfo c) =>
         Expect(
             Execute(
                 transaction,
@@ -64,62 +83,72 @@ public sealed class LessonDao : BaseDAO
             ),
             "Insert ClassInfo Failure"
         );
-        foreach (var module in c.moduleList)
-        {
-            Expect(
-                Execute(
-                    transaction,
-                    """
-                    INSERT OR REPLACE INTO UserModule (uniqueID, moduleID, userID, classID, title, description, difficulty,
-                        preRequiredModuleID, enabled, completion, orderSequence)
-                    VALUES (@p0, @p1, @p2, @p3, @p4, @p5, @p6, @p7, @p8, @p9, @p10)
-                    """,
-                    UniqueId(module.ID, user),
-                    module.ID,
-                    user,
-                    c.serverID,
-                    module.Title,
-                    module.Description,
-                    module.Difficulty,
-                    module.PreRequiredModuleID,
-                    module.Enabled,
-                    module.Completion,
-                    module.OrderSequence
-                ),
-                "Insert ModuleInfo Failure"
-            );
-            foreach (var topic in module.ListTopicInfo)
-            {
-                Expect(
-                    Execute(
-                        transaction,
-                        """
-                        INSERT OR REPLACE INTO UserTopic (uniqueID, topicID, userID, moduleID, title, description, difficulty,
-                            preRequiredTopicID, grade, enabled, completion, orderSequence)
-                        VALUES (@p0, @p1, @p2, @p3, @p4, @p5, @p6, @p7, @p8, @p9, @p10, @p11)
-                        """,
-                        UniqueId(topic.ID, user),
-                        topic.ID,
-                        user,
-                        module.ID,
-                        topic.Title,
-                        topic.Description,
-                        topic.Difficulty,
-                        topic.PreRequiredTopicID,
-                        topic.Grade,
-                        topic.Enabled,
-                        topic.Completion,
-                        topic.OrderSequence
-                    ),
-                    "Insert TopicInfo Failure"
-                );
-                foreach (var lesson in topic.LessonList)
-                    InsertLesson(transaction, user, topic, lesson);
-            }
-        }
-    }
 
-    void InsertLesson(SqliteTransaction transaction, string user, LessonTopicInfo topic, LessonInfo lesson)
+    void InsertOrUpdateLocalModulesForClasses(
+        SqliteTransaction transaction,
+        string user,
+        ClassInfo c,
+        ModuleInfo module
+    ) =>
+        Expect(
+            Execute(
+                transaction,
+                """
+                INSERT OR REPLACE INTO UserModule (uniqueID, moduleID, userID, classID, title, description, difficulty,
+                    preRequiredModuleID, enabled, completion, orderSequence)
+                VALUES (@p0, @p1, @p2, @p3, @p4, @p5, @p6, @p7, @p8, @p9, @p10)
+                """,
+                UniqueId(module.ID, user),
+                module.ID,
+                user,
+                c.serverID,
+                module.Title,
+                module.Description,
+                module.Difficulty,
+                module.PreRequiredModuleID,
+                module.Enabled,
+                module.Completion,
+                module.OrderSequence
+            ),
+            "Insert ModuleInfo Failure"
+        );
+
+    void InsertOrUpdateLocalTopicsForModules(
+        SqliteTransaction transaction,
+        string user,
+        ModuleInfo module,
+        LessonTopicInfo topic
+    ) =>
+        Expect(
+            Execute(
+                transaction,
+                """
+                INSERT OR REPLACE INTO UserTopic (uniqueID, topicID, userID, moduleID, title, description, difficulty,
+                    preRequiredTopicID, grade, enabled, completion, orderSequence)
+                VALUES (@p0, @p1, @p2, @p3, @p4, @p5, @p6, @p7, @p8, @p9, @p10, @p11)
+                """,
+                UniqueId(topic.ID, user),
+                topic.ID,
+                user,
+                module.ID,
+                topic.Title,
+                topic.Description,
+                topic.Difficulty,
+                topic.PreRequiredTopicID,
+                topic.Grade,
+                topic.Enabled,
+                topic.Completion,
+                topic.OrderSequence
+            ),
+            "Insert TopicInfo Failure"
+        );
+
+    void InsertOrUpdateLocalLessonsForTopics(
+        SqliteTransaction transaction,
+        string user,
+        LessonTopicInfo topic,
+        LessonInfo lesson
+    )
     {
         long? song = long.TryParse(
             lesson.userLessonSong?.SongInfo?.ServerGUID,
@@ -173,6 +202,21 @@ public sealed class LessonDao : BaseDAO
     {
         var classes = new List<ClassInfo>();
         void Failed(SqliteException exception) => Log.Error("Sqlite Exception: " + exception.Message);
+        GetLocalClasses(profile, classes, Failed);
+        foreach (var c in classes)
+        {
+            GetLocalModulesForClasses(profile, c, Failed);
+            foreach (var module in c.moduleList)
+            {
+                GetLocalTopicsForModules(profile, module, Failed);
+                foreach (var topic in module.ListTopicInfo)
+                    GetLocalLessonsForTopics(profile, c, topic, Failed);
+            }
+        }
+        return classes;
+    }
+
+    void GetLocalClasses(UserProfile profile, List<ClassInfo> classes, Action<SqliteException> failed) =>
         ReadData(
             "SELECT classID, title, description, isActive, classArtUri, completion, producerId, orderSequence FROM UserClass WHERE userID = @p0",
             [profile.ProfileGuid],
@@ -193,22 +237,10 @@ public sealed class LessonDao : BaseDAO
                         }
                     );
             },
-            Failed
+            failed
         );
-        foreach (var c in classes)
-        {
-            ReadModules(profile, c, Failed);
-            foreach (var module in c.moduleList)
-            {
-                ReadTopics(profile, module, Failed);
-                foreach (var topic in module.ListTopicInfo)
-                    ReadLessons(profile, c, topic, Failed);
-            }
-        }
-        return classes;
-    }
 
-    void ReadModules(UserProfile profile, ClassInfo c, Action<SqliteException> failed) =>
+    void GetLocalModulesForClasses(UserProfile profile, ClassInfo c, Action<SqliteException> failed) =>
         ReadData(
             """
             SELECT moduleID, title, description, difficulty, preRequiredModuleID, enabled, completion, orderSequence
@@ -235,7 +267,7 @@ public sealed class LessonDao : BaseDAO
             failed
         );
 
-    void ReadTopics(UserProfile profile, ModuleInfo module, Action<SqliteException> failed) =>
+    void GetLocalTopicsForModules(UserProfile profile, ModuleInfo module, Action<SqliteException> failed) =>
         ReadData(
             """
             SELECT topicID, title, description, difficulty, preRequiredTopicID, grade, enabled, completion, orderSequence
@@ -263,7 +295,7 @@ public sealed class LessonDao : BaseDAO
             failed
         );
 
-    void ReadLessons(
+    void GetLocalLessonsForTopics(
         UserProfile profile,
         ClassInfo c,
         LessonTopicInfo topic,

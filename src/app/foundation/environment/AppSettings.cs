@@ -29,6 +29,9 @@ public sealed class AppSettings
     /// The data folder; empty for the user's own, by the XDG rules.
     public string DataFolder { get; init; } = "";
 
+    /// The push service's id of this application; empty where there is no push service.
+    public string PushServiceAppId { get; init; } = "";
+
     static AppSettings? current;
 
     /// The settings of the running program, read on first use.
@@ -59,6 +62,7 @@ public sealed class AppSettings
             InternetProbeHost = values.Get("TIRELO_PROBE_HOST", "example.com"),
             StoreLink = values.Get("TIRELO_STORE_LINK", ""),
             DataFolder = values.Get("TIRELO_DATA", ""),
+            PushServiceAppId = values.Get("TIRELO_PUSH_APP_ID", ""),
         };
         settings.Check();
         return settings;

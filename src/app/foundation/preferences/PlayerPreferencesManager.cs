@@ -280,11 +280,15 @@ public static class PlayerPreferencesManager
         var session = document.ListOfStoredSessions.Find(s =>
             s.userEmail == email && s.formatedDateOfPratice == dateText
         );
+        var live = LiveSession?.Invoke();
         if (session is not null)
         {
             session.totalPracticeTime = practiceSeconds;
             session.playAlongTime = playAlongSeconds;
             session.playedFullSong = playedFull;
+            // The live session's loops, speed and shares since the last store are kept too.
+            if (live is not null && live.userEmail == email && live.formatedDateOfPratice == dateText)
+                CopyLiveCounters(session, live);
             Log.Message($"Session Not Empty: {practiceSeconds} {playAlongSeconds}");
         }
         else
@@ -300,27 +304,32 @@ public static class PlayerPreferencesManager
                 playedFullSong = playedFull,
             };
             Log.Message($"Session Empty: {practiceSeconds} {playAlongSeconds} playedFullSong {playedFull}");
-            if (LiveSession?.Invoke() is { } live)
+            if (live is not null)
             {
-                session.loopedSection = live.loopedSection;
-                session.recordingCreated = live.recordingCreated;
-                session.usedMetronome = live.usedMetronome;
-                session.sectionLoops =
-                [
-                    .. live.sectionLoops.Select(l => new Lakwen.Tirelo.Utilities.Section
-                    {
-                        StartSection = l.StartSection,
-                        EndSection = l.EndSection,
-                    }),
-                ];
+                CopyLiveCounters(session, live);
                 session.playedFullSong = live.playedFullSong;
-                session.speed = live.speed;
-                session.tempo = live.tempo;
-                session.numberOfShares = live.numberOfShares;
             }
             document.ListOfStoredSessions.Add(session);
         }
         WriteSessions(document);
+    }
+
+    static void CopyLiveCounters(PlayAnalytics session, PlayAnalytics live)
+    {
+        session.loopedSection = live.loopedSection;
+        session.recordingCreated = live.recordingCreated;
+        session.usedMetronome = live.usedMetronome;
+        session.sectionLoops =
+        [
+            .. live.sectionLoops.Select(l => new Lakwen.Tirelo.Utilities.Section
+            {
+                StartSection = l.StartSection,
+                EndSection = l.EndSection,
+            }),
+        ];
+        session.speed = live.speed;
+        session.tempo = live.tempo;
+        session.numberOfShares = live.numberOfShares;
     }
 
     public static void RemoveSessionFromList(string email, string songId, int lessonId, string dateText)

@@ -9,13 +9,23 @@ namespace Lakwen.Tirelo.Ui;
 /// when the language is on only because "All" is.
 public sealed class LanguageButton : Component
 {
+    /// How the button looks: chosen, not chosen, or on only because "All" is.
+    public enum ButtonStateType
+    {
+        SELECTED = 0,
+        UNSELECT = 1,
+
+        /// Selected because "All" is on; drawn with a dim marker.
+        FORCED_SELECTED = 2,
+    }
+
     public Icon LanguageSelected = null!;
     public Label LanguageNameText = null!;
     public Button Button = null!;
-    public LanguageButtonState ButtonState;
+    public ButtonStateType ButtonState;
     public string SongLanguage = "";
 
-    Action<string, LanguageButtonState>? onSelected;
+    Action<string, ButtonStateType>? onSelected;
 
     public static Element Template()
     {
@@ -73,8 +83,8 @@ public sealed class LanguageButton : Component
 
     public void Setup(
         string languageName,
-        LanguageButtonState buttonState,
-        Action<string, LanguageButtonState> selected
+        ButtonStateType buttonState,
+        Action<string, ButtonStateType> selected
     )
     {
         SongLanguage = languageName;
@@ -87,14 +97,12 @@ public sealed class LanguageButton : Component
     void Clicked()
     {
         var next =
-            ButtonState == LanguageButtonState.SELECTED
-                ? LanguageButtonState.UNSELECT
-                : LanguageButtonState.SELECTED;
+            ButtonState == ButtonStateType.SELECTED ? ButtonStateType.UNSELECT : ButtonStateType.SELECTED;
         ChangeButtonState(next);
         onSelected?.Invoke(SongLanguage, next);
     }
 
-    public void ChangeButtonState(LanguageButtonState state)
+    public void ChangeButtonState(ButtonStateType state)
     {
         ButtonState = state;
         UpdateGraphicsForState();
@@ -104,12 +112,12 @@ public sealed class LanguageButton : Component
     {
         var alpha = ButtonState switch
         {
-            LanguageButtonState.SELECTED => 1f,
-            LanguageButtonState.FORCED_SELECTED => LanguageSelection.ForcedMarkerAlpha,
+            ButtonStateType.SELECTED => 1f,
+            ButtonStateType.FORCED_SELECTED => LanguageSelection.ForcedMarkerAlpha,
             _ => LanguageSelected.Color.Alpha / 255f,
         };
         LanguageSelected.Color = LanguageSelected.Color.WithAlpha((byte)MathF.Round(alpha * 255));
-        LanguageSelected.Owner.SetActive(ButtonState != LanguageButtonState.UNSELECT);
+        LanguageSelected.Owner.SetActive(ButtonState != ButtonStateType.UNSELECT);
     }
 
     public void RemoveListener() => Button.Clicked -= Clicked;

@@ -1,6 +1,7 @@
 using Lakwen.Tirelo.Enum;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
+using ButtonStateType = Lakwen.Tirelo.Ui.LanguageButton.ButtonStateType;
 
 namespace Lakwen.Tirelo.Ui;
 
@@ -43,14 +44,28 @@ public sealed partial class LanguagePopup : ModalPanel, ILanguagePopup
         }
     }
 
-    public LanguageButtonState GetCurrentStateForButtonLanguage(string languageName) =>
-        selection?.StateOf(languageName) ?? LanguageButtonState.UNSELECT;
+    /// Turns every language on under "All", in the dictionary and on the buttons.
+    public void MarkAllLanguages()
+    {
+        selection?.MarkAllLanguages();
+        RefreshButtons();
+    }
 
-    public void HandleLanguageSelected(string selectedLanguage, LanguageButtonState currentButtonState)
+    public ButtonStateType GetCurrentStateForButtonLanguage(string languageName) =>
+        selection?.StateOf(languageName) ?? ButtonStateType.UNSELECT;
+
+    public void HandleLanguageSelected(string selectedLanguage, ButtonStateType currentButtonState)
     {
         if (selection is null)
             return;
         selection.HandleLanguageSelected(selectedLanguage, currentButtonState);
+        RefreshButtons();
+    }
+
+    void RefreshButtons()
+    {
+        if (selection is null)
+            return;
         foreach (var button in ListOfLanguageButtons)
             button.ChangeButtonState(selection.StateOf(button.SongLanguage));
     }

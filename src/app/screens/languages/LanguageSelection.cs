@@ -1,14 +1,6 @@
+using ButtonStateType = Lakwen.Tirelo.Ui.LanguageButton.ButtonStateType;
+
 namespace Lakwen.Tirelo.Ui;
-
-/// How one language button of the language filter looks.
-public enum LanguageButtonState
-{
-    SELECTED = 0,
-    UNSELECT = 1,
-
-    /// Selected because "All" is on; drawn with a dim marker.
-    FORCED_SELECTED = 2,
-}
 
 /// The language filter's multi-selection over the caller's dictionary of language → selected,
 /// edited in place. "All" is the first key and stands for every language; after every tap at
@@ -22,7 +14,7 @@ public sealed class LanguageSelection
 
     readonly Dictionary<string, bool> languages;
     readonly List<string> order;
-    readonly Dictionary<string, LanguageButtonState> states;
+    readonly Dictionary<string, ButtonStateType> states;
 
     public LanguageSelection(Dictionary<string, bool> languages)
     {
@@ -30,10 +22,10 @@ public sealed class LanguageSelection
         order = [.. languages.Keys];
         states = new(languages.Comparer);
         if (IsAllOn)
-            MarkAll();
+            MarkAllLanguages();
         else
             foreach (var key in order)
-                states[key] = languages[key] ? LanguageButtonState.SELECTED : LanguageButtonState.UNSELECT;
+                states[key] = languages[key] ? ButtonStateType.SELECTED : ButtonStateType.UNSELECT;
     }
 
     /// The caller's dictionary, the same object that was handed in.
@@ -42,7 +34,7 @@ public sealed class LanguageSelection
     /// The button names in dictionary order: "All" first, then the languages.
     public IReadOnlyList<string> Names => order;
 
-    public LanguageButtonState StateOf(string language) => states[language];
+    public ButtonStateType StateOf(string language) => states[language];
 
     bool IsAllOn => languages.TryGetValue(ALL, out var on) && on;
 
@@ -52,15 +44,15 @@ public sealed class LanguageSelection
     public void Tap(string language)
     {
         var next =
-            states[language] == LanguageButtonState.SELECTED
-                ? LanguageButtonState.UNSELECT
-                : LanguageButtonState.SELECTED;
+            states[language] == ButtonStateType.SELECTED
+                ? ButtonStateType.UNSELECT
+                : ButtonStateType.SELECTED;
         HandleLanguageSelected(language, next);
     }
 
-    public void HandleLanguageSelected(string language, LanguageButtonState state)
+    public void HandleLanguageSelected(string language, ButtonStateType state)
     {
-        if (state == LanguageButtonState.SELECTED)
+        if (state == ButtonStateType.SELECTED)
             Select(language);
         else
             Unselect(language);
@@ -70,7 +62,7 @@ public sealed class LanguageSelection
     {
         if (IsAll(language))
         {
-            MarkAll();
+            MarkAllLanguages();
             return;
         }
         if (IsAllOn)
@@ -86,7 +78,7 @@ public sealed class LanguageSelection
             // With no language besides "All" there is nothing to narrow to, so "All" stays on.
             if (order.Count < 2)
             {
-                MarkAll();
+                MarkAllLanguages();
                 return;
             }
             Set(order[0], false);
@@ -100,23 +92,24 @@ public sealed class LanguageSelection
         if (othersOn)
             Set(language, false);
         else if (selfOn)
-            MarkAll();
+            MarkAllLanguages();
         else
             Set(language, true);
     }
 
-    void MarkAll()
+    /// Every entry on, "All" included: "All" selected and every language forced on.
+    public void MarkAllLanguages()
     {
         foreach (var key in order)
         {
             languages[key] = true;
-            states[key] = IsAll(key) ? LanguageButtonState.SELECTED : LanguageButtonState.FORCED_SELECTED;
+            states[key] = IsAll(key) ? ButtonStateType.SELECTED : ButtonStateType.FORCED_SELECTED;
         }
     }
 
     void Set(string key, bool on)
     {
         languages[key] = on;
-        states[key] = on ? LanguageButtonState.SELECTED : LanguageButtonState.UNSELECT;
+        states[key] = on ? ButtonStateType.SELECTED : ButtonStateType.UNSELECT;
     }
 }

@@ -155,15 +155,21 @@ public sealed partial class MainPanel
             .Into(n => panel.backControl = n);
     }
 
-    /// The red dot of the requests button.
+    /// The red dot of the requests button (a fulfilled request) and of the lessons button (new
+    /// assignments).
     static Element? TabBadge(MainPanel panel, MainPanelState state) =>
-        state != MainPanelState.Requests
-            ? null
-            : new Element("Badge", new Image { Color = Theme.Danger, CornerRadius = 5 })
-                .At(new(0.5f, 1), new(18, -10))
-                .Size(10, 10)
-                .Inactive()
-                .Into(n => panel.requestNoficationWarning = n);
+        state switch
+        {
+            MainPanelState.Requests => Badge().Into(n => panel.requestNoficationWarning = n),
+            MainPanelState.Lessons => Badge().Into(n => panel.lessonNoficationWarning = n),
+            _ => null,
+        };
+
+    static Element Badge() =>
+        new Element("Badge", new Image { Color = Theme.Danger, CornerRadius = 5 })
+            .At(new(0.5f, 1), new(18, -10))
+            .Size(10, 10)
+            .Inactive();
 
     void SetupSubDisplayPanels()
     {
@@ -226,15 +232,18 @@ public sealed partial class MainPanel
             PostEvent(new OnRequestFulfiledUserSongs());
     }
 
-    /// Hands a result to its list tab; false when no list tab owns it.
-    bool RouteToList(OnSendDisplayResults message)
+    /// Hands a result to its list tab; one of a kind no tab lists goes to the search tab,
+    /// which ignores what it does not expect.
+    void RouteToList(OnSendDisplayResults message)
     {
         if (ListTabOf(message.SearchType) is not { } state)
-            return false;
+        {
+            Log.Error("We should NOT be getting a SearchType of [" + message.SearchType + "]");
+            state = MainPanelState.Search;
+        }
         if (message.SearchType == SearchTypes.RequestAllFullfilledSongs)
             CheckRequestBadge(message);
         dictOfDisplayPanels.GetValueOrDefault(state)?.HandleReceiveDisplayObjectDatas(message);
-        return true;
     }
 
     void CheckRequestBadge(OnSendDisplayResults message)

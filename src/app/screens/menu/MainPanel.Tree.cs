@@ -61,10 +61,61 @@ public sealed partial class MainPanel
                 ).Stretch().Into(n => panel.heading = n.GetComponent<Label>()!),
                 // The back control covers the profile button while a group below a tab shows.
                 ProfileButton.Template(),
-                BackControl(panel)
+                BackControl(panel),
+                ReconnectNotice(panel)
             ),
             BottomBar("Tabs", TabBarHeight, Theme.Card, TabButtons(panel)).Into(n => panel.tabBar = n)
         ).Stretch();
+    }
+
+    /// At the right of the header while offline: says so, and probes again when clicked.
+    static Element ReconnectNotice(MainPanel panel)
+    {
+        var button = new Button();
+        button.Clicked += panel.ReLogIn;
+        return new Element(
+            "Reconnect",
+            new Image { Color = Theme.OnDark.WithAlpha(28), CornerRadius = Theme.SmallCorner },
+            button,
+            new HorizontalGroup
+            {
+                ChildAlignment = new(0.5f, 0.5f),
+                ExpandChildWidth = false,
+                Spacing = Theme.Gap,
+                Padding = new(3 * Theme.Gap, 3 * Theme.Gap, 0, 0),
+            },
+            new Element(
+                "Icon",
+                new Icon
+                {
+                    Symbol = "wifi-off",
+                    Size = 20,
+                    Color = Theme.Highlight,
+                },
+                new LayoutElement { PreferredWidth = 22, PreferredHeight = 22 }
+            ),
+            new Element(
+                "Offline",
+                new Label
+                {
+                    Text = "Offline",
+                    Size = Theme.SecondarySize,
+                    Color = Theme.OnDark,
+                },
+                new LayoutElement { PreferredWidth = 56, PreferredHeight = 22 }
+            ),
+            new Element(
+                "Reconnect",
+                new Label
+                {
+                    Text = "Reconnect",
+                    Size = Theme.SecondarySize,
+                    Weight = FontWeight.SemiBold,
+                    Color = Theme.Highlight,
+                },
+                new LayoutElement { PreferredWidth = 84, PreferredHeight = 22 }
+            )
+        ).At(new(1, 0.5f), new(-3 * Theme.Gap, 0)).Size(210, 40).Inactive().Into(n => panel.ReconnectGO = n);
     }
 
     static Element TabButtons(MainPanel panel)

@@ -44,6 +44,7 @@ public sealed partial class MainPanel
     public override void Setup()
     {
         base.Setup();
+        Instance = this;
         EventBus.Instance.Subscribe(this);
         SetupSubDisplayPanels();
     }
@@ -52,8 +53,11 @@ public sealed partial class MainPanel
     {
         base.Open();
         Log.Message("Showing the main menu");
+        exitting = false;
         // So that the first change the screen manager reports, either way, reaches the tabs.
         internetIsUp = DataManager.Instance.IsInternetConnected;
+        if (!internetIsUp)
+            firstOpen = false;
         if (currentState == MainPanelState.None)
         {
             var profile = GuiManager.Instance.UserProfile;
@@ -74,6 +78,7 @@ public sealed partial class MainPanel
         }
         else
             ChangeDisplayState(currentState, false, null);
+        ShowReconnect();
         // Back from the player, the menu comes out from under the cover.
         ScreenTransition.Instance.FadeIn();
         AnnounceNewVersion();
@@ -107,6 +112,8 @@ public sealed partial class MainPanel
 
     public void ChangeDisplayState(MainPanelState p_whichState, bool instant, string? startGroupInsideState)
     {
+        // A change found here reaches every connection-aware panel, this one included, first.
+        DataManager.Instance.VerifyInternetConnection();
         LeaveList(currentState, p_whichState);
         currentState = p_whichState;
         foreach (var (state, tab) in tabs)
@@ -117,6 +124,8 @@ public sealed partial class MainPanel
             icon.Color = on ? Theme.Primary : Theme.Muted;
             label.Color = on ? Theme.Primary : Theme.Muted;
         }
+        if (p_whichState != MainPanelState.RequestSong)
+            ShowReconnect();
         EnterList(p_whichState, startGroupInsideState);
     }
 
@@ -134,7 +143,11 @@ public sealed partial class MainPanel
 
     public void SearchButtonPressed() => ChangePanelState(MainPanelState.Search);
 
-    public void LessonsButtonPressed() => ChangePanelState(MainPanelState.Lessons);
+    public void LessonsButtonPressed()
+    {
+        lessonNoficationWarning.SetActive(false);
+        ChangePanelState(MainPanelState.Lessons);
+    }
 
     /// The header's back control: a list tab goes back to the group above.
     public void OnBackButton()
@@ -166,20 +179,25 @@ public sealed partial class MainPanel
 
     public void InternetConnectionStatusChanged(bool p_isInternetUp)
     {
+        LogInAgainWhenBackOnline(p_isInternetUp);
         if (p_isInternetUp == internetIsUp)
             return;
         internetIsUp = p_isInternetUp;
         ListsConnectivityChanged(p_isInternetUp);
+        ShowReconnect();
     }
 
     public void HandleEvent(OnSendDisplayResults message)
     {
-        if (!RouteToList(message))
-            Log.Message("No tab shows the list " + message.SearchType + " yet");
+        if (quitting)
+            return;
+        RouteToList(message);
+        ShowReconnect();
     }
 
     public void HandleEvent(OnRequestLogout message)
     {
+        exitting = true;
         currentState = MainPanelState.None;
         firstOpen = true;
         ClearLists();

@@ -1,5 +1,6 @@
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Ui;
+using ButtonStateType = Lakwen.Tirelo.Ui.LanguageButton.ButtonStateType;
 
 namespace Tirelo.App.Tests.Screens.Languages;
 
@@ -26,7 +27,7 @@ public sealed class LanguagePopupTests : IDisposable
         var popup = screens.Panel<LanguagePopup>(PanelType.Languages);
         Assert.All(
             popup.ListOfLanguageButtons.Skip(1),
-            button => Assert.Equal(LanguageButtonState.FORCED_SELECTED, button.ButtonState)
+            button => Assert.Equal(ButtonStateType.FORCED_SELECTED, button.ButtonState)
         );
 
         screens.Host.Click("Hindi");
@@ -35,14 +36,26 @@ public sealed class LanguagePopupTests : IDisposable
         screens.Shot("languages-two");
         Assert.Equal(
             [
-                LanguageButtonState.UNSELECT,
-                LanguageButtonState.UNSELECT,
-                LanguageButtonState.SELECTED,
-                LanguageButtonState.SELECTED,
+                ButtonStateType.UNSELECT,
+                ButtonStateType.UNSELECT,
+                ButtonStateType.SELECTED,
+                ButtonStateType.SELECTED,
             ],
             popup.ListOfLanguageButtons.Select(b => b.ButtonState)
         );
         Assert.Null(handedBack);
+
+        // Marking all puts the buttons back under "All" as well as the dictionary.
+        popup.MarkAllLanguages();
+        Assert.All(languages.Values, Assert.True);
+        Assert.Equal(ButtonStateType.SELECTED, popup.ListOfLanguageButtons[0].ButtonState);
+        Assert.All(
+            popup.ListOfLanguageButtons.Skip(1),
+            button => Assert.Equal(ButtonStateType.FORCED_SELECTED, button.ButtonState)
+        );
+        screens.Host.Click("Hindi");
+        screens.Host.Click("Tamil");
+        screens.Host.Run(0.1);
 
         screens.Host.Click("Done");
         screens.Host.Run(0.4);

@@ -1,5 +1,6 @@
 using Lakwen.Tirelo.Ui;
-using static Lakwen.Tirelo.Ui.LanguageButtonState;
+using static Lakwen.Tirelo.Ui.LanguageButton.ButtonStateType;
+using ButtonStateType = Lakwen.Tirelo.Ui.LanguageButton.ButtonStateType;
 
 namespace Tirelo.App.Tests.Screens.Languages;
 

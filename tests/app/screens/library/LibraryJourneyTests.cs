@@ -185,7 +185,7 @@ public sealed class LibraryJourneyTests : IDisposable
         host.Type("e");
         WaitUntil(() => Shows(Song), "the search's answer");
         lock (logged)
-            Assert.Single(logged, line => line.Contains("Analytics search_return", StringComparison.Ordinal));
+            Assert.Single(logged, line => line.Contains("Analytics search_result", StringComparison.Ordinal));
         ClickHeartOf(Song);
         WaitUntil(() => Logged("Sav Favorite to Server Success"), "the favourite stored on the server");
 
