@@ -110,7 +110,7 @@ public sealed class MainMenuConnectionTests : IDisposable
         Assert.True(menu.Menu.LessonBadgeShown);
         Assert.Equal(0, PlayerPreferencesManager.AssignmentCountSinceLastLogin);
 
-        menu.Menu.LessonsButtonPressed();
+        menu.Click("Lessons");
         Assert.False(menu.Menu.LessonBadgeShown);
     }
 
