@@ -69,7 +69,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void A_message_that_arrives_while_one_closes_is_shown_next_and_both_actions_run()
+    public void Messages_that_arrive_while_one_closes_are_shown_in_turn_and_every_action_runs()
     {
         var ran = new List<string>();
         Post(DisplayableMessage.ClickSongError, () => ran.Add("first"));
@@ -77,12 +77,17 @@ public sealed class DialogTests : IDisposable
         shell.Host.Click("OK");
         shell.Host.Run(0.05);
         Post(DisplayableMessage.InvalidMidiFailure, () => ran.Add("second"));
+        Post(DisplayableMessage.DownloadMidiFailure, () => ran.Add("third"));
         shell.Host.Run(Animation);
         Assert.Equal(["first"], ran);
         Assert.NotNull(shell.Host.FindShowing("Open Song Failed"));
         shell.Host.Click("OK");
         shell.Host.Run(Animation);
         Assert.Equal(["first", "second"], ran);
+        Assert.NotNull(shell.Host.FindShowing("Download Song Failed"));
+        shell.Host.Click("OK");
+        shell.Host.Run(Animation);
+        Assert.Equal(["first", "second", "third"], ran);
         Assert.False(shell.Manager.IsPanelActive(PanelType.ModalPanel));
     }
 

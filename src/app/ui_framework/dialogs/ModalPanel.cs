@@ -4,8 +4,8 @@ using Tirelo.Engine.Drawing;
 namespace Lakwen.Tirelo.Ui;
 
 /// The one-button message: every user-facing failure code becomes one. The action runs after the
-/// closing animation. A message that arrives while the dialog is closing waits for the close, then
-/// is shown in turn with its own action.
+/// closing animation. Messages that arrive while the dialog is closing wait for the close, then
+/// are shown in turn, each with its own action.
 public class ModalPanel : AnimatedDialog
 {
     public Label? TitleText;
@@ -13,7 +13,8 @@ public class ModalPanel : AnimatedDialog
     public Label? ButtonText;
     public Action? SelectionAction;
 
-    (string Title, string Body, Action? Action)? waiting;
+    readonly Queue<(string Title, string Body, Action? Action)> waiting = new();
+    bool showingWaiting;
 
     public static void Show(string title, string body, Action? callback)
     {
@@ -27,7 +28,7 @@ public class ModalPanel : AnimatedDialog
     {
         if (isHiding)
         {
-            waiting = (title, body, callback);
+            waiting.Enqueue((title, body, callback));
             return;
         }
         if (TitleText is not null)
@@ -51,16 +52,20 @@ public class ModalPanel : AnimatedDialog
     protected override void Completed()
     {
         TriggerCallback();
-        if (waiting is not { } next || isActive)
+        if (isActive || !waiting.TryDequeue(out var next))
             return;
-        waiting = null;
         Setup(next.Title, next.Body, next.Action);
+        showingWaiting = true;
         GuiManager.Instance.ActivatePanel(true, [Type]);
+        showingWaiting = false;
     }
 
+    /// A fresh showing forgets messages left waiting by a dialog taken down mid-close; the next
+    /// waiting message, shown in turn, keeps the ones behind it.
     public override void Open()
     {
         base.Open();
-        waiting = null;
+        if (!showingWaiting)
+            waiting.Clear();
     }
 }
