@@ -145,6 +145,24 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(expected, answer);
     }
 
+    [Fact]
+    public void A_question_asked_while_one_closes_is_asked_next_and_gets_its_own_answer()
+    {
+        var answers = new List<string>();
+        ModalYesNoPanel.Show("Leave?", "", "Leave", null, yes => answers.Add("leave " + yes));
+        shell.Host.Run(Animation);
+        shell.Host.Click("Leave");
+        shell.Host.Run(0.05);
+        ModalYesNoPanel.Show("Delete?", "", "Delete", "Keep", yes => answers.Add("delete " + yes));
+        shell.Host.Run(Animation);
+        Assert.Equal(["leave True"], answers);
+        Assert.NotNull(shell.Host.FindShowing("Delete?"));
+        shell.Host.Click("Keep");
+        shell.Host.Run(Animation);
+        Assert.Equal(["leave True", "delete False"], answers);
+        Assert.False(shell.Manager.IsPanelActive(PanelType.ModalYesNoPanel));
+    }
+
     [Theory]
     [InlineData(null, "Cancel")]
     [InlineData("", "")]
