@@ -226,6 +226,24 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
+    public void An_alert_raised_while_the_alert_closes_is_shown_next_with_its_action()
+    {
+        var ran = new List<string>();
+        FraudPanel.Show("Network Issue", "First", () => ran.Add("first"));
+        shell.Host.Run(Animation);
+        shell.Host.Click("OK");
+        shell.Host.Run(0.05);
+        FraudPanel.Show("Network Issue", "Second", () => ran.Add("second"));
+        shell.Host.Run(Animation);
+        Assert.Equal(["first"], ran);
+        Assert.NotNull(shell.Host.FindShowing("Second"));
+        shell.Host.Click("OK");
+        shell.Host.Run(Animation);
+        Assert.Equal(["first", "second"], ran);
+        Assert.False(shell.Manager.IsPanelActive(PanelType.Fraud));
+    }
+
+    [Fact]
     public void The_forced_update_never_closes()
     {
         ForceUpdatePanel.Show();

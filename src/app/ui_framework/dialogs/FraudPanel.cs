@@ -4,12 +4,16 @@ using Tirelo.Engine.Drawing;
 
 namespace Lakwen.Tirelo.Ui;
 
-/// A one-button alert whose action runs at once, when the close starts, and only once.
+/// A one-button alert whose action runs at once, when the close starts, and only once. An alert
+/// raised while the panel closes waits for the close and is shown in turn.
 public sealed class FraudPanel : AnimatedDialog
 {
     public Label TitleText = null!;
     public Label BodyText = null!;
     public Action? SelectionAction;
+
+    readonly Queue<(string Title, string Body, Action? Action)> waiting = new();
+    bool showingWaiting;
 
     public static void Show(string title, string body, Action? callback)
     {
@@ -21,6 +25,11 @@ public sealed class FraudPanel : AnimatedDialog
 
     public void Setup(string title, string body, Action? callback)
     {
+        if (isHiding)
+        {
+            waiting.Enqueue((title, body, callback));
+            return;
+        }
         TitleText.Text = title;
         BodyText.Text = body;
         SelectionAction = callback;
@@ -46,5 +55,21 @@ public sealed class FraudPanel : AnimatedDialog
         action?.Invoke();
     }
 
-    protected override void Completed() { }
+    protected override void Completed()
+    {
+        if (isActive || !waiting.TryDequeue(out var next))
+            return;
+        Setup(next.Title, next.Body, next.Action);
+        showingWaiting = true;
+        GuiManager.Instance.ActivatePanel(true, [Type]);
+        showingWaiting = false;
+    }
+
+    /// A fresh showing forgets alerts left waiting by a panel taken down mid-close.
+    public override void Open()
+    {
+        base.Open();
+        if (!showingWaiting)
+            waiting.Clear();
+    }
 }
