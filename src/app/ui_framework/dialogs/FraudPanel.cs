@@ -12,9 +12,6 @@ public sealed class FraudPanel : AnimatedDialog
     public Label BodyText = null!;
     public Action? SelectionAction;
 
-    readonly Queue<(string Title, string Body, Action? Action)> waiting = new();
-    bool showingWaiting;
-
     public static void Show(string title, string body, Action? callback)
     {
         if (GuiManager.Instance.FindPanel(PanelType.Fraud) is not FraudPanel panel)
@@ -25,11 +22,8 @@ public sealed class FraudPanel : AnimatedDialog
 
     public void Setup(string title, string body, Action? callback)
     {
-        if (isHiding)
-        {
-            waiting.Enqueue((title, body, callback));
+        if (DeferWhileClosing(() => Setup(title, body, callback)))
             return;
-        }
         TitleText.Text = title;
         BodyText.Text = body;
         SelectionAction = callback;
@@ -55,21 +49,5 @@ public sealed class FraudPanel : AnimatedDialog
         action?.Invoke();
     }
 
-    protected override void Completed()
-    {
-        if (isActive || !waiting.TryDequeue(out var next))
-            return;
-        Setup(next.Title, next.Body, next.Action);
-        showingWaiting = true;
-        GuiManager.Instance.ActivatePanel(true, [Type]);
-        showingWaiting = false;
-    }
-
-    /// A fresh showing forgets alerts left waiting by a panel taken down mid-close.
-    public override void Open()
-    {
-        base.Open();
-        if (!showingWaiting)
-            waiting.Clear();
-    }
+    protected override void Completed() { }
 }

@@ -13,9 +13,6 @@ public class ModalPanel : AnimatedDialog
     public Label? ButtonText;
     public Action? SelectionAction;
 
-    readonly Queue<(string Title, string Body, Action? Action)> waiting = new();
-    bool showingWaiting;
-
     public static void Show(string title, string body, Action? callback)
     {
         if (GuiManager.Instance.FindPanel(PanelType.ModalPanel) is not ModalPanel panel)
@@ -26,11 +23,8 @@ public class ModalPanel : AnimatedDialog
 
     public void Setup(string title, string body, Action? callback)
     {
-        if (isHiding)
-        {
-            waiting.Enqueue((title, body, callback));
+        if (DeferWhileClosing(() => Setup(title, body, callback)))
             return;
-        }
         if (TitleText is not null)
             TitleText.Text = title;
         if (BodyText is not null)
@@ -49,23 +43,5 @@ public class ModalPanel : AnimatedDialog
 
     public override void Escape() => ButtonPressed();
 
-    protected override void Completed()
-    {
-        TriggerCallback();
-        if (isActive || !waiting.TryDequeue(out var next))
-            return;
-        Setup(next.Title, next.Body, next.Action);
-        showingWaiting = true;
-        GuiManager.Instance.ActivatePanel(true, [Type]);
-        showingWaiting = false;
-    }
-
-    /// A fresh showing forgets messages left waiting by a dialog taken down mid-close; the next
-    /// waiting message, shown in turn, keeps the ones behind it.
-    public override void Open()
-    {
-        base.Open();
-        if (!showingWaiting)
-            waiting.Clear();
-    }
+    protected override void Completed() => TriggerCallback();
 }

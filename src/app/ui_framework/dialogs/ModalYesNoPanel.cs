@@ -15,9 +15,6 @@ public sealed class ModalYesNoPanel : AnimatedDialog
 
     Action<bool>? callback;
     bool callbackYes;
-    readonly Queue<(string? Title, string? Body, string? Yes, string? No, Action<bool>? Answered)> waiting =
-        new();
-    bool showingWaiting;
 
     public static void Show(string title, string body, string? yes, string? no, Action<bool>? callback)
     {
@@ -29,11 +26,8 @@ public sealed class ModalYesNoPanel : AnimatedDialog
 
     public void Setup(string? title, string? body, string? yes, string? no, Action<bool>? answered)
     {
-        if (isHiding)
-        {
-            waiting.Enqueue((title, body, yes, no, answered));
+        if (DeferWhileClosing(() => Setup(title, body, yes, no, answered)))
             return;
-        }
         Fill(TitleText, title);
         Fill(BodyText, body);
         YesText.Text = yes ?? "Yes";
@@ -64,19 +58,5 @@ public sealed class ModalYesNoPanel : AnimatedDialog
         var answer = callback;
         callback = null;
         answer?.Invoke(callbackYes);
-        if (isActive || !waiting.TryDequeue(out var next))
-            return;
-        Setup(next.Title, next.Body, next.Yes, next.No, next.Answered);
-        showingWaiting = true;
-        GuiManager.Instance.ActivatePanel(true, [Type]);
-        showingWaiting = false;
-    }
-
-    /// A fresh showing forgets questions left waiting by a dialog taken down mid-close.
-    public override void Open()
-    {
-        base.Open();
-        if (!showingWaiting)
-            waiting.Clear();
     }
 }
