@@ -232,6 +232,25 @@ public sealed class ImageTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_disposed_while_an_image_holds_it_is_measured_and_drawn_as_none()
+    {
+        using var source = new SkiaSharp.SKBitmap(64, 48);
+        source.Erase(SkiaSharp.SKColors.White);
+        var picture = SkiaSharp.SKImage.FromBitmap(source);
+        // Drawn much smaller than it is, so a reduced copy is made from it first.
+        var image = new Image { Picture = picture, Color = Theme.Primary };
+        Place(10, 10, 20, 20).AddComponent(image);
+        host.Step();
+        Assert.Equal(64, image.GetSizes(Axis.Horizontal).Preferred);
+        picture.Dispose();
+        image.SetDirty();
+        host.Step();
+        Assert.Equal(0, image.GetSizes(Axis.Horizontal).Preferred);
+        Assert.Equal(0, image.GetSizes(Axis.Vertical).Preferred);
+        Assert.Equal(Theme.Primary, host.PixelAt(20, 80));
+    }
+
+    [Fact]
     public void A_fill_amount_fills_part_of_the_rectangle_from_its_start()
     {
         Place(0, 0, 100, 20)

@@ -31,4 +31,21 @@ public sealed class SurfaceTests : IDisposable
         Assert.Equal(SKColors.Blue, host.PixelAt(640, 600));
         Assert.Equal(SKColors.Black, host.PixelAt(640, 785));
     }
+
+    [Fact]
+    public void A_frame_the_player_has_freed_is_not_drawn()
+    {
+        var frame = new SKBitmap(new SKImageInfo(160, 90, SKColorType.Bgra8888, SKAlphaType.Opaque));
+        frame.Erase(SKColors.Red);
+        var surface = new VideoSurface { Color = SKColors.White };
+        host.Engine.Scenes.Load("Video", _ => new Element("Picture", surface).Stretch().Build(host.Engine));
+        surface.Frame = frame;
+        host.Step();
+        Assert.Equal(SKColors.Red, host.PixelAt(640, 400));
+        // The player frees its frame when it stops or resizes, and may not hand a new one at once.
+        frame.Dispose();
+        surface.SetDirty();
+        host.Step();
+        Assert.Equal(SKColors.Black, host.PixelAt(640, 400));
+    }
 }

@@ -90,10 +90,12 @@ public sealed class Image : Graphic, ILayoutElement
 
     public LayoutSizes GetSizes(Axis axis)
     {
+        // A disposed picture is shown as none: reading its size would go through a freed handle.
+        var shown = picture is { Handle: not 0 } ? picture : null;
         float natural =
             axis == Axis.Horizontal
-                ? picture?.Width ?? sprite?.Size.X ?? 0
-                : picture?.Height ?? sprite?.Size.Y ?? 0;
+                ? shown?.Width ?? sprite?.Size.X ?? 0
+                : shown?.Height ?? sprite?.Size.Y ?? 0;
         return new(0, natural, 0);
     }
 

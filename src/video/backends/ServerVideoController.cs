@@ -58,6 +58,9 @@ public sealed class ServerVideoController : Component, IVideoPlayer
     {
         if (mediaPlayer is not null)
             mediaPlayer.OnVideoEvent -= OnVideoEvent;
+        // The surface lets go of the player's frame before the player frees it.
+        if (display is not null)
+            display.Frame = null;
         mediaPlayer?.Dispose();
     }
 

@@ -30,8 +30,10 @@ public sealed class VideoSurface : Graphic
     {
         var paint = Paint(Faded(SKColors.Black, alpha));
         canvas.DrawRect(0, 0, size.Width, size.Height, paint);
+        // The player owns the frame and frees it when it stops or resizes it; a freed frame, and
+        // the picture over its pixels, are never drawn.
         if (
-            frame is null
+            frame is not { Handle: not 0 }
             || picture is null
             || Color != SKColors.White
             || frame.Width == 0

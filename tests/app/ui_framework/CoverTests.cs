@@ -60,6 +60,24 @@ public sealed class CoverTests : IDisposable
     }
 
     [Fact]
+    public void A_cover_a_cell_shows_stays_drawable_after_the_cache_lets_it_go()
+    {
+        var url = server.Address + "/covers/kept.png";
+        var shown = Load(url)!;
+        ThumbnailCache.Unload();
+        Assert.Null(ThumbnailCache.LoadFromMemoryCache(url));
+        Assert.NotEqual(0, shown.Handle);
+        using var surface = SKSurface.Create(new SKImageInfo(4, 4));
+        surface.Canvas.DrawImage(shown, 0, 0, SKSamplingOptions.Default);
+        using var pixels = new SKBitmap(4, 4);
+        surface.ReadPixels(pixels.Info, pixels.GetPixels(), pixels.RowBytes, 0, 0);
+        Assert.Equal(SKColors.OrangeRed, pixels.GetPixel(2, 2));
+        // Asked for again, the cover comes from disk as a new picture, not the one still shown.
+        Assert.NotSame(shown, Load(url));
+        Assert.NotEqual(0, shown.Handle);
+    }
+
+    [Fact]
     public void A_stored_cover_that_is_no_picture_is_removed_and_downloaded_again()
     {
         var url = server.Address + "/covers/spoilt.png";

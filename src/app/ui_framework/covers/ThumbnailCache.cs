@@ -196,12 +196,10 @@ public static class ThumbnailCache
         callback(null);
     }
 
-    public static void Unload()
-    {
-        foreach (var texture in MemoryCache.Values)
-            texture.Dispose();
-        MemoryCache.Clear();
-    }
+    /// Forgets the covers in memory. They are not disposed: a cell or a closing panel may still
+    /// show one, and a picture disposed under it would be read through a freed handle. Each is
+    /// released once nothing shows it any more.
+    public static void Unload() => MemoryCache.Clear();
 
     public static string GetLocalDirectory() =>
         Path.Combine(AppData.Folder, "Thumbnails") + Path.DirectorySeparatorChar;
@@ -286,6 +284,8 @@ public static class ThumbnailCache
         return codec.Info.Size;
     }
 
+    /// Keeps a picture nobody has been given yet; when the address already has one, the new one
+    /// is disposed and the kept one is what callers get from <see cref="LoadFromMemoryCache"/>.
     public static void SaveToMemoryCache(string url, SKImage texture)
     {
         if (!MemoryCache.TryAdd(url, texture) && !ReferenceEquals(MemoryCache[url], texture))
