@@ -69,7 +69,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void A_message_that_arrives_while_one_closes_is_shown_next_and_both_actions_run()
+    public void Messages_that_arrive_while_one_closes_are_shown_in_turn_and_every_action_runs()
     {
         var ran = new List<string>();
         Post(DisplayableMessage.ClickSongError, () => ran.Add("first"));
@@ -77,12 +77,17 @@ public sealed class DialogTests : IDisposable
         shell.Host.Click("OK");
         shell.Host.Run(0.05);
         Post(DisplayableMessage.InvalidMidiFailure, () => ran.Add("second"));
+        Post(DisplayableMessage.DownloadMidiFailure, () => ran.Add("third"));
         shell.Host.Run(Animation);
         Assert.Equal(["first"], ran);
         Assert.NotNull(shell.Host.FindShowing("Open Song Failed"));
         shell.Host.Click("OK");
         shell.Host.Run(Animation);
         Assert.Equal(["first", "second"], ran);
+        Assert.NotNull(shell.Host.FindShowing("Download Song Failed"));
+        shell.Host.Click("OK");
+        shell.Host.Run(Animation);
+        Assert.Equal(["first", "second", "third"], ran);
         Assert.False(shell.Manager.IsPanelActive(PanelType.ModalPanel));
     }
 
@@ -138,6 +143,24 @@ public sealed class DialogTests : IDisposable
         Assert.Null(answer);
         shell.Host.Run(Animation);
         Assert.Equal(expected, answer);
+    }
+
+    [Fact]
+    public void A_question_asked_while_one_closes_is_asked_next_and_gets_its_own_answer()
+    {
+        var answers = new List<string>();
+        ModalYesNoPanel.Show("Leave?", "", "Leave", null, yes => answers.Add("leave " + yes));
+        shell.Host.Run(Animation);
+        shell.Host.Click("Leave");
+        shell.Host.Run(0.05);
+        ModalYesNoPanel.Show("Delete?", "", "Delete", "Keep", yes => answers.Add("delete " + yes));
+        shell.Host.Run(Animation);
+        Assert.Equal(["leave True"], answers);
+        Assert.NotNull(shell.Host.FindShowing("Delete?"));
+        shell.Host.Click("Keep");
+        shell.Host.Run(Animation);
+        Assert.Equal(["leave True", "delete False"], answers);
+        Assert.False(shell.Manager.IsPanelActive(PanelType.ModalYesNoPanel));
     }
 
     [Theory]
@@ -200,6 +223,24 @@ public sealed class DialogTests : IDisposable
         FraudPanel.Show("Network Issue", "Again", null);
         shell.Host.Run(Animation);
         Assert.NotNull(shell.Host.FindShowing("Again"));
+    }
+
+    [Fact]
+    public void An_alert_raised_while_the_alert_closes_is_shown_next_with_its_action()
+    {
+        var ran = new List<string>();
+        FraudPanel.Show("Network Issue", "First", () => ran.Add("first"));
+        shell.Host.Run(Animation);
+        shell.Host.Click("OK");
+        shell.Host.Run(0.05);
+        FraudPanel.Show("Network Issue", "Second", () => ran.Add("second"));
+        shell.Host.Run(Animation);
+        Assert.Equal(["first"], ran);
+        Assert.NotNull(shell.Host.FindShowing("Second"));
+        shell.Host.Click("OK");
+        shell.Host.Run(Animation);
+        Assert.Equal(["first", "second"], ran);
+        Assert.False(shell.Manager.IsPanelActive(PanelType.Fraud));
     }
 
     [Fact]

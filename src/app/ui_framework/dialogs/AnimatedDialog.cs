@@ -17,6 +17,10 @@ public abstract class AnimatedDialog : BasePanel, EscapePossibleInterface
     public SceneObject Card = null!;
 
     protected bool isHiding;
+
+    // Showings asked for while the dialog closes, each refilling it in turn once it has closed.
+    readonly Queue<Action> waiting = new();
+    bool showingWaiting;
     Animator animator = null!;
     CanvasGroup fade = null!;
 
@@ -59,7 +63,10 @@ public abstract class AnimatedDialog : BasePanel, EscapePossibleInterface
     public override void Open()
     {
         base.Open();
-        // A dialog taken down in the middle of its closing animation is usable again.
+        // A dialog taken down in the middle of its closing animation is usable again, and forgets
+        // what waited for that close.
+        if (!showingWaiting)
+            waiting.Clear();
         isHiding = false;
         fade.Interactable = true;
         Owner.SetAsLastSibling();
@@ -103,6 +110,22 @@ public abstract class AnimatedDialog : BasePanel, EscapePossibleInterface
         GuiManager.Instance.ActivatePanel(false, [Type]);
         isHiding = false;
         Completed();
+        if (isActive || !waiting.TryDequeue(out var next))
+            return;
+        next();
+        showingWaiting = true;
+        GuiManager.Instance.ActivatePanel(true, [Type]);
+        showingWaiting = false;
+    }
+
+    /// True while the dialog closes: the showing is kept and made once the close has ended, so
+    /// what the user answers or dismisses belongs to what they saw, and no showing is lost.
+    protected bool DeferWhileClosing(Action fill)
+    {
+        if (!isHiding)
+            return false;
+        waiting.Enqueue(fill);
+        return true;
     }
 
     /// What the dialog reports once it has closed.

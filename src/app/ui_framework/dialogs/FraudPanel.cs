@@ -4,7 +4,8 @@ using Tirelo.Engine.Drawing;
 
 namespace Lakwen.Tirelo.Ui;
 
-/// A one-button alert whose action runs at once, when the close starts, and only once.
+/// A one-button alert whose action runs at once, when the close starts, and only once. An alert
+/// raised while the panel closes waits for the close and is shown in turn.
 public sealed class FraudPanel : AnimatedDialog
 {
     public Label TitleText = null!;
@@ -21,6 +22,8 @@ public sealed class FraudPanel : AnimatedDialog
 
     public void Setup(string title, string body, Action? callback)
     {
+        if (DeferWhileClosing(() => Setup(title, body, callback)))
+            return;
         TitleText.Text = title;
         BodyText.Text = body;
         SelectionAction = callback;

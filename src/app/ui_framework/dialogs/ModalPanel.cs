@@ -4,16 +4,14 @@ using Tirelo.Engine.Drawing;
 namespace Lakwen.Tirelo.Ui;
 
 /// The one-button message: every user-facing failure code becomes one. The action runs after the
-/// closing animation. A message that arrives while the dialog is closing waits for the close, then
-/// is shown in turn with its own action.
+/// closing animation. Messages that arrive while the dialog is closing wait for the close, then
+/// are shown in turn, each with its own action.
 public class ModalPanel : AnimatedDialog
 {
     public Label? TitleText;
     public Label? BodyText;
     public Label? ButtonText;
     public Action? SelectionAction;
-
-    (string Title, string Body, Action? Action)? waiting;
 
     public static void Show(string title, string body, Action? callback)
     {
@@ -25,11 +23,8 @@ public class ModalPanel : AnimatedDialog
 
     public void Setup(string title, string body, Action? callback)
     {
-        if (isHiding)
-        {
-            waiting = (title, body, callback);
+        if (DeferWhileClosing(() => Setup(title, body, callback)))
             return;
-        }
         if (TitleText is not null)
             TitleText.Text = title;
         if (BodyText is not null)
@@ -48,19 +43,5 @@ public class ModalPanel : AnimatedDialog
 
     public override void Escape() => ButtonPressed();
 
-    protected override void Completed()
-    {
-        TriggerCallback();
-        if (waiting is not { } next || isActive)
-            return;
-        waiting = null;
-        Setup(next.Title, next.Body, next.Action);
-        GuiManager.Instance.ActivatePanel(true, [Type]);
-    }
-
-    public override void Open()
-    {
-        base.Open();
-        waiting = null;
-    }
+    protected override void Completed() => TriggerCallback();
 }

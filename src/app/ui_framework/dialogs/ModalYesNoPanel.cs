@@ -4,6 +4,8 @@ using Tirelo.Engine.Drawing;
 namespace Lakwen.Tirelo.Ui;
 
 /// A two-button question; the back key answers no. The answer arrives after the closing animation.
+/// A question asked while the dialog closes waits for the close and is asked in turn, so no
+/// answer goes to a question the user has not seen.
 public sealed class ModalYesNoPanel : AnimatedDialog
 {
     public Label TitleText = null!;
@@ -24,6 +26,8 @@ public sealed class ModalYesNoPanel : AnimatedDialog
 
     public void Setup(string? title, string? body, string? yes, string? no, Action<bool>? answered)
     {
+        if (DeferWhileClosing(() => Setup(title, body, yes, no, answered)))
+            return;
         Fill(TitleText, title);
         Fill(BodyText, body);
         YesText.Text = yes ?? "Yes";
