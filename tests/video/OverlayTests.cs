@@ -41,7 +41,10 @@ public sealed class OverlayTests : IDisposable
     {
         var reported = new List<float>();
         Overlay.OnSliderChanged += reported.Add;
-        Overlay.SetCurrentProgress(0.3f);
+        // A position a little past the end or before the start, as a player may report it, is
+        // the program's too and must not come back as a seek.
+        foreach (var progress in (float[])[0.3f, 1.02f, -0.01f, float.NaN, 0.5f])
+            Overlay.SetCurrentProgress(progress);
         Assert.Empty(reported);
         var bar = Overlay.slider.videoSeekSlider;
         var centre = video.Host.WindowCentreOf(bar.Owner);

@@ -12,6 +12,9 @@ public static class MusicFontBuilder
 {
     /// The staff space; the music typeface's em is four of them.
     public const float StaffSpace = 32;
+
+    /// The share of a word space that a blank takes in chord symbols.
+    public const float HarmonySpaceShare = 0.3f;
     const float MusicEm = 4 * StaffSpace;
     const float TextEm = 128;
 
@@ -110,7 +113,9 @@ public static class MusicFontBuilder
             font.TimeSignature.CutSprite = Glyph("timeSigCutCommon");
 
             var text = TextFont("text", regular, null);
-            var bold = TextFont("harmony", semiBold, TextAccidentals());
+            // A chord symbol's kind is written after a blank (" m", " 7"); in a chord it should
+            // read as a small gap, not as a word space.
+            var bold = TextFont("harmony", semiBold, TextAccidentals(), spaceShare: HarmonySpaceShare);
             font.TextFont = text;
             font.LyricFont = text;
             font.HarmonyFont = bold;
@@ -353,7 +358,8 @@ public static class MusicFontBuilder
             string name,
             SKTypeface typeface,
             Dictionary<char, Sprite>? overrides,
-            float em = TextEm
+            float em = TextEm,
+            float spaceShare = 1
         )
         {
             var skFont = new SKFont(typeface, em);
@@ -374,7 +380,7 @@ public static class MusicFontBuilder
                     var space = atlas.AddShapeFromTop(
                         $"{name}_space{(int)ch}",
                         new SKPath(),
-                        new Vector2(advance, 1),
+                        new Vector2(advance * spaceShare, 1),
                         Vector2.Zero
                     );
                     font.entries.Add(new VectorFont.Entry(ch, space, 1));

@@ -35,10 +35,14 @@ public sealed class VideoSlider : Component, IVideoSlider
         SetBufferProgress(0, 0, 0);
     }
 
+    /// Kept as the slider will hold it (inside its range, an unknown position at the start), so
+    /// a position a player reports past the end is not taken back for the user's seek.
     public void SetCurrentProgress(float progress)
     {
-        calculatedProgress = progress;
-        videoSeekSlider.Value = progress;
+        var low = Math.Min(videoSeekSlider.MinValue, videoSeekSlider.MaxValue);
+        var high = Math.Max(videoSeekSlider.MinValue, videoSeekSlider.MaxValue);
+        calculatedProgress = float.IsNaN(progress) ? low : Math.Clamp(progress, low, high);
+        videoSeekSlider.Value = calculatedProgress;
     }
 
     public void SetBufferProgress(float progress, float t1, float t2)

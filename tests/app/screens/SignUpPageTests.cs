@@ -54,7 +54,7 @@ public sealed class SignUpPageTests : IDisposable
     {
         TypeInto("E-mail", "ana.example.org");
         host.Click("Password");
-        Assert.Equal(RegisterPage.InvalidEmail, panel.registerPage.Error);
+        Assert.Equal(RegisterPage.InvalidEmail, panel.onboardingPage.registerPage.Error);
     }
 
     [Fact]
@@ -63,9 +63,9 @@ public sealed class SignUpPageTests : IDisposable
         TypeInto("E-mail", "ana@example.org");
         TypeInto("Password", "secret12");
         TypeInto("Repeat password", "secret1");
-        Assert.Equal("", panel.registerPage.Error);
+        Assert.Equal("", panel.onboardingPage.registerPage.Error);
         host.Type("3");
-        Assert.Equal(RegisterPage.NonMatchingPasswordError, panel.registerPage.Error);
+        Assert.Equal(RegisterPage.NonMatchingPasswordError, panel.onboardingPage.registerPage.Error);
         Assert.NotNull(host.FindShowing(RegisterPage.NonMatchingPasswordError));
     }
 

@@ -235,7 +235,8 @@ public sealed class PagerTests
     public void Only_a_quick_long_enough_swipe_turns_a_page(float dx, double seconds, int page)
     {
         var pager = Pager(3);
-        pager.BeginDrag(new(300, 100), 10);
+        pager.InitializePotentialDrag(new(300, 100));
+        pager.BeginDrag(10);
         // The view has not moved, so a snap goes back to the first page.
         pager.scrollRect = new Tirelo.Engine.Controls.ScrollView();
         pager.EndDrag(new(300 + dx, 100), 10 + seconds);

@@ -203,29 +203,27 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
     {
         if (!message.Successfull)
             Log.Error("Data donwload was not sucesfull");
-        var songs = message.DictOfDisplayDatas?.GetValueOrDefault(DisplayObjectType.USER_SONG);
-        var albums = message.DictOfDisplayDatas?.GetValueOrDefault(DisplayObjectType.ALBUM_INFO);
+        // An answer without songs or albums (none stored, or a failure) still completes its list.
+        var songs = message.DictOfDisplayDatas?.GetValueOrDefault(DisplayObjectType.USER_SONG) ?? [];
+        var albums = message.DictOfDisplayDatas?.GetValueOrDefault(DisplayObjectType.ALBUM_INFO) ?? [];
         var (id, items) = message.SearchType switch
         {
-            SearchTypes.Library when songs is not null => (
+            SearchTypes.Library => (
                 Songs,
                 LibraryLists.Favourites(songs.OfType<UserSong>()).Cast<IDisplayData>().ToList()
             ),
-            SearchTypes.LibraryAlbums when albums is not null => (
+            SearchTypes.LibraryAlbums => (
                 Albums,
                 albums.OfType<AlbumInfo>().OrderBy(a => a.AlbumName).Cast<IDisplayData>().ToList()
             ),
-            SearchTypes.StoredSongs when songs is not null => (
+            SearchTypes.StoredSongs => (
                 StoredSongs,
                 LibraryLists
                     .Stored(songs.OfType<UserSong>(), PlayerPreferencesManager.GetMaxStoredSongs())
                     .Cast<IDisplayData>()
                     .ToList()
             ),
-            SearchTypes.RecentlyPlayedHistory when songs is not null => (
-                RecentlyPlayed,
-                songs.OfType<IDisplayData>().ToList()
-            ),
+            SearchTypes.RecentlyPlayedHistory => (RecentlyPlayed, songs.OfType<IDisplayData>().ToList()),
             _ => ((string?)null, (List<IDisplayData>?)null),
         };
         if (id is null || items is null || GetGroupByID(id) is not { } group)

@@ -10,20 +10,31 @@ namespace Lakwen.Tirelo.Ui;
 
 public sealed partial class LoginPanel
 {
-    static readonly (string Title, string Text)[] Pages =
+    /// The introduction pages: the same three steps everywhere, the songs page told for India
+    /// in its own words.
+    static readonly (string Title, string Text)[] GlobalPages =
     [
         ("Play along", "Follow any song as a scrolling score, tablature or lyrics while it plays."),
         ("Practise your way", "Slow it down, loop the hard bars and move it to the key you sing in."),
         ("Learn with lessons", "Classes from your teachers, with videos and songs to practise."),
     ];
 
+    static readonly (string Title, string Text)[] IndiaPages =
+    [
+        ("Play along", "Follow film songs, bhajans and classics as a score, tablature or lyrics."),
+        ("Practise your way", "Slow it down, loop the hard bars and move it to the key you sing in."),
+        ("Learn with lessons", "Classes from your teachers, with videos and songs to practise."),
+    ];
+
+    /// Tall enough for a page's heading and two lines of its text.
+    const float PagerHeight = 90;
+
     public static Element Template()
     {
         var panel = new LoginPanel { Type = PanelType.Login };
         var login = new LoginPage { loginPanel = panel };
         var register = new RegisterPage { loginPanel = panel };
-        panel.loginPage = login;
-        panel.registerPage = register;
+        panel.onboardingPage = new OnboardingPage { loginPage = login, registerPage = register };
         return new Element(
             "Login",
             panel,
@@ -43,34 +54,76 @@ public sealed partial class LoginPanel
             Text("Name", "tirelo", Theme.TitleSize, FontWeight.SemiBold, align: TextAlign.Center, maxLines: 1)
         );
 
-    static Element Onboarding(LoginPanel panel) =>
-        Card(
+    static Element Onboarding(LoginPanel panel)
+    {
+        var onboarding = panel.onboardingPage;
+        return Card(
             "Welcome",
+            onboarding,
             Logo(),
+            Pager(onboarding),
+            Dots(onboarding),
+            PrimaryButton("Log in", onboarding.LogInButton),
+            SecondaryButton("Sign up", onboarding.SignUpButton)
+        );
+    }
+
+    /// The pages in a clipped strip that a swipe, a drag or a click turns.
+    static Element Pager(OnboardingPage onboarding)
+    {
+        var scroll = new ScrollView { Horizontal = true, Vertical = false };
+        var pager = new PagedScrollRect
+        {
+            onboarding = onboarding,
+            pageCount = GlobalPages.Length,
+            scrollRect = scroll,
+        };
+        onboarding.pagedScrollRect = pager;
+        var strip = new Element("Pages", new PageStrip());
+        var global = new List<SceneObject>();
+        var india = new List<SceneObject>();
+        foreach (var (title, text) in GlobalPages)
+            strip.Add(Page(title, text).Into(global.Add));
+        foreach (var (title, text) in IndiaPages)
+            strip.Add(Page(title, text).Inactive().Into(india.Add));
+        return new Element(
+            "Pager",
+            new RectMask(),
+            new HitArea(),
+            scroll,
+            pager,
+            new LayoutElement { PreferredHeight = PagerHeight },
+            strip.Into(n => scroll.Content = n)
+        ).Into(_ =>
+        {
+            pager.globalPages = [.. global];
+            pager.indiaPages = [.. india];
+        });
+    }
+
+    static Element Page(string title, string text) =>
+        new(
+            title,
+            new VerticalGroup { Spacing = 4 * Theme.Gap, ExpandChildHeight = false },
             Text(
-                    "Page title",
-                    "",
-                    Theme.HeadingSize,
-                    FontWeight.SemiBold,
-                    align: TextAlign.Center,
-                    maxLines: 1
-                )
-                .Into(out panel.pageTitle),
-            Text("Page text", "", color: Theme.Muted, align: TextAlign.Center)
+                "Title",
+                title,
+                Theme.HeadingSize,
+                FontWeight.SemiBold,
+                align: TextAlign.Center,
+                maxLines: 1
+            ),
+            Text("Text", text, color: Theme.Muted, align: TextAlign.Center)
                 .Add(new LayoutElement { PreferredHeight = 48 })
-                .Into(out panel.pageText),
-            Dots(panel),
-            PrimaryButton("Log in", panel.LogInButton),
-            SecondaryButton("Sign up", panel.SignUpButton)
         );
 
-    static Element Dots(LoginPanel panel)
+    static Element Dots(OnboardingPage onboarding)
     {
-        var next = new Button();
-        next.Clicked += panel.NextPage;
+        var dots = new DotWidget();
+        onboarding.dotWidget = dots;
         var row = new Element(
             "Dots",
-            next,
+            dots,
             new HorizontalGroup
             {
                 Spacing = 2 * Theme.Gap,
@@ -80,12 +133,20 @@ public sealed partial class LoginPanel
             },
             new LayoutElement { PreferredHeight = 20 }
         );
-        foreach (var (title, _) in Pages)
+        var images = new List<Image>();
+        for (var i = 0; i < GlobalPages.Length; i++)
         {
             var dot = new Image { Color = Theme.Line, CornerRadius = 4 };
-            panel.dots.Add(dot);
-            row.Add(new Element(title, dot, new LayoutElement { PreferredWidth = 8, PreferredHeight = 8 }));
+            images.Add(dot);
+            row.Add(
+                new Element(
+                    "Dot " + (i + 1),
+                    dot,
+                    new LayoutElement { PreferredWidth = 8, PreferredHeight = 8 }
+                )
+            );
         }
+        dots.images = [.. images];
         return row;
     }
 

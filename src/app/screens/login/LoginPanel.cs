@@ -1,12 +1,10 @@
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
-using Tirelo.Engine.Drawing;
-using Tirelo.Engine.Scene;
 
 namespace Lakwen.Tirelo.Ui;
 
-/// The login screen: the onboarding pages with a log-in and a sign-up button, each of which
+/// The login screen: the onboarding pager with a log-in and a sign-up button, each of which
 /// brings in its page. Its tree is in LoginPanel.Tree.cs.
 public sealed partial class LoginPanel
     : BasePanel,
@@ -16,12 +14,7 @@ public sealed partial class LoginPanel
         IEventListener<OnUserLoginFailure>,
         IEventListener<OnSendNewUserNameQuality>
 {
-    public LoginPage loginPage = null!;
-    public RegisterPage registerPage = null!;
-    public Label pageText = null!;
-    public Label pageTitle = null!;
-    public List<Image> dots = [];
-    int pageIndex;
+    public OnboardingPage onboardingPage = null!;
 
     public bool ShouldTriggerJingleOnOpen { get; set; }
 
@@ -35,7 +28,7 @@ public sealed partial class LoginPanel
     {
         base.Open();
         global::Tirelo.Engine.Diagnostics.Log.Message("Showing the login screen");
-        ShowPage(0);
+        onboardingPage.SetVisualBasedOnRegion(PlayerPreferencesManager.GetLastUserRegion());
         if (ShouldTriggerJingleOnOpen)
             AudioManager.PlaySong(Sounds.Jingle, false, true);
         ShouldTriggerJingleOnOpen = false;
@@ -44,28 +37,21 @@ public sealed partial class LoginPanel
     public override void Close()
     {
         AudioManager.StopSong(true, null);
-        loginPage.Close();
-        registerPage.Close();
+        onboardingPage.Escape();
         base.Close();
     }
 
     public void OpenSearchPanel() =>
         GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel, PanelType.MenuPanel]);
 
-    public void LogInButton() => loginPage.Open();
-
-    public void SignUpButton() => registerPage.Open();
-
-    bool IsAnySlidingScreenOpen() => loginPage.IsOpen || registerPage.IsOpen;
-
     public void Escape()
     {
         if (!Owner.ActiveInHierarchy)
             return;
-        if (IsAnySlidingScreenOpen() || loginPage.Owner.ActiveSelf || registerPage.Owner.ActiveSelf)
+        // A page still coming in counts as open: the key takes it away rather than the app.
+        if (onboardingPage.IsAnySlidingScreenOpen() || onboardingPage.IsAnyPageShown())
         {
-            loginPage.Close(null);
-            registerPage.Close(null);
+            onboardingPage.Escape();
             return;
         }
         ModalYesNoPanel.Show(
@@ -83,42 +69,24 @@ public sealed partial class LoginPanel
         );
     }
 
-    public void InternetConnectionStatusChanged(bool p_isInternetUp)
-    {
-        registerPage.InternetConnectionStatusChanged(p_isInternetUp);
-        loginPage.InternetConnectionStatusChanged(p_isInternetUp);
-    }
+    public void InternetConnectionStatusChanged(bool p_isInternetUp) =>
+        onboardingPage.InternetConnectionStatusChanged(p_isInternetUp);
 
     public void HandleEvent(OnUserLoginSuccess message)
     {
-        if (!Owner.ActiveInHierarchy)
-            return;
-        loginPage.OnLoginSuccess();
-        registerPage.OnLoginSuccess();
+        if (Owner.ActiveInHierarchy)
+            onboardingPage.LoginSuccess(message);
     }
 
     public void HandleEvent(OnUserLoginFailure message)
     {
-        if (!Owner.ActiveInHierarchy)
-            return;
-        loginPage.OnLoginFailure();
-        registerPage.OnLoginFailure();
+        if (Owner.ActiveInHierarchy)
+            onboardingPage.LoginFailure(message);
     }
 
     public void HandleEvent(OnSendNewUserNameQuality message)
     {
         if (Owner.ActiveInHierarchy)
-            registerPage.OnNewUserNameQuality(message);
-    }
-
-    public void NextPage() => ShowPage((pageIndex + 1) % Pages.Length);
-
-    void ShowPage(int index)
-    {
-        pageIndex = index;
-        pageTitle.Text = Pages[index].Title;
-        pageText.Text = Pages[index].Text;
-        for (int i = 0; i < dots.Count; i++)
-            dots[i].Color = i == index ? Theme.Primary : Theme.Line;
+            onboardingPage.UserNameQuality(message);
     }
 }

@@ -134,7 +134,14 @@ public sealed partial class MainPanel
         foreach (var (state, symbol, name) in Tabs)
         {
             var button = new Button();
-            button.Clicked += () => panel.ChangePanelState(state);
+            button.Clicked += state switch
+            {
+                MainPanelState.HomePage => panel.HomePageButtonPressed,
+                MainPanelState.Library => panel.LibraryButtonPressed,
+                MainPanelState.Requests => panel.RequestsButtonPressed,
+                MainPanelState.Search => panel.SearchButtonPressed,
+                _ => panel.LessonsButtonPressed,
+            };
             var icon = new Icon
             {
                 Symbol = symbol,

@@ -111,7 +111,7 @@ public sealed class AutoLoginPanel
             yield return null;
         if (allowed == false)
         {
-            GuiManager.Instance.ActivateExclusivePanel([PanelType.Login]);
+            MoveToLoginWithJingle();
             ForceUpdatePanel.Show();
             yield break;
         }
@@ -130,7 +130,15 @@ public sealed class AutoLoginPanel
                 }
             );
         else
-            ButtonMoveToLogin();
+            MoveToLoginWithJingle();
+    }
+
+    /// The login screen greets a user who has to sign in with the app's jingle.
+    static void MoveToLoginWithJingle()
+    {
+        if (GuiManager.Instance.FindPanel(PanelType.Login) is LoginPanel login)
+            login.ShouldTriggerJingleOnOpen = true;
+        GuiManager.Instance.ActivateExclusivePanel([PanelType.Login]);
     }
 
     public void CheckRegion(Action p_finishCheckCallback)

@@ -69,6 +69,12 @@ public sealed class ConfirmationPopup : Component
     {
         confirm = null;
         cancel = null;
+        OnClosePanel();
+    }
+
+    /// Starts the closing animation once; the popup leaves the scene when it ends.
+    void OnClosePanel()
+    {
         if (isHiding)
             return;
         isHiding = true;

@@ -1,16 +1,24 @@
 using System.Numerics;
 using Tirelo.Engine.Controls;
+using Tirelo.Engine.Host;
 using Tirelo.Engine.Input;
 using Tirelo.Engine.Scene;
 
 /// Turns a horizontal scroll view into a pager: it snaps to whole pages, a quick swipe or a tap
-/// turns a page, and it shows the region's own page set.
-public sealed class PagedScrollRect : Component, IPointerClickHandler
+/// turns a page, and it shows the region's own page set. It sits beside the scroll view, which
+/// moves the pages under the pointer while a drag lasts.
+public sealed class PagedScrollRect
+    : Component,
+        IPotentialDragHandler,
+        IBeginDragHandler,
+        IEndDragHandler,
+        IPointerClickHandler
 {
     public static float maxSwipeTime = 0.5f;
     public static float minSwipeDist = 50;
     const float TransitionSpeed = 2;
 
+    public OnboardingPage? onboarding;
     public int pageCount = 2;
     public ScrollView scrollRect = null!;
     public float target;
@@ -21,7 +29,6 @@ public sealed class PagedScrollRect : Component, IPointerClickHandler
     Vector2 dragStartPosition;
     double dragStartTime;
     float currentVelocity;
-    bool wasDragging;
 
     public override void Awake()
     {
@@ -31,6 +38,8 @@ public sealed class PagedScrollRect : Component, IPointerClickHandler
     public int CurrentIndex => CalculateIndex(scrollRect.HorizontalPosition);
 
     public int TargetIndex => CalculateIndex(target);
+
+    public bool IsDragging => isDragging;
 
     public int CalculateIndex(float value) =>
         (int)MathF.Round(Math.Clamp(value, 0, 1) * (pageCount - 1), MidpointRounding.ToEven);
@@ -49,6 +58,38 @@ public sealed class PagedScrollRect : Component, IPointerClickHandler
             page.SetActive(!india);
     }
 
+    public void OnInitializePotentialDrag(PointerEvent e)
+    {
+        if (e.Button == PointerButton.Left)
+            InitializePotentialDrag(e.Position);
+    }
+
+    public void OnBeginDrag(PointerEvent e)
+    {
+        if (e.Button == PointerButton.Left)
+            BeginDrag(Owner.Engine.Time.Time);
+    }
+
+    public void OnEndDrag(PointerEvent e)
+    {
+        if (e.Button != PointerButton.Left || !isDragging)
+            return;
+        // The pager, not the scroll view's fling, takes the pages on from here.
+        scrollRect.Velocity = Vector2.Zero;
+        EndDrag(e.Position, Owner.Engine.Time.Time);
+    }
+
+    void IPotentialDragHandler.OnPotentialDrag(PointerEvent e) => OnInitializePotentialDrag(e);
+
+    /// Where the press that may become a drag went down.
+    public void InitializePotentialDrag(Vector2 position) => dragStartPosition = position;
+
+    public void BeginDrag(double now)
+    {
+        isDragging = true;
+        dragStartTime = now;
+    }
+
     /// A drag that ended: a quick, long enough one turns a page, any other snaps to the nearest.
     public void EndDrag(Vector2 endPosition, double now)
     {
@@ -60,13 +101,7 @@ public sealed class PagedScrollRect : Component, IPointerClickHandler
             MoveToPage(CurrentIndex);
     }
 
-    public void BeginDrag(Vector2 startPosition, double now)
-    {
-        dragStartPosition = startPosition;
-        dragStartTime = now;
-        isDragging = true;
-    }
-
+    /// A tap turns to the next page; the last page stays.
     public void OnPointerClick(PointerEvent e)
     {
         if (!isDragging && !IsTransitioning())
@@ -75,13 +110,6 @@ public sealed class PagedScrollRect : Component, IPointerClickHandler
 
     public override void Update()
     {
-        var input = Owner.Engine.Input;
-        var dragging = scrollRect.IsDragging;
-        if (dragging && !wasDragging)
-            BeginDrag(input.PointerPosition, Owner.Engine.Time.Time);
-        else if (!dragging && wasDragging)
-            EndDrag(input.PointerPosition, Owner.Engine.Time.Time);
-        wasDragging = dragging;
         if (isDragging)
             return;
         var position = SmoothDamp(
@@ -107,6 +135,33 @@ public sealed class PagedScrollRect : Component, IPointerClickHandler
         float temp = (velocity + omega * change) * delta;
         velocity = (velocity - omega * temp) * exp;
         return goal + (change + temp) * exp;
+    }
+}
+
+/// The pager's content: its shown pages side by side, each as wide as the viewport.
+public sealed class PageStrip : Component
+{
+    public override void Update()
+    {
+        if (Owner.Parent is not { } viewport)
+            return;
+        var size = viewport.Rect.Size;
+        var shown = 0;
+        foreach (var page in Owner.Children)
+        {
+            if (!page.ActiveSelf)
+                continue;
+            var r = page.Rect;
+            r.AnchorMin = new(0, 0);
+            r.AnchorMax = new(0, 1);
+            r.Pivot = new(0, 0.5f);
+            r.SizeDelta = new(size.X, 0);
+            r.AnchoredPosition = new(shown * size.X, 0);
+            shown++;
+        }
+        var width = new Vector2(shown * size.X, Owner.Rect.SizeDelta.Y);
+        if (Owner.Rect.SizeDelta != width)
+            Owner.Rect.SizeDelta = width;
     }
 }
 

@@ -1,5 +1,6 @@
 using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
+using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
@@ -148,6 +149,32 @@ public sealed class LibraryTabTests : IDisposable
         menu.Online = false;
         menu.Tab(State.Library);
         menu.Answer(SearchTypes.StoredSongs, DisplayObjectType.USER_SONG, []);
+        Assert.Contains(LibraryDisplayPanel.StoredSongsEmpty, menu.Shown());
+    }
+
+    [Fact]
+    public void Going_offline_with_only_lesson_songs_stored_says_nothing_is_stored()
+    {
+        OpenOnFavourites(MenuFixture.Song("Greensleeves"));
+        menu.Online = false;
+        menu.Menu.InternetConnectionStatusChanged(false);
+        menu.Run(0.2);
+        var lesson = MenuFixture.Song("Amazing Grace");
+        lesson.SongInfo!.IsLessonFlag = true;
+        menu.Answer(SearchTypes.StoredSongs, DisplayObjectType.USER_SONG, [lesson]);
+        menu.Shot("library-stored-lessons-only");
+        Assert.Contains(LibraryDisplayPanel.StoredSongsEmpty, menu.Shown());
+    }
+
+    [Fact]
+    public void Offline_an_answer_that_carries_no_song_list_still_says_nothing_is_stored()
+    {
+        menu.Online = false;
+        menu.Tab(State.Library);
+        EventBus.Instance.PostEvent(
+            new OnSendDisplayResults { SearchType = SearchTypes.StoredSongs, Successfull = true }
+        );
+        menu.Run(0.1);
         Assert.Contains(LibraryDisplayPanel.StoredSongsEmpty, menu.Shown());
     }
 

@@ -110,13 +110,17 @@ public sealed class MainMenuConnectionTests : IDisposable
         Assert.True(menu.Menu.LessonBadgeShown);
         Assert.Equal(0, PlayerPreferencesManager.AssignmentCountSinceLastLogin);
 
-        menu.Menu.LessonsButtonPressed();
+        menu.Click("Lessons");
         Assert.False(menu.Menu.LessonBadgeShown);
     }
 
     [Fact]
     public void A_result_no_tab_lists_is_logged_as_an_error_and_a_late_one_while_quitting_is_dropped()
     {
+        // Losing the focus ends the engagement session without quitting.
+        menu.Menu.OnApplicationFocus(false);
+        Assert.Equal([false], logins.Ended);
+
         menu.Answer(SearchTypes.CombinedLibrary, DisplayObjectType.USER_SONG, []);
         Assert.Contains(
             menu.App.Logged,
@@ -135,10 +139,13 @@ public sealed class MainMenuConnectionTests : IDisposable
         Assert.False(menu.Menu.RequestBadgeShown);
     }
 
-    sealed class AutoLogins : IEventListener<OnRequestAutoLogin>
+    sealed class AutoLogins : IEventListener<OnRequestAutoLogin>, IEventListener<OnExperienceEnd>
     {
         public readonly List<OnRequestAutoLogin> Seen = [];
+        public readonly List<bool> Ended = [];
 
         public void HandleEvent(OnRequestAutoLogin message) => Seen.Add(message);
+
+        public void HandleEvent(OnExperienceEnd message) => Ended.Add(message.ApplicationIsQuitting);
     }
 }
