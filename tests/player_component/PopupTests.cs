@@ -102,6 +102,32 @@ public sealed class PopupTests
     }
 
     [Fact]
+    public void Song_info_disposes_only_the_covers_it_decoded_itself()
+    {
+        using var host = new PlayerHost();
+        var info = host.View.songInfoPopup;
+        static SkiaSharp.SKImage Cover()
+        {
+            using var bitmap = new SkiaSharp.SKBitmap(4, 4);
+            bitmap.Erase(SkiaSharp.SKColors.Teal);
+            return SkiaSharp.SKImage.FromBitmap(bitmap);
+        }
+        using var handedIn = Cover();
+        info.SetTexture(handedIn);
+        var package = TestSongs.Package();
+        using (var encoded = Cover().Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
+            package.CoverBytes = encoded.ToArray();
+        host.Load(package);
+        var decoded = info.AlbumCover.Picture!;
+        Assert.NotSame(handedIn, decoded);
+        // The handed-in cover still belongs to whoever handed it; the decoded one is the popup's.
+        Assert.NotEqual(0, handedIn.Handle);
+        info.SetTexture(handedIn);
+        Assert.Equal(0, decoded.Handle);
+        Assert.NotEqual(0, handedIn.Handle);
+    }
+
+    [Fact]
     public void The_readme_shows_the_package_text_or_says_there_is_none()
     {
         using var host = new PlayerHost();

@@ -111,12 +111,17 @@ public sealed class MusicTextLabel : Graphic
                 canvas.DrawText(blob, x, y, paint);
     }
 
+    // Everything disposed is let go too, so a label drawn again lays itself out afresh instead
+    // of drawing freed text runs.
     public override void OnDestroy()
     {
         foreach (var run in runs)
             run.blob?.Dispose();
+        runs.Clear();
         body?.Dispose();
         music?.Dispose();
         paint?.Dispose();
+        (body, music, paint) = (null, null, null);
+        laidOut = "\0";
     }
 }

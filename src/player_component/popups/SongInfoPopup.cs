@@ -49,17 +49,25 @@ public sealed class SongInfoPopup : Popup
         }
         // An unreadable cover keeps the default one.
         if (cover is not null)
-            SetTexture(cover);
+            ShowCover(cover, owned: true);
     }
+
+    // The cover this popup decoded from a package, and so the only one it may dispose: a cover
+    // handed in belongs to whoever handed it (the cover cache shows it in its cells too).
+    SKImage? decodedCover;
 
     public void SetTexture(SKImage? texture)
     {
-        if (texture is null)
-            return;
-        var before = AlbumCover.Picture;
+        if (texture is not null)
+            ShowCover(texture, owned: false);
+    }
+
+    void ShowCover(SKImage texture, bool owned)
+    {
         AlbumCover.Picture = texture;
-        if (before is not null && before != texture)
-            before.Dispose();
+        if (decodedCover is not null && decodedCover != texture)
+            decodedCover.Dispose();
+        decodedCover = owned ? texture : null;
         AlbumCover.Owner.SetActive(true);
         DefaultCover.Owner.SetActive(false);
     }
