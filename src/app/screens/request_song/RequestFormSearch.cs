@@ -2,17 +2,20 @@ using Lakwen.Tirelo.Models;
 
 namespace Lakwen.Tirelo.Ui;
 
-/// The song-request form's states.
-public enum RequestFormState
+public sealed partial class RequestSongPanel
 {
-    /// No song name yet.
-    WAITING = 0,
+    /// The song-request form's states.
+    public enum PanelState
+    {
+        /// No song name yet.
+        WAITING = 0,
 
-    /// A name typed: the matching songs and requests are shown.
-    SEARCHING = 1,
+        /// A name typed: the matching songs and requests are shown.
+        SEARCHING = 1,
 
-    /// Composing a new request.
-    NEWREQUEST = 2,
+        /// Composing a new request.
+        NEWREQUEST = 2,
+    }
 }
 
 /// What a search step of the form asks of its screen.
@@ -47,7 +50,7 @@ public sealed class RequestFormSearch
 
     public RequestFormSearch() => Array.Fill(fields, "");
 
-    public RequestFormState State { get; private set; } = RequestFormState.WAITING;
+    public RequestSongPanel.PanelState State { get; private set; } = RequestSongPanel.PanelState.WAITING;
 
     /// The trimmed song name last handled by a search step.
     public string PreviousSearch { get; private set; } = "";
@@ -66,7 +69,7 @@ public sealed class RequestFormSearch
     {
         Array.Fill(fields, "");
         fields[RequestForm.SongNameField] = RequestForm.Filter(RequestForm.SongNameField, name);
-        State = RequestFormState.WAITING;
+        State = RequestSongPanel.PanelState.WAITING;
         PreviousSearch = lastName = lastMovie = lastDirector = "";
         LastMatchingSuggestions = [];
         return Name.Length > 0 ? Step() : RequestFormStep.Nothing;
@@ -84,15 +87,15 @@ public sealed class RequestFormSearch
         PreviousSearch = name;
         var movie = fields[RequestForm.MovieField].Trim();
         var director = fields[RequestForm.MusicDirectorField].Trim();
-        if (State == RequestFormState.WAITING && name.Length > 0)
-            State = RequestFormState.SEARCHING;
-        if (State == RequestFormState.NEWREQUEST)
+        if (State == RequestSongPanel.PanelState.WAITING && name.Length > 0)
+            State = RequestSongPanel.PanelState.SEARCHING;
+        if (State == RequestSongPanel.PanelState.NEWREQUEST)
             return RequestFormStep.SendButton;
-        if (State != RequestFormState.SEARCHING)
+        if (State != RequestSongPanel.PanelState.SEARCHING)
             return RequestFormStep.Nothing;
         if (name.Length == 0)
         {
-            State = RequestFormState.WAITING;
+            State = RequestSongPanel.PanelState.WAITING;
             return RequestFormStep.Emptied;
         }
         if (name == lastName && movie == lastMovie && director == lastDirector)
@@ -117,11 +120,11 @@ public sealed class RequestFormSearch
         fields[field] = "";
         PreviousSearch = "";
         if (fields.All(text => text.Length == 0))
-            State = RequestFormState.WAITING;
+            State = RequestSongPanel.PanelState.WAITING;
     }
 
-    public void StillNoMatch() => State = RequestFormState.NEWREQUEST;
+    public void StillNoMatch() => State = RequestSongPanel.PanelState.NEWREQUEST;
 
     /// Sent or left: the form waits for a new name.
-    public void Done() => State = RequestFormState.WAITING;
+    public void Done() => State = RequestSongPanel.PanelState.WAITING;
 }

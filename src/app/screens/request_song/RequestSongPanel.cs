@@ -42,7 +42,7 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
     bool requestingVote;
     MainPanel main = null!;
 
-    public RequestFormState StateOfPanel => search.State;
+    public PanelState StateOfPanel => search.State;
 
     public override void Setup(IDisplayPanelHost host)
     {
@@ -112,7 +112,7 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
         requestSongForm.SetSiblingIndex(0);
         requestSongForm.SetActive(true);
         var step = search.Open(assignedName);
-        ChangeRequestSongPanelState(RequestFormState.WAITING);
+        ChangeRequestSongPanelState(PanelState.WAITING);
         for (int i = 0; i < InputFields.Length; i++)
         {
             InputFields[i].SetTextWithoutNotify(search.Fields[i]);
@@ -247,7 +247,7 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
                 ReloadCurrentList(DisplayLoadType.RELOAD);
                 break;
             case RequestFormStep.Emptied:
-                ChangeRequestSongPanelState(RequestFormState.WAITING);
+                ChangeRequestSongPanelState(PanelState.WAITING);
                 LoadingOverlay.Instance.Hide(RequestSong, Searching);
                 ReloadCurrentList(DisplayLoadType.RELOAD);
                 break;
@@ -264,9 +264,9 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
         CancelInputFieldButton[index].SetActive(false);
         UpdateSendButton();
         InputFieldModified();
-        if (search.State == RequestFormState.WAITING && search.Fields.All(text => text.Length == 0))
+        if (search.State == PanelState.WAITING && search.Fields.All(text => text.Length == 0))
         {
-            ChangeRequestSongPanelState(RequestFormState.WAITING);
+            ChangeRequestSongPanelState(PanelState.WAITING);
             ReloadCurrentList(DisplayLoadType.RELOAD);
         }
     }
@@ -274,7 +274,7 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
     public void StillNoMatchButtonPressed()
     {
         search.StillNoMatch();
-        ChangeRequestSongPanelState(RequestFormState.NEWREQUEST);
+        ChangeRequestSongPanelState(PanelState.NEWREQUEST);
         ReloadCurrentList(DisplayLoadType.RELOAD);
         SendRequestObject.SetActive(true);
         UpdateSendButton();
@@ -285,7 +285,7 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
     /// Enter in a field sends the request being composed, as the send button would.
     public void FieldSubmitted()
     {
-        if (search.State == RequestFormState.NEWREQUEST)
+        if (search.State == PanelState.NEWREQUEST)
             SaveButtonPressed();
     }
 
@@ -299,7 +299,7 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
         else
             EventBus.Instance.PostEvent(onSendSongRequest);
         search.Done();
-        ChangeRequestSongPanelState(RequestFormState.WAITING);
+        ChangeRequestSongPanelState(PanelState.WAITING);
         ReloadCurrentList(DisplayLoadType.RELOAD);
         OnBackButtonPressed();
     }
@@ -307,7 +307,7 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
     public override void HandleBackButton(bool p_usedBackButton)
     {
         search.Done();
-        ChangeRequestSongPanelState(RequestFormState.WAITING);
+        ChangeRequestSongPanelState(PanelState.WAITING);
         ReturnToOpener();
     }
 
@@ -382,7 +382,7 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
     public void FireRequestForSearchExistingsSongs() =>
         EventBus.Instance.PostEvent(new OnSendSearchingForExistingSongs { SearchValue = search.Name });
 
-    void ChangeRequestSongPanelState(RequestFormState state)
+    void ChangeRequestSongPanelState(PanelState state)
     {
         foreach (var id in (string[])[SimilarRequests, ExistingSongs])
             if (GetGroupByID(id) is { } group)
@@ -390,8 +390,8 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
                 group.ListOfDisplayDatas = [];
                 group.Enabled = false;
             }
-        var composing = state == RequestFormState.NEWREQUEST;
-        if (state != RequestFormState.SEARCHING && GetGroupByID(NewRequest) is { } still)
+        var composing = state == PanelState.NEWREQUEST;
+        if (state != PanelState.SEARCHING && GetGroupByID(NewRequest) is { } still)
             still.Enabled = false;
         DummyHide.SetActive(composing);
         SendRequestObject.SetActive(composing);

@@ -19,7 +19,7 @@ public sealed class RequestFormSearchTests
     {
         form.Open("");
         Assert.Equal(Search, Typed(RequestForm.SongNameField, "Kites "));
-        Assert.Equal((RequestFormState.SEARCHING, "Kites"), (form.State, form.Name));
+        Assert.Equal((RequestSongPanel.PanelState.SEARCHING, "Kites"), (form.State, form.Name));
         Assert.Equal(Nothing, Typed(RequestForm.MovieField, "Desert Light"));
         Assert.Equal(Search, Typed(RequestForm.SongNameField, "Kites Over"));
     }
@@ -34,7 +34,7 @@ public sealed class RequestFormSearchTests
         Assert.Equal(KeepLists, form.Step());
 
         form.Clear(RequestForm.SongNameField);
-        Assert.Equal(RequestFormState.WAITING, form.State);
+        Assert.Equal(RequestSongPanel.PanelState.WAITING, form.State);
         Assert.Equal(Nothing, form.Step());
     }
 
@@ -45,7 +45,7 @@ public sealed class RequestFormSearchTests
         Typed(RequestForm.SongNameField, "Kites");
         form.Set(RequestForm.MovieField, "Film");
         Assert.Equal(Emptied, Typed(RequestForm.SongNameField, "   "));
-        Assert.Equal(RequestFormState.WAITING, form.State);
+        Assert.Equal(RequestSongPanel.PanelState.WAITING, form.State);
     }
 
     [Fact]
@@ -85,11 +85,11 @@ public sealed class RequestFormSearchTests
 
         // The search tab hands the same text over: it is looked up afresh.
         Assert.Equal(Search, form.Open("Kites"));
-        Assert.Equal(RequestFormState.SEARCHING, form.State);
+        Assert.Equal(RequestSongPanel.PanelState.SEARCHING, form.State);
         Assert.Empty(form.LastMatchingSuggestions);
         Assert.Equal(["Kites", "", "", "", "", "", ""], form.Fields);
         Assert.Equal(Nothing, form.Open(""));
-        Assert.Equal(RequestFormState.WAITING, form.State);
+        Assert.Equal(RequestSongPanel.PanelState.WAITING, form.State);
     }
 
     [Fact]

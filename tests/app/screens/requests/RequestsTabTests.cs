@@ -262,7 +262,7 @@ public sealed class RequestsTabTests
         menu.Settle(0.5);
         Assert.All(form.InputFields, field => Assert.Equal("", field.Text));
         Assert.Empty(Names(form, RequestSongPanel.SimilarRequests));
-        Assert.Equal(RequestFormState.WAITING, form.StateOfPanel);
+        Assert.Equal(RequestSongPanel.PanelState.WAITING, form.StateOfPanel);
     }
 }
 
