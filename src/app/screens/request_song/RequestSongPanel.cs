@@ -146,12 +146,22 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
             host.ShowHeading(true, NewRequest);
     }
 
+    /// Sends the search of existing songs and of similar requests for what was typed.
+    void FireRequests()
+    {
+        FireRequestForSearchExistingsSongs();
+        FireRequestForSearchSimilarRequests();
+    }
+
     public override void HandleObjectGenerated(DisplayObject display)
     {
         base.HandleObjectGenerated(display);
         if (ReferenceEquals(display, StillNoMatchButtonDisplay))
-            StillNoMatchButton.Interactable = search.Name.Length > 0;
+            StillNoMatchButton.Interactable = GetIfButtonIsInteractableOrNot();
     }
+
+    /// The "still no match" button takes a click once the trimmed song name is not empty.
+    bool GetIfButtonIsInteractableOrNot() => search.Name.Length > 0;
 
     public override void SetDisplayObjectClickAction(DisplayObjectData objectData, DisplayGroup groupData)
     {
@@ -237,8 +247,7 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
             case RequestFormStep.Search:
                 LoadingOverlay.Instance.Show(RequestSong, Searching);
                 DisableAllGroups();
-                FireRequestForSearchExistingsSongs();
-                FireRequestForSearchSimilarRequests();
+                FireRequests();
                 ReloadCurrentList(DisplayLoadType.RELOAD);
                 break;
             case RequestFormStep.KeepLists:
