@@ -136,15 +136,7 @@ public static class ListCellTemplates
             new LayoutElement { PreferredHeight = height, PreferredWidth = CellTemplates.RowTileWidth }
         )
             .Add(parts)
-            .Add(
-                new Element("Rule", new Image { Color = Theme.Line }).Place(r =>
-                {
-                    r.AnchorMin = new(0, 0);
-                    r.AnchorMax = new(1, 0);
-                    r.Pivot = new(0.5f, 0);
-                    r.SizeDelta = new(0, 1);
-                })
-            );
+            .Add(RowRule());
     }
 
     /// A rounded cover: a coloured tile with a symbol until the picture has come.

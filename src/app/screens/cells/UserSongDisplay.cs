@@ -127,34 +127,11 @@ public class SongInfoDisplay : DisplayObject
                             .Inactive()
                             .Into(n => cell.imageDisplayComponent.thumbnail = n.GetComponent<Image>()!)
                     ),
-                Text("Title", "", Theme.BodySize, FontWeight.SemiBold, maxLines: 1)
-                    .Place(r =>
-                    {
-                        r.AnchorMin = new(0, 0.5f);
-                        r.AnchorMax = new(1, 0.5f);
-                        r.Pivot = new(0, 0);
-                        r.SizeDelta = new(-textLeft - 36 * Theme.Gap, 24);
-                        r.AnchoredPosition = new(textLeft, 0);
-                    })
-                    .Into(n => cell.title = n.GetComponent<Label>()!),
-                Text("Artist", "", Theme.SecondarySize, color: Theme.Muted, maxLines: 1)
-                    .Place(r =>
-                    {
-                        r.AnchorMin = new(0, 0.5f);
-                        r.AnchorMax = new(1, 0.5f);
-                        r.Pivot = new(0, 1);
-                        r.SizeDelta = new(-textLeft - 36 * Theme.Gap, 22);
-                        r.AnchoredPosition = new(textLeft, -2);
-                    })
+                RowTitle("Title", textLeft, 36 * Theme.Gap).Into(n => cell.title = n.GetComponent<Label>()!),
+                RowSubtitle("Artist", textLeft, 36 * Theme.Gap)
                     .Into(n => cell.artist = n.GetComponent<Label>()!)
             ).Stretch().Add(right),
-            new Element("Rule", new Image { Color = Theme.Line }).Place(r =>
-            {
-                r.AnchorMin = new(0, 0);
-                r.AnchorMax = new(1, 0);
-                r.Pivot = new(0.5f, 0);
-                r.SizeDelta = new(0, 1);
-            })
+            RowRule()
         );
     }
 

@@ -121,13 +121,7 @@ public sealed class VideoDisplayButton : DisplayObject
                     )
                     .Into(n => cell.urlIcon = n)
             ).Stretch(),
-            new Element("Rule", new Image { Color = Theme.Line }).Place(r =>
-            {
-                r.AnchorMin = new(0, 0);
-                r.AnchorMax = new(1, 0);
-                r.Pivot = new(0.5f, 0);
-                r.SizeDelta = new(0, 1);
-            })
+            RowRule()
         );
     }
 }

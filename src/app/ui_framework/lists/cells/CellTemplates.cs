@@ -58,15 +58,7 @@ public static class CellTemplates
             new LayoutElement { PreferredHeight = height, PreferredWidth = RowTileWidth }
         )
             .Add(parts)
-            .Add(
-                new Element("Rule", new Image { Color = Theme.Line }).Place(r =>
-                {
-                    r.AnchorMin = new(0, 0);
-                    r.AnchorMax = new(1, 0);
-                    r.Pivot = new(0.5f, 0);
-                    r.SizeDelta = new(0, 1);
-                })
-            );
+            .Add(RowRule());
     }
 
     public static Element TextCell()

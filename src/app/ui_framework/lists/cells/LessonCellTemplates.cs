@@ -29,34 +29,13 @@ public static class LessonCellTemplates
                 "Content",
                 cell.group,
                 left?.At(new(0, 0.5f), new(4 * Theme.Gap, 0)).Size(Thumb, Thumb),
-                Text("Title", "", Theme.BodySize, FontWeight.SemiBold, maxLines: 1)
-                    .Place(r =>
-                    {
-                        r.AnchorMin = new(0, 0.5f);
-                        r.AnchorMax = new(1, 0.5f);
-                        r.Pivot = new(0, 0);
-                        r.SizeDelta = new(-textLeft - 60 * Theme.Gap, 24);
-                        r.AnchoredPosition = new(textLeft, 0);
-                    })
-                    .Into(n => cell.title = n.GetComponent<Label>()!),
-                Text("Subtitle", "", Theme.SecondarySize, color: Theme.Muted, maxLines: 1)
-                    .Place(r =>
-                    {
-                        r.AnchorMin = new(0, 0.5f);
-                        r.AnchorMax = new(1, 0.5f);
-                        r.Pivot = new(0, 1);
-                        r.SizeDelta = new(-textLeft - 60 * Theme.Gap, 22);
-                        r.AnchoredPosition = new(textLeft, -2);
-                    })
+                RowTitle("Title", textLeft, 60 * Theme.Gap).Into(n => cell.title = n.GetComponent<Label>()!),
+                RowSubtitle("Subtitle", textLeft, 60 * Theme.Gap)
                     .Into(n => cell.subtitle = n.GetComponent<Label>()!)
-            ).Stretch().Add(right),
-            new Element("Rule", new Image { Color = Theme.Line }).Place(r =>
-            {
-                r.AnchorMin = new(0, 0);
-                r.AnchorMax = new(1, 0);
-                r.Pivot = new(0.5f, 0);
-                r.SizeDelta = new(0, 1);
-            })
+            )
+                .Stretch()
+                .Add(right),
+            RowRule()
         );
     }
 
@@ -292,13 +271,7 @@ public static class LessonCellTemplates
                 .At(new(1, 0.5f), new(-4 * Theme.Gap, 0))
                 .Size(32, 32)
                 .Into(n => cell.addRequest = n),
-            new Element("Rule", new Image { Color = Theme.Line }).Place(r =>
-            {
-                r.AnchorMin = new(0, 0);
-                r.AnchorMax = new(1, 0);
-                r.Pivot = new(0.5f, 0);
-                r.SizeDelta = new(0, 1);
-            })
+            RowRule()
         );
     }
 }
