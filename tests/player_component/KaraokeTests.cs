@@ -142,6 +142,30 @@ public sealed class KaraokeTests
     }
 
     [Fact]
+    public void The_recording_bar_carries_the_tempo_and_key_that_the_short_stage_leaves_no_room_for()
+    {
+        using var host = Recording(microphone: true);
+        var karaoke = host.Player.Karaoke;
+        var view = host.Controller.MusicView;
+        WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
+        Assert.Equal(
+            (view.TempoText, view.KeyText),
+            (karaoke.tempoLabel.Text, karaoke.keySignatureLabel.Text)
+        );
+        Assert.NotEqual("", karaoke.tempoLabel.Text);
+        Assert.False(
+            view.tempoLabel.Owner.ActiveInHierarchy || view.keySignatureLabel.Owner.ActiveInHierarchy
+        );
+        host.Player.Escape();
+        host.Run(0.3);
+        host.ClickNamed("Yes");
+        host.Run(0.3);
+        Assert.True(
+            view.tempoLabel.Owner.ActiveInHierarchy && view.keySignatureLabel.Owner.ActiveInHierarchy
+        );
+    }
+
+    [Fact]
     public void The_back_key_closes_the_help_then_asks_before_leaving()
     {
         using var host = Recording(microphone: true);

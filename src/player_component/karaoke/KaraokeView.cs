@@ -44,6 +44,8 @@ public sealed partial class KaraokeView : Component
     public SceneObject analysisButton = null!;
     public Label reverbLabel = null!;
     public KaraokeTracksView tracksView = null!;
+    public MusicTextLabel tempoLabel = null!;
+    public MusicTextLabel keySignatureLabel = null!;
     public SceneObject withRecordingOnlyGroup = null!;
     public AudioMixerEffect[] backingEffects = [];
     public AudioMixerEffect[] voiceEffects = [new FastReverbEffect()];
@@ -174,6 +176,10 @@ public sealed partial class KaraokeView : Component
             musicView.Zoom = KaraokeZoom;
             musicHome = musicView.Owner.Parent;
             musicView.Owner.SetParent(musicStage);
+            // The stage is short, so the music would pass under the view's own tempo and key:
+            // the bar shows them instead.
+            musicView.CopyLabels(tempoLabel, keySignatureLabel);
+            musicView.ShowLabels(false);
             musicView.FocusOnMarker();
             musicView.BackupDriver();
             // Only the mixer feeds the view's buffer count while the mix plays.
@@ -186,6 +192,7 @@ public sealed partial class KaraokeView : Component
             musicView.Zoom = previousZoom;
             if (musicHome is not null)
                 musicView.Owner.SetParent(musicHome);
+            musicView.ShowLabels(true);
             musicView.FocusOnMarker();
             audioPlayer.Processed -= musicView.OnAudioProcessed;
             tireloPlayer.Processed += musicView.OnAudioProcessed;
