@@ -84,9 +84,13 @@ public sealed class KaraokeTests
         int live = waveform.Data.Count;
         Assert.InRange(live, expected - 2, expected + 1);
         Assert.All(waveform.Data, bar => Assert.Equal(0.5f, bar, 1));
+        // While the take runs, the record button shows that it ends it.
+        Assert.Equal("STOP", karaoke.recordCaption!.Text);
+        Assert.True(karaoke.recordButton.Off!.ActiveSelf);
         host.ClickNamed("Record take");
         host.Run(1.3);
         Assert.False(karaoke.IsRecording);
+        Assert.Equal("RECORD", karaoke.recordCaption.Text);
         Assert.Equal(2, karaoke.Mixer.Layers.Count);
         // Then from the take itself, its warm-up skipped, so the tone comes first.
         Assert.InRange(waveform.Data.Count, expected - 2, expected + 1);

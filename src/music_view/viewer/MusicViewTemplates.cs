@@ -65,7 +65,8 @@ public static class MusicViewTemplates
         m.tuningPrototype = MeasureLabels.Create(
             o,
             "Tuning",
-            new(-10, 0),
+            // Far enough left that a loop's handle on the first bar line leaves the letters clear.
+            new(-17, 0),
             NoteNameSize,
             Centre,
             TextAlign.Center,

@@ -40,6 +40,7 @@ public sealed partial class KaraokeView : Component
     public Label offsetLabel = null!;
     public ToggleButton playPauseButton = null!;
     public ToggleButton recordButton = null!;
+    public Label? recordCaption;
     public SceneObject saveButton = null!;
     public SceneObject analysisButton = null!;
     public Label reverbLabel = null!;
@@ -375,5 +376,8 @@ public sealed partial class KaraokeView : Component
         playPauseButton.SetToggle(!playing);
         Sounds.IsEnabled = !playing;
         recordButton.SetToggle(!isRecording);
+        // While a take runs the button ends it, and says so.
+        if (recordCaption is not null)
+            recordCaption.Text = isRecording ? "STOP" : "RECORD";
     }
 }

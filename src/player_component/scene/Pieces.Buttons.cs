@@ -102,7 +102,8 @@ static partial class Pieces
         Action clicked,
         out ToggleButton toggle,
         out Label label,
-        string? offSymbol = null
+        string? offSymbol = null,
+        SKColor? offInk = null
     )
     {
         var button = Clicks(clicked);
@@ -111,7 +112,8 @@ static partial class Pieces
             .Add(
                 toggle,
                 IconGlyph("On", symbol, FooterIcon, Theme.Highlight).At(new(0.5f, 1), new(0, -8)),
-                IconGlyph("Off", offSymbol ?? symbol, FooterIcon, BarInk).At(new(0.5f, 1), new(0, -8))
+                IconGlyph("Off", offSymbol ?? symbol, FooterIcon, offInk ?? BarInk)
+                    .At(new(0.5f, 1), new(0, -8))
             )
             .Into(node => node.Find("Icon")!.SetActive(false))
             .Faces(toggle, button, on: false);

@@ -251,19 +251,17 @@ public static partial class PlayerScene
             );
     }
 
-    static Element RecordToggle(KaraokeView view)
-    {
-        var element = FooterToggle(
+    static Element RecordToggle(KaraokeView view) =>
+        FooterToggle(
             "Record take",
             "mic",
             "RECORD",
             view.OnButtonRecord,
             out view.recordButton,
-            out _,
-            "mic"
+            out view.recordCaption,
+            "circle-stop",
+            Theme.Danger
         );
-        return element;
-    }
 
     static Element ValueWithCaption(string name, string value, string caption, Action<Label> into) =>
         new Element(name, new LayoutElement { PreferredWidth = 84, PreferredHeight = 64 }).Add(
