@@ -4,7 +4,7 @@ namespace Zel;
 
 /// Work on a worker thread of its own, whose finish callback runs on the main thread in the first
 /// frame pass after the work ended. Work that throws is logged and ends without its callback.
-public sealed class ThreadNode
+public sealed class ThreadNode : ZelInternal.IModuleNode
 {
     Action? _onAnticipate;
     Action? _onFinish;

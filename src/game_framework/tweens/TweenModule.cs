@@ -3,26 +3,10 @@ using Zel;
 namespace ZelInternal;
 
 /// Keeps the tweens in creation order and advances each in the pass of its own kind.
-public sealed class TweenModule : Module
+public sealed class TweenModule : NodeModule<TweenModule, TweenNode>
 {
-    static TweenModule? _instance;
-
-    readonly List<TweenNode> _listOfNodes = [];
-
-    public static TweenModule instance => _instance ??= InstanceInitialize();
-
-    public static TweenModule InstanceInitialize()
-    {
-        var module = new TweenModule();
-        _instance = module;
-        ModuleCore.instance.AddModule(module);
-        return module;
-    }
-
-    public IReadOnlyList<TweenNode> listOfNodes => _listOfNodes;
-
     /// Appends the node; its own update mode decides its pass.
-    public void AddNode(TweenNode p_node, UpdateTimeType p_updateMode) => _listOfNodes.Add(p_node);
+    public void AddNode(TweenNode p_node, UpdateTimeType p_updateMode) => AddNode(p_node);
 
     public override void ModuleFrameStep()
     {
@@ -39,29 +23,5 @@ public sealed class TweenModule : Module
     public override void ModuleGuiStep() => UpdateNodesOfType(UpdateTimeType.GUI);
 
     /// Removes the ended tweens of the kind and advances the others.
-    public void UpdateNodesOfType(UpdateTimeType p_type)
-    {
-        for (int i = 0; i < _listOfNodes.Count; )
-        {
-            var node = _listOfNodes[i];
-            if (node.updateMode == p_type)
-            {
-                if (node.ShouldNodeBeCleaned())
-                {
-                    _listOfNodes.RemoveAt(i);
-                    continue;
-                }
-                node.UpdateNode();
-            }
-            i++;
-        }
-    }
-
-    public override void ClearAllNodes() => NodeList.Clear(_listOfNodes, static n => n.Cancel());
-
-    public override void ClearNodesWithTag(string p_tag) =>
-        NodeList.RemoveWhere(_listOfNodes, n => n.tag == p_tag, static n => n.Cancel());
-
-    public override void ClearNodesExceptForTag(string p_tag) =>
-        NodeList.RemoveWhere(_listOfNodes, n => n.tag != p_tag, static n => n.Cancel());
+    public void UpdateNodesOfType(UpdateTimeType p_type) => StepNodes(n => n.updateMode == p_type);
 }

@@ -104,7 +104,7 @@ public sealed class TimerTests
         due.Cancel();
         Framework.Frames(6);
         Assert.Equal((1, 0), (looped, cancelled));
-        Assert.Empty(TimerModule.instance.listOfTimers);
+        Assert.Empty(TimerModule.instance.listOfNodes);
     }
 
     [Fact]
@@ -130,9 +130,9 @@ public sealed class TimerTests
         Timer.WaitFrames(5, () => fired++).tag = "Menu";
         Timer.WaitFrames(5, () => fired++);
         Timer.ClearNodesExceptForTag("menu");
-        Assert.Equal([kept], TimerModule.instance.listOfTimers);
+        Assert.Equal([kept], TimerModule.instance.listOfNodes);
         Timer.ClearNodesWithTag("menu");
-        Assert.Empty(TimerModule.instance.listOfTimers);
+        Assert.Empty(TimerModule.instance.listOfNodes);
         Assert.True(kept.ShouldNodeBeCleaned());
         Framework.Frames(7);
         Assert.Equal(0, fired);
@@ -147,6 +147,6 @@ public sealed class TimerTests
         Timer.WaitFrames(0, () => later++);
         Framework.Frames(2);
         Assert.Equal(0, later);
-        Assert.Empty(TimerModule.instance.listOfTimers);
+        Assert.Empty(TimerModule.instance.listOfNodes);
     }
 }
