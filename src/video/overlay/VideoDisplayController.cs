@@ -10,8 +10,6 @@ namespace Component_VideoPlayer;
 /// controls after three seconds without input, showing them again at the next touch or move.
 public sealed class VideoDisplayController : Component, IVideoSlider, ILoadingDisplay
 {
-    public const string HiddenParameter = "Hidden";
-
     public float autoHideControlsTime = 3.0f;
     public Graphic loadingImage = null!;
     public Button playButton = null!;
@@ -45,6 +43,17 @@ public sealed class VideoDisplayController : Component, IVideoSlider, ILoadingDi
         slider.OnSliderDown += v => OnSliderDown?.Invoke(v);
         slider.OnSliderUp += v => OnSliderUp?.Invoke(v);
         slider.OnSliderChanged += v => OnSliderChanged?.Invoke(v);
+    }
+
+    /// Hands the overlay's notices to the backend that carries it, once, when it is made.
+    internal void HookTo(IVideoControls backend)
+    {
+        OnPlayButton += backend.ResumeVideo;
+        OnPauseButton += backend.PauseVideo;
+        OnCloseButton += backend.StopVideo;
+        OnSliderChanged += backend.HandleSliderChanged;
+        OnSliderDown += backend.HandleSliderDown;
+        OnSliderUp += backend.HandleSliderUp;
     }
 
     public void Reset()
