@@ -24,6 +24,12 @@ public abstract class NodeModule<TModule, TNode> : Module
 
     private protected readonly List<TNode> _listOfNodes = [];
 
+    // Where a pass stands in the list, NotWalking between passes. A clear that a node's callback
+    // runs moves it back over the entries it removes at or before it, so the pass goes on with the
+    // first node it has not seen: no node is stepped twice or misses the pass.
+    private protected int _walk = NotWalking;
+    private protected const int NotWalking = -1;
+
     public static TModule instance => _instance ??= InstanceInitialize();
 
     public static TModule InstanceInitialize()
@@ -44,7 +50,7 @@ public abstract class NodeModule<TModule, TNode> : Module
         while (_listOfNodes.Count > 0)
         {
             _listOfNodes[0].Cancel();
-            _listOfNodes.RemoveAt(0);
+            RemoveNodeAt(0);
         }
     }
 
@@ -57,20 +63,25 @@ public abstract class NodeModule<TModule, TNode> : Module
     /// afresh at every step, so a node added meanwhile takes its step in this pass.
     private protected void StepNodes(Predicate<TNode> ofKind)
     {
-        for (int i = 0; i < _listOfNodes.Count; )
+        for (_walk = 0; _walk < _listOfNodes.Count; _walk++)
         {
-            var node = _listOfNodes[i];
-            if (ofKind(node))
-            {
-                if (node.ShouldNodeBeCleaned())
-                {
-                    _listOfNodes.RemoveAt(i);
-                    continue;
-                }
+            var node = _listOfNodes[_walk];
+            if (!ofKind(node))
+                continue;
+            if (node.ShouldNodeBeCleaned())
+                RemoveNodeAt(_walk);
+            else
                 node.UpdateNode();
-            }
-            i++;
         }
+        _walk = NotWalking;
+    }
+
+    /// Removes an entry, keeping a pass in progress on the first node it has not seen.
+    private protected void RemoveNodeAt(int index)
+    {
+        _listOfNodes.RemoveAt(index);
+        if (index <= _walk)
+            _walk--;
     }
 
     // First to last; the walk goes on with the entry that moved into a removed one's place.
@@ -85,7 +96,7 @@ public abstract class NodeModule<TModule, TNode> : Module
                 continue;
             }
             node.Cancel();
-            _listOfNodes.RemoveAt(i);
+            RemoveNodeAt(i);
         }
     }
 }

@@ -10,30 +10,20 @@ public sealed class TimerModule : NodeModule<TimerModule, TimerNode>
 
     public override void ModuleLateStep() => Advance(late: true);
 
+    // Each timer of the pass's kind that is not yet ended takes its step; one that is ended by now
+    // leaves the list, unless a callback's clear has already taken it out.
     void Advance(bool late)
     {
-        for (int i = 0; i < _listOfNodes.Count; )
+        for (_walk = 0; _walk < _listOfNodes.Count; _walk++)
         {
-            var timer = _listOfNodes[i];
+            var timer = _listOfNodes[_walk];
             if ((timer.updateMode == UpdateTimeType.LATE_UPDATE) != late)
-            {
-                i++;
                 continue;
-            }
             if (!timer.ShouldNodeBeCleaned())
                 timer.UpdateNode();
-            // A callback may have cleared timers meanwhile: remove this one only if it is still
-            // there, and go on with the entry that moved into its place.
-            if (timer.ShouldNodeBeCleaned() && _listOfNodes.IndexOf(timer) is int at and >= 0)
-            {
-                _listOfNodes.RemoveAt(at);
-                if (at <= i)
-                {
-                    i = at;
-                    continue;
-                }
-            }
-            i++;
+            if (timer.ShouldNodeBeCleaned() && _walk >= 0 && _listOfNodes[_walk] == timer)
+                RemoveNodeAt(_walk);
         }
+        _walk = NotWalking;
     }
 }

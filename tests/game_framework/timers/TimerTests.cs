@@ -149,4 +149,25 @@ public sealed class TimerTests
         Assert.Equal(0, later);
         Assert.Empty(TimerModule.instance.listOfNodes);
     }
+
+    [Fact]
+    public void A_callback_that_clears_timers_costs_the_timers_after_it_no_pass()
+    {
+        Framework.Begin();
+        var fired = new List<string>();
+        Timer
+            .WaitFrames(
+                0,
+                () =>
+                {
+                    fired.Add("intro");
+                    Timer.ClearNodesWithTag("intro");
+                }
+            )
+            .tag = "intro";
+        Timer.WaitFrames(5, () => fired.Add("intro, later")).tag = "intro";
+        Timer.WaitFrames(0, () => fired.Add("menu"));
+        Framework.Frames(1);
+        Assert.Equal(["intro", "menu"], fired);
+    }
 }

@@ -215,6 +215,18 @@ public sealed class TweenTests
         Assert.Empty(TweenModule.instance.listOfNodes);
     }
 
+    [Fact]
+    public void A_callback_that_clears_tweens_costs_the_tweens_after_it_no_pass()
+    {
+        Framework.Begin();
+        var values = new List<float>();
+        Tween.FloatTo(0, 1, 1, EaseType.LINEAR, _ => Tween.ClearNodesWithTag("intro")).tag = "intro";
+        Tween.FloatTo(0, 1, 1, EaseType.LINEAR, _ => { }).tag = "intro";
+        Tween.FloatTo(0, 1, 1, EaseType.LINEAR, values.Add);
+        Framework.Frames(1);
+        Assert.Single(values);
+    }
+
     public static IEnumerable<object[]> AllEases =>
         Enum.GetValues<EaseType>().Select(e => new object[] { e });
 
