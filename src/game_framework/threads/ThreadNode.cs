@@ -42,7 +42,8 @@ public sealed class ThreadNode : ZelInternal.IModuleNode
     public void ChangeState(NodeState p_state)
     {
         if (p_state == NodeState.PAUSED)
-            throw new ArgumentOutOfRangeException(nameof(p_state), "PAUSED NodeState not suported");
+            // No parameter name: the message reads as it stands.
+            throw new ArgumentOutOfRangeException(null, "PAUSED NodeState not suported");
         Volatile.Write(ref _currentState, (int)p_state);
     }
 
