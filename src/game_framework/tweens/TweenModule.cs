@@ -23,5 +23,15 @@ public sealed class TweenModule : NodeModule<TweenModule, TweenNode>
     public override void ModuleGuiStep() => UpdateNodesOfType(UpdateTimeType.GUI);
 
     /// Removes the ended tweens of the kind and advances the others.
-    public void UpdateNodesOfType(UpdateTimeType p_type) => StepNodes(n => n.updateMode == p_type);
+    public void UpdateNodesOfType(UpdateTimeType p_type) =>
+        StepNodes((uint)p_type < InPass.Length ? InPass[(int)p_type] : static _ => false);
+
+    // One test a pass, made once, so that a pass allocates nothing.
+    static readonly Predicate<TweenNode>[] InPass =
+    [
+        static n => n.updateMode == UpdateTimeType.UPDATE,
+        static n => n.updateMode == UpdateTimeType.FIXED_UPDATE,
+        static n => n.updateMode == UpdateTimeType.LATE_UPDATE,
+        static n => n.updateMode == UpdateTimeType.GUI,
+    ];
 }

@@ -227,6 +227,37 @@ public sealed class TweenTests
         Assert.Single(values);
     }
 
+    [Fact]
+    public void A_pass_over_running_tweens_and_timers_allocates_nothing()
+    {
+        Framework.Begin();
+        Tween.FloatTo(0, 1, 100, EaseType.QUAD_OUT, static _ => { });
+        Tween.FloatTo(
+            0,
+            1,
+            100,
+            EaseType.LINEAR,
+            true,
+            UpdateTimeType.GUI,
+            TweenLoopType.LOOP,
+            static _ => { }
+        );
+        Zel.Timer.WaitFrames(1000, true, static () => { });
+        var kinds = Enum.GetValues<UpdateTimeType>();
+        void Passes()
+        {
+            foreach (var pass in kinds)
+                TweenModule.instance.UpdateNodesOfType(pass);
+            TimerModule.instance.ModuleFrameStep();
+            TimerModule.instance.ModuleLateStep();
+        }
+        Passes();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            Passes();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     public static IEnumerable<object[]> AllEases =>
         Enum.GetValues<EaseType>().Select(e => new object[] { e });
 
