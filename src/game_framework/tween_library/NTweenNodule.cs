@@ -113,7 +113,10 @@ public abstract class NTweenNodule<T> : INTimedNodule
     protected float Channel(float start, float goal) =>
         Math.Abs(start - goal) < SameValue
             ? goal
-            : (easeAction ?? NTweenEase.Linear)(DeltaTime, Timer, start, goal);
+            : (easeAction ?? WithoutEase)(DeltaTime, Timer, start, goal);
+
+    // A nodule started without an ease moves linearly; made once, so a step allocates nothing.
+    static readonly EaseAction WithoutEase = NTweenEase.Linear;
 
     static float StepSeconds()
     {
