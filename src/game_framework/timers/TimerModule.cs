@@ -1,3 +1,4 @@
+using Tirelo.Engine;
 using Zel;
 
 namespace ZelInternal;
@@ -6,7 +7,11 @@ namespace ZelInternal;
 /// pass every other.
 public sealed class TimerModule : NodeModule<TimerModule, TimerNode>
 {
-    public override void ModuleFrameStep() => Advance(late: false);
+    public override void ModuleFrameStep()
+    {
+        Advance(late: false);
+        KeepFramesComingWhenDue();
+    }
 
     public override void ModuleLateStep() => Advance(late: true);
 
@@ -25,5 +30,27 @@ public sealed class TimerModule : NodeModule<TimerModule, TimerNode>
                 RemoveNodeAt(_walk);
         }
         _walk = NotWalking;
+    }
+
+    // An idle window runs a frame only every so often. A timer that counts frames, or whose time
+    // is due before the next idle frame, asks for frames at the active rate, so it fires on time.
+    void KeepFramesComingWhenDue()
+    {
+        var engine = FrameTime.Engine;
+        float scale = engine.Time.Scale;
+        foreach (var timer in _listOfNodes)
+        {
+            if (timer.currentState != NodeState.PLAYING || timer.ShouldNodeBeCleaned())
+                continue;
+            if (timer.useTimeScale && scale <= 0)
+                continue;
+            float rate = timer.useTimeScale ? Math.Max(1, scale) : 1;
+            float remaining = timer.timeToWait - timer.currentTimeStep;
+            if (timer.frameCounter < timer.framesToWait || remaining <= EngineRuntime.IdleFrameSeconds * rate)
+            {
+                engine.KeepRunning();
+                return;
+            }
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Tirelo.Engine;
 using Zel;
 using ZelInternal;
 using Timer = Zel.Timer;
@@ -169,5 +170,21 @@ public sealed class TimerTests
         Timer.WaitFrames(0, () => fired.Add("menu"));
         Framework.Frames(1);
         Assert.Equal(["intro", "menu"], fired);
+    }
+
+    // An idle window runs a frame only every quarter second; a timer due sooner, or counting
+    // frames, keeps the frames coming at the active rate so that it fires on time.
+    [Theory]
+    [InlineData("nothing waits", 0f, -1, EngineRuntime.IdleFrameSeconds)]
+    [InlineData("due before the next idle frame", 0.3f, 0, EngineRuntime.ActiveFrameSeconds)]
+    [InlineData("five seconds, not yet near", 5f, 0, EngineRuntime.IdleFrameSeconds)]
+    [InlineData("frames", 0f, 30, EngineRuntime.ActiveFrameSeconds)]
+    public void A_timer_due_soon_keeps_the_frames_coming(string _, float seconds, int frames, double gap)
+    {
+        var host = Framework.Begin();
+        if (frames >= 0)
+            Timer.TimedFunction(seconds, false, frames, 0, true, UpdateTimeType.UPDATE, null);
+        Framework.Frames(2);
+        Assert.Equal(gap, host.Engine.NextFrameIn());
     }
 }
