@@ -10,10 +10,14 @@ public sealed class TweenModule : NodeModule<TweenModule, TweenNode>
 
     public override void ModuleFrameStep()
     {
-        // Motion wants every frame, not the idle window's few.
-        if (_listOfNodes.Count > 0)
-            FrameTime.Engine.KeepRunning();
         UpdateNodesOfType(UpdateTimeType.UPDATE);
+        // Motion wants every frame, not the idle window's few; tweens held still do not.
+        foreach (var node in _listOfNodes)
+            if (node.currentState == NodeState.PLAYING && !node.ShouldNodeBeCleaned())
+            {
+                FrameTime.Engine.KeepRunning();
+                return;
+            }
     }
 
     public override void ModuleFixedStep() => UpdateNodesOfType(UpdateTimeType.FIXED_UPDATE);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tirelo.Engine;
 using Tirelo.Engine.Animation;
 using Zel;
 using ZelInternal;
@@ -256,6 +257,17 @@ public sealed class TweenTests
         for (int i = 0; i < 10; i++)
             Passes();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Theory]
+    [InlineData(NodeState.PLAYING, EngineRuntime.ActiveFrameSeconds)]
+    [InlineData(NodeState.PAUSED, EngineRuntime.IdleFrameSeconds)]
+    public void Only_a_moving_tween_keeps_the_frames_coming(NodeState state, double gap)
+    {
+        var host = Framework.Begin();
+        Tween.FloatTo(0, 1, 10, EaseType.LINEAR, _ => { }).ChangeState(state);
+        Framework.Frames(2);
+        Assert.Equal(gap, host.Engine.NextFrameIn());
     }
 
     public static IEnumerable<object[]> AllEases =>
