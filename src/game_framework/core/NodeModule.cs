@@ -63,6 +63,7 @@ public abstract class NodeModule<TModule, TNode> : Module
     /// afresh at every step, so a node added meanwhile takes its step in this pass.
     private protected void StepNodes(Predicate<TNode> ofKind)
     {
+        int outer = _walk;
         for (_walk = 0; _walk < _listOfNodes.Count; _walk++)
         {
             var node = _listOfNodes[_walk];
@@ -73,7 +74,7 @@ public abstract class NodeModule<TModule, TNode> : Module
             else
                 node.UpdateNode();
         }
-        _walk = NotWalking;
+        _walk = outer;
     }
 
     /// Removes an entry, keeping a pass in progress on the first node it has not seen.

@@ -19,6 +19,7 @@ public sealed class TimerModule : NodeModule<TimerModule, TimerNode>
     // leaves the list, unless a callback's clear has already taken it out.
     void Advance(bool late)
     {
+        int outer = _walk;
         for (_walk = 0; _walk < _listOfNodes.Count; _walk++)
         {
             var timer = _listOfNodes[_walk];
@@ -26,10 +27,15 @@ public sealed class TimerModule : NodeModule<TimerModule, TimerNode>
                 continue;
             if (!timer.ShouldNodeBeCleaned())
                 timer.UpdateNode();
-            if (timer.ShouldNodeBeCleaned() && _walk >= 0 && _listOfNodes[_walk] == timer)
+            if (
+                timer.ShouldNodeBeCleaned()
+                && _walk >= 0
+                && _walk < _listOfNodes.Count
+                && _listOfNodes[_walk] == timer
+            )
                 RemoveNodeAt(_walk);
         }
-        _walk = NotWalking;
+        _walk = outer;
     }
 
     // An idle window runs a frame only every so often. A timer that counts frames, or whose time
