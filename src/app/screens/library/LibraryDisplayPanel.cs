@@ -145,7 +145,9 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
     }
 
     /// Sets the groups' look and enabled state for the connection. Going offline with a reload
-    /// asks for the stored songs and shows them; coming back online with one shows the favourites.
+    /// asks for the stored songs, whichever tab is shown, since the stored list has no fetch of
+    /// its own; the tab, when shown, moves to them. Coming back online with a reload shows the
+    /// favourites.
     public void UpdateDisplayGroupsWithInternetStatus(bool reload)
     {
         var online = GuiManager.Instance.IsInternetUp;
@@ -154,15 +156,15 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
                 ? CreationOptionsMaskedEnum.None
                 : CreationOptionsMaskedEnum.SongOffline;
         EnableGroupsBasedOnOnlineStatus();
-        if (!reload || !isDisplaying)
+        if (!reload)
             return;
-        if (online)
-            ShowListAsCurrent(Songs, DisplayLoadType.RELOAD);
-        else
-        {
+        if (!online)
             Post(new OnRequestLocalStoredSongs());
-            ShowListAsCurrent(StoredSongs, DisplayLoadType.LOAD);
-        }
+        if (isDisplaying)
+            ShowListAsCurrent(
+                online ? Songs : StoredSongs,
+                online ? DisplayLoadType.RELOAD : DisplayLoadType.LOAD
+            );
     }
 
     public void EnableGroupsBasedOnOnlineStatus()

@@ -153,6 +153,23 @@ public sealed class LibraryTabTests : IDisposable
     }
 
     [Fact]
+    public void Going_offline_on_another_tab_still_asks_for_the_stored_songs_that_the_library_shows()
+    {
+        menu.Tab(State.Library);
+        menu.Tab(State.Search);
+        menu.Online = false;
+        menu.Menu.InternetConnectionStatusChanged(false);
+        menu.Run(0.2);
+        Assert.Equal(1, menu.Posted.Count<OnRequestLocalStoredSongs>());
+        menu.Answer(SearchTypes.StoredSongs, DisplayObjectType.USER_SONG, []);
+
+        menu.Click("Library");
+        menu.Run(0.6);
+        menu.Shot("library-offline-from-another-tab");
+        Assert.Contains(LibraryDisplayPanel.StoredSongsEmpty, menu.Shown());
+    }
+
+    [Fact]
     public void Going_offline_with_only_lesson_songs_stored_says_nothing_is_stored()
     {
         OpenOnFavourites(MenuFixture.Song("Greensleeves"));
