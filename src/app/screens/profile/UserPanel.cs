@@ -58,7 +58,11 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
             : PlayerPreferencesManager.LastLoginSocialNetwork == SocialNetwork.FACEBOOK
                 ? ProfileTexts.FacebookLogin
             : profile.Email ?? "";
-        if (!online)
+        // The day table holds its place while the weeks are on their way, so that the actions
+        // below it stay where they are when the weeks come.
+        if (online)
+            weekInfo.Owner.SetActive(true);
+        else
             Notice(StatisticsNeedConnection);
         CheckSyncStatisticsStatus();
     }

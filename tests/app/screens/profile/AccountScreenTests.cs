@@ -117,6 +117,22 @@ public sealed class AccountScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_actions_stay_in_place_when_the_weeks_arrive_after_the_profile_opened()
+    {
+        LogIn();
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+        screens.Host.Run(0.2);
+        float RowTop() => screens.Host.FindShowing("Change Password")!.Rect.WorldBounds.Y;
+        var before = RowTop();
+        var weeks = StatisticsWeeks.Three();
+        weeks[0].ListOfTopicsData = [];
+        Receive(weeks);
+        screens.Host.Run(0.2);
+        Assert.True(Showing("1h 15min"));
+        Assert.Equal(before, RowTop(), 0.5f);
+    }
+
+    [Fact]
     public void Each_opening_forgets_the_week_shown_and_no_weeks_leave_the_views_cleared()
     {
         LogIn();

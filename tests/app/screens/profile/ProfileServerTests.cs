@@ -246,8 +246,10 @@ public sealed class ProfileServerTests : IAsyncLifetime
             screens.Show(PanelType.MainPanel, PanelType.MenuPanel);
             screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
             screens.Host.Run(0.5);
+            // Nothing of the weeks fetched before stays; the day table only holds its place.
             Assert.Equal("", panel.weekStartDateText.Text);
-            Assert.False(panel.weekInfo.Owner.ActiveInHierarchy);
+            Assert.Empty(panel.weekInfo.listPoolObjects);
+            Assert.All(panel.weekInfo.weekDataList, day => Assert.Equal("", day.WeekMinutesText.Text));
 
             screens.ClickScrolled("Export Practice Statistics");
             Pump(() => Blocker.Instance.Count == 0, "the failed export");
