@@ -118,23 +118,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
         Assert.Equal(ProfileTexts.PractisedTime(weeks[1].TotalTime), panel.totalTimeText.Text);
         screens.Shot("profile-served-statistics");
 
-        screens.ClickScrolled("Change Password");
-        screens.Host.Run(0.3);
-        var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
-        foreach (
-            var (field, text) in new[]
-            {
-                (form.CurrentPasswordInput, "correct horse"),
-                (form.NewPasswordInput, "battery staple"),
-                (form.ReenterNewPasswordInput, "battery staple"),
-            }
-        )
-        {
-            var at = screens.Host.WindowCentreOf(field.Owner);
-            screens.Host.ClickAt(at.X, at.Y);
-            screens.Host.Type(text);
-        }
-        screens.Host.Click("Save");
+        ChangePassword("correct horse", "battery staple");
         Pump(() => screens.Host.FindShowing("Your password changed successfully") is not null, "the change");
         screens.Host.Click("OK");
         screens.Host.Run(0.4);
@@ -172,7 +156,6 @@ public sealed class ProfileServerTests : IAsyncLifetime
     public async Task With_the_server_gone_each_account_action_ends_its_wait_on_its_message()
     {
         var screens = this.screens!;
-        var main = screens.App.Main;
         using var controllers = new Controllers();
         var profile = SignUpAndLogIn();
         screens.Manager.UserProfile = profile;
@@ -211,23 +194,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
         screens.Host.Run(0.5);
         Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
 
-        screens.ClickScrolled("Change Password");
-        screens.Host.Run(0.3);
-        var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
-        foreach (
-            var (field, text) in new[]
-            {
-                (form.CurrentPasswordInput, "correct horse"),
-                (form.NewPasswordInput, "battery staple"),
-                (form.ReenterNewPasswordInput, "battery staple"),
-            }
-        )
-        {
-            var at = screens.Host.WindowCentreOf(field.Owner);
-            screens.Host.ClickAt(at.X, at.Y);
-            screens.Host.Type(text);
-        }
-        screens.Host.Click("Save");
+        ChangePassword("correct horse", "battery staple");
         Pump(() => screens.Host.FindShowing("Change Password Failed") is not null, "the failed change");
         screens.Shot("change-password-failed");
         screens.Host.Click("OK");
@@ -312,6 +279,29 @@ public sealed class ProfileServerTests : IAsyncLifetime
             DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
         );
         return profile;
+    }
+
+    /// Opens the password form from the profile, fills it and saves.
+    void ChangePassword(string current, string replacement)
+    {
+        var screens = this.screens!;
+        screens.ClickScrolled("Change Password");
+        screens.Host.Run(0.3);
+        var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
+        foreach (
+            var (field, text) in new[]
+            {
+                (form.CurrentPasswordInput, current),
+                (form.NewPasswordInput, replacement),
+                (form.ReenterNewPasswordInput, replacement),
+            }
+        )
+        {
+            var at = screens.Host.WindowCentreOf(field.Owner);
+            screens.Host.ClickAt(at.X, at.Y);
+            screens.Host.Type(text);
+        }
+        screens.Host.Click("Save");
     }
 
     /// The controllers behind the screens, hearing the bus while the test runs.
