@@ -240,12 +240,8 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
         VerifyInternetConnection();
         if (!DataManager.Instance.IsInternetConnected)
             return;
-        if (main.GetDisplay(MainPanel.MainPanelState.RequestSong) is not RequestSongPanel form)
-            return;
-        form.AssignText("");
-        form.PreviousGroupID = currentGroupID;
-        form.PreviousMainPanelState = main.GetCurrentState();
-        main.ChangeDisplayState(MainPanel.MainPanelState.RequestSong, false, null);
+        if (main.GetDisplay(MainPanel.MainPanelState.RequestSong) is RequestSongPanel form)
+            form.OpenWith("", main.GetCurrentState(), currentGroupID);
     }
 
     public override void HandleCurrentListChanged(DisplayLoadType loadType)
