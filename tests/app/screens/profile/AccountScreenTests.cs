@@ -324,15 +324,26 @@ public sealed class AccountScreenTests : IDisposable
     }
 
     [Fact]
-    public void Automatic_login_switches_the_stored_flag()
+    public void The_automatic_login_switch_shows_and_sets_whether_the_next_start_logs_in()
     {
         LogIn();
+        AutoLoginData.Set("ana@example.com", "s3cret", SocialNetwork.NONE);
+        // An earlier logout left the flag; the login stored since is what counts.
+        PlayerPreferencesManager.UserLoggedOut = true;
         screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
         Assert.NotNull(screens.Host.FindShowing("square-check"));
+
         screens.ClickScrolled("Log in automatically");
+        Assert.False(AutoLoginData.Get(out _, out _, out _));
         Assert.True(PlayerPreferencesManager.UserLoggedOut);
         Assert.NotNull(screens.Host.FindShowing("square"));
         Assert.Null(screens.Host.FindShowing("square-check"));
+
+        screens.ClickScrolled("Log in automatically");
+        Assert.True(AutoLoginData.Get(out var email, out var password, out _));
+        Assert.Equal(("ana@example.com", "s3cret"), (email, password));
+        Assert.False(PlayerPreferencesManager.UserLoggedOut);
+        Assert.NotNull(screens.Host.FindShowing("square-check"));
     }
 
     [Fact]
