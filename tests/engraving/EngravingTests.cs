@@ -55,6 +55,32 @@ public sealed class EngravingTests
     }
 
     [Fact]
+    public void The_first_measure_number_stands_clear_of_the_string_names_of_a_tab_staff()
+    {
+        // A tablature part alone: its string names stand at the very start, under the number.
+        string tabOnly = Guitar
+            .Replace("<staves>2</staves>", "")
+            .Replace(
+                "<clef number=\"1\"><sign>G</sign><line>2</line><clef-octave-change>-1</clef-octave-change></clef>",
+                ""
+            )
+            .Replace(" number=\"2\"", "");
+        string note = TabNote("E", 4, 3, 2).Replace("<staff>2</staff>", "");
+        var view = Engrave(Part(tabOnly + note, note));
+        var texts = view.Measures[0].VectorCanvas.Items.OfType<VectorText>().ToList();
+        var number = Assert.Single(texts, t => t.Text == "1");
+        var names = texts.Where(t => t.Text is "E" or "A" or "D" or "G" or "B♭").ToList();
+        Assert.Equal(6, names.Count);
+        Assert.All(names, name => Assert.False(number.Intersects(name), $"the number touches {name.Text}"));
+        // Only the first measure carries string names; the next keeps its number where it was.
+        var second = Assert.Single(
+            view.Measures[1].VectorCanvas.Items.OfType<VectorText>(),
+            t => t.Text == "2"
+        );
+        Assert.True(number.Bottom < second.Bottom);
+    }
+
+    [Fact]
     public void Two_notes_on_one_string_spread_to_the_next_lower_string()
     {
         var chord = TabNote("D", 4, 2, 3) + TabNote("E", 4, 2, 5).Replace("<note>", "<note><chord/>");
