@@ -296,6 +296,47 @@ public sealed class EngravingTests
     }
 
     [Theory]
+    [InlineData("<dynamics><mf/></dynamics>", "", "A", 3)]
+    [InlineData("<pedal type=\"start\"/>", "", "A", 3)]
+    [InlineData("<words>dolce e cantabile</words>", "", "D", 6)]
+    [InlineData("<dynamics><mf/></dynamics>", " placement=\"below\"", "A", 3)]
+    public void Marks_without_a_height_clear_the_notes_they_would_cover(
+        string type,
+        string placement,
+        string step,
+        int octave
+    )
+    {
+        // A3 hangs two ledger lines below the staff, D6 three above it, each with its stem.
+        string direction = $"<direction{placement}><direction-type>{type}</direction-type></direction>";
+        var view = Engrave(
+            Part(Treble + direction + Note(step, octave, "half", 2) + Note("B", 4, "half", 2))
+        );
+        var mark = view.Measures[0]
+            .VectorCanvas.Items.Last(i => i is DynamicsView or VectorSprite or WordsView);
+        var note = Notes(view).First();
+        float x = note.Column.Position.X;
+        foreach (var part in note.Noteheads.Cast<VectorItem>().Append(note.Stem!.Line))
+            Assert.True(
+                mark.Bottom < part.Top
+                    || mark.Top > part.Bottom
+                    || mark.Right < x + part.Left
+                    || mark.Left > x + part.Right,
+                $"the mark ({mark.Top}..{mark.Bottom}) covers the note ({part.Top}..{part.Bottom})"
+            );
+    }
+
+    [Fact]
+    public void A_mark_the_score_gives_a_height_stays_at_that_height()
+    {
+        const string direction =
+            "<direction><direction-type><dynamics default-y=\"-40\"><p/></dynamics></direction-type></direction>";
+        var view = Engrave(Part(Treble + direction + Note("A", 3, "whole", 4)));
+        var mark = view.Measures[0].VectorCanvas.Items.OfType<DynamicsView>().Single();
+        Assert.Equal(40 * Font.SpaceHeight / 10 + view.ScoreData!.Staves[0].Y, mark.Position.Y, 3);
+    }
+
+    [Theory]
     [InlineData(
         "<direction-type><words>Lento. (</words></direction-type><direction-type><metronome><beat-unit>quarter</beat-unit><per-minute>96</per-minute></metronome></direction-type>",
         "q=96"

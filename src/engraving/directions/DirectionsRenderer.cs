@@ -298,6 +298,34 @@ public sealed class DirectionsRenderer
         return null;
     }
 
+    // A mark placed by the fixed rule stays this many staff spaces clear of what it would cover.
+    const float NoteClearanceSpaces = 0.5f;
+
+    /// Moves a mark below its staff further down, or one above it further up, until it clears
+    /// the notes, stems and lyrics of that staff in the columns it spans.
+    static void KeepClearOfNotes(VectorItem view, MeasureView measure, int staffIndex, MusicFont musicFont)
+    {
+        var staves = measure.Staves;
+        var staff = staves[Math.Clamp(staffIndex, 0, staves.Count - 1)];
+        bool below = view.Top >= staff.Middle;
+        float clearance = NoteClearanceSpaces * musicFont.SpaceHeight;
+        float shift = 0;
+        foreach (var column in measure.Columns)
+        {
+            if (column.GetStaff(staffIndex) is not { } group)
+                continue;
+            group.SizeToFit();
+            float x = column.Position.X + group.Position.X - group.Offset.X;
+            if (x >= view.Right || x + group.Size.X <= view.Left)
+                continue;
+            float y = column.Position.Y + group.Position.Y - group.Offset.Y;
+            shift = below
+                ? MathF.Max(shift, y + group.Size.Y + clearance - view.Top)
+                : MathF.Min(shift, y - clearance - view.Bottom);
+        }
+        view.Position.Y += shift;
+    }
+
     public void Render(MusicFont musicFont)
     {
         foreach (var info in directionList)
@@ -314,6 +342,10 @@ public sealed class DirectionsRenderer
                 offsetX,
                 defaultY
             );
+            // Where the score gives no height, the fixed distance from the staff would put the
+            // mark on low or high notes, their stems or lyrics.
+            if (info.Position.DefaultY is null)
+                KeepClearOfNotes(view, info.MeasureColumnView.MeasureView, info.StaffIndex, musicFont);
             info.MeasureColumnView.MeasureView.VectorCanvas.Add(view);
         }
         float sp = musicFont.SpaceHeight;
