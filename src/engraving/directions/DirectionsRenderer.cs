@@ -200,6 +200,37 @@ public sealed class DirectionsRenderer
         return new Vector2(x, y + staff.Y);
     }
 
+    // Other-directions drawn as an articulation glyph: the text they begin with, the glyph and
+    // where the glyph hangs from its place.
+    static readonly (string Prefix, string Glyph, Vector2 Anchor)[] ArticulationDirections =
+    [
+        ("Up-bow", "up-bow", new(0, 0.85f)),
+        ("Down-bow", "down-bow", new(0, 0.85f)),
+        ("Open", "open", new(0, 0.5f)),
+        ("Closed", "closed", new(0, 0.5f)),
+        ("Snap", "snap-pizzicato", new(0, 0.5f)),
+    ];
+
+    /// The ornament, articulation or arrow that an other-direction names, or none.
+    static VectorItem? OtherDirectionSymbol(MusicFont musicFont, string text)
+    {
+        switch (text)
+        {
+            case "Reversed turn":
+                return new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 0.5f));
+            case "Trill":
+                return new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 1));
+            case "Thick caesura":
+                return new ArticulationView(musicFont, "caesura", 1, 1, new Vector2(0.5f, 0.5f));
+            case "Arrow up" or "Arrow down":
+                return new SymbolView(musicFont, text, 1);
+        }
+        foreach (var (prefix, glyph, anchor) in ArticulationDirections)
+            if (text.StartsWith(prefix, StringComparison.Ordinal))
+                return new ArticulationView(musicFont, glyph, 1, 1, anchor);
+        return null;
+    }
+
     public static VectorItem? CreateDirectionView(
         MusicFont musicFont,
         DirectionsInformation info,
@@ -218,54 +249,8 @@ public sealed class DirectionsRenderer
             defaultY = 3 * sp + staffHeight;
             return new DynamicsView(musicFont, text);
         }
-        if (info.ElementName == "other-direction")
-        {
-            VectorItem? special = text switch
-            {
-                "Reversed turn" => new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 0.5f)),
-                "Trill" => new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 1)),
-                _ when text.StartsWith("Up-bow", StringComparison.Ordinal) => new ArticulationView(
-                    musicFont,
-                    "up-bow",
-                    1,
-                    1,
-                    new Vector2(0, 0.85f)
-                ),
-                _ when text.StartsWith("Down-bow", StringComparison.Ordinal) => new ArticulationView(
-                    musicFont,
-                    "down-bow",
-                    1,
-                    1,
-                    new Vector2(0, 0.85f)
-                ),
-                _ when text.StartsWith("Open", StringComparison.Ordinal) => new ArticulationView(
-                    musicFont,
-                    "open",
-                    1,
-                    1,
-                    new Vector2(0, 0.5f)
-                ),
-                _ when text.StartsWith("Closed", StringComparison.Ordinal) => new ArticulationView(
-                    musicFont,
-                    "closed",
-                    1,
-                    1,
-                    new Vector2(0, 0.5f)
-                ),
-                _ when text.StartsWith("Snap", StringComparison.Ordinal) => new ArticulationView(
-                    musicFont,
-                    "snap-pizzicato",
-                    1,
-                    1,
-                    new Vector2(0, 0.5f)
-                ),
-                "Thick caesura" => new ArticulationView(musicFont, "caesura", 1, 1, new Vector2(0.5f, 0.5f)),
-                "Arrow up" or "Arrow down" => new SymbolView(musicFont, text, 1),
-                _ => null,
-            };
-            if (special is not null)
-                return special;
-        }
+        if (info.ElementName == "other-direction" && OtherDirectionSymbol(musicFont, text) is { } symbol)
+            return symbol;
         if (info.ElementName == "rehearsal" && WordsView.IsWords(text))
             return new WordsView(musicFont, text, info.Enclosure);
         if (GuitarStringView.IsGuitarString(text))
