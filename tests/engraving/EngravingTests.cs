@@ -327,6 +327,29 @@ public sealed class EngravingTests
     }
 
     [Fact]
+    public void A_dynamic_that_would_stand_on_a_sung_line_goes_above_the_staff()
+    {
+        const string mf =
+            "<direction placement=\"below\"><direction-type><dynamics><mf/></dynamics></direction-type></direction>";
+        string sung = Note(
+            "G",
+            4,
+            "half",
+            2,
+            inner: "",
+            extra: "<lyric><syllabic>single</syllabic><text>Love</text></lyric>"
+        );
+        var view = Engrave(Part(Treble + mf + sung + Note("A", 5, "half", 2)));
+        var mark = view.Measures[0].VectorCanvas.Items.OfType<DynamicsView>().Single();
+        var lyric = Assert.Single(view.Measures[0].LyricViews);
+        var note = Notes(view).First();
+        Assert.True(mark.Bottom < view.ScoreData!.Staves[0].Y, "the dynamic stays under the staff");
+        // The syllable stands in its staff group, the dynamic on the measure's canvas.
+        float lyricTop = note.Column.Position.Y + note.StaffView.Position.Y + lyric.Top;
+        Assert.True(mark.Bottom < lyricTop);
+    }
+
+    [Fact]
     public void A_mark_the_score_gives_a_height_stays_at_that_height()
     {
         const string direction =

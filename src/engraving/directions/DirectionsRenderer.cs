@@ -192,7 +192,7 @@ public sealed class DirectionsRenderer
         if (position.DefaultY is float d)
             y = -d * sp / 10;
         else if (placement == AboveBelow.Above)
-            y = -3 * sp;
+            y = -AboveSpaces * sp;
         else if (placement == AboveBelow.Below)
             y = 3 * sp + staff.Height;
         else
@@ -283,32 +283,55 @@ public sealed class DirectionsRenderer
         return null;
     }
 
+    // Marks placed above their staff without a height stand this many staff spaces over it.
+    const float AboveSpaces = 3;
+
+    // A mark moved off a sung line stands at least this many staff spaces over its staff.
+    const float FlippedAboveSpaces = 1;
+
     // A mark placed by the fixed rule stays this many staff spaces clear of what it would cover.
     const float NoteClearanceSpaces = 0.5f;
 
     /// Moves a mark below its staff further down, or one above it further up, until it clears
-    /// the notes, stems and lyrics of that staff in the columns it spans.
+    /// the notes, stems and chord symbols of that staff in the columns it spans. A mark that
+    /// would stand on a sung line goes above the staff instead, as vocal music has it.
     static void KeepClearOfNotes(VectorItem view, MeasureView measure, int staffIndex, MusicFont musicFont)
     {
         var staves = measure.Staves;
         var staff = staves[Math.Clamp(staffIndex, 0, staves.Count - 1)];
-        bool below = view.Top >= staff.Middle;
-        float clearance = NoteClearanceSpaces * musicFont.SpaceHeight;
-        float shift = 0;
+        float sp = musicFont.SpaceHeight;
+        float lowest = staff.Bottom,
+            highest = staff.Y;
+        bool onLyrics = false;
         foreach (var column in measure.Columns)
         {
             if (column.GetStaff(staffIndex) is not { } group)
                 continue;
             group.SizeToFit();
-            float x = column.Position.X + group.Position.X - group.Offset.X;
-            if (x >= view.Right || x + group.Size.X <= view.Left)
-                continue;
-            float y = column.Position.Y + group.Position.Y - group.Offset.Y;
-            shift = below
-                ? MathF.Max(shift, y + group.Size.Y + clearance - view.Top)
-                : MathF.Min(shift, y - clearance - view.Bottom);
+            var origin = column.Position + group.Position;
+            foreach (var item in group.Items)
+            {
+                if (origin.X + item.Right <= view.Left || origin.X + item.Left >= view.Right)
+                    continue;
+                if (item is LyricView)
+                {
+                    onLyrics = true;
+                    continue;
+                }
+                lowest = MathF.Max(lowest, origin.Y + item.Bottom);
+                highest = MathF.Min(highest, origin.Y + item.Top);
+            }
         }
-        view.Position.Y += shift;
+        bool below = view.Top >= staff.Middle;
+        if (below && onLyrics)
+        {
+            view.Position.Y += staff.Y - FlippedAboveSpaces * sp - view.Bottom;
+            below = false;
+        }
+        float clearance = NoteClearanceSpaces * sp;
+        view.Position.Y += below
+            ? MathF.Max(0, lowest + clearance - view.Top)
+            : MathF.Min(0, highest - clearance - view.Bottom);
     }
 
     public void Render(MusicFont musicFont)
