@@ -49,18 +49,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
     {
         var screens = this.screens!;
         var main = screens.App.Main;
-        var signUp = new UserProfile
-        {
-            Email = "asha@example.com",
-            Password = "correct horse",
-            FirstName = "Asha",
-            LastName = "Rao",
-        };
-        Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
-        var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
-            DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
-        );
-        screens.Manager.UserProfile = profile;
+        var profile = SignUpAndLogIn();
         screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
 
         screens.ClickScrolled("Export Practice Statistics");
@@ -105,28 +94,10 @@ public sealed class ProfileServerTests : IAsyncLifetime
     {
         var screens = this.screens!;
         var main = screens.App.Main;
-        var orchestrator = new Orchestrator(
-            new StorageController(),
-            new PlaybackController(),
-            new LoginController(),
-            new SearchController(),
-            new AnalyticsController(),
-            new NotificationController()
-        );
+        var orchestrator = RealControllers.Orchestrator();
         try
         {
-            var signUp = new UserProfile
-            {
-                Email = "asha@example.com",
-                Password = "correct horse",
-                FirstName = "Asha",
-                LastName = "Rao",
-            };
-            Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
-            var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
-                DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
-            );
-            screens.Manager.UserProfile = profile;
+            var profile = SignUpAndLogIn();
             var asked = new Tirelo.App.Tests.UiFramework.Heard<OnRequestUserSongsStatistics>();
             var answers = new Tirelo.App.Tests.UiFramework.Heard<OnGetUserSongsStatisticsFinished>();
             EventBus.Instance.Subscribe(asked);
@@ -150,19 +121,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
             screens.ClickScrolled("Change Password");
             screens.Host.Run(0.3);
             var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
-            foreach (
-                var (field, text) in new[]
-                {
-                    (form.CurrentPasswordInput, "correct horse"),
-                    (form.NewPasswordInput, "battery staple"),
-                    (form.ReenterNewPasswordInput, "battery staple"),
-                }
-            )
-            {
-                var at = screens.Host.WindowCentreOf(field.Owner);
-                screens.Host.ClickAt(at.X, at.Y);
-                screens.Host.Type(text);
-            }
+            TypeNewPassword(form, "correct horse", "battery staple");
             screens.Host.Click("Save");
             Pump(
                 () => screens.Host.FindShowing("Your password changed successfully") is not null,
@@ -172,7 +131,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
             screens.Host.Run(0.4);
             Assert.True(
                 main.Await<bool>(done =>
-                    DataManager.Instance.LoginEmail(signUp.Email, "battery staple", (ok, _) => done(ok))
+                    DataManager.Instance.LoginEmail(Asha, "battery staple", (ok, _) => done(ok))
                 ),
                 "the new password logs in"
             );
@@ -213,28 +172,10 @@ public sealed class ProfileServerTests : IAsyncLifetime
     {
         var screens = this.screens!;
         var main = screens.App.Main;
-        var orchestrator = new Orchestrator(
-            new StorageController(),
-            new PlaybackController(),
-            new LoginController(),
-            new SearchController(),
-            new AnalyticsController(),
-            new NotificationController()
-        );
+        var orchestrator = RealControllers.Orchestrator();
         try
         {
-            var signUp = new UserProfile
-            {
-                Email = "asha@example.com",
-                Password = "correct horse",
-                FirstName = "Asha",
-                LastName = "Rao",
-            };
-            Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
-            var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
-                DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
-            );
-            screens.Manager.UserProfile = profile;
+            var profile = SignUpAndLogIn();
             screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
             Pump(() => profile!.UserSongsStatisticsStatus is not null, "the statistics");
             var panel = screens.Panel<UserPanel>(PanelType.UserPanel);
@@ -271,19 +212,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
             screens.ClickScrolled("Change Password");
             screens.Host.Run(0.3);
             var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
-            foreach (
-                var (field, text) in new[]
-                {
-                    (form.CurrentPasswordInput, "correct horse"),
-                    (form.NewPasswordInput, "battery staple"),
-                    (form.ReenterNewPasswordInput, "battery staple"),
-                }
-            )
-            {
-                var at = screens.Host.WindowCentreOf(field.Owner);
-                screens.Host.ClickAt(at.X, at.Y);
-                screens.Host.Type(text);
-            }
+            TypeNewPassword(form, "correct horse", "battery staple");
             screens.Host.Click("Save");
             Pump(() => screens.Host.FindShowing("Change Password Failed") is not null, "the failed change");
             screens.Shot("change-password-failed");
@@ -359,6 +288,45 @@ public sealed class ProfileServerTests : IAsyncLifetime
     }
 
     // Answers land on the test's main thread while the window keeps drawing.
+    const string Asha = "asha@example.com";
+
+    /// Registers Asha on the server and logs her in, as the window's user.
+    UserProfile SignUpAndLogIn()
+    {
+        var main = screens!.App.Main;
+        var signUp = new UserProfile
+        {
+            Email = Asha,
+            Password = "correct horse",
+            FirstName = "Asha",
+            LastName = "Rao",
+        };
+        Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
+        var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
+            DataManager.Instance.LoginEmail(Asha, "correct horse", (ok, p) => done((ok, p)))
+        );
+        screens.Manager.UserProfile = profile;
+        return profile!;
+    }
+
+    /// Types the current password and the new one twice into the form, clicking each field first.
+    void TypeNewPassword(ChangePasswordPanel form, string current, string replacement)
+    {
+        foreach (
+            var (field, text) in new[]
+            {
+                (form.CurrentPasswordInput, current),
+                (form.NewPasswordInput, replacement),
+                (form.ReenterNewPasswordInput, replacement),
+            }
+        )
+        {
+            var at = screens!.Host.WindowCentreOf(field.Owner);
+            screens.Host.ClickAt(at.X, at.Y);
+            screens.Host.Type(text);
+        }
+    }
+
     void Pump(Func<bool> done, string what)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
