@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
+using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
 using Tirelo.Engine.Storage;
@@ -110,8 +111,12 @@ public sealed class GenreDisplayButton : TwoLineCell
             return;
         title.Text = genre.GenreName ?? "";
         Owner.Name = genre.GenreName ?? "";
-        if (tile is not null)
-            tile.Color = GenreCells.ColourAt(Data.ParentGroup?.ListOfDisplayDatas.IndexOf(genre) ?? 0);
+        var colour = GenreCells.ColourAt(Data.ParentGroup?.ListOfDisplayDatas.IndexOf(genre) ?? 0);
+        // The tap shades its idle colour on hover and press, so the colour is given to it.
+        if (GetComponent<Button>() is { } tap)
+            tap.BaseColor = colour;
+        else if (tile is not null)
+            tile.Color = colour;
         cover.Initialize(genre.CoverImgUrl);
     }
 
