@@ -44,6 +44,24 @@ public sealed class KaraokeTests
     }
 
     [Fact]
+    public void A_microphone_that_will_not_open_is_told_rather_than_nothing_happening()
+    {
+        using var host = Recording(microphone: true);
+        var karaoke = host.Player.Karaoke;
+        WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
+        host.Run(0.2);
+        // Listed at the start, gone or held by another program by the time of the take.
+        host.Host.Microphone = null;
+        host.ClickNamed("Record take");
+        host.Run(0.3);
+        host.ClickNamed("Yes");
+        host.Run(1);
+        Assert.False(karaoke.IsRecording);
+        Assert.True(host.Controller.Info.IsShown);
+        Assert.Equal(KaraokeView.MicrophoneFailedTitle, host.Controller.Info.titleLabel.Text);
+    }
+
+    [Fact]
     public void A_take_over_the_backing_track_is_nudged_given_reverb_and_saved_with_the_voice()
     {
         using var host = Recording(microphone: true);

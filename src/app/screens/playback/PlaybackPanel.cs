@@ -335,6 +335,9 @@ public sealed partial class PlaybackPanel
             input.Consume(Key.Space);
             player.View.OnPlayButtonPressed();
         }
+        if (player is { Initialized: true } && input.WasKeyPressed(Key.Enter) && input.Focused is null)
+            if (player.Confirm())
+                input.Consume(Key.Enter);
     }
 
     void Count(float seconds)
