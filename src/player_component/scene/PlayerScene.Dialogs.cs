@@ -84,6 +84,8 @@ public static partial class PlayerScene
                     200,
                     progress,
                     new CanvasGroup(),
+                    // The card is as tall as what it shows: the title is often left out.
+                    new SizeFitter { Vertical = FitMode.Preferred },
                     Heading("Title", "").Into(n => progress.titleLabel = n.GetComponent<Label>()!),
                     Text("Body", "", Theme.BodySize, Theme.Muted)
                         .Into(n => progress.bodyLabel = n.GetComponent<Label>()!),
