@@ -2,7 +2,6 @@ using System.Numerics;
 using Component_MusicView.Helpers;
 using Component_MusicView.Notation;
 using SkiaSharp;
-using Tirelo.Engine.Drawing;
 
 namespace Component_MusicView.Viewer;
 

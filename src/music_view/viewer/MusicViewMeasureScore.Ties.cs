@@ -1,4 +1,3 @@
-using System.Numerics;
 using Component_MusicView.Helpers;
 using Component_MusicView.Notation;
 

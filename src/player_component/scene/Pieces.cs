@@ -1,7 +1,6 @@
 using System.Numerics;
 using Component_MusicView.Viewer;
 using SkiaSharp;
-using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;

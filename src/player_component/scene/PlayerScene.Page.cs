@@ -1,4 +1,3 @@
-using Component_MusicView.Viewer;
 using SkiaSharp;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;

@@ -1,5 +1,3 @@
-using SkiaSharp;
-using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;

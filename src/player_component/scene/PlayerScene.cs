@@ -1,8 +1,6 @@
 using SkiaSharp;
 using Tirelo.Engine;
-using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
-using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 using Tirelo.Engine.Sound;
 using static Component_TrlPlayer.Pieces;
