@@ -177,6 +177,9 @@ public sealed class HomeTabTests : IDisposable
         Assert.NotEqual(colour, hovered);
         Assert.True(hovered.Red < 250 || hovered.Green < 250 || hovered.Blue < 250, "washed out to white");
 
+        // The row between the tiles opens nothing, so it does not light up either.
+        Assert.Equal(Tirelo.Engine.Drawing.Theme.Paper, home.Host.PixelAt(corner.X - 8, y));
+
         home.Host.Send(Tirelo.Engine.Host.HostEvent.PointerMove(2, 2));
         home.Host.Run(0.1);
         Assert.Equal(colour, home.Host.PixelAt(x, y));
