@@ -291,4 +291,21 @@ public sealed class HomeTabTests : IDisposable
         Assert.Equal(2, home.AskedFor<OnRequestPopular>());
         Assert.Equal(2, home.AskedFor<OnRequestGenres>());
     }
+
+    [Fact]
+    public void A_genre_tile_keeps_its_colour_under_the_pointer()
+    {
+        FillRows();
+        var tile = home.Host.FindShowing("Folk")!.Parent!;
+        var idle = tile.GetComponent<Tirelo.Engine.Drawing.Image>()!.Color;
+        Assert.Equal(GenreCells.ColourAt(0), idle);
+        var centre = home.Host.WindowCentreOf(tile);
+        home.Host.Send(Tirelo.Engine.Host.HostEvent.PointerMove(centre.X, centre.Y));
+        home.Host.Run(0.1);
+        var hovered = tile.GetComponent<Tirelo.Engine.Drawing.Image>()!.Color;
+        Assert.Equal(
+            Tirelo.Engine.Drawing.Theme.Shade(idle, Tirelo.Engine.Drawing.Theme.HoverShade),
+            hovered
+        );
+    }
 }
