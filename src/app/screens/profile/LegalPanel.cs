@@ -97,7 +97,9 @@ public sealed partial class LegalPanel
         }
     }
 
-    public void BackButtonPressed() => GuiManager.Instance.OnBackButton();
+    /// Back to the profile. The header's back would also take the hidden main menu's tab a step
+    /// back, which the user never asked for here.
+    public void BackButtonPressed() => GuiManager.Instance.ChangeMenuOrProfilePanel();
 
     public void Escape()
     {
