@@ -107,10 +107,13 @@ public sealed partial class LegalPanel
         BackButtonPressed();
     }
 
-    /// The text came over the connection: once it returns after a loss, the screen gives way
-    /// to the profile so that it is asked for again.
+    /// The text came over the connection: once it returns after a loss, the open screen gives
+    /// way to the profile so that it is asked for again. Closed, the screen is told of every
+    /// change too; it then takes no part, or it would pull the window from whatever is open.
     public void InternetConnectionStatusChanged(bool p_isInternetUp)
     {
+        if (!isActive)
+            return;
         if (!p_isInternetUp)
             droppedConnection = true;
         else if (droppedConnection)

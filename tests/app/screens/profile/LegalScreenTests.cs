@@ -4,7 +4,7 @@ using Tirelo.App.Tests.UiFramework;
 
 namespace Tirelo.App.Tests.Screens.Profile;
 
-public sealed class LegalBackTests
+public sealed class LegalScreenTests
 {
     // The main menu's back would take its tab a step back while the menu is not even shown.
     [Fact]
@@ -27,5 +27,29 @@ public sealed class LegalBackTests
         screens.Host.Run(1);
         Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
         Assert.DoesNotContain("OnBackButton", menu.Calls);
+    }
+
+    [Fact]
+    public void A_connection_that_comes_back_moves_the_window_only_while_the_legal_text_is_open()
+    {
+        using var screens = new ScreensFixture();
+        screens.Manager.UserProfile = AppFixture.Profile();
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+        void Connection(bool up)
+        {
+            screens.Online = up;
+            screens.Manager.InformPanelsOfInternetStatus(up);
+            screens.Host.Run(0.3);
+        }
+        Connection(false);
+        Connection(true);
+        Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+
+        screens.ClickScrolled("Legal");
+        screens.Host.Run(0.3);
+        Connection(false);
+        Connection(true);
+        Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+        Assert.False(screens.Manager.IsPanelActive(PanelType.LegalPanel));
     }
 }
