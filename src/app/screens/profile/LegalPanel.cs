@@ -26,9 +26,6 @@ public sealed partial class LegalPanel
     public SceneObject WaitingAnimGO = null!;
     public SceneObject FailedNotice = null!;
 
-    /// What the screen was last given; empty before the first answer.
-    public static string Text => legalText;
-
     /// Forgets the received text, as a new process starts without one.
     internal static void Forget()
     {
