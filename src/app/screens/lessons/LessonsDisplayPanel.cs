@@ -102,6 +102,17 @@ public sealed partial class LessonsDisplayPanel : DisplayPanel, IEventListener<O
         // A module's title only names it: its topics are opened from their own lines.
         if (objectData.DisplayType == DisplayObjectType.HEADER)
             objectData.OnClickAction = null;
+        // Among a producer's classes, one the user is enrolled in opens as it does from the list
+        // of the user's own.
+        if (
+            objectData
+                is {
+                    DisplayType: DisplayObjectType.CLASS_PRODUCER_INFO,
+                    ObjectData: ClassInfo { isUserEnrolled: true } enrolled,
+                }
+            && GetGroupByID(LessonTree.ClassId(enrolled)) is ClassDisplayGroup own
+        )
+            objectData.OnClickAction = () => ShowListAsCurrent(own.ID, DisplayLoadType.LOAD);
     }
 
     public override void HandleChangedInternetStatus(bool internetIsUp, bool p_reload)
