@@ -233,6 +233,43 @@ public sealed class EngravingTests
         Assert.Equal(2, Items(view).OfType<VectorBezier>().Count());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(" placement=\"above\"")]
+    public void A_nested_tuplet_keeps_its_number_and_bracket_inside_the_one_around_it(string placement)
+    {
+        // A quarter triplet whose middle quarter is itself an eighth triplet, unbeamed.
+        static string T(string type, int duration, string tuplets) =>
+            Note(
+                    "C",
+                    5,
+                    type,
+                    duration,
+                    inner: "<time-modification><actual-notes>3</actual-notes><normal-notes>2</normal-notes></time-modification>"
+                )
+                .Replace("</note>", $"<notations>{tuplets}</notations></note>");
+        string Tuplet(string type, int number) => $"<tuplet type=\"{type}\" number=\"{number}\"{placement}/>";
+        string measure =
+            Treble.Replace("<divisions>1</divisions>", "<divisions>36</divisions>")
+            + T("quarter", 24, Tuplet("start", 1))
+            + T("eighth", 8, Tuplet("start", 2))
+            + T("eighth", 8, "")
+            + T("eighth", 8, Tuplet("stop", 2))
+            + T("quarter", 24, Tuplet("stop", 1));
+        var view = Engrave(Part(measure));
+        var brackets = view.Measures[0]
+            .VectorCanvas.Items.OfType<TupletsRenderer.TupletBracketView>()
+            .OrderBy(b => b.Size.X)
+            .ToList();
+        Assert.Equal(2, brackets.Count);
+        var (inner, outer) = (brackets[0], brackets[1]);
+        Assert.False(inner.Intersects(outer));
+        if (placement.Length > 0)
+            Assert.True(outer.Bottom < inner.Top);
+        else
+            Assert.True(outer.Top > inner.Bottom);
+    }
+
     [Fact]
     public void A_tie_over_a_system_break_is_drawn_as_an_arc_on_each_system()
     {
