@@ -148,6 +148,17 @@ public sealed partial class GuiManager
     {
         if (Owner.Engine.Input.WasKeyPressed(Key.Escape))
             ActivateEscape();
+        else if (Owner.Engine.Input.WasKeyPressed(Key.Enter) && Owner.Engine.Input.Focused is null)
+            ActivateEnter();
+    }
+
+    /// Enter answers the topmost dialog with its main button, as on any desktop; it does nothing
+    /// when a screen, not a dialog, is on top.
+    public void ActivateEnter()
+    {
+        var receivers = Owner.GetComponentsInChildren<EscapePossibleInterface>(includeInactive: false);
+        if (receivers.Count > 0 && receivers[^1] is AnimatedDialog dialog)
+            dialog.Confirm();
     }
 
     public override void OnApplicationPause(bool paused)
@@ -290,129 +301,4 @@ public sealed partial class GuiManager
     }
 
     public void LostInternetConnection() => ChangeMenuOrProfilePanel();
-
-    // Connectivity.
-
-    public bool IsInternetUp => DataManager.Instance.IsInternetConnected;
-
-    public void ResetInternetLoopAndSetInterval(float timer)
-    {
-        IntervalInSecondsToCheckInternet = timer;
-        if (started)
-            RestartInternetLoop();
-    }
-
-    void RestartInternetLoop()
-    {
-        internetLoop?.Stop();
-        internetLoop = StartRoutine(InternetLoop());
-    }
-
-    IEnumerator<object?> InternetLoop()
-    {
-        while (true)
-        {
-            yield return Wait.RealSeconds(IntervalInSecondsToCheckInternet);
-            if (!IsPanelActive(PanelType.Playback))
-                DataManager.Instance.VerifyInternetConnection();
-        }
-    }
-
-    public void InformPanelsOfInternetStatus(bool p_isInternetConnected)
-    {
-        ShowingInternetConnectionUp = p_isInternetConnected;
-        foreach (var panel in PanelsToUpdateOnConnectionChange)
-            panel.InternetConnectionStatusChanged(p_isInternetConnected);
-    }
-
-    public void OnFindInternetDown() => PostMessage(DisplayableMessage.NoConnection, null);
-
-    public void OnFindInternetUp()
-    {
-        PostMessage(DisplayableMessage.ConnectionEstablished, null);
-        EventBus.Instance.PostEvent(new OnRequestFireStoredSessionsIfAny());
-    }
-
-    void PostMessage(DisplayableMessage message, Action? callBack)
-    {
-        onSendDisplayableMessage ??= new OnSendDisplayableMessage();
-        onSendDisplayableMessage.TheMessage = message;
-        onSendDisplayableMessage.CallBack = callBack;
-        EventBus.Instance.PostEvent(onSendDisplayableMessage);
-    }
-
-    // Records heard on the bus.
-
-    public void HandleEvent(OnUserImageDownloaded message) =>
-        GetPanel<IProfileScreen>(PanelType.UserPanel).AssignUserImage(message.UserImage);
-
-    public void HandleEvent(OnSendTabData message)
-    {
-        if (message.TabData is { } tabData)
-        {
-            GetPanel<IPlaybackScreen>(PanelType.Playback).SetTabData(tabData);
-            return;
-        }
-        AudioManager.PlaySFX(Sounds.Error);
-        PostMessage(DisplayableMessage.InvalidMidiFailure, LeavePlayback);
-    }
-
-    void LeavePlayback() => GetPanel<IPlaybackScreen>(PanelType.Playback).Escape();
-
-    public void HandleEvent(OnSendLibraryEntries message)
-    {
-        if (FindPanel(PanelType.Library) is ILibraryScreen library)
-            library.SetEntriesList(message.LibraryEntries);
-        ActivatePanel(true, [PanelType.Library]);
-    }
-
-    public void HandleEvent(OnSendTabFromServerFinished message)
-    {
-        if (message.Success)
-        {
-            onRequestOpenTab ??= new OnRequestOpenTab();
-            onRequestOpenTab.Song = message.UserSong;
-            EventBus.Instance.PostEvent(onRequestOpenTab);
-            return;
-        }
-        AudioManager.PlaySFX(Sounds.Error);
-        PostMessage(DisplayableMessage.DownloadMidiFailure, LeavePlayback);
-    }
-
-    public void HandleEvent(OnSendDisplayableMessage message) => ShowMessage(message);
-
-    public void HandleEvent(OnSendLegalText message)
-    {
-        if (FindPanel(PanelType.LegalPanel) is ILegalScreen legal)
-            legal.LegalText = message.LegalText ?? "";
-    }
-
-    public void HandleEvent(OnVersionUpdateAvailable message)
-    {
-        var version = message.VersionUpdateInfo.version ?? "";
-        if (
-            version == global::Lakwen.Tirelo.Utilities.Utilities.GetVersionNumber()
-            || !PlayerPreferencesManager.ShouldCheckUpdateForVersion(version)
-        )
-            return;
-        ActivateAdditivepanel(PanelType.UpdateVersion);
-        var notice = GetPanel<ModalCheckBoxYesNoPanel>(PanelType.UpdateVersion);
-        notice.Setup(
-            "Update available!",
-            message.VersionUpdateInfo.updateText ?? "",
-            "Do not show this message again",
-            "Skip",
-            "Update",
-            (pressedUpdate, checkboxState) =>
-            {
-                if (pressedUpdate)
-                    LinkOpener.Open(
-                        Owner.Engine.Host,
-                        global::Lakwen.Tirelo.Utilities.Utilities.GetStoreLink()
-                    );
-                notice.Close();
-                PlayerPreferencesManager.SetIfShouldCheckUpdateForVersion(version, !checkboxState);
-            }
-        );
-    }
 }
