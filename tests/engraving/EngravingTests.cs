@@ -271,6 +271,42 @@ public sealed class EngravingTests
     }
 
     [Fact]
+    public void Page_systems_are_spaced_by_their_lyrics_and_chord_symbols()
+    {
+        string sung = Note("C", 4, extra: "<lyric><syllabic>single</syllabic><text>la</text></lyric>");
+        string measure =
+            "<harmony><root><root-step>C</root-step></root><kind>major</kind></harmony>"
+            + sung
+            + sung
+            + sung
+            + sung;
+        var measures = Enumerable.Repeat(measure, 16).ToArray();
+        measures[0] =
+            Treble.Replace(
+                "<divisions>1</divisions>",
+                "<divisions>1</divisions><time><beats>4</beats><beat-type>4</beat-type></time>"
+            ) + measure;
+        var view = Engrave(Part(measures), page: true);
+        Assert.True(view.Measures.Select(m => m.System).Distinct().Count() >= 2);
+        // Page y, downward, of an item inside a column's staff group.
+        static float PageY(MeasureView m, MeasureColumnView column, float y) =>
+            -m.AnchoredPosition.Y + column.Position.Y + column.Staves[0].Position.Y + y;
+        float lyricsBottom = view
+            .Measures.Where(m => m.System == 0)
+            .SelectMany(m =>
+                m.Columns.SelectMany(c =>
+                    c.Staves[0].Items.OfType<LyricView>().Select(l => PageY(m, c, l.Bottom))
+                )
+            )
+            .Max();
+        float chordsTop = view
+            .Measures.Where(m => m.System == 1)
+            .SelectMany(m => m.Columns.SelectMany(c => c.HarmonyViews.Values.Select(h => PageY(m, c, h.Top))))
+            .Min();
+        Assert.True(chordsTop - lyricsBottom >= 200, $"{chordsTop - lyricsBottom} units between the systems");
+    }
+
+    [Fact]
     public void A_tie_over_a_system_break_is_drawn_as_an_arc_on_each_system()
     {
         // Every measure's last note is tied to the next measure's first.
