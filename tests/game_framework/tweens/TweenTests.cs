@@ -229,7 +229,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void A_pass_over_running_tweens_and_timers_allocates_nothing()
+    public void A_pass_over_running_tweens_timers_and_nodules_allocates_nothing()
     {
         Framework.Begin();
         Tween.FloatTo(0, 1, 100, EaseType.QUAD_OUT, static _ => { });
@@ -244,6 +244,13 @@ public sealed class TweenTests
             static _ => { }
         );
         Zel.Timer.WaitFrames(1000, true, static () => { });
+        var nodule = RIzadide.Framework.Tween.NTween.Vector3To(
+            Vector3.Zero,
+            Vector3.One,
+            100,
+            RIzadide.Framework.Tween.NEaseType.BounceInOutCubic,
+            static _ => { }
+        );
         var kinds = Enum.GetValues<UpdateTimeType>();
         void Passes()
         {
@@ -251,12 +258,14 @@ public sealed class TweenTests
                 TweenModule.instance.UpdateNodesOfType(pass);
             TimerModule.instance.ModuleFrameStep();
             TimerModule.instance.ModuleLateStep();
+            RIzadide.Framework.Tween.NTweenCore.Instance.OnFixedStep();
         }
         Passes();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
             Passes();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        nodule.Stop();
     }
 
     [Theory]
