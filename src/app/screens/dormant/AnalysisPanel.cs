@@ -166,11 +166,13 @@ public sealed class BarPerformanceDisplay : Component
         return new Element(
             "Bar",
             row,
+            // The swatches keep their square in the taller row.
             new HorizontalGroup
             {
                 Spacing = 2 * Theme.Gap,
                 ChildAlignment = new(0, 0.5f),
                 ExpandChildWidth = false,
+                ExpandChildHeight = false,
             },
             new LayoutElement { PreferredHeight = 24 },
             new Element("Number", row.barNumber, new LayoutElement { PreferredWidth = 40 }),
