@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;

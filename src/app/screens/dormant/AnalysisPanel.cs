@@ -1,7 +1,6 @@
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Models;
 using SkiaSharp;
-using Tirelo.Engine.Animation;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
