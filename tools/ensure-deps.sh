@@ -2,13 +2,16 @@
 # On Debian and Ubuntu the missing packages are installed; elsewhere they are listed.
 
 tirelo_packages() {
-  # What the app loads or starts at run time: window and sound (SDL's own dependencies), text, MP3,
-  # video, keyring, and the desktop's opener of links and folders.
-  local runtime="libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxfixes3 libxss1 libxkbcommon0 libasound2 libpulse0
-    libfontconfig1 libfreetype6 fonts-noto-core libmp3lame0 libmpv2 libsecret-1-0 xdg-utils ca-certificates"
+  # What the app loads or starts at run time: window and sound (the libraries SDL opens by name,
+  # XTest among them), text, MP3, video, keyring, and the desktop's opener of links and folders
+  # (gdbus asks the file manager to show a file, xdg-open is the fallback).
+  local runtime="libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxfixes3 libxss1 libxtst6 libxkbcommon0 libasound2
+    libpulse0 libfontconfig1 libfreetype6 fonts-noto-core libmp3lame0 libmpv2 libsecret-1-0 xdg-utils libglib2.0-bin
+    ca-certificates"
   case "$1" in
     run) echo "$runtime fluid-soundfont-gm ffmpeg" ;;
-    test) echo "$runtime fluid-soundfont-gm ffmpeg xvfb xdotool sox imagemagick" ;;
+    # The tests also stop processes with kill(1), which slim images leave out with procps.
+    test) echo "$runtime fluid-soundfont-gm ffmpeg xvfb xdotool sox imagemagick procps" ;;
     content) echo "$runtime fluid-soundfont-gm ffmpeg" ;;
     bench) echo "$runtime fluid-soundfont-gm ffmpeg openttd-openmsx" ;;
     *) echo "$runtime" ;;

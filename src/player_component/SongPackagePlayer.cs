@@ -119,6 +119,9 @@ public sealed class SongPackagePlayer : Component
         return false;
     }
 
+    /// Enter: true when a dialog of the player took it.
+    public bool Confirm() => playbackController.Confirm();
+
     public SKColor ThemeColor
     {
         set

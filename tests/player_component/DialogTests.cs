@@ -5,7 +5,7 @@ namespace Tirelo.PlayerComponent.Tests;
 public sealed class DialogTests
 {
     [Fact]
-    public void A_question_answers_after_it_has_closed_and_the_back_key_answers_no()
+    public void A_question_answers_after_it_has_closed_the_back_key_no_and_enter_yes()
     {
         using var host = new PlayerHost();
         var question = host.Controller.Question;
@@ -21,6 +21,13 @@ public sealed class DialogTests
         Assert.True(host.Player.Escape());
         host.Run(0.3);
         Assert.Equal([true, false], answers);
+        // Enter is the main button; with no dialog shown it is left to others.
+        question.Show("Once more", "Sure?", answers.Add);
+        host.Run(0.3);
+        Assert.True(host.Player.Confirm());
+        host.Run(0.3);
+        Assert.Equal([true, false, true], answers);
+        Assert.False(host.Player.Confirm());
     }
 
     [Fact]

@@ -35,6 +35,7 @@ public static class TireloApp
                     .Build(engine)
                     .GetComponent<GuiManager>()!;
                 new Element("Data folder notice", new DataFolderNotice()).Build(engine);
+                new Element("Settings notice", new SettingsNotice()).Build(engine);
             }
         );
         return manager;

@@ -27,8 +27,23 @@ public sealed class Settings
         catch (JsonException exception)
         {
             Log.Error($"The settings file {file} could not be read", exception);
+            FileProblem = $"{Path.GetFileName(file)} could not be read: {exception.Message}";
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The settings file {file} could not be read", exception);
+            FileProblem = $"{Path.GetFileName(file)} could not be read: {exception.Message}";
         }
     }
+
+    /// Why the file's values could not be read, or null when they were (or there is no file).
+    public string? FileProblem { get; }
+
+    /// True when the value comes from the environment rather than the file.
+    public bool IsFromEnvironment(string key) => environment(key) is { Length: > 0 };
+
+    /// The file's own value, whatever the environment says.
+    public string? FromFile(string key) => values.GetValueOrDefault(key);
 
     /// The value of a setting: the environment's, else the file's, else null.
     public string? this[string key] =>

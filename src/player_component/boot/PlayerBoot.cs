@@ -175,6 +175,8 @@ public sealed class PlayerBoot : Component
             input.Consume(Key.Space);
             player.View.OnPlayButtonPressed();
         }
+        if (input.WasKeyPressed(Key.Enter) && input.Focused is null && player.Confirm())
+            input.Consume(Key.Enter);
     }
 
     // The window closes without tearing the scene down, so the folder goes at the quit too.

@@ -163,6 +163,22 @@ public sealed partial class PlaybackController : Component
         return false;
     }
 
+    /// Enter: the shown dialog's main button. True when a dialog took it.
+    public bool Confirm()
+    {
+        if (question is { IsShown: true })
+        {
+            question.ButtonPressed(true);
+            return true;
+        }
+        if (info is { IsShown: true })
+        {
+            info.ButtonPressed();
+            return true;
+        }
+        return false;
+    }
+
     public void OnPageButtonPressed()
     {
         if (RequestGotoPage is null)

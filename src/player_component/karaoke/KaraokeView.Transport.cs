@@ -38,6 +38,10 @@ public sealed partial class KaraokeView
         );
     }
 
+    public const string MicrophoneFailedTitle = "Microphone Not Available";
+    public const string MicrophoneFailedText =
+        "The microphone could not be opened, so nothing was recorded. Check that one is connected and that no other program is using it, then try again.";
+
     IEnumerator<object?> StartRecordingAfterCountdown()
     {
         connecting = true;
@@ -55,6 +59,8 @@ public sealed partial class KaraokeView
             connecting = false;
             controller.Progress.Hide();
             Log.Error("Failed to connect to microphone");
+            // Said in the window too: otherwise the press on Yes seems to do nothing.
+            controller.Info.Show(MicrophoneFailedTitle, MicrophoneFailedText, null);
             yield break;
         }
         yield return null;

@@ -63,11 +63,10 @@ public class SigningTests
                 ["TIRELO_SERVER"] = server,
                 ["TIRELO_SIGNING_KEY"] = key,
             };
-            AppSettings Load() => AppSettings.Load(file, name => variables.GetValueOrDefault(name));
-            if (usable)
-                Assert.Equal(server, Load().Server);
-            else
-                Assert.Throws<InvalidDataException>(Load);
+            var settings = AppSettings.Load(file, name => variables.GetValueOrDefault(name));
+            Assert.Equal(usable, settings.Problems.Count == 0);
+            // A server that cannot be used gives way to one on this machine, never another.
+            Assert.True(settings.Server == server || AppSettings.IsLoopback(new Uri(settings.Server)));
         }
         finally
         {

@@ -123,8 +123,9 @@ public sealed class DialogTests : IDisposable
     [Theory]
     [InlineData("Yes", true)]
     [InlineData("Not now", false)]
-    [InlineData(null, false)]
-    public void A_question_answers_after_it_closes(string? press, bool expected)
+    [InlineData("Esc", false)]
+    [InlineData("Enter", true)]
+    public void A_question_answers_after_it_closes(string press, bool expected)
     {
         bool? answer = null;
         ModalYesNoPanel.Show(
@@ -136,8 +137,10 @@ public sealed class DialogTests : IDisposable
         );
         shell.Host.Run(Animation);
         shell.Shot("question");
-        if (press is null)
+        if (press == "Esc")
             shell.Host.PressKey(Key.Escape);
+        else if (press == "Enter")
+            shell.Host.PressKey(Key.Enter);
         else
             shell.Host.Click(press);
         Assert.Null(answer);

@@ -26,8 +26,10 @@ public static class ScreenPieces
     {
         var button = new Button();
         button.Clicked += clicked;
+        // A label catches no input, so a clear image under it takes the press over the whole row.
         return new Element(
             text,
+            new Image { Color = SKColors.Transparent },
             new Label
             {
                 Text = text,

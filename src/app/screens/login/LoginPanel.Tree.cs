@@ -26,6 +26,9 @@ public sealed partial class LoginPanel
         ("Learn with lessons", "Classes from your teachers, with videos and songs to practise."),
     ];
 
+    /// The sign-up card's message line: one line of secondary text.
+    const float ErrorLineHeight = 20;
+
     /// Tall enough for a page's heading and two lines of its text.
     const float PagerHeight = 90;
 
@@ -206,6 +209,7 @@ public sealed partial class LoginPanel
                     field.Submitted += _ => page.ButtonSignUp();
                 }),
             Text("Error", "", Theme.SecondarySize, color: Theme.Danger, align: TextAlign.Center, maxLines: 2)
+                .Add(new LayoutElement { PreferredHeight = ErrorLineHeight })
                 .Into(out page.errorLabel),
             PrimaryButton("Sign up", page.ButtonSignUp)
                 .Into(n => page.registerButton = n.GetComponent<Button>()),

@@ -33,8 +33,9 @@ public sealed class RegisterPage : LoginSlidingPage
     {
         if (errorLabel is null)
             return;
+        // The line keeps its place while empty, so that the buttons below it never move under a
+        // pointer whose press has just ended the edit that shows the message.
         errorLabel.Text = text ?? "";
-        errorLabel.Owner.SetActive(!string.IsNullOrEmpty(text));
     }
 
     public void InputEmailChanged(string value)

@@ -82,6 +82,9 @@ public abstract class AnimatedDialog : BasePanel, EscapePossibleInterface
 
     public abstract void Escape();
 
+    /// What Enter does: the dialog's main button, where it has one.
+    public virtual void Confirm() { }
+
     /// Starts the closing animation once; the dialog stops taking touches at once.
     protected void ClosePopup()
     {

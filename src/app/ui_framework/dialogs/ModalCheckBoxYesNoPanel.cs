@@ -43,6 +43,8 @@ public sealed class ModalCheckBoxYesNoPanel : ModalPanel
         Checkmark.SetActive(isCheckBoxMarked);
     }
 
+    public override void Confirm() => ButtonPressed(true);
+
     public void ButtonPressed(bool pressed)
     {
         onSelectionAction?.Invoke(pressed, isCheckBoxMarked);

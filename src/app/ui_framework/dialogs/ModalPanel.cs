@@ -43,5 +43,7 @@ public class ModalPanel : AnimatedDialog
 
     public override void Escape() => ButtonPressed();
 
+    public override void Confirm() => ButtonPressed();
+
     protected override void Completed() => TriggerCallback();
 }

@@ -70,6 +70,8 @@ public sealed class ModalYesNoPanel : AnimatedDialog
 
     public override void Escape() => ButtonPressed(false);
 
+    public override void Confirm() => ButtonPressed(true);
+
     protected override void Completed()
     {
         var answer = callback;

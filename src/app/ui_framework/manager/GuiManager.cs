@@ -147,6 +147,17 @@ public sealed partial class GuiManager
     {
         if (Owner.Engine.Input.WasKeyPressed(Key.Escape))
             ActivateEscape();
+        else if (Owner.Engine.Input.WasKeyPressed(Key.Enter) && Owner.Engine.Input.Focused is null)
+            ActivateEnter();
+    }
+
+    /// Enter answers the topmost dialog with its main button, as on any desktop; it does nothing
+    /// when a screen, not a dialog, is on top.
+    public void ActivateEnter()
+    {
+        var receivers = Owner.GetComponentsInChildren<EscapePossibleInterface>(includeInactive: false);
+        if (receivers.Count > 0 && receivers[^1] is AnimatedDialog dialog)
+            dialog.Confirm();
     }
 
     public override void OnApplicationPause(bool paused)

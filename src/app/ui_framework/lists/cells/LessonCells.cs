@@ -94,36 +94,6 @@ public sealed class DisplayTopicButton : TwoLineCell
     }
 }
 
-/// A genre tile with its cover.
-public sealed class GenreDisplayButton : TwoLineCell
-{
-    public ImageDisplayComponent cover = null!;
-
-    /// The tile behind the name, coloured by its place in the row.
-    public Image? tile;
-
-    protected override PoolManager.PoolType Pool => PoolManager.PoolType.GENRE_DISPLAY_OBJECT_BUTTON;
-
-    public override void Initialize()
-    {
-        if (Data?.ObjectData is not GenreDisplayData genre)
-            return;
-        title.Text = genre.GenreName ?? "";
-        Owner.Name = genre.GenreName ?? "";
-        if (tile is not null)
-            tile.Color = GenreCells.ColourAt(Data.ParentGroup?.ListOfDisplayDatas.IndexOf(genre) ?? 0);
-        cover.Initialize(genre.CoverImgUrl);
-    }
-
-    public override void Update()
-    {
-        if (Data?.ObjectData is GenreDisplayData genre)
-            cover.LoadThumbnailIfStillNotLoaded(genre.CoverImgUrl);
-    }
-
-    public override void RefreshCellView() => Update();
-}
-
 /// A class with its producer: free or private, and done.
 public sealed class ProducerClassDisplay : TwoLineCell
 {
