@@ -55,6 +55,32 @@ public sealed class EngravingTests
     }
 
     [Fact]
+    public void The_first_measure_number_stands_clear_of_the_string_names_of_a_tab_staff()
+    {
+        // A tablature part alone: its string names stand at the very start, under the number.
+        string tabOnly = Guitar
+            .Replace("<staves>2</staves>", "")
+            .Replace(
+                "<clef number=\"1\"><sign>G</sign><line>2</line><clef-octave-change>-1</clef-octave-change></clef>",
+                ""
+            )
+            .Replace(" number=\"2\"", "");
+        string note = TabNote("E", 4, 3, 2).Replace("<staff>2</staff>", "");
+        var view = Engrave(Part(tabOnly + note, note));
+        var texts = view.Measures[0].VectorCanvas.Items.OfType<VectorText>().ToList();
+        var number = Assert.Single(texts, t => t.Text == "1");
+        var names = texts.Where(t => t.Text is "E" or "A" or "D" or "G" or "B♭").ToList();
+        Assert.Equal(6, names.Count);
+        Assert.All(names, name => Assert.False(number.Intersects(name), $"the number touches {name.Text}"));
+        // Only the first measure carries string names; the next keeps its number where it was.
+        var second = Assert.Single(
+            view.Measures[1].VectorCanvas.Items.OfType<VectorText>(),
+            t => t.Text == "2"
+        );
+        Assert.True(number.Bottom < second.Bottom);
+    }
+
+    [Fact]
     public void Two_notes_on_one_string_spread_to_the_next_lower_string()
     {
         var chord = TabNote("D", 4, 2, 3) + TabNote("E", 4, 2, 5).Replace("<note>", "<note><chord/>");
@@ -267,6 +293,70 @@ public sealed class EngravingTests
         Assert.Contains((2, 0, 4.5f, 0), lines);
         Assert.Contains((2, 2, 1f, 0), lines);
         Assert.Contains((1, 0, 7f, 1), lines);
+    }
+
+    [Theory]
+    [InlineData("<dynamics><mf/></dynamics>", "", "A", 3)]
+    [InlineData("<pedal type=\"start\"/>", "", "A", 3)]
+    [InlineData("<words>dolce e cantabile</words>", "", "D", 6)]
+    [InlineData("<dynamics><mf/></dynamics>", " placement=\"below\"", "A", 3)]
+    public void Marks_without_a_height_clear_the_notes_they_would_cover(
+        string type,
+        string placement,
+        string step,
+        int octave
+    )
+    {
+        // A3 hangs two ledger lines below the staff, D6 three above it, each with its stem.
+        string direction = $"<direction{placement}><direction-type>{type}</direction-type></direction>";
+        var view = Engrave(
+            Part(Treble + direction + Note(step, octave, "half", 2) + Note("B", 4, "half", 2))
+        );
+        var mark = view.Measures[0]
+            .VectorCanvas.Items.Last(i => i is DynamicsView or VectorSprite or WordsView);
+        var note = Notes(view).First();
+        float x = note.Column.Position.X;
+        foreach (var part in note.Noteheads.Cast<VectorItem>().Append(note.Stem!.Line))
+            Assert.True(
+                mark.Bottom < part.Top
+                    || mark.Top > part.Bottom
+                    || mark.Right < x + part.Left
+                    || mark.Left > x + part.Right,
+                $"the mark ({mark.Top}..{mark.Bottom}) covers the note ({part.Top}..{part.Bottom})"
+            );
+    }
+
+    [Fact]
+    public void A_dynamic_that_would_stand_on_a_sung_line_goes_above_the_staff()
+    {
+        const string mf =
+            "<direction placement=\"below\"><direction-type><dynamics><mf/></dynamics></direction-type></direction>";
+        string sung = Note(
+            "G",
+            4,
+            "half",
+            2,
+            inner: "",
+            extra: "<lyric><syllabic>single</syllabic><text>Love</text></lyric>"
+        );
+        var view = Engrave(Part(Treble + mf + sung + Note("A", 5, "half", 2)));
+        var mark = view.Measures[0].VectorCanvas.Items.OfType<DynamicsView>().Single();
+        var lyric = Assert.Single(view.Measures[0].LyricViews);
+        var note = Notes(view).First();
+        Assert.True(mark.Bottom < view.ScoreData!.Staves[0].Y, "the dynamic stays under the staff");
+        // The syllable stands in its staff group, the dynamic on the measure's canvas.
+        float lyricTop = note.Column.Position.Y + note.StaffView.Position.Y + lyric.Top;
+        Assert.True(mark.Bottom < lyricTop);
+    }
+
+    [Fact]
+    public void A_mark_the_score_gives_a_height_stays_at_that_height()
+    {
+        const string direction =
+            "<direction><direction-type><dynamics default-y=\"-40\"><p/></dynamics></direction-type></direction>";
+        var view = Engrave(Part(Treble + direction + Note("A", 3, "whole", 4)));
+        var mark = view.Measures[0].VectorCanvas.Items.OfType<DynamicsView>().Single();
+        Assert.Equal(40 * Font.SpaceHeight / 10 + view.ScoreData!.Staves[0].Y, mark.Position.Y, 3);
     }
 
     [Theory]

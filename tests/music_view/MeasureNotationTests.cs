@@ -224,6 +224,36 @@ public sealed class MeasureNotationTests
     }
 
     [Theory]
+    // Beats: a dotted quarter, a triplet quarter, a dotted half; a triplet whole (8/3) is too long
+    // to be read as one, so it is a half with two thirds of a beat tied; 2.5 is a half tied to an
+    // eighth, and a sixteenth left over from 4.0625 is dropped as too short to tie.
+    [InlineData(1.5f, 1f, true, false, 0f)]
+    [InlineData(2 / 3f, 1f, false, true, 0f)]
+    [InlineData(3f, 2f, true, false, 0f)]
+    [InlineData(8 / 3f, 2f, false, false, 2 / 3f)]
+    [InlineData(2.5f, 2f, false, false, 0.5f)]
+    [InlineData(4.0625f, 4f, false, false, 0f)]
+    public void A_duration_is_read_as_a_written_value_dotted_triplet_or_tied(
+        float duration,
+        float value,
+        bool dotted,
+        bool triplet,
+        float tied
+    )
+    {
+        MusicNotationMeasure.CalculateDuration(
+            duration,
+            out float adjusted,
+            out bool dot,
+            out bool isTriplet,
+            out float tie,
+            false
+        );
+        Assert.Equal((value, dotted, triplet), (adjusted, dot, isTriplet));
+        Assert.Equal(tied, tie, 4);
+    }
+
+    [Theory]
     // A third of a quarter is an eighth of a triplet; a quarter, read triplets first, is a dotted
     // triplet quarter; 1.1 is cut at a triplet quarter (2/3) with the rest tied.
     [InlineData(1 / 3f, true, 0.5f, false, true, 0f)]

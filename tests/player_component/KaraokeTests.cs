@@ -102,9 +102,13 @@ public sealed class KaraokeTests
         int live = waveform.Data.Count;
         Assert.InRange(live, expected - 2, expected + 1);
         Assert.All(waveform.Data, bar => Assert.Equal(0.5f, bar, 1));
+        // While the take runs, the record button shows that it ends it.
+        Assert.Equal("STOP", karaoke.recordCaption!.Text);
+        Assert.True(karaoke.recordButton.Off!.ActiveSelf);
         host.ClickNamed("Record take");
         host.Run(1.3);
         Assert.False(karaoke.IsRecording);
+        Assert.Equal("RECORD", karaoke.recordCaption.Text);
         Assert.Equal(2, karaoke.Mixer.Layers.Count);
         // Then from the take itself, its warm-up skipped, so the tone comes first.
         Assert.InRange(waveform.Data.Count, expected - 2, expected + 1);
@@ -157,6 +161,30 @@ public sealed class KaraokeTests
         host.Host.WheelAt(centre.X, centre.Y, 2);
         Assert.Equal(10, knob.Value, 0);
         Assert.Equal(0.1f, karaoke.Mixer.Layers[0].Volume, 2);
+    }
+
+    [Fact]
+    public void The_recording_bar_carries_the_tempo_and_key_that_the_short_stage_leaves_no_room_for()
+    {
+        using var host = Recording(microphone: true);
+        var karaoke = host.Player.Karaoke;
+        var view = host.Controller.MusicView;
+        WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
+        Assert.Equal(
+            (view.TempoText, view.KeyText),
+            (karaoke.tempoLabel.Text, karaoke.keySignatureLabel.Text)
+        );
+        Assert.NotEqual("", karaoke.tempoLabel.Text);
+        Assert.False(
+            view.tempoLabel.Owner.ActiveInHierarchy || view.keySignatureLabel.Owner.ActiveInHierarchy
+        );
+        host.Player.Escape();
+        host.Run(0.3);
+        host.ClickNamed("Yes");
+        host.Run(0.3);
+        Assert.True(
+            view.tempoLabel.Owner.ActiveInHierarchy && view.keySignatureLabel.Owner.ActiveInHierarchy
+        );
     }
 
     [Fact]

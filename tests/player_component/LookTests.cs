@@ -22,6 +22,19 @@ public sealed class LookTests
             host.Host.SavePng(Path.Combine(folder, $"{name}-{width}x{height}.png"));
         }
         Shot("playback");
+        foreach (var mode in new[] { "Tab", "Lyrics", "Score" })
+        {
+            host.ClickNamed(mode);
+            Shot(mode.ToLowerInvariant());
+        }
+        host.ClickNamed("Loop mode");
+        host.ClickNamed("Less tempo");
+        host.ClickNamed("More transpose");
+        host.ClickNamed("Metronome");
+        Shot("loop-tempo-transpose-metronome");
+        host.ClickNamed("Loop mode");
+        host.ClickNamed("Loop mode");
+        host.ClickNamed("Metronome");
         foreach (
             var (button, name) in new[]
             {

@@ -1,4 +1,5 @@
 using Component_VideoPlayer;
+using Tirelo.Engine.Host;
 
 namespace Tirelo.Video.Tests;
 
@@ -64,5 +65,29 @@ public sealed class OverlayTests : IDisposable
         slider.SetBufferProgress(0.4f, 0.2f, 0.6f);
         Assert.Equal(0.4f, slider.bufferedSliderImage.FillAmount);
         Assert.Equal(System.Numerics.Vector2.Zero, slider.bufferedSliderImage.Rect.AnchorMin);
+    }
+
+    [Fact]
+    public void Space_plays_and_pauses_and_the_arrows_step_the_seek_bar()
+    {
+        media.Position = 5_000;
+        video.Host.Step();
+        media.Calls.Clear();
+        video.Host.PressKey(Key.Space);
+        video.Host.Step();
+        Assert.Equal(["Pause"], media.Calls);
+        video.Host.PressKey(Key.Space);
+        video.Host.Step();
+        Assert.Equal(["Pause", "Play"], media.Calls);
+
+        media.Calls.Clear();
+        video.Host.PressKey(Key.Right);
+        video.Host.Step();
+        // Held while it seeks, a twentieth of ten seconds on, and playing again.
+        Assert.Equal(["Pause", "Seek 5500", "Play"], media.Calls);
+        media.Calls.Clear();
+        video.Host.PressKey(Key.Left);
+        video.Host.Step();
+        Assert.Equal(["Pause", "Seek 4500", "Play"], media.Calls);
     }
 }

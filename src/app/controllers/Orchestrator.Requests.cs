@@ -14,29 +14,18 @@ public sealed partial class Orchestrator
         IEventListener<OnSendSongRequest>,
         IEventListener<OnNotificatedSeenNewRequests>
 {
-    public void HandleEvent(OnRequestUserRequests message)
-    {
-        if (LoggedIn)
-            searchController.SearchForUserRequests(User!);
-    }
+    public void HandleEvent(OnRequestUserRequests message) => ForUser(searchController.SearchForUserRequests);
 
-    public void HandleEvent(OnRequestTrendingRequests message)
-    {
-        if (LoggedIn)
-            searchController.SearchForTrendingRequests(User!);
-    }
+    public void HandleEvent(OnRequestTrendingRequests message) =>
+        ForUser(searchController.SearchForTrendingRequests);
 
-    public void HandleEvent(OnSendMatchingRequests message)
-    {
-        if (LoggedIn)
-            searchController.SearchMatchingRequests(User!, message.SearchValue, message.MaxNumberOfList);
-    }
+    public void HandleEvent(OnSendMatchingRequests message) =>
+        ForUser(user =>
+            searchController.SearchMatchingRequests(user, message.SearchValue, message.MaxNumberOfList)
+        );
 
-    public void HandleEvent(OnSendSearchingForExistingSongs message)
-    {
-        if (LoggedIn)
-            searchController.SearchForExistingSongsOnServer(User!, message.SearchValue);
-    }
+    public void HandleEvent(OnSendSearchingForExistingSongs message) =>
+        ForUser(user => searchController.SearchForExistingSongsOnServer(user, message.SearchValue));
 
     /// A vote that cannot be sent still answers its sender, so that its wait ends.
     public void HandleEvent(OnSendSongRequestAddToList message)
@@ -65,9 +54,6 @@ public sealed partial class Orchestrator
         );
     }
 
-    public void HandleEvent(OnNotificatedSeenNewRequests message)
-    {
-        if (LoggedIn)
-            Data.OnNotificateSeenNewRequests(User!.Email);
-    }
+    public void HandleEvent(OnNotificatedSeenNewRequests message) =>
+        ForUser(user => Data.OnNotificateSeenNewRequests(user.Email));
 }

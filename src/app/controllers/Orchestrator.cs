@@ -18,41 +18,14 @@ public sealed partial class Orchestrator
         IEventListener<OnRequestLibraryAlbums>,
         IEventListener<OnSendPlayedFullSong>,
         IEventListener<OnRequestTabFromServer>,
-        IEventListener<OnRequestLogin>,
-        IEventListener<OnRequestLogout>,
-        IEventListener<OnUserLoginSuccess>,
-        IEventListener<OnRequestAutoLogin>,
-        IEventListener<OnRequestResetEmailPassword>,
-        IEventListener<OnRequestChangeEmailPassword>,
-        IEventListener<OnRequestOfflineLogin>,
         IEventListener<OnExperienceEnd>,
-        IEventListener<OnSendSearchRequest>,
-        IEventListener<OnRequestLocalStoredSongs>,
-        IEventListener<OnRequestLibrary>,
-        IEventListener<OnRequestPopular>,
-        IEventListener<OnRequestRecentlyAdded>,
-        IEventListener<OnRequestAllSongTypes>,
         IEventListener<OnRequestChangeFavorite>,
         IEventListener<OnSendDisplayResults>,
         IEventListener<OnSendTabFromServerFinished>,
-        IEventListener<OnSendCheckEmailAvailability>,
-        IEventListener<OnNewUserDataSuplied>,
         IEventListener<OnRequestFireStoredSessionsIfAny>,
         IEventListener<OnSendPlaybackStarted>,
-        IEventListener<OnRequestLegalTextId>,
-        IEventListener<OnRequestSyncData>,
-        IEventListener<OnRequestFulfiledUserSongs>,
-        IEventListener<OnRequestSongs>,
-        IEventListener<RegisterForNotification>,
-        IEventListener<OnRequestPlayedHistory>,
         IEventListener<OnSendPlaybackPanelOpenedOrClosed>,
         IEventListener<OnSendPlaybackPanelDuration>,
-        IEventListener<OnRequestCheckVersionUpdateAvailable>,
-        IEventListener<OnRequestClassInfoDataForUser>,
-        IEventListener<OnSyncFinished>,
-        IEventListener<OnRequestGenres>,
-        IEventListener<OnRequestGenreSongs>,
-        IEventListener<OnRequestLocalLessons>,
         IEventListener<OnSendRecording>
 {
     readonly StorageController storageController;
@@ -92,6 +65,13 @@ public sealed partial class Orchestrator
 
     bool LoggedIn => loginController.UserLoggedIn && User is not null;
 
+    /// Passes a request on for the logged-in user; while nobody is logged in it is dropped.
+    void ForUser(Action<UserProfile> request)
+    {
+        if (LoggedIn)
+            request(User!);
+    }
+
     public void SetLastRequestedSong(UserSong userSong) => playbackController.SetLastRequestedSong(userSong);
 
     public void OpenTab(UserSong? userSong)
@@ -106,11 +86,8 @@ public sealed partial class Orchestrator
         OpenTab(message.Song);
     }
 
-    public void HandleEvent(OnRequestLibraryAlbums message)
-    {
-        if (LoggedIn)
-            searchController.SearchForLibraryAlbums(User!);
-    }
+    public void HandleEvent(OnRequestLibraryAlbums message) =>
+        ForUser(searchController.SearchForLibraryAlbums);
 
     public void HandleEvent(OnSendPlayedFullSong message)
     {
@@ -126,59 +103,6 @@ public sealed partial class Orchestrator
         analyticsController.SongRequestEvent(message);
         playbackController.SetLastRequestedSong(message.Song);
     }
-
-    public void HandleEvent(OnRequestLogin message)
-    {
-        analyticsController.StartLogin();
-        loginController.RequestLogin(
-            message.Email ?? "",
-            message.Password ?? "",
-            message.WhichNetwork,
-            notificationController.CurrentUserID
-        );
-    }
-
-    /// Logs out at once; the engagement report goes on its own and its answer changes nothing.
-    public void HandleEvent(OnRequestLogout message)
-    {
-        var email = User?.Email;
-        var seconds = AnalyticsManager.Instance.GetEngagementSession();
-        LoginInterfaceLogOut();
-        analyticsController.Logout();
-        Data.SaveEngagementData(email, seconds, DeviceModel(), null);
-    }
-
-    static void LoginInterfaceLogOut() => global::Lakwen.Login.LoginInterface.Instance.LogOut();
-
-    public void HandleEvent(OnUserLoginSuccess message)
-    {
-        if (!LoggedIn)
-            return;
-        loginController.RequestSyncData();
-        analyticsController.LoginSuccessful(User!);
-    }
-
-    public void HandleEvent(OnRequestAutoLogin message)
-    {
-        analyticsController.StartLogin();
-        loginController.RequestAutoLogin(
-            message.Email ?? "",
-            message.Password ?? "",
-            message.WhichNetwork,
-            notificationController.CurrentUserID
-        );
-    }
-
-    public void HandleEvent(OnRequestResetEmailPassword message) =>
-        loginController.ResetEmailPassword(message.EmailAddress ?? "");
-
-    public void HandleEvent(OnRequestChangeEmailPassword message)
-    {
-        if (LoggedIn)
-            loginController.ChangePassword(message.CurrentPassword ?? "", message.NewPassword ?? "");
-    }
-
-    public void HandleEvent(OnRequestOfflineLogin message) => loginController.RequestOfflineLogin();
 
     public void HandleEvent(OnExperienceEnd message)
     {
@@ -200,39 +124,6 @@ public sealed partial class Orchestrator
         return rounded > int.MaxValue ? int.MaxValue : (int)rounded;
     }
 
-    public void HandleEvent(OnSendSearchRequest message)
-    {
-        if (LoggedIn)
-            searchController.SearchForTabOnServer(User!, message.SearchValue);
-        analyticsController.SearchEvent(message);
-    }
-
-    public void HandleEvent(OnRequestLocalStoredSongs message) => storageController.FindLocalPurchasedSongs();
-
-    public void HandleEvent(OnRequestLibrary message)
-    {
-        if (LoggedIn)
-            searchController.SearchForLibrary(User!);
-    }
-
-    public void HandleEvent(OnRequestPopular message)
-    {
-        if (LoggedIn)
-            searchController.SearchForPopularSongInfos(User!);
-    }
-
-    public void HandleEvent(OnRequestRecentlyAdded message)
-    {
-        if (LoggedIn)
-            searchController.SearchForRecentlyAdded(User!);
-    }
-
-    public void HandleEvent(OnRequestAllSongTypes message)
-    {
-        if (LoggedIn)
-            searchController.SearchForSongTypes(User!, message.TagList);
-    }
-
     public void HandleEvent(OnRequestChangeFavorite message) =>
         storageController.MarkFavorite(User, message.Song);
 
@@ -244,22 +135,6 @@ public sealed partial class Orchestrator
 
     public void HandleEvent(OnSendTabFromServerFinished message) =>
         analyticsController.SongRequestCompleteEvent(message);
-
-    public void HandleEvent(OnSendCheckEmailAvailability message) =>
-        loginController.CheckEmailForAvailablity(message.EmailToCheck ?? "");
-
-    public void HandleEvent(OnNewUserDataSuplied message)
-    {
-        if (message.WhichSocialNetwork != global::Lakwen.Login.SocialNetwork.NONE)
-            return;
-        loginController.CreateNewEmailUser(
-            message.Email ?? "",
-            message.FirstName ?? "",
-            message.LastName ?? "",
-            message.Password ?? ""
-        );
-        analyticsController.StartLogin();
-    }
 
     public void HandleEvent(OnRequestFireStoredSessionsIfAny message)
     {
@@ -277,117 +152,6 @@ public sealed partial class Orchestrator
         )
             help.AutoShowHelp();
     }
-
-    public void HandleEvent(OnRequestLegalTextId message) => loginController.RequestLegalTextAndId();
-
-    public void HandleEvent(OnRequestSyncData message)
-    {
-        if (LoggedIn)
-            loginController.RequestSyncData();
-    }
-
-    public void HandleEvent(OnRequestFulfiledUserSongs message)
-    {
-        if (LoggedIn)
-            searchController.SearchForFulfilmentSongs(User!);
-    }
-
-    public void HandleEvent(OnRequestSongs message)
-    {
-        if (!LoggedIn)
-            return;
-        switch (message.SongSearchType)
-        {
-            case OnRequestSongs.SearchType.RecentlyAdded:
-                searchController.SearchForRecentlyAddedUserSongs(User!);
-                break;
-            case OnRequestSongs.SearchType.Popular:
-                searchController.SearchForPopularUserSongs(User!);
-                break;
-        }
-    }
-
-    public void HandleEvent(RegisterForNotification message)
-    {
-        var id = notificationController.CurrentUserID;
-        if (User is not { } user || string.IsNullOrEmpty(id))
-            return;
-        var email = user.Email ?? "";
-        if (PlayerPreferencesManager.HasUserRegisteredForNotifications(email))
-            return;
-        Data.SubmitNotificationID(
-            user,
-            id,
-            () => PlayerPreferencesManager.SetUserRegisteredFroNotifications(email)
-        );
-    }
-
-    public void HandleEvent(OnRequestPlayedHistory message)
-    {
-        if (LoggedIn)
-            searchController.SearchForRecentlyPlayed(User!);
-    }
-
-    public void HandleEvent(OnRequestCheckVersionUpdateAvailable message) =>
-        Data.CheckIfVersionIsUpdated(
-            message.UserEmail,
-            info =>
-            {
-                if (info is { shouldShowMessage: true })
-                    EventBus.Instance.PostEvent(new OnVersionUpdateAvailable { VersionUpdateInfo = info });
-            }
-        );
-
-    public void HandleEvent(OnRequestClassInfoDataForUser message)
-    {
-        if (Data.IsInternetConnected && User is { } user)
-            storageController.RequestUserLessons(user, message.finishCallback);
-        else
-            message.finishCallback?.Invoke(false);
-    }
-
-    public void HandleEvent(OnSyncFinished message)
-    {
-        if (notificationController.CurrentUserID == "")
-            notificationController.RequestNotificationLogin();
-        if (Data.OfflineMode || User is not { } user)
-            return;
-        FireStoredSessionsIfAny(user.Email ?? "");
-        loginController.RequestUserImage(user);
-        if (PlayerPreferencesManager.LastSessionTime > 0)
-            Data.SaveEngagementData(
-                PlayerPreferencesManager.LastEmail,
-                PlayerPreferencesManager.LastSessionTime,
-                PlayerPreferencesManager.LastDevice,
-                () =>
-                {
-                    PlayerPreferencesManager.LastEmail = "";
-                    PlayerPreferencesManager.LastDevice = "";
-                    PlayerPreferencesManager.LastSessionTime = 0;
-                }
-            );
-        Data.GetUserRegion(
-            (ok, region) =>
-            {
-                if (ok && region is not null)
-                    PlayerPreferencesManager.SetLastUserRegion(region);
-            }
-        );
-    }
-
-    public void HandleEvent(OnRequestGenres message)
-    {
-        if (LoggedIn)
-            searchController.SearchForGenres(User!);
-    }
-
-    public void HandleEvent(OnRequestGenreSongs message)
-    {
-        if (LoggedIn)
-            searchController.SearchForGenresSongs(User!, message.Genre ?? "");
-    }
-
-    public void HandleEvent(OnRequestLocalLessons message) => storageController.FindLocalLessonsClasses();
 
     public void HandleEvent(OnSendRecording message) =>
         Log.Message("Orchestrator OnSendRecording " + (message.UploadSuccess ? "True" : "False"));

@@ -5,14 +5,12 @@ using Tirelo.Engine.Drawing;
 
 namespace Component_Notrel;
 
+/// A direction written as one line of text, left- and top-aligned at its place.
+public abstract class DirectionTextView(VectorFont font, string text, float scale)
+    : VectorText(font, text, scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top);
+
 public sealed class DynamicsView(MusicFont musicFont, string text)
-    : VectorText(
-        musicFont.Dynamics.Font,
-        text,
-        Scale,
-        HorizontalTextAlignment.Left,
-        VerticalTextAlignment.Top
-    )
+    : DirectionTextView(musicFont.Dynamics.Font, text, Scale)
 {
     public const float Scale = 0.6f;
 }
@@ -61,13 +59,7 @@ public sealed class WordsView : VectorGroup
 }
 
 public sealed class GuitarStringView(MusicFont musicFont, string text)
-    : VectorText(
-        musicFont.GuitarStrings.Font,
-        text,
-        Scale,
-        HorizontalTextAlignment.Left,
-        VerticalTextAlignment.Top
-    )
+    : DirectionTextView(musicFont.GuitarStrings.Font, text, Scale)
 {
     public const float Scale = 0.7f;
     public static readonly HashSet<string> GuitarStrings =
@@ -85,13 +77,7 @@ public sealed class GuitarStringView(MusicFont musicFont, string text)
 }
 
 public sealed class FingeringView(MusicFont musicFont, string text)
-    : VectorText(
-        musicFont.Fingerings.Font,
-        text,
-        Scale,
-        HorizontalTextAlignment.Left,
-        VerticalTextAlignment.Top
-    )
+    : DirectionTextView(musicFont.Fingerings.Font, text, Scale)
 {
     public const float Scale = 0.85f;
 
@@ -100,13 +86,7 @@ public sealed class FingeringView(MusicFont musicFont, string text)
 }
 
 public sealed class PluckView(MusicFont musicFont, string text)
-    : VectorText(
-        musicFont.Fingerings.Font,
-        text,
-        Scale,
-        HorizontalTextAlignment.Left,
-        VerticalTextAlignment.Top
-    )
+    : DirectionTextView(musicFont.Fingerings.Font, text, Scale)
 {
     public const float Scale = 0.7f;
     public const string FingeringChars = "pmiaotTe";
@@ -118,7 +98,7 @@ public sealed class PluckView(MusicFont musicFont, string text)
 }
 
 public sealed class BarreView(MusicFont musicFont, string text)
-    : VectorText(musicFont.TextFont, text, Scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top)
+    : DirectionTextView(musicFont.TextFont, text, Scale)
 {
     public const float Scale = 0.45f;
     public const string BarreChars = "CIVX";
@@ -127,7 +107,7 @@ public sealed class BarreView(MusicFont musicFont, string text)
 }
 
 public sealed class HarmonicView(MusicFont musicFont, string text)
-    : VectorText(musicFont.TextFont, text, Scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top)
+    : DirectionTextView(musicFont.TextFont, text, Scale)
 {
     public const float Scale = 0.45f;
     public static readonly HashSet<string> AllowedHarmonics =
@@ -145,7 +125,7 @@ public sealed class HarmonicView(MusicFont musicFont, string text)
 }
 
 public sealed class StringTechniqueView(MusicFont musicFont, string text)
-    : VectorText(musicFont.TextFont, text, Scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top)
+    : DirectionTextView(musicFont.TextFont, text, Scale)
 {
     public const float Scale = 0.45f;
     public static readonly HashSet<string> AllowedTechniques =
@@ -178,7 +158,7 @@ public sealed class StringTechniqueView(MusicFont musicFont, string text)
 }
 
 public sealed class ExpressionView(MusicFont musicFont, string text)
-    : VectorText(musicFont.TextFont, text, Scale, HorizontalTextAlignment.Left, VerticalTextAlignment.Top)
+    : DirectionTextView(musicFont.TextFont, text, Scale)
 {
     public const float Scale = 0.45f;
     public static readonly HashSet<string> AllowedExpressions =

@@ -192,12 +192,43 @@ public sealed class DirectionsRenderer
         if (position.DefaultY is float d)
             y = -d * sp / 10;
         else if (placement == AboveBelow.Above)
-            y = -3 * sp;
+            y = -AboveSpaces * sp;
         else if (placement == AboveBelow.Below)
             y = 3 * sp + staff.Height;
         else
             y = defaultY ?? -sp;
         return new Vector2(x, y + staff.Y);
+    }
+
+    // Other-directions drawn as an articulation glyph: the text they begin with, the glyph and
+    // where the glyph hangs from its place.
+    static readonly (string Prefix, string Glyph, Vector2 Anchor)[] ArticulationDirections =
+    [
+        ("Up-bow", "up-bow", new(0, 0.85f)),
+        ("Down-bow", "down-bow", new(0, 0.85f)),
+        ("Open", "open", new(0, 0.5f)),
+        ("Closed", "closed", new(0, 0.5f)),
+        ("Snap", "snap-pizzicato", new(0, 0.5f)),
+    ];
+
+    /// The ornament, articulation or arrow that an other-direction names, or none.
+    static VectorItem? OtherDirectionSymbol(MusicFont musicFont, string text)
+    {
+        switch (text)
+        {
+            case "Reversed turn":
+                return new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 0.5f));
+            case "Trill":
+                return new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 1));
+            case "Thick caesura":
+                return new ArticulationView(musicFont, "caesura", 1, 1, new Vector2(0.5f, 0.5f));
+            case "Arrow up" or "Arrow down":
+                return new SymbolView(musicFont, text, 1);
+        }
+        foreach (var (prefix, glyph, anchor) in ArticulationDirections)
+            if (text.StartsWith(prefix, StringComparison.Ordinal))
+                return new ArticulationView(musicFont, glyph, 1, 1, anchor);
+        return null;
     }
 
     public static VectorItem? CreateDirectionView(
@@ -218,54 +249,8 @@ public sealed class DirectionsRenderer
             defaultY = 3 * sp + staffHeight;
             return new DynamicsView(musicFont, text);
         }
-        if (info.ElementName == "other-direction")
-        {
-            VectorItem? special = text switch
-            {
-                "Reversed turn" => new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 0.5f)),
-                "Trill" => new OrnamentView(musicFont, text, 0.9f, new Vector2(0, 1)),
-                _ when text.StartsWith("Up-bow", StringComparison.Ordinal) => new ArticulationView(
-                    musicFont,
-                    "up-bow",
-                    1,
-                    1,
-                    new Vector2(0, 0.85f)
-                ),
-                _ when text.StartsWith("Down-bow", StringComparison.Ordinal) => new ArticulationView(
-                    musicFont,
-                    "down-bow",
-                    1,
-                    1,
-                    new Vector2(0, 0.85f)
-                ),
-                _ when text.StartsWith("Open", StringComparison.Ordinal) => new ArticulationView(
-                    musicFont,
-                    "open",
-                    1,
-                    1,
-                    new Vector2(0, 0.5f)
-                ),
-                _ when text.StartsWith("Closed", StringComparison.Ordinal) => new ArticulationView(
-                    musicFont,
-                    "closed",
-                    1,
-                    1,
-                    new Vector2(0, 0.5f)
-                ),
-                _ when text.StartsWith("Snap", StringComparison.Ordinal) => new ArticulationView(
-                    musicFont,
-                    "snap-pizzicato",
-                    1,
-                    1,
-                    new Vector2(0, 0.5f)
-                ),
-                "Thick caesura" => new ArticulationView(musicFont, "caesura", 1, 1, new Vector2(0.5f, 0.5f)),
-                "Arrow up" or "Arrow down" => new SymbolView(musicFont, text, 1),
-                _ => null,
-            };
-            if (special is not null)
-                return special;
-        }
+        if (info.ElementName == "other-direction" && OtherDirectionSymbol(musicFont, text) is { } symbol)
+            return symbol;
         if (info.ElementName == "rehearsal" && WordsView.IsWords(text))
             return new WordsView(musicFont, text, info.Enclosure);
         if (GuitarStringView.IsGuitarString(text))
@@ -298,6 +283,57 @@ public sealed class DirectionsRenderer
         return null;
     }
 
+    // Marks placed above their staff without a height stand this many staff spaces over it.
+    const float AboveSpaces = 3;
+
+    // A mark moved off a sung line stands at least this many staff spaces over its staff.
+    const float FlippedAboveSpaces = 1;
+
+    // A mark placed by the fixed rule stays this many staff spaces clear of what it would cover.
+    const float NoteClearanceSpaces = 0.5f;
+
+    /// Moves a mark below its staff further down, or one above it further up, until it clears
+    /// the notes, stems and chord symbols of that staff in the columns it spans. A mark that
+    /// would stand on a sung line goes above the staff instead, as vocal music has it.
+    static void KeepClearOfNotes(VectorItem view, MeasureView measure, int staffIndex, MusicFont musicFont)
+    {
+        var staves = measure.Staves;
+        var staff = staves[Math.Clamp(staffIndex, 0, staves.Count - 1)];
+        float sp = musicFont.SpaceHeight;
+        float lowest = staff.Bottom,
+            highest = staff.Y;
+        bool onLyrics = false;
+        foreach (var column in measure.Columns)
+        {
+            if (column.GetStaff(staffIndex) is not { } group)
+                continue;
+            group.SizeToFit();
+            var origin = column.Position + group.Position;
+            foreach (var item in group.Items)
+            {
+                if (origin.X + item.Right <= view.Left || origin.X + item.Left >= view.Right)
+                    continue;
+                if (item is LyricView)
+                {
+                    onLyrics = true;
+                    continue;
+                }
+                lowest = MathF.Max(lowest, origin.Y + item.Bottom);
+                highest = MathF.Min(highest, origin.Y + item.Top);
+            }
+        }
+        bool below = view.Top >= staff.Middle;
+        if (below && onLyrics)
+        {
+            view.Position.Y += staff.Y - FlippedAboveSpaces * sp - view.Bottom;
+            below = false;
+        }
+        float clearance = NoteClearanceSpaces * sp;
+        view.Position.Y += below
+            ? MathF.Max(0, lowest + clearance - view.Top)
+            : MathF.Min(0, highest - clearance - view.Bottom);
+    }
+
     public void Render(MusicFont musicFont)
     {
         foreach (var info in directionList)
@@ -314,6 +350,10 @@ public sealed class DirectionsRenderer
                 offsetX,
                 defaultY
             );
+            // Where the score gives no height, the fixed distance from the staff would put the
+            // mark on low or high notes, their stems or lyrics.
+            if (info.Position.DefaultY is null)
+                KeepClearOfNotes(view, info.MeasureColumnView.MeasureView, info.StaffIndex, musicFont);
             info.MeasureColumnView.MeasureView.VectorCanvas.Add(view);
         }
         float sp = musicFont.SpaceHeight;

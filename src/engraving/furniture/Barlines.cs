@@ -120,21 +120,8 @@ public static class BarlinesRenderer
         bool isSystemStart
     )
     {
-        var left = measureView.MeasureData.Barlines.Left;
-        if (left is not null)
-        {
-            var view = new BarlineView(
-                musicFont,
-                left.BarStyle ?? BarStyle.Regular,
-                left.Repeat,
-                staves,
-                isSystemStart
-            );
-            view.Position = new Vector2(measureView.LeftMargin - view.OffsetLeft, 0);
-            measureView.VectorCanvas.Add(view);
-            measureView.AddLeftPadding(view.Size.X);
-            measureView.LeftBarline = view;
-        }
+        if (measureView.MeasureData.Barlines.Left is { } left)
+            PlaceLeftBarline(measureView, musicFont, left, staves, isSystemStart);
         var right = measureView.MeasureData.Barlines.Right;
         var rightView = new BarlineView(
             musicFont,
@@ -150,6 +137,30 @@ public static class BarlinesRenderer
         measureView.NextMeasureView?.MoveBeforeMeasureGroup(-rightView.Size.X);
     }
 
+    /// The measure's left barline, in its own style or a plain one, standing at the left margin
+    /// and widening the measure's left padding by its width.
+    static BarlineView PlaceLeftBarline(
+        MeasureView measureView,
+        MusicFont musicFont,
+        Barline? source,
+        PartsData staves,
+        bool onePiece
+    )
+    {
+        var view = new BarlineView(
+            musicFont,
+            source?.BarStyle ?? BarStyle.Regular,
+            source?.Repeat,
+            staves,
+            onePiece
+        );
+        view.Position = new Vector2(measureView.LeftMargin - view.OffsetLeft, 0);
+        measureView.VectorCanvas.Add(view);
+        measureView.AddLeftPadding(view.Size.X);
+        measureView.LeftBarline = view;
+        return view;
+    }
+
     public static void ConvertToSystemStart(MeasureView measureView, MusicFont musicFont, PartsData staves)
     {
         float s = musicFont.SpaceHeight;
@@ -160,18 +171,13 @@ public static class BarlinesRenderer
             measureView.VectorCanvas.Remove(old);
             measureView.LeftBarline = null;
         }
-        var source = measureView.MeasureData.Barlines.Left;
-        var view = new BarlineView(
+        var view = PlaceLeftBarline(
+            measureView,
             musicFont,
-            source?.BarStyle ?? BarStyle.Regular,
-            source?.Repeat,
+            measureView.MeasureData.Barlines.Left,
             staves,
             true
         );
-        view.Position = new Vector2(measureView.LeftMargin - view.OffsetLeft, 0);
-        measureView.VectorCanvas.Add(view);
-        measureView.AddLeftPadding(view.Size.X);
-        measureView.LeftBarline = view;
         if (view.BarStyle == BarStyle.HeavyLight && view.HasDots && measureView.Header is { } header)
         {
             measureView.AddLeftPadding(s);

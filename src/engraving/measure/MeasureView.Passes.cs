@@ -9,6 +9,11 @@ public sealed partial class MeasureView
     // The barline of a footer absorbs this much of a wide right barline.
     const float FooterBarlineAllowance = 10;
 
+    // The clear space kept between the measure number and the labels beside the system start.
+    const float NumberClearance = 4;
+
+    VectorText? numberText;
+
     /// Footer, whole-number geometry and barlines.
     public void After1()
     {
@@ -83,7 +88,22 @@ public sealed partial class MeasureView
         if (isSystemStart && Staves.Count > 0 && Staves[0].IsBracketed)
             text.Position.Y -= 0.8f * Sp;
         VectorCanvas.Add(text);
+        numberText = text;
     }
+
+    /// Lifts the measure number above any of the items that it would touch, such as the string
+    /// names that stand left of the first tablature staff, lowest first.
+    public void LiftNumberClearOf(IEnumerable<VectorItem> items)
+    {
+        if (numberText is not { } number)
+            return;
+        foreach (var item in items.OrderByDescending(i => i.Top))
+            if (Touches(number, item, NumberClearance))
+                number.Position.Y -= number.Bottom + NumberClearance - item.Top;
+    }
+
+    static bool Touches(VectorItem a, VectorItem b, float gap) =>
+        a.Right + gap > b.Left && b.Right + gap > a.Left && a.Bottom + gap > b.Top && b.Bottom + gap > a.Top;
 
     void UpdateHarmonyPositions()
     {

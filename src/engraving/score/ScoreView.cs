@@ -312,6 +312,7 @@ public sealed partial class ScoreView : Tirelo.Engine.Scene.Component
             var staff = ScoreData.Staves[staffIndex];
             if (staff.ClefSign == ClefSign.Tab)
             {
+                var labels = new List<VectorItem>();
                 for (int i = 0; i < tunings.Length && i < staff.Lines; i++)
                 {
                     var label = new VectorText(
@@ -326,7 +327,9 @@ public sealed partial class ScoreView : Tirelo.Engine.Scene.Component
                         staff.LineToY(i + 1)
                     );
                     first.VectorCanvas.Add(label);
+                    labels.Add(label);
                 }
+                first.LiftNumberClearOf(labels);
             }
             else
             {

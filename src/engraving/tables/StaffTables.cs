@@ -65,27 +65,15 @@ public sealed class KeysData
 {
     public const int DefaultKeySignature = 0;
 
-    readonly List<Dictionary<int, int>> measures = [];
+    List<Dictionary<int, int>> measures = [];
 
-    public void Initialize(List<MeasureData> measuresData)
-    {
-        Dictionary<int, int>? previous = null;
-        foreach (var measure in measuresData)
-        {
-            var staves = measure.ScoreData.Staves;
-            var map = new Dictionary<int, int>();
-            measures.Add(map);
-            foreach (var element in measure.Elements)
-                if (element.Object is Attributes attributes)
-                    foreach (var key in attributes.Keys)
-                        map.TryAdd(staves.GetIndex(element.Part, (key.Number ?? 1) - 1), key.Fifths ?? 0);
-            if (previous is not null)
-                for (int s = 0; s < staves.Count; s++)
-                    if (!map.ContainsKey(s) && previous.TryGetValue(s, out int fifths))
-                        map[s] = fifths;
-            previous = map;
-        }
-    }
+    public void Initialize(List<MeasureData> measuresData) =>
+        measures = CarriedStaffValues.Read(
+            measuresData,
+            attributes => attributes.Keys,
+            key => key.Number,
+            key => key.Fifths ?? 0
+        );
 
     public int Get(int measure, int staff)
     {
@@ -102,30 +90,23 @@ public sealed class TransposeData
 {
     public const int DefaultTranspose = 0;
 
-    readonly List<Dictionary<int, int>> measures = [];
+    List<Dictionary<int, int>> measures = [];
+    List<Dictionary<int, int>> chromatic = [];
 
     public void Initialize(List<MeasureData> measuresData)
     {
-        Dictionary<int, int>? previous = null;
-        foreach (var measure in measuresData)
-        {
-            var staves = measure.ScoreData.Staves;
-            var map = new Dictionary<int, int>();
-            measures.Add(map);
-            foreach (var element in measure.Elements)
-                if (element.Object is Attributes attributes)
-                    foreach (var transpose in attributes.Transposes)
-                        map.TryAdd(
-                            staves.GetIndex(element.Part, (transpose.Number ?? 1) - 1),
-                            TransposeExtensions.ChromaticWithOctave(transpose)
-                        );
-            if (previous is not null)
-                for (int s = 0; s < staves.Count; s++)
-                    if (!map.ContainsKey(s) && previous.TryGetValue(s, out int shift))
-                        map[s] = shift;
-            previous = map;
-        }
-        InitializeChromatic(measuresData);
+        measures = CarriedStaffValues.Read(
+            measuresData,
+            attributes => attributes.Transposes,
+            transpose => transpose.Number,
+            TransposeExtensions.ChromaticWithOctave
+        );
+        chromatic = CarriedStaffValues.Read(
+            measuresData,
+            attributes => attributes.Transposes,
+            transpose => transpose.Number,
+            transpose => transpose.Chromatic
+        );
     }
 
     public int Get(int measure, int staff) =>
@@ -134,31 +115,6 @@ public sealed class TransposeData
     /// The shift without its whole octaves: what a written fret takes.
     public int GetChromatic(int measure, int staff) =>
         chromatic[measure].TryGetValue(staff, out int shift) ? shift : 0;
-
-    readonly List<Dictionary<int, int>> chromatic = [];
-
-    void InitializeChromatic(List<MeasureData> measuresData)
-    {
-        Dictionary<int, int>? previous = null;
-        foreach (var measure in measuresData)
-        {
-            var staves = measure.ScoreData.Staves;
-            var map = new Dictionary<int, int>();
-            chromatic.Add(map);
-            foreach (var element in measure.Elements)
-                if (element.Object is Attributes attributes)
-                    foreach (var transpose in attributes.Transposes)
-                        map.TryAdd(
-                            staves.GetIndex(element.Part, (transpose.Number ?? 1) - 1),
-                            transpose.Chromatic
-                        );
-            if (previous is not null)
-                for (int s = 0; s < staves.Count; s++)
-                    if (!map.ContainsKey(s) && previous.TryGetValue(s, out int shift))
-                        map[s] = shift;
-            previous = map;
-        }
-    }
 }
 
 /// The string tunings and capo of each staff, from the first measure.
@@ -176,14 +132,13 @@ public sealed class TuningsData
             if (element.Object is not Attributes { StaffDetails.Length: > 0 } attributes)
                 continue;
             foreach (var details in attributes.StaffDetails)
+            {
+                int staff = scoreData.Staves.GetIndex(element.Part, (details.Number ?? 1) - 1);
                 if (details.StaffTunings.Length > 0)
-                    tuningDictionary.TryAdd(
-                        scoreData.Staves.GetIndex(element.Part, (details.Number ?? 1) - 1),
-                        [.. details.StaffTunings.Take(PartsData.MaxStaffLines)]
-                    );
-            foreach (var details in attributes.StaffDetails)
+                    tuningDictionary.TryAdd(staff, [.. details.StaffTunings.Take(PartsData.MaxStaffLines)]);
                 if (details.Capo is int capo)
-                    capoDictionary[scoreData.Staves.GetIndex(element.Part, (details.Number ?? 1) - 1)] = capo;
+                    capoDictionary[staff] = capo;
+            }
         }
     }
 
@@ -242,5 +197,37 @@ public sealed class LyricsData
                 }
             }
         }
+    }
+}
+
+/// Per measure, the value that each staff's attributes set, carried on into the following
+/// measures until the staff sets another; the first value a measure sets for a staff counts.
+static class CarriedStaffValues
+{
+    public static List<Dictionary<int, int>> Read<T>(
+        List<MeasureData> measuresData,
+        Func<Attributes, IEnumerable<T>> entries,
+        Func<T, int?> number,
+        Func<T, int> value
+    )
+    {
+        var measures = new List<Dictionary<int, int>>(measuresData.Count);
+        Dictionary<int, int>? previous = null;
+        foreach (var measure in measuresData)
+        {
+            var staves = measure.ScoreData.Staves;
+            var map = new Dictionary<int, int>();
+            measures.Add(map);
+            foreach (var element in measure.Elements)
+                if (element.Object is Attributes attributes)
+                    foreach (var entry in entries(attributes))
+                        map.TryAdd(staves.GetIndex(element.Part, (number(entry) ?? 1) - 1), value(entry));
+            if (previous is not null)
+                for (int s = 0; s < staves.Count; s++)
+                    if (!map.ContainsKey(s) && previous.TryGetValue(s, out int carried))
+                        map[s] = carried;
+            previous = map;
+        }
+        return measures;
     }
 }

@@ -22,7 +22,7 @@ public static partial class SqliteGateway
         {
             // Without identifying columns the look-up would match any row and the update every row.
             if (p_arrayWhere is not { Length: > 0 })
-                throw new ArgumentException("No columns identify a stored row.", nameof(p_arrayWhere));
+                throw new ArgumentException("No columns identify a stored row.");
             foreach (var record in p_listDictData)
             {
                 var stored = Sqlite_SelectData(

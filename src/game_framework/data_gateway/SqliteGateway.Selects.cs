@@ -31,37 +31,29 @@ public static partial class SqliteGateway
         SqliteMultipleSelect p_sqliteSelects
     )
     {
-        var records = new List<OrderedDictionary<string, string>>();
         var connection = Sqlite_OpenDatabaseConnection();
         try
         {
-            if (connection is null)
-                throw new InvalidOperationException("No database connection.");
-            using var command = connection.CreateCommand();
-            Prepare(command, SqliteQueryConstructor.BuildMultipleSelectQuery(p_sqliteSelects));
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                var record = new OrderedDictionary<string, string>();
-                int column = 0;
-                foreach (var select in p_sqliteSelects.listSqliteSelects!)
-                    if (select.listSelectKeys is { } selectKeys)
-                        foreach (var selectKey in selectKeys)
-                            ReadSelectKey(reader, record, selectKey, ref column, PlainText);
-                records.Add(record);
-            }
-        }
-        catch (Exception exception)
-        {
-            // An SQLite error or any other: the rows read so far stand.
-            Log.Error(exception.ToString());
+            // Each key name takes the next column, read as text.
+            return ReadRecords(
+                connection,
+                () => SqliteQueryConstructor.BuildMultipleSelectQuery(p_sqliteSelects),
+                (reader, record) =>
+                {
+                    int column = 0;
+                    foreach (var select in p_sqliteSelects.listSqliteSelects!)
+                        if (select.listSelectKeys is { } selectKeys)
+                            foreach (var selectKey in selectKeys)
+                                ReadSelectKey(reader, record, selectKey, ref column, PlainText);
+                },
+                out _
+            );
         }
         finally
         {
             if (connection is not null)
                 Close(connection);
         }
-        return records;
     }
 
     /// The number of rows of a table; 0 when it cannot be counted.
@@ -90,11 +82,37 @@ public static partial class SqliteGateway
             }
         );
 
-    // The rows as records; failed is true when an error ended the reading (the records read
-    // before it are returned), so a failed look-up is never taken for "no row".
     static List<OrderedDictionary<string, string>> Sqlite_SelectData(
         SqliteConnection? connection,
         SqliteSelect select,
+        out bool failed
+    ) =>
+        ReadRecords(
+            connection,
+            () => SqliteQueryConstructor.BuildSelectQuery(select),
+            (reader, record) =>
+            {
+                if (select.listSelectKeys is { Count: > 0 } selectKeys)
+                {
+                    int column = 0;
+                    foreach (var selectKey in selectKeys)
+                        ReadSelectKey(reader, record, selectKey, ref column, Converted);
+                }
+                else
+                    for (int i = 0; i < reader.FieldCount; i++)
+                        record.Add(reader.GetName(i), Converted(reader, i));
+            },
+            out failed
+        );
+
+    // Runs the statement and fills a record from each row. Any error (a refused descriptor, an
+    // SQLite error, a key read twice, no connection) is logged and ends the reading: the records
+    // read before it are returned, and failed says so, so a failed look-up is never taken for
+    // "no row".
+    static List<OrderedDictionary<string, string>> ReadRecords(
+        SqliteConnection? connection,
+        Func<SqliteStatement> build,
+        Action<SqliteDataReader, OrderedDictionary<string, string>> fill,
         out bool failed
     )
     {
@@ -105,20 +123,12 @@ public static partial class SqliteGateway
             if (connection is null)
                 throw new InvalidOperationException("No database connection.");
             using var command = connection.CreateCommand();
-            Prepare(command, SqliteQueryConstructor.BuildSelectQuery(select));
+            Prepare(command, build());
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
                 var record = new OrderedDictionary<string, string>();
-                if (select.listSelectKeys is { Count: > 0 } selectKeys)
-                {
-                    int column = 0;
-                    foreach (var selectKey in selectKeys)
-                        ReadSelectKey(reader, record, selectKey, ref column, Converted);
-                }
-                else
-                    for (int i = 0; i < reader.FieldCount; i++)
-                        record.Add(reader.GetName(i), Converted(reader, i));
+                fill(reader, record);
                 records.Add(record);
             }
         }

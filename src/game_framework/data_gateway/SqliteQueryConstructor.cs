@@ -77,7 +77,7 @@ public static class SqliteQueryConstructor
     static SqliteStatement BuildSqliteMultipleSelect(SqliteMultipleSelect p_selects)
     {
         if (p_selects.listSqliteSelects is not { Count: > 0 } selects)
-            throw new ArgumentException("SqliteSelects is null or empty.", nameof(p_selects));
+            throw new ArgumentException("SqliteSelects is null or empty.");
         var tableNames = new string[selects.Count];
         for (int i = 0; i < selects.Count; i++)
             tableNames[i] = selects[i].tableName;
@@ -116,8 +116,7 @@ public static class SqliteQueryConstructor
                 SelectType.COUNT => "COUNT()",
                 SelectType.NONE => null,
                 _ => throw new ArgumentException(
-                    "wrong number of argument to function " + selectKey.selectType,
-                    nameof(selectKey)
+                    "wrong number of argument to function " + selectKey.selectType
                 ),
             };
         string names = string.Join(", ", keys.Select(column));
@@ -138,8 +137,7 @@ public static class SqliteQueryConstructor
                     var bounds = where.value?.Split(SqliteWhere.BoundsSeparator);
                     if (bounds is not { Length: 2 })
                         throw new ArgumentException(
-                            "BETWEEN function do not contain 2 arguments or they're null",
-                            nameof(p_listSqliteWhere)
+                            "BETWEEN function do not contain 2 arguments or they're null"
                         );
                     clauses.Conditions.Add(
                         $"({column} BETWEEN {statement.Bind(bounds[0])} AND {statement.Bind(bounds[1])})"
@@ -183,8 +181,7 @@ public static class SqliteQueryConstructor
                 case WhereType.BETWEEN:
                     if (where.tableKeyValues is not { Length: >= 2 } operands || operands.Any(o => o is null))
                         throw new ArgumentException(
-                            "BETWEEN function do not contain 2 arguments or they're null",
-                            nameof(p_listSqliteWhere)
+                            "BETWEEN function do not contain 2 arguments or they're null"
                         );
                     string left = Left();
                     clauses.Conditions.Add(
@@ -203,10 +200,7 @@ public static class SqliteQueryConstructor
                     if (Operator(where.whereType) is not { } op)
                         break;
                     if (where.tableKeyValues is not { Length: > 0 } comparands || comparands[0] is null)
-                        throw new ArgumentException(
-                            "A comparison needs an operand.",
-                            nameof(p_listSqliteWhere)
-                        );
+                        throw new ArgumentException("A comparison needs an operand.");
                     string side = Left();
                     clauses.Conditions.Add($"{side} {op} {Operand(comparands[0])}");
                     break;
@@ -218,7 +212,7 @@ public static class SqliteQueryConstructor
     static Dictionary<string, string> CreateDictionaryTableNameVariables(string[]? p_tableNames)
     {
         if (p_tableNames is not { Length: > 0 })
-            throw new ArgumentException("p_tableNames is null or empty", nameof(p_tableNames));
+            throw new ArgumentException("p_tableNames is null or empty");
         var aliases = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < p_tableNames.Length; i++)
             aliases.Add(p_tableNames[i], GetCorrespondingASCIICharacterForIndex(i).ToString());
@@ -250,9 +244,7 @@ public static class SqliteQueryConstructor
         };
 
     static OrderedDictionary<string, string> RequireData(OrderedDictionary<string, string>? data) =>
-        data is { Count: > 0 }
-            ? data
-            : throw new ArgumentException("dictData is null or empty.", nameof(data));
+        data is { Count: > 0 } ? data : throw new ArgumentException("dictData is null or empty.");
 
     // A name as a quoted identifier: inner double quotes are doubled.
     static string Quoted(string name) => "\"" + name.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";

@@ -1,3 +1,4 @@
+using Tirelo.Engine;
 using Tirelo.Engine.Scene;
 using Tirelo.Engine.Sound;
 using Tirelo.Engine.Storage;
@@ -130,6 +131,27 @@ public sealed class SoundModule : Module
             }
             else
                 node.Follow();
+        }
+        KeepFramesComingNearAnEnd();
+    }
+
+    // A sound that ends by itself is noticed in this pass. While one is about to end, frames come
+    // at the active rate, so its finish callback runs on time rather than at the next idle frame.
+    void KeepFramesComingNearAnEnd()
+    {
+        foreach (var node in _currentNodeList)
+        {
+            if (
+                node?.ZelZelSource?.audioSource is not { IsPlaying: true, Loop: false, Clip: { } clip } source
+            )
+                continue;
+            double left =
+                (clip.Frames / (double)clip.SampleRate - source.Time) / Math.Max(source.Pitch, 1e-3f);
+            if (left <= EngineRuntime.IdleFrameSeconds)
+            {
+                FrameTime.Engine.KeepRunning();
+                return;
+            }
         }
     }
 

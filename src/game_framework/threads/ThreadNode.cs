@@ -4,7 +4,7 @@ namespace Zel;
 
 /// Work on a worker thread of its own, whose finish callback runs on the main thread in the first
 /// frame pass after the work ended. Work that throws is logged and ends without its callback.
-public sealed class ThreadNode
+public sealed class ThreadNode : ZelInternal.IModuleNode
 {
     Action? _onAnticipate;
     Action? _onFinish;
@@ -42,7 +42,8 @@ public sealed class ThreadNode
     public void ChangeState(NodeState p_state)
     {
         if (p_state == NodeState.PAUSED)
-            throw new ArgumentOutOfRangeException(nameof(p_state), "PAUSED NodeState not suported");
+            // No parameter name: the message reads as it stands.
+            throw new ArgumentOutOfRangeException(null, "PAUSED NodeState not suported");
         Volatile.Write(ref _currentState, (int)p_state);
     }
 

@@ -5,33 +5,26 @@ namespace Zel;
 /// Runs a callback on the main thread after some passes or seconds, once or repeatedly.
 public static class Timer
 {
+    // Each shorter form is the next longer one with its default: no loop, no iterations limit
+    // (for ever), scaled time, the frame pass. Frames count no time, and seconds no frames.
     public static TimerNode WaitFrames(int p_frames, Action? p_callbackMethod) =>
-        TimedFunction(0, false, p_frames, 0, false, UpdateTimeType.UPDATE, p_callbackMethod);
+        WaitFrames(p_frames, false, p_callbackMethod);
 
     public static TimerNode WaitFrames(int p_frames, bool p_isLoop, Action? p_callbackMethod) =>
         TimedFunction(0, p_isLoop, p_frames, 0, false, UpdateTimeType.UPDATE, p_callbackMethod);
 
     public static TimerNode WaitSeconds(float p_secondsToWait, Action? p_callbackMethod) =>
-        TimedFunction(p_secondsToWait, false, 0, 0, true, UpdateTimeType.UPDATE, p_callbackMethod);
+        WaitSeconds(p_secondsToWait, false, p_callbackMethod);
 
     public static TimerNode WaitSeconds(float p_secondsToWait, bool p_isLoop, Action? p_callbackMethod) =>
-        TimedFunction(p_secondsToWait, p_isLoop, 0, 0, true, UpdateTimeType.UPDATE, p_callbackMethod);
+        WaitSeconds(p_secondsToWait, p_isLoop, 0, p_callbackMethod);
 
     public static TimerNode WaitSeconds(
         float p_secondsToWait,
         bool p_isLoop,
         int p_numberOfLoopIterations,
         Action? p_callbackMethod
-    ) =>
-        TimedFunction(
-            p_secondsToWait,
-            p_isLoop,
-            0,
-            p_numberOfLoopIterations,
-            true,
-            UpdateTimeType.UPDATE,
-            p_callbackMethod
-        );
+    ) => WaitSeconds(p_secondsToWait, p_isLoop, p_numberOfLoopIterations, true, p_callbackMethod);
 
     public static TimerNode WaitSeconds(
         float p_secondsToWait,
@@ -40,13 +33,12 @@ public static class Timer
         bool p_useScaleTime,
         Action? p_callbackMethod
     ) =>
-        TimedFunction(
+        WaitSeconds(
             p_secondsToWait,
             p_isLoop,
-            0,
             p_numberOfLoopIterations,
             p_useScaleTime,
-            UpdateTimeType.UPDATE,
+            false,
             p_callbackMethod
         );
 

@@ -1,70 +1,62 @@
+using Tirelo.Engine;
 using Zel;
 
 namespace ZelInternal;
 
 /// Keeps the timers and advances each in its pass: the late pass takes the late timers, the frame
 /// pass every other.
-public sealed class TimerModule : Module
+public sealed class TimerModule : NodeModule<TimerModule, TimerNode>
 {
-    static TimerModule? _instance;
-
-    readonly List<TimerNode> _listOfTimers = [];
-
-    public static TimerModule instance => _instance ??= InstanceInitialize();
-
-    public static TimerModule InstanceInitialize()
+    public override void ModuleFrameStep()
     {
-        var module = new TimerModule();
-        _instance = module;
-        ModuleCore.instance.AddModule(module);
-        return module;
+        Advance(late: false);
+        KeepFramesComingWhenDue();
     }
-
-    internal IReadOnlyList<TimerNode> listOfTimers => _listOfTimers;
-
-    public void AddNode(TimerNode p_node) => _listOfTimers.Add(p_node);
-
-    public override void ModuleFrameStep() => Advance(late: false);
 
     public override void ModuleLateStep() => Advance(late: true);
 
-    public override void ClearAllNodes()
-    {
-        foreach (var timer in _listOfTimers)
-            timer.SetNodeToBeCleaned();
-        _listOfTimers.Clear();
-    }
-
-    public override void ClearNodesWithTag(string p_tag) =>
-        NodeList.RemoveWhere(_listOfTimers, t => t.tag == p_tag, static t => t.SetNodeToBeCleaned());
-
-    public override void ClearNodesExceptForTag(string p_tag) =>
-        NodeList.RemoveWhere(_listOfTimers, t => t.tag != p_tag, static t => t.SetNodeToBeCleaned());
-
+    // Each timer of the pass's kind that is not yet ended takes its step; one that is ended by now
+    // leaves the list, unless a callback's clear has already taken it out.
     void Advance(bool late)
     {
-        for (int i = 0; i < _listOfTimers.Count; )
+        int outer = _walk;
+        for (_walk = 0; _walk < _listOfNodes.Count; _walk++)
         {
-            var timer = _listOfTimers[i];
+            var timer = _listOfNodes[_walk];
             if ((timer.updateMode == UpdateTimeType.LATE_UPDATE) != late)
-            {
-                i++;
                 continue;
-            }
             if (!timer.ShouldNodeBeCleaned())
                 timer.UpdateNode();
-            // A callback may have cleared timers meanwhile: remove this one only if it is still
-            // there, and go on with the entry that moved into its place.
-            if (timer.ShouldNodeBeCleaned() && _listOfTimers.IndexOf(timer) is int at and >= 0)
+            if (
+                timer.ShouldNodeBeCleaned()
+                && _walk >= 0
+                && _walk < _listOfNodes.Count
+                && _listOfNodes[_walk] == timer
+            )
+                RemoveNodeAt(_walk);
+        }
+        _walk = outer;
+    }
+
+    // An idle window runs a frame only every so often. A timer that counts frames, or whose time
+    // is due before the next idle frame, asks for frames at the active rate, so it fires on time.
+    void KeepFramesComingWhenDue()
+    {
+        var engine = FrameTime.Engine;
+        float scale = engine.Time.Scale;
+        foreach (var timer in _listOfNodes)
+        {
+            if (timer.currentState != NodeState.PLAYING || timer.ShouldNodeBeCleaned())
+                continue;
+            if (timer.useTimeScale && scale <= 0)
+                continue;
+            float rate = timer.useTimeScale ? Math.Max(1, scale) : 1;
+            float remaining = timer.timeToWait - timer.currentTimeStep;
+            if (timer.frameCounter < timer.framesToWait || remaining <= EngineRuntime.IdleFrameSeconds * rate)
             {
-                _listOfTimers.RemoveAt(at);
-                if (at <= i)
-                {
-                    i = at;
-                    continue;
-                }
+                engine.KeepRunning();
+                return;
             }
-            i++;
         }
     }
 }

@@ -1,27 +1,12 @@
 namespace Zel;
 
 /// A callback waiting for a number of passes and then a number of seconds, once or repeatedly.
-public sealed class TimerNode
+public sealed class TimerNode : SteppedNode<TimerNode>
 {
     readonly Action? _delegatedCallback;
-    Action<TimerNode>? _onUpdate;
-    Action<TimerNode>? _onAnticipate;
-    readonly int _id;
     readonly int _framesToWait;
     readonly float _timeToWait;
     readonly bool _usingLoop;
-    readonly bool _useTimeScale;
-    NodeState _currentState = NodeState.PLAYING;
-    readonly UpdateTimeType _updateMode;
-    bool _shouldNodeBeCleaned;
-
-    public string tag = "";
-
-    /// Kept for the caller; the framework never reads it.
-    public object? associatedObject;
-
-    /// Seconds counted so far in this iteration.
-    public float currentTimeStep;
 
     /// Passes let go by so far in this iteration.
     public int frameCounter;
@@ -40,37 +25,21 @@ public sealed class TimerNode
         Action<TimerNode>? p_actionUpdate,
         Action<TimerNode>? p_actionAnticipate
     )
+        : base(p_id, p_useTimeScale, p_updateMode, p_actionUpdate, p_actionAnticipate)
     {
         _timeToWait = p_time;
         _framesToWait = p_framesToWait;
-        _useTimeScale = p_useTimeScale;
-        _updateMode = p_updateMode;
         _usingLoop = p_useLoop;
-        _id = p_id;
         _delegatedCallback = p_callbackUser;
-        _onUpdate = p_actionUpdate;
-        _onAnticipate = p_actionAnticipate;
     }
 
     public Action? delegatedCallback => _delegatedCallback;
-
-    public int id => _id;
 
     public int framesToWait => _framesToWait;
 
     public float timeToWait => _timeToWait;
 
     public bool usingLoop => _usingLoop;
-
-    public bool useTimeScale => _useTimeScale;
-
-    public NodeState currentState => _currentState;
-
-    public UpdateTimeType updateMode => _updateMode;
-
-    public void ChangeState(NodeState p_state) => _currentState = p_state;
-
-    public void UpdateNode() => _onUpdate?.Invoke(this);
 
     /// Brings the firing nearer by the seconds given (their size, whatever the sign), up to now.
     public void AnticipateSeconds(float p_seconds)
@@ -84,16 +53,7 @@ public sealed class TimerNode
     /// Puts the firing off by the seconds given (their size, whatever the sign).
     public void DelaySeconds(float p_seconds) => currentTimeStep -= Math.Abs(p_seconds);
 
-    public void Resume() => _currentState = NodeState.PLAYING;
+    public override void Cancel() => MarkForCleaning();
 
-    public void Pause() => _currentState = NodeState.PAUSED;
-
-    public void Cancel() => SetNodeToBeCleaned();
-
-    public void SetNodeToBeCleaned() => _shouldNodeBeCleaned = true;
-
-    /// Fires now and ends, a looping timer too.
-    public void Anticipate() => _onAnticipate?.Invoke(this);
-
-    public bool ShouldNodeBeCleaned() => _shouldNodeBeCleaned;
+    public void SetNodeToBeCleaned() => MarkForCleaning();
 }

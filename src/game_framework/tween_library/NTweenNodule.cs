@@ -10,12 +10,6 @@ public abstract class NTweenNodule<T> : INTimedNodule
     // Channels closer than this count as arrived.
     protected const float SameValue = 0.0001f;
 
-    event Action? onStarted;
-    event Action? onFinished;
-    event Action? onReset;
-    event Action? onPause;
-    event Action? onResume;
-
     protected T StartingValue = default!;
     protected T GoalValue = default!;
     protected Action<T>? Action;
@@ -30,34 +24,21 @@ public abstract class NTweenNodule<T> : INTimedNodule
 
     public float RemainingTime => Timer - DeltaTime;
 
-    public virtual event Action OnStarted
-    {
-        add => onStarted += value;
-        remove => onStarted -= value;
-    }
+    public virtual event Action? OnStarted;
+    public virtual event Action? OnFinished;
+    public virtual event Action? OnReset;
+    public virtual event Action? OnPause;
+    public virtual event Action? OnResume;
 
-    public virtual event Action OnFinished
+    /// How every typed tween is made: started with its ease, its values and callback stored,
+    /// then reset.
+    protected NTweenNodule(T startingValue, T goalValue, float time, NEaseType ease, Action<T>? callback)
     {
-        add => onFinished += value;
-        remove => onFinished -= value;
-    }
-
-    public virtual event Action OnReset
-    {
-        add => onReset += value;
-        remove => onReset -= value;
-    }
-
-    public virtual event Action OnPause
-    {
-        add => onPause += value;
-        remove => onPause -= value;
-    }
-
-    public virtual event Action OnResume
-    {
-        add => onResume += value;
-        remove => onResume -= value;
+        StartNodule(time, ease);
+        StartingValue = startingValue;
+        GoalValue = goalValue;
+        Action = callback;
+        Reset();
     }
 
     public void StartNodule(float time, NEaseType ease)
@@ -66,17 +47,6 @@ public abstract class NTweenNodule<T> : INTimedNodule
         Timer = time;
         IsStarted = true;
         easeAction = NTweenEase.GetEaseMethod(ease);
-    }
-
-    /// How every typed tween is made: started with its ease, its values and callback stored,
-    /// then reset.
-    protected void Begin(T startingValue, T goalValue, float time, NEaseType ease, Action<T>? callback)
-    {
-        StartNodule(time, ease);
-        StartingValue = startingValue;
-        GoalValue = goalValue;
-        Action = callback;
-        Reset();
     }
 
     /// Starts without an ease function: the steps then move linearly.
@@ -105,27 +75,27 @@ public abstract class NTweenNodule<T> : INTimedNodule
 
     public virtual void OnFrameStep() { }
 
-    public virtual void Started() => onStarted?.Invoke();
+    public virtual void Started() => OnStarted?.Invoke();
 
     public virtual void Reset()
     {
         DeltaTime = 0;
-        onReset?.Invoke();
+        OnReset?.Invoke();
     }
 
     public virtual void Resume()
     {
         IsStarted = true;
-        onResume?.Invoke();
+        OnResume?.Invoke();
     }
 
     public virtual void Paused()
     {
         IsStarted = false;
-        onPause?.Invoke();
+        OnPause?.Invoke();
     }
 
-    public virtual void Stop() => onFinished?.Invoke();
+    public virtual void Stop() => OnFinished?.Invoke();
 
     public virtual void Antecipate() => Finish();
 
@@ -133,7 +103,7 @@ public abstract class NTweenNodule<T> : INTimedNodule
     public virtual void Finish()
     {
         Action?.Invoke(GoalValue);
-        onFinished?.Invoke();
+        OnFinished?.Invoke();
     }
 
     /// The value after the time run so far.
@@ -143,7 +113,10 @@ public abstract class NTweenNodule<T> : INTimedNodule
     protected float Channel(float start, float goal) =>
         Math.Abs(start - goal) < SameValue
             ? goal
-            : (easeAction ?? NTweenEase.Linear)(DeltaTime, Timer, start, goal);
+            : (easeAction ?? WithoutEase)(DeltaTime, Timer, start, goal);
+
+    // A nodule started without an ease moves linearly; made once, so a step allocates nothing.
+    static readonly EaseAction WithoutEase = NTweenEase.Linear;
 
     static float StepSeconds()
     {

@@ -12,9 +12,7 @@ public sealed class NTweenFloat : NTweenNodule<float>
         NEaseType ease,
         Action<float>? action
     )
-    {
-        Begin(startingFloat, goalFloat, time, ease, action);
-    }
+        : base(startingFloat, goalFloat, time, ease, action) { }
 
     protected override float ValueNow() => Channel(StartingValue, GoalValue);
 }
@@ -28,9 +26,7 @@ public sealed class NTweenColor : NTweenNodule<SKColorF>
         NEaseType ease,
         Action<SKColorF>? action
     )
-    {
-        Begin(startingColor, goalColor, time, ease, action);
-    }
+        : base(startingColor, goalColor, time, ease, action) { }
 
     protected override SKColorF ValueNow()
     {
@@ -51,9 +47,7 @@ public sealed class NTweenVector2 : NTweenNodule<Vector2>
         NEaseType ease,
         Action<Vector2>? action
     )
-    {
-        Begin(startingColor, endingColor, time, ease, action);
-    }
+        : base(startingColor, endingColor, time, ease, action) { }
 
     protected override Vector2 ValueNow() =>
         new(Channel(StartingValue.X, GoalValue.X), Channel(StartingValue.Y, GoalValue.Y));
@@ -68,9 +62,7 @@ public sealed class NTweenVector3 : NTweenNodule<Vector3>
         NEaseType ease,
         Action<Vector3>? action
     )
-    {
-        Begin(startingColor, endingColor, time, ease, action);
-    }
+        : base(startingColor, endingColor, time, ease, action) { }
 
     protected override Vector3 ValueNow() =>
         new(

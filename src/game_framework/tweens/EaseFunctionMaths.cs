@@ -202,8 +202,7 @@ public static class EaseFunctionMaths
         if (t == 1)
             return start + d;
         t -= 1;
-        return start
-            - d * MathF.Pow(2, 10 * t) * MathF.Sin((t - ElasticPhase) * (2 * MathF.PI) / ElasticPeriod);
+        return start - d * MathF.Pow(2, 10 * t) * ElasticWave(t);
     }
 
     public static float EaseOutElastic(float start, float end, float normalizedTime)
@@ -214,9 +213,7 @@ public static class EaseFunctionMaths
             return start;
         if (t == 1)
             return start + d;
-        return start
-            + d
-            + d * MathF.Pow(2, -10 * t) * MathF.Sin((t - ElasticPhase) * (2 * MathF.PI) / ElasticPeriod);
+        return start + d + d * MathF.Pow(2, -10 * t) * ElasticWave(t);
     }
 
     public static float EaseInOutElastic(float start, float end, float normalizedTime)
@@ -228,11 +225,14 @@ public static class EaseFunctionMaths
         if (t == 2)
             return start + d;
         t -= 1;
-        float wave = MathF.Sin((t - ElasticPhase) * (2 * MathF.PI) / ElasticPeriod);
+        float wave = ElasticWave(t);
         if (t < 0)
             return start - 0.5f * d * MathF.Pow(2, 10 * t) * wave;
         return start + d + 0.5f * d * MathF.Pow(2, -10 * t) * wave;
     }
+
+    // The elastic eases' swing, one period every 0.3 of the way.
+    static float ElasticWave(float t) => MathF.Sin((t - ElasticPhase) * (2 * MathF.PI) / ElasticPeriod);
 
     public static float EaseInBack(float start, float end, float normalizedTime)
     {

@@ -3,40 +3,21 @@ using Zel;
 
 namespace ZelInternal;
 
+/// How a tween moves: by an ease or by a normalised curve (none counts as 0 everywhere), in
+/// scaled or real time, in which pass, and what follows its run.
+readonly record struct Motion(
+    EaseType Ease,
+    bool UsesCurve,
+    Curve? Curve,
+    bool Scaled,
+    UpdateTimeType Pass,
+    TweenLoopType Loop
+);
+
 /// The run state of a float tween, behind its node's update and anticipate steps: the current
-/// start and final values (swapped at each ping-pong turn) and the ease or the curve.
-sealed class FloatRun
+/// start and final values, swapped at each ping-pong turn.
+sealed class FloatRun(float start, float final, float duration, Motion motion, Action<float>? callback)
 {
-    float start;
-    float final;
-    readonly float duration;
-    readonly bool scaled;
-    readonly EaseType ease;
-    readonly bool usesCurve;
-    Curve? curve;
-    readonly Action<float>? callback;
-
-    public FloatRun(
-        float start,
-        float final,
-        float duration,
-        bool scaled,
-        EaseType ease,
-        bool usesCurve,
-        Curve? curve,
-        Action<float>? callback
-    )
-    {
-        this.start = start;
-        this.final = final;
-        this.duration = duration;
-        this.scaled = scaled;
-        this.ease = ease;
-        this.usesCurve = usesCurve;
-        this.curve = curve;
-        this.callback = callback;
-    }
-
     public void Update(TweenNode node)
     {
         if (node.currentState != NodeState.PLAYING)
@@ -44,7 +25,7 @@ sealed class FloatRun
         float t = node.currentTimeStep;
         if (t < duration)
         {
-            float dt = FrameTime.Delta(scaled);
+            float dt = FrameTime.Delta(motion.Scaled);
             float n = Math.Min((t + dt) / duration, 1);
             callback?.Invoke(ValueAt(n));
             node.currentTimeStep = t + dt;
@@ -79,10 +60,9 @@ sealed class FloatRun
 
     float ValueAt(float n)
     {
-        if (!usesCurve)
-            return EaseFunctionMaths.GetTransaction(start, final, n, ease);
-        // A curve form without a curve: an empty curve, 0 everywhere.
-        if (curve is null)
+        if (!motion.UsesCurve)
+            return EaseFunctionMaths.GetTransaction(start, final, n, motion.Ease);
+        if (motion.Curve is not { } curve)
             return start;
         return start + curve.Evaluate(n) * (final - start);
     }

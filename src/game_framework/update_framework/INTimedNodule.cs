@@ -4,11 +4,11 @@ namespace RIzadide.Framework.Timed;
 /// resumes and finishes.
 public interface INTimedNodule
 {
-    event Action OnStarted;
-    event Action OnFinished;
-    event Action OnReset;
-    event Action OnPause;
-    event Action OnResume;
+    event Action? OnStarted;
+    event Action? OnFinished;
+    event Action? OnReset;
+    event Action? OnPause;
+    event Action? OnResume;
 
     void OnFixedStep();
 

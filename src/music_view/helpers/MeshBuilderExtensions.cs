@@ -39,20 +39,7 @@ public static class MeshBuilderExtensions
         float thickness,
         SKColor color,
         Sprite sprite
-    )
-    {
-        float t = thickness / 2;
-        Quad(
-            mesh,
-            sprite,
-            new(start.X, start.Y - t),
-            new(start.X, start.Y + t),
-            new(start.X + width, start.Y + t),
-            new(start.X + width, start.Y - t),
-            color,
-            false
-        );
-    }
+    ) => mesh.DrawLineSlantedH(start, new(start.X + width, start.Y), thickness, color, sprite);
 
     public static void DrawLineSlantedH(
         this MeshBuilder mesh,

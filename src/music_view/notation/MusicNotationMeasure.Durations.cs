@@ -177,30 +177,18 @@ public sealed partial class MusicNotationMeasure
         dot = false;
         triplet = false;
         tie = 0;
+        bool found;
         foreach (float r in RegularValues)
         {
-            if (MusicNotationHelper.Approximately(duration, r))
+            (found, dot, triplet) =
+                Near(duration, r) ? (true, false, false)
+                : Near(duration, 1.5f * r) ? (true, true, false)
+                : duration < 2 && Near(duration, r * 2 / 3f) ? (true, false, true)
+                : Near(duration, r * 1.5f * 2 / 3f) ? (true, true, true)
+                : (false, false, false);
+            if (found)
             {
                 adjustedDuration = r;
-                return;
-            }
-            if (MusicNotationHelper.Approximately(duration, 1.5f * r))
-            {
-                adjustedDuration = r;
-                dot = true;
-                return;
-            }
-            if (duration < 2 && MusicNotationHelper.Approximately(duration, r * 2 / 3f))
-            {
-                adjustedDuration = r;
-                triplet = true;
-                return;
-            }
-            if (MusicNotationHelper.Approximately(duration, r * 1.5f * 2 / 3f))
-            {
-                adjustedDuration = r;
-                dot = true;
-                triplet = true;
                 return;
             }
         }
@@ -236,33 +224,28 @@ public sealed partial class MusicNotationMeasure
         dot = false;
         triplet = false;
         tie = 0;
+        bool found;
         foreach (float r in RegularValues)
         {
-            if (MusicNotationHelper.Approximately(duration, r * 2 / 3f))
+            (found, dot, triplet) =
+                Near(duration, r * 2 / 3f) ? (true, false, true)
+                : Near(duration, r * 1.5f * 2 / 3f) ? (true, true, true)
+                : (false, false, false);
+            if (found)
             {
                 adjustedDuration = r;
-                triplet = true;
-                return;
-            }
-            if (MusicNotationHelper.Approximately(duration, r * 1.5f * 2 / 3f))
-            {
-                adjustedDuration = r;
-                dot = true;
-                triplet = true;
                 return;
             }
         }
         foreach (float r in RegularValues)
         {
-            if (MusicNotationHelper.Approximately(duration, r))
+            (found, dot, triplet) =
+                Near(duration, r) ? (true, false, false)
+                : Near(duration, 1.5f * r) ? (true, true, false)
+                : (false, false, false);
+            if (found)
             {
                 adjustedDuration = r;
-                return;
-            }
-            if (MusicNotationHelper.Approximately(duration, 1.5f * r))
-            {
-                adjustedDuration = r;
-                dot = true;
                 return;
             }
         }
@@ -277,6 +260,8 @@ public sealed partial class MusicNotationMeasure
         if (tie < 0.125f)
             tie = 0;
     }
+
+    static bool Near(float duration, float length) => MusicNotationHelper.Approximately(duration, length);
 
     public static void NormalizeDurationList(
         List<MusicNotationDuration> durations,

@@ -87,6 +87,14 @@ public sealed partial class MusicView
         key.Text = keySignatureLabel.Text;
     }
 
+    /// Shows or hides the tempo and key at the view's top left, for a host that shows them in a
+    /// bar of its own where the music leaves them no room.
+    public void ShowLabels(bool shown)
+    {
+        tempoLabel.Owner.SetActive(shown);
+        keySignatureLabel.Owner.SetActive(shown);
+    }
+
     public static int GetCapo(int transpose) => ((-transpose % 12) + 12) % 12;
 
     public void Clear()

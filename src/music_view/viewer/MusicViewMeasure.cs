@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+using Component_MusicView.Helpers;
 using Component_MusicView.Notation;
 using SkiaSharp;
 using Tirelo.Engine.Drawing;
@@ -16,14 +19,34 @@ public sealed class MusicViewMeasureBucket
     public float Right;
 
     public float Size => Left + Right + Center;
+
+    /// The width of a row of buckets.
+    public static float Total(List<MusicViewMeasureBucket> buckets)
+    {
+        float sum = 0;
+        foreach (var b in buckets)
+            sum += b.Size;
+        return sum;
+    }
 }
 
 /// The viewer's own measure graphics: a row of buckets that maps time in the measure to x and back.
 public abstract class MusicViewMeasure : MeshGraphic, IMusicViewMeasure
 {
     public static readonly SKColor WhiteColor32 = new(255, 255, 255, 255);
+    const float TimeSignatureLead = 64;
+    const float WideTimeSignatureLead = 74;
+    const float TimeSignatureShift = 12;
+    const float WideTimeSignatureShift = 18;
+    const float ChordSymbolShift = 8;
 
     public readonly List<MusicViewMeasureBucket> Buckets = [];
+    public Label chordPrototype = null!;
+    public Label measureNumberLabel = null!;
+    protected readonly List<RenderCommand> commands = [];
+    protected bool isLastMeasure;
+    protected int measureNumber;
+    protected MusicNotationMeasure? notationMeasure;
     protected float contentStart;
     protected float contentWidth;
     protected float height;
@@ -56,6 +79,82 @@ public abstract class MusicViewMeasure : MeshGraphic, IMusicViewMeasure
     );
 
     public virtual void ChangeHighlight(float displacement) { }
+
+    /// The drawing commands of the laid-out measure, replayed whenever the mesh is rebuilt.
+    public IReadOnlyList<RenderCommand> Commands => commands;
+
+    /// What every measure's layout starts with: its view and sprites, its number, and its notation.
+    protected MusicNotationMeasure Begin(
+        MusicView musicView,
+        MusicNotationSong notation,
+        int measure,
+        int channel,
+        int transpose,
+        bool isBass
+    )
+    {
+        this.musicView = musicView;
+        Atlas = ViewerSprites.Atlas;
+        measureNumber = measure;
+        isLastMeasure = measure == notation.Count;
+        return notationMeasure = notation.GetNotation(channel, transpose, measure - 1, isBass);
+    }
+
+    /// Shows the time signature where the measure changes it, and returns the room it takes; the
+    /// figures are dropped where it does not change.
+    protected static float LayOutTimeSignature(MusicNotationMeasure nm, Label numerator, Label denominator)
+    {
+        if (!nm.IsTimeSignatureChange)
+        {
+            numerator.Owner.Destroy();
+            denominator.Owner.Destroy();
+            return 0;
+        }
+        bool wide = nm.TimeSignature.Numerator >= 10;
+        numerator.Text = nm.TimeSignature.Numerator.ToString(CultureInfo.InvariantCulture);
+        denominator.Text = nm.TimeSignature.Denominator.ToString(CultureInfo.InvariantCulture);
+        float shift = wide ? WideTimeSignatureShift : TimeSignatureShift;
+        MeasureLabels.Move(numerator, shift);
+        MeasureLabels.Move(denominator, shift);
+        return wide ? WideTimeSignatureLead : TimeSignatureLead;
+    }
+
+    /// A chord symbol for each harmony at the given x, at the template's height or above
+    /// <paramref name="clearOf"/>; the template is dropped.
+    protected void PlaceChordSymbols(MusicNotationMeasure nm, float[] harmonyX, float clearOf)
+    {
+        var at = chordPrototype.Rect.AnchoredPosition;
+        for (int i = 0; i < nm.Harmonies.Count; i++)
+            MeasureLabels.Copy(
+                chordPrototype,
+                chordPrototype.Owner.Parent!,
+                new Vector2(harmonyX[i] - ChordSymbolShift, MathF.Max(at.Y, clearOf)),
+                nm.Harmonies[i].Chord
+            );
+        chordPrototype.Owner.Destroy();
+    }
+
+    /// The bar lines as x and thickness across a measure of the given width: a start line in the
+    /// song's first measure, a final double bar in its last, a single line ending every other.
+    protected void BarLines(float measureWidth, Action<float, float> line)
+    {
+        if (measureNumber == 1)
+            line(1, 2);
+        if (isLastMeasure)
+        {
+            line(measureWidth - 3, 6);
+            line(measureWidth - 11, 2);
+        }
+        else
+            line(measureWidth - 1, 2);
+    }
+
+    protected override void OnPopulateMesh(MeshBuilder mesh)
+    {
+        mesh.Clear();
+        foreach (var command in commands)
+            command.Execute(mesh);
+    }
 
     public void SetVisible(bool value)
     {

@@ -18,13 +18,8 @@ public sealed class MusicViewMeasureLyrics : MusicViewMeasure
 
     public SKColor emptyColor = SKColors.Transparent;
     public SKColor highlightColor = Theme.Primary;
-    public Label chordPrototype = null!;
-    bool isLastMeasure;
     readonly List<TextDisplacement> labels = [];
     public Label lyricsPrototype = null!;
-    int measureNumber;
-    public Label measureNumberLabel = null!;
-    MusicNotationMeasure? notationMeasure;
     public Label? notesPrototype;
     SKColor lyricColor;
 
@@ -51,11 +46,7 @@ public sealed class MusicViewMeasureLyrics : MusicViewMeasure
         bool isTransposed
     )
     {
-        measureNumber = measure;
-        this.musicView = musicView;
-        Atlas = ViewerSprites.Atlas;
-        isLastMeasure = measure == notation.Count;
-        var nm = notationMeasure = notation.GetNotation(channel, transpose, measure - 1, isBass);
+        var nm = Begin(musicView, notation, measure, channel, transpose, isBass);
         measureNumberLabel.Text = measure.ToString(CultureInfo.InvariantCulture);
         int track = notation.HasMultiTrackLyrics ? notation.GetTrackWithMostEventsFromChannel(channel) : -1;
         var syllables = notation.GetLyrics(track, channel, measure - 1);
@@ -172,9 +163,7 @@ public sealed class MusicViewMeasureLyrics : MusicViewMeasure
                 }
             );
         }
-        width = 0;
-        foreach (var b in buckets)
-            width += b.Size;
+        width = MusicViewMeasureBucket.Total(buckets);
         return buckets;
     }
 
@@ -245,14 +234,9 @@ public sealed class MusicViewMeasureLyrics : MusicViewMeasure
         var r = Rect.Rect;
         var blank = musicView.TabSprites.Blank;
         var c = Color;
-        if (measureNumber == 1)
-            mesh.DrawLineV(new Vector2(r.X + 1, r.Y), r.Height, 2, c, blank);
-        if (isLastMeasure)
-        {
-            mesh.DrawLineV(new Vector2(r.X + r.Width - 3, r.Y), r.Height, 6, c, blank);
-            mesh.DrawLineV(new Vector2(r.X + r.Width - 11, r.Y), r.Height, 2, c, blank);
-        }
-        else
-            mesh.DrawLineV(new Vector2(r.X + r.Width - 1, r.Y), r.Height, 2, c, blank);
+        BarLines(
+            r.Width,
+            (x, thickness) => mesh.DrawLineV(new Vector2(r.X + x, r.Y), r.Height, thickness, c, blank)
+        );
     }
 }

@@ -10,11 +10,6 @@ public sealed partial class MusicViewMeasureScore
 {
     const float Space = MusicViewConstants.StaffSpaceHeight;
     const float HalfSpace = MusicViewConstants.StaffHalfSpaceHeight;
-    const float BeamThickness = 7.5f;
-    const float BeamLevelStep = 11.25f;
-    const float BeamStub = 18;
-    const float TieHeight = 12;
-    const float TieThickness = 3;
 
     SKColor color;
 
@@ -77,20 +72,20 @@ public sealed partial class MusicViewMeasureScore
             DrawTripletMark(sprites, group);
     }
 
-    void DrawBarLines(ScoreSprites sprites)
-    {
-        float w = rect.Width;
-        float h = MusicViewConstants.StaffHeight;
-        if (measureNumber == 1)
-            Add(RenderCommand.DrawLineV(P(1, 0), h, 2, color, sprites.Blank));
-        if (isLastMeasure)
-        {
-            Add(RenderCommand.DrawLineV(P(w - 3, 0), h, 6, color, sprites.Blank));
-            Add(RenderCommand.DrawLineV(P(w - 11, 0), h, 2, color, sprites.Blank));
-        }
-        else
-            Add(RenderCommand.DrawLineV(P(w - 1, 0), h, 2, color, sprites.Blank));
-    }
+    void DrawBarLines(ScoreSprites sprites) =>
+        BarLines(
+            rect.Width,
+            (x, thickness) =>
+                Add(
+                    RenderCommand.DrawLineV(
+                        P(x, 0),
+                        MusicViewConstants.StaffHeight,
+                        thickness,
+                        color,
+                        sprites.Blank
+                    )
+                )
+        );
 
     void DrawClef(ScoreSprites sprites)
     {
@@ -199,39 +194,24 @@ public sealed partial class MusicViewMeasureScore
         Add(RenderCommand.DrawSprite(sprite, P(xr, top - h.Y / 2), h, color));
     }
 
+    /// Ledger lines on each whole position from the note back to the staff.
     void DrawLedgerLines(ScoreSprites sprites, float xq, float w, float line)
     {
-        if (line >= 0.5f && line <= 4.5f)
+        bool below = line < -0.5f;
+        if (!below && line <= 4.5f)
             return;
         float length = w + 8;
-        if (line < -0.5f)
-        {
-            for (float v = line; v < -0.5f; v += 0.5f)
-                if (MusicNotationHelper.IsWhole(v))
-                    Add(
-                        RenderCommand.DrawLineH(
-                            P(xq - length / 2, Space * MathF.Round(v)),
-                            length,
-                            2,
-                            color,
-                            sprites.Blank
-                        )
-                    );
-        }
-        else
-        {
-            for (float v = line; v > 4.5f; v -= 0.5f)
-                if (MusicNotationHelper.IsWhole(v))
-                    Add(
-                        RenderCommand.DrawLineH(
-                            P(xq - length / 2, Space * MathF.Round(v)),
-                            length,
-                            2,
-                            color,
-                            sprites.Blank
-                        )
-                    );
-        }
+        for (float v = line; below ? v < -0.5f : v > 4.5f; v += below ? 0.5f : -0.5f)
+            if (MusicNotationHelper.IsWhole(v))
+                Add(
+                    RenderCommand.DrawLineH(
+                        P(xq - length / 2, Space * MathF.Round(v)),
+                        length,
+                        2,
+                        color,
+                        sprites.Blank
+                    )
+                );
     }
 
     void DrawChordAccidentals(ScoreSprites sprites, MusicNotationChord q, float xq, float w, float s)
@@ -267,209 +247,5 @@ public sealed partial class MusicViewMeasureScore
             )
         );
         return new Vector2(sx, y1);
-    }
-
-    void DrawFlags(ScoreSprites sprites, MusicNotationChord q, Vector2 end)
-    {
-        var flag = FlagSprite(q);
-        var f = MeshBuilderExtensions.GetSize(flag) / 2;
-        if (q.StemDirection == 1)
-            Add(RenderCommand.DrawSprite(flag, P(end) + new Vector2(f.X / 2, -f.Y / 2), f, color));
-        else
-            Add(RenderCommand.DrawSpriteFlipV(flag, P(end) + new Vector2(f.X / 2, f.Y / 2), f, color));
-    }
-
-    void DrawBeam(ScoreSprites sprites, MusicNotationChord q, MusicNotationChord n, float w)
-    {
-        int f1 = q.Duration.FlagCount,
-            f2 = n.Duration.FlagCount;
-        int levels = Math.Max(f1, f2);
-        int shared = levels - Math.Abs(f1 - f2);
-        var a = new Vector2(XOf(q) + (w - 2) / 2 * q.StemDirection - 1, Space * q.StemEnd);
-        var b = new Vector2(XOf(n) + (w - 2) / 2 * n.StemDirection + 1, Space * n.StemEnd);
-        var u = b - a;
-        u = u.LengthSquared() > 0 ? Vector2.Normalize(u) : new Vector2(1, 0);
-        if (MathF.Abs(u.X) < 1e-3f)
-            u = new Vector2(1, 0);
-        var sprite = MathF.Abs(a.Y - b.Y) > 1 ? sprites.Line : sprites.Blank;
-        var step = u * (BeamStub / u.X);
-        for (int i = 1; i <= levels; i++)
-        {
-            if (i <= shared)
-                Add(RenderCommand.DrawLineSlantedH(P(a), P(b), BeamThickness, color, sprite));
-            else
-            {
-                if (i <= f1 && (q.BeamPrevious is null || q.BeamPrevious.Duration.FlagCount < f1))
-                    Add(RenderCommand.DrawLineSlantedH(P(a), P(a + step), BeamThickness, color, sprite));
-                if (i <= f2 && n.BeamNext is null)
-                    Add(RenderCommand.DrawLineSlantedH(P(b - step), P(b), BeamThickness, color, sprite));
-            }
-            var down = new Vector2(0, BeamLevelStep * n.StemDirection);
-            a -= down;
-            b -= down;
-        }
-    }
-
-    void DrawTies(
-        ScoreSprites sprites,
-        MusicNotationChord q,
-        float target,
-        int targetDirection,
-        int targetOffset
-    )
-    {
-        if (q.Count == 0)
-            return;
-        float xq = XOf(q);
-        float e1 = target - 16 - (targetOffset == -1 ? 16 : 0);
-        float e2 = target + 16 + (targetOffset == 1 ? 16 : 0);
-        float start,
-            span;
-        if (xq < target)
-        {
-            start = xq + 16 + (q.Duration.IsDot ? 2 : 0) + (q.HasOffset == 1 ? 16 : 0);
-            span = MathF.Max(e1 - start, 8);
-        }
-        else
-        {
-            start = xq - 16;
-            span = MathF.Min(e2 - start, -8);
-        }
-        if (q.Count == 1)
-        {
-            int d = q.StemDirection;
-            if (targetDirection == d)
-            {
-                float s0 = xq + 2;
-                float y = Space * (q.LineFurthestFromCenter - 0.65f * d);
-                Tie(sprites, s0, y, target - 2 - s0, d);
-            }
-            else
-            {
-                float y = Space * q.LineFurthestFromCenter;
-                if (MusicNotationHelper.IsWhole(q.LineFurthestFromCenter))
-                    y += 3.75f;
-                Tie(sprites, start, y, span, -1);
-            }
-            return;
-        }
-        var notes = q.Notes;
-        int count = notes.Count;
-        var sides = new int[count];
-        for (int j = 0; j < count; j++)
-        {
-            if (count <= 3)
-                sides[j] =
-                    MathF.Abs(notes[j].Line - q.LineTop) < MathF.Abs(notes[j].Line - q.LineBottom) ? -1 : 1;
-            else
-                sides[j] = j < (count + 1) / 2 ? 1 : -1;
-        }
-        if (count >= 3)
-            for (int j = 1; j <= count - 2; j++)
-            {
-                if (MathF.Abs(notes[j].Line - notes[j - 1].Line) < 0.8f)
-                {
-                    sides[j] = -1;
-                    sides[j - 1] = 1;
-                }
-                else if (MathF.Abs(notes[j].Line - notes[j + 1].Line) < 0.8f)
-                {
-                    sides[j] = 1;
-                    sides[j + 1] = -1;
-                }
-            }
-        for (int j = 0; j < count; j++)
-        {
-            float y = Space * notes[j].Line;
-            if (notes[j].IsLine)
-                y -= 3.75f * sides[j];
-            Tie(sprites, start, y, span, sides[j]);
-        }
-    }
-
-    /// A tie whose stem direction is −1 arcs above, otherwise below.
-    void Tie(ScoreSprites sprites, float start, float y, float span, int stemDirection) =>
-        Add(
-            RenderCommand.DrawTie(
-                P(start, y),
-                span,
-                TieHeight,
-                stemDirection == -1 ? 1 : -1,
-                TieThickness,
-                color,
-                sprites.Blank
-            )
-        );
-
-    void DrawTripletMark(ScoreSprites sprites, MusicNotationTripletGroup g)
-    {
-        if (g.FirstChord is not { } a || g.LastChord is not { } b)
-            return;
-        int d = g.StemDirection;
-        float w = CalculateNoteSize(a).X;
-        float high = 75,
-            low = -15;
-        foreach (var c in g.Chords)
-        {
-            if (c.StemDirection == 1)
-            {
-                high = MathF.Max(high, Space * c.StemEnd);
-                low = MathF.Min(low, Space * c.StemStart);
-            }
-            else
-            {
-                high = MathF.Max(high, Space * c.StemStart);
-                low = MathF.Min(low, Space * c.StemEnd);
-            }
-        }
-        var pa = new Vector2(XOf(a) + (w - 2) / 2 * a.StemDirection - 1, 20 * d + Space * a.StemEnd);
-        var pb = new Vector2(XOf(b) + (w - 2) / 2 * b.StemDirection + 1, 20 * d + Space * b.StemEnd);
-        if (d == 1)
-        {
-            pa.Y = MathF.Max(pa.Y, high + 10);
-            pb.Y = MathF.Max(pb.Y, high + 10);
-        }
-        else
-        {
-            pa.Y = MathF.Min(pa.Y, low - 10);
-            pb.Y = MathF.Min(pb.Y, low - 10);
-        }
-        var m = g.IsBracketed
-            ? DrawTripletBracket(
-                sprites,
-                pa,
-                pb,
-                d,
-                a.StemDirection == 1 ? 2 - w : 0,
-                b.StemDirection == -1 ? w - 2 : 0
-            )
-            : (pa + pb) / 2;
-        var size = MeshBuilderExtensions.GetSize(sprites.Triplet) * 0.75f;
-        Add(RenderCommand.DrawSprite(sprites.Triplet, P(m), size, color));
-    }
-
-    Vector2 DrawTripletBracket(ScoreSprites sprites, Vector2 a, Vector2 b, int d, float so, float eo)
-    {
-        Vector2 u;
-        if (MathF.Abs(a.X - b.X) < 1e-3f)
-        {
-            u = new Vector2(1, 0);
-            so = -16;
-            eo = 16;
-        }
-        else
-            u = Vector2.Normalize(b - a);
-        float k = 1 / u.X;
-        var s = a + u * so * k;
-        var e = b + u * eo * k;
-        var m = (s + e) / 2;
-        var g1 = m - u * 8 * k;
-        var g2 = m + u * 8 * k;
-        var sprite = MathF.Abs(s.Y - e.Y) > 1 ? sprites.LineSmall : sprites.Blank;
-        Add(RenderCommand.DrawLineSlantedH(P(s), P(g1), 2, color, sprite));
-        Add(RenderCommand.DrawLineSlantedH(P(g2), P(e), 2, color, sprite));
-        Add(RenderCommand.DrawLineV(P(s) + new Vector2(1, 0), -8 * d, 2, color, sprites.Blank));
-        Add(RenderCommand.DrawLineV(P(e) - new Vector2(1, 0), -8 * d, 2, color, sprites.Blank));
-        return m;
     }
 }

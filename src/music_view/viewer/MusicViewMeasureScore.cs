@@ -10,10 +10,6 @@ namespace Component_MusicView.Viewer;
 /// One measure of one channel as standard notation on a five-line staff, laid out as buckets.
 public sealed partial class MusicViewMeasureScore : MusicViewMeasure
 {
-    const float TimeSignatureLead = 64;
-    const float WideTimeSignatureLead = 74;
-    const float TimeSignatureShift = 12;
-    const float WideTimeSignatureShift = 18;
     const float TrebleClefMargin = 44;
     const float BassClefMargin = 48;
     const float SharpGap = 18;
@@ -21,21 +17,15 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
     const float KeySignaturePadding = 10;
     const float FirstNoteGap = 20;
 
-    readonly List<RenderCommand> commands = [];
-    public Label chordPrototype = null!;
     int clefIndex;
     public Label denominatorLabel = null!;
     readonly List<float> extraMargins = [];
     public SceneObject indianNoteNamesParent = null!;
-    bool isLastMeasure;
     float keySignatureAccidentalGap = 10;
     List<float>? keySignatureAccidentalPositions;
     int keySignatureAccidentalsType;
     MusicNotationChord? lastChord;
     float lastNoteDistanceFromEnd;
-    int measureNumber;
-    public Label measureNumberLabel = null!;
-    MusicNotationMeasure? notationMeasure;
     public Label noteNamePrototype = null!;
     public Label numeratorLabel = null!;
     MusicViewMeasureScore? previousMeasure;
@@ -43,7 +33,6 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
     bool transposeClef;
     public SceneObject westernNoteNamesParent = null!;
 
-    public IReadOnlyList<RenderCommand> Commands => commands;
     public MusicNotationMeasure? NotationMeasure => notationMeasure;
     ScoreSprites Sprites => musicView?.ScoreSprites ?? ViewerSprites.Score;
 
@@ -60,16 +49,12 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
         bool isTransposed
     )
     {
-        this.musicView = musicView;
-        Atlas = ViewerSprites.Atlas;
-        measureNumber = measure;
-        isLastMeasure = measure == notation.Count;
+        var nm = Begin(musicView, notation, measure, channel, transpose, isBass);
         this.previousMeasure = previousMeasure as MusicViewMeasureScore;
-        var nm = notationMeasure = notation.GetNotation(channel, transpose, measure - 1, isBass);
         clefIndex = isBass ? 1 : 0;
         transposeClef = isTransposed;
 
-        float lead = LayOutTimeSignature(nm);
+        float lead = LayOutTimeSignature(nm, numeratorLabel, denominatorLabel);
         if (measure == 1)
             extraMargins.Add(isBass ? BassClefMargin : TrebleClefMargin);
         LayOutKeySignature(nm, isBass);
@@ -89,7 +74,7 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
         AddGaps();
         Buckets[0].Left += lead + FirstNoteGap;
         EndMeasure();
-        width = SumOfBuckets();
+        width = MusicViewMeasureBucket.Total(Buckets);
         contentWidth = width - lead - 40;
         contentStart = Buckets[0].Left;
         float[] harmonyX = ChordSpaceHelper.Calculate(
@@ -104,15 +89,7 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
         AdjustBeamEnds(nm);
         measureNumberLabel.Text = measure.ToString(CultureInfo.InvariantCulture);
         var (highestNoteY, lowestNoteY) = CalculateHighestAndLowestNotePositions(nm);
-        var chordAt = chordPrototype.Rect.AnchoredPosition;
-        for (int i = 0; i < nm.Harmonies.Count; i++)
-            MeasureLabels.Copy(
-                chordPrototype,
-                chordPrototype.Owner.Parent!,
-                new Vector2(harmonyX[i] - 8, MathF.Max(chordAt.Y, highestNoteY)),
-                nm.Harmonies[i].Chord
-            );
-        chordPrototype.Owner.Destroy();
+        PlaceChordSymbols(nm, harmonyX, highestNoteY);
         // The holders are hidden before their labels are made, so that hidden labels never wait to start.
         SetNoteNameMode(ScoreNoteNameMode.None);
         float nameY = MathF.Min(noteNamePrototype.Rect.AnchoredPosition.Y, lowestNoteY);
@@ -134,23 +111,6 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
         PrepareRenderingCommands();
         SetVerticesDirty();
         return width;
-    }
-
-    float LayOutTimeSignature(MusicNotationMeasure nm)
-    {
-        if (!nm.IsTimeSignatureChange)
-        {
-            numeratorLabel.Owner.Destroy();
-            denominatorLabel.Owner.Destroy();
-            return 0;
-        }
-        bool wide = nm.TimeSignature.Numerator >= 10;
-        numeratorLabel.Text = nm.TimeSignature.Numerator.ToString(CultureInfo.InvariantCulture);
-        denominatorLabel.Text = nm.TimeSignature.Denominator.ToString(CultureInfo.InvariantCulture);
-        float shift = wide ? WideTimeSignatureShift : TimeSignatureShift;
-        MeasureLabels.Move(numeratorLabel, shift);
-        MeasureLabels.Move(denominatorLabel, shift);
-        return wide ? WideTimeSignatureLead : TimeSignatureLead;
     }
 
     void LayOutKeySignature(MusicNotationMeasure nm, bool isBass)
@@ -241,14 +201,6 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
             last.Right += 40;
     }
 
-    float SumOfBuckets()
-    {
-        float sum = 0;
-        foreach (var b in Buckets)
-            sum += b.Size;
-        return sum;
-    }
-
     Sprite FlagSprite(MusicNotationChord chord) =>
         Sprites.Flags[Math.Clamp(chord.Duration.FlagCount, 1, 3) - 1];
 
@@ -321,12 +273,5 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
                 westernNoteNamesParent.SetActive(false);
                 break;
         }
-    }
-
-    protected override void OnPopulateMesh(MeshBuilder mesh)
-    {
-        mesh.Clear();
-        foreach (var command in commands)
-            command.Execute(mesh);
     }
 }

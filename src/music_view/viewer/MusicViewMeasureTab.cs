@@ -14,15 +14,9 @@ public sealed class MusicViewMeasureTab : MusicViewMeasure
     const float SubdivisionRight = 6;
     const float FretNumberHeight = 20;
 
-    readonly List<RenderCommand> commands = [];
-    public Label chordPrototype = null!;
     public Label denominatorLabel = null!;
     bool isBass;
-    bool isLastMeasure;
     float lastNoteDistanceFromEnd;
-    int measureNumber;
-    public Label measureNumberLabel = null!;
-    MusicNotationMeasure? notationMeasure;
     public Label numeratorLabel = null!;
     MusicViewMeasureTab? previousMeasure;
     RectF rect;
@@ -30,7 +24,6 @@ public sealed class MusicViewMeasureTab : MusicViewMeasure
     SKColor color;
     int lines = 6;
 
-    public IReadOnlyList<RenderCommand> Commands => commands;
     TabSprites Sprites => musicView?.TabSprites ?? ViewerSprites.Tab;
 
     public override float Initialize(
@@ -46,28 +39,10 @@ public sealed class MusicViewMeasureTab : MusicViewMeasure
         bool isTransposed
     )
     {
-        this.musicView = musicView;
-        Atlas = ViewerSprites.Atlas;
-        measureNumber = measure;
-        isLastMeasure = measure == notation.Count;
+        var nm = Begin(musicView, notation, measure, channel, transpose, isBass);
         this.previousMeasure = previousMeasure as MusicViewMeasureTab;
         lines = Math.Max(musicView.LineCount, 2);
-        var nm = notationMeasure = notation.GetNotation(channel, transpose, measure - 1, isBass);
-        float lead = 0;
-        if (nm.IsTimeSignatureChange)
-        {
-            bool wide = nm.TimeSignature.Numerator >= 10;
-            numeratorLabel.Text = nm.TimeSignature.Numerator.ToString(CultureInfo.InvariantCulture);
-            denominatorLabel.Text = nm.TimeSignature.Denominator.ToString(CultureInfo.InvariantCulture);
-            MeasureLabels.Move(numeratorLabel, wide ? 18 : 12);
-            MeasureLabels.Move(denominatorLabel, wide ? 18 : 12);
-            lead = wide ? 74 : 64;
-        }
-        else
-        {
-            numeratorLabel.Owner.Destroy();
-            denominatorLabel.Owner.Destroy();
-        }
+        float lead = LayOutTimeSignature(nm, numeratorLabel, denominatorLabel);
         width = 0;
         int n = Math.Max((int)nm.TabSudvisions, 1);
         for (int k = 0; k < n; k++)
@@ -99,8 +74,7 @@ public sealed class MusicViewMeasureTab : MusicViewMeasure
                 }
             );
         }
-        foreach (var b in Buckets)
-            width += b.Size;
+        width = MusicViewMeasureBucket.Total(Buckets);
         float[] harmonyX = ChordSpaceHelper.Calculate(
             nm,
             CalculatePositionX,
@@ -113,17 +87,9 @@ public sealed class MusicViewMeasureTab : MusicViewMeasure
         this.x = x;
         measureNumberLabel.Text = measure.ToString(CultureInfo.InvariantCulture);
         this.isBass = isBass;
-        var chordAt = chordPrototype.Rect.AnchoredPosition;
-        for (int i = 0; i < nm.Harmonies.Count; i++)
-            MeasureLabels.Copy(
-                chordPrototype,
-                chordPrototype.Owner.Parent!,
-                new Vector2(harmonyX[i] - 8, chordAt.Y),
-                nm.Harmonies[i].Chord
-            );
+        PlaceChordSymbols(nm, harmonyX, float.NegativeInfinity);
         if (measure == 1)
             CreateTuning(isBass ? GuitarHelper.BassTuning : GuitarHelper.StandardTuning);
-        chordPrototype.Owner.Destroy();
         tuningPrototype.Owner.Destroy();
         PrepareRenderingCommands();
         SetVerticesDirty();
@@ -160,15 +126,11 @@ public sealed class MusicViewMeasureTab : MusicViewMeasure
         int n = lines;
         for (int i = 0; i < n; i++)
             commands.Add(RenderCommand.DrawLineH(P(0, h / (n - 1) * i), w, 2, color, sprites.Blank));
-        if (measureNumber == 1)
-            commands.Add(RenderCommand.DrawLineV(P(1, 0), h, 2, color, sprites.Blank));
-        if (isLastMeasure)
-        {
-            commands.Add(RenderCommand.DrawLineV(P(w - 3, 0), h, 6, color, sprites.Blank));
-            commands.Add(RenderCommand.DrawLineV(P(w - 11, 0), h, 2, color, sprites.Blank));
-        }
-        else
-            commands.Add(RenderCommand.DrawLineV(P(w - 1, 0), h, 2, color, sprites.Blank));
+        BarLines(
+            w,
+            (x, thickness) =>
+                commands.Add(RenderCommand.DrawLineV(P(x, 0), h, thickness, color, sprites.Blank))
+        );
         DrawFretNumbers(nm, sprites, h, n);
         bool allRests = true;
         foreach (var q in nm.Chords)
@@ -289,12 +251,5 @@ public sealed class MusicViewMeasureTab : MusicViewMeasure
         commands.Add(RenderCommand.DrawLineV(new Vector2(ex - 0.5f, y), 4, 1, color, sprites.Blank));
         var size = MeshBuilderExtensions.GetSizeForHeight(sprites.Triplet, 8);
         commands.Add(RenderCommand.DrawSprite(sprites.Triplet, new Vector2(sx + half, y), size, color));
-    }
-
-    protected override void OnPopulateMesh(MeshBuilder mesh)
-    {
-        mesh.Clear();
-        foreach (var command in commands)
-            command.Execute(mesh);
     }
 }

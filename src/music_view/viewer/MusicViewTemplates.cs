@@ -38,45 +38,9 @@ public static class MusicViewTemplates
     {
         var m = Measure<MusicViewMeasureScore>(parent, "Score measure", ScoreHeight);
         var o = m.Owner;
-        m.numeratorLabel = MeasureLabels.Create(
-            o,
-            "Numerator",
-            new(14, 45),
-            TimeSignatureSize,
-            Centre,
-            TextAlign.Center,
-            Theme.Ink,
-            FontWeight.SemiBold
-        );
-        m.denominatorLabel = MeasureLabels.Create(
-            o,
-            "Denominator",
-            new(14, 15),
-            TimeSignatureSize,
-            Centre,
-            TextAlign.Center,
-            Theme.Ink,
-            FontWeight.SemiBold
-        );
-        m.measureNumberLabel = MeasureLabels.Create(
-            o,
-            "Measure number",
-            new(3, 66),
-            NumberSize,
-            BottomLeft,
-            TextAlign.Left,
-            Theme.Muted
-        );
-        m.chordPrototype = MeasureLabels.Create(
-            o,
-            "Chord",
-            new(0, 84),
-            ChordSize,
-            BottomLeft,
-            TextAlign.Left,
-            Theme.Primary,
-            FontWeight.SemiBold
-        );
+        (m.numeratorLabel, m.denominatorLabel) = TimeSignature(o, upperY: 45, lowerY: 15);
+        m.measureNumberLabel = MeasureNumber(o, new(3, 66));
+        m.chordPrototype = Chord(o, 84);
         m.indianNoteNamesParent = Holder(o, "Indian note names");
         m.westernNoteNamesParent = Holder(o, "Western note names");
         m.noteNamePrototype = MeasureLabels.Create(
@@ -95,49 +59,14 @@ public static class MusicViewTemplates
     {
         var m = Measure<MusicViewMeasureTab>(parent, "Tab measure", TabHeight);
         var o = m.Owner;
-        m.numeratorLabel = MeasureLabels.Create(
-            o,
-            "Numerator",
-            new(14, 72),
-            TimeSignatureSize,
-            Centre,
-            TextAlign.Center,
-            Theme.Ink,
-            FontWeight.SemiBold
-        );
-        m.denominatorLabel = MeasureLabels.Create(
-            o,
-            "Denominator",
-            new(14, 28),
-            TimeSignatureSize,
-            Centre,
-            TextAlign.Center,
-            Theme.Ink,
-            FontWeight.SemiBold
-        );
-        m.measureNumberLabel = MeasureLabels.Create(
-            o,
-            "Measure number",
-            new(3, 106),
-            NumberSize,
-            BottomLeft,
-            TextAlign.Left,
-            Theme.Muted
-        );
-        m.chordPrototype = MeasureLabels.Create(
-            o,
-            "Chord",
-            new(0, 122),
-            ChordSize,
-            BottomLeft,
-            TextAlign.Left,
-            Theme.Primary,
-            FontWeight.SemiBold
-        );
+        (m.numeratorLabel, m.denominatorLabel) = TimeSignature(o, upperY: 72, lowerY: 28);
+        m.measureNumberLabel = MeasureNumber(o, new(3, 106));
+        m.chordPrototype = Chord(o, 122);
         m.tuningPrototype = MeasureLabels.Create(
             o,
             "Tuning",
-            new(-10, 0),
+            // Far enough left that a loop's handle on the first bar line leaves the letters clear.
+            new(-17, 0),
             NoteNameSize,
             Centre,
             TextAlign.Center,
@@ -150,25 +79,8 @@ public static class MusicViewTemplates
     {
         var m = Measure<MusicViewMeasureLyrics>(parent, "Lyrics measure", LyricsHeight);
         var o = m.Owner;
-        m.measureNumberLabel = MeasureLabels.Create(
-            o,
-            "Measure number",
-            new(4, 68),
-            NumberSize,
-            BottomLeft,
-            TextAlign.Left,
-            Theme.Muted
-        );
-        m.chordPrototype = MeasureLabels.Create(
-            o,
-            "Chord",
-            new(0, 44),
-            ChordSize,
-            BottomLeft,
-            TextAlign.Left,
-            Theme.Primary,
-            FontWeight.SemiBold
-        );
+        m.measureNumberLabel = MeasureNumber(o, new(4, 68));
+        m.chordPrototype = Chord(o, 44);
         m.lyricsPrototype = MeasureLabels.Create(
             o,
             "Lyric",
@@ -180,6 +92,47 @@ public static class MusicViewTemplates
         );
         return m;
     }
+
+    /// The two figures of a time signature, centred over each other at the measure's start.
+    static (Label Numerator, Label Denominator) TimeSignature(SceneObject measure, float upperY, float lowerY)
+    {
+        Label Figure(string name, float y) =>
+            MeasureLabels.Create(
+                measure,
+                name,
+                new(14, y),
+                TimeSignatureSize,
+                Centre,
+                TextAlign.Center,
+                Theme.Ink,
+                FontWeight.SemiBold
+            );
+        return (Figure("Numerator", upperY), Figure("Denominator", lowerY));
+    }
+
+    static Label MeasureNumber(SceneObject measure, Vector2 at) =>
+        MeasureLabels.Create(
+            measure,
+            "Measure number",
+            at,
+            NumberSize,
+            BottomLeft,
+            TextAlign.Left,
+            Theme.Muted
+        );
+
+    /// The chord symbol template, copied once for each harmony of the measure.
+    static Label Chord(SceneObject measure, float y) =>
+        MeasureLabels.Create(
+            measure,
+            "Chord",
+            new(0, y),
+            ChordSize,
+            BottomLeft,
+            TextAlign.Left,
+            Theme.Primary,
+            FontWeight.SemiBold
+        );
 
     static SceneObject Holder(SceneObject parent, string name)
     {

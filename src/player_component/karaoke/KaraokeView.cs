@@ -40,10 +40,13 @@ public sealed partial class KaraokeView : Component
     public Label offsetLabel = null!;
     public ToggleButton playPauseButton = null!;
     public ToggleButton recordButton = null!;
+    public Label? recordCaption;
     public SceneObject saveButton = null!;
     public SceneObject analysisButton = null!;
     public Label reverbLabel = null!;
     public KaraokeTracksView tracksView = null!;
+    public MusicTextLabel tempoLabel = null!;
+    public MusicTextLabel keySignatureLabel = null!;
     public SceneObject withRecordingOnlyGroup = null!;
     public AudioMixerEffect[] backingEffects = [];
     public AudioMixerEffect[] voiceEffects = [new FastReverbEffect()];
@@ -174,6 +177,10 @@ public sealed partial class KaraokeView : Component
             musicView.Zoom = KaraokeZoom;
             musicHome = musicView.Owner.Parent;
             musicView.Owner.SetParent(musicStage);
+            // The stage is short, so the music would pass under the view's own tempo and key:
+            // the bar shows them instead.
+            musicView.CopyLabels(tempoLabel, keySignatureLabel);
+            musicView.ShowLabels(false);
             musicView.FocusOnMarker();
             musicView.BackupDriver();
             // Only the mixer feeds the view's buffer count while the mix plays.
@@ -186,6 +193,7 @@ public sealed partial class KaraokeView : Component
             musicView.Zoom = previousZoom;
             if (musicHome is not null)
                 musicView.Owner.SetParent(musicHome);
+            musicView.ShowLabels(true);
             musicView.FocusOnMarker();
             audioPlayer.Processed -= musicView.OnAudioProcessed;
             tireloPlayer.Processed += musicView.OnAudioProcessed;
@@ -368,5 +376,8 @@ public sealed partial class KaraokeView : Component
         playPauseButton.SetToggle(!playing);
         Sounds.IsEnabled = !playing;
         recordButton.SetToggle(!isRecording);
+        // While a take runs the button ends it, and says so.
+        if (recordCaption is not null)
+            recordCaption.Text = isRecording ? "STOP" : "RECORD";
     }
 }

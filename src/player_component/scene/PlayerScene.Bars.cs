@@ -15,58 +15,29 @@ public static partial class PlayerScene
         view.instrumentButtons = channels;
         var blocker = new Button();
         blocker.Clicked += view.ButtonHeaderLeftBlocker;
-        return new Element("Channel bar", group, new Image { Color = Theme.Bars.WithAlpha(235) })
-            .Place(r =>
-            {
-                r.AnchorMin = new(0, 1);
-                r.AnchorMax = new(1, 1);
-                r.Pivot = new(0.5f, 1);
-                r.SizeDelta = new(0, ChannelBarHeight);
-            })
+        return TopBar("Channel bar", ChannelBarHeight, group, new Image { Color = Theme.Bars.WithAlpha(235) })
             .Add(
                 new Element("Header blocker", new Image { Color = SKColors.Transparent }, blocker)
                     .Stretch()
                     .Inactive()
                     .Into(node => view.headerLeftBlocker = node),
-                new Element(
-                    "Channels",
-                    channels,
-                    new HorizontalGroup
-                    {
-                        Padding = new(20, 0, 0, 0),
-                        Spacing = 8,
-                        ChildAlignment = new(0, 0.5f),
-                        ExpandChildWidth = false,
-                        ExpandChildHeight = false,
-                    }
-                )
+                new Element("Channels", channels, Row(8, padding: new(20, 0, 0, 0)))
                     .Place(r => r.Stretch(0, 0, 230, 0))
                     .Add(
-                        new Element(
-                            "Row",
-                            new HorizontalGroup
-                            {
-                                Spacing = 8,
-                                ChildAlignment = new(0, 0.5f),
-                                ExpandChildWidth = false,
-                                ExpandChildHeight = false,
-                            }
-                        ).Into(node => channels.row = node),
+                        new Element("Row", Row(8)).Into(node => channels.row = node),
                         PillElement("More channels", "ellipsis", "More", channels.ButtonShowMore, out _)
                             .Inactive()
                             .Into(node => channels.moreButton = node)
                     ),
-                new Element(
-                    "Header right",
-                    new HorizontalGroup
-                    {
-                        Padding = new(0, 64, 0, 0),
-                        Spacing = 4,
-                        ChildAlignment = new(1, 0.5f),
-                        ExpandChildWidth = false,
-                        ExpandChildHeight = false,
-                    }
-                ).Place(r => Pin(r, new(1, 0.5f), new(240, ChannelBarHeight))).Into(node => view.headerRight = node).Add(IconButton("Help", "circle-help", view.ButtonHelpPressed), IconButton("Readme", "file-text", view.ButtonInfoPressed).Into(node => view.infoButton = node), IconButton("Settings", "settings", view.ButtonSettingsPressed)),
+                new Element("Header right", Row(4, 1, new(0, 64, 0, 0)))
+                    .Place(r => Pin(r, new(1, 0.5f), new(240, ChannelBarHeight)))
+                    .Into(node => view.headerRight = node)
+                    .Add(
+                        IconButton("Help", "circle-help", view.ButtonHelpPressed),
+                        IconButton("Readme", "file-text", view.ButtonInfoPressed)
+                            .Into(node => view.infoButton = node),
+                        IconButton("Settings", "settings", view.ButtonSettingsPressed)
+                    ),
                 IconButton("Mixer", "sliders-vertical", view.ButtonVolumePressed)
                     .Place(r => Pin(r, new(1, 0.5f), new(44, 44), new(-16, 0)))
                     .Into(node => view.volumeButton = node)
@@ -81,48 +52,9 @@ public static partial class PlayerScene
         view.playButton = play;
         var playButton = new Button();
         playButton.Clicked += view.OnPlayButtonPressed;
-        return new Element(
-            "Footer",
-            group,
-            new Image { Color = Theme.Bars },
-            new HorizontalGroup
-            {
-                Padding = new(28, 28, 0, 0),
-                Spacing = 6,
-                ChildAlignment = new(0.5f, 0.5f),
-                ExpandChildWidth = false,
-                ExpandChildHeight = false,
-            }
-        )
-            .Place(r =>
-            {
-                r.AnchorMin = new(0, 0);
-                r.AnchorMax = new(1, 0);
-                r.Pivot = new(0.5f, 0);
-                r.SizeDelta = new(0, FooterHeight);
-            })
+        return FooterBar("Footer", group)
             .Add(
-                new Element(
-                    "Play slot",
-                    new LayoutElement { PreferredWidth = PlayButtonSize, PreferredHeight = PlayButtonSize }
-                ).Add(
-                    new Element(
-                        "Play",
-                        new Image { Color = Theme.Highlight, CornerRadius = PlayButtonSize / 2 },
-                        playButton,
-                        play,
-                        IconGlyph("On", "play", 28, Theme.Ink).At(new(0.5f, 0.5f), new(2, 0)),
-                        IconGlyph("Off", "pause", 28, Theme.Ink).At(new(0.5f, 0.5f))
-                    )
-                        .Into(node =>
-                        {
-                            play.button = playButton;
-                            play.On = node.Find("On");
-                            play.Off = node.Find("Off");
-                            play.SetToggle(true);
-                        })
-                        .Stretch()
-                ),
+                FooterPlayButton("Play", play, playButton),
                 IconButton("Stop", "square", view.OnStopButtonPressed, size: 48),
                 Flexible(),
                 FooterToggle(
@@ -188,14 +120,7 @@ public static partial class PlayerScene
             "Modes",
             modes,
             new Image { Color = PillFill, CornerRadius = 20 },
-            new HorizontalGroup
-            {
-                Padding = new(3, 3, 3, 3),
-                Spacing = 0,
-                ChildAlignment = new(0.5f, 0.5f),
-                ExpandChildWidth = false,
-                ExpandChildHeight = false,
-            },
+            Row(0, 0.5f, new(3, 3, 3, 3)),
             new LayoutElement
             {
                 PreferredWidth = names.Sum(n => TextShaper.Width(n, 15, FontWeight.SemiBold) + 32) + 6,

@@ -120,35 +120,12 @@ public static partial class PlayerScene
                         r.SizeDelta = new(0, 0);
                     })
                     .Add(
-                        new Element(
-                            "Card",
-                            new Image
-                            {
-                                Color = Theme.Card,
-                                CornerRadius = Theme.Corner,
-                                BorderColor = Theme.Line,
-                                BorderWidth = Theme.Border,
-                                CatchesInput = false,
-                            },
-                            new VerticalGroup
-                            {
-                                Padding = Padding.All(6 * Theme.Gap),
-                                Spacing = 3 * Theme.Gap,
-                                ExpandChildHeight = false,
-                            }
-                        )
-                            .At(new(0.5f, 0.5f))
-                            .Size(PopupWidth, links is null ? 330 : 390)
+                        // The card lets clicks through: anywhere on the help turns its page.
+                        Card(PopupWidth, links is null ? 330 : 390, catchesInput: false)
                             .Add(
                                 new Element(
                                     "Help title row",
-                                    new HorizontalGroup
-                                    {
-                                        Spacing = 8,
-                                        ChildAlignment = new(0, 0.5f),
-                                        ExpandChildWidth = false,
-                                        ExpandChildHeight = false,
-                                    },
+                                    Row(8),
                                     new LayoutElement { PreferredHeight = 30 }
                                 ).Add(
                                     IconGlyph("Help icon", "circle-help", 22, Theme.Primary),
@@ -187,13 +164,7 @@ public static partial class PlayerScene
         new Element(
             "Help links",
             new HelpList { playbackHelp = links, prototypeButton = LinkButton },
-            new HorizontalGroup
-            {
-                Spacing = 8,
-                ChildAlignment = new(0, 0.5f),
-                ExpandChildWidth = false,
-                ExpandChildHeight = false,
-            },
+            Row(8),
             new LayoutElement { PreferredHeight = 36 }
         );
 
@@ -212,96 +183,5 @@ public static partial class PlayerScene
         var node = element.Build(list.Engine, list);
         toggle.SetToggle(false);
         return node;
-    }
-
-    static Element Dialogs(PlaybackController controller)
-    {
-        var info = new InfoDialog { group = new CanvasGroup() };
-        var question = new QuestionDialog { group = new CanvasGroup() };
-        var progress = new ProgressDialog();
-        controller.info = info;
-        controller.question = question;
-        controller.progress = progress;
-        return new Element("Dialogs")
-            .Stretch()
-            .Add(
-                Modal(
-                    "Question dialog",
-                    560,
-                    250,
-                    question,
-                    question.group,
-                    Heading("Title", "").Into(n => question.titleLabel = n.GetComponent<Label>()!),
-                    Body("Body", "", Theme.BodySize, Theme.Muted)
-                        .Add(new LayoutElement { PreferredHeight = 90 })
-                        .Into(n => question.bodyLabel = n.GetComponent<Label>()!),
-                    new Element(
-                        "Buttons",
-                        new HorizontalGroup { Spacing = 12, ExpandChildWidth = true },
-                        new LayoutElement { PreferredHeight = Theme.ControlHeight }
-                    ).Add(
-                        TextButton(
-                            "No",
-                            "Cancel",
-                            () => question.ButtonPressed(false),
-                            Theme.Secondary,
-                            Theme.Ink,
-                            out question.noLabel
-                        ),
-                        TextButton(
-                            "Yes",
-                            "Yes",
-                            () => question.ButtonPressed(true),
-                            Theme.Primary,
-                            Theme.OnDark,
-                            out question.yesLabel
-                        )
-                    )
-                ),
-                Modal(
-                    "Message dialog",
-                    560,
-                    230,
-                    info,
-                    info.group,
-                    Heading("Title", "").Into(n => info.titleLabel = n.GetComponent<Label>()!),
-                    Body("Body", "", Theme.BodySize, Theme.Muted)
-                        .Add(new LayoutElement { PreferredHeight = 80 })
-                        .Into(n => info.bodyLabel = n.GetComponent<Label>()!),
-                    TextButton(
-                        "OK",
-                        "OK",
-                        info.ButtonPressed,
-                        Theme.Primary,
-                        Theme.OnDark,
-                        out info.buttonLabel
-                    )
-                ),
-                Modal(
-                    "Progress dialog",
-                    560,
-                    200,
-                    progress,
-                    new CanvasGroup(),
-                    Heading("Title", "").Into(n => progress.titleLabel = n.GetComponent<Label>()!),
-                    Text("Body", "", Theme.BodySize, Theme.Muted)
-                        .Into(n => progress.bodyLabel = n.GetComponent<Label>()!),
-                    new Element(
-                        "Bar track",
-                        new Image { Color = Theme.Line, CornerRadius = 4 },
-                        new LayoutElement { PreferredHeight = 8 }
-                    ).Add(new Element(
-                            "Bar",
-                            new Image
-                            {
-                                Color = Theme.Primary,
-                                CornerRadius = 4,
-                                Fill = FillDirection.Horizontal,
-                            }
-                        ).Stretch().Into(n => progress.progressBar = n.GetComponent<Image>()!)),
-                    Text("Percent", "0%", Theme.SecondarySize, Theme.Muted, align: TextAlign.Right)
-                        .Into(n => progress.progressLabel = n.GetComponent<Label>()!)
-                )
-            );
     }
 }

@@ -33,49 +33,28 @@ public static partial class PlayerScene
                         new Element("Karaoke music", new RectMask())
                             .Stretch(0, FooterHeight + TracksHeight, 0, ChannelBarHeight)
                             .Into(node => view.musicStage = node),
-                        new Element(
+                        CountIn(
                             "Karaoke count-in",
                             countdown,
-                            new Image { Color = Theme.Ink.WithAlpha(60), CatchesInput = false }
-                        )
-                            .Stretch(0, FooterHeight + TracksHeight, 0, ChannelBarHeight)
-                            .Inactive()
-                            .Add(
-                                new Element("Badge", new Image { Color = Theme.Danger, CornerRadius = 60 })
-                                    .At(new(0.5f, 0.5f))
-                                    .Size(120, 120)
-                                    .Add(new Element(
-                                            "Number",
-                                            new Label
-                                            {
-                                                Text = "1",
-                                                Size = 56,
-                                                Weight = FontWeight.SemiBold,
-                                                Color = Theme.OnDark,
-                                                Align = TextAlign.Center,
-                                            }
-                                        ).Stretch().Into(node => countdown.numberLabel = node.GetComponent<Label>()!))
-                            ),
+                            FooterHeight + TracksHeight,
+                            ChannelBarHeight,
+                            Theme.Danger,
+                            Theme.OnDark
+                        ),
                         KaraokeBar(view),
-                        new Element(
-                            "Tracks",
-                            tracks,
-                            new Image { Color = Theme.Card },
-                            new VerticalGroup
-                            {
-                                Padding = new(20, 20, 12, 12),
-                                Spacing = 10,
-                                ExpandChildHeight = false,
-                            }
-                        )
-                            .Place(r =>
-                            {
-                                r.AnchorMin = new(0, 0);
-                                r.AnchorMax = new(1, 0);
-                                r.Pivot = new(0.5f, 0);
-                                r.SizeDelta = new(0, TracksHeight);
-                                r.AnchoredPosition = new(0, FooterHeight);
-                            })
+                        BottomBar(
+                                "Tracks",
+                                TracksHeight,
+                                FooterHeight,
+                                tracks,
+                                new Image { Color = Theme.Card },
+                                new VerticalGroup
+                                {
+                                    Padding = new(20, 20, 12, 12),
+                                    Spacing = 10,
+                                    ExpandChildHeight = false,
+                                }
+                            )
                             .Add(
                                 TrackRow("Backing track", tracks.backingTrack, false),
                                 TrackRow("Voice", tracks.voiceTrack, true)
@@ -87,29 +66,13 @@ public static partial class PlayerScene
     }
 
     static Element KaraokeBar(KaraokeView view) =>
-        new Element(
-            "Karaoke bar",
-            new Image { Color = Theme.Bars.WithAlpha(235) },
-            new HorizontalGroup
-            {
-                Padding = new(16, 20, 0, 0),
-                Spacing = 12,
-                ChildAlignment = new(0, 0.5f),
-                ExpandChildWidth = false,
-                ExpandChildHeight = false,
-            }
-        )
-            .Place(r =>
-            {
-                r.AnchorMin = new(0, 1);
-                r.AnchorMax = new(1, 1);
-                r.Pivot = new(0.5f, 1);
-                r.SizeDelta = new(0, ChannelBarHeight);
-            })
+        ViewBar("Karaoke bar")
             .Add(
                 PillElement("Leave recording", "chevron-left", "Playback", view.OnBack, out _),
                 Text("Karaoke title", "Recording", Theme.BodySize, BarInk, FontWeight.SemiBold)
-                    .Add(new LayoutElement { PreferredWidth = 200 }),
+                    .Add(new LayoutElement { PreferredWidth = 110 }),
+                MusicLabel("Karaoke tempo", 110, label => view.tempoLabel = label),
+                MusicLabel("Karaoke key", 180, label => view.keySignatureLabel = label),
                 Flexible(),
                 Text(
                         "Karaoke hint",
@@ -130,17 +93,7 @@ public static partial class PlayerScene
         row.volumeKnob = volume;
         row.panKnob = pan;
         row.waveformBounds = strip;
-        return new Element(
-            name + " row",
-            new HorizontalGroup
-            {
-                Spacing = 16,
-                ChildAlignment = new(0, 0.5f),
-                ExpandChildWidth = false,
-                ExpandChildHeight = false,
-            },
-            new LayoutElement { PreferredHeight = 92 }
-        )
+        return new Element(name + " row", Row(16), new LayoutElement { PreferredHeight = 92 })
             .Into(node => row.root = node)
             .Add(
                 new Element(
@@ -153,17 +106,7 @@ public static partial class PlayerScene
                         FlexibleWidth = 0,
                     }
                 ).Add(
-                    new Element(
-                        name + " title",
-                        new HorizontalGroup
-                        {
-                            Spacing = 6,
-                            ChildAlignment = new(0, 0.5f),
-                            ExpandChildWidth = false,
-                            ExpandChildHeight = false,
-                        },
-                        new LayoutElement { PreferredHeight = 26 }
-                    ).Add(
+                    new Element(name + " title", Row(6), new LayoutElement { PreferredHeight = 26 }).Add(
                         IconGlyph("Icon", isVoice ? "mic-vocal" : "music", 18, Theme.Primary),
                         Text("Name", name, Theme.BodySize, Theme.Ink, FontWeight.SemiBold)
                             .Add(new LayoutElement { PreferredWidth = 120 })
@@ -270,63 +213,35 @@ public static partial class PlayerScene
         return element;
     }
 
-    static Element KaraokeFooter(KaraokeView view, ToggleButton play, Button playButton) =>
-        new Element(
-            "Karaoke footer",
-            new Image { Color = Theme.Bars },
-            new HorizontalGroup
-            {
-                Padding = new(28, 28, 0, 0),
-                Spacing = 6,
-                ChildAlignment = new(0.5f, 0.5f),
-                ExpandChildWidth = false,
-                ExpandChildHeight = false,
-            }
-        )
-            .Place(r =>
-            {
-                r.AnchorMin = new(0, 0);
-                r.AnchorMax = new(1, 0);
-                r.Pivot = new(0.5f, 0);
-                r.SizeDelta = new(0, FooterHeight);
-            })
+    static Element KaraokeFooter(KaraokeView view, ToggleButton play, Button playButton)
+    {
+        Element Nudge(string name, string symbol, float seconds) =>
+            IconButton(name, symbol, () => view.OnButtonNudge(seconds), size: 36);
+        return FooterBar("Karaoke footer")
             .Add(
-                new Element(
-                    "Mix play slot",
-                    new LayoutElement { PreferredWidth = PlayButtonSize, PreferredHeight = PlayButtonSize }
-                ).Add(
-                    new Element(
-                        "Mix play",
-                        new Image { Color = Theme.Highlight, CornerRadius = PlayButtonSize / 2 },
-                        playButton,
-                        play,
-                        IconGlyph("On", "play", 28, Theme.Ink).At(new(0.5f, 0.5f), new(2, 0)),
-                        IconGlyph("Off", "pause", 28, Theme.Ink).At(new(0.5f, 0.5f))
-                    )
-                        .Stretch()
-                        .Into(node =>
-                        {
-                            play.button = playButton;
-                            play.On = node.Find("On");
-                            play.Off = node.Find("Off");
-                            play.SetToggle(true);
-                        })
-                ),
+                FooterPlayButton("Mix play", play, playButton),
                 IconButton("Mix stop", "square", view.OnButtonStop, size: 48),
                 Flexible(),
                 RecordToggle(view),
                 Flexible(),
                 new Element(
                     "With recording",
-                    new HorizontalGroup
-                    {
-                        Spacing = 6,
-                        ChildAlignment = new(0.5f, 0.5f),
-                        ExpandChildWidth = false,
-                        ExpandChildHeight = false,
-                    },
+                    Row(6, 0.5f),
                     new LayoutElement { PreferredWidth = 560, PreferredHeight = 64 }
-                ).Inactive().Into(node => view.withRecordingOnlyGroup = node).Add(IconButton("Nudge earlier more", "chevrons-left", () => view.OnButtonNudge(-BigNudgeStepSeconds), size: 36), IconButton("Nudge earlier", "chevron-left", () => view.OnButtonNudge(-NudgeStepSeconds), size: 36), ValueWithCaption("Nudge", "0 ms", "VOICE OFFSET", l => view.offsetLabel = l), IconButton("Nudge later", "chevron-right", () => view.OnButtonNudge(NudgeStepSeconds), size: 36), IconButton("Nudge later more", "chevrons-right", () => view.OnButtonNudge(BigNudgeStepSeconds), size: 36), Space(16), IconButton("Less reverb", "circle-minus", view.LessReverb, size: 36), ValueWithCaption("Reverb", "Room", "REVERB", l => view.reverbLabel = l), IconButton("More reverb", "circle-plus", view.MoreReberb, size: 36)),
+                )
+                    .Inactive()
+                    .Into(node => view.withRecordingOnlyGroup = node)
+                    .Add(
+                        Nudge("Nudge earlier more", "chevrons-left", -BigNudgeStepSeconds),
+                        Nudge("Nudge earlier", "chevron-left", -NudgeStepSeconds),
+                        ValueWithCaption("Nudge", "0 ms", "VOICE OFFSET", l => view.offsetLabel = l),
+                        Nudge("Nudge later", "chevron-right", NudgeStepSeconds),
+                        Nudge("Nudge later more", "chevrons-right", BigNudgeStepSeconds),
+                        Space(16),
+                        IconButton("Less reverb", "circle-minus", view.LessReverb, size: 36),
+                        ValueWithCaption("Reverb", "Room", "REVERB", l => view.reverbLabel = l),
+                        IconButton("More reverb", "circle-plus", view.MoreReberb, size: 36)
+                    ),
                 Flexible(),
                 FooterButton("Save", "share-2", "SAVE", view.OnButtonSave, out _)
                     .Into(node => view.saveButton = node),
@@ -334,20 +249,19 @@ public static partial class PlayerScene
                     .Inactive()
                     .Into(node => view.analysisButton = node)
             );
+    }
 
-    static Element RecordToggle(KaraokeView view)
-    {
-        var element = FooterToggle(
+    static Element RecordToggle(KaraokeView view) =>
+        FooterToggle(
             "Record take",
             "mic",
             "RECORD",
             view.OnButtonRecord,
             out view.recordButton,
-            out _,
-            "mic"
+            out view.recordCaption,
+            "circle-stop",
+            Theme.Danger
         );
-        return element;
-    }
 
     static Element ValueWithCaption(string name, string value, string caption, Action<Label> into) =>
         new Element(name, new LayoutElement { PreferredWidth = 84, PreferredHeight = 64 }).Add(

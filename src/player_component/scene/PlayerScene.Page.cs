@@ -10,14 +10,6 @@ namespace Component_TrlPlayer;
 
 public static partial class PlayerScene
 {
-    /// A tempo or key text in the bar's colours, with its note glyphs from the music font.
-    static Element MusicLabel(string name, float width, Action<MusicTextLabel> into)
-    {
-        var label = new MusicTextLabel { Size = Theme.BodySize, Color = BarMuted };
-        into(label);
-        return new Element(name, label, new LayoutElement { PreferredWidth = width, PreferredHeight = 24 });
-    }
-
     static Element PageTree(PageView view)
     {
         var scroll = new ScrollView { Vertical = true, Horizontal = false };
@@ -109,81 +101,22 @@ public static partial class PlayerScene
                                     .Size(500, 40)
                             )
                             .Into(node => view.hider = node),
-                        new Element(
-                            "Page count-in",
-                            countdown,
-                            new Image { Color = Theme.Ink.WithAlpha(60), CatchesInput = false }
-                        )
-                            .Stretch(0, 0, 0, ChannelBarHeight)
-                            .Inactive()
-                            .Add(
-                                new Element("Badge", new Image { Color = Theme.Highlight, CornerRadius = 60 })
-                                    .At(new(0.5f, 0.5f))
-                                    .Size(120, 120)
-                                    .Add(new Element(
-                                            "Number",
-                                            new Label
-                                            {
-                                                Text = "1",
-                                                Size = 56,
-                                                Weight = FontWeight.SemiBold,
-                                                Color = Theme.Ink,
-                                                Align = TextAlign.Center,
-                                            }
-                                        ).Stretch().Into(node => countdown.numberLabel = node.GetComponent<Label>()!))
-                            ),
-                        new Element(
+                        CountIn("Page count-in", countdown, 0, ChannelBarHeight, Theme.Highlight, Theme.Ink),
+                        ViewBar(
                             "Page bar",
-                            new Image { Color = Theme.Bars.WithAlpha(235) },
-                            new HorizontalGroup
-                            {
-                                Padding = new(16, 20, 0, 0),
-                                Spacing = 12,
-                                ChildAlignment = new(0, 0.5f),
-                                ExpandChildWidth = false,
-                                ExpandChildHeight = false,
-                            }
+                            PillElement("Back to playback", "chevron-left", "Playback", view.OnBack, out _),
+                            PlayButton("Page play", play, playButton, 40, 20)
+                                .Add(new LayoutElement { PreferredWidth = 40, PreferredHeight = 40 }),
+                            IconButton("Page stop", "square", view.OnStopButtonPressed, size: 40),
+                            Text("Page title", "Page view", Theme.BodySize, BarInk, FontWeight.SemiBold)
+                                .Add(new LayoutElement { PreferredWidth = 110 }),
+                            MusicLabel("Page tempo", 110, label => view.tempoLabel = label),
+                            MusicLabel("Page key", 180, label => view.keySignatureLabel = label),
+                            Flexible(),
+                            Text("Watermark", "", Theme.SecondarySize, BarMuted, align: TextAlign.Right)
+                                .Add(new LayoutElement { PreferredWidth = 300 })
+                                .Into(node => view.watermarkLabel = node.GetComponent<Label>()!)
                         )
-                            .Place(r =>
-                            {
-                                r.AnchorMin = new(0, 1);
-                                r.AnchorMax = new(1, 1);
-                                r.Pivot = new(0.5f, 1);
-                                r.SizeDelta = new(0, ChannelBarHeight);
-                            })
-                            .Add(
-                                PillElement(
-                                    "Back to playback",
-                                    "chevron-left",
-                                    "Playback",
-                                    view.OnBack,
-                                    out _
-                                ),
-                                new Element(
-                                    "Page play",
-                                    new Image { Color = Theme.Highlight, CornerRadius = 20 },
-                                    playButton,
-                                    play,
-                                    new LayoutElement { PreferredWidth = 40, PreferredHeight = 40 },
-                                    IconGlyph("On", "play", 20, Theme.Ink).At(new(0.5f, 0.5f), new(1, 0)),
-                                    IconGlyph("Off", "pause", 20, Theme.Ink).At(new(0.5f, 0.5f))
-                                ).Into(node =>
-                                {
-                                    play.button = playButton;
-                                    play.On = node.Find("On");
-                                    play.Off = node.Find("Off");
-                                    play.SetToggle(true);
-                                }),
-                                IconButton("Page stop", "square", view.OnStopButtonPressed, size: 40),
-                                Text("Page title", "Page view", Theme.BodySize, BarInk, FontWeight.SemiBold)
-                                    .Add(new LayoutElement { PreferredWidth = 110 }),
-                                MusicLabel("Page tempo", 110, label => view.tempoLabel = label),
-                                MusicLabel("Page key", 180, label => view.keySignatureLabel = label),
-                                Flexible(),
-                                Text("Watermark", "", Theme.SecondarySize, BarMuted, align: TextAlign.Right)
-                                    .Add(new LayoutElement { PreferredWidth = 300 })
-                                    .Into(node => view.watermarkLabel = node.GetComponent<Label>()!)
-                            )
                     )
             );
     }

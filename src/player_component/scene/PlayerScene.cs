@@ -131,30 +131,7 @@ public static partial class PlayerScene
     {
         var countdown = new Countdown();
         view.countdown = countdown;
-        return new Element(
-            "Count-in",
-            countdown,
-            new Image { Color = Theme.Ink.WithAlpha(60), CatchesInput = false }
-        )
-            .Stretch(0, FooterHeight, 0, ChannelBarHeight)
-            .Add(
-                new Element("Badge", new Image { Color = Theme.Highlight, CornerRadius = 60 })
-                    .At(new(0.5f, 0.5f))
-                    .Size(120, 120)
-                    .Add(new Element(
-                            "Number",
-                            new Label
-                            {
-                                Text = "1",
-                                Size = 56,
-                                Weight = FontWeight.SemiBold,
-                                Color = Theme.Ink,
-                                Align = TextAlign.Center,
-                                VerticalAlign = VerticalAlign.Middle,
-                            }
-                        ).Stretch().Into(node => countdown.numberLabel = node.GetComponent<Label>()!))
-            )
-            .Inactive();
+        return CountIn("Count-in", countdown, FooterHeight, ChannelBarHeight, Theme.Highlight, Theme.Ink);
     }
 
     static Element MetronomeTree(PlaybackView view)

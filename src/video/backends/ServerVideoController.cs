@@ -7,7 +7,7 @@ namespace Component_VideoPlayer;
 /// Plays a video file or stream from the server, or a local file, through the media player, and
 /// keeps the overlay's buttons and seek bar in step with it. A video that cannot play, or a
 /// machine without the media player, closes the video and reports the failure.
-public sealed class ServerVideoController : Component, IVideoPlayer
+public sealed class ServerVideoController : Component, IVideoPlayer, IVideoControls
 {
     public VideoDisplayController videoDisplayController = null!;
     public VideoSurface display = null!;
@@ -43,16 +43,7 @@ public sealed class ServerVideoController : Component, IVideoPlayer
         );
     }
 
-    public override void Awake()
-    {
-        var overlay = videoDisplayController;
-        overlay.OnPlayButton += ResumeVideo;
-        overlay.OnPauseButton += PauseVideo;
-        overlay.OnCloseButton += StopVideo;
-        overlay.OnSliderChanged += HandleSliderChanged;
-        overlay.OnSliderDown += HandleSliderDown;
-        overlay.OnSliderUp += HandleSliderUp;
-    }
+    public override void Awake() => videoDisplayController.HookTo(this);
 
     public override void OnDestroy()
     {

@@ -5,7 +5,7 @@ namespace Component_VideoPlayer;
 /// Plays a YouTube video through a YouTube player with the same overlay. A seek pauses and shows
 /// the spinner until both streams are within five seconds of the target; a severe error closes the
 /// video and reports it, with the address for the browser.
-public sealed class YoutubeVideoController : Component, IVideoPlayer
+public sealed class YoutubeVideoController : Component, IVideoPlayer, IVideoControls
 {
     public const int TIME_ALLOWED_DESYNC = 5;
     public const float MAX_SKIP_PROGRESS = 0.98f;
@@ -30,8 +30,6 @@ public sealed class YoutubeVideoController : Component, IVideoPlayer
 
     public bool IsSeeking => isSeekingValue;
 
-    public float SeekingValue => seekingValue;
-
     public static Element Template()
     {
         var backend = new YoutubeVideoController();
@@ -40,16 +38,7 @@ public sealed class YoutubeVideoController : Component, IVideoPlayer
         return tree;
     }
 
-    public override void Awake()
-    {
-        var overlay = videoDisplayController;
-        overlay.OnPlayButton += ResumeVideo;
-        overlay.OnPauseButton += PauseVideo;
-        overlay.OnCloseButton += StopVideo;
-        overlay.OnSliderChanged += HandleSliderChanged;
-        overlay.OnSliderDown += HandleSliderDown;
-        overlay.OnSliderUp += HandleSliderUp;
-    }
+    public override void Awake() => videoDisplayController.HookTo(this);
 
     public void PlayVideo(string videoUrl, VideoType videoType)
     {

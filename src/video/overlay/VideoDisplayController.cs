@@ -1,6 +1,7 @@
 using Tirelo.Engine.Animation;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Host;
 using Tirelo.Engine.Scene;
 
 namespace Component_VideoPlayer;
@@ -10,9 +11,10 @@ namespace Component_VideoPlayer;
 /// controls after three seconds without input, showing them again at the next touch or move.
 public sealed class VideoDisplayController : Component, IVideoSlider, ILoadingDisplay
 {
-    public const string HiddenParameter = "Hidden";
-
     public float autoHideControlsTime = 3.0f;
+
+    // How far an arrow key moves the seek bar: a twentieth of the video.
+    const float KeySeekStep = 0.05f;
     public Graphic loadingImage = null!;
     public Button playButton = null!;
     public Button pauseButton = null!;
@@ -47,6 +49,17 @@ public sealed class VideoDisplayController : Component, IVideoSlider, ILoadingDi
         slider.OnSliderChanged += v => OnSliderChanged?.Invoke(v);
     }
 
+    /// Hands the overlay's notices to the backend that carries it, once, when it is made.
+    internal void HookTo(IVideoControls backend)
+    {
+        OnPlayButton += backend.ResumeVideo;
+        OnPauseButton += backend.PauseVideo;
+        OnCloseButton += backend.StopVideo;
+        OnSliderChanged += backend.HandleSliderChanged;
+        OnSliderDown += backend.HandleSliderDown;
+        OnSliderUp += backend.HandleSliderUp;
+    }
+
     public void Reset()
     {
         ShowPlayButton(false);
@@ -78,7 +91,7 @@ public sealed class VideoDisplayController : Component, IVideoSlider, ILoadingDi
 
     public override void Update()
     {
-        if (HasUserInteract())
+        if (HandleKeys() | HasUserInteract())
         {
             hideScreenTime = 0;
             if (isHidden)
@@ -91,6 +104,32 @@ public sealed class VideoDisplayController : Component, IVideoSlider, ILoadingDi
             SetHidden(true);
             hideScreenTime = autoHideControlsTime;
         }
+    }
+
+    /// The desktop's keys, as the buttons and the slider: Space plays or pauses, the left and
+    /// right arrows step the seek bar back or on. True when one was pressed.
+    bool HandleKeys()
+    {
+        var input = Owner.Engine.Input;
+        if (input.WasKeyPressed(Key.Space))
+        {
+            if (playButton.Owner.ActiveSelf)
+                OnPlayButton?.Invoke();
+            else if (pauseButton.Owner.ActiveSelf)
+                OnPauseButton?.Invoke();
+            return true;
+        }
+        int step = (input.WasKeyPressed(Key.Right) ? 1 : 0) - (input.WasKeyPressed(Key.Left) ? 1 : 0);
+        if (step == 0)
+            return input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Right);
+        if (slider.Owner.ActiveSelf)
+        {
+            var value = Math.Clamp(slider.Value + step * KeySeekStep, 0, 1);
+            // As a tap on the bar at that point: each backend seeks on the press or the release.
+            OnSliderDown?.Invoke(value);
+            OnSliderUp?.Invoke(value);
+        }
+        return true;
     }
 
     /// A press that began this frame, or the pointer moved.

@@ -57,14 +57,7 @@ sealed class ControllerFixture : IDisposable
         SearchController.SetProgress = _ => { };
         SearchController.HideProgress = () => { };
         Login = new LoginController();
-        Orchestrator = new Orchestrator(
-            new StorageController(),
-            new PlaybackController(),
-            Login,
-            new SearchController(),
-            new AnalyticsController(),
-            new NotificationController()
-        );
+        Orchestrator = RealControllers.Orchestrator(Login);
         listeners.Add(Orchestrator);
     }
 

@@ -11,21 +11,7 @@ namespace Tirelo.App.Tests.Data;
 /// stalls, cuts its body short, fails, or sends HTML or members of the wrong types.
 public class MisbehavingServerTests
 {
-    sealed class TimeOutCounter : IEventListener<OnHTTPFailure>
-    {
-        public int Count;
-
-        public void HandleEvent(OnHTTPFailure message) => Count++;
-    }
-
-    static readonly TimeOutCounter TimeOuts = Subscribed();
-
-    static TimeOutCounter Subscribed()
-    {
-        var counter = new TimeOutCounter();
-        EventBus.Instance.Subscribe(counter);
-        return counter;
-    }
+    static readonly TimeOutNotices TimeOuts = TimeOutNotices.Heard;
 
     public static TheoryData<string> Behaviours => ["stall", "short", "500", "html", "types"];
 

@@ -10,25 +10,8 @@ namespace Tirelo.App.Tests.Data;
 /// The data manager against a fake server whose replies each test writes.
 public class RepliesTests
 {
-    sealed class TimeOuts : IEventListener<OnHTTPFailure>
-    {
-        public int Count;
-
-        public void HandleEvent(OnHTTPFailure message)
-        {
-            Assert.Equal("TimeOut", message.ErrorCode);
-            Count++;
-        }
-    }
-
-    static readonly TimeOuts Notices = Subscribe();
-
-    static TimeOuts Subscribe()
-    {
-        var listener = new TimeOuts();
-        EventBus.Instance.Subscribe(listener);
-        return listener;
-    }
+    // Only time-outs may be announced to the whole app while these replies are read.
+    public RepliesTests() => _ = TimeOutNotices.Heard;
 
     static string Song(string id, string name = "Song", string extra = "") =>
         $$"""{"songId":"{{id}}","songName":"{{name}}","artist":"A","language":"Hindi","version":"","flg_lesson":1,"midiAvailable":2,"year":"2014-03-01","tags":["Jingle","Nope","",  "BGM"]{{extra}}}""";

@@ -10,14 +10,9 @@ namespace Tirelo.App.Tests.Screens;
 
 /// The account screens and the language filter under the real screen manager on the headless
 /// host, beside stand-ins for the screens they lead to.
-sealed class ScreensFixture : IDisposable
+sealed class ScreensFixture : ManagerFixture
 {
     public static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screens");
-
-    public AppFixture App { get; }
-    public HeadlessHost Host { get; }
-    public GuiManager Manager { get; private set; } = null!;
-    public bool Online = true;
 
     public ScreensFixture(
         int width = 1280,
@@ -25,25 +20,15 @@ sealed class ScreensFixture : IDisposable
         string? server = null,
         params PanelType[] starting
     )
+        : base(server is null ? new AppFixture() : new AppFixture(server), width, height, Shots)
     {
-        App = server is null ? new AppFixture() : new AppFixture(server);
-        Host = new HeadlessHost(width, height);
-        DataManager.Probe = () => Online;
         LegalPanel.Forget();
-        Directory.CreateDirectory(Shots);
-        Host.Engine.Scenes.Load(
-            "Tirelo",
-            _ =>
-                Manager = GuiManager
-                    .Template(
-                        starting,
-                        StandIn.Template("Main menu", PanelType.MainPanel),
-                        StandIn.Template("Menu", PanelType.MenuPanel),
-                        StandIn.Template("Login", PanelType.Login),
-                        AccountScreens.All()
-                    )
-                    .Build(Host.Engine)
-                    .GetComponent<GuiManager>()!
+        Load(
+            starting,
+            StandIn.Template("Main menu", PanelType.MainPanel),
+            StandIn.Template("Menu", PanelType.MenuPanel),
+            StandIn.Template("Login", PanelType.Login),
+            AccountScreens.All()
         );
         Host.Run(0.1);
     }
@@ -56,19 +41,6 @@ sealed class ScreensFixture : IDisposable
         Manager.ActivateExclusivePanel(panels);
         Host.Run(0.3);
     }
-
-    public void Dispose()
-    {
-        EventBus.Instance.Unsubscribe(Manager);
-        foreach (var panel in Host.Engine.Scenes.FindAll<BasePanel>(includeInactive: true))
-            EventBus.Instance.Unsubscribe(panel);
-        Manager.Owner.Destroy();
-        Host.Step();
-        Host.Dispose();
-        App.Dispose();
-    }
-
-    public void Shot(string name) => Host.SavePng(Path.Combine(Shots, name + ".png"));
 
     /// Scrolls the page under the pointer with the wheel until the text is drawn inside the
     /// window, and clicks it there.

@@ -13,52 +13,25 @@ namespace Tirelo.App.Tests.UiFramework;
 
 /// The app's shell on the headless host: the screen manager with its dialogs, blocker, overlay
 /// and fade, over a few stand-in screens that record what the manager asks of them.
-sealed class ShellFixture : IDisposable
+sealed class ShellFixture : ManagerFixture
 {
     public static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "ui_framework");
 
-    public AppFixture App { get; }
-    public HeadlessHost Host { get; } = new(1280, 800);
-    public GuiManager Manager { get; private set; } = null!;
-    public bool Online = true;
-
     public ShellFixture(params PanelType[] starting)
+        : base(new AppFixture(), 1280, 800, Shots)
     {
-        App = new AppFixture();
-        DataManager.Probe = () => Online;
-        Directory.CreateDirectory(Shots);
-        Host.Engine.Scenes.Load(
-            "Tirelo",
-            _ =>
-                Manager = GuiManager
-                    .Template(
-                        starting,
-                        StandIn.Template("Menu", PanelType.MenuPanel),
-                        StandIn.Template("Main menu", PanelType.MainPanel),
-                        StandIn.Template("Profile", PanelType.UserPanel),
-                        StandIn.Template("Legal", PanelType.LegalPanel),
-                        StandIn.Template("Player", PanelType.Playback)
-                    )
-                    .Build(Host.Engine)
-                    .GetComponent<GuiManager>()!
+        Load(
+            starting,
+            StandIn.Template("Menu", PanelType.MenuPanel),
+            StandIn.Template("Main menu", PanelType.MainPanel),
+            StandIn.Template("Profile", PanelType.UserPanel),
+            StandIn.Template("Legal", PanelType.LegalPanel),
+            StandIn.Template("Player", PanelType.Playback)
         );
         Host.Run(0.1);
     }
 
     public StandIn Screen(PanelType type) => Manager.GetPanel<StandIn>(type);
-
-    public void Dispose()
-    {
-        EventBus.Instance.Unsubscribe(Manager);
-        foreach (var panel in Host.Engine.Scenes.FindAll<StandIn>(includeInactive: true))
-            EventBus.Instance.Unsubscribe(panel);
-        Manager.Owner.Destroy();
-        Host.Step();
-        Host.Dispose();
-        App.Dispose();
-    }
-
-    public void Shot(string name) => Host.SavePng(Path.Combine(Shots, name + ".png"));
 }
 
 /// A screen that shows its name and notes every call the manager makes on it.

@@ -87,6 +87,28 @@ public sealed class GameCoreTests
     }
 
     [Fact]
+    public void A_module_removed_in_a_pass_costs_the_modules_after_it_no_call()
+    {
+        Framework.Begin();
+        var calls = new List<string>();
+        var leaving = new Probe(calls, "a");
+        var next = new Probe(calls, "b");
+        leaving.OnFrame = () => ModuleCore.instance.RemoveModule(leaving);
+        ModuleCore.instance.AddModule(leaving);
+        ModuleCore.instance.AddModule(next);
+        try
+        {
+            ModuleCore.instance.ModulesFrameStep();
+            Assert.Equal(["a frame", "b frame"], calls);
+        }
+        finally
+        {
+            ModuleCore.instance.RemoveModule(leaving);
+            ModuleCore.instance.RemoveModule(next);
+        }
+    }
+
+    [Fact]
     public void The_main_thread_is_the_one_that_started_the_core()
     {
         Framework.Begin();

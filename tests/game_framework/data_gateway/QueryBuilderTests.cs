@@ -173,8 +173,8 @@ public sealed partial class QueryBuilderTests
     [MemberData(nameof(Refusals))]
     public void Malformed_descriptors_are_refused_with_their_message(Action build, string message)
     {
-        var refusal = Assert.ThrowsAny<ArgumentException>(build);
-        Assert.StartsWith(message, refusal.Message, StringComparison.Ordinal);
+        // The message stands alone, as a caller shows or logs it.
+        Assert.Equal(message, Assert.ThrowsAny<ArgumentException>(build).Message);
     }
 
     [Fact]

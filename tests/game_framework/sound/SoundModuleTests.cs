@@ -1,3 +1,4 @@
+using Tirelo.Engine;
 using Tirelo.Engine.Sound;
 using Zel;
 using ZelInternal;
@@ -170,5 +171,19 @@ public sealed class SoundModuleTests
         Assert.Throws<KeyNotFoundException>(() =>
             MixedSound.Play2DSound(Tone(), false, 1, "Main", "Music", (AudioModelType)1)
         );
+    }
+
+    // An idle window runs a frame only every quarter second: a sound about to end keeps the frames
+    // coming, so that its end is heard on time; a long or looping one does not.
+    [Theory]
+    [InlineData(0.3, false, EngineRuntime.ActiveFrameSeconds)]
+    [InlineData(2.0, false, EngineRuntime.IdleFrameSeconds)]
+    [InlineData(0.3, true, EngineRuntime.IdleFrameSeconds)]
+    public void A_sound_about_to_end_keeps_the_frames_coming(double seconds, bool loop, double gap)
+    {
+        var host = Framework.Begin();
+        Zel.Sound.Play2DSound(Framework.Sine(440, seconds), loop, 1, SoundLayerType.HUD_FX);
+        Framework.Frames(2);
+        Assert.Equal(gap, host.Engine.NextFrameIn());
     }
 }

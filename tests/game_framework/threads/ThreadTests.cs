@@ -94,6 +94,6 @@ public sealed class ThreadTests
         Framework.Begin();
         var node = Zel.Thread.StartThread(null, null);
         var refusal = Assert.Throws<ArgumentOutOfRangeException>(() => node.ChangeState(NodeState.PAUSED));
-        Assert.StartsWith("PAUSED NodeState not suported", refusal.Message, StringComparison.Ordinal);
+        Assert.Equal("PAUSED NodeState not suported", refusal.Message);
     }
 }

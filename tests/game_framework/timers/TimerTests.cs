@@ -1,3 +1,4 @@
+using Tirelo.Engine;
 using Zel;
 using ZelInternal;
 using Timer = Zel.Timer;
@@ -104,7 +105,7 @@ public sealed class TimerTests
         due.Cancel();
         Framework.Frames(6);
         Assert.Equal((1, 0), (looped, cancelled));
-        Assert.Empty(TimerModule.instance.listOfTimers);
+        Assert.Empty(TimerModule.instance.listOfNodes);
     }
 
     [Fact]
@@ -130,9 +131,9 @@ public sealed class TimerTests
         Timer.WaitFrames(5, () => fired++).tag = "Menu";
         Timer.WaitFrames(5, () => fired++);
         Timer.ClearNodesExceptForTag("menu");
-        Assert.Equal([kept], TimerModule.instance.listOfTimers);
+        Assert.Equal([kept], TimerModule.instance.listOfNodes);
         Timer.ClearNodesWithTag("menu");
-        Assert.Empty(TimerModule.instance.listOfTimers);
+        Assert.Empty(TimerModule.instance.listOfNodes);
         Assert.True(kept.ShouldNodeBeCleaned());
         Framework.Frames(7);
         Assert.Equal(0, fired);
@@ -147,6 +148,43 @@ public sealed class TimerTests
         Timer.WaitFrames(0, () => later++);
         Framework.Frames(2);
         Assert.Equal(0, later);
-        Assert.Empty(TimerModule.instance.listOfTimers);
+        Assert.Empty(TimerModule.instance.listOfNodes);
+    }
+
+    [Fact]
+    public void A_callback_that_clears_timers_costs_the_timers_after_it_no_pass()
+    {
+        Framework.Begin();
+        var fired = new List<string>();
+        Timer
+            .WaitFrames(
+                0,
+                () =>
+                {
+                    fired.Add("intro");
+                    Timer.ClearNodesWithTag("intro");
+                }
+            )
+            .tag = "intro";
+        Timer.WaitFrames(5, () => fired.Add("intro, later")).tag = "intro";
+        Timer.WaitFrames(0, () => fired.Add("menu"));
+        Framework.Frames(1);
+        Assert.Equal(["intro", "menu"], fired);
+    }
+
+    // An idle window runs a frame only every quarter second; a timer due sooner, or counting
+    // frames, keeps the frames coming at the active rate so that it fires on time.
+    [Theory]
+    [InlineData("nothing waits", 0f, -1, EngineRuntime.IdleFrameSeconds)]
+    [InlineData("due before the next idle frame", 0.3f, 0, EngineRuntime.ActiveFrameSeconds)]
+    [InlineData("five seconds, not yet near", 5f, 0, EngineRuntime.IdleFrameSeconds)]
+    [InlineData("frames", 0f, 30, EngineRuntime.ActiveFrameSeconds)]
+    public void A_timer_due_soon_keeps_the_frames_coming(string _, float seconds, int frames, double gap)
+    {
+        var host = Framework.Begin();
+        if (frames >= 0)
+            Timer.TimedFunction(seconds, false, frames, 0, true, UpdateTimeType.UPDATE, null);
+        Framework.Frames(2);
+        Assert.Equal(gap, host.Engine.NextFrameIn());
     }
 }

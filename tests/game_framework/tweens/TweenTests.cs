@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tirelo.Engine;
 using Tirelo.Engine.Animation;
 using Zel;
 using ZelInternal;
@@ -213,6 +214,60 @@ public sealed class TweenTests
         Framework.Frames(2);
         Assert.Empty(values);
         Assert.Empty(TweenModule.instance.listOfNodes);
+    }
+
+    [Fact]
+    public void A_callback_that_clears_tweens_costs_the_tweens_after_it_no_pass()
+    {
+        Framework.Begin();
+        var values = new List<float>();
+        Tween.FloatTo(0, 1, 1, EaseType.LINEAR, _ => Tween.ClearNodesWithTag("intro")).tag = "intro";
+        Tween.FloatTo(0, 1, 1, EaseType.LINEAR, _ => { }).tag = "intro";
+        Tween.FloatTo(0, 1, 1, EaseType.LINEAR, values.Add);
+        Framework.Frames(1);
+        Assert.Single(values);
+    }
+
+    [Fact]
+    public void A_pass_over_running_tweens_and_timers_allocates_nothing()
+    {
+        Framework.Begin();
+        Tween.FloatTo(0, 1, 100, EaseType.QUAD_OUT, static _ => { });
+        Tween.FloatTo(
+            0,
+            1,
+            100,
+            EaseType.LINEAR,
+            true,
+            UpdateTimeType.GUI,
+            TweenLoopType.LOOP,
+            static _ => { }
+        );
+        Zel.Timer.WaitFrames(1000, true, static () => { });
+        var kinds = Enum.GetValues<UpdateTimeType>();
+        void Passes()
+        {
+            foreach (var pass in kinds)
+                TweenModule.instance.UpdateNodesOfType(pass);
+            TimerModule.instance.ModuleFrameStep();
+            TimerModule.instance.ModuleLateStep();
+        }
+        Passes();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            Passes();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Theory]
+    [InlineData(NodeState.PLAYING, EngineRuntime.ActiveFrameSeconds)]
+    [InlineData(NodeState.PAUSED, EngineRuntime.IdleFrameSeconds)]
+    public void Only_a_moving_tween_keeps_the_frames_coming(NodeState state, double gap)
+    {
+        var host = Framework.Begin();
+        Tween.FloatTo(0, 1, 10, EaseType.LINEAR, _ => { }).ChangeState(state);
+        Framework.Frames(2);
+        Assert.Equal(gap, host.Engine.NextFrameIn());
     }
 
     public static IEnumerable<object[]> AllEases =>

@@ -67,24 +67,24 @@ public sealed partial class DataManager
         if (stored is null)
             Log.Warning("The local database could not be read just now; it is kept as it is.");
         else if (stored != EnvironmentVariables.DbVersion)
-        {
-            connection?.Close();
-            connector.UpdateDataBaseFile();
-            connection = Open(connector.connection);
-            utilityDao.SetDBConnection(connection);
-        }
+            connection = Remade(connection, connector.UpdateDataBaseFile);
         else if (utilityDao.IsIntact() == false)
-        {
-            connection?.Close();
-            connector.SetAsideDamaged();
-            connection = Open(connector.connection);
-            utilityDao.SetDBConnection(connection);
-        }
+            connection = Remade(connection, connector.SetAsideDamaged);
         UseWriteAheadLog(connection);
         userProfileDao.SetDBConnection(connection);
         tabDataDao.SetDBConnection(connection);
         userSongDao.SetDBConnection(connection);
         lessonDao.SetDBConnection(connection);
+    }
+
+    /// Closes the store, has the connector make its file afresh and opens the new one.
+    SqliteConnection? Remade(SqliteConnection? connection, Action remake)
+    {
+        connection?.Close();
+        remake();
+        var fresh = Open(LocalConnector.Instance.connection);
+        utilityDao.SetDBConnection(fresh);
+        return fresh;
     }
 
     static SqliteConnection? Open(SqliteConnection? connection)

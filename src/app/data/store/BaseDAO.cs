@@ -86,6 +86,14 @@ public abstract class BaseDAO
         }
     }
 
+    /// True when the query gives at least one row; an error answers false.
+    protected bool Exists(string statement, object?[] values, Action<SqliteException>? exceptionAction = null)
+    {
+        bool found = false;
+        ReadData(statement, values, reader => found = reader.Read(), exceptionAction);
+        return found;
+    }
+
     /// A statement with its values bound as @p0, @p1, … in order.
     protected SqliteCommand Command(string statement, SqliteTransaction? transaction, params object?[] values)
     {

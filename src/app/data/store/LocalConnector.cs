@@ -24,42 +24,23 @@ public sealed class LocalConnector
     public SqliteConnection? GetConnection() => connection;
 
     /// Makes the live copy when there is none and creates a connection to it (not yet open).
-    public void Initialize()
-    {
-        try
+    public void Initialize() =>
+        Reconnect(() =>
         {
             if (!File.Exists(LivePath))
                 CreateDatabaseFile(LivePath);
-            connection = Connect(LivePath);
-        }
-        catch (Exception exception)
-            when (exception is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Sql exception " + exception.Message);
-            connection = null;
-        }
-    }
+        });
 
     /// Replaces the live copy, its journal files with it, by a fresh built-in database.
-    public void UpdateDataBaseFile()
-    {
-        try
+    public void UpdateDataBaseFile() =>
+        Reconnect(() =>
         {
-            connection?.Dispose();
-            SqliteConnection.ClearAllPools();
-            foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+            Release();
+            foreach (var suffix in FileSuffixes)
                 File.Delete(LivePath + suffix);
             Log.Message("Reinit: Create new db ");
             CreateDatabaseFile(LivePath);
-            connection = Connect(LivePath);
-        }
-        catch (Exception exception)
-            when (exception is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Sql exception " + exception.Message);
-            connection = null;
-        }
-    }
+        });
 
     /// Moves a damaged live copy aside under a dated name, kept for whoever wants to rescue it, and
     /// makes a fresh built-in database in its place (the server fills it again at the next sync).
@@ -69,15 +50,26 @@ public sealed class LocalConnector
             LivePath
             + ".damaged-"
             + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        try
+        Reconnect(() =>
         {
-            connection?.Dispose();
-            SqliteConnection.ClearAllPools();
-            foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+            Release();
+            foreach (var suffix in FileSuffixes)
                 if (File.Exists(LivePath + suffix))
                     File.Move(LivePath + suffix, aside + suffix, overwrite: true);
             Log.Warning("The local database was damaged; it was set aside as " + aside + " and made afresh.");
             CreateDatabaseFile(LivePath);
+        });
+    }
+
+    // The database file and the journals SQLite may keep beside it.
+    static readonly string[] FileSuffixes = ["", "-wal", "-shm", "-journal"];
+
+    /// Does the file work, then connects to the live copy; a failure on the way leaves no connection.
+    void Reconnect(Action prepare)
+    {
+        try
+        {
+            prepare();
             connection = Connect(LivePath);
         }
         catch (Exception exception)
@@ -86,6 +78,13 @@ public sealed class LocalConnector
             Log.Error("Sql exception " + exception.Message);
             connection = null;
         }
+    }
+
+    /// Lets go of the file: this connection and any the pool still holds.
+    void Release()
+    {
+        connection?.Dispose();
+        SqliteConnection.ClearAllPools();
     }
 
     /// Writes the built-in database to the destination: built beside it, then renamed into place.

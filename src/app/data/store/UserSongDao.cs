@@ -8,13 +8,15 @@ namespace Lakwen.Tirelo.DataAccess;
 /// The songs of each user's library: one row per owner and song, with the package path and flags.
 public sealed class UserSongDao : BaseDAO
 {
-    const string Joined = """
-        SELECT u.UserProfileGuid, u.SongInfoServerGuid, u.FavoriteFlag, u.TransactionDate, s.TabCreator, s.SongName,
-            s.Artist, s.MovieName, s.MusicDirector, s.Year, s.AlbumArtUrl, s.Lyricist, s.Language, u.LocalFilePath,
-            s.midiAvailable, s.AlbumArtUrlThumb, u.LessonCompletedFlag, s.lessonFlag, s.Version
-        FROM UserSong u JOIN SongInfo s ON u.SongInfoServerGuid = s.ServerGUID
-        WHERE u.UserProfileGuid = @p0 AND u.FavoriteFlag >= 0
+    // The columns of a song row and of a user's row, in the order ReadSongInfo and ReadUserSong
+    // read them.
+    const string SongColumns = """
+        s.ServerGUID, s.TabCreator, s.SongName, s.Artist, s.MovieName, s.MusicDirector, s.Year, s.AlbumArtUrl,
+            s.Lyricist, s.Language, s.midiAvailable, s.AlbumArtUrlThumb, s.lessonFlag, s.Version
         """;
+    const int SongColumnCount = 14;
+    const string UserColumns =
+        "u.UserProfileGuid, u.FavoriteFlag, u.TransactionDate, u.LocalFilePath, u.LessonCompletedFlag";
 
     /// Stores one user song in a transaction of its own. SQLite errors reach the caller.
     public void SaveSong(UserSong song) => SaveSongList([song]);
@@ -106,51 +108,22 @@ public sealed class UserSongDao : BaseDAO
         return path;
     }
 
-    public bool DoesUserSongExist(UserSong song)
-    {
-        bool found = false;
-        ReadData(
+    public bool DoesUserSongExist(UserSong song) =>
+        Exists(
             "SELECT 1 FROM UserSong WHERE SongInfoServerGuid = @p0 AND UserProfileGuid = @p1 LIMIT 1",
-            [song.SongInfo?.ServerGUID, song.UserProfileGuid],
-            reader => found = reader.Read()
+            [song.SongInfo?.ServerGUID, song.UserProfileGuid]
         );
-        return found;
-    }
 
     public SongInfo? GetUserSongInfo(string? serverGUID)
     {
         SongInfo? found = null;
         ReadData(
-            """
-            SELECT ServerGUID, TabCreator, SongName, Artist, MovieName, MusicDirector, Year, AlbumArtUrl, Lyricist,
-                Language, midiAvailable, AlbumArtUrlThumb, lessonFlag, Version
-            FROM SongInfo WHERE ServerGUID = @p0
-            """,
+            $"SELECT {SongColumns} FROM SongInfo s WHERE s.ServerGUID = @p0",
             [serverGUID],
             reader =>
             {
                 while (reader.Read())
-                {
-                    found = new SongInfo
-                    {
-                        ServerGUID = Text(reader, 0),
-                        TabCreator = Text(reader, 1),
-                        SongName = Text(reader, 2),
-                        Artist = Text(reader, 3),
-                        MovieName = Text(reader, 4),
-                        MusicDirector = Text(reader, 5),
-                        Year = Int(reader, 6) ?? 0,
-                        Lyricist = Text(reader, 8),
-                        Language = Text(reader, 9),
-                        MidiAvailable = Flag(reader, 10),
-                        IsLessonFlag = Flag(reader, 12),
-                        Version = Text(reader, 13),
-                    };
-                    if (Text(reader, 7) is { } art)
-                        found.AlbumArtUrl = art;
-                    if (Text(reader, 11) is { } thumb)
-                        found.AlbumArtThumbnailURI = thumb;
-                }
+                    found = ReadSongInfo(reader);
             }
         );
         return found;
@@ -162,28 +135,14 @@ public sealed class UserSongDao : BaseDAO
     {
         UserSong? found = null;
         ReadData(
-            """
-            SELECT UserProfileGuid, FavoriteFlag, TransactionDate, LocalFilePath, LessonCompletedFlag
-            FROM UserSong WHERE SongInfoServerGuid = @p0 AND UserProfileGuid = @p1 LIMIT 1
-            """,
+            $"SELECT {UserColumns} FROM UserSong u WHERE u.SongInfoServerGuid = @p0 AND u.UserProfileGuid = @p1 LIMIT 1",
             [song.ServerGUID, profile?.ProfileGuid],
             reader =>
             {
                 if (!reader.Read())
                     return;
                 song.MidiAvailable = true;
-                found = new UserSong
-                {
-                    SongInfo = song,
-                    UserProfileGuid = Text(reader, 0),
-                    FavoriteFlag = Flag(reader, 1),
-                };
-                if (Text(reader, 2) is { } date)
-                    found.TransactionDate = WireDate.Parse(date);
-                if (Text(reader, 3) is { } path)
-                    found.LocalFilePath = path;
-                if (!reader.IsDBNull(4))
-                    found.isCompleted = Flag(reader, 4);
+                found = ReadUserSong(reader, song, 0);
             }
         );
         return found;
@@ -194,47 +153,60 @@ public sealed class UserSongDao : BaseDAO
     {
         var songs = new List<UserSong>();
         ReadData(
-            Joined,
+            $"""
+            SELECT {SongColumns}, {UserColumns}
+            FROM UserSong u JOIN SongInfo s ON u.SongInfoServerGuid = s.ServerGUID
+            WHERE u.UserProfileGuid = @p0 AND u.FavoriteFlag >= 0
+            """,
             [profile.ProfileGuid],
             reader =>
             {
                 while (reader.Read())
-                {
-                    var info = new SongInfo
-                    {
-                        ServerGUID = Text(reader, 1),
-                        TabCreator = Text(reader, 4),
-                        SongName = Text(reader, 5),
-                        Artist = Text(reader, 6),
-                        MovieName = Text(reader, 7),
-                        MusicDirector = Text(reader, 8),
-                        Year = Int(reader, 9) ?? 0,
-                        Lyricist = Text(reader, 11),
-                        Language = Text(reader, 12),
-                        MidiAvailable = Flag(reader, 14),
-                        IsLessonFlag = Flag(reader, 17),
-                        Version = Text(reader, 18),
-                    };
-                    if (Text(reader, 10) is { } art)
-                        info.AlbumArtUrl = art;
-                    if (Text(reader, 15) is { } thumb)
-                        info.AlbumArtThumbnailURI = thumb;
-                    var song = new UserSong
-                    {
-                        SongInfo = info,
-                        UserProfileGuid = Text(reader, 0),
-                        FavoriteFlag = Flag(reader, 2),
-                    };
-                    if (Text(reader, 13) is { } path)
-                        song.LocalFilePath = path;
-                    if (Text(reader, 3) is { } date)
-                        song.TransactionDate = WireDate.Parse(date);
-                    if (!reader.IsDBNull(16))
-                        song.isCompleted = Flag(reader, 16);
-                    songs.Add(song);
-                }
+                    songs.Add(ReadUserSong(reader, ReadSongInfo(reader), SongColumnCount));
             }
         );
         return songs;
+    }
+
+    static SongInfo ReadSongInfo(SqliteDataReader reader)
+    {
+        var info = new SongInfo
+        {
+            ServerGUID = Text(reader, 0),
+            TabCreator = Text(reader, 1),
+            SongName = Text(reader, 2),
+            Artist = Text(reader, 3),
+            MovieName = Text(reader, 4),
+            MusicDirector = Text(reader, 5),
+            Year = Int(reader, 6) ?? 0,
+            Lyricist = Text(reader, 8),
+            Language = Text(reader, 9),
+            MidiAvailable = Flag(reader, 10),
+            IsLessonFlag = Flag(reader, 12),
+            Version = Text(reader, 13),
+        };
+        if (Text(reader, 7) is { } art)
+            info.AlbumArtUrl = art;
+        if (Text(reader, 11) is { } thumb)
+            info.AlbumArtThumbnailURI = thumb;
+        return info;
+    }
+
+    /// The user's row read from <paramref name="first"/> on, around the given song.
+    static UserSong ReadUserSong(SqliteDataReader reader, SongInfo info, int first)
+    {
+        var song = new UserSong
+        {
+            SongInfo = info,
+            UserProfileGuid = Text(reader, first),
+            FavoriteFlag = Flag(reader, first + 1),
+        };
+        if (Text(reader, first + 2) is { } date)
+            song.TransactionDate = WireDate.Parse(date);
+        if (Text(reader, first + 3) is { } path)
+            song.LocalFilePath = path;
+        if (!reader.IsDBNull(first + 4))
+            song.isCompleted = Flag(reader, first + 4);
+        return song;
     }
 }

@@ -35,8 +35,6 @@ public sealed class EventBus
     /// Does nothing; the start-up calls it.
     public void Initialize() { }
 
-    internal IReadOnlyList<Type> KnownRecordTypes => eventTypes;
-
     public void Subscribe(object listener)
     {
         var heard = listener

@@ -34,8 +34,6 @@ public readonly struct ReplyNode
 
     public bool IsPresent => element.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.Null);
 
-    public bool IsNull => element.ValueKind == JsonValueKind.Null;
-
     public JsonValueKind Kind => element.ValueKind;
 
     public ReplyNode this[string name] =>

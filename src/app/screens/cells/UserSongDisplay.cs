@@ -256,17 +256,14 @@ public sealed class UserSongDisplay : SongInfoDisplay, IUserSongCell
         return Line(
             "User song line",
             cell,
-            new Element(
-                "Marks",
-                new HorizontalGroup { Spacing = 2 * Theme.Gap, ChildAlignment = new(1, 0.5f) }
-            )
+            new Element("Marks", MarksRow())
                 .At(new(1, 0.5f), new(-4 * Theme.Gap, 0))
                 .Size(150, 40)
                 .Add(
                     Mark("Stored", "hard-drive-download", Theme.Muted).Into(n => cell.downloadedColumn = n),
                     new Element(
                         "Lesson",
-                        new HorizontalGroup { Spacing = 2 * Theme.Gap, ChildAlignment = new(1, 0.5f) },
+                        MarksRow(),
                         new LayoutElement { PreferredWidth = 104, PreferredHeight = 32 }
                     )
                         .Add(
@@ -280,6 +277,17 @@ public sealed class UserSongDisplay : SongInfoDisplay, IUserSongCell
                 )
         );
     }
+
+    /// Marks keep their own size at the right end, so that each kind stands in one column down
+    /// the list whichever others a line shows.
+    static HorizontalGroup MarksRow() =>
+        new()
+        {
+            Spacing = 2 * Theme.Gap,
+            ChildAlignment = new(1, 0.5f),
+            ExpandChildWidth = false,
+            ExpandChildHeight = false,
+        };
 
     static Element Mark(string name, string symbol, SkiaSharp.SKColor color) =>
         new(

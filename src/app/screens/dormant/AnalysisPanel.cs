@@ -87,34 +87,27 @@ public sealed class AnalysisPanel : AnimatedDialog
     public static Element Template()
     {
         var panel = new AnalysisPanel { Type = PanelType.SongAnalysis };
-        return new Element("Analysis", new CanvasGroup(), new Animator(), panel)
-            .Stretch()
-            .Add(
-                Scrim(
-                    "Scrim",
-                    Centred(
-                            Card(
-                                "Card",
-                                Heading("Title", "Your recording"),
-                                Body("Message").Into(n => panel.messageText = n.GetComponent<Label>()!),
-                                new Element(
-                                    "Figures",
-                                    new VerticalGroup { Spacing = Theme.Gap, ExpandChildHeight = false }
-                                ).Into(n => panel.additionalDataParent = n),
-                                new Element(
-                                    "Chart",
-                                    new VerticalGroup { Spacing = Theme.Gap, ExpandChildHeight = false }
-                                ).Into(n => panel.chartParent = n),
-                                ButtonRow(
-                                    SecondaryButton("Discard", () => panel.ClosePerformance(false)),
-                                    PrimaryButton("Keep", () => panel.ClosePerformance(true))
-                                )
-                            ),
-                            Dialogs.CardWidth
-                        )
-                        .Into(n => panel.Card = n)
+        return Dialogs.Dialog(
+            "Analysis",
+            panel,
+            Card(
+                "Card",
+                Heading("Title", "Your recording"),
+                Body("Message").Into(n => panel.messageText = n.GetComponent<Label>()!),
+                new Element(
+                    "Figures",
+                    new VerticalGroup { Spacing = Theme.Gap, ExpandChildHeight = false }
+                ).Into(n => panel.additionalDataParent = n),
+                new Element(
+                    "Chart",
+                    new VerticalGroup { Spacing = Theme.Gap, ExpandChildHeight = false }
+                ).Into(n => panel.chartParent = n),
+                ButtonRow(
+                    SecondaryButton("Discard", () => panel.ClosePerformance(false)),
+                    PrimaryButton("Keep", () => panel.ClosePerformance(true))
                 )
-            );
+            )
+        );
     }
 }
 

@@ -10,8 +10,6 @@ namespace Lakwen.Tirelo.Ui;
 
 public sealed partial class LanguagePopup
 {
-    const float CardWidth = 430;
-
     /// Past this many languages the list scrolls.
     const float MaxListHeight = 360;
     const float RowStep = Theme.ControlHeight + 2 * Theme.Gap;
@@ -31,50 +29,39 @@ public sealed partial class LanguagePopup
     {
         var popup = new LanguagePopup { Type = PanelType.Languages, listSize = new LayoutElement() };
         var scroll = new ScrollView();
-        return new Element("Languages", new CanvasGroup(), new Animator(), popup)
-            .Stretch()
-            .Add(
-                Scrim(
-                    "Scrim",
-                    Centred(
-                            Card(
-                                "Card",
-                                Heading("Title", "Song languages"),
-                                Body("Body", "Search in these languages"),
-                                new Element(
-                                    "List",
-                                    popup.listSize,
-                                    scroll,
-                                    new RectMask(),
-                                    new Image { Color = Theme.Card },
-                                    new Element(
-                                        "Languages",
-                                        new VerticalGroup
-                                        {
-                                            Spacing = 2 * Theme.Gap,
-                                            ExpandChildHeight = false,
-                                        },
-                                        new SizeFitter { Vertical = FitMode.Preferred }
-                                    )
-                                        .Place(r =>
-                                        {
-                                            r.AnchorMin = new(0, 1);
-                                            r.AnchorMax = new(1, 1);
-                                            r.Pivot = new(0.5f, 1);
-                                            r.SizeDelta = new(0, 0);
-                                        })
-                                        .Into(n =>
-                                        {
-                                            popup.languagesGroup = n;
-                                            scroll.Content = n;
-                                        })
-                                ),
-                                ButtonRow(PrimaryButton("Done", popup.ButtonPressed))
-                            ),
-                            CardWidth
-                        )
-                        .Into(n => popup.Card = n)
-                )
-            );
+        return Dialogs.Dialog(
+            "Languages",
+            popup,
+            Card(
+                "Card",
+                Heading("Title", "Song languages"),
+                Body("Body", "Search in these languages"),
+                new Element(
+                    "List",
+                    popup.listSize,
+                    scroll,
+                    new RectMask(),
+                    new Image { Color = Theme.Card },
+                    new Element(
+                        "Languages",
+                        new VerticalGroup { Spacing = 2 * Theme.Gap, ExpandChildHeight = false },
+                        new SizeFitter { Vertical = FitMode.Preferred }
+                    )
+                        .Place(r =>
+                        {
+                            r.AnchorMin = new(0, 1);
+                            r.AnchorMax = new(1, 1);
+                            r.Pivot = new(0.5f, 1);
+                            r.SizeDelta = new(0, 0);
+                        })
+                        .Into(n =>
+                        {
+                            popup.languagesGroup = n;
+                            scroll.Content = n;
+                        })
+                ),
+                ButtonRow(PrimaryButton("Done", popup.ButtonPressed))
+            )
+        );
     }
 }

@@ -152,17 +152,10 @@ public static class LessonGroupPlan
         if (online)
             pending.Add(id, topic.LessonList);
         else
+            // Each lesson gets a song of its own, even two lessons of one song.
             foreach (var lesson in topic.LessonList)
                 if (lesson.userLessonSong is { } song)
-                {
-                    var placed = LessonTree.Place(lesson, song, completions);
-                    if (
-                        !items
-                            .OfType<UserSong>()
-                            .Any(shown => ReferenceEquals(shown.SongInfo, placed.SongInfo))
-                    )
-                        items.Add(placed);
-                }
+                    items.Add(LessonTree.Place(lesson, song, completions));
         return new(
             LessonGroupKind.Topic,
             id,

@@ -3,6 +3,7 @@ using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 using Tirelo.Pavil.UI;
+using static Lakwen.Tirelo.Ui.ListNotice;
 using static Lakwen.Tirelo.Ui.Pieces;
 
 namespace Lakwen.Tirelo.Ui;
@@ -89,10 +90,6 @@ public sealed partial class LibraryDisplayPanel
         );
     }
 
-    /// A piece that starts hidden under the tab and remembers it as the place to go back to.
-    static Element Waiting(Element piece) =>
-        piece.Inactive().Into(n => n.GetComponent<CustomDisplay>()!.SetStartParent(n.Parent!));
-
     static Element ToggleButton(string name, float width, out ToggleGroupButton toggle)
     {
         var self = new ToggleGroupButton { buttonName = name };
@@ -120,30 +117,4 @@ public sealed partial class LibraryDisplayPanel
                 .Into(out self.Text)
         );
     }
-
-    /// A card that says why the list is empty.
-    static Element Notice(string name, CustomDisplay display, string symbol, string text) =>
-        new Element(
-            name,
-            display,
-            new Image
-            {
-                Color = Theme.Card,
-                CornerRadius = Theme.Corner,
-                BorderColor = Theme.Line,
-                BorderWidth = Theme.Border,
-            },
-            new HorizontalGroup
-            {
-                Padding = Padding.Symmetric(5 * Theme.Gap, 4 * Theme.Gap),
-                Spacing = 4 * Theme.Gap,
-                ChildAlignment = new(0, 0.5f),
-                ExpandChildWidth = false,
-            },
-            new LayoutElement { PreferredHeight = 22 * Theme.Gap, FlexibleWidth = 1 }
-        ).Add(
-            IconView("Icon", symbol, 28, Theme.Primary),
-            Text("Text", text, Theme.BodySize, color: Theme.Ink, maxLines: 2, vertical: VerticalAlign.Middle)
-                .Add(new LayoutElement { FlexibleWidth = 1, PreferredHeight = 14 * Theme.Gap })
-        );
 }

@@ -35,7 +35,6 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
     public CustomDisplay noRecentSongsInLibraryObject = null!;
     public CustomDisplay notInLibraryObject = null!;
     CustomDisplay toggleRow = null!;
-    IDisplayPanelHost? host;
 
     /// The lists whose last fetch failed: they show that, not the notice of an empty list.
     readonly Dictionary<string, bool> failed = [];
@@ -48,7 +47,6 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
 
     public override void Setup(IDisplayPanelHost displayHost)
     {
-        host = displayHost;
         base.Setup(displayHost);
         SetMainID(Library);
         currentGroupID = Library;
@@ -145,7 +143,9 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
     }
 
     /// Sets the groups' look and enabled state for the connection. Going offline with a reload
-    /// asks for the stored songs and shows them; coming back online with one shows the favourites.
+    /// asks for the stored songs, whichever tab is shown, since the stored list has no fetch of
+    /// its own; the tab, when shown, moves to them. Coming back online with a reload shows the
+    /// favourites.
     public void UpdateDisplayGroupsWithInternetStatus(bool reload)
     {
         var online = GuiManager.Instance.IsInternetUp;
@@ -154,15 +154,15 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
                 ? CreationOptionsMaskedEnum.None
                 : CreationOptionsMaskedEnum.SongOffline;
         EnableGroupsBasedOnOnlineStatus();
-        if (!reload || !isDisplaying)
+        if (!reload)
             return;
-        if (online)
-            ShowListAsCurrent(Songs, DisplayLoadType.RELOAD);
-        else
-        {
+        if (!online)
             Post(new OnRequestLocalStoredSongs());
-            ShowListAsCurrent(StoredSongs, DisplayLoadType.LOAD);
-        }
+        if (isDisplaying)
+            ShowListAsCurrent(
+                online ? Songs : StoredSongs,
+                online ? DisplayLoadType.RELOAD : DisplayLoadType.LOAD
+            );
     }
 
     public void EnableGroupsBasedOnOnlineStatus()
@@ -180,11 +180,11 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
     /// Online the row of list buttons heads the list; offline it is out of the list.
     public void TurnOnOffLibraryHeader()
     {
-        if (host is null)
+        if (mainPanel is null)
             return;
         if (GuiManager.Instance.IsInternetUp && isDisplaying)
         {
-            toggleRow.Owner.SetParent(host.HeaderArea);
+            toggleRow.Owner.SetParent(mainPanel.HeaderArea);
             toggleRow.Owner.SetAsFirstSibling();
             toggleRow.Owner.Rect.Scale = System.Numerics.Vector2.One;
             toggleRow.Owner.SetActive(true);
@@ -240,7 +240,7 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
     public override void UpdateMenuPanelHeaderForCurrentGroupDisplay()
     {
         base.UpdateMenuPanelHeaderForCurrentGroupDisplay();
-        if (!isDisplaying || host is not { IsShown: true })
+        if (!isDisplaying || mainPanel is not { IsShown: true })
             return;
         foreach (var notice in Notices)
             PutBack(notice);
@@ -248,7 +248,7 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
         UpdateHeaderCheckForGroup(Albums, noAlbumsInLibraryObject);
         UpdateHeaderCheckForGroup(RecentlyPlayed, noRecentSongsInLibraryObject);
         if (IsLibraryOrChild(currentGroupID))
-            host.ShowHeading(false, GetGroupByID(currentGroupID)?.HeaderTittle ?? Library);
+            mainPanel.ShowHeading(false, GetGroupByID(currentGroupID)?.HeaderTittle ?? Library);
     }
 
     bool IsLibraryOrChild(string id) =>
@@ -258,7 +258,7 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
     /// is fetched again when next shown.
     public void UpdateHeaderCheckForGroup(string p_groupId, CustomDisplay p_noObjectToReset)
     {
-        if (GetGroupByID(p_groupId) is not { } group || host is null)
+        if (GetGroupByID(p_groupId) is not { } group || mainPanel is null)
             return;
         if (p_groupId != currentGroupID)
         {
@@ -271,10 +271,10 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
             || failed.GetValueOrDefault(p_groupId)
         )
             return;
-        p_noObjectToReset.Owner.SetParent(host.HeaderArea);
+        p_noObjectToReset.Owner.SetParent(mainPanel.HeaderArea);
         p_noObjectToReset.Owner.SetAsLastSibling();
         p_noObjectToReset.Owner.SetActive(true);
-        notInLibraryObject.Owner.SetParent(host.BottomArea);
+        notInLibraryObject.Owner.SetParent(mainPanel.BottomArea);
         notInLibraryObject.Owner.SetActive(true);
     }
 
@@ -314,7 +314,7 @@ public sealed partial class LibraryDisplayPanel : DisplayPanel
         listOfDisplayGroups.Clear();
         lastClickedTab = "";
         failed.Clear();
-        if (host is not null)
-            Setup(host);
+        if (mainPanel is not null)
+            Setup(mainPanel);
     }
 }

@@ -14,26 +14,8 @@ public sealed class LoginPage : LoginSlidingPage
     public Button? forgotButton;
     public Button? loginButton;
     public Button? loginWithFacebokButton;
-    public TextField emailField = null!;
-    public TextField passwordField = null!;
-    public LoginPanel? loginPanel;
-    public bool isInternetUp = true;
-    public string email = "";
-    public string password = "";
 
-    static DataManager Data => DataManager.Instance;
-
-    bool EmailValid => email.Length > 0 && email.Contains('@');
-
-    public override void Open()
-    {
-        Clear();
-        base.Open();
-        Blocker.Instance.Hide();
-        emailField.Focus();
-    }
-
-    public void Clear()
+    public override void Clear()
     {
         emailField.SetTextWithoutNotify("");
         passwordField.SetTextWithoutNotify("");
@@ -159,22 +141,5 @@ public sealed class LoginPage : LoginSlidingPage
     static void Tell(DisplayableMessage message) =>
         EventBus.Instance.PostEvent(new OnSendDisplayableMessage { TheMessage = message });
 
-    public void OnLoginSuccess()
-    {
-        Data.OnFindInternetDown -= HandleInternetDown;
-        if (!isOpen)
-            return;
-        Close(() =>
-        {
-            Blocker.Instance.Hide();
-            loginPanel?.OpenSearchPanel();
-        });
-    }
-
-    public void OnLoginFailure()
-    {
-        Data.OnFindInternetDown -= HandleInternetDown;
-        if (isOpen)
-            Blocker.Instance.Hide();
-    }
+    protected override void LeaveWatch() => Data.OnFindInternetDown -= HandleInternetDown;
 }

@@ -54,19 +54,7 @@ public sealed partial class LoginPanel
             onboardingPage.Escape();
             return;
         }
-        ModalYesNoPanel.Show(
-            "Exit?",
-            "Would you like to exit Tirelo?",
-            "Yes",
-            "Cancel",
-            yes =>
-            {
-                if (!yes)
-                    return;
-                Owner.Engine.Preferences?.Save();
-                Owner.Engine.Quit();
-            }
-        );
+        ModalYesNoPanel.AskToExit(Owner.Engine);
     }
 
     public void InternetConnectionStatusChanged(bool p_isInternetUp) =>

@@ -1,7 +1,11 @@
+using Lakwen.Tirelo.DataAccess;
+using Lakwen.Tirelo.Ui;
+using Tirelo.Engine.Controls;
 using Tirelo.Engine.Scene;
 
-/// A card that comes in over the onboarding pager: the login page or the register page.
-public class LoginSlidingPage : Component
+/// A card that comes in over the onboarding pager: the login page or the register page. Both
+/// take an e-mail address and a password, and leave for the main menu once the user is in.
+public abstract class LoginSlidingPage : Component
 {
     /// How long the page takes to come in, and how long its close takes before its callback.
     const float OpenSeconds = 0.225f;
@@ -15,7 +19,53 @@ public class LoginSlidingPage : Component
     /// The pager the page covers while open.
     public SceneObject? Covered;
 
+    public TextField emailField = null!;
+    public TextField passwordField = null!;
+    public LoginPanel? loginPanel;
+    public bool isInternetUp = true;
+    public string email = "";
+    public string password = "";
+
+    protected static DataManager Data => DataManager.Instance;
+
+    protected bool EmailValid => email.Length > 0 && email.Contains('@');
+
+    /// Empties the fields and what the page made of them.
+    public abstract void Clear();
+
+    /// Opens empty, with the caret in the e-mail field.
     public virtual void Open()
+    {
+        Clear();
+        Slide();
+        Blocker.Instance.Hide();
+        emailField.Focus();
+    }
+
+    /// Once the user is in, the page closes and the main menu opens.
+    public void OnLoginSuccess()
+    {
+        LeaveWatch();
+        if (!isOpen)
+            return;
+        Close(() =>
+        {
+            Blocker.Instance.Hide();
+            loginPanel?.OpenSearchPanel();
+        });
+    }
+
+    public void OnLoginFailure()
+    {
+        LeaveWatch();
+        if (isOpen)
+            Blocker.Instance.Hide();
+    }
+
+    /// Stops whatever the page watched while it waited for the login's answer.
+    protected virtual void LeaveWatch() { }
+
+    void Slide()
     {
         Owner.SetActive(true);
         Covered?.SetActive(false);

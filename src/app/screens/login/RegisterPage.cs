@@ -16,31 +16,12 @@ public sealed class RegisterPage : LoginSlidingPage
 
     public Button? registerButton;
     public Button? registerWithFacebookButton;
-    public string email = "";
-    public string password = "";
     public string confirmPassword = "";
-    public TextField emailField = null!;
-    public TextField passwordField = null!;
     public TextField confirmPasswordText = null!;
     public Label errorLabel = null!;
-    public LoginPanel? loginPanel;
-    public bool isInternetUp = true;
-
-    static DataManager Data => DataManager.Instance;
-
-    bool EmailValid => email.Length > 0 && email.Contains('@');
-
     public string Error => errorLabel.Text;
 
-    public override void Open()
-    {
-        Clear();
-        base.Open();
-        Blocker.Instance.Hide();
-        emailField.Focus();
-    }
-
-    public void Clear()
+    public override void Clear()
     {
         emailField.SetTextWithoutNotify("");
         passwordField.SetTextWithoutNotify("");
@@ -180,22 +161,5 @@ public sealed class RegisterPage : LoginSlidingPage
             FirstName = first.Length > 0 ? first : "Anonymous",
             LastName = " ",
         };
-    }
-
-    public void OnLoginSuccess()
-    {
-        if (!isOpen)
-            return;
-        Close(() =>
-        {
-            Blocker.Instance.Hide();
-            loginPanel?.OpenSearchPanel();
-        });
-    }
-
-    public void OnLoginFailure()
-    {
-        if (isOpen)
-            Blocker.Instance.Hide();
     }
 }

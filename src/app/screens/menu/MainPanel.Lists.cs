@@ -78,8 +78,6 @@ public sealed partial class MainPanel
 
     public string HeadingText => heading.Text;
 
-    public bool BackControlShown => backControl.ActiveSelf;
-
     DisplayPanel? CurrentList => dictOfDisplayPanels.GetValueOrDefault(currentState);
 
     public DisplayPanel GetDisplay(MainPanelState state) => dictOfDisplayPanels[state];

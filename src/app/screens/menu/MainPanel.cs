@@ -162,19 +162,7 @@ public sealed partial class MainPanel
     {
         if (!Owner.ActiveInHierarchy || ListEscape())
             return;
-        ModalYesNoPanel.Show(
-            "Exit?",
-            "Would you like to exit Tirelo?",
-            "Yes",
-            "Cancel",
-            yes =>
-            {
-                if (!yes)
-                    return;
-                Owner.Engine.Preferences?.Save();
-                Owner.Engine.Quit();
-            }
-        );
+        ModalYesNoPanel.AskToExit(Owner.Engine);
     }
 
     public void InternetConnectionStatusChanged(bool p_isInternetUp)

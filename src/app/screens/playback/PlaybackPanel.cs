@@ -157,8 +157,13 @@ public sealed partial class PlaybackPanel
             done(false);
             return;
         }
+        loadedMetaData = package.MetaData;
         player.LoadSong(package, done);
     }
+
+    // The metadata of the package last handed to the player: a developer song's record carries only
+    // its file name and list position, so the header takes the title and artist from here.
+    SongMetaData? loadedMetaData;
 
     public void SetTabData(TabDisplayData tabData)
     {
@@ -180,10 +185,14 @@ public sealed partial class PlaybackPanel
             }
         );
         var info = song.SongInfo;
-        songTitleLabel.Text = info?.SongName ?? "";
+        var (title, artist, director) =
+            DeveloperBoot && loadedMetaData is { } meta
+                ? (meta.SongName, meta.Artist, meta.MusicDirector)
+                : (info?.SongName, info?.Artist, info?.MusicDirector);
+        songTitleLabel.Text = title is { Length: > 0 } ? title : info?.SongName ?? "";
         songArtistLabel.Text =
-            info?.Artist is { Length: > 0 } artist ? artist
-            : info?.MusicDirector is { Length: > 0 } director ? director
+            artist is { Length: > 0 } ? artist
+            : director is { Length: > 0 } ? director
             : "N/A";
         Log.Message("Showing the song " + info?.SongName);
         loadingHeader?.SetActive(false);

@@ -128,13 +128,7 @@ static class AccountPieces
             text,
             new Image { Color = Theme.Card, CornerRadius = Theme.SmallCorner },
             button,
-            new HorizontalGroup
-            {
-                Padding = Padding.Symmetric(4 * Theme.Gap, 0),
-                Spacing = 3 * Theme.Gap,
-                ChildAlignment = new(0, 0.5f),
-                ExpandChildWidth = false,
-            },
+            Across(3 * Theme.Gap, padding: Padding.Symmetric(4 * Theme.Gap, 0)),
             new LayoutElement { PreferredHeight = RowHeight, FlexibleWidth = 1 },
             IconView("Icon", symbol, Theme.IconSize, ink),
             new Element(
@@ -151,6 +145,17 @@ static class AccountPieces
             IconView("Arrow", "chevron-right", Theme.IconSize, Theme.Muted)
         );
     }
+
+    /// A row of pieces at their own widths, centred across the row's height; <paramref
+    /// name="alignX"/> 0 keeps them at the left, 0.5 in the middle.
+    public static HorizontalGroup Across(float spacing, float alignX = 0, Padding padding = default) =>
+        new()
+        {
+            Padding = padding,
+            Spacing = spacing,
+            ChildAlignment = new(alignX, 0.5f),
+            ExpandChildWidth = false,
+        };
 
     /// A labelled text field of a form.
     public static Element FormField(string label, bool masked, out TextField field)

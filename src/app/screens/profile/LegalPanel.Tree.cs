@@ -20,12 +20,7 @@ public sealed partial class LegalPanel
             panel.BackButtonPressed,
             new Element(
                 "Waiting",
-                new HorizontalGroup
-                {
-                    Spacing = 3 * Theme.Gap,
-                    ChildAlignment = new(0.5f, 0.5f),
-                    ExpandChildWidth = false,
-                },
+                Across(3 * Theme.Gap, 0.5f),
                 new LayoutElement { PreferredHeight = 64 },
                 new Element(
                     "Spinner",

@@ -43,8 +43,9 @@ public readonly record struct PasswordFormState(bool ErrorVisible, bool CanConti
     }
 }
 
-/// Steps through the user's weeks of practice statistics, held newest first; the screen starts
-/// on the oldest week, and "previous" moves towards newer ones as the screen's buttons do.
+/// Steps through the user's weeks of practice statistics. Ids count back from this week (0), and
+/// the weeks are held largest id first, so the screen starts on the last of them, this week, and
+/// "previous" steps back to older ones.
 public sealed class WeekNavigator<T>
 {
     public List<T> Weeks { get; private set; } = [];
@@ -52,7 +53,7 @@ public sealed class WeekNavigator<T>
     public bool CanGoPrevious { get; private set; } = true;
     public bool CanGoNext { get; private set; }
 
-    /// Takes fresh weeks, ordered by id, largest first, and goes to the last of them.
+    /// Takes fresh weeks, ordered by id, largest first, and goes to the last of them: this week.
     public void Reset(IEnumerable<T> weeks, Func<T, int> weekId)
     {
         Weeks = [.. weeks.OrderByDescending(weekId)];

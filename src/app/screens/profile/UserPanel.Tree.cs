@@ -24,12 +24,7 @@ public sealed partial class UserPanel
             panel.Escape,
             new Element(
                 "Who",
-                new HorizontalGroup
-                {
-                    Spacing = 5 * Theme.Gap,
-                    ChildAlignment = new(0, 0.5f),
-                    ExpandChildWidth = false,
-                },
+                Across(5 * Theme.Gap),
                 new LayoutElement { PreferredHeight = PictureSize + 8 },
                 new Element(
                     "Picture",
@@ -67,13 +62,7 @@ public sealed partial class UserPanel
                     "Automatic login",
                     new Image { Color = Theme.Card, CornerRadius = Theme.SmallCorner },
                     autoLogin,
-                    new HorizontalGroup
-                    {
-                        Padding = Padding.Symmetric(4 * Theme.Gap, 0),
-                        Spacing = 3 * Theme.Gap,
-                        ChildAlignment = new(0, 0.5f),
-                        ExpandChildWidth = false,
-                    },
+                    Across(3 * Theme.Gap, padding: Padding.Symmetric(4 * Theme.Gap, 0)),
                     new LayoutElement { PreferredHeight = 52, FlexibleWidth = 1 },
                     IconView("Icon", "log-in", Theme.IconSize, Theme.Ink),
                     new Element(
@@ -114,22 +103,12 @@ public sealed partial class UserPanel
             "Practice",
             new Element(
                 "Week",
-                new HorizontalGroup
-                {
-                    Spacing = 2 * Theme.Gap,
-                    ChildAlignment = new(0.5f, 0.5f),
-                    ExpandChildWidth = false,
-                },
+                Across(2 * Theme.Gap, 0.5f),
                 new LayoutElement { PreferredHeight = Theme.ControlHeight },
                 WeekButton("Previous week", "chevron-left", previous),
                 new Element(
                     "Dates",
-                    new HorizontalGroup
-                    {
-                        Spacing = Theme.Gap,
-                        ChildAlignment = new(0.5f, 0.5f),
-                        ExpandChildWidth = false,
-                    },
+                    Across(Theme.Gap, 0.5f),
                     new LayoutElement { FlexibleWidth = 1, PreferredHeight = Theme.ControlHeight },
                     DateText("Start").Into(n => panel.weekStartDateText = n.GetComponent<Label>()!),
                     DateText("To").Into(n => panel.weekDatesTo = n.GetComponent<Label>()!),
@@ -139,12 +118,7 @@ public sealed partial class UserPanel
             ),
             new Element(
                 "Figures",
-                new HorizontalGroup
-                {
-                    Spacing = 4 * Theme.Gap,
-                    ChildAlignment = new(0, 0.5f),
-                    ExpandChildWidth = false,
-                },
+                Across(4 * Theme.Gap),
                 new LayoutElement { PreferredHeight = FigureHeight },
                 Figure("Practised", "Practised")
                     .Into(n => panel.totalTimeText = n.Children[1].GetComponent<Label>()!),
@@ -153,13 +127,7 @@ public sealed partial class UserPanel
                 new Element(
                     "Badge",
                     new Image { Color = BadgeFill, CornerRadius = Theme.SmallCorner },
-                    new HorizontalGroup
-                    {
-                        Padding = Padding.Symmetric(3 * Theme.Gap, 0),
-                        Spacing = Theme.Gap,
-                        ChildAlignment = new(0, 0.5f),
-                        ExpandChildWidth = false,
-                    },
+                    Across(Theme.Gap, padding: Padding.Symmetric(3 * Theme.Gap, 0)),
                     new LayoutElement { PreferredHeight = Theme.ControlHeight },
                     IconView("Icon", "award", Theme.IconSize, Theme.Highlight),
                     Text(

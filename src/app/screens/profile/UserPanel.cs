@@ -28,6 +28,10 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
     public SceneObject LegalSceneObject = null!;
     ExpandButtonsProfileScreen expandButtons = null!;
 
+    // The login that the automatic-login switch forgot in this run, to store again if it is
+    // switched back on; never written anywhere.
+    (string Email, string Password, SocialNetwork Network)? switchedOff;
+
     public override void Setup()
     {
         base.Setup();
@@ -58,7 +62,11 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
             : PlayerPreferencesManager.LastLoginSocialNetwork == SocialNetwork.FACEBOOK
                 ? ProfileTexts.FacebookLogin
             : profile.Email ?? "";
-        if (!online)
+        // The day table holds its place while the weeks are on their way, so that the actions
+        // below it stay where they are when the weeks come.
+        if (online)
+            weekInfo.Owner.SetActive(true);
+        else
             Notice(StatisticsNeedConnection);
         CheckSyncStatisticsStatus();
     }
@@ -86,16 +94,19 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
         UserPlaceholderImage.SetActive(image is null);
     }
 
+    // The switch shows whether the next start logs in by itself: whether a login is stored for
+    // it. The stored logged-out flag follows the switch.
     void ShowAutoLogin()
     {
-        var loggedOut = PlayerPreferencesManager.UserLoggedOut;
-        ChancelledImage.SetActive(loggedOut);
-        CheckedImage.SetActive(!loggedOut);
+        var on = AutoLoginData.Get(out _, out _, out _);
+        ChancelledImage.SetActive(!on);
+        CheckedImage.SetActive(on);
     }
 
     /// The picture belongs to the user who leaves; the next one starts without it.
     public void LogoutButton()
     {
+        switchedOff = null;
         AssignUserImage(null);
         PostEvent(new OnRequestLogout());
         GuiManager.Instance.ActivateExclusivePanel([PanelType.Login]);
@@ -110,9 +121,21 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
         GuiManager.Instance.ActivateExclusivePanel([PanelType.LegalPanel, PanelType.MenuPanel]);
     }
 
+    /// Off forgets the stored login, so that the next start asks for it; on again in the same run
+    /// stores what was forgotten. A manual login stores it anew.
     public void ToggleAutoLogin()
     {
-        PlayerPreferencesManager.UserLoggedOut = !PlayerPreferencesManager.UserLoggedOut;
+        if (AutoLoginData.Get(out var email, out var password, out var network))
+        {
+            switchedOff = (email, password, network);
+            AutoLoginData.Clear();
+        }
+        else if (switchedOff is { } login)
+        {
+            AutoLoginData.Set(login.Email, login.Password, login.Network);
+            switchedOff = null;
+        }
+        PlayerPreferencesManager.UserLoggedOut = !AutoLoginData.Get(out _, out _, out _);
         ShowAutoLogin();
     }
 

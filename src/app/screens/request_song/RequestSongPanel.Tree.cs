@@ -74,8 +74,19 @@ public sealed partial class RequestSongPanel
                         ChildAlignment = new(0, 0.5f),
                         ExpandChildWidth = false,
                     },
-                    new LayoutElement { PreferredHeight = FieldHeight }
-                ).Inactive().Into(n => form.SendRequestObject = n).Add(Text("Hint", ComposingHint, Theme.SecondarySize, color: Theme.Muted, maxLines: 2, vertical: VerticalAlign.Middle).Add(new LayoutElement { FlexibleWidth = 1, PreferredHeight = FieldHeight }).Into(n => form.DummyHide = n), new Element(SendRequest, new Image { Color = Theme.Primary, CornerRadius = Theme.SmallCorner }, form.SendRequestButton, new LayoutElement { PreferredWidth = 200, PreferredHeight = Theme.ControlHeight }).Add(Text("Text", SendRequest, Theme.BodySize, FontWeight.SemiBold, Theme.OnDark, TextAlign.Center, 1, VerticalAlign.Middle).Stretch()))
+                    new LayoutElement { PreferredHeight = FieldHeight },
+                    Text(
+                            "Hint",
+                            ComposingHint,
+                            Theme.SecondarySize,
+                            color: Theme.Muted,
+                            maxLines: 2,
+                            vertical: VerticalAlign.Middle
+                        )
+                        .Add(new LayoutElement { FlexibleWidth = 1, PreferredHeight = FieldHeight })
+                        .Into(n => form.DummyHide = n),
+                    RequestsDisplayPanel.ActionButton(SendRequest, form.SendRequestButton, 200)
+                ).Inactive().Into(n => form.SendRequestObject = n)
             );
 
     static Element Pair(RequestSongPanel form, int left, int right) =>
@@ -118,7 +129,8 @@ public sealed partial class RequestSongPanel
         );
     }
 
-    static Element StillNoMatchLine(RequestSongPanel form) => new Element(
+    static Element StillNoMatchLine(RequestSongPanel form) =>
+        new Element(
             "Still no match",
             form.StillNoMatchButtonDisplay,
             new LayoutElement { PreferredHeight = 96 },
@@ -128,6 +140,16 @@ public sealed partial class RequestSongPanel
                 Spacing = 4 * Theme.Gap,
                 ChildAlignment = new(0, 0.5f),
                 ExpandChildWidth = false,
-            }
-        ).Inactive().Add(Text("Text", StillNoMatch, Theme.BodySize, FontWeight.SemiBold, maxLines: 2, vertical: VerticalAlign.Middle).Add(new LayoutElement { FlexibleWidth = 1, PreferredHeight = FieldHeight }), new Element(MakeNewRequest, new Image { Color = Theme.Primary, CornerRadius = Theme.SmallCorner }, form.StillNoMatchButton, new LayoutElement { PreferredWidth = 220, PreferredHeight = Theme.ControlHeight }).Add(Text("Text", MakeNewRequest, Theme.BodySize, FontWeight.SemiBold, Theme.OnDark, TextAlign.Center, 1, VerticalAlign.Middle).Stretch()));
+            },
+            Text(
+                    "Text",
+                    StillNoMatch,
+                    Theme.BodySize,
+                    FontWeight.SemiBold,
+                    maxLines: 2,
+                    vertical: VerticalAlign.Middle
+                )
+                .Add(new LayoutElement { FlexibleWidth = 1, PreferredHeight = FieldHeight }),
+            RequestsDisplayPanel.ActionButton(MakeNewRequest, form.StillNoMatchButton, 220)
+        ).Inactive();
 }

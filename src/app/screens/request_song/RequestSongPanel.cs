@@ -1,7 +1,6 @@
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
-using Lakwen.Tirelo.Models;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Scene;
 
@@ -10,8 +9,10 @@ namespace Lakwen.Tirelo.Ui;
 /// The form in which the user asks for a song the catalogue lacks. While the name is typed it
 /// shows the catalogue songs whose names hold it and the open requests that look alike, so that
 /// the user can open a song or vote instead of asking again; "Make a New Request" switches it to
-/// composing a request, which is sent as a vote when it names an open request exactly. Its tree
-/// is in RequestSongPanel.Tree.cs.
+/// composing a request, which is sent as a vote when it names an open request exactly. Here: its
+/// groups, opening, closing and way back; the search as the user types is in
+/// RequestSongPanel.Search.cs, composing and sending in RequestSongPanel.Sending.cs, its tree in
+/// RequestSongPanel.Tree.cs.
 public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSendMatchingRequestResults>
 {
     public const string RequestSong = "Request Songs";
@@ -39,7 +40,7 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
     readonly OnSendSongRequest onSendSongRequest = new();
     string assignedName = "";
     Routine? searchWait;
-    bool requestingVote;
+    readonly RequestVote vote = new();
     MainPanel main = null!;
 
     public PanelState StateOfPanel => search.State;
@@ -146,173 +147,6 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
             host.ShowHeading(true, NewRequest);
     }
 
-    /// Sends the search of existing songs and of similar requests for what was typed.
-    void FireRequests()
-    {
-        FireRequestForSearchExistingsSongs();
-        FireRequestForSearchSimilarRequests();
-    }
-
-    public override void HandleObjectGenerated(DisplayObject display)
-    {
-        base.HandleObjectGenerated(display);
-        if (ReferenceEquals(display, StillNoMatchButtonDisplay))
-            StillNoMatchButton.Interactable = GetIfButtonIsInteractableOrNot();
-    }
-
-    /// The "still no match" button takes a click once the trimmed song name is not empty.
-    bool GetIfButtonIsInteractableOrNot() => search.Name.Length > 0;
-
-    public override void SetDisplayObjectClickAction(DisplayObjectData objectData, DisplayGroup groupData)
-    {
-        base.SetDisplayObjectClickAction(objectData, groupData);
-        if (
-            objectData is not { DisplayType: DisplayObjectType.SONG_REQUEST, ObjectData: SongRequest request }
-        )
-            return;
-        objectData.OnClickAction = () => Vote(request);
-    }
-
-    /// A vote from the lists waits under "Requesting" for the refreshed similar requests; one that
-    /// fails ends the wait at once.
-    void Vote(SongRequest request)
-    {
-        requestingVote = true;
-        Blocker.Instance.Show(RequestsDisplayPanel.Requesting, null);
-        SongSelectionManager.Instance.SelectSongRequest(
-            request,
-            sent =>
-            {
-                if (sent)
-                    return;
-                EndVoteWait();
-                // The cell marked the vote when it was tapped; it shows the request as it is.
-                if (isDisplaying)
-                    ReloadCurrentList(DisplayLoadType.RELOAD);
-            }
-        );
-    }
-
-    void EndVoteWait()
-    {
-        if (!requestingVote)
-            return;
-        requestingVote = false;
-        Blocker.Instance.Hide();
-    }
-
-    /// A field changed: it keeps only what it accepts, and the search waits for typing to pause.
-    public void InputFieldModified(int field, string text)
-    {
-        var kept = search.Set(field, text);
-        if (kept != text)
-            InputFields[field].SetTextWithoutNotify(kept);
-        CancelInputFieldButton[field].SetActive(kept.Length > 0);
-        UpdateSendButton();
-        InputFieldModified();
-    }
-
-    public void InputFieldModified()
-    {
-        if (!isDisplaying)
-            return;
-        StopSearchWait();
-        searchWait = GuiManager.Instance.StartRoutine(WaitThenSearch());
-    }
-
-    IEnumerator<object?> WaitThenSearch()
-    {
-        yield return Wait.Seconds(SearchDelaySeconds);
-        searchWait = null;
-        DoSearch();
-    }
-
-    void StopSearchWait()
-    {
-        searchWait?.Stop();
-        searchWait = null;
-    }
-
-    public void DoSearch() => Run(search.Step());
-
-    void Run(RequestFormStep step)
-    {
-        for (int i = 0; i < InputFields.Length; i++)
-            CancelInputFieldButton[i].SetActive(search.Fields[i].Length > 0);
-        switch (step)
-        {
-            case RequestFormStep.SendButton:
-                UpdateSendButton();
-                break;
-            case RequestFormStep.Search:
-                LoadingOverlay.Instance.Show(RequestSong, Searching);
-                DisableAllGroups();
-                FireRequests();
-                ReloadCurrentList(DisplayLoadType.RELOAD);
-                break;
-            case RequestFormStep.KeepLists:
-                DisableAllGroups();
-                LoadingOverlay.Instance.Hide(RequestSong, Searching);
-                ReloadCurrentList(DisplayLoadType.RELOAD);
-                break;
-            case RequestFormStep.Emptied:
-                ChangeRequestSongPanelState(PanelState.WAITING);
-                LoadingOverlay.Instance.Hide(RequestSong, Searching);
-                ReloadCurrentList(DisplayLoadType.RELOAD);
-                break;
-        }
-    }
-
-    /// The send button may be pressed once the trimmed name is long enough.
-    void UpdateSendButton() => SendRequestButton.Interactable = search.CanSend;
-
-    public void CancelButtonPressed(int index)
-    {
-        InputFields[index].SetTextWithoutNotify("");
-        search.Clear(index);
-        CancelInputFieldButton[index].SetActive(false);
-        UpdateSendButton();
-        InputFieldModified();
-        if (search.State == PanelState.WAITING && search.Fields.All(text => text.Length == 0))
-        {
-            ChangeRequestSongPanelState(PanelState.WAITING);
-            ReloadCurrentList(DisplayLoadType.RELOAD);
-        }
-    }
-
-    public void StillNoMatchButtonPressed()
-    {
-        search.StillNoMatch();
-        ChangeRequestSongPanelState(PanelState.NEWREQUEST);
-        ReloadCurrentList(DisplayLoadType.RELOAD);
-        SendRequestObject.SetActive(true);
-        UpdateSendButton();
-        // The user goes on to tell what else they know of the song.
-        InputFields[RequestForm.MovieField].Focus();
-    }
-
-    /// Enter in a field sends the request being composed, as the send button would.
-    public void FieldSubmitted()
-    {
-        if (search.State == PanelState.NEWREQUEST)
-            SaveButtonPressed();
-    }
-
-    public void SaveButtonPressed()
-    {
-        if (!search.CanSend)
-            return;
-        RequestForm.Fill(onSendSongRequest, search.Fields);
-        if (RequestForm.SameSong(search.LastMatchingSuggestions, onSendSongRequest) is { } open)
-            SongSelectionManager.Instance.SelectSongRequest(open, null);
-        else
-            EventBus.Instance.PostEvent(onSendSongRequest);
-        search.Done();
-        ChangeRequestSongPanelState(PanelState.WAITING);
-        ReloadCurrentList(DisplayLoadType.RELOAD);
-        OnBackButtonPressed();
-    }
-
     public override void HandleBackButton(bool p_usedBackButton)
     {
         search.Done();
@@ -333,63 +167,9 @@ public sealed partial class RequestSongPanel : DisplayPanel, IEventListener<OnSe
     {
         if (!isDisplaying)
             return;
-        EndVoteWait();
+        vote.End();
         ReturnToOpener();
     }
-
-    public void HandleEvent(OnSendMatchingRequestResults message)
-    {
-        if (!search.IsCurrent(message.SearchString))
-            return;
-        if (message.RequestsType == MatchingRequestsSearchType.EXISTING)
-            FillExisting(message);
-        else
-            FillSimilar(message);
-        if (isDisplaying)
-        {
-            if (GetGroupByID(NewRequest) is { } still)
-                still.Enabled = true;
-            ReloadCurrentList(DisplayLoadType.RELOAD);
-        }
-        LoadingOverlay.Instance.Hide(RequestSong, Searching);
-    }
-
-    void FillExisting(OnSendMatchingRequestResults message)
-    {
-        if (GetGroupByID(ExistingSongs) is not { } group)
-            return;
-        var songs =
-            message.Sucess && message.ExistingSongs.Count > 0
-                ? RequestForm.ExistingSongs(message.ExistingSongs, search.Fields[RequestForm.SongNameField])
-                : [];
-        group.ListOfDisplayDatas = [.. songs];
-        group.Enabled = songs.Count > 0;
-        group.DownloadState = DownloadState.COMPLETED;
-    }
-
-    void FillSimilar(OnSendMatchingRequestResults message)
-    {
-        // The refreshed similar requests are what a vote made in the form waits for.
-        EndVoteWait();
-        if (GetGroupByID(SimilarRequests) is not { } group)
-            return;
-        search.TakeSuggestions(message.Sucess, message.SimilarMatchingSongRequests);
-        group.ListOfDisplayDatas = [.. search.LastMatchingSuggestions];
-        group.Enabled = search.LastMatchingSuggestions.Count > 0;
-        group.DownloadState = DownloadState.COMPLETED;
-    }
-
-    public void FireRequestForSearchSimilarRequests()
-    {
-        if (!isDisplaying)
-            return;
-        EventBus.Instance.PostEvent(
-            new OnSendMatchingRequests { SearchValue = search.Name, MaxNumberOfList = SimilarRequestsShown }
-        );
-    }
-
-    public void FireRequestForSearchExistingsSongs() =>
-        EventBus.Instance.PostEvent(new OnSendSearchingForExistingSongs { SearchValue = search.Name });
 
     void ChangeRequestSongPanelState(PanelState state)
     {

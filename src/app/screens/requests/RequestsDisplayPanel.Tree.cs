@@ -35,7 +35,8 @@ public sealed partial class RequestsDisplayPanel
         );
     }
 
-    static Element FooterLine(RequestsDisplayPanel tab) => new Element(
+    static Element FooterLine(RequestsDisplayPanel tab) =>
+        new Element(
             "Request footer",
             tab.RequestNewSongFooter,
             new Image
@@ -45,27 +46,67 @@ public sealed partial class RequestsDisplayPanel
                 BorderWidth = Theme.Border,
                 CornerRadius = Theme.Corner,
             },
-            new HorizontalGroup
-            {
-                Padding = Padding.Symmetric(5 * Theme.Gap, 3 * Theme.Gap),
-                Spacing = 4 * Theme.Gap,
-                ChildAlignment = new(0, 0.5f),
-                ExpandChildWidth = false,
-            },
-            new LayoutElement { PreferredHeight = 72, MinHeight = 72 }
-        ).Inactive().Add(IconView("Icon", "message-square-plus", 24, Theme.Primary), Text("Ask", AskForSong, Theme.SecondarySize, color: Theme.Muted, maxLines: 2, vertical: VerticalAlign.Middle).Add(new LayoutElement { FlexibleWidth = 1, PreferredHeight = 44 }), new Element(RequestASong, new Image { Color = Theme.Primary, CornerRadius = Theme.SmallCorner }, tab.RequestButton, new LayoutElement { PreferredWidth = 200, PreferredHeight = Theme.ControlHeight }).Add(Text("Text", RequestASong, Theme.BodySize, FontWeight.SemiBold, Theme.OnDark, TextAlign.Center, 1, VerticalAlign.Middle).Stretch()));
+            NoticeRow(),
+            new LayoutElement { PreferredHeight = 72, MinHeight = 72 },
+            IconView("Icon", "message-square-plus", 24, Theme.Primary),
+            Text(
+                    "Ask",
+                    AskForSong,
+                    Theme.SecondarySize,
+                    color: Theme.Muted,
+                    maxLines: 2,
+                    vertical: VerticalAlign.Middle
+                )
+                .Add(new LayoutElement { FlexibleWidth = 1, PreferredHeight = 44 }),
+            ActionButton(RequestASong, tab.RequestButton, 200)
+        ).Inactive();
 
-    static Element Offline(CustomDisplay notice) => new Element(
+    static Element Offline(CustomDisplay notice) =>
+        new Element(
             "Offline notice",
             notice,
             new Image { Color = Quiet, CornerRadius = Theme.Corner },
-            new HorizontalGroup
-            {
-                Padding = Padding.Symmetric(5 * Theme.Gap, 3 * Theme.Gap),
-                Spacing = 4 * Theme.Gap,
-                ChildAlignment = new(0, 0.5f),
-                ExpandChildWidth = false,
-            },
-            new LayoutElement { PreferredHeight = 72, MinHeight = 72 }
-        ).Inactive().Add(IconView("Icon", "wifi-off", 24, Theme.Muted), new Element("Texts", new VerticalGroup { ExpandChildHeight = false, ChildAlignment = new(0, 0.5f) }, new LayoutElement { FlexibleWidth = 1, PreferredHeight = 48 }).Add(Text("Title", OfflineTitle, Theme.BodySize, FontWeight.SemiBold, maxLines: 1).Add(new LayoutElement { PreferredHeight = 22 }), Text("Body", OfflineBody, Theme.SecondarySize, color: Theme.Muted, maxLines: 2).Add(new LayoutElement { PreferredHeight = 22 })));
+            NoticeRow(),
+            new LayoutElement { PreferredHeight = 72, MinHeight = 72 },
+            IconView("Icon", "wifi-off", 24, Theme.Muted),
+            new Element(
+                "Texts",
+                new VerticalGroup { ExpandChildHeight = false, ChildAlignment = new(0, 0.5f) },
+                new LayoutElement { FlexibleWidth = 1, PreferredHeight = 48 },
+                Text("Title", OfflineTitle, Theme.BodySize, FontWeight.SemiBold, maxLines: 1)
+                    .Add(new LayoutElement { PreferredHeight = 22 }),
+                Text("Body", OfflineBody, Theme.SecondarySize, color: Theme.Muted, maxLines: 2)
+                    .Add(new LayoutElement { PreferredHeight = 22 })
+            )
+        ).Inactive();
+
+    /// A primary button of a given width that the screen keeps, to make it interactable or not.
+    internal static Element ActionButton(string text, Button button, float width) =>
+        new Element(
+            text,
+            new Image { Color = Theme.Primary, CornerRadius = Theme.SmallCorner },
+            button,
+            new LayoutElement { PreferredWidth = width, PreferredHeight = Theme.ControlHeight },
+            Text(
+                    "Text",
+                    text,
+                    Theme.BodySize,
+                    FontWeight.SemiBold,
+                    Theme.OnDark,
+                    TextAlign.Center,
+                    1,
+                    VerticalAlign.Middle
+                )
+                .Stretch()
+        );
+
+    // The footer and the offline notice lay out their icon and texts alike.
+    static HorizontalGroup NoticeRow() =>
+        new()
+        {
+            Padding = Padding.Symmetric(5 * Theme.Gap, 3 * Theme.Gap),
+            Spacing = 4 * Theme.Gap,
+            ChildAlignment = new(0, 0.5f),
+            ExpandChildWidth = false,
+        };
 }

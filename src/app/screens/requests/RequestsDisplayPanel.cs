@@ -24,7 +24,6 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
     public const string NoFulfilledRequests = "No requests to display";
     public const string NoOpenRequests = "You have not asked for a song yet.";
     public const string NoTrendingRequests = "Nobody is asking for a song right now.";
-    public const string Requesting = "Requesting";
     public const string NotLoaded = "These requests could not be loaded. Please try again later.";
 
     static string EmptyText(string group) =>
@@ -37,16 +36,13 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
 
     const string SeeMoreSongs = "See More Songs";
 
-    bool requestingUpvote;
+    readonly RequestVote vote = new();
     public SKImage? TrendingButtonImage;
     public SKImage? FulfilledButtonImage;
     public Button RequestButton = null!;
     public CustomDisplay RequestNewSongFooter = null!;
     public CustomDisplay NoConnection = null!;
     MainPanel main = null!;
-
-    /// Whether a vote is out and its "Requesting" wait is up.
-    public bool RequestingUpvote => requestingUpvote;
 
     public override void Setup(IDisplayPanelHost host)
     {
@@ -112,39 +108,15 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
     public override void SetDisplayObjectClickAction(DisplayObjectData objectData, DisplayGroup groupData)
     {
         base.SetDisplayObjectClickAction(objectData, groupData);
-        if (
-            objectData is not { DisplayType: DisplayObjectType.SONG_REQUEST, ObjectData: SongRequest request }
-        )
-            return;
-        objectData.OnClickAction = () => Vote(request);
+        // A vote waits for the trending list it refreshes; one refused ends the wait at once
+        // (the controller has told the user why).
+        vote.Bind(objectData, ShowAgain);
     }
 
-    /// Sends the vote and waits, under "Requesting", for the trending list it refreshes; a vote
-    /// that fails ends the wait at once (the controller has told the user why).
-    void Vote(SongRequest request)
+    void ShowAgain()
     {
-        requestingUpvote = true;
-        Blocker.Instance.Show(Requesting, null);
-        SongSelectionManager.Instance.SelectSongRequest(
-            request,
-            sent =>
-            {
-                if (sent)
-                    return;
-                EndVoteWait();
-                // The cell marked the vote when it was tapped; it shows the request as it is.
-                if (isDisplaying)
-                    ReloadCurrentList(DisplayLoadType.RELOAD);
-            }
-        );
-    }
-
-    void EndVoteWait()
-    {
-        if (!requestingUpvote)
-            return;
-        requestingUpvote = false;
-        Blocker.Instance.Hide();
+        if (isDisplaying)
+            ReloadCurrentList(DisplayLoadType.RELOAD);
     }
 
     /// Each visit asks again for the lists that could not be fetched last time.
@@ -167,7 +139,7 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
     {
         // A vote cannot be answered once the connection is gone.
         if (!internetIsUp)
-            EndVoteWait();
+            vote.End();
         UpdateDisplayGroupsWithInternetStatus();
         base.HandleChangedInternetStatus(internetIsUp, reload);
         ShowListAsCurrent(Requests, DisplayLoadType.LOAD);
@@ -194,7 +166,7 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
     public override void HandleReceiveDisplayObjectDatas(OnSendDisplayResults message)
     {
         if (message.SearchType == SearchTypes.TrendingRequests)
-            EndVoteWait();
+            vote.End();
         if (!message.Successfull)
         {
             EndFailedWait(message.SearchType);
@@ -268,12 +240,8 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
         VerifyInternetConnection();
         if (!DataManager.Instance.IsInternetConnected)
             return;
-        if (main.GetDisplay(MainPanel.MainPanelState.RequestSong) is not RequestSongPanel form)
-            return;
-        form.AssignText("");
-        form.PreviousGroupID = currentGroupID;
-        form.PreviousMainPanelState = main.GetCurrentState();
-        main.ChangeDisplayState(MainPanel.MainPanelState.RequestSong, false, null);
+        if (main.GetDisplay(MainPanel.MainPanelState.RequestSong) is RequestSongPanel form)
+            form.OpenWith("", main.GetCurrentState(), currentGroupID);
     }
 
     public override void HandleCurrentListChanged(DisplayLoadType loadType)
@@ -287,7 +255,7 @@ public sealed partial class RequestsDisplayPanel : DisplayPanel
     public override void HandleLogout()
     {
         base.HandleLogout();
-        EndVoteWait();
+        vote.End();
         listOfDisplayGroups = [];
         Setup(main);
     }

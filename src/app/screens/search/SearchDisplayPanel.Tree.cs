@@ -3,6 +3,7 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
+using static Lakwen.Tirelo.Ui.ListNotice;
 using static Lakwen.Tirelo.Ui.Pieces;
 
 namespace Lakwen.Tirelo.Ui;
@@ -129,33 +130,4 @@ public sealed partial class SearchDisplayPanel
             Waiting(request)
         );
     }
-
-    /// A piece that starts hidden under the tab and remembers it as the place to go back to.
-    static Element Waiting(Element piece) =>
-        piece.Inactive().Into(n => n.GetComponent<CustomDisplay>()!.SetStartParent(n.Parent!));
-
-    static Element Notice(string name, CustomDisplay display, string symbol, string text) =>
-        new Element(
-            name,
-            display,
-            new Image
-            {
-                Color = Theme.Card,
-                CornerRadius = Theme.Corner,
-                BorderColor = Theme.Line,
-                BorderWidth = Theme.Border,
-            },
-            new HorizontalGroup
-            {
-                Padding = Padding.Symmetric(5 * Theme.Gap, 4 * Theme.Gap),
-                Spacing = 4 * Theme.Gap,
-                ChildAlignment = new(0, 0.5f),
-                ExpandChildWidth = false,
-            },
-            new LayoutElement { PreferredHeight = 22 * Theme.Gap, FlexibleWidth = 1 }
-        ).Add(
-            IconView("Icon", symbol, 28, Theme.Primary),
-            Text("Text", text, Theme.BodySize, maxLines: 2, vertical: VerticalAlign.Middle)
-                .Add(new LayoutElement { FlexibleWidth = 1, PreferredHeight = 14 * Theme.Gap })
-        );
 }

@@ -47,7 +47,6 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
 
     readonly SearchQuery query = new();
     readonly SearchLanguages languages = new();
-    IDisplayPanelHost? host;
 
     static readonly (WorldSearchSubCategories Category, string Title)[] ResultGroups =
     [
@@ -82,7 +81,6 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
 
     public override void Setup(IDisplayPanelHost displayHost)
     {
-        host = displayHost;
         base.Setup(displayHost);
         SetMainID(SearchList);
         currentGroupID = SearchList;
@@ -302,7 +300,7 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
     {
         LoadingOverlay.Instance.Hide(SearchList, SearchingCaption);
         UpdateSearchLanguagesText();
-        if (host is { IsShown: false })
+        if (mainPanel is { IsShown: false })
             return;
         SearchInputField.SetTextWithoutNotify("");
         query.Stop();
@@ -377,7 +375,7 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
     public void ChangeToRequestSongPanel()
     {
         if (
-            host is not MainPanel menu
+            mainPanel is not MainPanel menu
             || !menu.HasDisplay(MainPanel.MainPanelState.RequestSong)
             || menu.GetDisplay(MainPanel.MainPanelState.RequestSong) is not RequestSongPanel form
         )

@@ -14,10 +14,38 @@ public static class Dialogs
 {
     public const float CardWidth = 430;
 
-    static Element Dialog(string name, AnimatedDialog dialog, Element card) =>
-        new Element(name, new CanvasGroup(), new Animator(), dialog)
-            .Stretch()
-            .Add(Scrim("Scrim", Centred(card, CardWidth).Into(n => dialog.Card = n)));
+    /// A dialog that fades and scales its card in and out.
+    public static Element Dialog(string name, AnimatedDialog dialog, Element card) =>
+        CardPopup(
+            name,
+            [new CanvasGroup(), new Animator(), dialog],
+            card.Into(n => dialog.Card = n),
+            CardWidth
+        );
+
+    /// A dialog that opens without animation: a plain panel over a scrim.
+    static Element Plain(string name, BasePanel panel, Element card) =>
+        CardPopup(name, [panel], card, CardWidth);
+
+    /// The title and body lines that a dialog fills when it is shown.
+    static Element[] Wording(Action<Label> title, Action<Label> body) =>
+        [
+            Heading("Title").Into(n => title(n.GetComponent<Label>()!)),
+            Body("Body").Into(n => body(n.GetComponent<Label>()!)),
+        ];
+
+    /// The refusing and the agreeing button, whose labels the dialog renames when shown.
+    static Element Choices(
+        string no,
+        string yes,
+        Action<bool> pressed,
+        Action<Label> noText,
+        Action<Label> yesText
+    ) =>
+        ButtonRow(
+            SecondaryButton(no, () => pressed(false)).Into(n => noText(LabelOf(n))),
+            PrimaryButton(yes, () => pressed(true)).Into(n => yesText(LabelOf(n)))
+        );
 
     public static Element Message()
     {
@@ -27,8 +55,7 @@ public static class Dialogs
             panel,
             Card(
                 "Card",
-                Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()),
-                Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()),
+                Wording(l => panel.TitleText = l, l => panel.BodyText = l),
                 ButtonRow(PrimaryButton("OK", panel.ButtonPressed))
             )
         );
@@ -42,14 +69,8 @@ public static class Dialogs
             panel,
             Card(
                 "Card",
-                Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()!),
-                Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()!),
-                ButtonRow(
-                    SecondaryButton("Cancel", () => panel.ButtonPressed(false))
-                        .Into(n => panel.NoText = n.GetComponentInChildren<Label>(includeInactive: true)!),
-                    PrimaryButton("Yes", () => panel.ButtonPressed(true))
-                        .Into(n => panel.YesText = n.GetComponentInChildren<Label>(includeInactive: true)!)
-                )
+                Wording(l => panel.TitleText = l, l => panel.BodyText = l),
+                Choices("Cancel", "Yes", panel.ButtonPressed, l => panel.NoText = l, l => panel.YesText = l)
             )
         );
     }
@@ -64,8 +85,7 @@ public static class Dialogs
             panel,
             Card(
                 "Card",
-                Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()),
-                Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()),
+                Wording(l => panel.TitleText = l, l => panel.BodyText = l),
                 new Element(
                     "Check box",
                     new Image { Color = SKColors.Transparent },
@@ -105,12 +125,7 @@ public static class Dialogs
                         .Add(new LayoutElement { FlexibleWidth = 1 })
                         .Into(n => panel.CheckboxText = n.GetComponent<Label>()!)
                 ),
-                ButtonRow(
-                    SecondaryButton("Skip", () => panel.ButtonPressed(false))
-                        .Into(n => panel.NoText = n.GetComponentInChildren<Label>(includeInactive: true)!),
-                    PrimaryButton("Update", () => panel.ButtonPressed(true))
-                        .Into(n => panel.YesText = n.GetComponentInChildren<Label>(includeInactive: true)!)
-                )
+                Choices("Skip", "Update", panel.ButtonPressed, l => panel.NoText = l, l => panel.YesText = l)
             )
         );
     }
@@ -124,8 +139,7 @@ public static class Dialogs
             Card(
                 "Card",
                 IconView("Icon", "wifi-off", 28, Theme.Danger),
-                Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()!),
-                Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()!),
+                Wording(l => panel.TitleText = l, l => panel.BodyText = l),
                 ButtonRow(PrimaryButton("OK", panel.ButtonPressed))
             )
         );
@@ -149,52 +163,36 @@ public static class Dialogs
         );
     }
 
-    /// The progress dialog opens without animation, so it is a plain panel over a scrim.
     public static Element Progress()
     {
         var panel = new ModalProgressPanel { Type = PanelType.ModalProgress };
-        return new Element("Progress", panel)
-            .Stretch()
-            .Add(
-                Scrim(
-                    "Scrim",
-                    Centred(
-                        Card(
-                            "Card",
-                            Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()!),
-                            Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()!),
-                            new Element(
-                                "Track",
-                                new Image { Color = Theme.Line, CornerRadius = 4 },
-                                new LayoutElement { PreferredHeight = 8 },
-                                new Element(
-                                    "Bar",
-                                    new Image
-                                    {
-                                        Color = Theme.Primary,
-                                        CornerRadius = 4,
-                                        Fill = FillDirection.Horizontal,
-                                        FillAmount = 0,
-                                    }
-                                ).Stretch().Into(n => panel.Bar = n.GetComponent<Image>()!)
-                            ),
-                            Text(
-                                    "Percent",
-                                    "0%",
-                                    Theme.SecondarySize,
-                                    FontWeight.SemiBold,
-                                    Theme.Muted,
-                                    TextAlign.Right
-                                )
-                                .Into(n => panel.ProgressText = n.GetComponent<Label>()!)
-                        ),
-                        CardWidth
-                    )
-                )
-            );
+        return Plain(
+            "Progress",
+            panel,
+            Card(
+                "Card",
+                Wording(l => panel.TitleText = l, l => panel.BodyText = l),
+                new Element(
+                    "Track",
+                    new Image { Color = Theme.Line, CornerRadius = 4 },
+                    new LayoutElement { PreferredHeight = 8 },
+                    new Element(
+                        "Bar",
+                        new Image
+                        {
+                            Color = Theme.Primary,
+                            CornerRadius = 4,
+                            Fill = FillDirection.Horizontal,
+                            FillAmount = 0,
+                        }
+                    ).Stretch().Into(n => panel.Bar = n.GetComponent<Image>()!)
+                ),
+                Text("Percent", "0%", Theme.SecondarySize, FontWeight.SemiBold, Theme.Muted, TextAlign.Right)
+                    .Into(n => panel.ProgressText = n.GetComponent<Label>()!)
+            )
+        );
     }
 
-    /// Every dialog, in the order they stack.
     public static Element Selection()
     {
         var panel = new ModalSelectionPanel
@@ -202,34 +200,20 @@ public static class Dialogs
             Type = PanelType.ModalSelectionPanel,
             Dropdown = new Dropdown(),
         };
-        return new Element("Selection", panel)
-            .Stretch()
-            .Add(
-                Scrim(
-                    "Scrim",
-                    Centred(
-                        Card(
-                            "Card",
-                            Heading("Title").Into(n => panel.TitleText = n.GetComponent<Label>()!),
-                            Body("Body").Into(n => panel.BodyText = n.GetComponent<Label>()!),
-                            new Element(
-                                "Choices",
-                                panel.Dropdown,
-                                new LayoutElement { PreferredHeight = Theme.ControlHeight }
-                            ),
-                            ButtonRow(
-                                PrimaryButton("OK", panel.ButtonPressed)
-                                    .Into(n =>
-                                        panel.ButtonText = n.GetComponentInChildren<Label>(
-                                            includeInactive: true
-                                        )!
-                                    )
-                            )
-                        ),
-                        CardWidth
-                    )
-                )
-            );
+        return Plain(
+            "Selection",
+            panel,
+            Card(
+                "Card",
+                Wording(l => panel.TitleText = l, l => panel.BodyText = l),
+                new Element(
+                    "Choices",
+                    panel.Dropdown,
+                    new LayoutElement { PreferredHeight = Theme.ControlHeight }
+                ),
+                ButtonRow(PrimaryButton("OK", panel.ButtonPressed).Into(n => panel.ButtonText = LabelOf(n)))
+            )
+        );
     }
 
     /// The confirm-or-cancel popup; it is not a panel, so it is hidden until shown.
@@ -237,25 +221,19 @@ public static class Dialogs
     {
         var self = new ConfirmationPopup();
         popup = self;
-        return new Element("Confirmation", new CanvasGroup(), new Animator(), self)
-            .Stretch()
-            .Add(
-                Scrim(
-                    "Scrim",
-                    Centred(
-                            Card(
-                                "Card",
-                                Heading("Title").Into(n => self.titleLabel = n.GetComponent<Label>()!),
-                                Body("Body").Into(n => self.contentLabel = n.GetComponent<Label>()!),
-                                ButtonRow(
-                                    SecondaryButton("Cancel", self.Cancel),
-                                    PrimaryButton("Confirm", self.Confirm)
-                                )
-                            ),
-                            CardWidth
+        return CardPopup(
+                "Confirmation",
+                [new CanvasGroup(), new Animator(), self],
+                Card(
+                        "Card",
+                        Wording(l => self.titleLabel = l, l => self.contentLabel = l),
+                        ButtonRow(
+                            SecondaryButton("Cancel", self.Cancel),
+                            PrimaryButton("Confirm", self.Confirm)
                         )
-                        .Into(n => self.Card = n)
-                )
+                    )
+                    .Into(n => self.Card = n),
+                CardWidth
             )
             .Inactive();
     }

@@ -1,4 +1,5 @@
 using Lakwen.Tirelo.Enum;
+using Tirelo.Engine;
 using Tirelo.Engine.Drawing;
 
 namespace Lakwen.Tirelo.Ui;
@@ -23,6 +24,22 @@ public sealed class ModalYesNoPanel : AnimatedDialog
         panel.Setup(title, body, yes, no, callback);
         GuiManager.Instance.ActivatePanel(true, [PanelType.ModalYesNoPanel]);
     }
+
+    /// Asks whether to leave the app; a yes saves the preferences first.
+    public static void AskToExit(EngineRuntime engine) =>
+        Show(
+            "Exit?",
+            "Would you like to exit Tirelo?",
+            "Yes",
+            "Cancel",
+            yes =>
+            {
+                if (!yes)
+                    return;
+                engine.Preferences?.Save();
+                engine.Quit();
+            }
+        );
 
     public void Setup(string? title, string? body, string? yes, string? no, Action<bool>? answered)
     {

@@ -87,11 +87,10 @@ public static class DisplayObjectCreator
 
     public static DisplayObject? GetCellTemplate(DisplayObjectType objectType, IDisplayData? displayData)
     {
+        // Measuring a custom object leaves it as it is: shown, it would stand wherever it was
+        // last placed, even under another tab's list.
         if (objectType == DisplayObjectType.CUSTOM_OBJECT && displayData is CustomDisplay custom)
-        {
-            custom.Owner.SetActive(true);
             return custom;
-        }
         if (TemplatePool(objectType, displayData) is not { } pool)
         {
             Log.Error("Returned null for " + objectType + " | " + displayData?.GetType().Name);

@@ -153,6 +153,15 @@ public static class Pieces
     public static Element Scrim(string name, params object?[] parts) =>
         new Element(name, new Image { Color = Theme.Scrim }).Stretch().Add(parts);
 
+    /// A window-filling popup: its own parts, and a scrim holding one card centred at
+    /// <paramref name="width"/>.
+    public static Element CardPopup(string name, object?[] parts, Element card, float width) =>
+        new Element(name, parts).Stretch().Add(Scrim("Scrim", Centred(card, width)));
+
+    /// The label inside a button, which a dialog renames when it is shown.
+    public static Label LabelOf(SceneObject button) =>
+        button.GetComponentInChildren<Label>(includeInactive: true)!;
+
     /// Places a card of a fixed width in the middle of its parent, as tall as its content.
     public static Element Centred(Element card, float width) =>
         card.Add(new SizeFitter { Vertical = FitMode.Preferred })

@@ -89,8 +89,6 @@ namespace Tirelo.Pavil.UI
         public List<ToggleGroupButton> listToogleGroupButtons = [];
         string currentButtonName = "";
 
-        public string CurrentButtonName => currentButtonName;
-
         public void InitializeGroupManager()
         {
             foreach (var button in listToogleGroupButtons)

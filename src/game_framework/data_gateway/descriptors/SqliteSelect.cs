@@ -64,7 +64,7 @@ public class SqliteSelect : SqliteFilter
             _ => null,
         };
         if (refusal is not null)
-            throw new ArgumentException(refusal, nameof(p_keys));
+            throw new ArgumentException(refusal);
         listSelectKeys.Add(new SelectKey(p_keys, p_selectType));
     }
 }

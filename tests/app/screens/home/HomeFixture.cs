@@ -11,38 +11,25 @@ namespace Tirelo.App.Tests.Screens.Home;
 
 /// The real main menu with its home tab under the screen manager on the headless host. The
 /// tab's requests are heard here and answered as the search controller would.
-sealed class HomeFixture : IDisposable
+sealed class HomeFixture : ManagerFixture
 {
     // The catalogue's albums are the one list the tab fetches itself; this server refuses them.
-    public LoopbackServer Server { get; } = new(_ => Reply.Code(500));
-    public AppFixture App { get; }
-    public HeadlessHost Host { get; }
-    public GuiManager Manager { get; private set; } = null!;
+    public LoopbackServer Server { get; }
     public MainPanel Menu => Manager.GetPanel<MainPanel>(PanelType.MainPanel);
     public HomeDisplayPanel Home => Menu.home;
     public List<object> Asked { get; } = [];
-    public bool Online = true;
     readonly Listener listener;
 
     public HomeFixture(int width = 1280, int height = 800)
+        : this(new LoopbackServer(_ => Reply.Code(500)), width, height) { }
+
+    HomeFixture(LoopbackServer server, int width, int height)
+        : base(new AppFixture(server.Address), width, height, ScreensFixture.Shots)
     {
-        App = new AppFixture(Server.Address);
-        Host = new HeadlessHost(width, height);
-        DataManager.Probe = () => Online;
+        Server = server;
         listener = new Listener(Asked);
         EventBus.Instance.Subscribe(listener);
-        Host.Engine.Scenes.Load(
-            "Tirelo",
-            _ =>
-                Manager = GuiManager
-                    .Template(
-                        [],
-                        [.. SongCellPools.All(), .. ListCellTemplates.Pools()],
-                        MainPanel.Template()
-                    )
-                    .Build(Host.Engine)
-                    .GetComponent<GuiManager>()!
-        );
+        Load([], [.. SongCellPools.All(), .. ListCellTemplates.Pools()], MainPanel.Template());
         Manager.UserProfile = AppFixture.Profile();
         Host.Run(0.1);
     }
@@ -86,20 +73,12 @@ sealed class HomeFixture : IDisposable
 
     public int AskedFor<T>() => Asked.Count(a => a is T);
 
-    public void Dispose()
+    public override void Dispose()
     {
         EventBus.Instance.Unsubscribe(listener);
-        EventBus.Instance.Unsubscribe(Manager);
-        foreach (var panel in Host.Engine.Scenes.FindAll<BasePanel>(includeInactive: true))
-            EventBus.Instance.Unsubscribe(panel);
-        Manager.Owner.Destroy();
-        Host.Step();
-        Host.Dispose();
-        App.Dispose();
+        base.Dispose();
         Server.Dispose();
     }
-
-    public void Shot(string name) => Host.SavePng(Path.Combine(ScreensFixture.Shots, name + ".png"));
 
     public static SongInfo Song(string name, string artist = "Traditional", params SongInfo.TagName[] tags) =>
         new()

@@ -160,6 +160,29 @@ public sealed class HomeTabTests : IDisposable
     }
 
     [Fact]
+    public void A_genre_tile_keeps_its_colour_under_the_pointer_and_after_it_leaves()
+    {
+        FillRows();
+        var tile = home.Host.FindShowing("Classical")!.Parent!;
+        var corner = tile.Rect.WorldBounds;
+        // A point of the tile clear of its name and picture.
+        var x = corner.X + 6;
+        var y = home.Host.Engine.ScreenSize.Y - (corner.Y + corner.Height - 6);
+        var colour = GenreCells.ColourAt(1);
+        Assert.Equal(colour, home.Host.PixelAt(x, y));
+
+        home.Host.Send(Tirelo.Engine.Host.HostEvent.PointerMove(x, y));
+        home.Host.Run(0.1);
+        var hovered = home.Host.PixelAt(x, y);
+        Assert.NotEqual(colour, hovered);
+        Assert.True(hovered.Red < 250 || hovered.Green < 250 || hovered.Blue < 250, "washed out to white");
+
+        home.Host.Send(Tirelo.Engine.Host.HostEvent.PointerMove(2, 2));
+        home.Host.Run(0.1);
+        Assert.Equal(colour, home.Host.PixelAt(x, y));
+    }
+
+    [Fact]
     public void A_genre_without_songs_says_so_and_asks_again_and_its_groups_are_made_once()
     {
         FillRows();

@@ -45,6 +45,24 @@ public sealed class LibraryTabTests : IDisposable
     }
 
     [Fact]
+    public void The_hearts_of_a_list_stand_in_one_column_whether_or_not_a_song_is_stored()
+    {
+        var file = Path.Combine(menu.App.Folder, "kept.trl");
+        File.WriteAllText(file, "package");
+        var stored = MenuFixture.Song("Greensleeves");
+        stored.LocalFilePath = file;
+        OpenOnFavourites(stored, MenuFixture.Song("Scarborough Fair"));
+        var hearts = menu
+            .Host.Engine.Scenes.FindAll<FavoriteDisplayComponent>()
+            .Where(h => h.Owner.ActiveInHierarchy)
+            .Select(h => h.Owner.Rect.WorldBounds)
+            .ToList();
+        Assert.Equal(2, hearts.Count);
+        Assert.Equal(hearts[0].X, hearts[1].X, 0.5);
+        Assert.Equal(hearts[0].Width, hearts[1].Width, 0.5);
+    }
+
+    [Fact]
     public void The_heart_of_a_line_flips_the_favourite_and_asks_to_store_it()
     {
         var song = MenuFixture.Song("Greensleeves");
@@ -149,6 +167,23 @@ public sealed class LibraryTabTests : IDisposable
         menu.Online = false;
         menu.Tab(State.Library);
         menu.Answer(SearchTypes.StoredSongs, DisplayObjectType.USER_SONG, []);
+        Assert.Contains(LibraryDisplayPanel.StoredSongsEmpty, menu.Shown());
+    }
+
+    [Fact]
+    public void Going_offline_on_another_tab_still_asks_for_the_stored_songs_that_the_library_shows()
+    {
+        menu.Tab(State.Library);
+        menu.Tab(State.Search);
+        menu.Online = false;
+        menu.Menu.InternetConnectionStatusChanged(false);
+        menu.Run(0.2);
+        Assert.Equal(1, menu.Posted.Count<OnRequestLocalStoredSongs>());
+        menu.Answer(SearchTypes.StoredSongs, DisplayObjectType.USER_SONG, []);
+
+        menu.Click("Library");
+        menu.Run(0.6);
+        menu.Shot("library-offline-from-another-tab");
         Assert.Contains(LibraryDisplayPanel.StoredSongsEmpty, menu.Shown());
     }
 

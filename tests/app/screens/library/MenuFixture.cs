@@ -17,32 +17,19 @@ namespace Tirelo.App.Tests.Screens;
 /// The real main menu with its list tabs under the real screen manager on the headless host, a
 /// user logged in, and no controllers: the requests the tabs post are recorded, and the tests
 /// answer them as the controllers would.
-sealed class MenuFixture : IDisposable
+sealed class MenuFixture : ManagerFixture
 {
-    public AppFixture App { get; } = new();
-    public HeadlessHost Host { get; }
-    public GuiManager Manager { get; private set; } = null!;
     public MainPanel Menu { get; private set; } = null!;
     public Recorder Posted { get; } = new();
-    public bool Online = true;
 
     public MenuFixture(int width = 1280, int height = 800)
+        : base(new AppFixture(), width, height, ScreensFixture.Shots)
     {
-        Host = new HeadlessHost(width, height);
-        DataManager.Probe = () => Online;
-        Directory.CreateDirectory(ScreensFixture.Shots);
-        Host.Engine.Scenes.Load(
-            "Tirelo",
-            _ =>
-                Manager = GuiManager
-                    .Template(
-                        [],
-                        [.. SongCellPools.All(), .. ListCellTemplates.Pools()],
-                        MainPanel.Template(),
-                        LanguagePopup.Template()
-                    )
-                    .Build(Host.Engine)
-                    .GetComponent<GuiManager>()!
+        Load(
+            [],
+            [.. SongCellPools.All(), .. ListCellTemplates.Pools()],
+            MainPanel.Template(),
+            LanguagePopup.Template()
         );
         Manager.UserProfile = AppFixture.Profile();
         EventBus.Instance.Subscribe(Posted);
@@ -112,18 +99,10 @@ sealed class MenuFixture : IDisposable
         Host.Run(0.1);
     }
 
-    public void Shot(string name) => Host.SavePng(Path.Combine(ScreensFixture.Shots, name + ".png"));
-
-    public void Dispose()
+    public override void Dispose()
     {
         EventBus.Instance.Unsubscribe(Posted);
-        EventBus.Instance.Unsubscribe(Manager);
-        foreach (var panel in Host.Engine.Scenes.FindAll<BasePanel>(includeInactive: true))
-            EventBus.Instance.Unsubscribe(panel);
-        Manager.Owner.Destroy();
-        Host.Step();
-        Host.Dispose();
-        App.Dispose();
+        base.Dispose();
     }
 
     public static UserSong Song(

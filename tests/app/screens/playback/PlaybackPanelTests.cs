@@ -115,7 +115,7 @@ public sealed class PlaybackPanelTests : IDisposable
     }
 
     /// A package of one empty bar: a MIDI file whose only track ends at once.
-    internal static void WritePackage(string path)
+    internal static void WritePackage(string path, string info = """{"songName":"x","version":"2.0"}""")
     {
         using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
         using (var midi = zip.CreateEntry("song.mid").Open())
@@ -141,8 +141,8 @@ public sealed class PlaybackPanelTests : IDisposable
                 0x2F,
                 0,
             ]);
-        using var info = new StreamWriter(zip.CreateEntry("info.json").Open());
-        info.Write("""{"songName":"x","version":"2.0"}""");
+        using var writer = new StreamWriter(zip.CreateEntry("info.json").Open());
+        writer.Write(info);
     }
 }
 
@@ -176,7 +176,10 @@ public sealed class DeveloperSongsTests : IDisposable
         Directory.CreateDirectory(folder);
         string[] songs = ["one", "two", "three"];
         foreach (var name in songs)
-            PlaybackPanelTests.WritePackage(Path.Combine(folder, name + ".trl"));
+            PlaybackPanelTests.WritePackage(
+                Path.Combine(folder, name + ".trl"),
+                $$"""{"songName":"Song {{name}}","artist":"Singer {{name}}","version":"3.2"}"""
+            );
         PlaybackPanel panel = null!;
         host.Engine.Scenes.Load(
             "Tirelo player",
@@ -202,6 +205,11 @@ public sealed class DeveloperSongsTests : IDisposable
             Assert.Equal(
                 (name, "DebugSong" + position, "DebugSong"),
                 (info?.SongName, info?.Artist, info?.ServerGUID)
+            );
+            // The header names the song as its package does, not by its file and list position.
+            Assert.Equal(
+                ("Song " + name, "Singer " + name),
+                (panel.songTitleLabel.Text, panel.songArtistLabel.Text)
             );
         }
         Shows("one", 0);

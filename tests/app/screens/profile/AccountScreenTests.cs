@@ -117,6 +117,22 @@ public sealed class AccountScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_actions_stay_in_place_when_the_weeks_arrive_after_the_profile_opened()
+    {
+        LogIn();
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+        screens.Host.Run(0.2);
+        float RowTop() => screens.Host.FindShowing("Change Password")!.Rect.WorldBounds.Y;
+        var before = RowTop();
+        var weeks = StatisticsWeeks.Three();
+        weeks[0].ListOfTopicsData = [];
+        Receive(weeks);
+        screens.Host.Run(0.2);
+        Assert.True(Showing("1h 15min"));
+        Assert.Equal(before, RowTop(), 0.5f);
+    }
+
+    [Fact]
     public void Each_opening_forgets_the_week_shown_and_no_weeks_leave_the_views_cleared()
     {
         LogIn();
@@ -308,15 +324,26 @@ public sealed class AccountScreenTests : IDisposable
     }
 
     [Fact]
-    public void Automatic_login_switches_the_stored_flag()
+    public void The_automatic_login_switch_shows_and_sets_whether_the_next_start_logs_in()
     {
         LogIn();
+        AutoLoginData.Set("ana@example.com", "s3cret", SocialNetwork.NONE);
+        // An earlier logout left the flag; the login stored since is what counts.
+        PlayerPreferencesManager.UserLoggedOut = true;
         screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
         Assert.NotNull(screens.Host.FindShowing("square-check"));
+
         screens.ClickScrolled("Log in automatically");
+        Assert.False(AutoLoginData.Get(out _, out _, out _));
         Assert.True(PlayerPreferencesManager.UserLoggedOut);
         Assert.NotNull(screens.Host.FindShowing("square"));
         Assert.Null(screens.Host.FindShowing("square-check"));
+
+        screens.ClickScrolled("Log in automatically");
+        Assert.True(AutoLoginData.Get(out var email, out var password, out _));
+        Assert.Equal(("ana@example.com", "s3cret"), (email, password));
+        Assert.False(PlayerPreferencesManager.UserLoggedOut);
+        Assert.NotNull(screens.Host.FindShowing("square-check"));
     }
 
     [Fact]

@@ -49,17 +49,7 @@ public sealed class ProfileServerTests : IAsyncLifetime
     {
         var screens = this.screens!;
         var main = screens.App.Main;
-        var signUp = new UserProfile
-        {
-            Email = "asha@example.com",
-            Password = "correct horse",
-            FirstName = "Asha",
-            LastName = "Rao",
-        };
-        Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
-        var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
-            DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
-        );
+        var profile = SignUpAndLogIn();
         screens.Manager.UserProfile = profile;
         screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
 
@@ -105,204 +95,119 @@ public sealed class ProfileServerTests : IAsyncLifetime
     {
         var screens = this.screens!;
         var main = screens.App.Main;
-        var orchestrator = new Orchestrator(
-            new StorageController(),
-            new PlaybackController(),
-            new LoginController(),
-            new SearchController(),
-            new AnalyticsController(),
-            new NotificationController()
+        using var controllers = new Controllers();
+        var profile = SignUpAndLogIn();
+        screens.Manager.UserProfile = profile;
+        var asked = new Tirelo.App.Tests.UiFramework.Heard<OnRequestUserSongsStatistics>();
+        var answers = new Tirelo.App.Tests.UiFramework.Heard<OnGetUserSongsStatisticsFinished>();
+        EventBus.Instance.Subscribe(asked);
+        EventBus.Instance.Subscribe(answers);
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+
+        // This week's minutes are the server's: the same as its own answer says.
+        Pump(() => profile!.UserSongsStatisticsStatus is not null, "the statistics");
+        var (_, weeks) = main.Await<(bool, List<WeekStatusData>?)>(done =>
+            DataManager.Instance.GetUserSongsStatistics(profile!, 3, (ok, w) => done((ok, w)))
         );
-        try
-        {
-            var signUp = new UserProfile
-            {
-                Email = "asha@example.com",
-                Password = "correct horse",
-                FirstName = "Asha",
-                LastName = "Rao",
-            };
-            Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
-            var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
-                DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
-            );
-            screens.Manager.UserProfile = profile;
-            var asked = new Tirelo.App.Tests.UiFramework.Heard<OnRequestUserSongsStatistics>();
-            var answers = new Tirelo.App.Tests.UiFramework.Heard<OnGetUserSongsStatisticsFinished>();
-            EventBus.Instance.Subscribe(asked);
-            EventBus.Instance.Subscribe(answers);
-            screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+        var panel = screens.Panel<UserPanel>(PanelType.UserPanel);
+        Assert.Equal(ProfileTexts.PractisedTime(weeks![0].TotalTime), panel.totalTimeText.Text);
+        Assert.Equal(ProfileTexts.WeekDate(weeks[0].WeekStartDate), panel.weekStartDateText.Text);
+        Assert.True(weeks.Sum(w => w.TotalTime) > 0);
+        screens.Host.Click("chevron-left");
+        screens.Host.Run(0.1);
+        Assert.Equal(ProfileTexts.PractisedTime(weeks[1].TotalTime), panel.totalTimeText.Text);
+        screens.Shot("profile-served-statistics");
 
-            // This week's minutes are the server's: the same as its own answer says.
-            Pump(() => profile!.UserSongsStatisticsStatus is not null, "the statistics");
-            var (_, weeks) = main.Await<(bool, List<WeekStatusData>?)>(done =>
-                DataManager.Instance.GetUserSongsStatistics(profile!, 3, (ok, w) => done((ok, w)))
-            );
-            var panel = screens.Panel<UserPanel>(PanelType.UserPanel);
-            Assert.Equal(ProfileTexts.PractisedTime(weeks![0].TotalTime), panel.totalTimeText.Text);
-            Assert.Equal(ProfileTexts.WeekDate(weeks[0].WeekStartDate), panel.weekStartDateText.Text);
-            Assert.True(weeks.Sum(w => w.TotalTime) > 0);
-            screens.Host.Click("chevron-left");
-            screens.Host.Run(0.1);
-            Assert.Equal(ProfileTexts.PractisedTime(weeks[1].TotalTime), panel.totalTimeText.Text);
-            screens.Shot("profile-served-statistics");
+        ChangePassword("correct horse", "battery staple");
+        Pump(() => screens.Host.FindShowing("Your password changed successfully") is not null, "the change");
+        screens.Host.Click("OK");
+        screens.Host.Run(0.4);
+        Assert.True(
+            main.Await<bool>(done =>
+                DataManager.Instance.LoginEmail("asha@example.com", "battery staple", (ok, _) => done(ok))
+            ),
+            "the new password logs in"
+        );
 
-            screens.ClickScrolled("Change Password");
-            screens.Host.Run(0.3);
-            var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
-            foreach (
-                var (field, text) in new[]
-                {
-                    (form.CurrentPasswordInput, "correct horse"),
-                    (form.NewPasswordInput, "battery staple"),
-                    (form.ReenterNewPasswordInput, "battery staple"),
-                }
-            )
-            {
-                var at = screens.Host.WindowCentreOf(field.Owner);
-                screens.Host.ClickAt(at.X, at.Y);
-                screens.Host.Type(text);
-            }
-            screens.Host.Click("Save");
-            Pump(
-                () => screens.Host.FindShowing("Your password changed successfully") is not null,
-                "the change"
-            );
-            screens.Host.Click("OK");
-            screens.Host.Run(0.4);
-            Assert.True(
-                main.Await<bool>(done =>
-                    DataManager.Instance.LoginEmail(signUp.Email, "battery staple", (ok, _) => done(ok))
-                ),
-                "the new password logs in"
-            );
+        // The message of a changed password leads back to the profile.
+        Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+        Assert.False(screens.Manager.IsPanelActive(PanelType.ChangePasswordPanel));
+        // The profile opened again asks for its statistics afresh; they land before the next
+        // click, so the rows stand still under it.
+        Pump(
+            () => asked.Count > 1 && answers.Count == asked.Count && panel.weekStartDateText.Text.Length > 0,
+            "the statistics again"
+        );
+        screens.Host.Run(0.2);
+        EventBus.Instance.Unsubscribe(asked);
+        EventBus.Instance.Unsubscribe(answers);
+        screens.ClickScrolled("Legal");
+        Pump(() => screens.Host.FindShowing("Tirelo terms of use") is not null, "the terms");
+        screens.Host.Click("arrow-left");
+        screens.Host.Run(0.8);
 
-            // The message of a changed password leads back to the profile.
-            Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
-            Assert.False(screens.Manager.IsPanelActive(PanelType.ChangePasswordPanel));
-            // The profile opened again asks for its statistics afresh; they land before the next
-            // click, so the rows stand still under it.
-            Pump(
-                () =>
-                    asked.Count > 1
-                    && answers.Count == asked.Count
-                    && panel.weekStartDateText.Text.Length > 0,
-                "the statistics again"
-            );
-            screens.Host.Run(0.2);
-            EventBus.Instance.Unsubscribe(asked);
-            EventBus.Instance.Unsubscribe(answers);
-            screens.ClickScrolled("Legal");
-            Pump(() => screens.Host.FindShowing("Tirelo terms of use") is not null, "the terms");
-            screens.Host.Click("arrow-left");
-            screens.Host.Run(0.8);
-
-            screens.ClickScrolled("Log Out");
-            screens.Host.Run(0.3);
-            Assert.True(screens.Manager.IsPanelActive(PanelType.Login));
-            Assert.Null(screens.Manager.UserProfile);
-        }
-        finally
-        {
-            EventBus.Instance.Unsubscribe(orchestrator);
-        }
+        screens.ClickScrolled("Log Out");
+        screens.Host.Run(0.3);
+        Assert.True(screens.Manager.IsPanelActive(PanelType.Login));
+        Assert.Null(screens.Manager.UserProfile);
     }
 
     [Fact]
     public async Task With_the_server_gone_each_account_action_ends_its_wait_on_its_message()
     {
         var screens = this.screens!;
-        var main = screens.App.Main;
-        var orchestrator = new Orchestrator(
-            new StorageController(),
-            new PlaybackController(),
-            new LoginController(),
-            new SearchController(),
-            new AnalyticsController(),
-            new NotificationController()
+        using var controllers = new Controllers();
+        var profile = SignUpAndLogIn();
+        screens.Manager.UserProfile = profile;
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+        Pump(() => profile!.UserSongsStatisticsStatus is not null, "the statistics");
+        var panel = screens.Panel<UserPanel>(PanelType.UserPanel);
+
+        // The server goes while the window still believes it is online.
+        await server!.DisposeAsync();
+        server = null;
+
+        screens.Show(PanelType.MainPanel, PanelType.MenuPanel);
+        screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
+        screens.Host.Run(0.5);
+        // Nothing of the weeks fetched before stays; the day table only holds its place.
+        Assert.Equal("", panel.weekStartDateText.Text);
+        Assert.Empty(panel.weekInfo.listPoolObjects);
+        Assert.All(panel.weekInfo.weekDataList, day => Assert.Equal("", day.WeekMinutesText.Text));
+
+        screens.ClickScrolled("Export Practice Statistics");
+        Pump(() => Blocker.Instance.Count == 0, "the failed export");
+        Assert.Empty(screens.Host.Opened);
+
+        screens.ClickScrolled("Legal");
+        Pump(
+            () =>
+                screens.Host.FindShowing(
+                    "The terms could not be fetched. Go back and try again once you are online."
+                )
+                    is not null,
+            "the failed terms"
         );
-        try
-        {
-            var signUp = new UserProfile
-            {
-                Email = "asha@example.com",
-                Password = "correct horse",
-                FirstName = "Asha",
-                LastName = "Rao",
-            };
-            Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
-            var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
-                DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
-            );
-            screens.Manager.UserProfile = profile;
-            screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
-            Pump(() => profile!.UserSongsStatisticsStatus is not null, "the statistics");
-            var panel = screens.Panel<UserPanel>(PanelType.UserPanel);
+        Assert.Null(screens.Host.FindShowing("Fetching the terms"));
+        screens.Shot("legal-failed");
+        screens.Host.Click("arrow-left");
+        screens.Host.Run(0.5);
+        Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
 
-            // The server goes while the window still believes it is online.
-            await server!.DisposeAsync();
-            server = null;
+        ChangePassword("correct horse", "battery staple");
+        Pump(() => screens.Host.FindShowing("Change Password Failed") is not null, "the failed change");
+        screens.Shot("change-password-failed");
+        screens.Host.Click("OK");
+        screens.Host.Run(0.5);
+        Assert.Equal(0, Blocker.Instance.Count);
 
-            screens.Show(PanelType.MainPanel, PanelType.MenuPanel);
-            screens.Show(PanelType.UserPanel, PanelType.MenuPanel);
-            screens.Host.Run(0.5);
-            Assert.Equal("", panel.weekStartDateText.Text);
-            Assert.False(panel.weekInfo.Owner.ActiveInHierarchy);
-
-            screens.ClickScrolled("Export Practice Statistics");
-            Pump(() => Blocker.Instance.Count == 0, "the failed export");
-            Assert.Empty(screens.Host.Opened);
-
-            screens.ClickScrolled("Legal");
-            Pump(
-                () =>
-                    screens.Host.FindShowing(
-                        "The terms could not be fetched. Go back and try again once you are online."
-                    )
-                        is not null,
-                "the failed terms"
-            );
-            Assert.Null(screens.Host.FindShowing("Fetching the terms"));
-            screens.Shot("legal-failed");
-            screens.Host.Click("arrow-left");
-            screens.Host.Run(0.5);
-            Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
-
-            screens.ClickScrolled("Change Password");
-            screens.Host.Run(0.3);
-            var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
-            foreach (
-                var (field, text) in new[]
-                {
-                    (form.CurrentPasswordInput, "correct horse"),
-                    (form.NewPasswordInput, "battery staple"),
-                    (form.ReenterNewPasswordInput, "battery staple"),
-                }
-            )
-            {
-                var at = screens.Host.WindowCentreOf(field.Owner);
-                screens.Host.ClickAt(at.X, at.Y);
-                screens.Host.Type(text);
-            }
-            screens.Host.Click("Save");
-            Pump(() => screens.Host.FindShowing("Change Password Failed") is not null, "the failed change");
-            screens.Shot("change-password-failed");
-            screens.Host.Click("OK");
-            screens.Host.Run(0.5);
-            Assert.Equal(0, Blocker.Instance.Count);
-
-            // The window is still the user's: back to the profile, and out.
-            screens.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
-            screens.Host.Run(0.5);
-            Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
-            screens.ClickScrolled("Log Out");
-            screens.Host.Run(0.3);
-            Assert.True(screens.Manager.IsPanelActive(PanelType.Login));
-        }
-        finally
-        {
-            EventBus.Instance.Unsubscribe(orchestrator);
-        }
+        // The window is still the user's: back to the profile, and out.
+        screens.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
+        screens.Host.Run(0.5);
+        Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
+        screens.ClickScrolled("Log Out");
+        screens.Host.Run(0.3);
+        Assert.True(screens.Manager.IsPanelActive(PanelType.Login));
     }
 
     [Fact]
@@ -356,6 +261,62 @@ public sealed class ProfileServerTests : IAsyncLifetime
         EventBus.Instance.Unsubscribe(pictured);
         Assert.Equal(1, pictured.Count);
         Assert.Null(panel.UserProfileImage.Picture);
+    }
+
+    /// Signs Asha up on the server and logs her in, as the sign-up screen would.
+    UserProfile? SignUpAndLogIn()
+    {
+        var main = screens!.App.Main;
+        var signUp = new UserProfile
+        {
+            Email = "asha@example.com",
+            Password = "correct horse",
+            FirstName = "Asha",
+            LastName = "Rao",
+        };
+        Assert.True(main.Await<bool>(done => UserProfileFC.Instance.Create(signUp, done)), "sign-up");
+        var (_, profile) = main.Await<(bool, UserProfile?)>(done =>
+            DataManager.Instance.LoginEmail(signUp.Email, "correct horse", (ok, p) => done((ok, p)))
+        );
+        return profile;
+    }
+
+    /// Opens the password form from the profile, fills it and saves.
+    void ChangePassword(string current, string replacement)
+    {
+        var screens = this.screens!;
+        screens.ClickScrolled("Change Password");
+        screens.Host.Run(0.3);
+        var form = screens.Panel<ChangePasswordPanel>(PanelType.ChangePasswordPanel);
+        foreach (
+            var (field, text) in new[]
+            {
+                (form.CurrentPasswordInput, current),
+                (form.NewPasswordInput, replacement),
+                (form.ReenterNewPasswordInput, replacement),
+            }
+        )
+        {
+            var at = screens.Host.WindowCentreOf(field.Owner);
+            screens.Host.ClickAt(at.X, at.Y);
+            screens.Host.Type(text);
+        }
+        screens.Host.Click("Save");
+    }
+
+    /// The controllers behind the screens, hearing the bus while the test runs.
+    sealed class Controllers : IDisposable
+    {
+        readonly Orchestrator orchestrator = new(
+            new StorageController(),
+            new PlaybackController(),
+            new LoginController(),
+            new SearchController(),
+            new AnalyticsController(),
+            new NotificationController()
+        );
+
+        public void Dispose() => EventBus.Instance.Unsubscribe(orchestrator);
     }
 
     // Answers land on the test's main thread while the window keeps drawing.

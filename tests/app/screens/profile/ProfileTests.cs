@@ -47,7 +47,7 @@ public sealed class ProfileTests
         );
 
     [Fact]
-    public void Weeks_start_on_the_oldest_and_previous_steps_to_newer_ones()
+    public void Weeks_start_on_this_week_and_previous_steps_back_to_older_ones()
     {
         var weeks = new WeekNavigator<int>();
         weeks.ResetButtons();

@@ -216,6 +216,44 @@ public sealed class SearchTabTests : IDisposable
     }
 
     [Fact]
+    public void The_request_button_stays_behind_when_the_library_is_shown()
+    {
+        // The button is placed under a short list, then waits below the window under a long one.
+        TypeSlowly("raga");
+        menu.Run(0.3);
+        Answer("raga", songs: 1);
+        Assert.Contains("Request a song", menu.Shown());
+        TypeSlowly("s");
+        menu.Run(0.3);
+        EventBus.Instance.PostEvent(
+            new OnSendDisplayResults
+            {
+                SearchType = SearchTypes.World,
+                FoundString = true,
+                SearchString = "ragas",
+                DictListsSearchedSongs = Enum.GetValues<WorldSearchSubCategories>()
+                    .ToDictionary(
+                        category => category,
+                        category =>
+                            Enumerable
+                                .Range(1, 9)
+                                .Select(i => MenuFixture.Song($"{category} {i}", favourite: false))
+                                .ToList()
+                    ),
+            }
+        );
+        menu.Run(0.1);
+        Assert.False(Tab.RequestButtonTemplate.Owner.ActiveInHierarchy, "shown far below the window");
+
+        menu.Click("Library");
+        menu.Run(0.6);
+        menu.Answer(SearchTypes.Library, DisplayObjectType.USER_SONG, [MenuFixture.Song("Greensleeves")]);
+        menu.Shot("library-after-search");
+        Assert.Contains("Greensleeves", menu.Shown());
+        Assert.False(Tab.RequestButtonTemplate.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_request_button_opens_the_form_with_the_searched_name()
     {
         TypeSlowly("kites over jaipur ");

@@ -1,3 +1,4 @@
+using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
 using Lakwen.Tirelo.Ui.Widgets;
 using Tirelo.Engine.Controls;
@@ -16,6 +17,38 @@ public sealed class HorizontalGenreDisplayHeader : HorizontalDisplayHeader
         ClearData();
         PoolManager.instance?.Recycle(Pool, Owner);
     }
+}
+
+/// A genre tile with its cover.
+public sealed class GenreDisplayButton : TwoLineCell
+{
+    public ImageDisplayComponent cover = null!;
+
+    /// The tile behind the name, coloured by its place in the row.
+    public Image tile = null!;
+
+    /// The tile's button: it owns the tile's colour, shading it on hover and press.
+    public Tirelo.Engine.Controls.Button tap = null!;
+
+    protected override PoolManager.PoolType Pool => PoolManager.PoolType.GENRE_DISPLAY_OBJECT_BUTTON;
+
+    public override void Initialize()
+    {
+        if (Data?.ObjectData is not GenreDisplayData genre)
+            return;
+        title.Text = genre.GenreName ?? "";
+        Owner.Name = genre.GenreName ?? "";
+        tap.BaseColor = GenreCells.ColourAt(Data.ParentGroup?.ListOfDisplayDatas.IndexOf(genre) ?? 0);
+        cover.Initialize(genre.CoverImgUrl);
+    }
+
+    public override void Update()
+    {
+        if (Data?.ObjectData is GenreDisplayData genre)
+            cover.LoadThumbnailIfStillNotLoaded(genre.CoverImgUrl);
+    }
+
+    public override void RefreshCellView() => Update();
 }
 
 /// The search field at the top of a genre's songs: what is typed filters the list; the cross
@@ -82,8 +115,9 @@ public static class GenreCells
             group = new CanvasGroup(),
             tile = new Image { CornerRadius = Theme.Corner },
         };
-        var tap = new Button();
+        var tap = new Button { Background = cell.tile };
         tap.Clicked += cell.OnClicked;
+        cell.tap = tap;
         var cover = new ImageDisplayComponent();
         cell.cover = cover;
         return new Element(

@@ -106,12 +106,6 @@ public static class LessonCellTemplates
         );
     }
 
-    public static Element GenreCell()
-    {
-        var cell = new GenreDisplayButton();
-        return TwoLine("Genre tile", cell, LineHeight, Cover(out cell.cover));
-    }
-
     public static Element ProducerClassCell()
     {
         var cell = new ProducerClassDisplay { state = new Icon { Color = Theme.Primary } };

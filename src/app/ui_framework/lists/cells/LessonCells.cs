@@ -1,7 +1,6 @@
 using System.Globalization;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
-using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
 using Tirelo.Engine.Storage;
@@ -93,40 +92,6 @@ public sealed class DisplayTopicButton : TwoLineCell
         Data = null;
         PoolManager.instance?.Recycle(Pool, Owner);
     }
-}
-
-/// A genre tile with its cover.
-public sealed class GenreDisplayButton : TwoLineCell
-{
-    public ImageDisplayComponent cover = null!;
-
-    /// The tile behind the name, coloured by its place in the row.
-    public Image? tile;
-
-    protected override PoolManager.PoolType Pool => PoolManager.PoolType.GENRE_DISPLAY_OBJECT_BUTTON;
-
-    public override void Initialize()
-    {
-        if (Data?.ObjectData is not GenreDisplayData genre)
-            return;
-        title.Text = genre.GenreName ?? "";
-        Owner.Name = genre.GenreName ?? "";
-        var colour = GenreCells.ColourAt(Data.ParentGroup?.ListOfDisplayDatas.IndexOf(genre) ?? 0);
-        // The tap shades its idle colour on hover and press, so the colour is given to it.
-        if (GetComponent<Button>() is { } tap)
-            tap.BaseColor = colour;
-        else if (tile is not null)
-            tile.Color = colour;
-        cover.Initialize(genre.CoverImgUrl);
-    }
-
-    public override void Update()
-    {
-        if (Data?.ObjectData is GenreDisplayData genre)
-            cover.LoadThumbnailIfStillNotLoaded(genre.CoverImgUrl);
-    }
-
-    public override void RefreshCellView() => Update();
 }
 
 /// A class with its producer: free or private, and done.
