@@ -29,6 +29,18 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_button_turned_off_before_it_first_shows_is_drawn_faded()
+    {
+        var holder = new SceneObject(host.Engine, "Holder");
+        holder.SetActive(false);
+        var button = MakeButton("Later", 20, 20, holder);
+        button.Interactable = false;
+        holder.SetActive(true);
+        host.Step();
+        Assert.Equal(Theme.Primary.Alpha / 2, button.GetComponent<Image>()!.Color.Alpha);
+    }
+
+    [Fact]
     public void A_click_reaches_the_button_drawn_where_its_text_is()
     {
         int clicks = 0;

@@ -107,6 +107,8 @@ public sealed class LayoutTests : IDisposable
         Box("item 3", column).AddComponent(new LayoutElement { PreferredHeight = 30 });
         host.Step();
         Assert.Equal(132, outer.Rect.Height);
+        // The group, added before the fitter, places the items in the grown column, not the old one.
+        Assert.All(column.Children, item => Assert.Equal(30, item.Rect.Height));
     }
 
     [Theory]

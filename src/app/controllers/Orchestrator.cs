@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;

@@ -25,8 +25,11 @@ public abstract class Selectable
         set
         {
             background = value;
-            if (value is not null)
-                baseColor = value.Color;
+            if (value is null)
+                return;
+            baseColor = value.Color;
+            // A control turned off before it had its image shows so from its first frame.
+            Refresh();
         }
     }
 

@@ -86,8 +86,13 @@ public sealed class LayoutSystem
             return;
         controllers.Clear();
         node.GetComponents(controllers);
+        // An object's own size comes first, whatever order its components were added in: a group
+        // on a fitted object places its children in the size the fitter just gave it.
         foreach (var controller in controllers)
-            if (controller is Component { IsActiveAndEnabled: true })
+            if (controller is not LayoutGroup && controller is Component { IsActiveAndEnabled: true })
+                controller.SetLayout(axis);
+        foreach (var controller in controllers)
+            if (controller is LayoutGroup { IsActiveAndEnabled: true })
                 controller.SetLayout(axis);
         foreach (var child in node.Children)
             Arrange(child, axis);

@@ -11,8 +11,6 @@ namespace Tirelo.App.Tests.Data;
 /// stalls, cuts its body short, fails, or sends HTML or members of the wrong types.
 public class MisbehavingServerTests
 {
-    static readonly TimeOutNotices TimeOuts = TimeOutNotices.Heard;
-
     public static TheoryData<string> Behaviours => ["stall", "short", "500", "html", "types"];
 
     static Reply Misbehave(string behaviour) =>
@@ -108,7 +106,7 @@ public class MisbehavingServerTests
         using var app = new AppFixture(server.Address);
         HttpClientConnector.ResponseTimeOutOverride = TimeSpan.FromMilliseconds(400);
         ImageAddress = server.Address + "/cover.jpg";
-        var before = TimeOuts.Count;
+        using var timeOuts = TimeOutNotices.Listen();
         var answers = new Dictionary<string, List<string>>();
         foreach (var (name, call) in Requests(AppFixture.Profile()))
         {
@@ -146,9 +144,9 @@ public class MisbehavingServerTests
         }
         // Only a time-out is announced to the whole app, once per request that announces it.
         if (behaviour == "stall")
-            Assert.Equal(12, TimeOuts.Count - before);
+            Assert.Equal(12, timeOuts.Count);
         else
-            Assert.Equal(before, TimeOuts.Count);
+            Assert.Equal(0, timeOuts.Count);
     }
 
     [Fact]

@@ -70,6 +70,20 @@ public sealed class SignUpPageTests : IDisposable
     }
 
     [Fact]
+    public void The_error_line_takes_its_own_room_and_the_buttons_keep_their_height()
+    {
+        var button = host.FindShowing("Sign up with Facebook")!;
+        var before = button.Rect.WorldBounds.Height;
+        TypeInto("E-mail", "ana@example.org");
+        TypeInto("Password", "secret12");
+        TypeInto("Repeat password", "secret13");
+        host.Run(0.5);
+        host.SavePng(Path.Combine(ScreensFixture.Shots, "sign-up-mismatch.png"));
+        Assert.NotNull(host.FindShowing(RegisterPage.NonMatchingPasswordError));
+        Assert.Equal(before, host.FindShowing("Sign up with Facebook")!.Rect.WorldBounds.Height, 1);
+    }
+
+    [Fact]
     public void A_registration_names_the_user_after_the_address()
     {
         var record = RegisterPage.NewUser("ana.silva@example.org", "pw");

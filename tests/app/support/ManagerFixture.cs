@@ -58,3 +58,14 @@ abstract class ManagerFixture : IDisposable
         App.Dispose();
     }
 }
+
+/// A manager fixture over screens given whole, for a test class that holds one.
+sealed class ManagerScene : ManagerFixture
+{
+    public ManagerScene(string shots, PanelType[] starting, params object?[] screens)
+        : base(new AppFixture(), 1280, 800, shots)
+    {
+        Load(starting, screens);
+        Host.Run(0.1);
+    }
+}

@@ -281,6 +281,9 @@ public sealed class DialogTests : IDisposable
         shell.Shot("update-notice");
         var notice = shell.Manager.GetPanel<ModalCheckBoxYesNoPanel>(PanelType.UpdateVersion);
         Assert.True(notice.IsCheckBoxMarked);
+        // The tick's box stays square in its taller row.
+        var box = notice.Checkmark.Parent!.Rect.WorldBounds;
+        Assert.Equal(box.Width, box.Height, 1);
         shell.Host.Click("Skip");
         Assert.False(notice.IsActive);
         Assert.False(PlayerPreferencesManager.ShouldCheckUpdateForVersion("9.0.0"));

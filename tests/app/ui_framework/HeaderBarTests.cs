@@ -10,45 +10,23 @@ namespace Tirelo.App.Tests.UiFramework;
 
 public sealed class HeaderBarTests : IDisposable
 {
-    readonly AppFixture app = new();
-    readonly HeadlessHost host = new(1280, 800);
-    readonly GuiManager manager;
+    readonly ManagerScene scene;
     BottomBar bar = null!;
-    bool online = true;
 
-    public HeaderBarTests()
-    {
-        DataManager.Probe = () => online;
-        GuiManager built = null!;
-        host.Engine.Scenes.Load(
-            "Tirelo",
-            _ =>
-                built = GuiManager
-                    .Template(
-                        [PanelType.MainPanel, PanelType.MenuPanel],
-                        new Element("Main menu", new StandIn { Type = PanelType.MainPanel })
-                            .Stretch()
-                            .Add(BottomBar.Template(out bar)),
-                        StandIn.Template("Profile", PanelType.UserPanel),
-                        MenuPanel.Template()
-                    )
-                    .Build(host.Engine)
-                    .GetComponent<GuiManager>()!
+    public HeaderBarTests() =>
+        scene = new ManagerScene(
+            ShellFixture.Shots,
+            [PanelType.MainPanel, PanelType.MenuPanel],
+            new Element("Main menu", new StandIn { Type = PanelType.MainPanel })
+                .Stretch()
+                .Add(BottomBar.Template(out bar)),
+            StandIn.Template("Profile", PanelType.UserPanel),
+            MenuPanel.Template()
         );
-        manager = built;
-        host.Run(0.1);
-    }
 
-    public void Dispose()
-    {
-        EventBus.Instance.Unsubscribe(manager);
-        manager.Owner.Destroy();
-        host.Step();
-        host.Dispose();
-        app.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
-    MenuPanel Header => manager.GetPanel<MenuPanel>(PanelType.MenuPanel);
+    MenuPanel Header => scene.Manager.GetPanel<MenuPanel>(PanelType.MenuPanel);
 
     [Theory]
     [InlineData(null, "tirelo")]
@@ -66,14 +44,14 @@ public sealed class HeaderBarTests : IDisposable
         Assert.Equal(1, changed);
         Header.EnableBackButton(true);
         bar.ShowBadges(requests: true, lessons: false);
-        host.Run(0.1);
-        host.SavePng(Path.Combine(ShellFixture.Shots, $"header-{shown.Length}.png"));
+        scene.Host.Run(0.1);
+        scene.Shot($"header-{shown.Length}");
     }
 
     [Fact]
     public void Offline_without_back_neither_left_control_shows()
     {
-        online = false;
+        scene.Online = false;
         Header.EnableBackButton(false);
         Assert.False(Header.SearchButtonGO.ActiveSelf);
         Assert.False(Header.MenuButtonGO.ActiveSelf);
@@ -84,13 +62,13 @@ public sealed class HeaderBarTests : IDisposable
     {
         var chosen = -1;
         bar.Chosen += i => chosen = i;
-        host.Click("Search");
+        scene.Host.Click("Search");
         Assert.Equal(3, chosen);
         Assert.Equal(Tirelo.Engine.Drawing.Theme.Primary, bar.bottomBarActivated[3].Name.Color);
-        host.ClickAt(32, 30);
-        Assert.True(manager.IsPanelActive(PanelType.UserPanel));
-        Assert.True(manager.IsPanelActive(PanelType.MenuPanel));
-        Assert.False(manager.IsPanelActive(PanelType.MainPanel));
+        scene.Host.ClickAt(32, 30);
+        Assert.True(scene.Manager.IsPanelActive(PanelType.UserPanel));
+        Assert.True(scene.Manager.IsPanelActive(PanelType.MenuPanel));
+        Assert.False(scene.Manager.IsPanelActive(PanelType.MainPanel));
         Assert.True(Header.SearchButtonGO.ActiveSelf);
     }
 }

@@ -12,44 +12,23 @@ namespace Tirelo.App.Tests.UiFramework;
 
 public sealed class StatisticsTests : IDisposable
 {
-    readonly AppFixture app = new();
-    readonly HeadlessHost host = new(1280, 800);
-    readonly GuiManager manager;
+    readonly ManagerScene scene;
     WeekInfo week = null!;
     TopicInfo topics = null!;
 
-    public StatisticsTests()
-    {
-        GuiManager built = null!;
-        host.Engine.Scenes.Load(
-            "Tirelo",
-            _ =>
-                built = GuiManager
-                    .Template([PanelType.UserPanel], new Element(
-                            "Profile",
-                            new StandIn { Type = PanelType.UserPanel },
-                            new VerticalGroup
-                            {
-                                Padding = Padding.All(40),
-                                Spacing = 16,
-                                ExpandChildHeight = false,
-                            }
-                        ).Stretch().Add(StatisticsViews.Week(out week).Add(new LayoutElement { PreferredWidth = 600 }), StatisticsViews.Topics(out topics)))
-                    .Build(host.Engine)
-                    .GetComponent<GuiManager>()!
-        );
-        manager = built;
-        host.Run(0.1);
-    }
+    public StatisticsTests() =>
+        scene = new ManagerScene(ShellFixture.Shots, [PanelType.UserPanel], new Element(
+                "Profile",
+                new StandIn { Type = PanelType.UserPanel },
+                new VerticalGroup
+                {
+                    Padding = Padding.All(40),
+                    Spacing = 16,
+                    ExpandChildHeight = false,
+                }
+            ).Stretch().Add(StatisticsViews.Week(out week).Add(new LayoutElement { PreferredWidth = 600 }), StatisticsViews.Topics(out topics)));
 
-    public void Dispose()
-    {
-        EventBus.Instance.Unsubscribe(manager);
-        manager.Owner.Destroy();
-        host.Step();
-        host.Dispose();
-        app.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
     static WeekStatusData Week() =>
         new()
@@ -83,8 +62,8 @@ public sealed class StatisticsTests : IDisposable
     {
         week.InitializeWeekTable(Week());
         topics.InitializeTopicInformations(Week());
-        host.Run(0.1);
-        host.SavePng(Path.Combine(ShellFixture.Shots, "statistics.png"));
+        scene.Host.Run(0.1);
+        scene.Shot("statistics");
         var monday = week.weekDataList.Single(r => r.WekDay == WeekDays.MONDAY);
         var tuesday = week.weekDataList.Single(r => r.WekDay == WeekDays.TUESDAY);
         var wednesday = week.weekDataList.Single(r => r.WekDay == WeekDays.WEDNESDAY);

@@ -1,5 +1,4 @@
 using Lakwen.Tirelo.Events.Models;
-using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.TireloAnalytics;
 
 namespace Lakwen.Tirelo.Internal;

@@ -1,6 +1,4 @@
-using System.Text.Json;
 using Lakwen.Tirelo.DataAccess;
-using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
 using Tirelo.Engine.Diagnostics;

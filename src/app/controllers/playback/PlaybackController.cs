@@ -40,12 +40,7 @@ public sealed class PlaybackController : BaseController
     public static Action<string, string, Action?> ShowMessage { get; set; } = ModalPanel.Show;
     public static Action<string, string, string, string, Action<bool>> AskYesNo { get; set; } =
         (title, body, yes, no, answered) => ModalYesNoPanel.Show(title, body, yes, no, answered);
-    public static Action<string, string> ShowProgress { get; set; } =
-        (title, body) =>
-        {
-            ModalProgressPanel.Show(title, body);
-            ModalProgressPanel.SetProgress(0);
-        };
+    public static Action<string, string> ShowProgress { get; set; } = ModalProgressPanel.ShowFromZero;
     public static Action<float> SetProgress { get; set; } = ModalProgressPanel.SetProgress;
     public static Action HideProgress { get; set; } = ModalProgressPanel.Hide;
     public static Action<string, string, string> ShareSheet { get; set; } = ShareFile.Share;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;
@@ -13,12 +12,7 @@ public sealed partial class SearchController
     /// The blocker and the progress dialog, which the tests stand in for without a scene.
     public static Action<string?> ShowBlocker { get; set; } = text => Blocker.Instance.Show(text, null);
     public static Action HideBlocker { get; set; } = () => Blocker.Instance.Hide();
-    public static Action<string, string> ShowProgress { get; set; } =
-        (title, body) =>
-        {
-            ModalProgressPanel.Show(title, body);
-            ModalProgressPanel.SetProgress(0);
-        };
+    public static Action<string, string> ShowProgress { get; set; } = ModalProgressPanel.ShowFromZero;
     public static Action<float> SetProgress { get; set; } = ModalProgressPanel.SetProgress;
     public static Action HideProgress { get; set; } = ModalProgressPanel.Hide;
 

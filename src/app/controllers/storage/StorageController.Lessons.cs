@@ -1,5 +1,4 @@
 using Lakwen.Tirelo.DataAccess;
-using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;
 using Tirelo.Engine.Diagnostics;

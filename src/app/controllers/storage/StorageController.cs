@@ -3,7 +3,6 @@ using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Models.Dummie;
-using Lakwen.Tirelo.Ui;
 using Lakwen.Tirelo.Utilities.Annotations;
 using static Lakwen.Tirelo.Enum.Search;
 

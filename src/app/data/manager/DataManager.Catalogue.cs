@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Environment;

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Utilities;
-using Tirelo.Engine.Diagnostics;
 
 namespace Lakwen.Tirelo.DataAccess;
 

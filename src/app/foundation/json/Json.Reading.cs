@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using SkiaSharp;
 
 namespace Lakwen.Tirelo.Utilities.JsonParser;

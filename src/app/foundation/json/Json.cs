@@ -10,8 +10,6 @@ namespace Lakwen.Tirelo.Utilities.Annotations
 
 namespace Lakwen.Tirelo.Utilities.JsonParser
 {
-    using Lakwen.Tirelo.Utilities.Annotations;
-
     /// Writes the public properties of an object as JSON and fills a new object's properties from
     /// JSON, walking the class's properties at run time, with a small tokenizer of its own.
     public static partial class Json

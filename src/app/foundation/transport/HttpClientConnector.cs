@@ -1,5 +1,4 @@
 using System.Text;
-using Lakwen.Tirelo.Utilities;
 using SkiaSharp;
 using Tirelo.Engine.Diagnostics;
 

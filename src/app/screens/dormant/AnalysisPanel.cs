@@ -1,7 +1,6 @@
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Models;
 using SkiaSharp;
-using Tirelo.Engine.Animation;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
@@ -166,11 +165,13 @@ public sealed class BarPerformanceDisplay : Component
         return new Element(
             "Bar",
             row,
+            // The swatches keep their square in the taller row.
             new HorizontalGroup
             {
                 Spacing = 2 * Theme.Gap,
                 ChildAlignment = new(0, 0.5f),
                 ExpandChildWidth = false,
+                ExpandChildHeight = false,
             },
             new LayoutElement { PreferredHeight = 24 },
             new Element("Number", row.barNumber, new LayoutElement { PreferredWidth = 40 }),

@@ -4,7 +4,6 @@ using Lakwen.Tirelo.Models.Dummie;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
-using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 
 namespace Lakwen.Tirelo.Ui;

@@ -1,5 +1,4 @@
 using Lakwen.Tirelo.Enum;
-using Tirelo.Engine.Animation;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;

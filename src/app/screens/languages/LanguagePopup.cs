@@ -1,5 +1,4 @@
 using Lakwen.Tirelo.Enum;
-using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
 using ButtonStateType = Lakwen.Tirelo.Ui.LanguageButton.ButtonStateType;
 

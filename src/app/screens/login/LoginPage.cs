@@ -1,5 +1,4 @@
 using Lakwen.Login;
-using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;

@@ -1,9 +1,7 @@
 using Lakwen.Login;
-using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
-using Lakwen.Tirelo.Ui;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Lakwen.Tirelo.DataAccess;
-using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;

@@ -1,11 +1,9 @@
 using Lakwen.Tirelo.DataAccess;
-using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Enum.Search;
 using AppUtilities = Lakwen.Tirelo.Utilities.Utilities;
 
 namespace Lakwen.Tirelo.Ui;

@@ -5,7 +5,6 @@ using Lakwen.Tirelo.Utilities;
 using SkiaSharp;
 using Tirelo.Engine;
 using Tirelo.Engine.Diagnostics;
-using Tirelo.Engine.Drawing;
 
 namespace Lakwen.Tirelo.Ui;
 

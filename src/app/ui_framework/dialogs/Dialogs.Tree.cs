@@ -90,11 +90,13 @@ public static class Dialogs
                     "Check box",
                     new Image { Color = SKColors.Transparent },
                     box,
+                    // The box keeps its square and the label sits on the box's middle.
                     new HorizontalGroup
                     {
                         Spacing = 3 * Theme.Gap,
                         ChildAlignment = new(0, 0.5f),
                         ExpandChildWidth = false,
+                        ExpandChildHeight = false,
                     },
                     new LayoutElement { PreferredHeight = 32 },
                     new Element(

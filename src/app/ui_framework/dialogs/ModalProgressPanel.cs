@@ -32,6 +32,13 @@ public sealed class ModalProgressPanel : BasePanel, EscapePossibleInterface
         GuiManager.Instance.ActivatePanel(true, [PanelType.ModalProgress]);
     }
 
+    /// Opens the dialog with its bar empty, for a new piece of work.
+    public static void ShowFromZero(string? title, string? body)
+    {
+        Show(title, body);
+        SetProgress(0);
+    }
+
     public static void SetProgress(float t)
     {
         if (Panel is not { } p)

@@ -1,9 +1,7 @@
-using System.Globalization;
 using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
-using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Utilities;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Host;

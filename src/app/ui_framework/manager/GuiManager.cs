@@ -8,7 +8,6 @@ using Lakwen.Tirelo.Utilities;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Host;
 using Tirelo.Engine.Scene;
-using Tirelo.Engine.Storage;
 
 namespace Lakwen.Tirelo.Ui;
 

@@ -1,4 +1,3 @@
-using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Models.Dummie;
 using SkiaSharp;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
-using SkiaSharp;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.Pieces;
 
 namespace Lakwen.Tirelo.Ui;
 

@@ -1,6 +1,5 @@
 using Tirelo.Engine.Animation;
 using Tirelo.Engine.Drawing;
-using Tirelo.Engine.Scene;
 
 namespace Lakwen.Tirelo.Ui;
 

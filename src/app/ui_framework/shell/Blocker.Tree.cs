@@ -1,4 +1,3 @@
-using Lakwen.Tirelo.Ui;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;

@@ -1,4 +1,3 @@
-using Lakwen.Tirelo.Ui;
 using Lakwen.Tirelo.Utilities;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;

@@ -1,5 +1,4 @@
 using Component_VideoPlayer;
-using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Ui;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Diagnostics;

@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
 

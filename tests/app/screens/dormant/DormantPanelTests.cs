@@ -73,6 +73,8 @@ public sealed class DormantPanelTests : IDisposable
         var panel = screens.Panel<AnalysisPanel>(PanelType.SongAnalysis);
         Assert.Equal(SkiaSharp.SKColor.Parse("#1B7F4B"), panel.barPerformancesEntries[0].tempo.Color);
         Assert.Equal(SkiaSharp.SKColor.Empty, panel.barPerformancesEntries[1].tempo.Color);
+        var swatch = panel.barPerformancesEntries[0].pitch.Owner.Rect.WorldBounds;
+        Assert.Equal(swatch.Width, swatch.Height, 1);
 
         screens.Host.PressKey(Key.Escape);
         // "Keep" pressed while the popup closes does not answer again.

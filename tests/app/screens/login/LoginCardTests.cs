@@ -7,13 +7,13 @@ using Tirelo.Engine.Host;
 namespace Tirelo.App.Tests.Screens.Login;
 
 /// The welcome card's log-in and sign-up pages on the headless host, clicked as a person would.
-public sealed class LoginBackTests : IDisposable
+public sealed class LoginCardTests : IDisposable
 {
     readonly AppFixture app = new();
     readonly HeadlessHost host = new(1280, 800);
     readonly LoginPanel panel;
 
-    public LoginBackTests()
+    public LoginCardTests()
     {
         LoginPanel built = null!;
         host.Engine.Scenes.Load(
@@ -52,5 +52,19 @@ public sealed class LoginBackTests : IDisposable
         host.Click("Back");
         host.Run(0.5);
         Assert.NotNull(host.FindShowing("Play along"));
+    }
+
+    [Fact]
+    public void A_link_that_cannot_act_yet_is_drawn_faded()
+    {
+        host.Click("Log in");
+        host.Run(0.5);
+        var forgot = host.FindShowing("Forgot password?")!.GetComponent<Tirelo.Engine.Drawing.Label>()!;
+        var live = Tirelo.Engine.Drawing.Theme.Primary;
+        Assert.Equal(live.WithAlpha((byte)(live.Alpha / 2)), forgot.Color);
+        host.Click("E-mail");
+        host.Type("ana@example.org");
+        host.Run(0.1);
+        Assert.Equal(live, forgot.Color);
     }
 }
