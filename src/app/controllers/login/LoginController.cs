@@ -6,7 +6,6 @@ using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
 using Lakwen.Tirelo.Utilities.Annotations;
 using Tirelo.Engine.Diagnostics;
-using AppUtilities = Lakwen.Tirelo.Utilities.Utilities;
 
 namespace Lakwen.Tirelo.Internal;
 
