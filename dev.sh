@@ -9,10 +9,16 @@ case "${1:-}" in
   *) ensure_deps run ;;
 esac
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# Builds quietly, showing the compiler's output only when it fails, so that a command's own
+# output (its help, its ok and error lines) is all that shows.
+build() {
+  local out
+  out="$(dotnet build "$1" -c Release -nologo -v quiet -clp:ErrorsOnly 2>&1)" || { echo "$out" >&2; return 1; }
+}
 if [ "${1:-}" = "bench" ]; then
   shift
-  dotnet build benchmarks/Tirelo.Benchmarks.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
+  build benchmarks/Tirelo.Benchmarks.csproj
   exec dotnet artifacts/build/bin/Tirelo.Benchmarks/release_*/Tirelo.Benchmarks.dll "$@"
 fi
-dotnet build tools/dev/Tirelo.Dev.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
+build tools/dev/Tirelo.Dev.csproj
 exec dotnet artifacts/build/bin/Tirelo.Dev/release_*/tirelo-dev.dll "$@"

@@ -187,7 +187,9 @@ public class MixerTests
                     break;
                 case 2:
                     mixer.Seek(random.NextSingle());
-                    Assert.All(mixer.Layers, l => Assert.InRange(l.Position, 0, 44100));
+                    // The audio thread may render one more buffer (256 frames) before the
+                    // positions are read; it stops at the end of the song.
+                    Assert.All(mixer.Layers, l => Assert.InRange(l.Position, 0, 44100 + 256));
                     break;
                 case 3:
                     mixer.Play();

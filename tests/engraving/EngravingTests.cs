@@ -233,6 +233,79 @@ public sealed class EngravingTests
         Assert.Equal(2, Items(view).OfType<VectorBezier>().Count());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(" placement=\"above\"")]
+    public void A_nested_tuplet_keeps_its_number_and_bracket_inside_the_one_around_it(string placement)
+    {
+        // A quarter triplet whose middle quarter is itself an eighth triplet, unbeamed.
+        static string T(string type, int duration, string tuplets) =>
+            Note(
+                    "C",
+                    5,
+                    type,
+                    duration,
+                    inner: "<time-modification><actual-notes>3</actual-notes><normal-notes>2</normal-notes></time-modification>"
+                )
+                .Replace("</note>", $"<notations>{tuplets}</notations></note>");
+        string Tuplet(string type, int number) => $"<tuplet type=\"{type}\" number=\"{number}\"{placement}/>";
+        string measure =
+            Treble.Replace("<divisions>1</divisions>", "<divisions>36</divisions>")
+            + T("quarter", 24, Tuplet("start", 1))
+            + T("eighth", 8, Tuplet("start", 2))
+            + T("eighth", 8, "")
+            + T("eighth", 8, Tuplet("stop", 2))
+            + T("quarter", 24, Tuplet("stop", 1));
+        var view = Engrave(Part(measure));
+        var brackets = view.Measures[0]
+            .VectorCanvas.Items.OfType<TupletsRenderer.TupletBracketView>()
+            .OrderBy(b => b.Size.X)
+            .ToList();
+        Assert.Equal(2, brackets.Count);
+        var (inner, outer) = (brackets[0], brackets[1]);
+        Assert.False(inner.Intersects(outer));
+        if (placement.Length > 0)
+            Assert.True(outer.Bottom < inner.Top);
+        else
+            Assert.True(outer.Top > inner.Bottom);
+    }
+
+    [Fact]
+    public void Page_systems_are_spaced_by_their_lyrics_and_chord_symbols()
+    {
+        string sung = Note("C", 4, extra: "<lyric><syllabic>single</syllabic><text>la</text></lyric>");
+        string measure =
+            "<harmony><root><root-step>C</root-step></root><kind>major</kind></harmony>"
+            + sung
+            + sung
+            + sung
+            + sung;
+        var measures = Enumerable.Repeat(measure, 16).ToArray();
+        measures[0] =
+            Treble.Replace(
+                "<divisions>1</divisions>",
+                "<divisions>1</divisions><time><beats>4</beats><beat-type>4</beat-type></time>"
+            ) + measure;
+        var view = Engrave(Part(measures), page: true);
+        Assert.True(view.Measures.Select(m => m.System).Distinct().Count() >= 2);
+        // Page y, downward, of an item inside a column's staff group.
+        static float PageY(MeasureView m, MeasureColumnView column, float y) =>
+            -m.AnchoredPosition.Y + column.Position.Y + column.Staves[0].Position.Y + y;
+        float lyricsBottom = view
+            .Measures.Where(m => m.System == 0)
+            .SelectMany(m =>
+                m.Columns.SelectMany(c =>
+                    c.Staves[0].Items.OfType<LyricView>().Select(l => PageY(m, c, l.Bottom))
+                )
+            )
+            .Max();
+        float chordsTop = view
+            .Measures.Where(m => m.System == 1)
+            .SelectMany(m => m.Columns.SelectMany(c => c.HarmonyViews.Values.Select(h => PageY(m, c, h.Top))))
+            .Min();
+        Assert.True(chordsTop - lyricsBottom >= 200, $"{chordsTop - lyricsBottom} units between the systems");
+    }
+
     [Fact]
     public void A_tie_over_a_system_break_is_drawn_as_an_arc_on_each_system()
     {

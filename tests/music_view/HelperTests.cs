@@ -208,3 +208,20 @@ public sealed class HelperTests
         );
     }
 }
+
+public sealed class MusicTextTests
+{
+    [Theory]
+    [InlineData("Eb major", 1, 0xE260)]
+    [InlineData("F# minor", 1, 0xE262)]
+    [InlineData("Bb", 1, 0xE260)]
+    [InlineData("Ebb major", 1, 0)]
+    [InlineData("Tab", 2, 0)]
+    [InlineData("Abb", 2, 0)]
+    [InlineData("C major", 1, 0)]
+    public void Only_the_flat_or_sharp_of_a_note_name_is_drawn_as_an_accidental(
+        string line,
+        int at,
+        int code
+    ) => Assert.Equal(code, Component_MusicView.Viewer.MusicTextLabel.AccidentalAt(line, at)?.Code ?? 0);
+}

@@ -131,6 +131,8 @@ public sealed class KaraokeTests
         Assert.True(File.Exists(shared));
         Assert.EndsWith(Component_MP3.MP3Encoder.Available ? "recording.mp3" : "recording.wav", shared);
         Assert.True(new FileInfo(shared!).Length > 1000);
+        // Without a data folder, never a fixed name in the temporary folder that all users share.
+        Assert.NotEqual(Path.TrimEndingDirectorySeparator(Path.GetTempPath()), Path.GetDirectoryName(shared));
         Assert.Equal("Hall", KaraokeView.LatestRecordingReverb);
         var kinds = host.Events.Select(e => e.Kind).ToList();
         Assert.Contains(Events.KaraokeRecord, kinds);

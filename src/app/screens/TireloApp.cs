@@ -36,6 +36,7 @@ public static class TireloApp
                     .GetComponent<GuiManager>()!;
                 new Element("Data folder notice", new DataFolderNotice()).Build(engine);
                 new Element("Settings notice", new SettingsNotice()).Build(engine);
+                new Element("Link failure notice", new LinkFailureNotice()).Build(engine);
             }
         );
         return manager;

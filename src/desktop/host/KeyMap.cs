@@ -33,6 +33,10 @@ internal static class KeyMap
             _ => Key.None,
         };
 
+    /// Ctrl+Q, which quits a desktop program as its window's close button does.
+    public static bool IsQuit(SDL_Keycode key, SDL_Keymod mod) =>
+        key == SDL_Keycode.SDLK_Q && For(mod) == KeyModifiers.Control;
+
     public static KeyModifiers For(SDL_Keymod mod)
     {
         var modifiers = KeyModifiers.None;

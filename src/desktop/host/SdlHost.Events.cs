@@ -79,6 +79,11 @@ internal sealed unsafe partial class SdlHost
                 );
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP:
+                if (KeyMap.IsQuit(e.key.key, e.key.mod) && e.key.down && !e.key.repeat)
+                {
+                    into.Add(HostEvent.Notice(HostEventKind.QuitRequested));
+                    break;
+                }
                 var key = KeyMap.For(e.key.key);
                 if (key == Key.None)
                     break;

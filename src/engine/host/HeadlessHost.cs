@@ -270,8 +270,13 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
 
     public void SetKeepAwake(bool keepAwake) => KeepAwake = keepAwake;
 
+    /// False to act as a desktop without a browser: links are then refused.
+    public bool OpensLinks { get; set; } = true;
+
     public bool OpenLink(Uri address)
     {
+        if (!OpensLinks)
+            return false;
         Opened.Add(address.ToString());
         return true;
     }

@@ -109,15 +109,41 @@ public sealed partial class MeasureView
     {
         for (int s = 0; s < Staves.Count; s++)
         {
-            float h = float.MaxValue;
-            foreach (var column in Columns)
-                if (column.GetStaff(s) is { } group)
-                    h = MathF.Min(h, group.Top - 0.5f * Sp);
-            float limit = Staves[s].Y - 2.25f * Sp;
+            float baseline = HarmonyBaseline(s);
             foreach (var column in Columns)
                 if (column.HarmonyViews.TryGetValue(s, out var harmony))
-                    harmony.Position.Y = MathF.Min(h, limit);
+                    harmony.Position.Y = baseline;
         }
+    }
+
+    /// The one baseline of a staff's chord symbols in this measure: above the highest content of
+    /// the staff, and at least a little above its top line.
+    float HarmonyBaseline(int staff)
+    {
+        float h = float.MaxValue;
+        foreach (var column in Columns)
+            if (column.GetStaff(staff) is { } group)
+                h = MathF.Min(h, group.Top - 0.5f * Sp);
+        return MathF.Min(h, Staves[staff].Y - 2.25f * Sp);
+    }
+
+    /// How far the measure reaches above and below its origin once it is finished, for spacing
+    /// page systems: its canvas with the lyrics where they now stand, and the chord symbols where
+    /// pass 2 will put them.
+    public (float Top, float Bottom) LayoutExtent()
+    {
+        // The columns were sized before the lyrics were given their lines.
+        foreach (var column in Columns)
+            column.SizeToFit();
+        float top = Top;
+        for (int s = 0; s < Staves.Count; s++)
+        {
+            float baseline = HarmonyBaseline(s);
+            foreach (var column in Columns)
+                if (column.HarmonyViews.TryGetValue(s, out var harmony) && column.GetStaff(s) is { } group)
+                    top = MathF.Min(top, column.Position.Y + group.Position.Y + baseline - harmony.TopHeight);
+        }
+        return (top, Bottom);
     }
 
     void AdjustMeasureRests()

@@ -229,8 +229,9 @@ public sealed partial class ScoreView : Tirelo.Engine.Scene.Component
             {
                 m.System = i;
                 heights[i] = MathF.Max(heights[i], m.Height);
-                tops[i] = MathF.Min(tops[i], m.Top);
-                bottoms[i] = MathF.Max(bottoms[i], m.Bottom);
+                var (top, bottom) = m.LayoutExtent();
+                tops[i] = MathF.Min(tops[i], top);
+                bottoms[i] = MathF.Max(bottoms[i], bottom);
             }
         float y = -PageTopGap - MathF.Max(0, -tops[0]);
         for (int i = 0; i < n; i++)

@@ -122,6 +122,8 @@ public sealed class TupletsRenderer
 
     public void Render(MusicFont font)
     {
+        // A nested tuplet ends before the one around it, so it is drawn first.
+        var drawn = new List<(MeasureView Measure, int Direction, TupletBracketView View)>();
         foreach (var tuplet in tuplets)
         {
             var notes = tuplet.Notes;
@@ -145,8 +147,39 @@ public sealed class TupletsRenderer
                 bracket,
                 first.ScaleModifier
             );
+            KeepOutsideNested(view, first.MeasureView, tuplet.Direction, drawn, font.SpaceHeight);
             first.MeasureView.VectorCanvas.Add(view);
+            drawn.Add((first.MeasureView, tuplet.Direction, view));
         }
+    }
+
+    // Clear space between the bracket of a tuplet and that of a tuplet nested in it.
+    const float NestedGapSpaces = 0.25f;
+
+    /// Moves a tuplet's number and bracket further from the notes than those of the tuplets drawn
+    /// inside its span on the same side, so that nested numbers do not stand on each other.
+    static void KeepOutsideNested(
+        TupletBracketView view,
+        MeasureView measure,
+        int direction,
+        List<(MeasureView Measure, int Direction, TupletBracketView View)> drawn,
+        float space
+    )
+    {
+        float gap = NestedGapSpaces * space;
+        float shift = 0;
+        foreach (var (otherMeasure, otherDirection, other) in drawn)
+        {
+            bool inside = other.Left >= view.Left - 1 && other.Right <= view.Right + 1;
+            bool near = other.Bottom + gap > view.Top && view.Bottom + gap > other.Top;
+            if (otherMeasure != measure || otherDirection != direction || !inside || !near)
+                continue;
+            shift =
+                direction == 1
+                    ? MathF.Min(shift, other.Top - gap - view.Bottom)
+                    : MathF.Max(shift, other.Bottom + gap - view.Top);
+        }
+        view.Position.Y += shift;
     }
 
     public static void CalculateHorizontal(

@@ -313,6 +313,12 @@ public sealed partial class KaraokeView
         );
     }
 
+    // A host without a data folder saves into a folder of this process's own, made only for its
+    // user: a fixed name in the shared temporary folder could be another user's file or link.
+    static readonly Lazy<string> PrivateScratch = new(() =>
+        Directory.CreateTempSubdirectory("tirelo-recording-").FullName
+    );
+
     void SaveSong()
     {
         Trigger(Events.KaraokeShare);
@@ -322,7 +328,7 @@ public sealed partial class KaraokeView
             return;
         }
         controller.Progress.Show("Saving recording...");
-        string folder = Owner.Engine.Folders?.Data ?? Path.GetTempPath();
+        string folder = Owner.Engine.Folders?.Data ?? PrivateScratch.Value;
         string path = Path.Combine(folder, RecordingFileName);
         LatestRecordingReverb = reverbSize.ToString();
         LatestRecordingDuration = (int)Mixer.Duration;

@@ -7,6 +7,20 @@ namespace Component_TrlPlayer;
 
 public static partial class PlayerScene
 {
+    /// An answer dialog's title, and its body under it in a box of the given height.
+    static Element[] TitleAndBody<TCallback>(AnswerDialog<TCallback> dialog, float bodyHeight)
+        where TCallback : Delegate =>
+        [
+            Heading("Title", "").Into(n => dialog.titleLabel = n.GetComponent<Label>()!),
+            Body("Body", "", Theme.BodySize, Theme.Muted)
+                .Add(new LayoutElement { PreferredHeight = bodyHeight })
+                .Into(n =>
+                {
+                    dialog.bodyLabel = n.GetComponent<Label>()!;
+                    dialog.bodyLabel.VerticalAlign = VerticalAlign.Top;
+                }),
+        ];
+
     static Element Dialogs(PlaybackController controller)
     {
         var info = new InfoDialog { group = new CanvasGroup() };
@@ -24,10 +38,7 @@ public static partial class PlayerScene
                     250,
                     question,
                     question.group,
-                    Heading("Title", "").Into(n => question.titleLabel = n.GetComponent<Label>()!),
-                    Body("Body", "", Theme.BodySize, Theme.Muted)
-                        .Add(new LayoutElement { PreferredHeight = 90 })
-                        .Into(n => question.bodyLabel = n.GetComponent<Label>()!),
+                    TitleAndBody(question, 90),
                     new Element(
                         "Buttons",
                         new HorizontalGroup { Spacing = 12, ExpandChildWidth = true },
@@ -57,10 +68,7 @@ public static partial class PlayerScene
                     230,
                     info,
                     info.group,
-                    Heading("Title", "").Into(n => info.titleLabel = n.GetComponent<Label>()!),
-                    Body("Body", "", Theme.BodySize, Theme.Muted)
-                        .Add(new LayoutElement { PreferredHeight = 80 })
-                        .Into(n => info.bodyLabel = n.GetComponent<Label>()!),
+                    TitleAndBody(info, 80),
                     TextButton(
                         "OK",
                         "OK",
@@ -76,6 +84,8 @@ public static partial class PlayerScene
                     200,
                     progress,
                     new CanvasGroup(),
+                    // The card is as tall as what it shows: the title is often left out.
+                    new SizeFitter { Vertical = FitMode.Preferred },
                     Heading("Title", "").Into(n => progress.titleLabel = n.GetComponent<Label>()!),
                     Text("Body", "", Theme.BodySize, Theme.Muted)
                         .Into(n => progress.bodyLabel = n.GetComponent<Label>()!),

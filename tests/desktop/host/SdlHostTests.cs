@@ -51,6 +51,7 @@ public sealed unsafe class SdlHostTests : IDisposable
                 new SDL_Event { key = Key(SDL_Keycode.SDLK_ESCAPE, SDL_Keymod.SDL_KMOD_LSHIFT, repeat: true) }
             );
             Push(new SDL_Event { key = Key(SDL_Keycode.SDLK_F5, SDL_Keymod.SDL_KMOD_NONE, repeat: false) });
+            Push(new SDL_Event { key = Key(SDL_Keycode.SDLK_Q, SDL_Keymod.SDL_KMOD_LCTRL, repeat: false) });
             Push(
                 new SDL_Event
                 {
@@ -76,6 +77,7 @@ public sealed unsafe class SdlHostTests : IDisposable
                 HostEvent.PointerUp(101, 52, PointerButton.Right),
                 HostEvent.Wheel(300, 200, -0.5f, -2),
                 HostEvent.KeyDown(Engine.Host.Key.Escape, KeyModifiers.Shift, repeat: true),
+                HostEvent.Notice(HostEventKind.QuitRequested),
                 HostEvent.TextInput("प्रार्थना"),
                 HostEvent.Notice(HostEventKind.QuitRequested),
             ],

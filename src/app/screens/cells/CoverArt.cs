@@ -1,16 +1,10 @@
-using Lakwen.Tirelo.DataAccess;
 using SkiaSharp;
-using Tirelo.Engine.Drawing;
 
 namespace Lakwen.Tirelo.Ui.Widgets;
 
-/// Covers fetched once per address for the run; a cover that cannot be had keeps the tile's
-/// own artwork.
+/// The coloured tile a cover shows until its picture comes, or for good when it has none.
 public static class CoverArt
 {
-    static readonly Dictionary<string, SKImage?> Loaded = [];
-    static readonly Dictionary<string, List<Action<SKImage?>>> Waiting = [];
-
     static readonly SKColor[] Tiles =
     [
         SKColor.Parse("#7B4FE0"),
@@ -28,42 +22,5 @@ public static class CoverArt
         foreach (var c in title ?? "")
             hash = (hash ^ c) * 16777619;
         return Tiles[hash % (uint)Tiles.Length];
-    }
-
-    public static void Fetch(string? address, Image target, Action? shown = null)
-    {
-        if (string.IsNullOrEmpty(address))
-            return;
-        if (Loaded.TryGetValue(address, out var known))
-        {
-            Show(target, known, shown);
-            return;
-        }
-        if (Waiting.TryGetValue(address, out var list))
-        {
-            list.Add(image => Show(target, image, shown));
-            return;
-        }
-        Waiting[address] = [image => Show(target, image, shown)];
-        DataManager.Instance.GetImageFromWeb(
-            address,
-            (ok, _, image) =>
-            {
-                var picture = ok ? image : null;
-                Loaded[address] = picture;
-                if (Waiting.Remove(address, out var waiting))
-                    foreach (var show in waiting)
-                        show(picture);
-            }
-        );
-    }
-
-    static void Show(Image target, SKImage? image, Action? shown)
-    {
-        if (image is null || !target.Owner.IsAlive)
-            return;
-        target.Picture = image;
-        target.Color = SKColors.White;
-        shown?.Invoke();
     }
 }

@@ -26,19 +26,26 @@ public static class ScreenPieces
     {
         var button = new Button();
         button.Clicked += clicked;
+        var label = new Label
+        {
+            Text = text,
+            Color = color ?? Theme.Primary,
+            Weight = FontWeight.SemiBold,
+            Size = Theme.SecondarySize,
+            Align = TextAlign.Center,
+        };
         // A label catches no input, so a clear image under it takes the press over the whole row.
         return new Element(
             text,
             new Image { Color = SKColors.Transparent },
-            new Label
-            {
-                Text = text,
-                Color = color ?? Theme.Primary,
-                Weight = FontWeight.SemiBold,
-                Size = Theme.SecondarySize,
-                Align = TextAlign.Center,
-            },
+            label,
             button,
+            new TextButtonLook
+            {
+                Button = button,
+                Label = label,
+                Color = label.Color,
+            },
             new LayoutElement { PreferredHeight = 28 }
         );
     }

@@ -197,20 +197,4 @@ public sealed partial class HomeDisplayPanel : DisplayPanel
         searchTerm = null;
         InitializeListOfGroupDatas();
     }
-
-    /// The titles of the home rows and buttons in their order, and the items each holds, as a
-    /// person reads them.
-    public IReadOnlyList<(string Title, int Items)> Rows =>
-        [
-            .. Groups
-                .Where(g =>
-                    g.Enabled
-                    && g.ParentIDs.Contains(Home)
-                    && g.ObjectRepresentationType
-                        is DisplayGroupRepresentationInParentType.HEADER
-                            or DisplayGroupRepresentationInParentType.BUTTON
-                )
-                .OrderBy(g => g.MyOrderInDisplay)
-                .Select(g => (g.HeaderTittle, g.ListOfDisplayDatas.Count)),
-        ];
 }

@@ -13,7 +13,8 @@ namespace Lakwen.Tirelo.Ui;
 /// introduction video and its modules with their topics; a topic its video and the songs of its
 /// lessons, which arrive after the tree. Online the tree comes from the server and is fetched
 /// again after a lesson is played through or a recording is sent; offline it is the stored one.
-public sealed class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRecording>
+/// The groups are made from the answers in LessonsDisplayPanel.Groups.cs.
+public sealed partial class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRecording>
 {
     public const string Lessons = LessonTree.Lessons;
     public const string NoClasses = "You are not enrolled in any class yet.";
@@ -101,6 +102,17 @@ public sealed class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRec
         // A module's title only names it: its topics are opened from their own lines.
         if (objectData.DisplayType == DisplayObjectType.HEADER)
             objectData.OnClickAction = null;
+        // Among a producer's classes, one the user is enrolled in opens as it does from the list
+        // of the user's own.
+        if (
+            objectData
+                is {
+                    DisplayType: DisplayObjectType.CLASS_PRODUCER_INFO,
+                    ObjectData: ClassInfo { isUserEnrolled: true } enrolled,
+                }
+            && GetGroupByID(LessonTree.ClassId(enrolled)) is ClassDisplayGroup own
+        )
+            objectData.OnClickAction = () => ShowListAsCurrent(own.ID, DisplayLoadType.LOAD);
     }
 
     public override void HandleChangedInternetStatus(bool internetIsUp, bool p_reload)
@@ -175,138 +187,6 @@ public sealed class LessonsDisplayPanel : DisplayPanel, IEventListener<OnSendRec
     {
         Log.Message("TryUpdateNotfications Reached ");
         HandleChangedInternetStatus(true, true);
-    }
-
-    public void ClearAllClassesToRedownload()
-    {
-        listOfDisplayGroups = [];
-        dictOfGroups.Clear();
-        downloadedClasses = false;
-    }
-
-    void HandleFinishedDownloadingEnrolledClasses(OnSendDisplayResults message)
-    {
-        foreach (var group in listOfDisplayGroups)
-            RecycleDisplayObjectsInBottomAndTopOfGroup(group.ID);
-        ClearAllClassesToRedownload();
-        var classes =
-            message.classInfo is not null
-            && message.DictOfDisplayDatas?.GetValueOrDefault(DisplayObjectType.CLASS_INFO) is { } listed
-                ? listed.OfType<ClassInfo>().ToList()
-                : [];
-        var online = message.SearchType == SearchTypes.Classes || GuiManager.Instance.IsInternetUp;
-        foreach (var plan in LessonGroupPlan.Build(classes, online, dictOfGroups, completions))
-            Create(plan);
-        if (classes.Count == 0 && GetGroupByID(LessonTree.YourClasses) is { } header)
-            header.TextDisplayedWhenEmpty = NoClasses;
-        userEnrolledClasses = LessonTree.SortClasses(classes);
-        downloadedClasses = true;
-        LoadingOverlay.Instance.Hide(Lessons, LoadingCaption);
-        StopListeningToBlocker();
-    }
-
-    void Create(LessonGroup plan)
-    {
-        DisplayGroup group = plan.Kind switch
-        {
-            LessonGroupKind.Class => CreateClassGroup(plan.Parent, plan.Class!),
-            LessonGroupKind.ProducerTitle => CreateTittleClassGroup(
-                plan.Parent,
-                plan.Class!,
-                HandleFinishedDownloadingProducerClasses
-            ),
-            LessonGroupKind.Topic => CreateGroupAcessedByButton(plan.Parent, plan.Id, 0, null, null, 0, null),
-            _ => CreateGroupWithHeader(
-                plan.Parent,
-                plan.Id,
-                plan.Order,
-                HeaderDisplayGroup.AxisType.VERTICAL,
-                null,
-                0,
-                false,
-                true,
-                SeeMoreSongs
-            ),
-        };
-        if (plan.Kind != LessonGroupKind.ProducerTitle)
-            group.HeaderTittle = plan.Header;
-        List<IDisplayData> items = [];
-        if (plan.Introduction is { } video)
-            items.Add(
-                new VideoData
-                {
-                    url = video.Url,
-                    videoType = video.VideoType ?? "",
-                    tittle = video.Title,
-                    description = video.Description,
-                }
-            );
-        items.AddRange(plan.Items.OfType<IDisplayData>());
-        group.ListOfDisplayDatas = items;
-        if (plan.Kind == LessonGroupKind.Topic)
-        {
-            group.MaskOptions = Mask.LessonSong;
-            group.SkipToParentGroup = true;
-        }
-        if (plan.Kind != LessonGroupKind.ProducerTitle)
-            group.DownloadState = plan.Completed ? DownloadState.COMPLETED : DownloadState.NOT_STARTED;
-    }
-
-    void HandleFinishedDownloadingSongs(OnSendDisplayResults message)
-    {
-        var songs =
-            message.DictOfDisplayDatas?.GetValueOrDefault(DisplayObjectType.USER_SONG)?.OfType<UserSong>()
-            ?? [];
-        foreach (var (topicId, song) in dictOfGroups.Place(songs, completions))
-            if (GetGroupByID(topicId) is { } topic)
-                topic.AddNewObjectsDataInList([song], avoidDuplicates: false);
-        foreach (var topicId in dictOfGroups.TopicIds)
-            if (GetGroupByID(topicId) is { } topic)
-            {
-                // Songs arrive as their look-ups answer; the topic lists its lessons in order.
-                topic.ListOfDisplayDatas =
-                [
-                    .. topic.ListOfDisplayDatas.OrderBy(item =>
-                        item is UserSong song
-                            ? dictOfGroups.OrderOf(topicId, song.SongInfo?.LessonServerGUID ?? -1)
-                            : -1
-                    ),
-                ];
-                topic.DownloadState = DownloadState.COMPLETED;
-            }
-    }
-
-    public void HandleFinishedDownloadingProducerClasses(
-        bool sucess,
-        string donwloadedGroup,
-        ProducerInfo producer,
-        List<ClassInfo> classesList
-    )
-    {
-        if (GetGroupByID(donwloadedGroup) is not { } title)
-            return;
-        if (!sucess)
-            Log.Warning("The producer's classes could not be fetched");
-        title.HeaderTittle = producer.GetFullName();
-        title.ListOfDisplayDatas = [producer];
-        title.DownloadState = DownloadState.COMPLETED;
-        foreach (var info in classesList)
-            info.isUserEnrolled = userEnrolledClasses.Exists(c => c.serverID == info.serverID);
-        var classes = CreateGroupWithHeader(
-            donwloadedGroup,
-            LessonTree.ProducerClassesId(donwloadedGroup),
-            1,
-            HeaderDisplayGroup.AxisType.VERTICAL,
-            null,
-            0,
-            false,
-            true,
-            SeeMoreSongs
-        );
-        classes.HeaderTittle = ProducerClassesHeader;
-        classes.ListOfDisplayDatas = [.. classesList];
-        classes.DownloadState = DownloadState.COMPLETED;
-        ReloadCurrentList(DisplayLoadType.RELOAD);
     }
 
     /// Online, while the tree is still on its way, the tab shows "Loading" unless the blocker

@@ -95,23 +95,14 @@ static class AccountPieces
             );
     }
 
-    /// A card whose rows are separated by lines.
-    public static Element Section(string name, params object?[] rows) =>
-        new Element(
-            name,
-            new Image
-            {
-                Color = Theme.Card,
-                CornerRadius = Theme.Corner,
-                BorderColor = Theme.Line,
-                BorderWidth = Theme.Border,
-            },
-            new VerticalGroup
-            {
-                Padding = new Padding(Theme.Border, Theme.Border, Theme.Gap, Theme.Gap),
-                ExpandChildHeight = false,
-            }
-        ).Add(rows);
+    /// A card whose rows run from edge to edge, one under another.
+    public static Element Section(string name, params object?[] rows)
+    {
+        var section = Card(name, rows).Into(out VerticalGroup stack);
+        stack.Padding = new Padding(Theme.Border, Theme.Border, Theme.Gap, Theme.Gap);
+        stack.Spacing = 0;
+        return section;
+    }
 
     /// A row that acts when clicked: an icon, its text, and an arrow.
     public static Element ActionRow(

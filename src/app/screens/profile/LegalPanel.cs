@@ -26,9 +26,6 @@ public sealed partial class LegalPanel
     public SceneObject WaitingAnimGO = null!;
     public SceneObject FailedNotice = null!;
 
-    /// What the screen was last given; empty before the first answer.
-    public static string Text => legalText;
-
     /// Forgets the received text, as a new process starts without one.
     internal static void Forget()
     {
@@ -97,7 +94,9 @@ public sealed partial class LegalPanel
         }
     }
 
-    public void BackButtonPressed() => GuiManager.Instance.OnBackButton();
+    /// Back to the profile. The header's back would also take the hidden main menu's tab a step
+    /// back, which the user never asked for here.
+    public void BackButtonPressed() => GuiManager.Instance.ChangeMenuOrProfilePanel();
 
     public void Escape()
     {
@@ -105,10 +104,13 @@ public sealed partial class LegalPanel
         BackButtonPressed();
     }
 
-    /// The text came over the connection: once it returns after a loss, the screen gives way
-    /// to the profile so that it is asked for again.
+    /// The text came over the connection: once it returns after a loss, the open screen gives
+    /// way to the profile so that it is asked for again. Closed, the screen is told of every
+    /// change too; it then takes no part, or it would pull the window from whatever is open.
     public void InternetConnectionStatusChanged(bool p_isInternetUp)
     {
+        if (!isActive)
+            return;
         if (!p_isInternetUp)
             droppedConnection = true;
         else if (droppedConnection)

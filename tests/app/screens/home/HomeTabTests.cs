@@ -160,7 +160,7 @@ public sealed class HomeTabTests : IDisposable
     }
 
     [Fact]
-    public void A_genre_tile_keeps_its_colour_under_the_pointer_and_after_it_leaves()
+    public void A_tile_under_the_pointer_lights_alone_and_a_genre_tile_keeps_its_colour_after()
     {
         FillRows();
         var tile = home.Host.FindShowing("Classical")!.Parent!;
@@ -177,9 +177,19 @@ public sealed class HomeTabTests : IDisposable
         Assert.NotEqual(colour, hovered);
         Assert.True(hovered.Red < 250 || hovered.Green < 250 || hovered.Blue < 250, "washed out to white");
 
+        // The row between the tiles opens nothing, so it does not light up either.
+        Assert.Equal(Tirelo.Engine.Drawing.Theme.Paper, home.Host.PixelAt(corner.X - 8, y));
+
         home.Host.Send(Tirelo.Engine.Host.HostEvent.PointerMove(2, 2));
         home.Host.Run(0.1);
         Assert.Equal(colour, home.Host.PixelAt(x, y));
+
+        // Nor does a song row under a pointer on one of its tiles.
+        var song = home.Host.FindShowing("Greensleeves")!.Parent!.Rect.WorldBounds;
+        var songY = home.Host.Engine.ScreenSize.Y - song.Center.Y;
+        home.Host.Send(Tirelo.Engine.Host.HostEvent.PointerMove(song.Center.X, songY));
+        home.Host.Run(0.1);
+        Assert.Equal(Tirelo.Engine.Drawing.Theme.Paper, home.Host.PixelAt(song.X - 6, songY));
     }
 
     [Fact]

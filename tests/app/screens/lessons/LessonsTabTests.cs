@@ -70,6 +70,11 @@ public sealed class LessonsTabTests
         menu.Settle(0.3);
         menu.Shot("producer");
         Assert.True(menu.Shows("Free Class"), "the class the user is enrolled in");
+
+        // That class opens as it does from the user's own list.
+        menu.Click("Free Class");
+        Assert.Equal(Class, menu.Menu.HeadingText);
+        Assert.True(menu.Shows("Rhythm and Pulse"), "the class's first module");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lakwen.Tirelo.Ui;
 using SkiaSharp;
 using Tirelo.Engine.Controls;
@@ -116,49 +117,74 @@ public static class CellTemplates
         );
     }
 
+    /// A row of songs or albums under its title. The title strip, with its "see all" text, opens
+    /// the whole list; the tiles below answer for themselves, so pointing at one lights only it.
     public static Element HorizontalHeaderCell()
     {
         var cell = new HorizontalSongInfoDisplayHeader();
-        return Line(
+        var tap = new Button();
+        tap.Clicked += cell.OnClicked;
+        return new Element(
             "Row line",
+            new Image { Color = Theme.Paper },
             cell,
-            RowHeaderHeight,
-            Text(
-                    "Title",
-                    "",
-                    Theme.HeadingSize,
-                    FontWeight.SemiBold,
-                    maxLines: 1,
-                    vertical: VerticalAlign.Middle
-                )
+            new LayoutElement { PreferredHeight = RowHeaderHeight, PreferredWidth = RowTileWidth }
+        ).Add(
+            new Element("Title strip", new HitArea(), tap)
                 .Place(r =>
                 {
                     r.AnchorMin = new(0, 1);
                     r.AnchorMax = new(1, 1);
-                    r.Pivot = new(0, 1);
-                    r.SizeDelta = new(-40 * Theme.Gap, 40);
-                    r.AnchoredPosition = new(4 * Theme.Gap, -2 * Theme.Gap);
+                    r.Pivot = new(0.5f, 1);
+                    r.SizeDelta = new(0, 12 * Theme.Gap);
+                    r.AnchoredPosition = Vector2.Zero;
                 })
-                .Into(n => cell.headerText = n.GetComponent<Label>()!),
-            Text("See all", "", Theme.SecondarySize, FontWeight.SemiBold, Theme.Primary, TextAlign.Right)
-                .Place(r =>
-                {
-                    r.AnchorMin = new(1, 1);
-                    r.AnchorMax = new(1, 1);
-                    r.Pivot = new(1, 1);
-                    r.SizeDelta = new(160, 40);
-                    r.AnchoredPosition = new(-4 * Theme.Gap, -2 * Theme.Gap);
-                })
-                .Into(n =>
-                {
-                    cell.seeAllButton = n;
-                    cell.seeAllText = n.GetComponent<Label>();
-                }),
+                .Add(
+                    Text(
+                            "Title",
+                            "",
+                            Theme.HeadingSize,
+                            FontWeight.SemiBold,
+                            maxLines: 1,
+                            vertical: VerticalAlign.Middle
+                        )
+                        .Place(r =>
+                        {
+                            r.AnchorMin = new(0, 1);
+                            r.AnchorMax = new(1, 1);
+                            r.Pivot = new(0, 1);
+                            r.SizeDelta = new(-40 * Theme.Gap, 40);
+                            r.AnchoredPosition = new(4 * Theme.Gap, -2 * Theme.Gap);
+                        })
+                        .Into(n => cell.headerText = n.GetComponent<Label>()!),
+                    Text(
+                            "See all",
+                            "",
+                            Theme.SecondarySize,
+                            FontWeight.SemiBold,
+                            Theme.Primary,
+                            TextAlign.Right
+                        )
+                        .Place(r =>
+                        {
+                            r.AnchorMin = new(1, 1);
+                            r.AnchorMax = new(1, 1);
+                            r.Pivot = new(1, 1);
+                            r.SizeDelta = new(160, 40);
+                            r.AnchoredPosition = new(-4 * Theme.Gap, -2 * Theme.Gap);
+                        })
+                        .Into(n =>
+                        {
+                            cell.seeAllButton = n;
+                            cell.seeAllText = n.GetComponent<Label>();
+                        })
+                ),
             ScrollingList("Row", ScrollDirection.Horizontal, spacing: 3 * Theme.Gap, padding: 4 * Theme.Gap)
                 .Stretch(0, 2 * Theme.Gap, 0, 12 * Theme.Gap)
                 .Into(n =>
                     cell.tireloViewScrollerController = n.GetComponent<TireloViewScrollerController>()!
-                )
+                ),
+            RowRule()
         );
     }
 

@@ -150,15 +150,14 @@ public static class GenreCells
         );
     }
 
+    /// The row itself answers no tap (its header opens nothing), so it shows no hover either;
+    /// its tiles do.
     public static Element GenreRow()
     {
         var cell = new HorizontalGenreDisplayHeader();
-        var tap = new Button();
-        tap.Clicked += cell.OnClicked;
         return new Element(
             "Genre row",
             new Image { Color = Theme.Paper },
-            tap,
             cell,
             new LayoutElement { PreferredHeight = RowHeight, PreferredWidth = TileWidth },
             Heading("Title")

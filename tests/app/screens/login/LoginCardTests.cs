@@ -7,11 +7,9 @@ using Tirelo.Engine.Host;
 namespace Tirelo.App.Tests.Screens.Login;
 
 /// The welcome card's log-in and sign-up pages on the headless host, clicked as a person would.
-public sealed class LoginBackTests : IDisposable
+public sealed class LoginCardTests : IDisposable
 {
     readonly ManagerScene scene = new(ScreensFixture.Shots, [PanelType.Login], LoginPanel.Template());
-
-    LoginPanel Panel => scene.Manager.GetPanel<LoginPanel>(PanelType.Login);
 
     public void Dispose() => scene.Dispose();
 
@@ -27,5 +25,19 @@ public sealed class LoginBackTests : IDisposable
         scene.Host.Click("Back");
         scene.Host.Run(0.5);
         Assert.NotNull(scene.Host.FindShowing("Play along"));
+    }
+
+    [Fact]
+    public void A_link_that_cannot_act_yet_is_drawn_faded()
+    {
+        scene.Host.Click("Log in");
+        scene.Host.Run(0.5);
+        var forgot = scene.Host.FindShowing("Forgot password?")!.GetComponent<Tirelo.Engine.Drawing.Label>()!;
+        var live = Tirelo.Engine.Drawing.Theme.Primary;
+        Assert.Equal(live.WithAlpha((byte)(live.Alpha / 2)), forgot.Color);
+        scene.Host.Click("E-mail");
+        scene.Host.Type("ana@example.org");
+        scene.Host.Run(0.1);
+        Assert.Equal(live, forgot.Color);
     }
 }
