@@ -145,10 +145,12 @@ public class MisbehavingServerTests
             Assert.Equal("failure", first["image"]);
         }
         // Only a time-out is announced to the whole app, once per request that announces it.
-        if (behaviour == "stall")
-            Assert.Equal(12, TimeOuts.Count - before);
-        else
-            Assert.Equal(before, TimeOuts.Count);
+        var announced = TimeOuts.Count - before;
+        var heard = string.Join(", ", first.Select(p => p.Key + " " + p.Value));
+        Assert.True(
+            announced == (behaviour == "stall" ? 12 : 0),
+            $"{announced} time-out notices after the answers {heard}"
+        );
     }
 
     [Fact]
