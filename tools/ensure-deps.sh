@@ -19,9 +19,13 @@ tirelo_packages() {
 }
 
 tirelo_missing() {
-  local missing="" p
+  local missing="" p provided
+  # Names that installed packages provide count too: Ubuntu's libasound2t64 provides libasound2.
+  provided="$(dpkg-query -W -f='${db:Status-Abbrev} ${Provides}\n' 2>/dev/null |
+    awk '$1 == "ii" { $1 = ""; print }' | tr ',' '\n' | sed -E 's/\([^)]*\)//g; s/^ +//; s/ +$//')"
   for p in "$@"; do
-    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing="$missing $p"
+    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" && continue
+    grep -qxF "$p" <<<"$provided" || missing="$missing $p"
   done
   echo "$missing"
 }

@@ -400,6 +400,24 @@ public sealed class EngravingTests
     }
 
     [Fact]
+    public void A_hairpin_without_a_height_passes_under_the_low_notes_it_spans()
+    {
+        const string crescendo =
+            "<direction><direction-type><wedge type=\"crescendo\"/></direction-type></direction>";
+        const string stop = "<direction><direction-type><wedge type=\"stop\"/></direction-type></direction>";
+        // A3 and G3 hang two and more ledger lines below the staff, under the hairpin's path.
+        var view = Engrave(
+            Part(Treble + crescendo + Note("C", 5) + Note("A", 3) + Note("G", 3) + stop + Note("C", 5))
+        );
+        var hairpin = view.Measures[0].VectorCanvas.Items.OfType<WedgeView>().Single();
+        float lowestHead = Notes(view).SelectMany(n => n.Noteheads).Max(h => h.Bottom);
+        Assert.True(
+            hairpin.Top > lowestHead,
+            $"the hairpin ({hairpin.Top}) reaches the heads ({lowestHead})"
+        );
+    }
+
+    [Fact]
     public void A_dynamic_that_would_stand_on_a_sung_line_goes_above_the_staff()
     {
         const string mf =

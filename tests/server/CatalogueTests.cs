@@ -236,6 +236,8 @@ public sealed class CatalogueTests
         var genres = (await server.GetData("/genres/"))!.AsArray().Select(g => (string?)g!["genre"]).ToList();
         Assert.Contains("Jazz", genres);
         Assert.Contains("Bollywood", genres);
+        // Those with songs lead, in the order offered, so that the first tiles are never empty.
+        Assert.Equal(["Pop", "Rock", "Jazz", "Bollywood"], genres[..4]);
         Assert.Equal(
             ["Blue Hour"],
             Names(await server.GetData("/song/searchByGenre/asha%40example.com/jazz"))

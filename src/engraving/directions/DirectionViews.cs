@@ -208,9 +208,12 @@ public static class PedalView
 /// A crescendo or diminuendo hairpin.
 public sealed class WedgeView : VectorGroup
 {
+    /// Half the opening of a hairpin at its wide end, in staff spaces.
+    public const float HalfOpeningSpaces = 1.3f * 0.5f;
+
     public WedgeView(MusicFont musicFont, Vector2 start, Vector2 end, WedgeType wedgeType)
     {
-        float o = musicFont.SpaceHeight * 1.3f * 0.5f;
+        float o = musicFont.SpaceHeight * HalfOpeningSpaces;
         float thickness = musicFont.SpaceHeight * musicFont.EngravingDefaults.HairpinThickness;
         void Line(Vector2 a, Vector2 b) =>
             Items.Add(

@@ -295,43 +295,78 @@ public sealed class DirectionsRenderer
     /// Moves a mark below its staff further down, or one above it further up, until it clears
     /// the notes, stems and chord symbols of that staff in the columns it spans. A mark that
     /// would stand on a sung line goes above the staff instead, as vocal music has it.
-    static void KeepClearOfNotes(VectorItem view, MeasureView measure, int staffIndex, MusicFont musicFont)
+    static void KeepClearOfNotes(VectorItem view, MeasureView measure, int staffIndex, MusicFont musicFont) =>
+        view.Position.Y += ClearingShift(
+            view.Left,
+            view.Right,
+            view.Top,
+            view.Bottom,
+            measure,
+            measure,
+            staffIndex,
+            musicFont
+        );
+
+    /// How far a mark spanning [left, right] × [top, bottom] in the first measure's coordinates,
+    /// through the measures up to the last, must move to clear the notes of its staff.
+    static float ClearingShift(
+        float left,
+        float right,
+        float top,
+        float bottom,
+        MeasureView first,
+        MeasureView last,
+        int staffIndex,
+        MusicFont musicFont
+    )
     {
-        var staves = measure.Staves;
+        var staves = first.Staves;
         var staff = staves[Math.Clamp(staffIndex, 0, staves.Count - 1)];
         float sp = musicFont.SpaceHeight;
         float lowest = staff.Bottom,
             highest = staff.Y;
         bool onLyrics = false;
-        foreach (var column in measure.Columns)
+        float offset = 0;
+        for (var measure = first; measure is not null; measure = measure.NextMeasureView)
         {
-            if (column.GetStaff(staffIndex) is not { } group)
-                continue;
-            group.SizeToFit();
-            var origin = column.Position + group.Position;
-            foreach (var item in group.Items)
+            foreach (var column in measure.Columns)
             {
-                if (origin.X + item.Right <= view.Left || origin.X + item.Left >= view.Right)
+                if (column.GetStaff(staffIndex) is not { } group)
                     continue;
-                if (item is LyricView)
+                group.SizeToFit();
+                var origin = column.Position + group.Position;
+                foreach (var item in group.Items)
                 {
-                    onLyrics = true;
-                    continue;
+                    float x = offset + origin.X;
+                    if (x + item.Right <= left || x + item.Left >= right)
+                        continue;
+                    if (item is LyricView)
+                    {
+                        onLyrics = true;
+                        continue;
+                    }
+                    lowest = MathF.Max(lowest, origin.Y + item.Bottom);
+                    highest = MathF.Min(highest, origin.Y + item.Top);
                 }
-                lowest = MathF.Max(lowest, origin.Y + item.Bottom);
-                highest = MathF.Min(highest, origin.Y + item.Top);
             }
+            if (measure == last)
+                break;
+            offset += measure.Width;
         }
-        bool below = view.Top >= staff.Middle;
+        float shift = 0;
+        bool below = top >= staff.Middle;
         if (below && onLyrics)
         {
-            view.Position.Y += staff.Y - FlippedAboveSpaces * sp - view.Bottom;
+            shift = staff.Y - FlippedAboveSpaces * sp - bottom;
             below = false;
         }
         float clearance = NoteClearanceSpaces * sp;
-        view.Position.Y += below
-            ? MathF.Max(0, lowest + clearance - view.Top)
-            : MathF.Min(0, highest - clearance - view.Bottom);
+        return shift
+            + (
+                below
+                    ? MathF.Max(0, lowest + clearance - top)
+                    : MathF.Min(0, highest - clearance - (bottom + shift))
+            );
     }
 
     public void Render(MusicFont musicFont)
@@ -385,10 +420,35 @@ public sealed class DirectionsRenderer
             if (wedge.EndWedge.Position.DefaultX is float ex)
                 end.X += ex * sp / 10;
             var type = wedge.StartWedge.Type;
+            var endMeasure = wedge.EndColumn.MeasureView;
+            // Within one system, a hairpin the score gives no height clears the notes it passes.
+            if (
+                wedge.StartWedge.Position.DefaultY is null
+                && wedge.EndWedge.Position.DefaultY is null
+                && startMeasure.System == endMeasure.System
+            )
+            {
+                float opening = WedgeView.HalfOpeningSpaces * sp;
+                float endX = end.X + startMeasure.DistanceTo(endMeasure);
+                float top = MathF.Min(start.Y, end.Y) - opening;
+                float bottom = MathF.Max(start.Y, end.Y) + opening;
+                float shift = ClearingShift(
+                    start.X,
+                    endX,
+                    top,
+                    bottom,
+                    startMeasure,
+                    endMeasure,
+                    wedge.StaffIndex,
+                    musicFont
+                );
+                start.Y += shift;
+                end.Y += shift;
+            }
             MeasureView.RenderMultiMeasureSpan(
                 startMeasure,
                 start,
-                wedge.EndColumn.MeasureView,
+                endMeasure,
                 end,
                 -4 * sp,
                 -0.5f * sp,

@@ -93,7 +93,7 @@ public sealed partial class MeasureView
 
     /// Lifts the measure number above any of the items that it would touch, such as the string
     /// names that stand left of the first tablature staff, lowest first.
-    public void LiftNumberClearOf(IEnumerable<VectorItem> items)
+    internal void LiftNumberClearOf(IEnumerable<VectorItem> items)
     {
         if (numberText is not { } number)
             return;
@@ -130,7 +130,7 @@ public sealed partial class MeasureView
     /// How far the measure reaches above and below its origin once it is finished, for spacing
     /// page systems: its canvas with the lyrics where they now stand, and the chord symbols where
     /// pass 2 will put them.
-    public (float Top, float Bottom) LayoutExtent()
+    internal (float Top, float Bottom) LayoutExtent()
     {
         // The columns were sized before the lyrics were given their lines.
         foreach (var column in Columns)

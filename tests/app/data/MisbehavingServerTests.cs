@@ -11,8 +11,6 @@ namespace Tirelo.App.Tests.Data;
 /// stalls, cuts its body short, fails, or sends HTML or members of the wrong types.
 public class MisbehavingServerTests
 {
-    static readonly TimeOutNotices TimeOuts = TimeOutNotices.Heard;
-
     public static TheoryData<string> Behaviours => ["stall", "short", "500", "html", "types"];
 
     static Reply Misbehave(string behaviour) =>
@@ -108,7 +106,7 @@ public class MisbehavingServerTests
         using var app = new AppFixture(server.Address);
         HttpClientConnector.ResponseTimeOutOverride = TimeSpan.FromMilliseconds(400);
         ImageAddress = server.Address + "/cover.jpg";
-        var before = TimeOuts.Count;
+        using var timeOuts = TimeOutNotices.Listen();
         var answers = new Dictionary<string, List<string>>();
         foreach (var (name, call) in Requests(AppFixture.Profile()))
         {
@@ -145,12 +143,10 @@ public class MisbehavingServerTests
             Assert.Equal("failure", first["image"]);
         }
         // Only a time-out is announced to the whole app, once per request that announces it.
-        var announced = TimeOuts.Count - before;
-        var heard = string.Join(", ", first.Select(p => p.Key + " " + p.Value));
-        Assert.True(
-            announced == (behaviour == "stall" ? 12 : 0),
-            $"{announced} time-out notices after the answers {heard}"
-        );
+        if (behaviour == "stall")
+            Assert.Equal(12, timeOuts.Count);
+        else
+            Assert.Equal(0, timeOuts.Count);
     }
 
     [Fact]

@@ -8,10 +8,12 @@ using Tirelo.App.Tests.Support;
 namespace Tirelo.App.Tests.Data;
 
 /// The data manager against a fake server whose replies each test writes.
-public class RepliesTests
+public class RepliesTests : IDisposable
 {
     // Only time-outs may be announced to the whole app while these replies are read.
-    public RepliesTests() => _ = TimeOutNotices.Heard;
+    readonly TimeOutNotices notices = TimeOutNotices.Listen();
+
+    public void Dispose() => notices.Dispose();
 
     static string Song(string id, string name = "Song", string extra = "") =>
         $$"""{"songId":"{{id}}","songName":"{{name}}","artist":"A","language":"Hindi","version":"","flg_lesson":1,"midiAvailable":2,"year":"2014-03-01","tags":["Jingle","Nope","",  "BGM"]{{extra}}}""";

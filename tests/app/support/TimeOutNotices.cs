@@ -3,24 +3,24 @@ using Lakwen.Tirelo.Events.Models;
 
 namespace Tirelo.App.Tests.Support;
 
-/// Hears the app-wide failure notices from the first test that asks for it on. The data manager
-/// announces time-outs only, so any other notice fails the test that caused it.
-sealed class TimeOutNotices : IEventListener<OnHTTPFailure>
+/// Hears the app-wide failure notices while a test runs. The data manager announces time-outs
+/// only, so any other notice fails the test that caused it. Each test listens on the bus of its
+/// own time: a whole-app test before it may have made the bus anew.
+sealed class TimeOutNotices : IEventListener<OnHTTPFailure>, IDisposable
 {
-    public static TimeOutNotices Heard { get; } = Subscribed();
+    readonly EventBus bus = EventBus.Instance;
 
     public int Count;
 
-    static TimeOutNotices Subscribed()
-    {
-        var listener = new TimeOutNotices();
-        EventBus.Instance.Subscribe(listener);
-        return listener;
-    }
+    TimeOutNotices() => bus.Subscribe(this);
+
+    public static TimeOutNotices Listen() => new();
 
     public void HandleEvent(OnHTTPFailure message)
     {
         Assert.Equal("TimeOut", message.ErrorCode);
         Count++;
     }
+
+    public void Dispose() => bus.Unsubscribe(this);
 }

@@ -197,8 +197,17 @@ internal static class CatalogueEndpoints
             if (genre.Length > 0 && !names.Contains(genre, StringComparer.OrdinalIgnoreCase))
                 names.Add(genre);
         }
+        // Genres that have songs come first, each group in its own order: the first tiles a new
+        // user sees then lead somewhere, and the empty ones stay on offer after them.
+        var offered = names
+            .OrderBy(name =>
+                catalogue.Songs.Any(x => string.Equals(x.Genre, name, StringComparison.OrdinalIgnoreCase))
+                    ? 0
+                    : 1
+            )
+            .ToList();
         return new JsonArray([
-            .. names.Select(
+            .. offered.Select(
                 (name, i) =>
                     (JsonNode)
                         new JsonObject

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lakwen.Tirelo.Enum;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
@@ -6,7 +7,8 @@ using Tirelo.Engine.Scene;
 namespace Lakwen.Tirelo.Ui;
 
 /// The main menu's way into the profile, at the left of its header. The profile's actions need
-/// the server, so the button rests while the connection is down.
+/// the server, so the button rests while the connection is down, and a loss of the connection
+/// while the account screens show brings the main menu back.
 public sealed class ProfileButton : Component, InternetConnectionPanelInterface
 {
     const float Size = 44;
@@ -46,7 +48,18 @@ public sealed class ProfileButton : Component, InternetConnectionPanelInterface
     {
         button.Interactable = p_isInternetUp;
         icon.Color = p_isInternetUp ? Theme.OnDark : Theme.OnDark.WithAlpha(OfflineAlpha);
+        // Only from the account screens: any other screen (the player, say) stays where it is.
+        var manager = GuiManager.Instance;
+        if (!p_isInternetUp && AccountScreens.Any(manager.IsPanelActive))
+            manager.LostInternetConnection();
     }
+
+    static readonly PanelType[] AccountScreens =
+    [
+        PanelType.UserPanel,
+        PanelType.ChangePasswordPanel,
+        PanelType.LegalPanel,
+    ];
 
     const byte OfflineAlpha = 90;
 }

@@ -52,4 +52,30 @@ public sealed class LegalScreenTests
         Assert.True(screens.Manager.IsPanelActive(PanelType.UserPanel));
         Assert.False(screens.Manager.IsPanelActive(PanelType.LegalPanel));
     }
+
+    // The main menu's header tells of the loss; the account screens need the server.
+    [Theory]
+    [InlineData(PanelType.UserPanel, PanelType.MainPanel)]
+    [InlineData(PanelType.LegalPanel, PanelType.UserPanel)]
+    [InlineData(PanelType.ChangePasswordPanel, PanelType.UserPanel)]
+    [InlineData(PanelType.Login, PanelType.Login)]
+    public void A_lost_connection_takes_the_account_screens_a_step_back_to_the_menu(
+        PanelType open,
+        PanelType after
+    )
+    {
+        using var screens = new ScreensFixture();
+        screens.Manager.UserProfile = AppFixture.Profile();
+        var header = Lakwen
+            .Tirelo.Ui.ProfileButton.Template()
+            .Build(screens.Host.Engine, screens.Manager.Owner)
+            .GetComponent<Lakwen.Tirelo.Ui.ProfileButton>()!;
+        screens.Show(open, PanelType.MenuPanel);
+        screens.Online = false;
+        header.InternetConnectionStatusChanged(false);
+        screens.Host.Run(0.3);
+        Assert.True(screens.Manager.IsPanelActive(after), $"{after} after the loss on {open}");
+        if (open != after)
+            Assert.False(screens.Manager.IsPanelActive(open));
+    }
 }
