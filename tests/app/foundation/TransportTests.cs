@@ -36,6 +36,26 @@ public class TransportTests
     }
 
     [Fact]
+    public void An_answer_goes_to_the_main_thread_that_asked_even_after_another_took_over()
+    {
+        using var release = new ManualResetEventSlim();
+        using var server = new LoopbackServer(_ =>
+        {
+            release.Wait(TimeSpan.FromSeconds(10));
+            return Reply.Code(200, "late");
+        });
+        using var app = new AppFixture(server.Address);
+        string? answer = null;
+        Get(server.Address + "/x", null, text => answer = text, _ => answer = "failure");
+        // A later app installs its own main thread while the first request is still out.
+        var later = new TestMainThread();
+        release.Set();
+        app.Main.PumpUntil(() => answer is not null, "the first app's answer");
+        Assert.Equal("late", answer);
+        later.Drain();
+    }
+
+    [Fact]
     public void An_aborted_request_says_so()
     {
         using var server = new LoopbackServer(_ => Reply.Stall);

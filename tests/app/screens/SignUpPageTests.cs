@@ -10,51 +10,30 @@ namespace Tirelo.App.Tests.Screens;
 /// into as a person would.
 public sealed class SignUpPageTests : IDisposable
 {
-    readonly AppFixture app = new();
-    readonly HeadlessHost host = new(1280, 800);
-    readonly LoginPanel panel;
+    readonly ManagerScene scene = new(ScreensFixture.Shots, [PanelType.Login], LoginPanel.Template());
+
+    LoginPanel Panel => scene.Manager.GetPanel<LoginPanel>(PanelType.Login);
 
     public SignUpPageTests()
     {
-        LoginPanel built = null!;
-        host.Engine.Scenes.Load(
-            "Sign up",
-            _ =>
-                built = GuiManager
-                    .Template([PanelType.Login], LoginPanel.Template())
-                    .Build(host.Engine)
-                    .GetComponent<GuiManager>()!
-                    .GetPanel<LoginPanel>(PanelType.Login)
-        );
-        panel = built;
-        host.Run(0.1);
-        host.Click("Sign up");
-        host.Run(0.5);
+        scene.Host.Click("Sign up");
+        scene.Host.Run(0.5);
     }
 
-    public void Dispose()
-    {
-        var manager = GuiManager.Instance;
-        EventBus.Instance.Unsubscribe(panel);
-        EventBus.Instance.Unsubscribe(manager);
-        manager.Owner.Destroy();
-        host.Step();
-        host.Dispose();
-        app.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
     void TypeInto(string field, string text)
     {
-        host.Click(field);
-        host.Type(text);
+        scene.Host.Click(field);
+        scene.Host.Type(text);
     }
 
     [Fact]
     public void An_address_without_an_at_sign_is_called_invalid_when_the_field_is_left()
     {
         TypeInto("E-mail", "ana.example.org");
-        host.Click("Password");
-        Assert.Equal(RegisterPage.InvalidEmail, panel.onboardingPage.registerPage.Error);
+        scene.Host.Click("Password");
+        Assert.Equal(RegisterPage.InvalidEmail, Panel.onboardingPage.registerPage.Error);
     }
 
     [Fact]
@@ -63,24 +42,24 @@ public sealed class SignUpPageTests : IDisposable
         TypeInto("E-mail", "ana@example.org");
         TypeInto("Password", "secret12");
         TypeInto("Repeat password", "secret1");
-        Assert.Equal("", panel.onboardingPage.registerPage.Error);
-        host.Type("3");
-        Assert.Equal(RegisterPage.NonMatchingPasswordError, panel.onboardingPage.registerPage.Error);
-        Assert.NotNull(host.FindShowing(RegisterPage.NonMatchingPasswordError));
+        Assert.Equal("", Panel.onboardingPage.registerPage.Error);
+        scene.Host.Type("3");
+        Assert.Equal(RegisterPage.NonMatchingPasswordError, Panel.onboardingPage.registerPage.Error);
+        Assert.NotNull(scene.Host.FindShowing(RegisterPage.NonMatchingPasswordError));
     }
 
     [Fact]
     public void The_error_line_takes_its_own_room_and_the_buttons_keep_their_height()
     {
-        var button = host.FindShowing("Sign up with Facebook")!;
+        var button = scene.Host.FindShowing("Sign up with Facebook")!;
         var before = button.Rect.WorldBounds.Height;
         TypeInto("E-mail", "ana@example.org");
         TypeInto("Password", "secret12");
         TypeInto("Repeat password", "secret13");
-        host.Run(0.5);
-        host.SavePng(Path.Combine(ScreensFixture.Shots, "sign-up-mismatch.png"));
-        Assert.NotNull(host.FindShowing(RegisterPage.NonMatchingPasswordError));
-        Assert.Equal(before, host.FindShowing("Sign up with Facebook")!.Rect.WorldBounds.Height, 1);
+        scene.Host.Run(0.5);
+        scene.Shot("sign-up-mismatch");
+        Assert.NotNull(scene.Host.FindShowing(RegisterPage.NonMatchingPasswordError));
+        Assert.Equal(before, scene.Host.FindShowing("Sign up with Facebook")!.Rect.WorldBounds.Height, 1);
     }
 
     [Fact]

@@ -6,18 +6,14 @@ using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
 using Lakwen.Tirelo.Utilities.Annotations;
 using Tirelo.Engine.Diagnostics;
-using AppUtilities = Lakwen.Tirelo.Utilities.Utilities;
 
 namespace Lakwen.Tirelo.Internal;
 
 /// Behind every account request: starts the logins through the login service and turns their
 /// results into records and messages, forwards registration, password reset and change, and runs
 /// the sync that follows a login (version check, stored-song limit, profile, library, classes).
-public sealed class LoginController : BaseController
+public sealed partial class LoginController : BaseController
 {
-    const float SyncPollSeconds = 5;
-    const float IdlePollSeconds = 20;
-
     readonly LoginInterface loginInterface = LoginInterface.Instance;
 
     [Inject]
@@ -263,67 +259,6 @@ public sealed class LoginController : BaseController
                 loginData.NotificationId,
                 () => PlayerPreferencesManager.SetUserRegisteredFroNotifications(email)
             );
-    }
-
-    // The sync after a login.
-
-    public void RequestSyncData()
-    {
-        if (Data.OfflineMode || Data.syncInProgress)
-        {
-            FinishedSync(false);
-            return;
-        }
-        var version = AppUtilities.GetVersionNumber();
-        Log.Message(" #### GET VERSION NUMBER " + version);
-        Data.IsAboveMinimumRunningVersion(
-            version,
-            above =>
-            {
-                if (above)
-                    Sync();
-                else
-                    ShowForceUpdate();
-            }
-        );
-    }
-
-    void Sync()
-    {
-        SetPollInterval(SyncPollSeconds);
-        SetSyncBlocker(true);
-        Data.syncInProgress = true;
-        Data.OnFindInternetDown += HandleInternetDown;
-        Data.GetMaxStoredSongs(
-            (ok, count) =>
-            {
-                if (ok)
-                    PlayerPreferencesManager.SaveMaxStoredSongs(count);
-            }
-        );
-        loginInterface.SyncData(ok =>
-        {
-            if (!ok)
-            {
-                Log.Message("FINISH LOADING CLASSES 2 error");
-                FinishedSync(false);
-                return;
-            }
-            PostEvent(new OnRequestClassInfoDataForUser { finishCallback = _ => FinishedSync(false) });
-        });
-    }
-
-    void HandleInternetDown() => FinishedSync(false);
-
-    void FinishedSync(bool success)
-    {
-        Data.syncInProgress = false;
-        PostEvent(new OnSyncFinished());
-        SetSyncBlocker(false);
-        if (CurrentUserProfile is { ShouldUpdateVersion: true } profile)
-            PostEvent(new OnRequestCheckVersionUpdateAvailable { UserEmail = profile.Email });
-        Data.OnFindInternetDown -= HandleInternetDown;
-        SetPollInterval(IdlePollSeconds);
     }
 
     void PostMessage(DisplayableMessage message)

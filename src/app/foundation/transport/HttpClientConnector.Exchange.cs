@@ -46,7 +46,8 @@ public sealed partial class HttpClientConnector
         );
 
     /// Starts the exchange; <paramref name="answer"/> runs where the exchange ended (on the
-    /// worker, or at once for a bad address) and what it returns runs on the main thread.
+    /// worker, or at once for a bad address) and what it returns runs on the main thread that
+    /// started it.
     static RequestHandle Begin(
         HttpMethod method,
         string url,
@@ -58,20 +59,21 @@ public sealed partial class HttpClientConnector
     )
     {
         var handle = new RequestHandle(url);
+        var answerOn = MainThread.Current;
         var connect = ConnectTimeOutOverride ?? TimeSpan.FromSeconds(connectTimeout ?? ConnectionTimeOut);
         var total = ResponseTimeOutOverride ?? TimeSpan.FromSeconds(requestTimeout ?? ResponseTimeOut);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
         {
             Log.Error("Failed WebRequest: " + url + " HTTP request Error: not an address");
             var refused = new Exchanged(0, [], HTTPErrorResponseCode.Error, "not an address");
-            MainThread.Post(answer(url, refused));
+            answerOn(answer(url, refused));
             return handle;
         }
         _ = Task.Run(async () =>
         {
             var exchanged = await Fetch(method, uri, headers, body, connect, total, handle)
                 .ConfigureAwait(false);
-            MainThread.Post(answer(uri.ToString(), exchanged));
+            answerOn(answer(uri.ToString(), exchanged));
         });
         return handle;
     }

@@ -219,7 +219,7 @@ public sealed partial class HttpClientConnector : WebConnector
             body,
             connectTimeout,
             requestTimeout,
-            (uri, exchanged) => Outcome(uri, exchanged, onSuccess, onImage, onFailure)
+            (address, exchanged) => Outcome(address, exchanged, onSuccess, onImage, onFailure)
         );
 
     /// Decides, on the worker, what the main thread is told: the body in the caller's form, or

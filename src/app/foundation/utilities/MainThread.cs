@@ -10,6 +10,11 @@ public static class MainThread
 
     public static void Use(Action<Action> queue) => post = queue;
 
+    /// The queue installed now. Work that keeps it answers there even after another queue is
+    /// installed, so an answer never reaches a main thread that did not ask; before any queue is
+    /// installed it is <see cref="Post"/> itself.
+    public static Action<Action> Current => post ?? Post;
+
     public static void Post(Action action)
     {
         if (post is null)
