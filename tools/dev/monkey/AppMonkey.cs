@@ -109,8 +109,18 @@ public sealed partial class AppMonkey : IDisposable
                 "After a quit, the next start did not settle on the menu: showing "
                     + string.Join(", ", Manager.ActivePanelTypes)
                     + $" ({Busy() ?? "nothing busy"})"
+                    + ShownMessage()
+                    + "; it quit after: "
+                    + string.Join("; ", trail.TakeLast(12))
             );
     }
+
+    // The message dialog's title and text, where one is up: it says why the start stopped there.
+    string ShownMessage() =>
+        Manager.IsPanelActive(PanelType.ModalPanel)
+        && Manager.FindPanel(PanelType.ModalPanel) is ModalPanel { TitleText: { } title, BodyText: { } body }
+            ? $": \"{title.Text}\" \"{body.Text}\""
+            : "";
 
     /// Runs one seeded walk through the app and says what went wrong, if anything.
     public static MonkeyReport Run(MonkeyOptions options)
