@@ -32,6 +32,7 @@ internal static class Program
             args.Length == 0 ? Benchmarks.All : Benchmarks.All.Where(b => args.Contains(b.Name)).ToArray();
         var document = new PerformanceDocument(Path.Combine(Root, "docs", "performance.md"));
         int status = 0;
+        int written = 0;
         foreach (var benchmark in chosen)
         {
             Console.WriteLine($"== {benchmark.Name}: {benchmark.Title}");
@@ -44,6 +45,13 @@ internal static class Program
             foreach (var figure in figures)
                 Console.WriteLine($"  {figure.Work}: {figure.Measured} (aim {figure.Aim})");
             document.Write(benchmark, figures);
+            written++;
+        }
+        // A benchmark that could not run says why itself and leaves its section as it was.
+        if (written == 0)
+        {
+            Console.Error.WriteLine("No benchmark ran; the document is unchanged.");
+            return status;
         }
         document.Save();
         Console.WriteLine($"Figures written to {document.Path}.");

@@ -149,6 +149,10 @@ sealed class ViewerFrameBenchmark : IBenchmark
                     "engraved two-staff score of the minuet, playing"
                 )
             );
+        else
+            Console.Error.WriteLine(
+                $"The engraved minuet's figure needs {demo} (./dev.sh content); it is left out."
+            );
         return figures;
     }
 
