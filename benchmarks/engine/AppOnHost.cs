@@ -10,7 +10,7 @@ static class AppOnHost
     public static HeadlessHost Start(float density = 1)
     {
         var host = new HeadlessHost(1280, 800, density);
-        string data = Path.Combine(Path.GetTempPath(), "tirelo-bench-" + Environment.ProcessId);
+        string data = Scratch.Folder();
         host.Engine.UseStorage(new AppFolders(data, Path.Combine(data, "cache")));
         TireloApp.Load(host.Engine);
         return host;

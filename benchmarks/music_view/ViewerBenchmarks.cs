@@ -161,7 +161,7 @@ sealed class ViewerFrameBenchmark : IBenchmark
     static MusicNotationSong? Engraved(string path)
     {
         using var host = new HeadlessHost(64, 64);
-        string scratch = Path.Combine(Path.GetTempPath(), "tirelo-bench-" + Environment.ProcessId);
+        string scratch = Scratch.Folder();
         var package = SongPackage.Open(new ZipReader(path, scratch));
         Dispatcher.Create(host.Engine);
         host.Step();
