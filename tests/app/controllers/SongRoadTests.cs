@@ -67,16 +67,21 @@ public sealed class SongRoadTests
     public void Only_the_song_asked_for_last_is_loaded_and_only_while_the_player_is_open()
     {
         using var app = new ControllerFixture(_ => Reply.Envelope("{}"));
-        var (controller, player, _) = Playback();
+        var (controller, player, blocker) = Playback();
         var first = new UserSong { SongInfo = new SongInfo { ServerGUID = "1" } };
         var second = new UserSong { SongInfo = new SongInfo { ServerGUID = "2" } };
         controller.SetLastRequestedSong(first);
         controller.SetLastRequestedSong(second);
+        // Two taps, each with its "Loading": an ignored song still ends its tap's.
+        blocker[0] = 2;
         controller.LoadSong(first);
         Assert.True(app.App.WasLogged("Ignoring song: not the most recent request"));
+        Assert.Equal(1, blocker[0]);
+        // The user left the player before the download ended.
         player.IsOpen = false;
         controller.LoadSong(second);
         Assert.True(app.App.WasLogged("Ignoring song: not in playback"));
+        Assert.Equal(0, blocker[0]);
         Assert.Equal(0, player.Loads);
     }
 

@@ -61,14 +61,18 @@ public sealed class PlaybackController : BaseController
 
     public void LoadSong(UserSong? song)
     {
+        // Each song handed here ends the opening a tap began, so an ignored one still takes the
+        // tap's "Loading" down: the user may have left the player while the package downloaded.
         if (panel is not { IsOpen: true } host || song is null)
         {
             Log.Message("Ignoring song: not in playback");
+            HideBlocker();
             return;
         }
         if (lastRequestedSong is not null && lastRequestedSong != song.SongInfo?.ServerGUID)
         {
             Log.Message("Ignoring song: not the most recent request");
+            HideBlocker();
             return;
         }
         userSong = song;
