@@ -119,8 +119,8 @@ public sealed class SongRoadTests
     }
 
     [Theory]
-    [InlineData(new[] { 1_000_000, 500_000, 72_864 }, "3 instruments (1.50 MB)")]
-    [InlineData(new[] { 1000 }, "1 instruments (0.00 MB)")]
+    [InlineData(new[] { 1_000_000, 500_000, 72_864 }, "3 instruments (1.50\u00A0MB)")]
+    [InlineData(new[] { 1000 }, "1 instruments (0.00\u00A0MB)")]
     public void The_instrument_question_gives_their_number_and_size(int[] sizes, string said)
     {
         var data = new InstrumentDownloadData

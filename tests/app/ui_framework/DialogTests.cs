@@ -4,7 +4,9 @@ using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
 using Lakwen.Tirelo.Utilities;
+using Tirelo.Engine.Controls;
 using Tirelo.Engine.Host;
+using Tirelo.Engine.Scene;
 
 namespace Tirelo.App.Tests.UiFramework;
 
@@ -146,6 +148,24 @@ public sealed class DialogTests : IDisposable
         Assert.Null(answer);
         shell.Host.Run(Animation);
         Assert.Equal(expected, answer);
+    }
+
+    [Fact]
+    public void A_message_takes_the_keyboard_from_the_field_behind_it_so_enter_answers_it()
+    {
+        TextField field = null!;
+        var submitted = 0;
+        new Element("Field", new TextField()).Into(out field).Size(200, 40).Build(shell.Host.Engine);
+        field.Submitted += _ => submitted++;
+        field.Focus();
+        var ran = false;
+        ModalPanel.Show("Email in Use", "That email is associated with another account", () => ran = true);
+        shell.Host.Run(Animation);
+        Assert.False(field.IsFocused);
+        shell.Host.PressKey(Key.Enter);
+        shell.Host.Run(Animation);
+        Assert.True(ran);
+        Assert.Equal(0, submitted);
     }
 
     [Fact]

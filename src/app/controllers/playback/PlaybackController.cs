@@ -214,7 +214,8 @@ public sealed class PlaybackController : BaseController
     internal static string DownloadQuestion(InstrumentDownloadData answer) =>
         string.Format(
             CultureInfo.InvariantCulture,
-            "Tirelo needs to download {0} instruments ({1:0.00} MB) in order to play this song. Proceed?",
+            // The size and its unit stay on one line: a no-break space joins them.
+            "Tirelo needs to download {0} instruments ({1:0.00}\u00A0MB) in order to play this song. Proceed?",
             answer.Entries.Count,
             (float)(answer.CalculateTotalSize() / BytesPerMegabyte)
         );
