@@ -53,6 +53,8 @@ sealed class ControllerFixture : IDisposable
         LoginController.ShowForceUpdate = () => Shown.Add("force update");
         SearchController.ShowBlocker = _ => Blockers++;
         SearchController.HideBlocker = () => Blockers = Math.Max(0, Blockers - 1);
+        PlaybackController.ShowBlocker = _ => Blockers++;
+        PlaybackController.HideBlocker = () => Blockers = Math.Max(0, Blockers - 1);
         SearchController.ShowProgress = (title, _) => Shown.Add(title);
         SearchController.SetProgress = _ => { };
         SearchController.HideProgress = () => { };

@@ -24,10 +24,17 @@ public sealed class SongRoadTests
             set => Downloader = value;
         }
 
+        // Set, the player keeps its answer, as a closed one does until it opens again.
+        public bool Holds;
+        public Action<bool>? Held;
+
         public void LoadPackage(SongPackage package, Action<bool> done)
         {
             Loads++;
-            done(true);
+            if (Holds)
+                Held = done;
+            else
+                done(true);
         }
     }
 
@@ -67,17 +74,48 @@ public sealed class SongRoadTests
     public void Only_the_song_asked_for_last_is_loaded_and_only_while_the_player_is_open()
     {
         using var app = new ControllerFixture(_ => Reply.Envelope("{}"));
-        var (controller, player, _) = Playback();
+        var (controller, player, blocker) = Playback();
         var first = new UserSong { SongInfo = new SongInfo { ServerGUID = "1" } };
         var second = new UserSong { SongInfo = new SongInfo { ServerGUID = "2" } };
         controller.SetLastRequestedSong(first);
         controller.SetLastRequestedSong(second);
+        // Two taps, each with its "Loading": an ignored song still ends its tap's.
+        blocker[0] = 2;
         controller.LoadSong(first);
         Assert.True(app.App.WasLogged("Ignoring song: not the most recent request"));
+        Assert.Equal(1, blocker[0]);
+        // The user left the player before the download ended.
         player.IsOpen = false;
         controller.LoadSong(second);
         Assert.True(app.App.WasLogged("Ignoring song: not in playback"));
+        Assert.Equal(0, blocker[0]);
         Assert.Equal(0, player.Loads);
+    }
+
+    [Fact]
+    public void Leaving_the_player_before_it_answers_takes_the_loading_down_and_drops_the_late_answer()
+    {
+        using var app = new ControllerFixture(_ => Reply.Envelope("{}"));
+        var announced = app.Hear<OnSendTabData>();
+        var (controller, player, blocker) = Playback();
+        player.Holds = true;
+        var song = new UserSong
+        {
+            LocalFilePath = Path.Combine(app.App.Folder, "ode.trl"),
+            SongInfo = new SongInfo { ServerGUID = "8" },
+        };
+        Screens.Playback.PlaybackPanelTests.WritePackage(song.LocalFilePath);
+        controller.SetLastRequestedSong(song);
+        controller.LoadSong(song);
+        Assert.Equal((1, 1), (player.Loads, blocker[0]));
+        player.IsOpen = false;
+        controller.PlayerClosed();
+        Assert.Equal(0, blocker[0]);
+        // The answer the closed player kept comes when it opens again, and is stale by then.
+        blocker[0] = 1;
+        player.Held!(false);
+        Assert.Equal(1, blocker[0]);
+        Assert.Empty(announced);
     }
 
     [Theory]

@@ -104,7 +104,7 @@ public sealed partial class AppMonkey : IDisposable
         var size = host.Engine.ScreenSize;
         AppShutdown.Tear(host);
         host = StartApp((int)size.X, (int)size.Y);
-        if (!WaitUntil(() => AtRest() && Busy() is null, SettleLimit))
+        if (!WaitUntil(StartSettled, SettleLimit))
             report.Problems.Add(
                 "After a quit, the next start did not settle on the menu: showing "
                     + string.Join(", ", Manager.ActivePanelTypes)
@@ -113,6 +113,18 @@ public sealed partial class AppMonkey : IDisposable
                     + "; it quit after: "
                     + string.Join("; ", trail.TakeLast(12))
             );
+    }
+
+    // A start may end on the login screen (the stored login was forgotten) or say something first
+    // (no connection), which a user answers; one that stays behind a blocker or a spinner has not
+    // settled.
+    bool StartSettled()
+    {
+        if (AtRest() && Busy() is null)
+            return true;
+        if (Manager.IsPanelActive(PanelType.ModalPanel) && !Blocker.Instance.IsActive())
+            AnswerDialog();
+        return false;
     }
 
     // The message dialog's title and text, where one is up: it says why the start stopped there.

@@ -61,14 +61,18 @@ public sealed class PlaybackController : BaseController
 
     public void LoadSong(UserSong? song)
     {
+        // Each song handed here ends the opening a tap began, so an ignored one still takes the
+        // tap's "Loading" down: the user may have left the player while the package downloaded.
         if (panel is not { IsOpen: true } host || song is null)
         {
             Log.Message("Ignoring song: not in playback");
+            HideBlocker();
             return;
         }
         if (lastRequestedSong is not null && lastRequestedSong != song.SongInfo?.ServerGUID)
         {
             Log.Message("Ignoring song: not the most recent request");
+            HideBlocker();
             return;
         }
         userSong = song;
@@ -83,11 +87,27 @@ public sealed class PlaybackController : BaseController
             return;
         }
         ShowBlocker("Loading");
+        // A newer load overtakes this one: the player answers the older one false.
+        EndPendingLoad();
+        var ended = false;
+        void End()
+        {
+            if (ended)
+                return;
+            ended = true;
+            if (pendingLoad == End)
+                pendingLoad = null;
+            HideBlocker();
+        }
+        pendingLoad = End;
         host.LoadPackage(
             package,
             success =>
             {
-                HideBlocker();
+                // Left before the player answered: the load already ended, nothing to announce.
+                if (ended)
+                    return;
+                End();
                 PostEvent(
                     new OnSendTabData { TabData = success ? new TabDisplayData { UserSong = song } : null }
                 );
@@ -96,6 +116,16 @@ public sealed class PlaybackController : BaseController
         );
         HideBlocker();
     }
+
+    // The end of the load the player is working on: its answer calls it, and so does leaving the
+    // player first, since a closed player keeps its answers until it opens again and the tap's
+    // "Loading" would stay over the menu meanwhile.
+    Action? pendingLoad;
+
+    void EndPendingLoad() => pendingLoad?.Invoke();
+
+    /// The player was closed: a load it had not answered ends now.
+    public void PlayerClosed() => EndPendingLoad();
 
     /// The stored package of a song, opened; none when it is missing or cannot be read.
     public static SongPackage? ReadPackage(UserSong song)

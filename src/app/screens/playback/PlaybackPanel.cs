@@ -418,6 +418,7 @@ public sealed partial class PlaybackPanel
         base.Close();
         if (player is { Initialized: true })
             player.UnloadSong();
+        AppPlaybackController.Instance?.PlayerClosed();
         ScreenHelper.ChangeSleep(true);
         userSong = null;
     }

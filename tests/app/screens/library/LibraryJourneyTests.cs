@@ -16,7 +16,8 @@ namespace Tirelo.App.Tests.Screens.LibraryTab;
 /// The whole app on the headless host beside the local server with the demo songs, driven by
 /// clicks and keys: a song found by a search and hearted is in the library after one play, and
 /// with the server gone the library offers it from the stored songs, which still play; when the
-/// server is back the favourites return.
+/// server is back the favourites return. A song left before its package came takes its "Loading"
+/// down all the same.
 public sealed class LibraryJourneyTests : IDisposable
 {
     const string Key = "JOURNEY-KEY-0016";
@@ -140,13 +141,12 @@ public sealed class LibraryJourneyTests : IDisposable
         Frames(0.3);
     }
 
-    MainPanel Menu => GuiManager.Instance.GetPanel<MainPanel>(PanelType.MainPanel);
-
-    [Fact]
-    public void A_hearted_song_played_once_is_in_the_library_and_plays_from_the_stored_songs_offline()
+    // A new account on a fresh server, the menu shown.
+    void SignUp(string email)
     {
         Assert.True(Directory.Exists(Path.Combine(DesktopJourney.Content, "songs")), "./dev.sh content");
         StartServer();
+
         AppSettings.Current = new AppSettings
         {
             Server = server!.BaseAddress.TrimEnd('/'),
@@ -166,7 +166,7 @@ public sealed class LibraryJourneyTests : IDisposable
         foreach (
             var (field, text) in new[]
             {
-                ("E-mail", "lib@example.org"),
+                ("E-mail", email),
                 ("Password", "pass-word-1"),
                 ("Repeat password", "pass-word-1"),
             }
@@ -177,6 +177,35 @@ public sealed class LibraryJourneyTests : IDisposable
         }
         host.PressKey(Tirelo.Engine.Host.Key.Enter);
         WaitUntil(() => Logged("Showing the main menu") && !Blocker.Instance.IsActive(), "the main menu");
+    }
+
+    [Fact]
+    public void Leaving_the_player_before_the_song_downloaded_leaves_no_loading_on_the_menu()
+    {
+        SignUp("early@example.org");
+        WaitUntil(() => Shows(Song), "the song on the home page");
+        host.Click(Song);
+        // Back out as soon as the player is up, before the package has come.
+        var deadline = DateTime.UtcNow + Limit;
+        while (!GuiManager.Instance.IsPanelActive(PanelType.Playback) && DateTime.UtcNow < deadline)
+            host.Step();
+        host.PressKey(Tirelo.Engine.Host.Key.Escape);
+        WaitUntil(() => Logged("SearchController Get Song From Server End"), "the download's end");
+        WaitUntil(
+            () => Logged("Ignoring song: not in playback"),
+            "the song arriving after the player closed"
+        );
+        WaitUntil(() => GuiManager.Instance.IsPanelActive(PanelType.MainPanel), "the menu");
+        Frames(1);
+        Assert.False(Blocker.Instance.IsActive(), $"\"{Blocker.Instance.Text}\" stayed up");
+    }
+
+    MainPanel Menu => GuiManager.Instance.GetPanel<MainPanel>(PanelType.MainPanel);
+
+    [Fact]
+    public void A_hearted_song_played_once_is_in_the_library_and_plays_from_the_stored_songs_offline()
+    {
+        SignUp("lib@example.org");
 
         Click("Search");
         Click("Songs, movies, music directors, artists");
