@@ -189,14 +189,15 @@ public sealed class LibraryJourneyTests : IDisposable
         var deadline = DateTime.UtcNow + Limit;
         while (!GuiManager.Instance.IsPanelActive(PanelType.Playback) && DateTime.UtcNow < deadline)
             host.Step();
-        host.PressKey(Tirelo.Engine.Host.Key.Escape);
+        // Whichever comes first, the package or the key, the menu must take input afterwards.
+        while (!GuiManager.Instance.IsPanelActive(PanelType.MainPanel) && DateTime.UtcNow < deadline)
+        {
+            host.PressKey(Tirelo.Engine.Host.Key.Escape);
+            Frames(0.5);
+        }
         WaitUntil(() => Logged("SearchController Get Song From Server End"), "the download's end");
-        WaitUntil(
-            () => Logged("Ignoring song: not in playback"),
-            "the song arriving after the player closed"
-        );
-        WaitUntil(() => GuiManager.Instance.IsPanelActive(PanelType.MainPanel), "the menu");
-        Frames(1);
+        Frames(2);
+        Assert.True(GuiManager.Instance.IsPanelActive(PanelType.MainPanel), "back on the menu");
         Assert.False(Blocker.Instance.IsActive(), $"\"{Blocker.Instance.Text}\" stayed up");
     }
 
