@@ -111,7 +111,7 @@ public sealed class RecyclingScroller : Component
             return;
         for (int i = 0; i < active.Count; i++)
         {
-            if (!IsWithin(field, active[i].Owner))
+            if (!field.IsWithin(active[i].Owner))
                 continue;
             kept = active[i];
             keptIndex = kept.DataIndex;
@@ -130,14 +130,6 @@ public sealed class RecyclingScroller : Component
         keptIndex = -1;
         if (!active.Contains(cell))
             Recycle(cell);
-    }
-
-    static bool IsWithin(SceneObject node, SceneObject ancestor)
-    {
-        for (var n = node; n is not null; n = n.Parent)
-            if (n == ancestor)
-                return true;
-        return false;
     }
 
     /// Fills the visible cells again from the source, without recycling them.

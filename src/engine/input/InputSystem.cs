@@ -190,7 +190,7 @@ public sealed class InputSystem
         clickTarget = FindHandler<IPointerClickHandler>(hit);
         dragTarget = FindHandler<IDragHandler>(hit);
         // A press elsewhere takes the keyboard from the focused field.
-        if (Focused is Component focusedField && (hit is null || !IsWithin(hit, focusedField.Owner)))
+        if (Focused is Component focusedField && (hit is null || !hit.IsWithin(focusedField.Owner)))
             Focus(null);
         if (downTarget is not null)
             Send<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
@@ -357,14 +357,6 @@ public sealed class InputSystem
             if (n.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Interactable: false })
                 return false;
         return node.ActiveInHierarchy;
-    }
-
-    static bool IsWithin(SceneObject node, SceneObject ancestor)
-    {
-        for (var n = node; n is not null; n = n.Parent)
-            if (n == ancestor)
-                return true;
-        return false;
     }
 
     /// The topmost object whose graphic catches input at the screen point, or null.

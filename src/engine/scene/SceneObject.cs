@@ -40,6 +40,15 @@ public sealed class SceneObject
 
     public SceneObject? Parent { get; private set; }
 
+    /// True for <paramref name="ancestor"/> itself and for everything below it.
+    public bool IsWithin(SceneObject ancestor)
+    {
+        for (var n = this; n is not null; n = n.Parent)
+            if (n == ancestor)
+                return true;
+        return false;
+    }
+
     public ListView<SceneObject> Children => new(children);
 
     public ListView<Component> Components => new(components);

@@ -1,3 +1,5 @@
+using Component_Notrel;
+
 namespace Component_MusicView.Notation;
 
 /// Letter names with octave numbers, in three spellings, and the sargam names.
@@ -10,21 +12,9 @@ public static class NoteNameHelper
     public static readonly string[] Flats = Build(FlatNames);
     public static readonly string[] Mixed = Build(MixedNames);
     public static readonly string[] Sharps = Build(SharpNames);
-    public static readonly string[] IndianNames =
-    [
-        "S",
-        "r",
-        "R",
-        "g",
-        "G",
-        "m",
-        "M",
-        "P",
-        "d",
-        "D",
-        "n",
-        "N",
-    ];
+
+    // The sargam syllables are the engraver's own.
+    public static readonly string[] IndianNames = IndianHelper.IndianNames;
 
     static string[] Build(string[] names)
     {

@@ -73,18 +73,10 @@ public abstract class AnimatedDialog : BasePanel, EscapePossibleInterface
         // The dialog is modal: a field behind it gives up the keyboard, so that Enter answers the
         // dialog rather than submitting the form behind it again.
         var input = Owner.Engine.Input;
-        if (input.Focused is Component field && !IsInside(field.Owner))
+        if (input.Focused is Component field && !field.Owner.IsWithin(Owner))
             input.Focus(null);
         AudioManager.PlaySFX(Sounds.WindowOpen);
         animator.Play(OpenState);
-    }
-
-    bool IsInside(SceneObject node)
-    {
-        for (var n = node; n is not null; n = n.Parent)
-            if (n == Owner)
-                return true;
-        return false;
     }
 
     public override void Close()
