@@ -274,11 +274,12 @@ public sealed class Voice : AudioNode
         return true;
     }
 
-    /// Frames from here on that surely move the read position without reaching the loop end or the
-    /// sample's end, so they need no boundary check.
+    /// Frames from here on that surely move the read position without reaching the loop's last frame
+    /// or the sample's end, so they need no boundary check. The loop's last frame interpolates
+    /// toward the loop's first, which only the careful path does.
     int SafeFrames(double step)
     {
-        double boundary = isLooping ? loopEnd : end;
+        double boundary = isLooping ? loopEnd - 1 : end;
         double frames = (boundary - phase) / step - 1;
         return frames > int.MaxValue ? int.MaxValue : Math.Max(0, (int)frames);
     }
@@ -348,8 +349,10 @@ public sealed class Voice : AudioNode
         double f = phase - k;
         double a = (1 - f) / 32767,
             b = f / 32767;
-        left = (float)(a * leftData[k] + b * leftData[k + 1]);
-        right = (float)(a * rightData[k] + b * rightData[k + 1]);
+        // While the loop plays, the frame after its last is its first, not the one after its end.
+        int next = isLooping && k + 1 == (int)loopEnd ? (int)loopStart : k + 1;
+        left = (float)(a * leftData[k] + b * leftData[next]);
+        right = (float)(a * rightData[k] + b * rightData[next]);
     }
 
     /// The tight loop: no envelope step, no boundary inside the run.
