@@ -154,6 +154,59 @@ public class VoiceTests
             );
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_note_taken_over_by_another_fades_out_instead_of_stopping_dead(bool pcm)
+    {
+        // The held note is a level; the note that takes its only voice is silent, so all that
+        // sounds after the take-over is the old note on its way out.
+        var synth = SynthWith(
+            From(
+                "<region> sample=held.wav hikey=60 loop_mode=loop_continuous <region> sample=silent.wav lokey=61 loop_mode=loop_continuous",
+                name => (Constant(3000, name == "held.wav" ? 0.5f : 0), 1, 44100)
+            ),
+            polyphony: 1
+        );
+        synth.NoteOn(1, 60, 127, 0);
+        RenderLeft(synth, 1024, pcm);
+        synth.NoteOn(1, 72, 127, 100);
+        var left = RenderLeft(synth, 1024, pcm);
+
+        float held = 0.5f * 0.7071f;
+        for (int i = 0; i < 100; i++)
+            Assert.Equal(held, left[i], 3);
+        // A few milliseconds of fall, no frame dropping by more than its share of it.
+        for (int i = 100; i < left.Length; i++)
+            Assert.True(
+                left[i - 1] - left[i] < held / 100,
+                $"a drop of {left[i - 1] - left[i]} at frame {i}"
+            );
+        Assert.True(left[100 + 44] > held / 2, "the old note stopped within a millisecond");
+        Assert.All(left[(100 + 441)..], s => Assert.Equal(0, s, 3));
+        Assert.Equal(72, synth.Voices[0].OriginalNote);
+    }
+
+    /// The left channel of the next frames, through the float or the 16-bit path in 256-frame buffers.
+    static float[] RenderLeft(Component_SongPlayer.Synth synth, int frames, bool pcm)
+    {
+        var left = new float[frames];
+        var floats = new float[512];
+        var shorts = new short[512];
+        for (int at = 0; at < frames; at += 256)
+        {
+            Array.Clear(floats);
+            Array.Clear(shorts);
+            if (pcm)
+                synth.AudioEngine.ProcessPcm(shorts, shorts.Length, 0, shorts.Length);
+            else
+                synth.AudioEngine.Process(floats);
+            for (int i = 0; i < 256; i++)
+                left[at + i] = pcm ? shorts[2 * i] / 32767f : floats[2 * i];
+        }
+        return left;
+    }
+
     [Fact]
     public void A_held_note_that_has_decayed_to_a_silent_sustain_frees_its_voice()
     {

@@ -6,8 +6,9 @@ namespace Component_SongPlayer;
 
 /// Plays one instrument region for one note: reads the 16-bit sample at a fractional position,
 /// interpolates linearly, shapes it with the envelope (a step every 128 frames, ramped between)
-/// and adds it into the buffer with fixed left and right gains.
-public sealed class Voice : AudioNode
+/// and adds it into the buffer with fixed left and right gains. A voice taken over for a new note
+/// fades its old one out under it.
+public sealed partial class Voice : AudioNode
 {
     public const int ControlRate = 128;
     const float VibratoDepthSemitones = 0.5f;
@@ -70,6 +71,7 @@ public sealed class Voice : AudioNode
         int offset
     )
     {
+        FadeOut(offset, synth.AudioEngine.SampleRate);
         this.region = region;
         if (region is null)
             return;
@@ -142,6 +144,7 @@ public sealed class Voice : AudioNode
     /// Silences the voice at once, without a release.
     public void Cut()
     {
+        fadeLeftFrames = 0;
         IsActive = false;
         IsOn = false;
         IsSustained = false;
@@ -150,11 +153,23 @@ public sealed class Voice : AudioNode
 
     public Envelope.EnvelopeState EnvelopeState => envelope.State;
 
+    /// How loud the voice is about to sound, for choosing which to take over: a note still in its
+    /// attack counts at its full gain, having barely begun.
+    internal float Loudness =>
+        Math.Max(voiceGainL, voiceGainR)
+        * (
+            envelope.State == Envelope.EnvelopeState.Attack ? 1 : Math.Max(envelopeGain, envelope.GetOutput())
+        );
+
+    /// The synthesizer's count of notes started when this one started: lower is older.
+    internal long Started;
+
     public override void Process(float[] data, int channels, int sampleRate)
     {
         if (!synth.GetTrackAudible(Channel))
         {
             IsActive = false;
+            fadeLeftFrames = 0;
             return;
         }
         if (channels == 2)
@@ -173,6 +188,7 @@ public sealed class Voice : AudioNode
         if (!synth.GetTrackAudible(Channel))
         {
             IsActive = false;
+            fadeLeftFrames = 0;
             return;
         }
         if (channels == 2)
@@ -194,6 +210,9 @@ public sealed class Voice : AudioNode
         int start = offset;
         offset = 0;
         synth.SetPeak(Channel, baseVoiceGain * envelopeGain);
+        lastStep = step;
+        if (fadeLeftFrames > 0)
+            RenderFade(data.AsSpan(0, frames * 2));
         Render(data.AsSpan(0, frames * 2), start, step);
         FinishBuffer();
     }
@@ -207,6 +226,9 @@ public sealed class Voice : AudioNode
         double step = StepFor(frames, sampleRate);
         int start = offset;
         offset = 0;
+        lastStep = step;
+        if (fadeLeftFrames > 0)
+            RenderFadePcm(data.AsSpan(dataOffset, frames * 2));
         RenderPcm(data.AsSpan(dataOffset, frames * 2), start, step);
         FinishBuffer();
     }
