@@ -90,7 +90,9 @@ public class RealInstrumentTests(RealInstruments instruments, ITestOutputHelper 
         double seconds = stereo.Length / 2.0 / Rate;
         double held = Signal.Rms(Signal.Left(stereo, Rate, SongEnd - 0.1, 0.1));
         double last = Signal.Rms(Signal.Left(stereo, Rate, seconds - 0.02, 0.02));
-        output.WriteLine($"{seconds - SongEnd:0.000} s of tail, {20 * Math.Log10(last / held):0.0} dB at its end");
+        output.WriteLine(
+            $"{seconds - SongEnd:0.000} s of tail, {20 * Math.Log10(last / held):0.0} dB at its end"
+        );
         Assert.True(held > 0.01, $"the held chord is at {held:0.0000}");
         Assert.InRange(seconds, SongEnd + 0.05, SongEnd + SongRender.LongestTailSeconds);
         Assert.True(last < held / 300, $"the tail ends at {last:0.000000} against {held:0.0000} held");
