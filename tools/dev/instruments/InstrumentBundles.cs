@@ -17,9 +17,14 @@ public static class InstrumentBundles
     /// Bumped whenever the bundles' content changes, so stale ones are rebuilt.
     const int Version = 4;
 
-    /// Bundles are normalised so that a band of a dozen full-velocity notes stays within full scale:
-    /// nothing limits the sum of the voices.
-    const float HeadroomDecibels = -12;
+    /// The level of a region the font leaves unattenuated. Nothing limits the sum of the voices, so
+    /// this is set by the loudest demo song: at any transposition, with every part at full volume,
+    /// its peaks stay under −1 dBFS, while a quiet one (a voice and a piano) plays at about
+    /// −24 dBFS RMS.
+    public const float HeadroomDecibels = -5f;
+
+    /// The metronome's clicks keep their own level, under the music's peaks and over its body.
+    const float MetronomeDecibels = -12;
 
     /// The font was voiced for players that read its attenuation at 0.04 dB a unit, not 0.1.
     const float DecibelsPerAttenuationUnit = 0.04f;
@@ -99,7 +104,11 @@ public static class InstrumentBundles
     }
 
     /// One bundle to write: its key, display name and the font's regions it plays.
-    sealed record Job(BankProgramIndex Key, string Name, List<Voicing> Regions);
+    sealed record Job(BankProgramIndex Key, string Name, List<Voicing> Regions)
+    {
+        /// The level, in decibels, of the font's unattenuated regions.
+        public float Level { get; init; } = HeadroomDecibels;
+    }
 
     /// A font region as a bundle region: the keys it answers, and how it is pitched.
     sealed record Voicing(SoundFontRegion Region, int LowKey, int HighKey, int KeyCenterShift, bool Drum)
@@ -148,6 +157,9 @@ public static class InstrumentBundles
                     .. Moved(standard, LowWoodblock, Song.MetronomeBeatNote),
                 ]
             )
+            {
+                Level = MetronomeDecibels,
+            }
         );
         return jobs;
     }
@@ -199,7 +211,7 @@ public static class InstrumentBundles
                     using var stream = entry.Open();
                     WaveHelper.Write(stream, data, data.Length, channels, (int)sample.SampleRate);
                 }
-                AppendRegion(sfz, voicing, name, loop);
+                AppendRegion(sfz, voicing, name, loop, job.Level);
             }
             var text = zip.CreateEntry($"{folder}/{folder}.txt", CompressionLevel.Optimal);
             using var writer = new StreamWriter(text.Open(), new UTF8Encoding(false));
@@ -340,7 +352,7 @@ public static class InstrumentBundles
         return true;
     }
 
-    static void AppendRegion(StringBuilder sfz, Voicing voicing, string sampleName, Loop? loop)
+    static void AppendRegion(StringBuilder sfz, Voicing voicing, string sampleName, Loop? loop, float level)
     {
         var region = voicing.Region;
         var g = region.Generators;
@@ -351,8 +363,7 @@ public static class InstrumentBundles
         int tuneCents = sample.PitchCorrection + g[GeneratorEnum.FineTune];
         int keyTrack = g[GeneratorEnum.ScaleTuning];
         float volume =
-            HeadroomDecibels
-            - Math.Max(0, (int)g[GeneratorEnum.InitialAttenuation]) * DecibelsPerAttenuationUnit;
+            level - Math.Max(0, (int)g[GeneratorEnum.InitialAttenuation]) * DecibelsPerAttenuationUnit;
         float pan = Math.Clamp(g[GeneratorEnum.Pan] / 5f, -100, 100);
         if (voicing.Right is { } right)
         {
