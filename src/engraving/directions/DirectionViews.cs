@@ -192,14 +192,11 @@ public static class PedalView
     public const float Scale = 0.65f;
 
     public static bool IsPedal(Direction direction) =>
-        direction.DirectionTypes
-            is [Pedal { Type: StartStopChangeContinue.Start or StartStopChangeContinue.Stop }, ..];
+        direction.DirectionTypes is [Pedal { Type: PedalType.Start or PedalType.Stop }, ..];
 
     public static VectorSprite CreateSprite(MusicFont musicFont, Pedal pedal) =>
         new(
-            pedal.Type == StartStopChangeContinue.Start
-                ? musicFont.Pedals.PedalOnSprite
-                : musicFont.Pedals.PedalOffSprite,
+            pedal.Type == PedalType.Start ? musicFont.Pedals.PedalOnSprite : musicFont.Pedals.PedalOffSprite,
             Vector2.Zero,
             Scale
         );

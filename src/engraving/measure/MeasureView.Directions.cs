@@ -40,9 +40,10 @@ public sealed partial class MeasureView
                     );
                 break;
             case Pedal pedal:
-                if (pedal.Type is StartStopChangeContinue.Change or StartStopChangeContinue.Continue)
+                // A change, a sostenuto pedal and a line broken off or taken up again draw no mark.
+                if (pedal.Type is not (PedalType.Start or PedalType.Stop))
                     break;
-                int number = pedal.Type == StartStopChangeContinue.Start ? 0 : 1;
+                int number = pedal.Type == PedalType.Start ? 0 : 1;
                 if (!RegisterPedal(element.Tick + "_" + number))
                     break;
                 renderer.Add(
