@@ -42,13 +42,14 @@ public class NoteTests
     }
 
     [Fact]
-    public void Unknown_types_accidentals_beams_and_kinds_read_as_member_zero()
+    public void Unknown_types_beams_and_kinds_read_as_member_zero_and_an_unknown_accidental_as_other()
     {
         var note = Scores.Pitched(
             "<type>crotchet</type><accidental>sharp-natural</accidental><beam>backward-hook</beam>"
         );
         Assert.Equal(NoteTypeValue.Breve, note.Type!.Value);
-        Assert.Equal(AccidentalValue.Sharp, note.Accidental!.Value);
+        // A sharp in its place would be a wrong note; "other" draws no sign.
+        Assert.Equal(AccidentalValue.Other, note.Accidental!.Value);
         Assert.Equal(BeamValue.BackwardHook, note.Beams[0].Value);
         var harmony = Scores.Only<Harmony>(
             "<harmony><root><root-step>C</root-step></root><kind></kind></harmony>"

@@ -133,7 +133,7 @@ public sealed class Arpeggiate(XElement root)
 
 /// An accidental drawn above or below a note (on a trill, for instance).
 [ModelType("complexType")]
-public sealed class AccidentalMark(XElement root) : EnumNode<AccidentalValue>(root)
+public sealed class AccidentalMark(XElement root) : EnumNode<AccidentalValue>(root, AccidentalValue.Other)
 {
     public Position Placement { get; } = AttributeGroups.Position(root);
     public Position PrintStyle { get; } = AttributeGroups.PrintStyle(root);

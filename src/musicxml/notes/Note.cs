@@ -139,7 +139,7 @@ public sealed class NoteType(XElement root) : EnumNode<NoteTypeValue>(root)
 }
 
 [ModelType("complexType")]
-public sealed class Accidental(XElement root) : EnumNode<AccidentalValue>(root)
+public sealed class Accidental(XElement root) : EnumNode<AccidentalValue>(root, AccidentalValue.Other)
 {
     public YesNo? Bracket { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "bracket");
     public YesNo? Cautionary { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "cautionary");
