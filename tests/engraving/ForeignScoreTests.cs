@@ -60,4 +60,52 @@ public class ForeignScoreTests
             2 * Font.SpaceHeight
         );
     }
+
+    static string Sung(string step, int octave, params string[] verses) =>
+        Note(
+            step,
+            octave,
+            extra: string.Concat(
+                verses.Select(
+                    (text, i) =>
+                        $"<lyric number=\"{i + 1}\"><syllabic>single</syllabic><text>{text}</text></lyric>"
+                )
+            )
+        );
+
+    [Fact]
+    public void Three_verses_over_a_piano_clear_its_top_line()
+    {
+        string voice = Treble + Sung("C", 4, "one", "two", "three") + Sung("D", 4, "a", "b", "c");
+        string piano = Treble + Note("C", 6, "half", 2, "<stem>up</stem>");
+        var view = Engrave(Score([("P1", [voice]), ("P2", [piano])]), page: true);
+        var staves = view.ScoreData!.Staves;
+        var lowest = view.Measures[0].LyricViews.Max(l => l.Position.Y + l.Size.Y);
+        var piano_stem_top = Notes(view).Single(n => n.GlobalStaffIndex == 1).TopWithStem;
+        Assert.True(
+            lowest < staves[1].Top,
+            $"third verse ends at {lowest}, the piano's top line is at {staves[1].Top}"
+        );
+        Assert.True(
+            lowest < piano_stem_top,
+            $"third verse ends at {lowest}, the piano's stem reaches {piano_stem_top}"
+        );
+    }
+
+    [Theory]
+    [InlineData("default-y=\"-90\" relative-y=\"20\"", 7f)]
+    [InlineData("default-y=\"-80\"", 8f)]
+    [InlineData("default-y=\"-10\" relative-y=\"-5\"", 6f)]
+    [InlineData("default-y=\"-45\"", 6f)]
+    public void A_lyric_height_counts_its_relative_y_and_never_falls_inside_the_staff(
+        string position,
+        float spaces
+    )
+    {
+        string lyric = $"<lyric number=\"1\" {position}><syllabic>single</syllabic><text>la</text></lyric>";
+        var view = Engrave(Part(Treble + Note("C", 5, extra: lyric)));
+        var staff = view.ScoreData!.Staves[0];
+        var y = Assert.Single(view.Measures[0].LyricViews).Position.Y;
+        Assert.Equal(staff.Top + spaces * Font.SpaceHeight, y, 0.01f);
+    }
 }
