@@ -108,4 +108,41 @@ public class ForeignScoreTests
         var y = Assert.Single(view.Measures[0].LyricViews).Position.Y;
         Assert.Equal(staff.Top + spaces * Font.SpaceHeight, y, 0.01f);
     }
+
+    [Fact]
+    public void Every_item_of_a_direction_is_drawn_and_no_two_texts_share_a_spot()
+    {
+        string subito =
+            "<direction placement=\"below\"><direction-type><words>subito</words></direction-type>"
+            + "<direction-type><dynamics><p/></dynamics></direction-type></direction>";
+        string swell =
+            "<direction placement=\"below\"><direction-type><dynamics><ppp/></dynamics></direction-type>"
+            + "<direction-type><wedge type=\"crescendo\"/></direction-type></direction>";
+        string words =
+            "<direction placement=\"above\"><direction-type><words>dolce</words><words>e espressivo</words></direction-type></direction>";
+        string stop = "<direction><direction-type><wedge type=\"stop\"/></direction-type></direction>";
+        var view = Engrave(
+            Part(
+                Treble + subito + Note("C", 5) + words + Note("D", 5) + swell + Note("E", 5) + Note("F", 5),
+                Note("G", 5) + stop + Note("A", 5)
+            )
+        );
+        var marks = view
+            .Measures.SelectMany(m => m.VectorCanvas.Items)
+            .Where(i => i is DynamicsView or WordsView or ExpressionView)
+            .ToList();
+        Assert.Equal(5, marks.Count);
+        for (int i = 0; i < marks.Count; i++)
+        for (int j = i + 1; j < marks.Count; j++)
+            Assert.False(
+                marks[i].Left < marks[j].Right
+                    && marks[j].Left < marks[i].Right
+                    && marks[i].Top < marks[j].Bottom
+                    && marks[j].Top < marks[i].Bottom,
+                $"{marks[i].GetType().Name} and {marks[j].GetType().Name} overlap"
+            );
+        var hairpin = Assert.Single(view.Measures[0].VectorCanvas.Items.OfType<WedgeView>());
+        var ppp = marks.OfType<DynamicsView>().MaxBy(d => d.Left)!;
+        Assert.True(hairpin.Left >= ppp.Right, "the hairpin starts on its ppp");
+    }
 }

@@ -191,8 +191,8 @@ public static class PedalView
 {
     public const float Scale = 0.65f;
 
-    public static bool IsPedal(Direction direction) =>
-        direction.DirectionTypes is [Pedal { Type: PedalType.Start or PedalType.Stop }, ..];
+    /// Only the damper pedal's press and release have a sign of their own.
+    public static bool IsDrawn(Pedal pedal) => pedal.Type is PedalType.Start or PedalType.Stop;
 
     public static VectorSprite CreateSprite(MusicFont musicFont, Pedal pedal) =>
         new(
