@@ -269,10 +269,10 @@ public sealed class DirectionsRenderer
         }
         if (HarmonicView.IsHarmonic(info.MeasureColumnView, info.StaffIndex, text))
             return new HarmonicView(musicFont, text);
-        if (PedalView.IsPedal(info.Direction))
+        if (info.Source is Pedal pedal && PedalView.IsDrawn(pedal))
         {
             defaultY = 3 * sp + staffHeight;
-            return PedalView.CreateSprite(musicFont, (Pedal)info.Direction.DirectionTypes[0]);
+            return PedalView.CreateSprite(musicFont, pedal);
         }
         if (StringTechniqueView.IsStringTechnique(text))
             return new StringTechniqueView(musicFont, text);
@@ -369,8 +369,59 @@ public sealed class DirectionsRenderer
             );
     }
 
+    // Marks set side by side or stacked keep this many staff spaces apart.
+    const float MarkGapSpaces = 0.5f;
+
+    /// Moves a mark off the marks already drawn on its system: beside the previous item of its
+    /// own direction when the score gives it no x, else further from the staff, so that no two
+    /// texts stand on one spot.
+    static void KeepClearOfMarks(
+        VectorItem view,
+        DirectionsInformation info,
+        List<Placed> placed,
+        MusicFont musicFont
+    )
+    {
+        float gap = MarkGapSpaces * musicFont.SpaceHeight;
+        var measure = info.MeasureColumnView.MeasureView;
+        var staves = measure.Staves;
+        var staff = staves[Math.Clamp(info.StaffIndex, 0, staves.Count - 1)];
+        // Each move leaves the mark clear of the one it met; a bounded number of them ends it.
+        for (int round = 0; round <= placed.Count; round++)
+        {
+            int hit = placed.FindIndex(p => p.Measure.System == measure.System && Overlaps(p, view, measure));
+            if (hit < 0)
+                return;
+            var other = placed[hit];
+            // The other mark's box, in this measure's coordinates.
+            float dx = other.Measure.AnchoredPosition.X - measure.AnchoredPosition.X;
+            if (other.Info.Direction == info.Direction && info.Position.DefaultX is null)
+            {
+                view.Position.X += other.View.Right + dx + gap - view.Left;
+                continue;
+            }
+            bool below = view.Top >= staff.Middle;
+            view.Position.Y += below
+                ? other.View.Bottom + gap - view.Top
+                : other.View.Top - gap - view.Bottom;
+        }
+    }
+
+    readonly record struct Placed(VectorItem View, DirectionsInformation Info, MeasureView Measure);
+
+    static bool Overlaps(Placed a, VectorItem b, MeasureView bMeasure)
+    {
+        float dx = a.Measure.AnchoredPosition.X - bMeasure.AnchoredPosition.X;
+        return a.View.Left + dx < b.Right
+            && b.Left < a.View.Right + dx
+            && a.View.Top < b.Bottom
+            && b.Top < a.View.Bottom;
+    }
+
     public void Render(MusicFont musicFont)
     {
+        var placed = new List<Placed>();
+        var dynamicsByDirection = new Dictionary<Direction, VectorItem>();
         foreach (var info in directionList)
         {
             var view = CreateDirectionView(musicFont, info, out float offsetX, out float? defaultY);
@@ -389,7 +440,12 @@ public sealed class DirectionsRenderer
             // mark on low or high notes, their stems or lyrics.
             if (info.Position.DefaultY is null)
                 KeepClearOfNotes(view, info.MeasureColumnView.MeasureView, info.StaffIndex, musicFont);
-            info.MeasureColumnView.MeasureView.VectorCanvas.Add(view);
+            var measure = info.MeasureColumnView.MeasureView;
+            KeepClearOfMarks(view, info, placed, musicFont);
+            placed.Add(new Placed(view, info, measure));
+            if (info.IsDynamic)
+                dynamicsByDirection[info.Direction] = view;
+            measure.VectorCanvas.Add(view);
         }
         float sp = musicFont.SpaceHeight;
         foreach (var wedge in wedges)
@@ -417,6 +473,13 @@ public sealed class DirectionsRenderer
             );
             if (wedge.StartWedge.Position.DefaultX is float sx)
                 start.X += sx * sp / 10;
+            // A hairpin written with its dynamic (ppp then a crescendo) starts after it, on its line.
+            else if (dynamicsByDirection.TryGetValue(wedge.Direction, out var dynamic))
+            {
+                start.X = MathF.Max(start.X, dynamic.Right + MarkGapSpaces * sp);
+                if (wedge.StartWedge.Position.DefaultY is null)
+                    start.Y = end.Y = (dynamic.Top + dynamic.Bottom) / 2;
+            }
             if (wedge.EndWedge.Position.DefaultX is float ex)
                 end.X += ex * sp / 10;
             var type = wedge.StartWedge.Type;
