@@ -276,7 +276,7 @@ public sealed partial class MainPanel
 
     public void HandleEvent(OnSendPlayedFullSong message)
     {
-        if (message.Song is not { SongInfo.IsLessonFlag: true } song)
+        if (message.Song is not { } song || !song.OpenedAsLesson())
             return;
         foreach (var tab in dictOfDisplayPanels.Values)
             tab.HandleCompletedSong(song);
