@@ -96,6 +96,48 @@ public class RepliesTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData("search", ".", "/song/categorizedSearch/%2E/ana@example.com")]
+    [InlineData("search", "..", "/song/categorizedSearch/%2E%2E/ana@example.com")]
+    [InlineData("search", "...", "/song/categorizedSearch/.../ana@example.com")]
+    [InlineData("search", "a..", "/song/categorizedSearch/a../ana@example.com")]
+    [InlineData("requests", "..", "/requestedSongs/searchSources/ana@example.com/%2E%2E/30")]
+    [InlineData("genre", "..", "/song/searchByGenre/ana@example.com/%2E%2E")]
+    [InlineData("song", ".", "/song/getSong/ana@example.com/%2E")]
+    [InlineData("albums", "..", "/song/getAlbums/%2E%2E")]
+    public void A_text_of_dots_alone_is_sent_inside_its_segment_not_as_a_step_up(
+        string call,
+        string text,
+        string target
+    )
+    {
+        using var server = new LoopbackServer(_ => Reply.Envelope("[]"));
+        using var app = new AppFixture(server.Address);
+        var profile = AppFixture.Profile();
+        app.Main.Await<bool>(done =>
+        {
+            switch (call)
+            {
+                case "search":
+                    app.Data.SearchSongs(profile, text, (ok, _, _) => done(ok));
+                    break;
+                case "requests":
+                    app.Data.SearchRequests(text, profile, (ok, _) => done(ok), 30);
+                    break;
+                case "genre":
+                    app.Data.GetListOfSongsForGenre(profile, text, (ok, _) => done(ok));
+                    break;
+                case "song":
+                    app.Data.GetSongDetails(profile, text, (ok, _) => done(ok));
+                    break;
+                default:
+                    app.Data.GetAlbumsFromSong(text, (ok, _) => done(ok));
+                    break;
+            }
+        });
+        Assert.Equal(target, Assert.Single(server.Requests).Target);
+    }
+
     [Fact]
     public void Requests_skip_fulfilled_ones_and_list_the_newest_first()
     {
