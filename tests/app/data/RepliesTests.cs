@@ -342,6 +342,63 @@ public class RepliesTests : IDisposable
         Assert.Equal(2, Assert.Single(app.Data.GetLocalClassesAndLessons(ana)).lessonsList.Count);
     }
 
+    /// One lesson as the classes reply gives it, and as the stored tree gives it back offline.
+    static (LessonInfo Online, LessonInfo Offline) OneLesson(string lesson)
+    {
+        var classes =
+            """{"classes":[{"id":1,"producer_id":7,"title":"Guitar","modules":[{"id":10,"topics":[{"id":100,"lessons":["""
+            + lesson
+            + "]}]}]}]}";
+        using var server = new LoopbackServer(request =>
+            request.Target.StartsWith("/classes/userClasses/") ? Reply.Envelope(classes) : Reply.Code(500)
+        );
+        using var app = new AppFixture(server.Address);
+        var ana = AppFixture.Profile();
+        var (ok, list) = app.Main.Await<(bool, List<ClassInfo>?)>(done =>
+            app.Data.GetClassesFromJson(ana, (s, l) => done((s, l)))
+        );
+        Assert.True(ok);
+        var stored = Assert.Single(app.Data.GetLocalClassesAndLessons(ana));
+        return (
+            list![0].moduleList[0].ListTopicInfo[0].LessonList[0],
+            stored.moduleList[0].ListTopicInfo[0].LessonList[0]
+        );
+    }
+
+    [Theory]
+    [InlineData("\"newer\"", "2024-02-01", "old", "2024-01-01", "newer")]
+    [InlineData("\"older\"", "2024-01-01", "new", "2024-02-01", "new")]
+    [InlineData("\"Practise daily\"", null, "", null, "Practise daily")]
+    [InlineData("\"\"", null, "Well played", null, "Well played")]
+    [InlineData("\"\"", "2024-02-01", "Well played", "2024-01-01", "Well played")]
+    [InlineData("null", null, "Well played", null, "Well played")]
+    public void A_lesson_shows_its_newer_note_else_the_teachers_feedback(
+        string note,
+        string? noteDate,
+        string feedback,
+        string? feedbackDate,
+        string shown
+    )
+    {
+        var dates =
+            (noteDate is null ? "" : $",\"assignment_date\":\"{noteDate}\"")
+            + (feedbackDate is null ? "" : $",\"feedback_date\":\"{feedbackDate}\"");
+        var (lesson, _) = OneLesson(
+            $$"""{"id":1000,"song_id":5,"feedback":"{{feedback}}","assignment_note":{{note}}{{dates}}}"""
+        );
+        Assert.Equal((shown, false), (lesson.feedback, lesson.isReviewedFlag));
+    }
+
+    [Fact]
+    public void A_stored_lesson_keeps_its_teachers_name_for_offline()
+    {
+        var (online, offline) = OneLesson(
+            """{"id":1000,"song_id":5,"title":"Steady Strumming","instructor":"Meera Rao"}"""
+        );
+        Assert.Equal("Meera Rao", online.instructorName);
+        Assert.Equal(("Steady Strumming", "Meera Rao"), (offline.title, offline.instructorName));
+    }
+
     [Theory]
     [InlineData("<html>Service unavailable</html>")]
     [InlineData("{\"response\":{\"data\":[1,2]}}")]

@@ -75,6 +75,7 @@ public sealed partial class DataManager
         tabDataDao.SetDBConnection(connection);
         userSongDao.SetDBConnection(connection);
         lessonDao.SetDBConnection(connection);
+        lessonDao.AddInstructorNames();
     }
 
     /// Closes the store, has the connector make its file afresh and opens the new one.
