@@ -270,7 +270,7 @@ public sealed class PlaybackController : BaseController
 
     public void ShareRecording(string path)
     {
-        var lesson = userSong?.SongInfo?.IsLessonFlag == true;
+        var lesson = userSong.OpenedAsLesson();
         Log.Message("Sharing: " + path + " flag " + (lesson ? "True" : "False"));
         if (lesson)
             SubmitRecordingToServer(path);
@@ -298,7 +298,7 @@ public sealed class PlaybackController : BaseController
                 if (ok)
                 {
                     ShowMessage("Submitted", "Your recording has been submitted sucessfully", null);
-                    if (song.IsLessonFlag)
+                    if (song.OpenedAsLesson())
                         current.isCompleted = true;
                 }
                 else

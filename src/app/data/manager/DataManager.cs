@@ -75,6 +75,7 @@ public sealed partial class DataManager
         tabDataDao.SetDBConnection(connection);
         userSongDao.SetDBConnection(connection);
         lessonDao.SetDBConnection(connection);
+        lessonDao.AddInstructorNames();
     }
 
     /// Closes the store, has the connector make its file afresh and opens the new one.
@@ -156,7 +157,16 @@ public sealed partial class DataManager
     public static DateTime SafeDateTimeParse(string? text) => WireDate.Parse(text);
 
     /// A text placed in a path, percent-encoded as one segment: "/", "?", "#" and "%" stay inside it.
-    internal static string Segment(string? text) => Uri.EscapeDataString(text ?? "").Replace("%40", "@");
+    /// One path segment of a request: escaped but for "@", which the server's addresses keep
+    /// plain. "." and ".." are written as "%2E" and "%2E%2E", so that the address rules do not
+    /// take a search for dots as a step to the parent.
+    internal static string Segment(string? text) =>
+        text switch
+        {
+            "." => "%2E",
+            ".." => "%2E%2E",
+            _ => Uri.EscapeDataString(text ?? "").Replace("%40", "@"),
+        };
 
     internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Text.RegularExpressions;
 using Lakwen.Tirelo.Utilities;
 using Tirelo.Engine.Diagnostics;
 
@@ -11,6 +12,19 @@ public sealed partial class HttpClientConnector
 
     // One client per connect time-out: the handler fixes it for all its connections.
     static readonly ConcurrentDictionary<TimeSpan, HttpClient> clients = new();
+
+    // An address with a segment escaped as "%2E" or "%2E%2E" goes out as written: the data layer
+    // escaped every segment of it, and the usual rules would unescape that one and remove it as a
+    // step to the parent. Every other address keeps the usual rules, which escape what must be.
+    static readonly UriCreationOptions Verbatim = new()
+    {
+        DangerousDisablePathAndQueryCanonicalization = true,
+    };
+
+    static bool HoldsEscapedDotSegment(string url) => EscapedDotSegment().IsMatch(url);
+
+    [GeneratedRegex("/(%2e){1,2}(?=[/?#]|$)", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex EscapedDotSegment();
 
     /// What one exchange gave: the status and body of a response, or, when none came, the
     /// failure code and the error's text.
@@ -62,7 +76,10 @@ public sealed partial class HttpClientConnector
         var answerOn = MainThread.Current;
         var connect = ConnectTimeOutOverride ?? TimeSpan.FromSeconds(connectTimeout ?? ConnectionTimeOut);
         var total = ResponseTimeOutOverride ?? TimeSpan.FromSeconds(requestTimeout ?? ResponseTimeOut);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        if (
+            !Uri.TryCreate(url, HoldsEscapedDotSegment(url) ? Verbatim : default, out var uri)
+            || uri.Scheme is not ("http" or "https")
+        )
         {
             Log.Error("Failed WebRequest: " + url + " HTTP request Error: not an address");
             var refused = new Exchanged(0, [], HTTPErrorResponseCode.Error, "not an address");
