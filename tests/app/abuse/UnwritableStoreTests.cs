@@ -10,14 +10,12 @@ namespace Tirelo.App.Tests.Abuse;
 /// are still found, and what cannot be kept fails where it is asked for.
 public sealed class UnwritableStoreTests
 {
-    [RootFact]
-    public void Stored_songs_are_still_found_on_a_read_only_disk() =>
-        StoredSongsSurvive(disk => disk.MakeReadOnly());
-
-    [RootFact]
-    public void Stored_songs_are_still_found_on_a_full_disk() => StoredSongsSurvive(disk => disk.Fill());
-
-    static void StoredSongsSurvive(Action<SmallDisk> spoil)
+    [RootTheory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void Stored_songs_are_still_found_on_a_read_only_or_full_disk(bool readOnly, bool killed)
     {
         using var app = new AppFixture();
         using var disk = new SmallDisk(megabytes: 4);
@@ -27,8 +25,14 @@ public sealed class UnwritableStoreTests
             DataManager.Reset();
             app.Data.Profiles.SaveProfile(AppFixture.Profile());
             app.Data.SaveSong(Song("42", "Ode to Joy"));
-            LeaveAsAKillWould(disk.Folder);
-            spoil(disk);
+            if (killed)
+                LeaveAsAKillWould(disk.Folder);
+            else
+                DataManager.Reset();
+            if (readOnly)
+                disk.MakeReadOnly();
+            else
+                disk.Fill();
 
             var song = Assert.Single(app.Data.MyLocalSongs(AppFixture.Profile()));
 
