@@ -32,6 +32,10 @@ public sealed class StorageTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("{\"metronome\": {\"bool\": true}}")]
+    [InlineData("{\"AutoLoginEmail\":{\"string\":null}}")]
+    [InlineData("{\"metronome\": null}")]
+    [InlineData("{\"metronome\": {\"int\": 1}, \"metronome\": {\"int\": 2}}")]
+    [InlineData("{\"metronome\": {\"int\": 99999999999}}")]
     public void A_corrupt_preferences_file_is_set_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(PreferencesFile, content);
@@ -40,6 +44,7 @@ public sealed class StorageTests : IDisposable
         Assert.False(File.Exists(PreferencesFile));
         var aside = Assert.Single(Directory.GetFiles(folder, "preferences.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(aside, preferences.SetAsideAs);
         preferences.SetInt("metronome", 0);
         preferences.Save();
         Assert.Equal(0, new Preferences(PreferencesFile).GetInt("metronome", 5));

@@ -63,6 +63,19 @@ public sealed partial class DataManager
         var connection = Open(connector.connection);
         utilityDao.SetDBConnection(connection);
         var stored = utilityDao.getDBVersion();
+        if (stored is null && connector.ConnectReadOnly() is { } readOnly)
+        {
+            connection?.Dispose();
+            connection = readOnly;
+            utilityDao.SetDBConnection(connection);
+            stored = utilityDao.getDBVersion();
+            if (stored is not null)
+            {
+                Log.Warning("The local database cannot be written; it is read as it is and nothing new is kept.");
+                UseConnection(connection);
+                return;
+            }
+        }
         Log.Message("DB VErsion " + stored + " ENV DB " + EnvironmentVariables.DbVersion);
         if (stored is null)
             Log.Warning("The local database could not be read just now; it is kept as it is.");
@@ -71,6 +84,12 @@ public sealed partial class DataManager
         else if (utilityDao.IsIntact() == false)
             connection = Remade(connection, connector.SetAsideDamaged);
         UseWriteAheadLog(connection);
+        UseConnection(connection);
+    }
+
+    void UseConnection(SqliteConnection? connection)
+    {
+        utilityDao.SetDBConnection(connection);
         userProfileDao.SetDBConnection(connection);
         tabDataDao.SetDBConnection(connection);
         userSongDao.SetDBConnection(connection);
