@@ -11,11 +11,11 @@ case "${1:-}" in
 esac
 if [ "${1:-}" = "bench" ]; then
   shift
-  build_all artifacts/build/bench.stamp benchmarks/Tirelo.Benchmarks.csproj benchmarks
+  build_all artifacts/build/bin/Tirelo.Benchmarks/bench.stamp build benchmarks/Tirelo.Benchmarks.csproj benchmarks
   exec dotnet artifacts/build/bin/Tirelo.Benchmarks/release_*/Tirelo.Benchmarks.dll "$@"
 fi
-build_all artifacts/build/run.stamp tools/run.slnx tools/dev tools/server
-dev_dll=$(echo artifacts/build/bin/Tirelo.Dev/release_*/tirelo-dev.dll)
+build_all artifacts/build/publish/run.stamp publish tools/run.slnx tools/dev tools/server
+dev_dll=$(echo artifacts/build/publish/Tirelo.Dev/release_*/tirelo-dev.dll)
 if [ "$#" = 0 ] || [[ "$1" =~ ^(-h|--help|-\?)$ ]]; then
   # The developer tool's own help, with the benchmarks (which this script runs) in its list.
   status=0

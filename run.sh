@@ -12,8 +12,8 @@ fi
 . tools/steps.sh
 . tools/ensure-deps.sh
 ensure_deps run
-build_all artifacts/build/run.stamp tools/run.slnx tools/dev tools/server
-dev_dll=$(echo artifacts/build/bin/Tirelo.Dev/release_*/tirelo-dev.dll)
+build_all artifacts/build/publish/run.stamp publish tools/run.slnx tools/dev tools/server
+dev_dll=$(echo artifacts/build/publish/Tirelo.Dev/release_*/tirelo-dev.dll)
 step "Making the demo content where it is stale" dotnet "$dev_dll" content --if-stale
 server_pid=""
 stop_server() { [ -n "$server_pid" ] && kill "$server_pid" 2>/dev/null && wait "$server_pid" 2>/dev/null; true; }
@@ -33,7 +33,7 @@ if [ -z "${TIRELO_SERVER:-}" ] && [ "${1:-}" != "--player" ]; then
 fi
 # The app runs in the background so that Ctrl+C and SIGTERM reach this script, which asks the app
 # to quit cleanly and waits for it.
-dotnet artifacts/build/bin/Tirelo.Desktop/release_*/tirelo.dll "$@" &
+dotnet artifacts/build/publish/Tirelo.Desktop/release_*/tirelo.dll "$@" &
 app_pid=$!
 trap 'kill -TERM "$app_pid" 2>/dev/null || true' INT TERM
 while :; do

@@ -40,14 +40,15 @@ step() {
   return "$status"
 }
 
-# build_all STAMP PROJECT [FOLDER…]: restores, fetches the fonts and builds PROJECT (a project or
-# solution) in Release, unless nothing it reads changed since STAMP was written by a good build:
+# build_all STAMP build|publish PROJECT [FOLDER…]: restores, fetches the fonts and builds (or
+# publishes) PROJECT, a project or solution, in Release, unless nothing it reads changed since
+# STAMP was written by a good build:
 # the sources, the build settings and the given folders. A file newer than the stamp, or a file
 # added or removed (which touches its folder), means building again. The compiler's output is
 # shown only when the build fails.
 build_all() {
-  local stamp=$1 project=$2
-  shift 2
+  local stamp=$1 verb=$2 project=$3
+  shift 3
   local inputs=(src "$project" "$@" Directory.Build.props Directory.Packages.props global.json)
   if [ -e "$stamp" ] && [ -z "$(find "${inputs[@]}" -newer "$stamp" -print -quit)" ]; then
     return 0
@@ -59,6 +60,6 @@ build_all() {
   if [ ! -e artifacts/fonts/restored.stamp ] || [ src/engine/fonts/package-lock.json -nt artifacts/fonts/restored.stamp ]; then
     step "Fetching fonts" dotnet msbuild src/engine/Tirelo.Engine.csproj -t:RestoreFonts -nr:false -v:quiet || return 1
   fi
-  step "Building" dotnet build "$project" -c Release --no-restore -nr:false -v:minimal -clp:NoSummary || return 1
+  step "Building" dotnet "$verb" "$project" -c Release --no-restore -nr:false -v:minimal -clp:NoSummary || return 1
   mv "$stamp.next" "$stamp"
 }
