@@ -81,14 +81,13 @@ public sealed partial class PageView
         // A press, or a scroll the player did not make (the wheel, a drag), holds off following.
         bool movedByUser =
             !float.IsNaN(expectedOffset) && MathF.Abs(scrollView.Offset.Y - expectedOffset) > 0.5f;
-        if ((down && !wasDown) || movedByUser)
+        if (input.WasPointerPressed || movedByUser)
         {
             timeSinceLastClick = 0;
             expectedOffset = float.NaN;
         }
         else
             timeSinceLastClick += dt;
-        wasDown = down;
         if (
             Player.IsPlaying
             && MathF.Abs(scrollView.Velocity.Y) < FlingSpeed
