@@ -330,11 +330,10 @@ public sealed partial class PlaybackPanel
             ButtonHelpPressed();
         }
         var input = Owner.Engine.Input;
+        // Space is the play button of the view on screen: playback, page or recording.
         if (player is { Initialized: true } && input.WasKeyPressed(Key.Space) && input.Focused is null)
-        {
-            input.Consume(Key.Space);
-            player.View.OnPlayButtonPressed();
-        }
+            if (player.PlayPause())
+                input.Consume(Key.Space);
         if (player is { Initialized: true } && input.WasKeyPressed(Key.Enter) && input.Focused is null)
             if (player.Confirm())
                 input.Consume(Key.Enter);
