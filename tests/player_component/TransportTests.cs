@@ -44,6 +44,24 @@ public sealed class TransportTests
     }
 
     [Fact]
+    public void Play_at_the_end_of_the_song_counts_in_and_plays_again_from_the_start()
+    {
+        using var host = Loaded();
+        host.ClickNamed("Play");
+        // A bar of count-in, then the song's five bars at 120 a minute (four of notes, and the
+        // bar its end rounds up to).
+        host.Run(2.2 + 10.5);
+        Assert.False(host.Controller.TireloPlayer.IsPlaying);
+        Assert.True(host.View.playButton.Toggled);
+        host.ClickNamed("Play");
+        Assert.Equal(1, (int)host.Controller.TireloPlayer.CurrentPosition);
+        host.Run(2.2);
+        Assert.True(host.Controller.TireloPlayer.IsPlaying);
+        host.Run(1);
+        Assert.InRange(host.Controller.TireloPlayer.CurrentPosition, 1.2f, 2f);
+    }
+
+    [Fact]
     public void Stop_during_the_count_in_cancels_it_and_nothing_plays()
     {
         using var host = Loaded();

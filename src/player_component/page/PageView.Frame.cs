@@ -232,6 +232,12 @@ public sealed partial class PageView
         }
         if (countdown.IsActive)
             return;
+        // At the song's end play starts over: the marker and the count-in go there first.
+        if (Player.HasEnded)
+        {
+            Player.Stop();
+            ForceMarkerUpdate();
+        }
         MusicView.FocusOnMarker();
         StartRoutine(DelayedScroll());
         DoCountdown(() =>
