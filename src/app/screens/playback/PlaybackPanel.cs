@@ -53,7 +53,6 @@ public sealed partial class PlaybackPanel
     float isInactiveTimer;
     bool isOpen;
     float isOpenTimer;
-    bool pointerWasDown;
     double lastRealTime;
     UserSong? userSong;
 
@@ -341,10 +340,8 @@ public sealed partial class PlaybackPanel
 
     void Count(float seconds)
     {
-        var input = Owner.Engine.Input;
-        var touched = input.IsPointerDown && !pointerWasDown;
-        pointerWasDown = input.IsPointerDown;
-        if (touched)
+        // On a desktop any input is a touch: a key, the wheel, the pointer moving or pressed.
+        if (Owner.Engine.Input.HadInput)
         {
             isInactiveTimer = 0;
             if (isInactive)

@@ -100,6 +100,36 @@ public sealed class PlaybackPanelTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Right)]
+    [InlineData(null)]
+    public void Practice_with_the_keys_or_the_wheel_counts_every_minute(Key? key)
+    {
+        Start();
+        Panel.SetTabData(new TabDisplayData { UserSong = new UserSong { SongInfo = new SongInfo { SongName = "x" } } });
+        var reports = new Heard<OnSendPlaybackPanelDuration>();
+        EventBus.Instance.Subscribe(reports);
+        try
+        {
+            // Ten minutes of practice with one input a minute and never a click.
+            for (int minute = 0; minute < 10; minute++)
+            {
+                host.Run(55, frame: 0.5);
+                if (key is { } pressed)
+                    host.PressKey(pressed);
+                else
+                    host.WheelAt(640, 400, -1);
+                host.Run(5, frame: 0.5);
+            }
+            Assert.Equal(10, reports.Count);
+        }
+        finally
+        {
+            EventBus.Instance.Unsubscribe(reports);
+        }
+    }
+
     [Fact]
     public void Back_to_the_menu_switches_screens_only_under_the_cover()
     {
