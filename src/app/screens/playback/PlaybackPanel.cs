@@ -329,13 +329,23 @@ public sealed partial class PlaybackPanel
             ButtonHelpPressed();
         }
         var input = Owner.Engine.Input;
-        // Space is the play button of the view on screen: playback, page or recording.
-        if (player is { Initialized: true } && input.WasKeyPressed(Key.Space) && input.Focused is null)
-            if (player.PlayPause())
-                input.Consume(Key.Space);
-        if (player is { Initialized: true } && input.WasKeyPressed(Key.Enter) && input.Focused is null)
-            if (player.Confirm())
-                input.Consume(Key.Enter);
+        // Space is the play button of the view on screen: playback, page or recording. A dialog
+        // of the app over the player keeps both keys from it.
+        if (player is not { Initialized: true } || input.Focused is not null)
+            return;
+        if (input.WasKeyPressed(Key.Space) && OnTop() && player.PlayPause())
+            input.Consume(Key.Space);
+        if (input.WasKeyPressed(Key.Enter) && OnTop() && player.Confirm())
+            input.Consume(Key.Enter);
+    }
+
+    /// No other screen or dialog of the screen manager lies over this one.
+    bool OnTop()
+    {
+        if (Owner.GetComponentInParent<GuiManager>() is not { } manager)
+            return true;
+        var receivers = manager.Owner.GetComponentsInChildren<EscapePossibleInterface>(includeInactive: false);
+        return receivers.Count == 0 || ReferenceEquals(receivers[^1], this);
     }
 
     void Count(float seconds)

@@ -131,6 +131,44 @@ public sealed class PlaybackPanelTests : IDisposable
     }
 
     [Fact]
+    public void Space_plays_the_song_only_while_no_dialog_covers_the_player()
+    {
+        Start();
+        var folder = Directory.CreateTempSubdirectory("tirelo-space-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "song.trl");
+            WritePackage(path);
+            var package = Sorvel.Data.SongPackage.Open(new Component_Zip.ZipReader(path, folder));
+            bool? loaded = null;
+            Panel.LoadPackage(package, ok => loaded = ok);
+            for (int i = 0; i < 2000 && loaded is null; i++)
+            {
+                host.Step();
+                Thread.Sleep(2);
+            }
+            Assert.True(loaded);
+            host.Run(0.2);
+            var countdown = Panel.Player!.View.countdown;
+            EventBus.Instance.PostEvent(
+                new OnSendDisplayableMessage { TheMessage = DisplayableMessage.ServerError }
+            );
+            host.Run(0.5);
+            Assert.True(manager.IsPanelActive(PanelType.ModalPanel));
+            host.PressKey(Key.Space);
+            Assert.False(countdown.IsActive);
+            host.Click("OK");
+            host.Run(0.5);
+            host.PressKey(Key.Space);
+            Assert.True(countdown.IsActive);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Back_to_the_menu_switches_screens_only_under_the_cover()
     {
         Start();
