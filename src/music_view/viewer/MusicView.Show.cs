@@ -224,6 +224,7 @@ public sealed partial class MusicView
                     Scale = scale,
                     Top = top,
                     CatchesInput = false,
+                    KeepsPixels = true,
                 }
             );
             var adapter = new NotrelMeasureAdapter(m, node);
