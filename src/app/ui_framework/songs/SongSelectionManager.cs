@@ -199,7 +199,9 @@ public sealed class SongSelectionManager
         catch (Exception exception)
             when (exception is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
         {
-            Log.Error($"The song {song.SongInfo?.ServerGUID} could not be kept in the library: {exception.Message}");
+            Log.Error(
+                $"The song {song.SongInfo?.ServerGUID} could not be kept in the library: {exception.Message}"
+            );
         }
     }
 
