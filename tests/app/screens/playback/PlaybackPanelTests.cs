@@ -110,6 +110,8 @@ public sealed class PlaybackPanelTests : IDisposable
         Panel.SetTabData(
             new TabDisplayData { UserSong = new UserSong { SongInfo = new SongInfo { SongName = "x" } } }
         );
+        // As the player says when its song is in: no loop is left on from an earlier song.
+        PlaybackAnalytics.HandlePlaybackEvent(Component_TrlPlayer.PlaybackEvents.Events.SongLoaded, 4);
         var reports = new Heard<OnSendPlaybackPanelDuration>();
         EventBus.Instance.Subscribe(reports);
         try
