@@ -344,7 +344,9 @@ public sealed partial class PlaybackPanel
     {
         if (Owner.GetComponentInParent<GuiManager>() is not { } manager)
             return true;
-        var receivers = manager.Owner.GetComponentsInChildren<EscapePossibleInterface>(includeInactive: false);
+        var receivers = manager.Owner.GetComponentsInChildren<EscapePossibleInterface>(
+            includeInactive: false
+        );
         return receivers.Count == 0 || ReferenceEquals(receivers[^1], this);
     }
 

@@ -107,7 +107,9 @@ public sealed class PlaybackPanelTests : IDisposable
     public void Practice_with_the_keys_or_the_wheel_counts_every_minute(Key? key)
     {
         Start();
-        Panel.SetTabData(new TabDisplayData { UserSong = new UserSong { SongInfo = new SongInfo { SongName = "x" } } });
+        Panel.SetTabData(
+            new TabDisplayData { UserSong = new UserSong { SongInfo = new SongInfo { SongName = "x" } } }
+        );
         var reports = new Heard<OnSendPlaybackPanelDuration>();
         EventBus.Instance.Subscribe(reports);
         try
