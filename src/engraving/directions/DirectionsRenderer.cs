@@ -309,7 +309,7 @@ public sealed class DirectionsRenderer
 
     /// How far a mark spanning [left, right] × [top, bottom] in the first measure's coordinates,
     /// through the measures up to the last, must move to clear the notes of its staff.
-    static float ClearingShift(
+    internal static float ClearingShift(
         float left,
         float right,
         float top,
@@ -317,7 +317,8 @@ public sealed class DirectionsRenderer
         MeasureView first,
         MeasureView last,
         int staffIndex,
-        MusicFont musicFont
+        MusicFont musicFont,
+        bool flipOffLyrics = true
     )
     {
         var staves = first.Staves;
@@ -355,7 +356,7 @@ public sealed class DirectionsRenderer
         }
         float shift = 0;
         bool below = top >= staff.Middle;
-        if (below && onLyrics)
+        if (below && onLyrics && flipOffLyrics)
         {
             shift = staff.Y - FlippedAboveSpaces * sp - bottom;
             below = false;
