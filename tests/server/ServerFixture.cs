@@ -52,6 +52,18 @@ internal sealed class TestServer : IAsyncDisposable
         );
     }
 
+    /// Starts on fresh folders with a clock the test steps.
+    public static async Task<TestServer> StartWithClock(TimeProvider clock)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tirelo-server-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "content", "songs"));
+        return new TestServer(
+            await CatalogueServer.StartAsync(Options(root) with { Clock = clock }, logToConsole: false),
+            root,
+            ownsFolders: true
+        );
+    }
+
     /// Starts on fresh folders as the repository's local server does, giving new accounts some
     /// weeks of practice.
     public static async Task<TestServer> StartWithNewAccountPractice(

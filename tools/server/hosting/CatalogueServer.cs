@@ -168,7 +168,15 @@ public sealed class CatalogueServer : IAsyncDisposable
             return Replies.BadRequest;
         try
         {
-            return route.Handle(new ApiRequest(values!, body.Value, DateTime.Now, services.BaseAddress));
+            return route.Handle(
+                new ApiRequest(
+                    values!,
+                    body.Value,
+                    DateTime.Now,
+                    services.BaseAddress,
+                    context.Connection.RemoteIpAddress?.ToString() ?? ""
+                )
+            );
         }
         catch (Exception e)
             when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)

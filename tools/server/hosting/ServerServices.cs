@@ -13,6 +13,7 @@ internal sealed class ServerServices(ServerOptions options, ServerDatabase datab
     public ILogger Log { get; } = log;
     public SongCatalogue Catalogue { get; } = new(options.SongsFolder, database, log);
     public AccountStore Accounts { get; } = new(database);
+    public LoginThrottle Throttle { get; } = new(options.Clock);
     public ActivityStore Activity { get; } = new(database);
     public RequestStore Requests { get; } = new(database);
     public ReportStore Reports { get; } = new(database);

@@ -3,14 +3,18 @@ using System.Text.Json;
 namespace Tirelo.Server.Routing;
 
 /// What a handler needs of one request: the decoded path values, the body read as JSON, the
-/// time it arrived and the address the server's own links start with.
+/// time it arrived, the address the server's own links start with and the caller's address.
 internal sealed class ApiRequest(
     IReadOnlyDictionary<string, string> values,
     JsonElement body,
     DateTime now,
-    string baseAddress
+    string baseAddress,
+    string remoteAddress = ""
 )
 {
+    /// The address the request came from.
+    public string RemoteAddress { get; } = remoteAddress;
+
     public JsonElement Body { get; } = body;
 
     /// Local time of arrival; every stored and sent date-time is local.
