@@ -37,6 +37,7 @@ internal sealed class TestServer : IAsyncDisposable
     public HttpClient Http { get; private set; }
     public string BaseAddress => server.BaseAddress;
     public int Port => server.Port;
+    public int MostLargeBodiesAtOnce => server.Uploads.MostAtOnce;
 
     /// Starts on fresh folders, with the given packages already in the content folder.
     public static async Task<TestServer> Start(params (string File, Package Package)[] songs)

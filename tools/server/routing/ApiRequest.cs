@@ -68,6 +68,17 @@ internal sealed class ApiRequest(
         };
     }
 
+    /// A Base64 text member of the body, decoded straight from the body's bytes (a recording is
+    /// large, and a text of it would be twice its size again); null when it is absent, of another
+    /// kind, or no Base64.
+    public byte[]? Bytes(string member) =>
+        Body.ValueKind == JsonValueKind.Object
+        && Body.TryGetProperty(member, out var value)
+        && value.ValueKind == JsonValueKind.String
+        && value.TryGetBytesFromBase64(out var bytes)
+            ? bytes
+            : null;
+
     public bool Flag(string member) =>
         Body.ValueKind == JsonValueKind.Object
         && Body.TryGetProperty(member, out var value)
