@@ -17,8 +17,12 @@ public sealed partial class MusicView
     const int DrumsChannel = 10;
 
     /// Engraved layouts kept for the last few parts, modes and transpositions shown, so that
-    /// switching back to one lays nothing out again; the most recent last.
+    /// switching back to one lays nothing out again; the most recent last. A layout holds some
+    /// tens of kilobytes a measure, so together they keep at most this many measures beside the
+    /// one shown: a long song keeps only the layout it shows.
     const int KeptLayouts = 3;
+
+    const int KeptMeasures = 600;
 
     readonly List<(ScoreData Data, int Transpose, ScoreViewMode Mode, ScoreView View)> layouts = [];
 
@@ -356,12 +360,16 @@ public sealed partial class MusicView
             1
         );
         view.Load(musicFont, data, transpose, mode);
-        if (layouts.Count == KeptLayouts)
+        layouts.Add((data, transpose, mode, view));
+        int beside = 0;
+        for (int i = 0; i < layouts.Count - 1; i++)
+            beside += layouts[i].View.Measures.Count;
+        while (layouts.Count > 1 && (layouts.Count > KeptLayouts || beside > KeptMeasures))
         {
+            beside -= layouts[0].View.Measures.Count;
             layouts[0].View.Load(musicFont, null, 0, ScoreViewMode.Normal);
             layouts.RemoveAt(0);
         }
-        layouts.Add((data, transpose, mode, view));
         return view;
     }
 
