@@ -213,4 +213,20 @@ public class ForeignScoreTests
             $"{line.Top}..{line.Bottom}"
         );
     }
+
+    [Fact]
+    public void Words_among_dynamic_signs_are_set_in_the_text_face_beside_them()
+    {
+        string marks =
+            "<direction><direction-type><dynamics><p/><other-dynamics>espressivo</other-dynamics></dynamics>"
+            + "</direction-type></direction><direction><direction-type><dynamics><other-dynamics>[</other-dynamics>"
+            + "<pp/><other-dynamics>]</other-dynamics></dynamics></direction-type></direction>";
+        var view = Engrave(Part(Treble + marks + Note("C", 5) + Note("D", 5)));
+        var items = view.Measures[0].VectorCanvas.Items;
+        var signs = items.OfType<DynamicsView>().Select(d => d.Text).Order().ToList();
+        Assert.Equal(["[pp]", "p"], signs);
+        var word = Assert.Single(items, i => i is WordsView or ExpressionView);
+        var p = items.OfType<DynamicsView>().Single(d => d.Text == "p");
+        Assert.True(word.Left >= p.Right, "the word stands after its sign");
+    }
 }

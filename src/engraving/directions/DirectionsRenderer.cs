@@ -99,6 +99,27 @@ public sealed class DirectionsRenderer
             }
         );
 
+    /// Words written among the signs of a dynamics element ("sempre", "espressivo").
+    public void AddWords(
+        Direction direction,
+        Dynamics dynamics,
+        string text,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
+        directionList.Add(
+            new DirectionsInformation
+            {
+                Direction = direction,
+                ElementName = "words",
+                Text = text,
+                Position = TenthsPosition.From(dynamics.PrintStyleAlign),
+                MeasureColumnView = column,
+                StaffIndex = staffIndex,
+                Source = dynamics,
+            }
+        );
+
     public void Add(
         Direction direction,
         Pedal pedal,
@@ -248,6 +269,14 @@ public sealed class DirectionsRenderer
         {
             defaultY = 3 * sp + staffHeight;
             return new DynamicsView(musicFont, text);
+        }
+        // Words among dynamic signs stand on the dynamics' line.
+        if (info.Source is Dynamics)
+        {
+            defaultY = 3 * sp + staffHeight;
+            return ExpressionView.IsExpression(text)
+                ? new ExpressionView(musicFont, text)
+                : new WordsView(musicFont, text, null);
         }
         if (info.ElementName == "other-direction" && OtherDirectionSymbol(musicFont, text) is { } symbol)
             return symbol;
