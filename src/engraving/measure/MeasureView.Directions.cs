@@ -39,9 +39,16 @@ public sealed partial class MeasureView
         switch (type)
         {
             case Dynamics[] dynamics:
+                // The marks of one element read as one text: "sempre pp", "[p]".
                 foreach (var mark in dynamics)
-                foreach (var value in mark.Values)
-                    renderer.Add(direction, mark, value, GetOrCreateColumn(element.Tick), staff);
+                    if (mark.Values.Length > 0)
+                        renderer.Add(
+                            direction,
+                            mark,
+                            string.Concat(mark.Values),
+                            GetOrCreateColumn(element.Tick),
+                            staff
+                        );
                 break;
             case Pedal pedal:
                 // A change, a sostenuto pedal and a line broken off or taken up again draw no mark.

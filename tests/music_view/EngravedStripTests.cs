@@ -6,7 +6,7 @@ using Tirelo.Engine.Host;
 
 namespace Tirelo.MusicView.Tests;
 
-public sealed class KeptPixelsTests
+public sealed class EngravedStripTests
 {
     const string Measure =
         "<note><pitch><step>E</step><octave>5</octave></pitch><duration>1</duration><type>quarter</type></note>"
@@ -62,6 +62,40 @@ public sealed class KeptPixelsTests
             kept.View.NextZoom();
             drawn.View.NextZoom();
         }
+    }
+
+    [Fact]
+    public void A_long_strip_makes_objects_only_near_the_view_and_a_switch_back_keeps_its_layout()
+    {
+        using var viewer = new ViewerHost();
+        var song = Song(120);
+        var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        int made = view.MeasureViews.Count(m => m is NotrelMeasureAdapter { HasSceneObject: true });
+        Assert.Equal(120, view.MeasureViews.Count);
+        Assert.InRange(made, 1, 12);
+        var first = ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView;
+
+        view.SetTranspose(3);
+        viewer.Host.Step();
+        var transposed = ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView;
+        Assert.NotSame(first, transposed);
+        view.SetTranspose(0);
+        viewer.Host.Step();
+        Assert.Same(first, ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView);
+
+        // The marker at the end brings the last measures into view, and only those.
+        viewer.Playing = true;
+        viewer.Position = 119;
+        view.ForceMarkerUpdate();
+        viewer.Host.Step();
+        viewer.Host.Step();
+        Assert.True(((NotrelMeasureAdapter)view.MeasureViews[118]).HasSceneObject);
+        Assert.False(((NotrelMeasureAdapter)view.MeasureViews[60]).HasSceneObject);
+
+        // Another song lays its own out.
+        viewer.Show(Song(4), MusicViewMode.StandardTrebleScore);
+        Assert.NotSame(first, ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView);
+        Assert.Equal(1, view.KeptLayoutCount);
     }
 
     // The share of pixels whose colour moved by more than a faint edge's worth: the kept pixels
