@@ -32,7 +32,8 @@ public sealed partial class HttpClientConnector
         int Status,
         byte[] Body,
         HTTPErrorResponseCode? Failure,
-        string ErrorText
+        string ErrorText,
+        NoResponse Why = NoResponse.None
     )
     {
         public bool Succeeded => Failure is null && Status is >= 200 and <= 299;
@@ -161,7 +162,7 @@ public sealed partial class HttpClientConnector
             Log.Error("Failed WebRequest: " + uri + Describe(code, exception));
             if (code != HTTPErrorResponseCode.Abort)
                 Reachability.Refresh();
-            return new Exchanged(0, [], code, exception.Message);
+            return new Exchanged(0, [], code, exception.Message, Why(code, exception));
         }
     }
 
@@ -249,6 +250,16 @@ public sealed partial class HttpClientConnector
             HttpRequestException or IOException or OperationCanceledException => HTTPErrorResponseCode.Error,
             _ => HTTPErrorResponseCode.None,
         };
+
+    static NoResponse Why(HTTPErrorResponseCode code, Exception exception)
+    {
+        if (code == HTTPErrorResponseCode.Abort)
+            return NoResponse.None;
+        for (var cause = exception; cause is not null; cause = cause.InnerException)
+            if (cause is System.Security.Authentication.AuthenticationException)
+                return NoResponse.CertificateRefused;
+        return NoResponse.Unreachable;
+    }
 
     static string Describe(HTTPErrorResponseCode code, Exception exception) =>
         code switch

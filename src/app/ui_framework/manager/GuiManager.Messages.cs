@@ -48,6 +48,12 @@ public sealed partial class GuiManager
     public const string SlowNetworkErrorTitle = "Network Error";
     public const string SlowNetworkErrorBody =
         "Network is not responsive. Please try connecting via WiFi or Offline access!";
+    public const string ServerUnreachableTitle = "Server Unreachable";
+    public const string ServerUnreachableBody =
+        "Tirelo could not reach its server, so you are not logged in. Please try again later.";
+    public const string ServerCertificateRefusedTitle = "Server Not Trusted";
+    public const string ServerCertificateRefusedBody =
+        "The server's certificate was refused, so Tirelo did not log in or send your password to it.";
     public const string UnknownFailureTitle = "Failed!";
 
     /// Turns a message code into the one-button dialog, with what runs when it closes.
@@ -125,6 +131,12 @@ public sealed partial class GuiManager
             DisplayableMessage.ClickSongError => (ClickSongErrorTitle, ClickSongErrorBody, record),
             DisplayableMessage.CannotPlayVideo => (VideoPlayErrorTitle, VideoPlayErrorBody, record),
             DisplayableMessage.NetworkVerySlow => (SlowNetworkErrorTitle, SlowNetworkErrorBody, record),
+            DisplayableMessage.ServerUnreachable => (ServerUnreachableTitle, ServerUnreachableBody, null),
+            DisplayableMessage.ServerCertificateRefused => (
+                ServerCertificateRefusedTitle,
+                ServerCertificateRefusedBody,
+                null
+            ),
             _ => (UnknownFailureTitle, code.ToString(), (Action?)null),
         };
         panel.Setup(title, body, action);
