@@ -57,7 +57,9 @@ public sealed class StorageTests : IDisposable
         Directory.CreateDirectory(logs);
         var day = Path.Combine(
             logs,
-            "tirelo-" + DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture) + ".log"
+            "tirelo-"
+                + DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture)
+                + ".log"
         );
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [day]))
             mkfifo.WaitForExit();

@@ -1,6 +1,6 @@
-using Tirelo.Server.Hosting;
 using System.Globalization;
 using System.Net;
+using Tirelo.Server.Hosting;
 
 namespace Tirelo.Server.Tests;
 
@@ -205,7 +205,10 @@ public sealed class ReportTests
 
         Assert.All(sent, response => Assert.Equal(HttpStatusCode.OK, response.StatusCode));
         Assert.Equal(1, server.MostLargeBodiesAtOnce);
-        var stored = server.Stored("SELECT audio FROM recordings ORDER BY song", row => (byte[])row.GetValue(0));
+        var stored = server.Stored(
+            "SELECT audio FROM recordings ORDER BY song",
+            row => (byte[])row.GetValue(0)
+        );
         Assert.Equal(recordings, stored);
         Assert.Empty(Directory.GetFiles(Path.Combine(server.DataFolder, "uploads")));
     }

@@ -16,7 +16,15 @@ public sealed class ThrottleTests
     }
 
     static async Task<HttpResponseMessage> Login(TestServer server, string email, string password) =>
-        await server.Post("/users/login/email", new { email, password, version = "2.2.0" });
+        await server.Post(
+            "/users/login/email",
+            new
+            {
+                email,
+                password,
+                version = "2.2.0",
+            }
+        );
 
     static async Task<HttpStatusCode> Status(TestServer server, string email, string password)
     {

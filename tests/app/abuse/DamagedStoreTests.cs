@@ -64,14 +64,23 @@ public sealed class DamagedPackageTests
         var path = Path.Combine(app.Folder, "Songs", "00112233445566778899aabbccddeeff.trl");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Screens.Playback.PlaybackPanelTests.WritePackage(path);
-        using (var zip = System.IO.Compression.ZipFile.Open(path, System.IO.Compression.ZipArchiveMode.Update))
-        using (var lyrics = zip.CreateEntry("lyrics.csv", System.IO.Compression.CompressionLevel.NoCompression).Open())
+        using (
+            var zip = System.IO.Compression.ZipFile.Open(path, System.IO.Compression.ZipArchiveMode.Update)
+        )
+        using (
+            var lyrics = zip.CreateEntry("lyrics.csv", System.IO.Compression.CompressionLevel.NoCompression)
+                .Open()
+        )
             lyrics.Write("0,Ode to joy"u8);
         var bytes = File.ReadAllBytes(path);
         var at = bytes.AsSpan().IndexOf("Ode to joy"u8);
         bytes[at] = (byte)'C';
         File.WriteAllBytes(path, bytes);
-        var song = new UserSong { SongInfo = new SongInfo { ServerGUID = "7" }, LocalFilePath = path };
+        var song = new UserSong
+        {
+            SongInfo = new SongInfo { ServerGUID = "7" },
+            LocalFilePath = path,
+        };
 
         Assert.Null(PlaybackController.ReadPackage(song));
 

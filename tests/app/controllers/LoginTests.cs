@@ -160,7 +160,10 @@ public sealed class LoginTests
                 System.Security.Cryptography.HashAlgorithmName.SHA256,
                 System.Security.Cryptography.RSASignaturePadding.Pkcs1
             );
-            using var made = request.CreateSelfSigned(DateTimeOffset.Now.AddDays(-1), DateTimeOffset.Now.AddDays(1));
+            using var made = request.CreateSelfSigned(
+                DateTimeOffset.Now.AddDays(-1),
+                DateTimeOffset.Now.AddDays(1)
+            );
             certificate = System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadPkcs12(
                 made.Export(System.Security.Cryptography.X509Certificates.X509ContentType.Pkcs12),
                 null

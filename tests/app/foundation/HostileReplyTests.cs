@@ -113,7 +113,9 @@ public sealed class HostileReplyTests
     {
         using var server = new LoopbackServer(_ => Reply.Gzip(Encoding.UTF8.GetBytes("{\"ok\":true}")));
         using var app = new AppFixture(server.Address);
-        var text = app.Main.Await<string>(done => Get(server.Address + "/x", null, done, _ => done("failed")));
+        var text = app.Main.Await<string>(done =>
+            Get(server.Address + "/x", null, done, _ => done("failed"))
+        );
         Assert.Equal("{\"ok\":true}", text);
     }
 }

@@ -27,7 +27,12 @@ abstract record Reply
     public static Reply Gzip(byte[] inflated)
     {
         using var packed = new MemoryStream();
-        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest))
+        using (
+            var gzip = new System.IO.Compression.GZipStream(
+                packed,
+                System.IO.Compression.CompressionLevel.Fastest
+            )
+        )
             gzip.Write(inflated);
         return new Answer(200, packed.ToArray(), Headers: [new("Content-Encoding", "gzip")]);
     }

@@ -139,7 +139,13 @@ public sealed class CoverTests : IDisposable
         header[8] = 1; // bit depth; colour type 0 (grey), no interlace
         Chunk(file, "IHDR", header);
         using var packed = new MemoryStream();
-        using (var zlib = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        using (
+            var zlib = new System.IO.Compression.ZLibStream(
+                packed,
+                System.IO.Compression.CompressionLevel.Fastest,
+                leaveOpen: true
+            )
+        )
         {
             var row = new byte[1 + (width + 7) / 8];
             for (int y = 0; y < height; y++)

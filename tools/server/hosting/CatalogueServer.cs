@@ -185,7 +185,11 @@ public sealed class CatalogueServer : IAsyncDisposable
                     );
                 }
                 catch (Exception e)
-                    when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+                    when (e
+                            is Microsoft.Data.Sqlite.SqliteException
+                                or IOException
+                                or UnauthorizedAccessException
+                    )
                 {
                     services.Log.LogError(e, "{Method} {Path} failed", method, context.Request.Path.Value);
                     return Replies.Status(StatusCodes.Status500InternalServerError);
@@ -194,5 +198,4 @@ public sealed class CatalogueServer : IAsyncDisposable
         );
         return answer ?? Replies.BadRequest;
     }
-
 }

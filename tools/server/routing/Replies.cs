@@ -49,6 +49,7 @@ internal static class Replies
             return Task.CompletedTask;
         }
     }
+
     public static IResult NotFound => Status(StatusCodes.Status404NotFound);
     public static IResult Conflict => Status(StatusCodes.Status409Conflict);
 

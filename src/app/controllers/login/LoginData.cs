@@ -40,7 +40,8 @@ public sealed class LoginData
     public DisplayableMessage GetFailureMessageForLoginType(bool p_hasConnection) =>
         (NoResponse, LoginType) switch
         {
-            (HttpClientConnector.NoResponse.CertificateRefused, _) => DisplayableMessage.ServerCertificateRefused,
+            (HttpClientConnector.NoResponse.CertificateRefused, _) =>
+                DisplayableMessage.ServerCertificateRefused,
             (HttpClientConnector.NoResponse.Unreachable, not LoginType.OFFLINE) when p_hasConnection =>
                 DisplayableMessage.ServerUnreachable,
             _ => ForLoginType(p_hasConnection),

@@ -1,9 +1,9 @@
-using Microsoft.Data.Sqlite;
 using Lakwen.Tirelo.Consts;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Utilities;
+using Microsoft.Data.Sqlite;
 using Tirelo.Engine.Diagnostics;
 
 namespace Lakwen.Tirelo.DataAccess;

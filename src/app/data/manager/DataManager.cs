@@ -71,7 +71,9 @@ public sealed partial class DataManager
             stored = utilityDao.getDBVersion();
             if (stored is not null)
             {
-                Log.Warning("The local database cannot be written; it is read as it is and nothing new is kept.");
+                Log.Warning(
+                    "The local database cannot be written; it is read as it is and nothing new is kept."
+                );
                 UseConnection(connection);
                 return;
             }

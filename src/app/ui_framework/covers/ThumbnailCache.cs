@@ -254,7 +254,9 @@ public static class ThumbnailCache
         var full = codec.Info.Size;
         if ((long)full.Width * full.Height > MaxCoverPixels)
         {
-            Log.Warning($"A cover of {full.Width} × {full.Height} pixels is refused: more than {MaxCoverPixels}.");
+            Log.Warning(
+                $"A cover of {full.Width} × {full.Height} pixels is refused: more than {MaxCoverPixels}."
+            );
             return null;
         }
         var largest = LargestCoverPixels();
