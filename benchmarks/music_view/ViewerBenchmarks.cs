@@ -331,3 +331,89 @@ sealed class ViewerSwitchBenchmark : IBenchmark
         return figures;
     }
 }
+
+/// Switching between engraved parts, the lyrics strip and transpositions of a long generated
+/// piano-vocal score, as the player shows a song with its MusicXML.
+sealed class EngravedSwitchBenchmark : IBenchmark
+{
+    static readonly int[] Lengths = [200, 792];
+
+    public string Name => "viewer-switch-engraved";
+
+    public string Title => "Score viewer: switching engraved parts, 200 and 792 measures";
+
+    public string Method =>
+        "The viewer's song of each length carries the engraving benchmark's generated piano-vocal score: the voice as "
+        + "channel 1's score, the piano on two staves as channel 2's. Each switch is the view's Show (or transposition) "
+        + "timed to the end of the next drawn frame; the sequence runs once, so each first switch to a part, mode or "
+        + "transposition lays it out, and a switch back finds the layout kept. The longest single frame over the "
+        + "whole sequence is given too.";
+
+    public IReadOnlyList<Figure> Run()
+    {
+        var figures = new List<Figure>();
+        foreach (int measures in Lengths)
+            Measure(measures, figures);
+        return figures;
+    }
+
+    static void Measure(int measures, List<Figure> figures)
+    {
+        using var window = new ViewerWindow();
+        var view = window.View;
+        var song = BenchmarkSong.Make(measures);
+        var score = Component_MusicXml.Score.FromText(Engraving.EngravingBenchmark.GeneratedScore(measures));
+        song.AddScores(1, new Component_Notrel.ScoreData(score, [0]));
+        song.AddScores(2, new Component_Notrel.ScoreData(score, [1]));
+        view.SetNotation(song);
+        view.CurrentMode = MusicViewMode.StandardTrebleScore;
+        double first = Time(window, () => view.Show(1));
+        double longest = first;
+        (string, Action)[] switches =
+        [
+            ("voice's score to lyrics", () => Show(view, MusicViewMode.Lyrics, 1)),
+            ("lyrics back to the voice's score", () => Show(view, MusicViewMode.StandardTrebleScore, 1)),
+            ("to the piano's score, first time", () => Show(view, MusicViewMode.StandardTrebleScore, 2)),
+            ("back to the voice's score", () => Show(view, MusicViewMode.StandardTrebleScore, 1)),
+            ("to a new transposition", () => view.SetTranspose(2)),
+            ("back to no transposition", () => view.SetTranspose(0)),
+        ];
+        figures.Add(Figure(measures, "first engraved show", first));
+        foreach (var (name, change) in switches)
+        {
+            double ms = Time(window, change);
+            longest = Math.Max(longest, ms);
+            figures.Add(Figure(measures, name, ms));
+        }
+        // A sweep over the whole strip: each measure's scene object is made as it comes into view.
+        double slowestFrame = 0;
+        for (float p = 1; p < measures; p += 0.5f)
+        {
+            window.Position = p;
+            view.ForceMarkerUpdate();
+            slowestFrame = Math.Max(slowestFrame, Time(window, () => { }));
+        }
+        figures.Add(Figure(measures, "longest frame sweeping the whole strip", slowestFrame));
+    }
+
+    static void Show(Component_MusicView.Viewer.MusicView view, MusicViewMode mode, int channel)
+    {
+        view.CurrentMode = mode;
+        view.Show(channel);
+    }
+
+    static double Time(ViewerWindow window, Action change)
+    {
+        long started = Stopwatch.GetTimestamp();
+        change();
+        window.Host.Step();
+        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    static Figure Figure(int measures, string what, double ms) =>
+        new(
+            $"{measures} measures: {what}",
+            string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms"),
+            "50 ms"
+        );
+}

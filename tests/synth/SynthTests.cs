@@ -12,21 +12,42 @@ public class SynthTests
         );
 
     [Fact]
-    public void Voices_are_taken_in_rotation_from_the_cursor_skipping_busy_ones()
+    public void Free_voices_are_taken_in_rotation_from_the_cursor_skipping_busy_ones()
     {
         var synth = SynthWith(Held(), polyphony: 4);
-        for (int n = 0; n < 4; n++)
-            synth.NoteOn(1, 60 + n, 100, 0);
         synth.VoiceCursor = 2;
-        synth.NoteOn(1, 70, 100, 0);
-        Assert.Equal(70, synth.Voices[2].OriginalNote);
+        synth.NoteOn(1, 60, 100, 0);
+        Assert.Equal(60, synth.Voices[2].OriginalNote);
         Assert.Equal(3, synth.VoiceCursor);
 
+        for (int n = 1; n < 4; n++)
+            synth.NoteOn(1, 60 + n, 100, 0);
         synth.Voices[3].Cut();
         synth.VoiceCursor = 1;
         synth.NoteOn(1, 71, 100, 0);
         Assert.Equal(71, synth.Voices[3].OriginalNote);
         Assert.Equal(0, synth.VoiceCursor);
+    }
+
+    [Fact]
+    public void With_every_voice_busy_a_new_note_takes_a_released_one_then_the_quietest_then_the_oldest()
+    {
+        var synth = SynthWith(Held("ampeg_release=10"), polyphony: 4);
+        int[] velocities = [100, 30, 100, 100];
+        for (int n = 0; n < 4; n++)
+            synth.NoteOn(1, 60 + n, velocities[n], 0);
+        Render(synth, 512);
+        synth.NoteOff(1, 62, 0);
+        Render(synth, 256);
+
+        synth.NoteOn(1, 70, 100, 0);
+        Assert.Equal(70, synth.Voices[2].OriginalNote);
+        synth.NoteOn(1, 71, 100, 0);
+        Assert.Equal(71, synth.Voices[1].OriginalNote);
+        // Voices 0 and 3 sound alike, and the two just taken are only beginning: the older goes.
+        synth.NoteOn(1, 72, 100, 0);
+        Assert.Equal(72, synth.Voices[0].OriginalNote);
+        Assert.Equal(63, synth.Voices[3].OriginalNote);
     }
 
     [Fact]

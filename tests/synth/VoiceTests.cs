@@ -113,6 +113,100 @@ public class VoiceTests
             Assert.InRange(voice.Phase, 100, 200);
     }
 
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(5, true)]
+    [InlineData(900, false)]
+    [InlineData(900, true)]
+    public void A_held_loop_runs_from_its_last_frame_into_its_first_without_a_step(int loopWidth, bool pcm)
+    {
+        // One level up to the loop's end and the opposite extreme after it: reading on past the
+        // loop's end instead of from its start would show as a dip at every wrap. A short loop
+        // takes the frame-by-frame path, a long one the eight-frame path.
+        int loopEnd = 1000 + loopWidth;
+        var samples = Constant(3000, 0.5f);
+        Array.Fill(samples, -1f, loopEnd, samples.Length - loopEnd);
+        var synth = SynthWith(
+            From(
+                $"<region> sample=s.wav pitch_keycenter=60 loop_mode=loop_continuous loop_start=1000 loop_end={loopEnd}",
+                _ => (samples, 1, 44100)
+            )
+        );
+        // A fifth up reads at a step of 1.498, so the wrap falls at ever different fractions.
+        synth.NoteOn(1, 67, 127, 0);
+        int frames = 16384;
+        float[] output;
+        if (pcm)
+        {
+            var shorts = new short[frames * 2];
+            for (int at = 0; at < shorts.Length; at += 512)
+                synth.AudioEngine.ProcessPcm(shorts, shorts.Length, at, 512);
+            output = [.. shorts.Select(s => s / 32767f)];
+        }
+        else
+            output = Render(synth, frames);
+        float steady = output[2 * 256];
+        Assert.True(steady > 0.3f, $"the held level is {steady}");
+        for (int i = 256; i < frames; i++)
+            Assert.True(
+                Math.Abs(output[2 * i] - steady) < 1e-3f,
+                $"frame {i}: {output[2 * i]} against {steady}"
+            );
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_note_taken_over_by_another_fades_out_instead_of_stopping_dead(bool pcm)
+    {
+        // The held note is a level; the note that takes its only voice is silent, so all that
+        // sounds after the take-over is the old note on its way out.
+        var synth = SynthWith(
+            From(
+                "<region> sample=held.wav hikey=60 loop_mode=loop_continuous <region> sample=silent.wav lokey=61 loop_mode=loop_continuous",
+                name => (Constant(3000, name == "held.wav" ? 0.5f : 0), 1, 44100)
+            ),
+            polyphony: 1
+        );
+        synth.NoteOn(1, 60, 127, 0);
+        RenderLeft(synth, 1024, pcm);
+        synth.NoteOn(1, 72, 127, 100);
+        var left = RenderLeft(synth, 1024, pcm);
+
+        float held = 0.5f * 0.7071f;
+        for (int i = 0; i < 100; i++)
+            Assert.Equal(held, left[i], 3);
+        // A few milliseconds of fall, no frame dropping by more than its share of it.
+        for (int i = 100; i < left.Length; i++)
+            Assert.True(
+                left[i - 1] - left[i] < held / 100,
+                $"a drop of {left[i - 1] - left[i]} at frame {i}"
+            );
+        Assert.True(left[100 + 44] > held / 2, "the old note stopped within a millisecond");
+        Assert.All(left[(100 + 441)..], s => Assert.Equal(0, s, 3));
+        Assert.Equal(72, synth.Voices[0].OriginalNote);
+    }
+
+    /// The left channel of the next frames, through the float or the 16-bit path in 256-frame buffers.
+    static float[] RenderLeft(Component_SongPlayer.Synth synth, int frames, bool pcm)
+    {
+        var left = new float[frames];
+        var floats = new float[512];
+        var shorts = new short[512];
+        for (int at = 0; at < frames; at += 256)
+        {
+            Array.Clear(floats);
+            Array.Clear(shorts);
+            if (pcm)
+                synth.AudioEngine.ProcessPcm(shorts, shorts.Length, 0, shorts.Length);
+            else
+                synth.AudioEngine.Process(floats);
+            for (int i = 0; i < 256; i++)
+                left[at + i] = pcm ? shorts[2 * i] / 32767f : floats[2 * i];
+        }
+        return left;
+    }
+
     [Fact]
     public void A_held_note_that_has_decayed_to_a_silent_sustain_frees_its_voice()
     {
@@ -281,10 +375,9 @@ public class VoiceTests
                 }
                 int k = (int)phase;
                 double f = phase - k;
-                float l = (float)((1 - f) / 32767 * region.LeftData[k] + f / 32767 * region.LeftData[k + 1]);
-                float r = (float)(
-                    (1 - f) / 32767 * region.RightData[k] + f / 32767 * region.RightData[k + 1]
-                );
+                int next = k + 1 == region.LoopEnd ? region.LoopStart : k + 1;
+                float l = (float)((1 - f) / 32767 * region.LeftData[k] + f / 32767 * region.LeftData[next]);
+                float r = (float)((1 - f) / 32767 * region.RightData[k] + f / 32767 * region.RightData[next]);
                 int at = 2 * (buffer * 256 + i);
                 output[at] = gain * l * gains.Left;
                 output[at + 1] = gain * r * gains.Right;

@@ -2,7 +2,8 @@ namespace Component_SongPlayer;
 
 /// The polyphonic sample player: 18 channel slots (1-16 for the song, 10 the drums, 17 the
 /// metronome) with the song's controller state and the user's mixer settings, and a fixed pool of
-/// voices handed out in rotation.
+/// voices handed out in rotation. When every voice sounds, a new note takes over a released voice
+/// before a held one, the quietest first, and the old note fades out under it.
 public sealed class Synth
 {
     public const int DrumsChannel = 10;
@@ -23,6 +24,7 @@ public sealed class Synth
     volatile int globalTranspose;
     volatile float globalVolume = 1;
     int voiceIndex;
+    long notesStarted;
 
     public Synth(AudioEngine engine, int polyphony)
         : this(engine, polyphony, new InstrumentBank([])) { }
@@ -87,7 +89,9 @@ public sealed class Synth
             if (!region.Matches(sounding, velocity))
                 continue;
             MoveToFreeVoice();
-            GetNextVoice().NoteOn(region, channel, note, sounding, velocity, offset);
+            var voice = GetNextVoice();
+            voice.NoteOn(region, channel, note, sounding, velocity, offset);
+            voice.Started = ++notesStarted;
         }
     }
 
@@ -125,6 +129,12 @@ public sealed class Synth
     {
         foreach (var voice in voices)
             voice.Cut();
+        ResetChannels();
+    }
+
+    /// Returns channels 1-16 to their defaults and leaves the voices as they are.
+    public void ResetChannels()
+    {
         for (int c = 1; c <= 16; c++)
             channels[c].Reset();
     }
@@ -142,6 +152,31 @@ public sealed class Synth
                 return;
             }
         }
+        voiceIndex = VoiceToTakeOver();
+    }
+
+    /// With every voice sounding: a released voice before a held one (a sustained one counts as
+    /// held), and among those the quietest, then the oldest.
+    int VoiceToTakeOver()
+    {
+        int chosen = 0;
+        for (int v = 1; v < polyphony; v++)
+            if (Yields(voices[v], voices[chosen]))
+                chosen = v;
+        return chosen;
+    }
+
+    static bool Yields(Voice voice, Voice other)
+    {
+        bool released = !voice.IsOn,
+            otherReleased = !other.IsOn;
+        if (released != otherReleased)
+            return released;
+        float loudness = voice.Loudness,
+            otherLoudness = other.Loudness;
+        if (loudness != otherLoudness)
+            return loudness < otherLoudness;
+        return voice.Started < other.Started;
     }
 
     internal Voice GetNextVoice()

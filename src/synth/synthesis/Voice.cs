@@ -6,8 +6,9 @@ namespace Component_SongPlayer;
 
 /// Plays one instrument region for one note: reads the 16-bit sample at a fractional position,
 /// interpolates linearly, shapes it with the envelope (a step every 128 frames, ramped between)
-/// and adds it into the buffer with fixed left and right gains.
-public sealed class Voice : AudioNode
+/// and adds it into the buffer with fixed left and right gains. A voice taken over for a new note
+/// fades its old one out under it.
+public sealed partial class Voice : AudioNode
 {
     public const int ControlRate = 128;
     const float VibratoDepthSemitones = 0.5f;
@@ -70,6 +71,7 @@ public sealed class Voice : AudioNode
         int offset
     )
     {
+        FadeOut(offset, synth.AudioEngine.SampleRate);
         this.region = region;
         if (region is null)
             return;
@@ -142,6 +144,7 @@ public sealed class Voice : AudioNode
     /// Silences the voice at once, without a release.
     public void Cut()
     {
+        fadeLeftFrames = 0;
         IsActive = false;
         IsOn = false;
         IsSustained = false;
@@ -150,11 +153,23 @@ public sealed class Voice : AudioNode
 
     public Envelope.EnvelopeState EnvelopeState => envelope.State;
 
+    /// How loud the voice is about to sound, for choosing which to take over: a note still in its
+    /// attack counts at its full gain, having barely begun.
+    internal float Loudness =>
+        Math.Max(voiceGainL, voiceGainR)
+        * (
+            envelope.State == Envelope.EnvelopeState.Attack ? 1 : Math.Max(envelopeGain, envelope.GetOutput())
+        );
+
+    /// The synthesizer's count of notes started when this one started: lower is older.
+    internal long Started;
+
     public override void Process(float[] data, int channels, int sampleRate)
     {
         if (!synth.GetTrackAudible(Channel))
         {
             IsActive = false;
+            fadeLeftFrames = 0;
             return;
         }
         if (channels == 2)
@@ -173,6 +188,7 @@ public sealed class Voice : AudioNode
         if (!synth.GetTrackAudible(Channel))
         {
             IsActive = false;
+            fadeLeftFrames = 0;
             return;
         }
         if (channels == 2)
@@ -194,6 +210,9 @@ public sealed class Voice : AudioNode
         int start = offset;
         offset = 0;
         synth.SetPeak(Channel, baseVoiceGain * envelopeGain);
+        lastStep = step;
+        if (fadeLeftFrames > 0)
+            RenderFade(data.AsSpan(0, frames * 2));
         Render(data.AsSpan(0, frames * 2), start, step);
         FinishBuffer();
     }
@@ -207,6 +226,9 @@ public sealed class Voice : AudioNode
         double step = StepFor(frames, sampleRate);
         int start = offset;
         offset = 0;
+        lastStep = step;
+        if (fadeLeftFrames > 0)
+            RenderFadePcm(data.AsSpan(dataOffset, frames * 2));
         RenderPcm(data.AsSpan(dataOffset, frames * 2), start, step);
         FinishBuffer();
     }
@@ -274,11 +296,12 @@ public sealed class Voice : AudioNode
         return true;
     }
 
-    /// Frames from here on that surely move the read position without reaching the loop end or the
-    /// sample's end, so they need no boundary check.
+    /// Frames from here on that surely move the read position without reaching the loop's last frame
+    /// or the sample's end, so they need no boundary check. The loop's last frame interpolates
+    /// toward the loop's first, which only the careful path does.
     int SafeFrames(double step)
     {
-        double boundary = isLooping ? loopEnd : end;
+        double boundary = isLooping ? loopEnd - 1 : end;
         double frames = (boundary - phase) / step - 1;
         return frames > int.MaxValue ? int.MaxValue : Math.Max(0, (int)frames);
     }
@@ -348,8 +371,10 @@ public sealed class Voice : AudioNode
         double f = phase - k;
         double a = (1 - f) / 32767,
             b = f / 32767;
-        left = (float)(a * leftData[k] + b * leftData[k + 1]);
-        right = (float)(a * rightData[k] + b * rightData[k + 1]);
+        // While the loop plays, the frame after its last is its first, not the one after its end.
+        int next = isLooping && k + 1 == (int)loopEnd ? (int)loopStart : k + 1;
+        left = (float)(a * leftData[k] + b * leftData[next]);
+        right = (float)(a * rightData[k] + b * rightData[next]);
     }
 
     /// The tight loop: no envelope step, no boundary inside the run.
@@ -378,131 +403,6 @@ public sealed class Voice : AudioNode
         }
         phase = position;
         envelopeGain = gain;
-    }
-
-    const int Lanes = 8;
-
-    /// Eight frames at a time: the read positions and the envelope ramp of the eight frames are
-    /// formed from the run's start, and one gather fetches each frame's sample with its neighbour.
-    /// Returns the frames done, a multiple of eight; the phase and gain move on accordingly.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    unsafe int RunFloatVectors(Span<float> data, double step)
-    {
-        int frames = data.Length / 2 / Lanes * Lanes;
-        var kernel = new Kernel(this, step);
-        fixed (short* left = leftData)
-        fixed (short* right = rightData)
-        fixed (float* output = data)
-        {
-            for (int j = 0; j < frames; j += Lanes)
-            {
-                kernel.Frames(left, right, j, out var first, out var second);
-                float* at = output + 2 * j;
-                Avx.Store(at, Avx.LoadVector256(at) + first);
-                Avx.Store(at + Lanes, Avx.LoadVector256(at + Lanes) + second);
-            }
-        }
-        phase += frames * step;
-        envelopeGain += frames * envelopeIncrement;
-        return frames;
-    }
-
-    /// The same into 16-bit samples: each sum is clipped at full scale, never wrapped.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    unsafe int RunPcmVectors(Span<short> data, double step)
-    {
-        int frames = data.Length / 2 / Lanes * Lanes;
-        var kernel = new Kernel(this, step);
-        var scale = Vector256.Create(32767f);
-        var top = Vector256.Create(32767f);
-        var bottom = Vector256.Create(-32767f);
-        fixed (short* left = leftData)
-        fixed (short* right = rightData)
-        fixed (short* output = data)
-        {
-            for (int j = 0; j < frames; j += Lanes)
-            {
-                kernel.Frames(left, right, j, out var first, out var second);
-                short* at = output + 2 * j;
-                var a = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Sse2.LoadVector128(at)));
-                var b = Avx.ConvertToVector256Single(
-                    Avx2.ConvertToVector256Int32(Sse2.LoadVector128(at + Lanes))
-                );
-                a = Avx.Min(Avx.Max(a + first * scale, bottom), top);
-                b = Avx.Min(Avx.Max(b + second * scale, bottom), top);
-                var packed = Avx2.PackSignedSaturate(
-                    Avx.ConvertToVector256Int32WithTruncation(a),
-                    Avx.ConvertToVector256Int32WithTruncation(b)
-                );
-                // Packing works within each 128-bit half; this puts the four quarters back in order.
-                Avx.Store(at, Avx2.Permute4x64(packed.AsInt64(), 0b11_01_10_00).AsInt16());
-            }
-        }
-        phase += frames * step;
-        envelopeGain += frames * envelopeIncrement;
-        return frames;
-    }
-
-    /// The voice's eight-frame step, with its state in registers for the length of one run.
-    readonly struct Kernel
-    {
-        readonly int k0;
-        readonly Vector256<float> f0;
-        readonly float fstep;
-        readonly Vector256<float> gainStart;
-        readonly Vector256<float> gainStep;
-        readonly Vector256<float> gainL;
-        readonly Vector256<float> gainR;
-        readonly bool mono;
-        static readonly Vector256<float> Lane = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
-
-        public Kernel(Voice voice, double step)
-        {
-            k0 = (int)voice.phase;
-            f0 = Vector256.Create((float)(voice.phase - k0));
-            fstep = (float)step;
-            gainStart = Vector256.Create(voice.envelopeGain) + Lane * voice.envelopeIncrement;
-            gainStep = Vector256.Create(voice.envelopeIncrement);
-            gainL = Vector256.Create(voice.voiceGainL * (1f / 32767));
-            gainR = Vector256.Create(voice.voiceGainR * (1f / 32767));
-            mono = ReferenceEquals(voice.leftData, voice.rightData);
-        }
-
-        /// Frames <paramref name="j"/> to j + 7 of the run as sixteen interleaved output values.
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public unsafe void Frames(
-            short* left,
-            short* right,
-            int j,
-            out Vector256<float> first,
-            out Vector256<float> second
-        )
-        {
-            var gain = gainStart + gainStep * j;
-            // Positions relative to the run's start stay small, so single precision holds them.
-            var relative = f0 + (Lane + Vector256.Create((float)j)) * fstep;
-            var whole = Avx.ConvertToVector256Int32WithTruncation(relative);
-            var fraction = relative - Avx.ConvertToVector256Single(whole);
-            var index = whole + Vector256.Create(k0);
-            var sampleL = Interpolate(Avx2.GatherVector256((int*)left, index, 2), fraction) * gain;
-            var sampleR = mono
-                ? sampleL
-                : Interpolate(Avx2.GatherVector256((int*)right, index, 2), fraction) * gain;
-            var outL = sampleL * gainL;
-            var outR = sampleR * gainR;
-            var low = Avx.UnpackLow(outL, outR);
-            var high = Avx.UnpackHigh(outL, outR);
-            first = Avx.Permute2x128(low, high, 0x20);
-            second = Avx.Permute2x128(low, high, 0x31);
-        }
-    }
-
-    /// Each 32-bit lane holds a frame's 16-bit sample in its low half and the next frame's in its high half.
-    static Vector256<float> Interpolate(Vector256<int> pairs, Vector256<float> fraction)
-    {
-        var a = Avx.ConvertToVector256Single(Avx2.ShiftRightArithmetic(Avx2.ShiftLeftLogical(pairs, 16), 16));
-        var b = Avx.ConvertToVector256Single(Avx2.ShiftRightArithmetic(pairs, 16));
-        return a + fraction * (b - a);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

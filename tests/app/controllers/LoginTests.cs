@@ -40,6 +40,20 @@ public sealed class LoginTests
     }
 
     [Fact]
+    public void Facebook_on_a_computer_without_it_says_so_and_takes_the_wait_down()
+    {
+        using var app = new ControllerFixture(Answer);
+        var failures = app.Hear<OnUserLoginFailure>();
+        var messages = app.Hear<OnSendDisplayableMessage>();
+        app.Post(new OnRequestLogin { Email = "", WhichNetwork = SocialNetwork.FACEBOOK });
+        app.App.Main.PumpUntil(() => messages.Count > 0, "the login's answer");
+        Assert.Single(failures);
+        Assert.Equal(DisplayableMessage.PlatformNotSupported, Assert.Single(messages).TheMessage);
+        Assert.Null(app.Profile);
+        Assert.Empty(app.Server.Requests);
+    }
+
+    [Fact]
     public void An_automatic_login_without_a_connection_ends_in_the_offline_login()
     {
         using var app = new ControllerFixture(Answer);

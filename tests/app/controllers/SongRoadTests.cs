@@ -176,4 +176,39 @@ public sealed class SongRoadTests
         app.Post(new OnRequestSongs { SongSearchType = OnRequestSongs.SearchType.Popular });
         Assert.Empty(app.Server.Requests);
     }
+
+    [Fact]
+    public void Playing_a_song_through_completes_a_lesson_only_when_it_was_opened_as_one()
+    {
+        using var app = new ControllerFixture(_ => Reply.Envelope("{}"));
+        app.LogIn();
+        DataManager.Probe = () => true;
+        // The catalogue flags every song that some lesson uses, the one on Home included.
+        UserSong Song(int lesson) =>
+            new()
+            {
+                UserProfileGuid = "u1",
+                SongInfo = new SongInfo
+                {
+                    ServerGUID = "5",
+                    SongName = "Exercise 1: Five Fingers",
+                    IsLessonFlag = true,
+                    LessonServerGUID = lesson,
+                },
+            };
+        var fromHome = Song(-1);
+        var fromLessons = Song(7);
+
+        app.Post(new OnSendPlayedFullSong { Song = fromHome });
+        app.Post(new OnSendPlayedFullSong { Song = fromLessons });
+        app.App.Main.PumpUntil(() => app.Server.Requests.Count > 0, "the lesson's completion");
+
+        Assert.False(fromHome.isCompleted);
+        Assert.True(fromLessons.isCompleted);
+        var sent = Assert.Single(app.Server.Requests);
+        Assert.Equal(
+            ("/lessons/complete", "{\"id\":\"7\",\"email\":\"ana@example.com\"}"),
+            (sent.Target, sent.Text)
+        );
+    }
 }

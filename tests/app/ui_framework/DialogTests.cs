@@ -36,7 +36,21 @@ public sealed class DialogTests : IDisposable
         "YouTube Error",
         "YouTube Ads blocking video. You can watch on browser!"
     )]
-    [InlineData(DisplayableMessage.ServerError, "Failed!", "ServerError")]
+    [InlineData(
+        DisplayableMessage.ServerError,
+        "Server Error",
+        "The server could not do that just now. Please try again later."
+    )]
+    [InlineData(
+        DisplayableMessage.PlatformNotSupported,
+        "Sign-in Not Available",
+        "This way of signing in is not available on this computer. Please sign in with your e-mail."
+    )]
+    [InlineData(
+        DisplayableMessage.GetDownloadLinkFailure,
+        "Failed!",
+        "Something went wrong. Please try again later."
+    )]
     public void A_message_code_becomes_its_dialog(DisplayableMessage code, string title, string body)
     {
         Post(code);

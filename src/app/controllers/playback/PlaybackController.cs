@@ -138,6 +138,9 @@ public sealed class PlaybackController : BaseController
             var zip = new ZipReader(File.ReadAllBytes(path), AppData.Folder);
             if (!zip.FileNames.Any())
                 throw new InvalidDataException("it holds no entries");
+            // A package changed since it was stored is downloaded afresh, never played in part.
+            if (zip.FirstDamagedEntry() is { } damaged)
+                throw new InvalidDataException($"its entry {damaged} is damaged");
             return SongPackage.Open(zip);
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
@@ -270,7 +273,7 @@ public sealed class PlaybackController : BaseController
 
     public void ShareRecording(string path)
     {
-        var lesson = userSong?.SongInfo?.IsLessonFlag == true;
+        var lesson = userSong.OpenedAsLesson();
         Log.Message("Sharing: " + path + " flag " + (lesson ? "True" : "False"));
         if (lesson)
             SubmitRecordingToServer(path);
@@ -298,7 +301,7 @@ public sealed class PlaybackController : BaseController
                 if (ok)
                 {
                     ShowMessage("Submitted", "Your recording has been submitted sucessfully", null);
-                    if (song.IsLessonFlag)
+                    if (song.OpenedAsLesson())
                         current.isCompleted = true;
                 }
                 else

@@ -150,6 +150,13 @@ public static partial class PlayerPreferencesManager
         set => WriteText("DefaultSearchLanguage", value);
     }
 
+    /// Whose choice <see cref="DefaultLanguage"/> is: the e-mail of the user who made it.
+    public static string DefaultLanguageUser
+    {
+        get => ReadText("DefaultSearchLanguageUser", "", writeBack: false);
+        set => WriteText("DefaultSearchLanguageUser", value);
+    }
+
     public static string LastEmail
     {
         get => ReadText("LastLoggedInEmail", "", writeBack: true);
