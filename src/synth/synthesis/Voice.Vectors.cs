@@ -16,7 +16,7 @@ public sealed partial class Voice
     const int WindowReach = 17;
 
     /// Returns the frames done, a multiple of eight; the phase and gain move on accordingly.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(Hot)]
     unsafe int RunFloatVectors(Span<float> data, double step)
     {
         int frames = data.Length / 2 / Lanes * Lanes;
@@ -45,7 +45,7 @@ public sealed partial class Voice
     /// The same into 16-bit samples: each sum is clipped at full scale, never wrapped. Eight
     /// interleaved frames are eight 32-bit lanes, the left sample low and the right high, so the
     /// two sides part and join again without a shuffle.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(Hot)]
     unsafe int RunPcmVectors(Span<short> data, double step)
     {
         int frames = data.Length / 2 / Lanes * Lanes;
@@ -92,6 +92,7 @@ public sealed partial class Voice
         public readonly bool Mono;
         public readonly bool Windowed;
 
+        [MethodImpl(Hot)]
         public Run(Voice voice, double step, int frames)
         {
             First = (int)voice.phase;
