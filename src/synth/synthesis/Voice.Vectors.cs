@@ -27,9 +27,11 @@ public sealed partial class Voice
         {
             short* l = left + kernel.First;
             short* r = right + kernel.First;
+            var ramp = new Ramp(kernel);
             for (int j = 0; j < frames; j += Lanes)
             {
-                Frames(kernel, l, r, j, out var outL, out var outR);
+                Frames(kernel, ramp, l, r, out var outL, out var outR);
+                ramp.Next();
                 var low = Avx.UnpackLow(outL, outR);
                 var high = Avx.UnpackHigh(outL, outR);
                 float* at = output + 2 * j;
@@ -59,9 +61,11 @@ public sealed partial class Voice
         {
             short* l = left + kernel.First;
             short* r = right + kernel.First;
+            var ramp = new Ramp(kernel);
             for (int j = 0; j < frames; j += Lanes)
             {
-                Frames(kernel, l, r, j, out var outL, out var outR);
+                Frames(kernel, ramp, l, r, out var outL, out var outR);
+                ramp.Next();
                 short* at = output + 2 * j;
                 var mixed = Avx.LoadVector256((int*)at);
                 var sumL = Avx.Min(Avx.Max(Low(mixed) + outL * scale, bottom), top);
@@ -109,21 +113,38 @@ public sealed partial class Voice
         }
     }
 
-    /// Frames <paramref name="j"/> to j + 7 of the run, each side at its gain.
+    /// The vectors of a run that the eight-frame step reads, formed once before the loop; the
+    /// count of frames done moves on by eight, exactly, as a float.
+    struct Ramp(in Run run)
+    {
+        public readonly Vector256<float> Lane = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
+        public readonly Vector256<float> GainStart =
+            Vector256.Create(run.Gain) + Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7) * run.GainStep;
+        public readonly Vector256<float> GainStep = Vector256.Create(run.GainStep);
+        public readonly Vector256<float> Fraction = Vector256.Create(run.Fraction);
+        public readonly Vector256<float> Step = Vector256.Create(run.Step);
+        public readonly Vector256<float> GainL = Vector256.Create(run.GainL);
+        public readonly Vector256<float> GainR = Vector256.Create(run.GainR);
+        public Vector256<float> Done = Vector256<float>.Zero;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Next() => Done += Vector256.Create((float)Lanes);
+    }
+
+    /// The run's next eight frames, each side at its gain.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static unsafe void Frames(
         in Run run,
+        in Ramp ramp,
         short* left,
         short* right,
-        int j,
         out Vector256<float> outL,
         out Vector256<float> outR
     )
     {
-        var lane = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
-        var gain = Vector256.Create(run.Gain) + lane * run.GainStep + Vector256.Create(run.GainStep) * j;
+        var gain = ramp.GainStart + ramp.GainStep * ramp.Done;
         // Positions relative to the run's start stay small, so single precision holds them.
-        var relative = Vector256.Create(run.Fraction) + (lane + Vector256.Create((float)j)) * run.Step;
+        var relative = ramp.Fraction + (ramp.Lane + ramp.Done) * ramp.Step;
         var whole = Avx.ConvertToVector256Int32WithTruncation(relative);
         var fraction = relative - Avx.ConvertToVector256Single(whole);
         Vector256<float> sampleL,
@@ -144,8 +165,8 @@ public sealed partial class Voice
                 ? sampleL
                 : Interpolate(Avx2.GatherVector256((int*)right, whole, 2), fraction) * gain;
         }
-        outL = sampleL * Vector256.Create(run.GainL);
-        outR = sampleR * Vector256.Create(run.GainR);
+        outL = sampleL * ramp.GainL;
+        outR = sampleR * ramp.GainR;
     }
 
     /// The sample pairs at even offsets come from the window's first 32 bytes read as eight pairs,
