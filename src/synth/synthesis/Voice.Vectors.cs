@@ -16,7 +16,7 @@ public sealed partial class Voice
     const int WindowReach = 17;
 
     /// Returns the frames done, a multiple of eight; the phase and gain move on accordingly.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(Hot)]
     unsafe int RunFloatVectors(Span<float> data, double step)
     {
         int frames = data.Length / 2 / Lanes * Lanes;
@@ -27,12 +27,16 @@ public sealed partial class Voice
         {
             short* l = left + kernel.First;
             short* r = right + kernel.First;
+            var ramp = new Ramp(kernel);
             for (int j = 0; j < frames; j += Lanes)
             {
-                Frames(kernel, l, r, j, out var first, out var second);
+                Frames(kernel, ramp, l, r, out var outL, out var outR);
+                ramp.Next();
+                var low = Avx.UnpackLow(outL, outR);
+                var high = Avx.UnpackHigh(outL, outR);
                 float* at = output + 2 * j;
-                Avx.Store(at, Avx.LoadVector256(at) + first);
-                Avx.Store(at + Lanes, Avx.LoadVector256(at + Lanes) + second);
+                Avx.Store(at, Avx.LoadVector256(at) + Avx.Permute2x128(low, high, 0x20));
+                Avx.Store(at + Lanes, Avx.LoadVector256(at + Lanes) + Avx.Permute2x128(low, high, 0x31));
             }
         }
         phase += frames * step;
@@ -40,8 +44,10 @@ public sealed partial class Voice
         return frames;
     }
 
-    /// The same into 16-bit samples: each sum is clipped at full scale, never wrapped.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// The same into 16-bit samples: each sum is clipped at full scale, never wrapped. Eight
+    /// interleaved frames are eight 32-bit lanes, the left sample low and the right high, so the
+    /// two sides part and join again without a shuffle.
+    [MethodImpl(Hot)]
     unsafe int RunPcmVectors(Span<short> data, double step)
     {
         int frames = data.Length / 2 / Lanes * Lanes;
@@ -55,22 +61,21 @@ public sealed partial class Voice
         {
             short* l = left + kernel.First;
             short* r = right + kernel.First;
+            var ramp = new Ramp(kernel);
             for (int j = 0; j < frames; j += Lanes)
             {
-                Frames(kernel, l, r, j, out var first, out var second);
+                Frames(kernel, ramp, l, r, out var outL, out var outR);
+                ramp.Next();
                 short* at = output + 2 * j;
-                var a = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Sse2.LoadVector128(at)));
-                var b = Avx.ConvertToVector256Single(
-                    Avx2.ConvertToVector256Int32(Sse2.LoadVector128(at + Lanes))
+                var mixed = Avx.LoadVector256((int*)at);
+                var sumL = Avx.Min(Avx.Max(Low(mixed) + outL * scale, bottom), top);
+                var sumR = Avx.Min(Avx.Max(High(mixed) + outR * scale, bottom), top);
+                var joined = Avx2.Blend(
+                    Avx.ConvertToVector256Int32WithTruncation(sumL).AsInt16(),
+                    Avx2.ShiftLeftLogical(Avx.ConvertToVector256Int32WithTruncation(sumR), 16).AsInt16(),
+                    0b1010_1010
                 );
-                a = Avx.Min(Avx.Max(a + first * scale, bottom), top);
-                b = Avx.Min(Avx.Max(b + second * scale, bottom), top);
-                var packed = Avx2.PackSignedSaturate(
-                    Avx.ConvertToVector256Int32WithTruncation(a),
-                    Avx.ConvertToVector256Int32WithTruncation(b)
-                );
-                // Packing works within each 128-bit half; this puts the four quarters back in order.
-                Avx.Store(at, Avx2.Permute4x64(packed.AsInt64(), 0b11_01_10_00).AsInt16());
+                Avx.Store(at, joined);
             }
         }
         phase += frames * step;
@@ -91,6 +96,7 @@ public sealed partial class Voice
         public readonly bool Mono;
         public readonly bool Windowed;
 
+        [MethodImpl(Hot)]
         public Run(Voice voice, double step, int frames)
         {
             First = (int)voice.phase;
@@ -107,21 +113,38 @@ public sealed partial class Voice
         }
     }
 
-    /// Frames <paramref name="j"/> to j + 7 of the run as sixteen interleaved output values.
+    /// The vectors of a run that the eight-frame step reads, formed once before the loop; the
+    /// count of frames done moves on by eight, exactly, as a float.
+    struct Ramp(in Run run)
+    {
+        public readonly Vector256<float> Lane = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
+        public readonly Vector256<float> GainStart =
+            Vector256.Create(run.Gain) + Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7) * run.GainStep;
+        public readonly Vector256<float> GainStep = Vector256.Create(run.GainStep);
+        public readonly Vector256<float> Fraction = Vector256.Create(run.Fraction);
+        public readonly Vector256<float> Step = Vector256.Create(run.Step);
+        public readonly Vector256<float> GainL = Vector256.Create(run.GainL);
+        public readonly Vector256<float> GainR = Vector256.Create(run.GainR);
+        public Vector256<float> Done = Vector256<float>.Zero;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Next() => Done += Vector256.Create((float)Lanes);
+    }
+
+    /// The run's next eight frames, each side at its gain.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static unsafe void Frames(
         in Run run,
+        in Ramp ramp,
         short* left,
         short* right,
-        int j,
-        out Vector256<float> first,
-        out Vector256<float> second
+        out Vector256<float> outL,
+        out Vector256<float> outR
     )
     {
-        var lane = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
-        var gain = Vector256.Create(run.Gain) + lane * run.GainStep + Vector256.Create(run.GainStep) * j;
+        var gain = ramp.GainStart + ramp.GainStep * ramp.Done;
         // Positions relative to the run's start stay small, so single precision holds them.
-        var relative = Vector256.Create(run.Fraction) + (lane + Vector256.Create((float)j)) * run.Step;
+        var relative = ramp.Fraction + (ramp.Lane + ramp.Done) * ramp.Step;
         var whole = Avx.ConvertToVector256Int32WithTruncation(relative);
         var fraction = relative - Avx.ConvertToVector256Single(whole);
         Vector256<float> sampleL,
@@ -142,12 +165,8 @@ public sealed partial class Voice
                 ? sampleL
                 : Interpolate(Avx2.GatherVector256((int*)right, whole, 2), fraction) * gain;
         }
-        var outL = sampleL * Vector256.Create(run.GainL);
-        var outR = sampleR * Vector256.Create(run.GainR);
-        var low = Avx.UnpackLow(outL, outR);
-        var high = Avx.UnpackHigh(outL, outR);
-        first = Avx.Permute2x128(low, high, 0x20);
-        second = Avx.Permute2x128(low, high, 0x31);
+        outL = sampleL * ramp.GainL;
+        outR = sampleR * ramp.GainR;
     }
 
     /// The sample pairs at even offsets come from the window's first 32 bytes read as eight pairs,
@@ -164,8 +183,31 @@ public sealed partial class Voice
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Vector256<float> Interpolate(Vector256<int> pairs, Vector256<float> fraction)
     {
-        var a = Avx.ConvertToVector256Single(Avx2.ShiftRightArithmetic(Avx2.ShiftLeftLogical(pairs, 16), 16));
-        var b = Avx.ConvertToVector256Single(Avx2.ShiftRightArithmetic(pairs, 16));
+        var a = Low(pairs);
+        var b = High(pairs);
         return a + fraction * (b - a);
+    }
+
+    // A 16-bit sample made unsigned by flipping its sign bit and set as the low mantissa bits of
+    // 2^23 is a float of 2^23 + 32768 + the sample: one subtraction gives the sample, exactly,
+    // where a conversion instruction would cost more and wait longer.
+    const int FloatOfTwoTo23 = 0x4B00_0000;
+    const float Unbias = 8388608 + 32768;
+
+    /// The signed 16-bit numbers in the low halves of the lanes, as floats.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> Low(Vector256<int> pairs)
+    {
+        var flipped = pairs ^ Vector256.Create(0x8000);
+        return Avx2.Blend(flipped.AsInt16(), Vector256.Create(FloatOfTwoTo23).AsInt16(), 0b1010_1010)
+                .AsSingle() - Vector256.Create(Unbias);
+    }
+
+    /// The signed 16-bit numbers in the high halves of the lanes, as floats.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> High(Vector256<int> pairs)
+    {
+        var flipped = Avx2.ShiftRightLogical(pairs ^ Vector256.Create(unchecked((int)0x8000_0000)), 16);
+        return (flipped | Vector256.Create(FloatOfTwoTo23)).AsSingle() - Vector256.Create(Unbias);
     }
 }

@@ -11,6 +11,11 @@ namespace Component_SongPlayer;
 public sealed partial class Voice : AudioNode
 {
     public const int ControlRate = 128;
+
+    /// For the methods that run every buffer: compiled fully optimized at once. The runtime would
+    /// first compile them quickly and replace them later in the background, but an audio thread
+    /// that never pauses can keep the slow first versions running for seconds.
+    internal const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
     const float VibratoDepthSemitones = 0.5f;
     const float VibratoHertz = 5;
 
@@ -164,6 +169,7 @@ public sealed partial class Voice : AudioNode
     /// The synthesizer's count of notes started when this one started: lower is older.
     internal long Started;
 
+    [MethodImpl(Hot)]
     public override void Process(float[] data, int channels, int sampleRate)
     {
         if (!synth.GetTrackAudible(Channel))
@@ -176,6 +182,7 @@ public sealed partial class Voice : AudioNode
             ProcessStereo(data, sampleRate);
     }
 
+    [MethodImpl(Hot)]
     public override void ProcessPcm(
         short[] data,
         int dataLength,
@@ -195,14 +202,18 @@ public sealed partial class Voice : AudioNode
             ProcessStereoPcm(data, dataLength, offset, count, sampleRate);
     }
 
+    [MethodImpl(Hot)]
     double StepFor(int frames, int sampleRate)
     {
         float bend = synth.GetChannelPitchBend(Channel);
         float mod = synth.GetModulation(Channel);
         float v = lfo.Advance((float)frames / sampleRate);
-        return baseIncrement * Math.Pow(2, (bend + mod * v) / 12.0);
+        float semitones = bend + mod * v;
+        // Most notes are neither bent nor swung: the power of 0 is 1, and costs as much as any other.
+        return semitones == 0 ? baseIncrement : baseIncrement * Math.Pow(2, semitones / 12.0);
     }
 
+    [MethodImpl(Hot)]
     void ProcessStereo(float[] data, int sampleRate)
     {
         int frames = data.Length / 2;
@@ -217,6 +228,7 @@ public sealed partial class Voice : AudioNode
         FinishBuffer();
     }
 
+    [MethodImpl(Hot)]
     void ProcessStereoPcm(short[] data, int dataLength, int dataOffset, int dataCount, int sampleRate)
     {
         int n = dataOffset + dataCount > dataLength ? dataLength - dataOffset : dataCount;
@@ -243,6 +255,7 @@ public sealed partial class Voice : AudioNode
     }
 
     /// Takes the envelope step that falls on this frame; false when the voice has finished.
+    [MethodImpl(Hot)]
     bool EnvelopeStep()
     {
         if (++frameCounter >= ControlRate)
@@ -265,6 +278,7 @@ public sealed partial class Voice : AudioNode
     }
 
     /// Moves the read position on by one step, wrapping at the loop; false past the sample's end.
+    [MethodImpl(Hot)]
     bool Advance(double step)
     {
         phase += step;
@@ -299,6 +313,7 @@ public sealed partial class Voice : AudioNode
     /// Frames from here on that surely move the read position without reaching the loop's last frame
     /// or the sample's end, so they need no boundary check. The loop's last frame interpolates
     /// toward the loop's first, which only the careful path does.
+    [MethodImpl(Hot)]
     int SafeFrames(double step)
     {
         double boundary = isLooping ? loopEnd - 1 : end;
@@ -308,7 +323,7 @@ public sealed partial class Voice : AudioNode
 
     /// Renders frames <paramref name="start"/> onwards. Between envelope steps and boundaries the
     /// frames run through a tight loop; the step, the loop wrap and the end take the careful path.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(Hot)]
     void Render(Span<float> data, int start, double step)
     {
         int frames = data.Length / 2;
@@ -335,6 +350,7 @@ public sealed partial class Voice : AudioNode
         }
     }
 
+    [MethodImpl(Hot)]
     void RenderPcm(Span<short> data, int start, double step)
     {
         int frames = data.Length / 2;
@@ -362,9 +378,11 @@ public sealed partial class Voice : AudioNode
     }
 
     /// Adds a voice's sample to a 16-bit one; the sum is clipped, never wrapped.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static short Mix(float voice, short sample) =>
         (short)(Math.Clamp(voice + sample / 32767.0, -1, 1) * 32767);
 
+    [MethodImpl(Hot)]
     void ReadFrame(out float left, out float right)
     {
         int k = (int)phase;
@@ -378,7 +396,7 @@ public sealed partial class Voice : AudioNode
     }
 
     /// The tight loop: no envelope step, no boundary inside the run.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(Hot)]
     void RunFloat(Span<float> data, double step)
     {
         int frames = data.Length / 2;
@@ -405,7 +423,7 @@ public sealed partial class Voice : AudioNode
         envelopeGain = gain;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(Hot)]
     void RunPcm(Span<short> data, double step)
     {
         int done = Avx2.IsSupported && data.Length / 2 >= Lanes ? RunPcmVectors(data, step) : 0;
