@@ -36,12 +36,21 @@ public sealed partial class MusicView
     /// Layouts kept, for tests and measurements.
     public int KeptLayoutCount => layouts.Count;
 
+    // A layout let go leaves its view for the next one to fill.
+    ScoreView? spareView;
+
     void ForgetLayouts()
     {
         foreach (var kept in layouts)
             if (kept.View != scoreView)
-                kept.View.Load(musicFont, null, 0, ScoreViewMode.Normal);
+                Release(kept.View);
         layouts.Clear();
+    }
+
+    void Release(ScoreView view)
+    {
+        view.Load(musicFont, null, 0, ScoreViewMode.Normal);
+        spareView ??= view;
     }
 
     public void RefreshNotation()
@@ -144,7 +153,7 @@ public sealed partial class MusicView
         {
             // A kept layout stays loaded for a later switch back to it.
             if (!layouts.Exists(kept => kept.View == scoreView))
-                scoreView.Load(musicFont, null, transpose, ScoreViewMode.Normal);
+                Release(scoreView);
             scoreView = null;
             foreach (var child in scoreViewHolder!.Children.ToArray())
                 child.Destroy();
@@ -352,7 +361,9 @@ public sealed partial class MusicView
             layouts.Add(kept);
             return kept.View;
         }
-        var view = new ScoreView { Layout = ScoreView.LayoutMode.Horizontal, ScaleX = scale };
+        var view = spareView ?? new ScoreView { Layout = ScoreView.LayoutMode.Horizontal };
+        spareView = null;
+        view.ScaleX = scale;
         view.SecondaryColor = new Component_Vector.ColorF(
             themeColor.Red / 255f,
             themeColor.Green / 255f,
@@ -367,7 +378,7 @@ public sealed partial class MusicView
         while (layouts.Count > 1 && (layouts.Count > KeptLayouts || beside > KeptMeasures))
         {
             beside -= layouts[0].View.Measures.Count;
-            layouts[0].View.Load(musicFont, null, 0, ScoreViewMode.Normal);
+            Release(layouts[0].View);
             layouts.RemoveAt(0);
         }
         return view;
