@@ -173,6 +173,8 @@ public sealed partial class MusicView
 
     public void Show(int channel)
     {
+        showGeneration++;
+        WaitsForLayout = false;
         Clear();
         CalculateBaseScale();
         this.channel = channel == 0 ? 4 : channel;
@@ -195,7 +197,9 @@ public sealed partial class MusicView
                 : currentMode.IsTab() ? notation.GetTab(this.channel)
                 : null;
             isScore = data is not null;
-            if (data is not null)
+            if (data is not null && NeedsWorker(data))
+                LayOutOnWorker(data);
+            else if (data is not null)
                 ShowEngraved(data);
             else
                 ShowOwnMeasures();
@@ -351,9 +355,7 @@ public sealed partial class MusicView
     ScoreView Layout(ScoreData data, float scale)
     {
         var mode = ConvertScoreModes(noteNameMode);
-        int found = layouts.FindIndex(kept =>
-            kept.Data == data && kept.Transpose == transpose && kept.Mode == mode
-        );
+        int found = FindLayout(data, transpose, mode);
         if (found >= 0)
         {
             var kept = layouts[found];
@@ -361,6 +363,17 @@ public sealed partial class MusicView
             layouts.Add(kept);
             return kept.View;
         }
+        var view = NewLayoutView(scale);
+        view.Load(musicFont, data, transpose, mode);
+        Keep(data, transpose, mode, view);
+        return view;
+    }
+
+    int FindLayout(ScoreData data, int shift, ScoreViewMode mode) =>
+        layouts.FindIndex(kept => kept.Data == data && kept.Transpose == shift && kept.Mode == mode);
+
+    ScoreView NewLayoutView(float scale)
+    {
         var view = spareView ?? new ScoreView { Layout = ScoreView.LayoutMode.Horizontal };
         spareView = null;
         view.ScaleX = scale;
@@ -370,8 +383,12 @@ public sealed partial class MusicView
             themeColor.Blue / 255f,
             1
         );
-        view.Load(musicFont, data, transpose, mode);
-        layouts.Add((data, transpose, mode, view));
+        return view;
+    }
+
+    void Keep(ScoreData data, int shift, ScoreViewMode mode, ScoreView view)
+    {
+        layouts.Add((data, shift, mode, view));
         int beside = 0;
         for (int i = 0; i < layouts.Count - 1; i++)
             beside += layouts[i].View.Measures.Count;
@@ -381,7 +398,6 @@ public sealed partial class MusicView
             Release(layouts[0].View);
             layouts.RemoveAt(0);
         }
-        return view;
     }
 
     void ApplyNoteNameMode()
