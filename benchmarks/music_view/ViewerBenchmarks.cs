@@ -344,10 +344,11 @@ sealed class EngravedSwitchBenchmark : IBenchmark
 
     public string Method =>
         "The viewer's song of each length carries the engraving benchmark's generated piano-vocal score: the voice as "
-        + "channel 1's score, the piano on two staves as channel 2's. Each switch is the view's Show (or transposition) "
-        + "timed to the end of the next drawn frame; the sequence runs once, so each first switch to a part, mode or "
-        + "transposition lays it out, and a switch back finds the layout kept. The longest single frame over the "
-        + "whole sequence is given too.";
+        + "channel 1's score, the piano on two staves as channel 2's. Each switch is the view's Show (or transposition); "
+        + "frames are drawn until the new strip shows (a long part's first layout is made on a worker while the "
+        + "placeholder staff shows). The sequence runs once, so each first switch to a part, mode or transposition "
+        + "lays it out, and a switch back finds the layout kept. Each row gives the time until the strip shows and "
+        + "the longest frame on the way; the last, the longest frame while sweeping the whole strip.";
 
     public IReadOnlyList<Figure> Run()
     {
@@ -367,10 +368,9 @@ sealed class EngravedSwitchBenchmark : IBenchmark
         song.AddScores(2, new Component_Notrel.ScoreData(score, [1]));
         view.SetNotation(song);
         view.CurrentMode = MusicViewMode.StandardTrebleScore;
-        double first = Time(window, () => view.Show(1));
-        double longest = first;
         (string, Action)[] switches =
         [
+            ("first engraved show", () => view.Show(1)),
             ("voice's score to lyrics", () => Show(view, MusicViewMode.Lyrics, 1)),
             ("lyrics back to the voice's score", () => Show(view, MusicViewMode.StandardTrebleScore, 1)),
             ("to the piano's score, first time", () => Show(view, MusicViewMode.StandardTrebleScore, 2)),
@@ -378,12 +378,19 @@ sealed class EngravedSwitchBenchmark : IBenchmark
             ("to a new transposition", () => view.SetTranspose(2)),
             ("back to no transposition", () => view.SetTranspose(0)),
         ];
-        figures.Add(Figure(measures, "first engraved show", first));
         foreach (var (name, change) in switches)
         {
-            double ms = Time(window, change);
-            longest = Math.Max(longest, ms);
-            figures.Add(Figure(measures, name, ms));
+            var (shown, longest) = Switch(window, change);
+            figures.Add(
+                new(
+                    $"{measures} measures: {name}",
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"shown after {shown:0.0} ms, longest frame {longest:0.0} ms"
+                    ),
+                    "50 ms"
+                )
+            );
         }
         // A sweep over the whole strip: each measure's scene object is made as it comes into view.
         double slowestFrame = 0;
@@ -391,9 +398,17 @@ sealed class EngravedSwitchBenchmark : IBenchmark
         {
             window.Position = p;
             view.ForceMarkerUpdate();
-            slowestFrame = Math.Max(slowestFrame, Time(window, () => { }));
+            long started = Stopwatch.GetTimestamp();
+            window.Host.Step();
+            slowestFrame = Math.Max(slowestFrame, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
-        figures.Add(Figure(measures, "longest frame sweeping the whole strip", slowestFrame));
+        figures.Add(
+            new(
+                $"{measures} measures: longest frame sweeping the whole strip",
+                string.Create(CultureInfo.InvariantCulture, $"{slowestFrame:0.0} ms"),
+                "50 ms"
+            )
+        );
     }
 
     static void Show(Component_MusicView.Viewer.MusicView view, MusicViewMode mode, int channel)
@@ -402,18 +417,21 @@ sealed class EngravedSwitchBenchmark : IBenchmark
         view.Show(channel);
     }
 
-    static double Time(ViewerWindow window, Action change)
+    // Frames are drawn at 60 a second until the strip shows; the change itself runs in the first.
+    static (double Shown, double Longest) Switch(ViewerWindow window, Action change)
     {
+        var view = window.View;
         long started = Stopwatch.GetTimestamp();
         change();
         window.Host.Step();
-        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        double longest = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        while (view.WaitsForLayout)
+        {
+            view.LayoutWork.Wait(TimeSpan.FromMilliseconds(16));
+            long frame = Stopwatch.GetTimestamp();
+            window.Host.Step();
+            longest = Math.Max(longest, Stopwatch.GetElapsedTime(frame).TotalMilliseconds);
+        }
+        return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, longest);
     }
-
-    static Figure Figure(int measures, string what, double ms) =>
-        new(
-            $"{measures} measures: {what}",
-            string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms"),
-            "50 ms"
-        );
 }

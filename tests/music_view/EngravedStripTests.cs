@@ -98,6 +98,35 @@ public sealed class EngravedStripTests
         Assert.Equal(1, view.KeptLayoutCount);
     }
 
+    [Fact]
+    public void A_long_part_is_laid_out_on_a_worker_and_shown_unless_something_else_was_shown_meanwhile()
+    {
+        using var viewer = new ViewerHost();
+        int length = Component_MusicView.Viewer.MusicView.MeasuresLaidOutAtOnce + 10;
+        var song = Song(length);
+        var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        Assert.True(view.WaitsForLayout);
+        Assert.Empty(view.MeasureViews);
+        SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
+        viewer.Host.Step();
+        Assert.False(view.WaitsForLayout);
+        Assert.Equal(length, view.MeasureViews.Count);
+        Assert.All(view.MeasureViews, m => Assert.IsType<NotrelMeasureAdapter>(m));
+
+        // A transposition not laid out yet, overtaken by the lyrics before its layout arrives.
+        view.SetTranspose(2);
+        Assert.True(view.WaitsForLayout);
+        viewer.Show(song, MusicViewMode.Lyrics);
+        SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
+        viewer.Host.Step();
+        Assert.Equal(MusicViewMode.Lyrics, view.CurrentMode);
+        Assert.DoesNotContain(view.MeasureViews, m => m is NotrelMeasureAdapter);
+        // Its layout was kept: the score in that transposition now shows at once.
+        viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        Assert.False(view.WaitsForLayout);
+        Assert.Equal(length, view.MeasureViews.Count);
+    }
+
     // The share of pixels whose colour moved by more than a faint edge's worth: the kept pixels
     // sit at whole-pixel places across, so edges along the strip may move by a part of a pixel.
     static double Differing(SKBitmap a, SKBitmap b)

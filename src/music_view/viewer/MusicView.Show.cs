@@ -36,12 +36,21 @@ public sealed partial class MusicView
     /// Layouts kept, for tests and measurements.
     public int KeptLayoutCount => layouts.Count;
 
+    // A layout let go leaves its view for the next one to fill.
+    ScoreView? spareView;
+
     void ForgetLayouts()
     {
         foreach (var kept in layouts)
             if (kept.View != scoreView)
-                kept.View.Load(musicFont, null, 0, ScoreViewMode.Normal);
+                Release(kept.View);
         layouts.Clear();
+    }
+
+    void Release(ScoreView view)
+    {
+        view.Load(musicFont, null, 0, ScoreViewMode.Normal);
+        spareView ??= view;
     }
 
     public void RefreshNotation()
@@ -144,7 +153,7 @@ public sealed partial class MusicView
         {
             // A kept layout stays loaded for a later switch back to it.
             if (!layouts.Exists(kept => kept.View == scoreView))
-                scoreView.Load(musicFont, null, transpose, ScoreViewMode.Normal);
+                Release(scoreView);
             scoreView = null;
             foreach (var child in scoreViewHolder!.Children.ToArray())
                 child.Destroy();
@@ -164,6 +173,8 @@ public sealed partial class MusicView
 
     public void Show(int channel)
     {
+        showGeneration++;
+        WaitsForLayout = false;
         Clear();
         CalculateBaseScale();
         this.channel = channel == 0 ? 4 : channel;
@@ -186,7 +197,9 @@ public sealed partial class MusicView
                 : currentMode.IsTab() ? notation.GetTab(this.channel)
                 : null;
             isScore = data is not null;
-            if (data is not null)
+            if (data is not null && NeedsWorker(data))
+                LayOutOnWorker(data);
+            else if (data is not null)
                 ShowEngraved(data);
             else
                 ShowOwnMeasures();
@@ -342,9 +355,7 @@ public sealed partial class MusicView
     ScoreView Layout(ScoreData data, float scale)
     {
         var mode = ConvertScoreModes(noteNameMode);
-        int found = layouts.FindIndex(kept =>
-            kept.Data == data && kept.Transpose == transpose && kept.Mode == mode
-        );
+        int found = FindLayout(data, transpose, mode);
         if (found >= 0)
         {
             var kept = layouts[found];
@@ -352,25 +363,41 @@ public sealed partial class MusicView
             layouts.Add(kept);
             return kept.View;
         }
-        var view = new ScoreView { Layout = ScoreView.LayoutMode.Horizontal, ScaleX = scale };
+        var view = NewLayoutView(scale);
+        view.Load(musicFont, data, transpose, mode);
+        Keep(data, transpose, mode, view);
+        return view;
+    }
+
+    int FindLayout(ScoreData data, int shift, ScoreViewMode mode) =>
+        layouts.FindIndex(kept => kept.Data == data && kept.Transpose == shift && kept.Mode == mode);
+
+    ScoreView NewLayoutView(float scale)
+    {
+        var view = spareView ?? new ScoreView { Layout = ScoreView.LayoutMode.Horizontal };
+        spareView = null;
+        view.ScaleX = scale;
         view.SecondaryColor = new Component_Vector.ColorF(
             themeColor.Red / 255f,
             themeColor.Green / 255f,
             themeColor.Blue / 255f,
             1
         );
-        view.Load(musicFont, data, transpose, mode);
-        layouts.Add((data, transpose, mode, view));
+        return view;
+    }
+
+    void Keep(ScoreData data, int shift, ScoreViewMode mode, ScoreView view)
+    {
+        layouts.Add((data, shift, mode, view));
         int beside = 0;
         for (int i = 0; i < layouts.Count - 1; i++)
             beside += layouts[i].View.Measures.Count;
         while (layouts.Count > 1 && (layouts.Count > KeptLayouts || beside > KeptMeasures))
         {
             beside -= layouts[0].View.Measures.Count;
-            layouts[0].View.Load(musicFont, null, 0, ScoreViewMode.Normal);
+            Release(layouts[0].View);
             layouts.RemoveAt(0);
         }
-        return view;
     }
 
     void ApplyNoteNameMode()
