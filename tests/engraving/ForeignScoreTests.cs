@@ -229,4 +229,41 @@ public class ForeignScoreTests
         var p = items.OfType<DynamicsView>().Single(d => d.Text == "p");
         Assert.True(word.Left >= p.Right, "the word stands after its sign");
     }
+
+    [Fact]
+    public void A_score_written_with_the_values_new_in_the_current_format_engraves_whole()
+    {
+        string pedal(string type) =>
+            $"<direction><direction-type><pedal type=\"{type}\" line=\"yes\"/></direction-type></direction>";
+        string measure =
+            "<attributes><divisions>1</divisions><time symbol=\"note\"><beats>4</beats><beat-type>4</beat-type></time>"
+            + "<clef><sign>G</sign><line>2</line></clef></attributes>"
+            + pedal("start")
+            + Note(
+                "C",
+                5,
+                extra: "<accidental>double-sharp-up</accidental><notations><tied type=\"let-ring\"/></notations>"
+            )
+            + pedal("discontinue")
+            + Note("D", 5, extra: "<notations><fermata>curlew</fermata></notations>", inner: "")
+            + pedal("resume")
+            + "<direction><direction-type><words enclosure=\"pentagon\">A</words></direction-type></direction>"
+            + Note(
+                "E",
+                5,
+                extra: "<notehead>circled</notehead><notations><ornaments><tremolo type=\"unmeasured\">0</tremolo></ornaments></notations>"
+            )
+            + pedal("sostenuto")
+            + Note("F", 5, extra: "<accidental>arrow-down</accidental>")
+            + pedal("stop");
+        var view = Engrave(Part(measure), page: true);
+        Assert.Equal(4, Notes(view).Count());
+        // The damper pedal's press and release draw; the rest of its kinds draw nothing.
+        Assert.Equal(
+            2,
+            view.Measures[0]
+                .VectorCanvas.Items.OfType<VectorSprite>()
+                .Count(s => s.Sprite?.Name is "keyboardPedalPed" or "keyboardPedalUp")
+        );
+    }
 }
