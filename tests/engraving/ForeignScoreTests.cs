@@ -266,4 +266,36 @@ public class ForeignScoreTests
                 .Count(s => s.Sprite?.Name is "keyboardPedalPed" or "keyboardPedalUp")
         );
     }
+
+    [Fact]
+    public void Hairpins_a_score_overlaps_meet_and_one_ends_before_the_dynamic_at_its_end()
+    {
+        static string Wedge(string type, int number) =>
+            $"<direction placement=\"below\"><direction-type><wedge type=\"{type}\" number=\"{number}\"/></direction-type></direction>";
+        // The crescendo is still open when the diminuendo starts, as some exporters write it.
+        string measure =
+            Treble
+            + Wedge("crescendo", 1)
+            + Note("C", 5)
+            + Wedge("diminuendo", 2)
+            + Note("D", 5)
+            + Wedge("stop", 1)
+            + Note("E", 5)
+            + Wedge("stop", 2)
+            + "<direction placement=\"below\"><direction-type><dynamics><ff/></dynamics></direction-type></direction>"
+            + Note("F", 5);
+        var view = Engrave(Part(measure));
+        var items = view.Measures[0].VectorCanvas.Items;
+        var hairpins = items.OfType<WedgeView>().OrderBy(w => w.Left).ToList();
+        Assert.Equal(2, hairpins.Count);
+        Assert.True(
+            hairpins[0].Right <= hairpins[1].Left + 1,
+            $"{hairpins[0].Right} past {hairpins[1].Left}"
+        );
+        var ff = Assert.Single(items.OfType<DynamicsView>());
+        Assert.True(
+            hairpins[1].Right <= ff.Left,
+            $"the hairpin ends at {hairpins[1].Right}, its ff starts at {ff.Left}"
+        );
+    }
 }
