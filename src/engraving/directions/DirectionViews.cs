@@ -192,7 +192,7 @@ public static class PedalView
     public const float Scale = 0.65f;
 
     /// Only the damper pedal's press and release have a sign of their own.
-    public static bool IsDrawn(Pedal pedal) => pedal.Type is PedalType.Start or PedalType.Stop;
+    public static bool IsPedal(Pedal pedal) => pedal.Type is PedalType.Start or PedalType.Stop;
 
     public static VectorSprite CreateSprite(MusicFont musicFont, Pedal pedal) =>
         new(

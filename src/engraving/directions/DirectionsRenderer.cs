@@ -298,7 +298,7 @@ public sealed class DirectionsRenderer
         }
         if (HarmonicView.IsHarmonic(info.MeasureColumnView, info.StaffIndex, text))
             return new HarmonicView(musicFont, text);
-        if (info.Source is Pedal pedal && PedalView.IsDrawn(pedal))
+        if (info.Source is Pedal pedal && PedalView.IsPedal(pedal))
         {
             defaultY = 3 * sp + staffHeight;
             return PedalView.CreateSprite(musicFont, pedal);

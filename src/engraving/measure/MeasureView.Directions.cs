@@ -44,7 +44,7 @@ public sealed partial class MeasureView
                 break;
             case Pedal pedal:
                 // A change, a sostenuto pedal and a line broken off or taken up again draw no mark.
-                if (!PedalView.IsDrawn(pedal))
+                if (!PedalView.IsPedal(pedal))
                     break;
                 int number = pedal.Type == PedalType.Start ? 0 : 1;
                 if (!RegisterPedal(element.Tick + "_" + number))
