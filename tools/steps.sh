@@ -17,11 +17,12 @@ step() {
   started=$SECONDS
   if [ -t 2 ] && [ "${CI:-}" != true ]; then
     "$@" >"$log" 2>&1 &
-    local pid=$! frames='⠋⠙⠹⠸⠼⠴⠦⠧⠇⠏' i=0 last
+    # An array, not a string, so that a locale without UTF-8 does not cut the frames in bytes.
+    local pid=$! frames=(⠋ ⠙ ⠹ ⠸ ⠼ ⠴ ⠦ ⠧ ⠇ ⠏) i=0 last
     while kill -0 "$pid" 2>/dev/null; do
       last="$(tail -n 1 "$log" 2>/dev/null | tr -d '\r' | sed -E 's/^ +//' | cut -c1-60)"
       printf '\r\033[33m%s\033[0m %s… %ss \033[2m%s\033[0m\033[K' \
-        "${frames:i++%10:1}" "$title" "$((SECONDS - started))" "$last" >&2
+        "${frames[i++ % 10]}" "$title" "$((SECONDS - started))" "$last" >&2
       sleep 0.1
     done
     wait "$pid" || status=$?

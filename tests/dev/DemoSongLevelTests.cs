@@ -55,8 +55,8 @@ public sealed class DemoSongLevelTests(DemoSongLevelTests.Bundles bundles, ITest
     // Where the demo songs peak highest of all, rendered at every transposition from −12 to +12.
     [Theory]
     [InlineData("paper-kites", 1)]
-    [InlineData("paper-kites", 0)]
-    [InlineData("when-the-saints", 7)]
+    [InlineData("when-the-saints", 11)]
+    [InlineData("raga-yaman", -7)]
     public void The_loudest_demo_songs_peak_under_one_decibel_below_full_scale(string id, int transpose) =>
         Assert.True(Level(id, transpose).PeakDecibels < -1);
 

@@ -51,6 +51,38 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public async Task A_named_pipe_in_the_log_file_s_place_holds_up_nobody_who_logs()
+    {
+        var logs = Path.Combine(folder, "logs");
+        Directory.CreateDirectory(logs);
+        var day = Path.Combine(
+            logs,
+            "tirelo-"
+                + DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture)
+                + ".log"
+        );
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [day]))
+            mkfifo.WaitForExit();
+
+        // Opening the pipe for writing waits for a reader: a guard against hanging for good,
+        // not a measure of speed.
+        var logged = Task.Run(() =>
+        {
+            Diagnostics.Log.ToFolder(logs);
+            Diagnostics.Log.Message("written past the pipe");
+        });
+        Assert.Same(logged, await Task.WhenAny(logged, Task.Delay(TimeSpan.FromSeconds(60))));
+
+        // And a later folder gets the lines again.
+        var later = Path.Combine(folder, "later");
+        Diagnostics.Log.ToFolder(later);
+        Diagnostics.Log.Message("written after the pipe");
+        Diagnostics.Log.ToFolder(Path.Combine(folder, "last"));
+        var kept = Assert.Single(Directory.GetFiles(later));
+        Assert.Contains("written after the pipe", File.ReadAllText(kept));
+    }
+
+    [Fact]
     public void Quitting_saves_the_preferences()
     {
         using var host = new HeadlessHost(100, 100);

@@ -145,4 +145,88 @@ public class ForeignScoreTests
         var ppp = marks.OfType<DynamicsView>().MaxBy(d => d.Left)!;
         Assert.True(hairpin.Left >= ppp.Right, "the hairpin starts on its ppp");
     }
+
+    static string Triplet(string step, int octave, string beam, string tuplet) =>
+        Note(
+            step,
+            octave,
+            "eighth",
+            extra: $"<beam number=\"1\">{beam}</beam>"
+                + (tuplet.Length > 0 ? $"<notations><tuplet type=\"{tuplet}\"/></notations>" : ""),
+            inner: "<time-modification><actual-notes>3</actual-notes><normal-notes>2</normal-notes></time-modification>"
+        );
+
+    static string Slurred(string step, int octave, string type) =>
+        Note(step, octave, extra: $"<notations><slur type=\"{type}\"/></notations>");
+
+    // Which side of the staff's middle line an item stands on: 1 above, −1 below.
+    static int Side(VectorItem item, StaffData staff) => (item.Top + item.Bottom) / 2 < staff.Middle ? 1 : -1;
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(5, -1)]
+    public void An_unplaced_tuplet_number_goes_to_its_stems_side_and_an_unplaced_slur_away_from_them(
+        int octave,
+        int stemSide
+    )
+    {
+        // E4 to G4 take stems up, E5 to G5 stems down.
+        string measure =
+            Treble
+            + Triplet("E", octave, "begin", "start")
+            + Triplet("F", octave, "continue", "")
+            + Triplet("G", octave, "end", "stop")
+            + Slurred("E", octave, "start")
+            + Slurred("G", octave, "stop");
+        var view = Engrave(Part(measure));
+        var staff = view.ScoreData!.Staves[0];
+        Assert.All(Notes(view), n => Assert.Equal(stemSide, n.Direction));
+        var tuplet = Assert.Single(Items(view).OfType<TupletsRenderer.TupletBracketView>());
+        Assert.Equal(stemSide, Side(tuplet, staff));
+        var slur = Assert.Single(view.Measures[0].VectorCanvas.Items.OfType<VectorBezier>());
+        // The arc's middle, against its ends: it bulges away from the heads.
+        float middle = (slur.P1.Y + slur.P2.Y) / 2;
+        Assert.Equal(-stemSide, middle < (slur.P0.Y + slur.P3.Y) / 2 ? 1 : -1);
+        Assert.Equal(-stemSide, slur.P0.Y < staff.Middle ? 1 : -1);
+    }
+
+    [Theory]
+    [InlineData("up", -1)]
+    [InlineData("down", 1)]
+    public void An_octave_down_line_stands_below_the_staff_and_an_octave_up_line_above(string type, int side)
+    {
+        // The type is the way the notes move on the staff: "up" is an 8vb.
+        var view = Engrave(
+            Part(
+                Treble
+                    + $"<direction><direction-type><octave-shift type=\"{type}\" size=\"8\"/></direction-type></direction>"
+                    + Note("C", 5)
+                    + Note("D", 5)
+                    + "<direction><direction-type><octave-shift type=\"stop\" size=\"8\"/></direction-type></direction>"
+                    + Note("E", 5)
+            )
+        );
+        var staff = view.ScoreData!.Staves[0];
+        var line = Assert.Single(view.Measures[0].VectorCanvas.Items.OfType<OctaveShiftView>());
+        Assert.True(
+            side == 1 ? line.Bottom <= staff.Top : line.Top >= staff.Bottom,
+            $"{line.Top}..{line.Bottom}"
+        );
+    }
+
+    [Fact]
+    public void Words_among_dynamic_signs_are_set_in_the_text_face_beside_them()
+    {
+        string marks =
+            "<direction><direction-type><dynamics><p/><other-dynamics>espressivo</other-dynamics></dynamics>"
+            + "</direction-type></direction><direction><direction-type><dynamics><other-dynamics>[</other-dynamics>"
+            + "<pp/><other-dynamics>]</other-dynamics></dynamics></direction-type></direction>";
+        var view = Engrave(Part(Treble + marks + Note("C", 5) + Note("D", 5)));
+        var items = view.Measures[0].VectorCanvas.Items;
+        var signs = items.OfType<DynamicsView>().Select(d => d.Text).Order().ToList();
+        Assert.Equal(["[pp]", "p"], signs);
+        var word = Assert.Single(items, i => i is WordsView or ExpressionView);
+        var p = items.OfType<DynamicsView>().Single(d => d.Text == "p");
+        Assert.True(word.Left >= p.Right, "the word stands after its sign");
+    }
 }

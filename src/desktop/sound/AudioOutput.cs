@@ -152,9 +152,10 @@ internal sealed unsafe class AudioOutput : IDisposable
                     if (silentFrames >= IdleFrames)
                         Sleep();
                 }
+                // Rounded up: a wait cut short would wake the thread twice a buffer.
                 double wait = due - Stopwatch.GetElapsedTime(started).TotalSeconds;
                 if (wait > 0)
-                    Thread.Sleep(Math.Max(1, (int)(wait * 1000)));
+                    Thread.Sleep((int)Math.Ceiling(wait * 1000));
             }
         }
     }

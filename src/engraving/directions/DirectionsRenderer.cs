@@ -99,6 +99,27 @@ public sealed class DirectionsRenderer
             }
         );
 
+    /// Words written among the signs of a dynamics element ("sempre", "espressivo").
+    public void AddWords(
+        Direction direction,
+        Dynamics dynamics,
+        string text,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
+        directionList.Add(
+            new DirectionsInformation
+            {
+                Direction = direction,
+                ElementName = "words",
+                Text = text,
+                Position = TenthsPosition.From(dynamics.PrintStyleAlign),
+                MeasureColumnView = column,
+                StaffIndex = staffIndex,
+                Source = dynamics,
+            }
+        );
+
     public void Add(
         Direction direction,
         Pedal pedal,
@@ -249,6 +270,14 @@ public sealed class DirectionsRenderer
             defaultY = 3 * sp + staffHeight;
             return new DynamicsView(musicFont, text);
         }
+        // Words among dynamic signs stand on the dynamics' line.
+        if (info.Source is Dynamics)
+        {
+            defaultY = 3 * sp + staffHeight;
+            return ExpressionView.IsExpression(text)
+                ? new ExpressionView(musicFont, text)
+                : new WordsView(musicFont, text, null);
+        }
         if (info.ElementName == "other-direction" && OtherDirectionSymbol(musicFont, text) is { } symbol)
             return symbol;
         if (info.ElementName == "rehearsal" && WordsView.IsWords(text))
@@ -309,7 +338,7 @@ public sealed class DirectionsRenderer
 
     /// How far a mark spanning [left, right] × [top, bottom] in the first measure's coordinates,
     /// through the measures up to the last, must move to clear the notes of its staff.
-    static float ClearingShift(
+    internal static float ClearingShift(
         float left,
         float right,
         float top,
@@ -317,7 +346,8 @@ public sealed class DirectionsRenderer
         MeasureView first,
         MeasureView last,
         int staffIndex,
-        MusicFont musicFont
+        MusicFont musicFont,
+        bool flipOffLyrics = true
     )
     {
         var staves = first.Staves;
@@ -355,7 +385,7 @@ public sealed class DirectionsRenderer
         }
         float shift = 0;
         bool below = top >= staff.Middle;
-        if (below && onLyrics)
+        if (below && onLyrics && flipOffLyrics)
         {
             shift = staff.Y - FlippedAboveSpaces * sp - bottom;
             below = false;
@@ -386,6 +416,21 @@ public sealed class DirectionsRenderer
         var measure = info.MeasureColumnView.MeasureView;
         var staves = measure.Staves;
         var staff = staves[Math.Clamp(info.StaffIndex, 0, staves.Count - 1)];
+        // A mark above its staff that reaches the lyric lines of the staff over it comes down
+        // under them, toward its own staff.
+        foreach (var lyric in measure.LyricViews)
+        {
+            if (lyric.Staff == staff || lyric.Staff.Bottom > staff.Top || view.Top >= staff.Middle)
+                continue;
+            var box = LyricBox(lyric);
+            if (
+                view.Left < box.Right
+                && box.Left < view.Right
+                && view.Top < box.Bottom
+                && box.Top < view.Bottom
+            )
+                view.Position.Y += box.Bottom + gap - view.Top;
+        }
         // Each move leaves the mark clear of the one it met; a bounded number of them ends it.
         for (int round = 0; round <= placed.Count; round++)
         {
@@ -407,6 +452,23 @@ public sealed class DirectionsRenderer
         }
     }
 
+    /// A syllable's inked box in its measure's coordinates, without the padding it is set with.
+    static (float Left, float Top, float Right, float Bottom) LyricBox(LyricView lyric)
+    {
+        var group = lyric.NoteView.StaffView;
+        var origin = lyric.NoteView.Column.Position + group.Position;
+        float pad =
+            lyric.Size.X
+            * LyricView.Padding.Length
+            / (2f * LyricView.Padding.Length + MathF.Max(1, lyric.Text.Trim().Length));
+        return (
+            origin.X + lyric.Left + pad,
+            origin.Y + lyric.Top,
+            origin.X + lyric.Right - pad,
+            origin.Y + lyric.Bottom
+        );
+    }
+
     readonly record struct Placed(VectorItem View, DirectionsInformation Info, MeasureView Measure);
 
     static bool Overlaps(Placed a, VectorItem b, MeasureView bMeasure)
@@ -416,6 +478,42 @@ public sealed class DirectionsRenderer
             && b.Left < a.View.Right + dx
             && a.View.Top < b.Bottom
             && b.Top < a.View.Bottom;
+    }
+
+    /// Shortens a hairpin so that it starts after a dynamic standing at its start and ends
+    /// before one standing at its end, on its line; a dynamic in its middle moves it off.
+    static void KeepClearOfDynamics(
+        ref Vector2 start,
+        ref Vector2 end,
+        WedgeInformation wedge,
+        List<Placed> placed,
+        float sp
+    )
+    {
+        var startMeasure = wedge.StartColumn.MeasureView;
+        var endMeasure = wedge.EndColumn.MeasureView;
+        float gap = MarkGapSpaces * sp;
+        float opening = WedgeView.HalfOpeningSpaces * sp;
+        foreach (var mark in placed)
+        {
+            if (!mark.Info.IsDynamic || mark.Info.StaffIndex != wedge.StaffIndex)
+                continue;
+            var view = mark.View;
+            if (mark.Measure.System == startMeasure.System)
+            {
+                float dx = mark.Measure.AnchoredPosition.X - startMeasure.AnchoredPosition.X;
+                bool level = view.Top < start.Y + opening && start.Y - opening < view.Bottom;
+                if (level && view.Left + dx <= start.X + gap && view.Right + dx > start.X - gap)
+                    start.X = view.Right + dx + gap;
+            }
+            if (mark.Measure.System == endMeasure.System)
+            {
+                float dx = mark.Measure.AnchoredPosition.X - endMeasure.AnchoredPosition.X;
+                bool level = view.Top < end.Y + opening && end.Y - opening < view.Bottom;
+                if (level && view.Right + dx >= end.X - gap && view.Left + dx < end.X + gap)
+                    end.X = view.Left + dx - gap;
+            }
+        }
     }
 
     public void Render(MusicFont musicFont)
@@ -448,6 +546,7 @@ public sealed class DirectionsRenderer
             measure.VectorCanvas.Add(view);
         }
         float sp = musicFont.SpaceHeight;
+        var spans = new List<(WedgeInformation Wedge, Vector2 Start, Vector2 End)>();
         foreach (var wedge in wedges)
         {
             var startMeasure = wedge.StartColumn.MeasureView;
@@ -508,10 +607,35 @@ public sealed class DirectionsRenderer
                 start.Y += shift;
                 end.Y += shift;
             }
+            KeepClearOfDynamics(ref start, ref end, wedge, placed, sp);
+            spans.Add((wedge, start, end));
+        }
+        // Hairpins that a score overlaps on one staff (a crescendo still open when the
+        // diminuendo starts) meet: the earlier ends where the later begins.
+        for (int i = 0; i < spans.Count; i++)
+        for (int j = 0; j < spans.Count; j++)
+        {
+            var (a, aStart, aEnd) = spans[i];
+            var (b, bStart, _) = spans[j];
+            if (
+                i == j
+                || a.StaffIndex != b.StaffIndex
+                || a.EndColumn.MeasureView != b.StartColumn.MeasureView
+            )
+                continue;
+            float aStartHere = aStart.X - a.StartColumn.MeasureView.DistanceTo(b.StartColumn.MeasureView);
+            if (a.StartColumn.MeasureView.Number > b.StartColumn.MeasureView.Number)
+                continue;
+            if (aStartHere < bStart.X && aEnd.X > bStart.X)
+                spans[i] = (a, aStart, aEnd with { X = bStart.X });
+        }
+        foreach (var (wedge, start, end) in spans)
+        {
+            var type = wedge.StartWedge.Type;
             MeasureView.RenderMultiMeasureSpan(
-                startMeasure,
+                wedge.StartColumn.MeasureView,
                 start,
-                endMeasure,
+                wedge.EndColumn.MeasureView,
                 end,
                 -4 * sp,
                 -0.5f * sp,

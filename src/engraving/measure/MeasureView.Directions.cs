@@ -40,8 +40,7 @@ public sealed partial class MeasureView
         {
             case Dynamics[] dynamics:
                 foreach (var mark in dynamics)
-                foreach (var value in mark.Values)
-                    renderer.Add(direction, mark, value, GetOrCreateColumn(element.Tick), staff);
+                    AddDynamics(direction, mark, GetOrCreateColumn(element.Tick), staff);
                 break;
             case Pedal pedal:
                 // A change, a sostenuto pedal and a line broken off or taken up again draw no mark.
@@ -94,6 +93,40 @@ public sealed partial class MeasureView
                 );
                 break;
         }
+    }
+
+    /// The marks of one dynamics element read as one line: signs and brackets ("[p]", "sfp")
+    /// in the dynamics face, words among them ("sempre", "espressivo") in the text face.
+    void AddDynamics(Direction direction, Dynamics mark, MeasureColumnView column, int staff)
+    {
+        var renderer = ScoreView.DirectionsRenderer;
+        var run = new System.Text.StringBuilder();
+        foreach (var value in mark.Values)
+        {
+            if (!IsWord(value))
+            {
+                run.Append(value);
+                continue;
+            }
+            if (run.Length > 0)
+                renderer.Add(direction, mark, run.ToString(), column, staff);
+            run.Clear();
+            if (value.Trim().Length > 0)
+                renderer.AddWords(direction, mark, value.Trim(), column, staff);
+        }
+        if (run.Length > 0)
+            renderer.Add(direction, mark, run.ToString(), column, staff);
+    }
+
+    // The letters that dynamic signs are made of.
+    const string DynamicLetters = "pmfrszn";
+
+    static bool IsWord(string value)
+    {
+        foreach (char c in value)
+            if (char.IsLetter(c) && !DynamicLetters.Contains(c))
+                return true;
+        return false;
     }
 
     void AddWords(Direction direction, FormattedText[] words, MeasureElementData element, int staff)

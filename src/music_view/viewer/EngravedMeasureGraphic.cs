@@ -171,20 +171,28 @@ public sealed class EngravedMeasureGraphic : Graphic
 }
 
 /// Makes an engraved measure answer like the viewer's own: sizes and places under the engraver's scale.
+/// Its scene object may be made only when it is first asked for, so that a long strip makes
+/// objects only for the measures that come into view.
 public sealed class NotrelMeasureAdapter : IMusicViewMeasure
 {
     readonly float extraWidth;
     readonly float height;
     readonly MeasureView measure;
-    readonly Tirelo.Engine.Scene.SceneObject sceneObject;
+    readonly Func<Tirelo.Engine.Scene.SceneObject>? make;
+    Tirelo.Engine.Scene.SceneObject? sceneObject;
     readonly float width;
     readonly float x;
     readonly float y;
 
     public NotrelMeasureAdapter(MeasureView measure, Tirelo.Engine.Scene.SceneObject sceneObject)
+        : this(measure) => this.sceneObject = sceneObject;
+
+    public NotrelMeasureAdapter(MeasureView measure, Func<Tirelo.Engine.Scene.SceneObject> make)
+        : this(measure) => this.make = make;
+
+    NotrelMeasureAdapter(MeasureView measure)
     {
         this.measure = measure;
-        this.sceneObject = sceneObject;
         float s = measure.ScoreView.ScaleX;
         x = s * measure.AnchoredPosition.X;
         y = s * measure.AnchoredPosition.Y;
@@ -194,7 +202,10 @@ public sealed class NotrelMeasureAdapter : IMusicViewMeasure
     }
 
     public float ExtraWidth => extraWidth;
-    public Tirelo.Engine.Scene.SceneObject SceneObject => sceneObject;
+    public Tirelo.Engine.Scene.SceneObject SceneObject => sceneObject ??= make!();
+
+    /// Whether the scene object has been made.
+    public bool HasSceneObject => sceneObject is not null;
     public float Height => height;
     public float Width => width;
     public float X => x;
@@ -210,7 +221,9 @@ public sealed class NotrelMeasureAdapter : IMusicViewMeasure
     public void SetVisible(bool visible)
     {
         measure.SetVisible(visible);
-        if (sceneObject.ActiveSelf != visible)
-            sceneObject.SetActive(visible);
+        if (sceneObject is null && !visible)
+            return;
+        if (SceneObject.ActiveSelf != visible)
+            SceneObject.SetActive(visible);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Component_SongPlayer;
 
 /// An exponential ADSR envelope, one step per call. Each segment aims past its target by a ratio so
@@ -107,6 +109,7 @@ public sealed class Envelope
         output = 0;
     }
 
+    [MethodImpl(Voice.Hot)]
     public float Process()
     {
         switch (state)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Component_SongPlayer;
 
 /// The vibrato oscillator: a triangle between −depth and +depth.
@@ -15,6 +17,7 @@ public sealed class LFO
     }
 
     /// The value at the current phase, then advances the phase by <paramref name="increment"/> seconds.
+    [MethodImpl(Voice.Hot)]
     public float Advance(float increment)
     {
         float x = phase * frequency;

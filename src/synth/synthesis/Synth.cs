@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Component_SongPlayer;
 
 /// The polyphonic sample player: 18 channel slots (1-16 for the song, 10 the drums, 17 the
@@ -257,6 +259,7 @@ public sealed class Synth
     public int GetTrackTranspose(int track) => tracks[track].transpose;
 
     /// Not muted and, but for the metronome, either soloed or with no track soloed.
+    [MethodImpl(Voice.Hot)]
     public bool GetTrackAudible(int track)
     {
         if (track != MetronomeChannel && !tracks[track].solo)

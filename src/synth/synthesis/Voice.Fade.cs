@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Component_SongPlayer;
 
 /// The note a voice was taken from when every voice was busy: it plays on from where it was,
@@ -56,6 +58,7 @@ public sealed partial class Voice
     }
 
     /// The fading note's next frame at its gain; the fade ends early where the sample does.
+    [MethodImpl(Hot)]
     void FadeFrame(out float left, out float right)
     {
         float ramp;
@@ -80,6 +83,7 @@ public sealed partial class Voice
             fadeLeftFrames = 0;
     }
 
+    [MethodImpl(Hot)]
     void RenderFade(Span<float> data)
     {
         int frames = data.Length / 2;
@@ -91,6 +95,7 @@ public sealed partial class Voice
         }
     }
 
+    [MethodImpl(Hot)]
     void RenderFadePcm(Span<short> data)
     {
         int frames = data.Length / 2;

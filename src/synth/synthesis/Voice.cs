@@ -11,6 +11,11 @@ namespace Component_SongPlayer;
 public sealed partial class Voice : AudioNode
 {
     public const int ControlRate = 128;
+
+    /// For the methods that run every buffer: compiled fully optimized at once. The runtime would
+    /// first compile them quickly and replace them later in the background, but an audio thread
+    /// that never pauses can keep the slow first versions running for seconds.
+    internal const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
     const float VibratoDepthSemitones = 0.5f;
     const float VibratoHertz = 5;
 
@@ -164,6 +169,7 @@ public sealed partial class Voice : AudioNode
     /// The synthesizer's count of notes started when this one started: lower is older.
     internal long Started;
 
+    [MethodImpl(Hot)]
     public override void Process(float[] data, int channels, int sampleRate)
     {
         if (!synth.GetTrackAudible(Channel))
@@ -176,6 +182,7 @@ public sealed partial class Voice : AudioNode
             ProcessStereo(data, sampleRate);
     }
 
+    [MethodImpl(Hot)]
     public override void ProcessPcm(
         short[] data,
         int dataLength,
@@ -195,14 +202,18 @@ public sealed partial class Voice : AudioNode
             ProcessStereoPcm(data, dataLength, offset, count, sampleRate);
     }
 
+    [MethodImpl(Hot)]
     double StepFor(int frames, int sampleRate)
     {
         float bend = synth.GetChannelPitchBend(Channel);
         float mod = synth.GetModulation(Channel);
         float v = lfo.Advance((float)frames / sampleRate);
-        return baseIncrement * Math.Pow(2, (bend + mod * v) / 12.0);
+        float semitones = bend + mod * v;
+        // Most notes are neither bent nor swung: the power of 0 is 1, and costs as much as any other.
+        return semitones == 0 ? baseIncrement : baseIncrement * Math.Pow(2, semitones / 12.0);
     }
 
+    [MethodImpl(Hot)]
     void ProcessStereo(float[] data, int sampleRate)
     {
         int frames = data.Length / 2;
@@ -217,6 +228,7 @@ public sealed partial class Voice : AudioNode
         FinishBuffer();
     }
 
+    [MethodImpl(Hot)]
     void ProcessStereoPcm(short[] data, int dataLength, int dataOffset, int dataCount, int sampleRate)
     {
         int n = dataOffset + dataCount > dataLength ? dataLength - dataOffset : dataCount;
@@ -243,6 +255,7 @@ public sealed partial class Voice : AudioNode
     }
 
     /// Takes the envelope step that falls on this frame; false when the voice has finished.
+    [MethodImpl(Hot)]
     bool EnvelopeStep()
     {
         if (++frameCounter >= ControlRate)
@@ -265,6 +278,7 @@ public sealed partial class Voice : AudioNode
     }
 
     /// Moves the read position on by one step, wrapping at the loop; false past the sample's end.
+    [MethodImpl(Hot)]
     bool Advance(double step)
     {
         phase += step;
@@ -299,6 +313,7 @@ public sealed partial class Voice : AudioNode
     /// Frames from here on that surely move the read position without reaching the loop's last frame
     /// or the sample's end, so they need no boundary check. The loop's last frame interpolates
     /// toward the loop's first, which only the careful path does.
+    [MethodImpl(Hot)]
     int SafeFrames(double step)
     {
         double boundary = isLooping ? loopEnd - 1 : end;
@@ -308,7 +323,7 @@ public sealed partial class Voice : AudioNode
 
     /// Renders frames <paramref name="start"/> onwards. Between envelope steps and boundaries the
     /// frames run through a tight loop; the step, the loop wrap and the end take the careful path.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(Hot)]
     void Render(Span<float> data, int start, double step)
     {
         int frames = data.Length / 2;
@@ -335,6 +350,7 @@ public sealed partial class Voice : AudioNode
         }
     }
 
+    [MethodImpl(Hot)]
     void RenderPcm(Span<short> data, int start, double step)
     {
         int frames = data.Length / 2;
@@ -362,9 +378,11 @@ public sealed partial class Voice : AudioNode
     }
 
     /// Adds a voice's sample to a 16-bit one; the sum is clipped, never wrapped.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static short Mix(float voice, short sample) =>
         (short)(Math.Clamp(voice + sample / 32767.0, -1, 1) * 32767);
 
+    [MethodImpl(Hot)]
     void ReadFrame(out float left, out float right)
     {
         int k = (int)phase;
@@ -378,7 +396,7 @@ public sealed partial class Voice : AudioNode
     }
 
     /// The tight loop: no envelope step, no boundary inside the run.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(Hot)]
     void RunFloat(Span<float> data, double step)
     {
         int frames = data.Length / 2;
@@ -405,132 +423,7 @@ public sealed partial class Voice : AudioNode
         envelopeGain = gain;
     }
 
-    const int Lanes = 8;
-
-    /// Eight frames at a time: the read positions and the envelope ramp of the eight frames are
-    /// formed from the run's start, and one gather fetches each frame's sample with its neighbour.
-    /// Returns the frames done, a multiple of eight; the phase and gain move on accordingly.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    unsafe int RunFloatVectors(Span<float> data, double step)
-    {
-        int frames = data.Length / 2 / Lanes * Lanes;
-        var kernel = new Kernel(this, step);
-        fixed (short* left = leftData)
-        fixed (short* right = rightData)
-        fixed (float* output = data)
-        {
-            for (int j = 0; j < frames; j += Lanes)
-            {
-                kernel.Frames(left, right, j, out var first, out var second);
-                float* at = output + 2 * j;
-                Avx.Store(at, Avx.LoadVector256(at) + first);
-                Avx.Store(at + Lanes, Avx.LoadVector256(at + Lanes) + second);
-            }
-        }
-        phase += frames * step;
-        envelopeGain += frames * envelopeIncrement;
-        return frames;
-    }
-
-    /// The same into 16-bit samples: each sum is clipped at full scale, never wrapped.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    unsafe int RunPcmVectors(Span<short> data, double step)
-    {
-        int frames = data.Length / 2 / Lanes * Lanes;
-        var kernel = new Kernel(this, step);
-        var scale = Vector256.Create(32767f);
-        var top = Vector256.Create(32767f);
-        var bottom = Vector256.Create(-32767f);
-        fixed (short* left = leftData)
-        fixed (short* right = rightData)
-        fixed (short* output = data)
-        {
-            for (int j = 0; j < frames; j += Lanes)
-            {
-                kernel.Frames(left, right, j, out var first, out var second);
-                short* at = output + 2 * j;
-                var a = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(Sse2.LoadVector128(at)));
-                var b = Avx.ConvertToVector256Single(
-                    Avx2.ConvertToVector256Int32(Sse2.LoadVector128(at + Lanes))
-                );
-                a = Avx.Min(Avx.Max(a + first * scale, bottom), top);
-                b = Avx.Min(Avx.Max(b + second * scale, bottom), top);
-                var packed = Avx2.PackSignedSaturate(
-                    Avx.ConvertToVector256Int32WithTruncation(a),
-                    Avx.ConvertToVector256Int32WithTruncation(b)
-                );
-                // Packing works within each 128-bit half; this puts the four quarters back in order.
-                Avx.Store(at, Avx2.Permute4x64(packed.AsInt64(), 0b11_01_10_00).AsInt16());
-            }
-        }
-        phase += frames * step;
-        envelopeGain += frames * envelopeIncrement;
-        return frames;
-    }
-
-    /// The voice's eight-frame step, with its state in registers for the length of one run.
-    readonly struct Kernel
-    {
-        readonly int k0;
-        readonly Vector256<float> f0;
-        readonly float fstep;
-        readonly Vector256<float> gainStart;
-        readonly Vector256<float> gainStep;
-        readonly Vector256<float> gainL;
-        readonly Vector256<float> gainR;
-        readonly bool mono;
-        static readonly Vector256<float> Lane = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
-
-        public Kernel(Voice voice, double step)
-        {
-            k0 = (int)voice.phase;
-            f0 = Vector256.Create((float)(voice.phase - k0));
-            fstep = (float)step;
-            gainStart = Vector256.Create(voice.envelopeGain) + Lane * voice.envelopeIncrement;
-            gainStep = Vector256.Create(voice.envelopeIncrement);
-            gainL = Vector256.Create(voice.voiceGainL * (1f / 32767));
-            gainR = Vector256.Create(voice.voiceGainR * (1f / 32767));
-            mono = ReferenceEquals(voice.leftData, voice.rightData);
-        }
-
-        /// Frames <paramref name="j"/> to j + 7 of the run as sixteen interleaved output values.
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public unsafe void Frames(
-            short* left,
-            short* right,
-            int j,
-            out Vector256<float> first,
-            out Vector256<float> second
-        )
-        {
-            var gain = gainStart + gainStep * j;
-            // Positions relative to the run's start stay small, so single precision holds them.
-            var relative = f0 + (Lane + Vector256.Create((float)j)) * fstep;
-            var whole = Avx.ConvertToVector256Int32WithTruncation(relative);
-            var fraction = relative - Avx.ConvertToVector256Single(whole);
-            var index = whole + Vector256.Create(k0);
-            var sampleL = Interpolate(Avx2.GatherVector256((int*)left, index, 2), fraction) * gain;
-            var sampleR = mono
-                ? sampleL
-                : Interpolate(Avx2.GatherVector256((int*)right, index, 2), fraction) * gain;
-            var outL = sampleL * gainL;
-            var outR = sampleR * gainR;
-            var low = Avx.UnpackLow(outL, outR);
-            var high = Avx.UnpackHigh(outL, outR);
-            first = Avx.Permute2x128(low, high, 0x20);
-            second = Avx.Permute2x128(low, high, 0x31);
-        }
-    }
-
-    /// Each 32-bit lane holds a frame's 16-bit sample in its low half and the next frame's in its high half.
-    static Vector256<float> Interpolate(Vector256<int> pairs, Vector256<float> fraction)
-    {
-        var a = Avx.ConvertToVector256Single(Avx2.ShiftRightArithmetic(Avx2.ShiftLeftLogical(pairs, 16), 16));
-        var b = Avx.ConvertToVector256Single(Avx2.ShiftRightArithmetic(pairs, 16));
-        return a + fraction * (b - a);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(Hot)]
     void RunPcm(Span<short> data, double step)
     {
         int done = Avx2.IsSupported && data.Length / 2 >= Lanes ? RunPcmVectors(data, step) : 0;

@@ -37,6 +37,13 @@ public sealed class UnwritableStoreTests
             var song = Assert.Single(app.Data.MyLocalSongs(AppFixture.Profile()));
 
             Assert.Equal("Ode to Joy", song.SongInfo!.SongName);
+            if (readOnly)
+            {
+                // What cannot be kept costs only itself: a sync saving its list goes on.
+                app.Data.SaveSongList([Song("43", "Frère Jacques")]);
+                Assert.Single(app.Data.MyLocalSongs(AppFixture.Profile()));
+                Assert.True(app.WasLogged("could not be kept in the local database"));
+            }
         }
         finally
         {

@@ -138,6 +138,9 @@ public sealed class PlaybackController : BaseController
             var zip = new ZipReader(File.ReadAllBytes(path), AppData.Folder);
             if (!zip.FileNames.Any())
                 throw new InvalidDataException("it holds no entries");
+            // A package changed since it was stored is downloaded afresh, never played in part.
+            if (zip.FirstDamagedEntry() is { } damaged)
+                throw new InvalidDataException($"its entry {damaged} is damaged");
             return SongPackage.Open(zip);
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)

@@ -37,4 +37,6 @@ public enum DisplayableMessage
     PlatformNotSupported = 46,
     CannotPlayVideo = 47,
     NetworkVerySlow = 48,
+    ServerUnreachable = 49,
+    ServerCertificateRefused = 50,
 }

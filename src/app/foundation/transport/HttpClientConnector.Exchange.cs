@@ -46,7 +46,8 @@ public sealed partial class HttpClientConnector
         int Status,
         byte[] Body,
         HTTPErrorResponseCode? Failure,
-        string ErrorText
+        string ErrorText,
+        NoResponse Why = NoResponse.None
     )
     {
         public bool Succeeded => Failure is null && Status is >= 200 and <= 299;
@@ -175,7 +176,7 @@ public sealed partial class HttpClientConnector
             Log.Error("Failed WebRequest: " + uri + Describe(code, exception));
             if (code != HTTPErrorResponseCode.Abort)
                 Reachability.Refresh();
-            return new Exchanged(0, [], code, exception.Message);
+            return new Exchanged(0, [], code, exception.Message, Why(code, exception));
         }
     }
 
@@ -263,6 +264,16 @@ public sealed partial class HttpClientConnector
             HttpRequestException or IOException or OperationCanceledException => HTTPErrorResponseCode.Error,
             _ => HTTPErrorResponseCode.None,
         };
+
+    static NoResponse Why(HTTPErrorResponseCode code, Exception exception)
+    {
+        if (code == HTTPErrorResponseCode.Abort)
+            return NoResponse.None;
+        for (var cause = exception; cause is not null; cause = cause.InnerException)
+            if (cause is System.Security.Authentication.AuthenticationException)
+                return NoResponse.CertificateRefused;
+        return NoResponse.Unreachable;
+    }
 
     static string Describe(HTTPErrorResponseCode code, Exception exception) =>
         code switch

@@ -18,6 +18,25 @@ public sealed partial class HttpClientConnector : WebConnector
         TimeOut = 3,
     }
 
+    /// Why a request got no response, for a message that says what went wrong.
+    public enum NoResponse
+    {
+        None,
+
+        /// Nobody answered in time, or the connection was refused or cut.
+        Unreachable,
+
+        /// The server's certificate was not trusted.
+        CertificateRefused,
+    }
+
+    [ThreadStatic]
+    static NoResponse answering;
+
+    /// While an onFailure callback runs, why its request got no response; None at other times,
+    /// and for a response whose status was no success.
+    public static NoResponse AnsweringNoResponse => answering;
+
     /// Seconds to connect when the caller gives none.
     public const float ConnectionTimeOut = 8.0f;
 
@@ -287,7 +306,21 @@ public sealed partial class HttpClientConnector : WebConnector
     )
     {
         if (exchanged.Failure is { } code)
-            return () => onFailure?.Invoke(code);
+        {
+            var why = exchanged.Why;
+            return () =>
+            {
+                answering = why;
+                try
+                {
+                    onFailure?.Invoke(code);
+                }
+                finally
+                {
+                    answering = NoResponse.None;
+                }
+            };
+        }
         if (!exchanged.Succeeded)
         {
             Log.Error("Failed WebRequest: " + address + " " + Encoding.UTF8.GetString(exchanged.Body));

@@ -53,6 +53,12 @@ public sealed partial class GuiManager
     public const string PlatformNotSupportedTitle = "Sign-in Not Available";
     public const string PlatformNotSupportedBody =
         "This way of signing in is not available on this computer. Please sign in with your e-mail.";
+    public const string ServerUnreachableTitle = "Server Unreachable";
+    public const string ServerUnreachableBody =
+        "Tirelo could not reach its server, so you are not logged in. Please try again later.";
+    public const string ServerCertificateRefusedTitle = "Server Not Trusted";
+    public const string ServerCertificateRefusedBody =
+        "The server's certificate was refused, so Tirelo did not log in or send your password to it.";
     public const string UnknownFailureTitle = "Failed!";
     public const string UnknownFailureBody = "Something went wrong. Please try again later.";
 
@@ -135,6 +141,12 @@ public sealed partial class GuiManager
             DisplayableMessage.PlatformNotSupported => (
                 PlatformNotSupportedTitle,
                 PlatformNotSupportedBody,
+                null
+            ),
+            DisplayableMessage.ServerUnreachable => (ServerUnreachableTitle, ServerUnreachableBody, null),
+            DisplayableMessage.ServerCertificateRefused => (
+                ServerCertificateRefusedTitle,
+                ServerCertificateRefusedBody,
                 null
             ),
             _ => Unknown(code),

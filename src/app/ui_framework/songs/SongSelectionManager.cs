@@ -179,30 +179,13 @@ public sealed class SongSelectionManager
     void OpenSong(UserSong song)
     {
         if (string.IsNullOrEmpty(song.LocalFilePath))
-            RememberInLibrary(song);
+            DataManager.Instance.SaveSong(song);
         EventBus.Instance.PostEvent(new OnSendPlaybackStarted { Song = song });
         GuiManager.Instance.ActivateExclusivePanel([PanelType.Playback]);
         if (string.IsNullOrEmpty(song.LocalFilePath) || !File.Exists(song.LocalFilePath))
             EventBus.Instance.PostEvent(new OnRequestTabFromServer { Song = song });
         else
             EventBus.Instance.PostEvent(new OnRequestOpenTab { Song = song });
-    }
-
-    // A store that cannot be written (a read-only or full disk, told at the start) costs the
-    // song its place in the library, never the playing.
-    static void RememberInLibrary(UserSong song)
-    {
-        try
-        {
-            DataManager.Instance.SaveSong(song);
-        }
-        catch (Exception exception)
-            when (exception is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
-        {
-            Log.Error(
-                $"The song {song.SongInfo?.ServerGUID} could not be kept in the library: {exception.Message}"
-            );
-        }
     }
 
     public static void ClickSongError(string errorMessage)

@@ -6,7 +6,7 @@ using Tirelo.Engine.Host;
 
 namespace Tirelo.MusicView.Tests;
 
-public sealed class KeptPixelsTests
+public sealed class EngravedStripTests
 {
     const string Measure =
         "<note><pitch><step>E</step><octave>5</octave></pitch><duration>1</duration><type>quarter</type></note>"
@@ -62,6 +62,69 @@ public sealed class KeptPixelsTests
             kept.View.NextZoom();
             drawn.View.NextZoom();
         }
+    }
+
+    [Fact]
+    public void A_long_strip_makes_objects_only_near_the_view_and_a_switch_back_keeps_its_layout()
+    {
+        using var viewer = new ViewerHost();
+        var song = Song(120);
+        var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        int made = view.MeasureViews.Count(m => m is NotrelMeasureAdapter { HasSceneObject: true });
+        Assert.Equal(120, view.MeasureViews.Count);
+        Assert.InRange(made, 1, 12);
+        var first = ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView;
+
+        view.SetTranspose(3);
+        viewer.Host.Step();
+        var transposed = ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView;
+        Assert.NotSame(first, transposed);
+        view.SetTranspose(0);
+        viewer.Host.Step();
+        Assert.Same(first, ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView);
+
+        // The marker at the end brings the last measures into view, and only those.
+        viewer.Playing = true;
+        viewer.Position = 119;
+        view.ForceMarkerUpdate();
+        viewer.Host.Step();
+        viewer.Host.Step();
+        Assert.True(((NotrelMeasureAdapter)view.MeasureViews[118]).HasSceneObject);
+        Assert.False(((NotrelMeasureAdapter)view.MeasureViews[60]).HasSceneObject);
+
+        // Another song lays its own out.
+        viewer.Show(Song(4), MusicViewMode.StandardTrebleScore);
+        Assert.NotSame(first, ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView);
+        Assert.Equal(1, view.KeptLayoutCount);
+    }
+
+    [Fact]
+    public void A_long_part_is_laid_out_on_a_worker_and_shown_unless_something_else_was_shown_meanwhile()
+    {
+        using var viewer = new ViewerHost();
+        int length = Component_MusicView.Viewer.MusicView.MeasuresLaidOutAtOnce + 10;
+        var song = Song(length);
+        var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        Assert.True(view.WaitsForLayout);
+        Assert.Empty(view.MeasureViews);
+        SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
+        viewer.Host.Step();
+        Assert.False(view.WaitsForLayout);
+        Assert.Equal(length, view.MeasureViews.Count);
+        Assert.All(view.MeasureViews, m => Assert.IsType<NotrelMeasureAdapter>(m));
+
+        // A transposition not laid out yet, overtaken by the lyrics before its layout arrives.
+        view.SetTranspose(2);
+        Assert.True(view.WaitsForLayout);
+        viewer.Show(song, MusicViewMode.Lyrics);
+        SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
+        viewer.Host.Step();
+        Assert.Equal(MusicViewMode.Lyrics, view.CurrentMode);
+        Assert.DoesNotContain(view.MeasureViews, m => m is NotrelMeasureAdapter);
+        // Its layout was kept: the score in that transposition now shows at once.
+        viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        Assert.False(view.WaitsForLayout);
+        Assert.Equal(length, view.MeasureViews.Count);
     }
 
     // The share of pixels whose colour moved by more than a faint edge's worth: the kept pixels
