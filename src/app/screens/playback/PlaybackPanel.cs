@@ -1,5 +1,4 @@
 using System.Globalization;
-using Component_MusicView.Viewer;
 using Component_SongPlayer;
 using Component_TrlPlayer;
 using Lakwen.Tirelo.DataAccess;
