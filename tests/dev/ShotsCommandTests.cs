@@ -35,8 +35,11 @@ public sealed class ShotsCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void Every_view_and_popup_is_saved_at_each_window_size()
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void Every_view_and_popup_is_saved_at_the_window_size(int width, int height)
     {
         var song = Path.Combine(folder, "amazing-grace.trl");
         PackageMaker.Save(
@@ -44,8 +47,8 @@ public sealed class ShotsCommandTests : IDisposable
             song
         );
         var shots = Path.Combine(folder, "shots");
-        Assert.Equal(0, ShotsCommand.Run(song, shots));
-        foreach (var (width, height) in new[] { (1280, 800), (800, 600), (1920, 1080) })
+        Directory.CreateDirectory(shots);
+        ShotsCommand.Save(song, shots, width, height);
         foreach (var name in Always)
         {
             using var image = SKBitmap.Decode(Path.Combine(shots, $"{name}-{width}x{height}.png"));

@@ -55,7 +55,8 @@ internal static class ShotsCommand
         return 0;
     }
 
-    static void Save(string song, string folder, int width, int height)
+    /// Saves the pictures of one window size.
+    internal static void Save(string song, string folder, int width, int height)
     {
         using var window = new PlayerWindow(song, width, height);
         var host = window.Host;
