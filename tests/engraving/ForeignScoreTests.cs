@@ -229,4 +229,73 @@ public class ForeignScoreTests
         var p = items.OfType<DynamicsView>().Single(d => d.Text == "p");
         Assert.True(word.Left >= p.Right, "the word stands after its sign");
     }
+
+    [Fact]
+    public void A_score_written_with_the_values_new_in_the_current_format_engraves_whole()
+    {
+        string pedal(string type) =>
+            $"<direction><direction-type><pedal type=\"{type}\" line=\"yes\"/></direction-type></direction>";
+        string measure =
+            "<attributes><divisions>1</divisions><time symbol=\"note\"><beats>4</beats><beat-type>4</beat-type></time>"
+            + "<clef><sign>G</sign><line>2</line></clef></attributes>"
+            + pedal("start")
+            + Note(
+                "C",
+                5,
+                extra: "<accidental>double-sharp-up</accidental><notations><tied type=\"let-ring\"/></notations>"
+            )
+            + pedal("discontinue")
+            + Note("D", 5, extra: "<notations><fermata>curlew</fermata></notations>", inner: "")
+            + pedal("resume")
+            + "<direction><direction-type><words enclosure=\"pentagon\">A</words></direction-type></direction>"
+            + Note(
+                "E",
+                5,
+                extra: "<notehead>circled</notehead><notations><ornaments><tremolo type=\"unmeasured\">0</tremolo></ornaments></notations>"
+            )
+            + pedal("sostenuto")
+            + Note("F", 5, extra: "<accidental>arrow-down</accidental>")
+            + pedal("stop");
+        var view = Engrave(Part(measure), page: true);
+        Assert.Equal(4, Notes(view).Count());
+        // The damper pedal's press and release draw; the rest of its kinds draw nothing.
+        Assert.Equal(
+            2,
+            view.Measures[0]
+                .VectorCanvas.Items.OfType<VectorSprite>()
+                .Count(s => s.Sprite?.Name is "keyboardPedalPed" or "keyboardPedalUp")
+        );
+    }
+
+    [Fact]
+    public void Hairpins_a_score_overlaps_meet_and_one_ends_before_the_dynamic_at_its_end()
+    {
+        static string Wedge(string type, int number) =>
+            $"<direction placement=\"below\"><direction-type><wedge type=\"{type}\" number=\"{number}\"/></direction-type></direction>";
+        // The crescendo is still open when the diminuendo starts, as some exporters write it.
+        string measure =
+            Treble
+            + Wedge("crescendo", 1)
+            + Note("C", 5)
+            + Wedge("diminuendo", 2)
+            + Note("D", 5)
+            + Wedge("stop", 1)
+            + Note("E", 5)
+            + Wedge("stop", 2)
+            + "<direction placement=\"below\"><direction-type><dynamics><ff/></dynamics></direction-type></direction>"
+            + Note("F", 5);
+        var view = Engrave(Part(measure));
+        var items = view.Measures[0].VectorCanvas.Items;
+        var hairpins = items.OfType<WedgeView>().OrderBy(w => w.Left).ToList();
+        Assert.Equal(2, hairpins.Count);
+        Assert.True(
+            hairpins[0].Right <= hairpins[1].Left + 1,
+            $"{hairpins[0].Right} past {hairpins[1].Left}"
+        );
+        var ff = Assert.Single(items.OfType<DynamicsView>());
+        Assert.True(
+            hairpins[1].Right <= ff.Left,
+            $"the hairpin ends at {hairpins[1].Right}, its ff starts at {ff.Left}"
+        );
+    }
 }

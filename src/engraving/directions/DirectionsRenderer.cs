@@ -408,7 +408,7 @@ public sealed class DirectionsRenderer
     static void KeepClearOfMarks(
         VectorItem view,
         DirectionsInformation info,
-        List<Placed> placed,
+        PlacedMarks marks,
         MusicFont musicFont
     )
     {
@@ -431,6 +431,7 @@ public sealed class DirectionsRenderer
             )
                 view.Position.Y += box.Bottom + gap - view.Top;
         }
+        var placed = marks.Near(measure);
         // Each move leaves the mark clear of the one it met; a bounded number of them ends it.
         for (int round = 0; round <= placed.Count; round++)
         {
@@ -469,6 +470,30 @@ public sealed class DirectionsRenderer
         );
     }
 
+    /// The marks drawn so far, by measure: a mark can only meet those of its own measure and the
+    /// two on either side, which keeps the search linear in the length of the score.
+    sealed class PlacedMarks
+    {
+        const int Reach = 2;
+        readonly Dictionary<int, List<Placed>> byMeasure = [];
+
+        public void Add(Placed mark)
+        {
+            if (!byMeasure.TryGetValue(mark.Measure.Number, out var list))
+                byMeasure[mark.Measure.Number] = list = [];
+            list.Add(mark);
+        }
+
+        public List<Placed> Near(MeasureView measure)
+        {
+            var near = new List<Placed>();
+            for (int n = measure.Number - Reach; n <= measure.Number + Reach; n++)
+                if (byMeasure.TryGetValue(n, out var list))
+                    near.AddRange(list);
+            return near;
+        }
+    }
+
     readonly record struct Placed(VectorItem View, DirectionsInformation Info, MeasureView Measure);
 
     static bool Overlaps(Placed a, VectorItem b, MeasureView bMeasure)
@@ -486,7 +511,7 @@ public sealed class DirectionsRenderer
         ref Vector2 start,
         ref Vector2 end,
         WedgeInformation wedge,
-        List<Placed> placed,
+        PlacedMarks marks,
         float sp
     )
     {
@@ -494,7 +519,10 @@ public sealed class DirectionsRenderer
         var endMeasure = wedge.EndColumn.MeasureView;
         float gap = MarkGapSpaces * sp;
         float opening = WedgeView.HalfOpeningSpaces * sp;
-        foreach (var mark in placed)
+        var near = marks.Near(startMeasure);
+        if (endMeasure != startMeasure)
+            near.AddRange(marks.Near(endMeasure));
+        foreach (var mark in near)
         {
             if (!mark.Info.IsDynamic || mark.Info.StaffIndex != wedge.StaffIndex)
                 continue;
@@ -518,7 +546,7 @@ public sealed class DirectionsRenderer
 
     public void Render(MusicFont musicFont)
     {
-        var placed = new List<Placed>();
+        var placed = new PlacedMarks();
         var dynamicsByDirection = new Dictionary<Direction, VectorItem>();
         foreach (var info in directionList)
         {
@@ -612,23 +640,22 @@ public sealed class DirectionsRenderer
         }
         // Hairpins that a score overlaps on one staff (a crescendo still open when the
         // diminuendo starts) meet: the earlier ends where the later begins.
+        var startingIn = spans
+            .Select((span, index) => (span, index))
+            .ToLookup(s => s.span.Wedge.StartColumn.MeasureView, s => s.index);
         for (int i = 0; i < spans.Count; i++)
-        for (int j = 0; j < spans.Count; j++)
-        {
-            var (a, aStart, aEnd) = spans[i];
-            var (b, bStart, _) = spans[j];
-            if (
-                i == j
-                || a.StaffIndex != b.StaffIndex
-                || a.EndColumn.MeasureView != b.StartColumn.MeasureView
-            )
-                continue;
-            float aStartHere = aStart.X - a.StartColumn.MeasureView.DistanceTo(b.StartColumn.MeasureView);
-            if (a.StartColumn.MeasureView.Number > b.StartColumn.MeasureView.Number)
-                continue;
-            if (aStartHere < bStart.X && aEnd.X > bStart.X)
-                spans[i] = (a, aStart, aEnd with { X = bStart.X });
-        }
+            foreach (int j in startingIn[spans[i].Wedge.EndColumn.MeasureView])
+            {
+                var (a, aStart, aEnd) = spans[i];
+                var (b, bStart, _) = spans[j];
+                if (i == j || a.StaffIndex != b.StaffIndex)
+                    continue;
+                if (a.StartColumn.MeasureView.Number > b.StartColumn.MeasureView.Number)
+                    continue;
+                float aStartHere = aStart.X - a.StartColumn.MeasureView.DistanceTo(b.StartColumn.MeasureView);
+                if (aStartHere < bStart.X && aEnd.X > bStart.X)
+                    spans[i] = (a, aStart, aEnd with { X = bStart.X });
+            }
         foreach (var (wedge, start, end) in spans)
         {
             var type = wedge.StartWedge.Type;

@@ -109,6 +109,19 @@ public sealed class HostileReplyTests
     }
 
     [Fact]
+    public void A_downloaded_picture_naming_more_pixels_than_the_bound_is_refused_undecoded()
+    {
+        var vast = UiFramework.CoverTests.BlackPng(4097, 4096);
+        using var server = new LoopbackServer(_ => Reply.Bytes(vast));
+        using var app = new AppFixture(server.Address);
+        var code = app.Main.Await<HTTPErrorResponseCode>(done =>
+            GetTexture(server.Address + "/photo.png", null, _ => Assert.Fail("no picture"), done)
+        );
+        Assert.Equal(HTTPErrorResponseCode.Error, code);
+        Assert.True(app.WasLogged("4097 × 4096 pixels is refused"));
+    }
+
+    [Fact]
     public void A_gzip_body_within_the_bound_is_unpacked_as_before()
     {
         using var server = new LoopbackServer(_ => Reply.Gzip(Encoding.UTF8.GetBytes("{\"ok\":true}")));

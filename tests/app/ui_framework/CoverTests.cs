@@ -129,7 +129,7 @@ public sealed class CoverTests : IDisposable
     }
 
     /// A black one-bit PNG written row by row, so that a vast picture costs no memory to make.
-    static byte[] BlackPng(int width, int height)
+    internal static byte[] BlackPng(int width, int height)
     {
         using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);

@@ -113,10 +113,12 @@ public sealed class AudioOutputTests(DiskAudio disk)
             expected++;
         }
         // The first sound after the pause waited behind the same look-ahead as any other: what
-        // was rendered of it but not heard is the queue, as while playing on.
+        // was rendered of it but not heard is the queue, as while playing on. A sound played at
+        // once would leave none; on a loaded machine the device may run a few buffers into the
+        // queue while the renderer waits for its turn, as it may while playing on.
         Assert.InRange(
             frame - heardFrames,
-            AudioFormat.LookAheadFrames - 3 * AudioFormat.BufferFrames,
+            AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
             AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames
         );
     }

@@ -62,6 +62,9 @@ internal sealed class UploadSpool
         finally
         {
             Interlocked.Decrement(ref holding);
+            // The body and what was decoded from it are hundreds of megabytes of garbage now;
+            // collected before the next large body is read, they are not added to it.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             large.Release();
         }
     }
