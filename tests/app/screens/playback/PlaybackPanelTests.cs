@@ -271,6 +271,7 @@ public sealed class DeveloperSongsTests : IDisposable
             while (panel.ShownSong?.SongInfo?.SongName != name && DateTime.UtcNow < until)
             {
                 host.Step();
+                controllers.App.Main.Drain();
                 Thread.Sleep(2);
             }
             var info = panel.ShownSong?.SongInfo;
