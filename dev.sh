@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Developer commands: content, serve, engrave, render, instruments, monkey, bench. Each has --help.
+# Developer commands: content, serve, engrave, render, instruments, monkey, shots, bench. Each has --help.
 set -euo pipefail
 cd "$(dirname "$0")"
 . tools/steps.sh

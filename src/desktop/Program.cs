@@ -49,7 +49,7 @@ internal static class Program
                 engine.UseStorage(folders);
                 engine.StartSound();
                 if (options.Player)
-                    LoadPlayer(engine, options.Songs);
+                    TireloApp.LoadPlayer(engine, options.Songs);
                 else
                     TireloApp.Load(engine);
                 new FrameLoop(engine).Run();
@@ -64,19 +64,5 @@ internal static class Program
         SdlHost.ShutDown();
         Log.Flush();
         return exitCode;
-    }
-
-    /// The developer boot: the app's playback screen alone with the given packages, or the demo
-    /// songs, and the demo content's instruments.
-    static void LoadPlayer(EngineRuntime engine, IReadOnlyList<string> packages)
-    {
-        var content = Component_TrlPlayer.PlayerBoot.ContentFolder();
-        var demoSongs = Path.Combine(content, "songs");
-        IReadOnlyList<string> songs =
-            packages.Count > 0 ? packages
-            : Directory.Exists(demoSongs)
-                ? [.. Directory.GetFiles(demoSongs, "*.trl").Order(StringComparer.Ordinal)]
-            : [];
-        TireloApp.LoadPlayer(engine, songs, Path.Combine(content, "instruments"));
     }
 }

@@ -24,6 +24,9 @@ public sealed class SongPackagePlayer : Component
     public PageView Page => pageView;
     public KaraokeView Karaoke => karaokeView;
 
+    /// Whether the song is sounding: the embedding app asks here, not the song player below.
+    public bool IsPlaying => playbackController.TireloPlayer.IsPlaying;
+
     /// Raised with the path of a saved karaoke mix when the user shares it.
     public event Action<string>? Share
     {

@@ -18,6 +18,9 @@ sealed class DesktopJourney : IAsyncDisposable
     static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
 
     public static readonly string Root = FindRoot();
+
+    // Journeys of one run may start at once: each takes a display number of its own.
+    static int lastDisplay = 299 + Environment.ProcessId % 600;
     public string Work { get; } =
         Path.Combine(Path.GetTempPath(), "tirelo-desktop-" + Guid.NewGuid().ToString("N"));
     public string ServerData => Path.Combine(Work, "server");
@@ -67,9 +70,9 @@ sealed class DesktopJourney : IAsyncDisposable
             Directory.Exists(Path.Combine(Content, "songs")),
             "The demo content is not made: ./dev.sh content"
         );
-        var number = 300 + Environment.ProcessId % 600;
+        var number = Interlocked.Increment(ref lastDisplay);
         while (File.Exists($"/tmp/.X11-unix/X{number}"))
-            number++;
+            number = Interlocked.Increment(ref lastDisplay);
         var xvfb = Process.Start(
             new ProcessStartInfo("Xvfb", $":{number} -screen 0 {Width}x{Height}x24 -nolisten tcp")
             {

@@ -8,6 +8,7 @@ namespace Tirelo.App.Tests.Abuse;
 /// The shipped app killed (SIGKILL) in the middle of its work: in a login sync, a song download,
 /// an instrument download and just after a practice session was stored. Each next start logs in
 /// by itself, and what was stored before the kill is still there.
+[Collection(nameof(KillTests))]
 public sealed class KillTests
 {
     const string Email = "kit@example.org";

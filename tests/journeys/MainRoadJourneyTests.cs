@@ -5,6 +5,7 @@ namespace Tirelo.App.Tests.Screens;
 
 /// From sign-up to a playing song in the shipped app, and back. The journey finds each control by
 /// what it shows, from the app's own list of what it draws where, and clicks there.
+[Collection(nameof(MainRoadJourneyTests))]
 public sealed class MainRoadJourneyTests
 {
     // The player's help turns a page at each click on its card and closes after its last page.

@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 namespace Tirelo.PlayerComponent.Tests;
 
 /// What the mixer, tempo and transposition do to the sound, measured on a demo song with the demo
-/// instruments (made by the content command; without them there is nothing to hear).
+/// instruments (made by the content command, which test.sh runs; without them the test fails).
 public sealed class SoundTests(ITestOutputHelper output)
 {
     const double ListenSeconds = 12;
@@ -43,11 +43,7 @@ public sealed class SoundTests(ITestOutputHelper output)
     [Fact]
     public void Mute_solo_volume_tempo_and_transposition_change_what_is_heard()
     {
-        if (!PlayerHost.HasContent)
-        {
-            output.WriteLine("No demo content: nothing to hear.");
-            return;
-        }
+        Assert.True(PlayerHost.HasContent, "The demo content is not made: ./dev.sh content");
         using var host = new PlayerHost([PlayerHost.DemoSong("amazing-grace")]);
         host.Host.RecordSound = true;
         host.View.CountdownEnabled = false;

@@ -4,6 +4,7 @@ using Tirelo.Dev.Engrave;
 using Tirelo.Dev.Instruments;
 using Tirelo.Dev.Monkey;
 using Tirelo.Dev.Serve;
+using Tirelo.Dev.Shots;
 
 namespace Tirelo.Dev;
 
@@ -18,5 +19,6 @@ internal static class DevCommands
             MonkeyCommand.Create(),
             RenderCommand.Create(),
             ServeCommand.Create(),
+            ShotsCommand.Create(),
         ];
 }

@@ -42,6 +42,20 @@ public static class TireloApp
         return manager;
     }
 
+    /// The developer boot with the given packages, or else the demo songs, and the demo content's
+    /// instruments.
+    public static PlaybackPanel LoadPlayer(EngineRuntime engine, IReadOnlyList<string> packages)
+    {
+        var content = Component_TrlPlayer.PlayerBoot.ContentFolder();
+        var demoSongs = Path.Combine(content, "songs");
+        IReadOnlyList<string> songs =
+            packages.Count > 0 ? packages
+            : Directory.Exists(demoSongs)
+                ? [.. Directory.GetFiles(demoSongs, "*.trl").Order(StringComparer.Ordinal)]
+            : [];
+        return LoadPlayer(engine, songs, Path.Combine(content, "instruments"));
+    }
+
     /// The developer boot: straight into the player with the given packages, no login, with the
     /// instruments of <paramref name="instruments"/>.
     public static PlaybackPanel LoadPlayer(

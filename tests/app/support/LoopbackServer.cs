@@ -69,7 +69,18 @@ sealed class LoopbackServer : IDisposable
     readonly CancellationTokenSource stop = new();
     readonly List<TcpClient> stalled = [];
 
-    public List<Request> Requests { get; } = [];
+    readonly List<Request> requests = [];
+
+    /// What has come so far, taken under the lock: requests arrive on the server's own threads
+    /// while the test reads.
+    public IReadOnlyList<Request> Requests
+    {
+        get
+        {
+            lock (requests)
+                return [.. requests];
+        }
+    }
 
     public LoopbackServer(Func<Request, Reply> handle)
     {
@@ -106,8 +117,8 @@ sealed class LoopbackServer : IDisposable
             client.Dispose();
             return;
         }
-        lock (Requests)
-            Requests.Add(request);
+        lock (requests)
+            requests.Add(request);
         var reply = handle(request);
         switch (reply)
         {

@@ -58,7 +58,11 @@ public sealed class PlaybackController : BaseController
 
     /// The instruments of the app's instrument folder, loaded by routines on <paramref name="host"/>.
     public static InstrumentLoader CreateInstrumentLoader(Component host) =>
-        new LocalAssetBundleLoader(host, Path.Combine(AppData.Folder, "Instruments", Platform));
+        CreateInstrumentLoader(host, Path.Combine(AppData.Folder, "Instruments", Platform));
+
+    /// The instruments of <paramref name="folder"/> (the developer boot's demo instruments).
+    public static InstrumentLoader CreateInstrumentLoader(Component host, string folder) =>
+        new LocalAssetBundleLoader(host, folder);
 
     public void LoadSong(UserSong? song)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Component_MusicView.Viewer;
 using Component_SongPlayer;
 using Component_TrlPlayer;
 using Lakwen.Tirelo.DataAccess;
@@ -65,7 +64,7 @@ public sealed partial class PlaybackPanel
 
     public SongPackagePlayer? Player => player;
 
-    public bool IsPlaying => player?.Controller.TireloPlayer.IsPlaying ?? false;
+    public bool IsPlaying => player?.IsPlaying ?? false;
 
     public Action<List<BankProgramIndex>, Action>? InstrumentDownloader
     {
@@ -228,7 +227,7 @@ public sealed partial class PlaybackPanel
     /// The developer boot's songs, played from the given instrument folder; the first opens now.
     public void LoadDebugSongs(IReadOnlyList<string> songs, string instruments)
     {
-        Initialize(new Component_Sorvel.LocalAssetBundleLoader(GuiManager.Instance, instruments));
+        Initialize(AppPlaybackController.CreateInstrumentLoader(GuiManager.Instance, instruments));
         debugSongs.Clear();
         debugSongs.AddRange(songs);
         LoadDebugSong(0);
