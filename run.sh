@@ -9,26 +9,19 @@ if [ "${1:-}" = "--help" ]; then
   sed -n '2,5p' "$0" | sed 's/^# \{0,1\}//'
   exit 0
 fi
+. tools/steps.sh
 . tools/ensure-deps.sh
 ensure_deps run
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-# Builds quietly, showing the compiler's output only when it fails.
-build() {
-  local out
-  out="$(dotnet build "$1" -c Release -nologo -v quiet -clp:ErrorsOnly 2>&1)" || { echo "$out" >&2; return 1; }
-}
-echo "Building…" >&2
-build src/desktop/Tirelo.Desktop.csproj
-build tools/dev/Tirelo.Dev.csproj
-dev_dll=$(echo artifacts/build/bin/Tirelo.Dev/release_*/tirelo-dev.dll)
-dotnet "$dev_dll" content --if-stale
+build_all artifacts/build/publish/run.stamp publish tools/run.slnx tools/dev tools/server
+dev_dll=$(echo artifacts/build/publish/Tirelo.Dev/release_*/tirelo-dev.dll)
+step "Making the demo content where it is stale" dotnet "$dev_dll" content --if-stale
 server_pid=""
 stop_server() { [ -n "$server_pid" ] && kill "$server_pid" 2>/dev/null && wait "$server_pid" 2>/dev/null; true; }
 trap stop_server EXIT
 trap 'exit 130' INT
 trap 'exit 143' TERM
 if [ -z "${TIRELO_SERVER:-}" ] && [ "${1:-}" != "--player" ]; then
-  build tools/server/Tirelo.Server.csproj
+  echo "Starting the local server…" >&2
   port_file="$(mktemp)"
   # Started directly (not through a function's subshell) so that its process id is the server's.
   dotnet "$dev_dll" serve --port-file "$port_file" &
@@ -40,7 +33,7 @@ if [ -z "${TIRELO_SERVER:-}" ] && [ "${1:-}" != "--player" ]; then
 fi
 # The app runs in the background so that Ctrl+C and SIGTERM reach this script, which asks the app
 # to quit cleanly and waits for it.
-dotnet artifacts/build/bin/Tirelo.Desktop/release_*/tirelo.dll "$@" &
+dotnet artifacts/build/publish/Tirelo.Desktop/release_*/tirelo.dll "$@" &
 app_pid=$!
 trap 'kill -TERM "$app_pid" 2>/dev/null || true' INT TERM
 while :; do

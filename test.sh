@@ -9,15 +9,16 @@ if [ "${1:-}" = "--help" ]; then
 fi
 filter=()
 [ "${1:-}" = "--filter" ] && filter=(--filter "$2")
+. tools/steps.sh
 . tools/ensure-deps.sh
 ensure_deps test
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_CLI_UI_LANGUAGE=en
+export DOTNET_CLI_UI_LANGUAGE=en
 mkdir -p artifacts
 dotnet tool restore >/dev/null
 echo "== format"
 dotnet csharpier check . 
 echo "== build"
-dotnet build Tirelo.slnx -c Release -nologo -v quiet -clp:ErrorsOnly
+dotnet build Tirelo.slnx -c Release -nologo -nr:false -v quiet -clp:ErrorsOnly
 # The journey through the shipped app plays the demo songs with their instruments.
 dotnet artifacts/build/bin/Tirelo.Dev/release_*/tirelo-dev.dll content --if-stale >/dev/null
 echo "== test"
@@ -33,7 +34,7 @@ for project in tests/*/*.Tests.csproj; do
 done
 status=0
 for pid in "${pids[@]}"; do wait "$pid" || status=1; done
-passed=0 failed=0
+passed=0 failed=0 skipped=0
 for log in artifacts/test-logs/*.log; do
   [ -e "$log" ] || continue
   if grep -qE '^(Failed|Passed)!' "$log" && ! grep -qE '^Failed!' "$log"; then
@@ -41,9 +42,9 @@ for log in artifacts/test-logs/*.log; do
   else
     cat "$log"
   fi
-  f=0 p=0
-  read -r f p < <(sed -nE 's/.*(Passed|Failed)! +- +Failed: +([0-9]+), +Passed: +([0-9]+).*/\2 \3/p' "$log" | tail -1) || true
-  passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0}))
+  f=0 p=0 s=0
+  read -r f p s < <(sed -nE 's/.*(Passed|Failed)! +- +Failed: +([0-9]+), +Passed: +([0-9]+), +Skipped: +([0-9]+).*/\2 \3 \4/p' "$log" | tail -1) || true
+  passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${s:-0}))
 done
-echo "$passed passed, $failed failed"
+echo "$passed passed, $failed failed, $skipped skipped"
 [ "$status" = 0 ] && [ "$failed" = 0 ]

@@ -15,6 +15,7 @@ internal static class Benchmarks
         new Engraving.EngravingBenchmark(),
         new MusicView.ViewerFrameBenchmark(),
         new MusicView.ViewerSwitchBenchmark(),
+        new MusicView.EngravedSwitchBenchmark(),
         new Ui.GroupedListBenchmark(),
         new Player.KaraokeBenchmark(),
         new Player.MemoryBenchmark(),

@@ -1,12 +1,14 @@
-# Sourced by run.sh, test.sh and dev.sh: makes sure the machine has what the project needs.
-# On Debian and Ubuntu the missing packages are installed; elsewhere they are listed.
+# Sourced by run.sh, test.sh and dev.sh, after tools/steps.sh: makes sure the machine has what
+# the project needs. On Debian and Ubuntu the missing packages are installed; elsewhere they are
+# listed.
 
 tirelo_packages() {
   # What the app loads or starts at run time: window and sound (the libraries SDL opens by name,
   # XTest among them), text, MP3, video, keyring, and the desktop's opener of links and folders
-  # (gdbus asks the file manager to show a file, xdg-open is the fallback).
+  # (gdbus asks the file manager to show a file, xdg-open is the fallback). Text in scripts that
+  # the app's own face lacks falls back to the Noto fonts, Chinese, Japanese and Korean included.
   local runtime="libx11-6 libxext6 libxrandr2 libxcursor1 libxi6 libxfixes3 libxss1 libxtst6 libxkbcommon0 libasound2
-    libpulse0 libfontconfig1 libfreetype6 fonts-noto-core libmp3lame0 libmpv2 libsecret-1-0 xdg-utils libglib2.0-bin
+    libpulse0 libfontconfig1 libfreetype6 fonts-noto-core fonts-noto-cjk libmp3lame0 libmpv2 libsecret-1-0 xdg-utils libglib2.0-bin
     ca-certificates"
   case "$1" in
     run) echo "$runtime fluid-soundfont-gm ffmpeg" ;;
@@ -45,7 +47,6 @@ ensure_deps() {
   fi
   missing="$(tirelo_missing $wanted)"
   [ -z "${missing// /}" ] && return 0
-  echo "Installing:$missing" >&2
   local sudo=""
   if [ "$(id -u)" != 0 ]; then
     if command -v sudo >/dev/null 2>&1; then sudo="sudo"; else
@@ -53,9 +54,12 @@ ensure_deps() {
       exit 1
     fi
   fi
-  $sudo env DEBIAN_FRONTEND=noninteractive apt-get update -qq >/dev/null
+  # Asked before the spinner starts, so that a password prompt is not drawn over.
+  [ -z "$sudo" ] || sudo -v
+  step "Updating the package lists" $sudo env DEBIAN_FRONTEND=noninteractive apt-get update -qq || exit 1
   # shellcheck disable=SC2086
-  $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing >/dev/null
+  step "Installing$missing" $sudo env DEBIAN_FRONTEND=noninteractive \
+    apt-get install -y -qq --no-install-recommends $missing || exit 1
   missing="$(tirelo_missing $missing)"
   if [ -n "${missing// /}" ]; then
     echo "Could not install:$missing" >&2

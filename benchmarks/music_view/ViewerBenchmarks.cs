@@ -331,3 +331,107 @@ sealed class ViewerSwitchBenchmark : IBenchmark
         return figures;
     }
 }
+
+/// Switching between engraved parts, the lyrics strip and transpositions of a long generated
+/// piano-vocal score, as the player shows a song with its MusicXML.
+sealed class EngravedSwitchBenchmark : IBenchmark
+{
+    static readonly int[] Lengths = [200, 792];
+
+    public string Name => "viewer-switch-engraved";
+
+    public string Title => "Score viewer: switching engraved parts, 200 and 792 measures";
+
+    public string Method =>
+        "The viewer's song of each length carries the engraving benchmark's generated piano-vocal score: the voice as "
+        + "channel 1's score, the piano on two staves as channel 2's. Each switch is the view's Show (or transposition); "
+        + "frames are drawn until the new strip shows (a long part's first layout is made on a worker while the "
+        + "placeholder staff shows). The sequence runs once, so each first switch to a part, mode or transposition "
+        + "lays it out, and a switch back finds the layout kept. Each row gives the time until the strip shows and "
+        + "the longest frame on the way; the last, the longest frame while sweeping the whole strip.";
+
+    public IReadOnlyList<Figure> Run()
+    {
+        var figures = new List<Figure>();
+        foreach (int measures in Lengths)
+            Measure(measures, figures);
+        return figures;
+    }
+
+    static void Measure(int measures, List<Figure> figures)
+    {
+        using var window = new ViewerWindow();
+        var view = window.View;
+        var song = BenchmarkSong.Make(measures);
+        var score = Component_MusicXml.Score.FromText(Engraving.EngravingBenchmark.GeneratedScore(measures));
+        song.AddScores(1, new Component_Notrel.ScoreData(score, [0]));
+        song.AddScores(2, new Component_Notrel.ScoreData(score, [1]));
+        view.SetNotation(song);
+        view.CurrentMode = MusicViewMode.StandardTrebleScore;
+        (string, Action)[] switches =
+        [
+            ("first engraved show", () => view.Show(1)),
+            ("voice's score to lyrics", () => Show(view, MusicViewMode.Lyrics, 1)),
+            ("lyrics back to the voice's score", () => Show(view, MusicViewMode.StandardTrebleScore, 1)),
+            ("to the piano's score, first time", () => Show(view, MusicViewMode.StandardTrebleScore, 2)),
+            ("back to the voice's score", () => Show(view, MusicViewMode.StandardTrebleScore, 1)),
+            ("to a new transposition", () => view.SetTranspose(2)),
+            ("back to no transposition", () => view.SetTranspose(0)),
+        ];
+        foreach (var (name, change) in switches)
+        {
+            var (shown, longest) = Switch(window, change);
+            figures.Add(
+                new(
+                    $"{measures} measures: {name}",
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"shown after {shown:0.0} ms, longest frame {longest:0.0} ms"
+                    ),
+                    "50 ms"
+                )
+            );
+        }
+        // A sweep over the whole strip: each measure's scene object is made as it comes into view.
+        double slowestFrame = 0;
+        for (float p = 1; p < measures; p += 0.5f)
+        {
+            window.Position = p;
+            view.ForceMarkerUpdate();
+            long started = Stopwatch.GetTimestamp();
+            window.Host.Step();
+            slowestFrame = Math.Max(slowestFrame, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+        figures.Add(
+            new(
+                $"{measures} measures: longest frame sweeping the whole strip",
+                string.Create(CultureInfo.InvariantCulture, $"{slowestFrame:0.0} ms"),
+                "50 ms"
+            )
+        );
+    }
+
+    static void Show(Component_MusicView.Viewer.MusicView view, MusicViewMode mode, int channel)
+    {
+        view.CurrentMode = mode;
+        view.Show(channel);
+    }
+
+    // Frames are drawn at 60 a second until the strip shows; the change itself runs in the first.
+    static (double Shown, double Longest) Switch(ViewerWindow window, Action change)
+    {
+        var view = window.View;
+        long started = Stopwatch.GetTimestamp();
+        change();
+        window.Host.Step();
+        double longest = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        while (view.WaitsForLayout)
+        {
+            view.LayoutWork.Wait(TimeSpan.FromMilliseconds(16));
+            long frame = Stopwatch.GetTimestamp();
+            window.Host.Step();
+            longest = Math.Max(longest, Stopwatch.GetElapsedTime(frame).TotalMilliseconds);
+        }
+        return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, longest);
+    }
+}

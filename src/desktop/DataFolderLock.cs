@@ -32,9 +32,31 @@ internal sealed class DataFolderLock : IDisposable
         }
         catch (IOException) when (IsHeld(folder))
         {
-            return null;
+            return TakeReadOnly(folder);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be locked: {exception.Message}");
+            return new DataFolderLock(null);
+        }
+    }
+
+    // A lock file that cannot be opened for writing is held by another copy, or lies in a folder
+    // that cannot be written (read-only, or full): the lock is taken on it for reading alone, which
+    // another copy's lock refuses just the same.
+    static DataFolderLock? TakeReadOnly(string folder)
+    {
+        try
+        {
+            return new DataFolderLock(
+                new FileStream(Path.Combine(folder, FileName), FileMode.Open, FileAccess.Read, FileShare.None)
+            );
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException exception)
         {
             Console.Error.WriteLine($"The data folder cannot be locked: {exception.Message}");
             return new DataFolderLock(null);

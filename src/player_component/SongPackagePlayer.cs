@@ -119,6 +119,34 @@ public sealed class SongPackagePlayer : Component
         return false;
     }
 
+    /// Space: the play or pause button of whichever view is on screen, when it is showing (a
+    /// count-in hides it) and no dialog is up. True when a button took the key.
+    public bool PlayPause()
+    {
+        if (!initialized || HasDialog)
+            return false;
+        if (karaokeView.Owner.ActiveSelf)
+            return Press(karaokeView.playPauseButton, karaokeView.OnButtonPlayPause);
+        if (pageView.Owner.ActiveSelf)
+            return Press(pageView.playButton, pageView.OnPlayButtonPressed);
+        if (playbackView.Owner.ActiveSelf)
+            return Press(playbackView.playButton, playbackView.OnPlayButtonPressed);
+        return false;
+    }
+
+    static bool Press(ToggleButton button, Action press)
+    {
+        if (!button.Owner.ActiveInHierarchy)
+            return false;
+        press();
+        return true;
+    }
+
+    bool HasDialog =>
+        playbackController.Progress is { Owner.ActiveSelf: true }
+        || playbackController.Question is { Owner.ActiveSelf: true }
+        || playbackController.Info is { Owner.ActiveSelf: true };
+
     /// Enter: true when a dialog of the player took it.
     public bool Confirm() => playbackController.Confirm();
 

@@ -142,6 +142,31 @@ public sealed class BundleTests : IDisposable
         Assert.Empty(instrument!.Regions);
     }
 
+    [Fact]
+    public void A_bundle_whose_samples_together_unpack_past_the_limit_is_refused_unread()
+    {
+        string path = Path.Combine(folder, "m-000-007 Bomb.zip");
+        const int Samples = 5;
+        long each = InstrumentBundle.MaxBundleBytes / Samples + 1;
+        Assert.True(each <= InstrumentBundle.MaxEntryBytes);
+        using (var zip = ZipFile.Open(path, ZipArchiveMode.Create))
+        {
+            using (var text = new StreamWriter(zip.CreateEntry("b/b.txt").Open()))
+                for (int i = 0; i < Samples; i++)
+                    text.Write($"<region> sample=s{i}.wav ");
+            var zeros = new byte[1 << 20];
+            for (int i = 0; i < Samples; i++)
+            {
+                using var sample = zip.CreateEntry($"b/s{i}.wav", CompressionLevel.Fastest).Open();
+                for (long left = each; left > 0; left -= zeros.Length)
+                    sample.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+            }
+        }
+        // Refused as damage, which the app's loader sets aside so that it counts as missing.
+        var refused = Assert.Throws<InvalidDataException>(() => new InstrumentBundle(path));
+        Assert.Contains("more than", refused.Message);
+    }
+
     [Theory]
     [InlineData(110, 500)]
     [InlineData(300, 1110)]

@@ -1,4 +1,5 @@
 using Component_SongPlayer;
+using Component_Sorvel;
 using NAudio.Midi;
 using Xunit.Abstractions;
 
@@ -71,6 +72,30 @@ public class RealInstrumentTests(RealInstruments instruments, ITestOutputHelper 
         double worst = roughness.Max(Math.Abs);
         output.WriteLine($"worst jump {worst / typical:0.0} × the typical");
         Assert.True(worst < 8 * typical, $"a jump of {worst:0.0000} against a typical {typical:0.0000}");
+    }
+
+    [Fact]
+    public void A_chord_held_to_the_last_bar_rings_out_through_its_release()
+    {
+        // Two bars of 4/4 at 120 beats a minute: the song ends at 4 s, a millisecond after the chord.
+        const double SongEnd = 4;
+        var stereo = instruments.Render(
+            instruments.NewSynth(),
+            1,
+            new PatchChangeEvent(0, 1, 40),
+            new NoteOnEvent(0, 1, 55, 100, 3839),
+            new NoteOnEvent(0, 1, 62, 100, 3839),
+            new NoteOnEvent(0, 1, 67, 100, 3839)
+        );
+        double seconds = stereo.Length / 2.0 / Rate;
+        double held = Signal.Rms(Signal.Left(stereo, Rate, SongEnd - 0.1, 0.1));
+        double last = Signal.Rms(Signal.Left(stereo, Rate, seconds - 0.02, 0.02));
+        output.WriteLine(
+            $"{seconds - SongEnd:0.000} s of tail, {20 * Math.Log10(last / held):0.0} dB at its end"
+        );
+        Assert.True(held > 0.01, $"the held chord is at {held:0.0000}");
+        Assert.InRange(seconds, SongEnd + 0.05, SongEnd + SongRender.LongestTailSeconds);
+        Assert.True(last < held / 300, $"the tail ends at {last:0.000000} against {held:0.0000} held");
     }
 
     [Fact]

@@ -110,6 +110,49 @@ public sealed class PartialRedrawTests
         Assert.Equal(whole + 1, host.Engine.Renderer.WholeFramesDrawn);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_frame_starts_at_the_last_opaque_cover_and_keeps_what_shows_through_or_over_it(float density)
+    {
+        using var host = new HeadlessHost(400, 300, density);
+        var engine = host.Engine;
+        Node(engine, "under", null, new(10, 10), new(100, 100))
+            .AddComponent(new Image { Color = SKColors.Red });
+        var cover = Node(engine, "cover", null, Vector2.Zero, new(400, 300));
+        cover.AddComponent(new Image { Color = Theme.Paper });
+        // Paper on paper changes nothing; the card over it and the half-seen cover's blend do.
+        Node(engine, "same", cover, new(0, 150), new(400, 150))
+            .AddComponent(new Image { Color = Theme.Paper });
+        Node(engine, "card", cover, new(200, 20), new(100, 100))
+            .AddComponent(new Image { Color = SKColors.Blue });
+        var veil = Node(engine, "veil", null, new(0, 0), new(400, 300));
+        veil.AddComponent(new Image { Color = Theme.Paper });
+        veil.AddComponent(new CanvasGroup { Alpha = 0.5f });
+        host.Step();
+
+        Assert.Equal(Mix(Theme.Paper, Theme.Paper), At(host, 50, 50, density));
+        Assert.Equal(Mix(SKColors.Blue, Theme.Paper), At(host, 250, 70, density));
+
+        veil.SetActive(false);
+        cover.GetComponent<Image>()!.Color = Theme.Paper.WithAlpha(128);
+        host.Step();
+        Assert.NotEqual(Theme.Paper, At(host, 50, 50, density));
+        Assert.Equal(SKColors.Blue, At(host, 250, 70, density));
+    }
+
+    // Half of the colour over the other, as a half-opaque group blends it.
+    static SKColor Mix(SKColor under, SKColor over) =>
+        new(
+            (byte)((under.Red + over.Red + 1) / 2),
+            (byte)((under.Green + over.Green + 1) / 2),
+            (byte)((under.Blue + over.Blue + 1) / 2)
+        );
+
+    // A point in units with y up from the bottom, as the nodes are placed.
+    static SKColor At(HeadlessHost host, float x, float y, float density) =>
+        host.Pixels.GetPixel((int)(x * density), host.PixelHeight - 1 - (int)(y * density));
+
     static void Hover(HeadlessHost host, SceneObject target)
     {
         var centre = host.WindowCentreOf(target);

@@ -32,6 +32,10 @@ public sealed class StorageTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("{\"metronome\": {\"bool\": true}}")]
+    [InlineData("{\"AutoLoginEmail\":{\"string\":null}}")]
+    [InlineData("{\"metronome\": null}")]
+    [InlineData("{\"metronome\": {\"int\": 1}, \"metronome\": {\"int\": 2}}")]
+    [InlineData("{\"metronome\": {\"int\": 99999999999}}")]
     public void A_corrupt_preferences_file_is_set_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(PreferencesFile, content);
@@ -40,9 +44,42 @@ public sealed class StorageTests : IDisposable
         Assert.False(File.Exists(PreferencesFile));
         var aside = Assert.Single(Directory.GetFiles(folder, "preferences.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(aside, preferences.SetAsideAs);
         preferences.SetInt("metronome", 0);
         preferences.Save();
         Assert.Equal(0, new Preferences(PreferencesFile).GetInt("metronome", 5));
+    }
+
+    [Fact]
+    public async Task A_named_pipe_in_the_log_file_s_place_holds_up_nobody_who_logs()
+    {
+        var logs = Path.Combine(folder, "logs");
+        Directory.CreateDirectory(logs);
+        var day = Path.Combine(
+            logs,
+            "tirelo-"
+                + DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture)
+                + ".log"
+        );
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [day]))
+            mkfifo.WaitForExit();
+
+        // Opening the pipe for writing waits for a reader: a guard against hanging for good,
+        // not a measure of speed.
+        var logged = Task.Run(() =>
+        {
+            Diagnostics.Log.ToFolder(logs);
+            Diagnostics.Log.Message("written past the pipe");
+        });
+        Assert.Same(logged, await Task.WhenAny(logged, Task.Delay(TimeSpan.FromSeconds(60))));
+
+        // And a later folder gets the lines again.
+        var later = Path.Combine(folder, "later");
+        Diagnostics.Log.ToFolder(later);
+        Diagnostics.Log.Message("written after the pipe");
+        Diagnostics.Log.ToFolder(Path.Combine(folder, "last"));
+        var kept = Assert.Single(Directory.GetFiles(later));
+        Assert.Contains("written after the pipe", File.ReadAllText(kept));
     }
 
     [Fact]

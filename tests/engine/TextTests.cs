@@ -28,6 +28,24 @@ public sealed class TextTests
         Assert.True(shaped.Runs[1].Start >= shaped.Runs[0].End - 0.01f);
     }
 
+    // Song titles in Japanese (kana and kanji), Chinese and Korean: each is drawn in a sans-serif
+    // system face that has all its letters, in one run, and never as missing-glyph boxes.
+    [Theory]
+    [InlineData("さくらさくら 春の歌")]
+    [InlineData("茉莉花 月亮代表我的心")]
+    [InlineData("아리랑 고향의 봄")]
+    public void Chinese_japanese_and_korean_titles_are_shaped_by_a_font_of_their_own(string title)
+    {
+        foreach (var weight in new[] { FontWeight.Regular, FontWeight.SemiBold })
+        {
+            var shaped = TextShaper.Shape(title, Theme.BodySize, weight);
+            var run = Assert.Single(shaped.Runs);
+            Assert.Contains("Sans", run.Font.Typeface.FamilyName);
+            Assert.DoesNotContain((ushort)0, run.Glyphs);
+            Assert.True(shaped.Width > title.Length * Theme.BodySize * 0.5f);
+        }
+    }
+
     [Fact]
     public void Text_wraps_at_spaces_and_a_long_line_ends_in_an_ellipsis()
     {

@@ -45,6 +45,23 @@ public sealed class EngravingTests
         Assert.False(head.InvalidNote);
     }
 
+    [Theory]
+    [InlineData("<transpose>", -3, 5, 4)]
+    [InlineData("<transpose>", -12, 6, 0)]
+    public void A_transposition_written_for_the_whole_part_or_another_staff_re_fingers_the_tab_at_its_octave(
+        string element,
+        int transpose,
+        int @string,
+        int fret
+    )
+    {
+        // A transposition without a staff number belongs to every staff of its part, the tab
+        // staff of a guitar as much as its notation staff.
+        string guitar = Guitar.Replace("<transpose number=\"2\">", element);
+        var head = Assert.Single(TabHeads(Engrave(Part(guitar + TabNote("E", 4, 3, 2)), transpose)));
+        Assert.Equal((@string, fret), (head.GuitarString, head.GuitarFret));
+    }
+
     [Fact]
     public void Tuning_labels_keep_their_flats()
     {

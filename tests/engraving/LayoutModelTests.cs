@@ -155,7 +155,8 @@ public sealed class LayoutModelTests
         Assert.Equal(ClefSign.F, data.Clefs.Get(0, 0, 2)!.Sign);
         Assert.Equal(ClefSign.F, data.Clefs.Get(1, 0, 0)!.Sign);
         Assert.Equal((2, 2), (data.Keys.Get(1, 0), data.Keys.Get(1, 1)));
-        Assert.Equal((-14, 0), (data.Transposes.Get(1, 0), data.Transposes.Get(1, 1)));
+        // A transposition without a staff number is the whole part's.
+        Assert.Equal((-14, -14), (data.Transposes.Get(1, 0), data.Transposes.Get(1, 1)));
         Assert.Equal(-2, data.Transposes.GetChromatic(1, 0));
     }
 

@@ -53,12 +53,23 @@ public sealed class MusicFontTests
     }
 
     [Fact]
+    public void Every_accidental_of_the_format_draws_its_own_glyph()
+    {
+        // Quarter tones, arrows, Turkish and Persian signs: none may fall back to a sharp.
+        foreach (var value in Enum.GetValues<AccidentalValue>().Where(v => v != AccidentalValue.Other))
+        {
+            var text = MusicFont.AccidentalsData.GetText(value)!;
+            var sprite = Font.Accidentals.Font.GetSprite(Assert.Single(text));
+            Assert.Equal(MusicFont.AccidentalsData.Glyphs[value].Glyph, sprite?.Name);
+        }
+    }
+
+    [Fact]
     public void Lookups_answer_nothing_for_what_they_do_not_know()
     {
         Assert.Null(Font.Flags.GetSprite(0, true));
         Assert.Null(Font.Flags.GetSprite(9, true));
-        Assert.Null(MusicFont.AccidentalsData.GetText(AccidentalValue.QuarterSharp));
-        Assert.Equal("x", MusicFont.AccidentalsData.GetText(AccidentalValue.SharpSharp));
+        Assert.Null(MusicFont.AccidentalsData.GetText(AccidentalValue.Other));
         Assert.Same(Font.TimeSignature.CommonSprite, Font.TimeSignature.GetSprite(null));
         Assert.Same(Font.Clefs.TabSmallClefSprite, Font.Clefs.GetSprite(ClefSign.Tab, 4));
         Assert.Same(Font.Clefs.TrebleClefSprite, Font.Clefs.GetSprite(ClefSign.Jianpu, 5));

@@ -9,14 +9,15 @@ namespace Tirelo.MusicView.Tests;
 /// A headless window holding a music view under a player canvas, with a clock the test moves.
 internal sealed class ViewerHost : IDisposable
 {
-    public readonly HeadlessHost Host = new(1280, 800);
+    public readonly HeadlessHost Host;
     public Component_MusicView.Viewer.MusicView View = null!;
     public float Position = 1;
     public bool Playing;
     public int Beats = 4;
 
-    public ViewerHost()
+    public ViewerHost(float density = 1)
     {
+        Host = new(1280, 800, density);
         Host.Engine.Scenes.Load(
             "Viewer",
             _ =>

@@ -258,6 +258,36 @@ public sealed class ViewerTests
         Assert.Equal((MusicViewLoop.Direction.Right, 6), asked[^1]);
     }
 
+    [Theory]
+    [InlineData(12, MusicViewMode.StandardTrebleScore, 0)]
+    [InlineData(-12, MusicViewMode.StandardTrebleScore, 1)]
+    [InlineData(30, MusicViewMode.GuitarTab, 2)]
+    [InlineData(12, MusicViewMode.Lyrics, 0)]
+    [InlineData(12, MusicViewMode.GuitarTab, 1)]
+    public void A_left_handle_dragged_a_short_way_comes_back_to_its_bar_line(
+        float pixels,
+        MusicViewMode mode,
+        int zooms
+    )
+    {
+        using var viewer = new ViewerHost();
+        var view = viewer.Show(Quarters(12), mode);
+        for (int i = 0; i < zooms; i++)
+            view.NextZoom();
+        view.StartLoopingMeasure();
+        view.UpdateLoop(3, 4, false);
+        var host = viewer.Host;
+        host.Run(2);
+        var handle = host.WindowCentreOf(view.loop.leftHandle.Owner);
+        host.Drag(handle, new SKPoint(handle.X + pixels, handle.Y), 4);
+        host.Run(2);
+        Assert.Equal((3, 4), (view.LoopMeasureStart, view.LoopMeasureEnd));
+        var third = view.MeasureViews[2];
+        float barLine = view.content.Rect.LocalToWorldPoint(new Vector2(third.X, 0)).X;
+        Assert.Equal(barLine, host.WindowCentreOf(view.loop.leftHandle.Owner).X, 0.5f);
+        Assert.Equal(third.X, view.loop.AnchoredX, 0.1f);
+    }
+
     static void DragRightHandleTo(Component_MusicView.Viewer.MusicView view, float x)
     {
         var loop = view.loop;

@@ -66,10 +66,10 @@ public class AttributesAndDirectionsTests
     )]
     [InlineData("<attributes><transpose><diatonic>1</diatonic></transpose></attributes>")]
     [InlineData("<barline><repeat/></barline>")]
-    [InlineData("<direction><direction-type><pedal type=\"begin\"/></direction-type></direction>")]
+    [InlineData("<direction><direction-type><pedal/></direction-type></direction>")]
     [InlineData("<direction><direction-type><octave-shift/></direction-type></direction>")]
     [InlineData("<direction><direction-type><string-mute/></direction-type></direction>")]
-    [InlineData("<direction><direction-type><wedge type=\"cresc\"/></direction-type></direction>")]
+    [InlineData("<direction><direction-type><wedge/></direction-type></direction>")]
     public void A_required_value_that_is_missing_or_outside_its_table_fails_the_reading(string content) =>
         Assert.Throws<MusicXmlException>(() => Scores.Read(content));
 
@@ -141,7 +141,7 @@ public class AttributesAndDirectionsTests
             },
             item =>
                 Assert.Equal(
-                    (StartStopChangeContinue.Change, YesNo.Yes),
+                    (PedalType.Change, YesNo.Yes),
                     (Assert.IsType<Pedal>(item).Type, ((Pedal)item).Line)
                 ),
             item => Assert.Equal(OnOff.On, Assert.IsType<StringMute>(item).Type),

@@ -42,13 +42,14 @@ public class NoteTests
     }
 
     [Fact]
-    public void Unknown_types_accidentals_beams_and_kinds_read_as_member_zero()
+    public void Unknown_types_beams_and_kinds_read_as_member_zero_and_an_unknown_accidental_as_other()
     {
         var note = Scores.Pitched(
             "<type>crotchet</type><accidental>sharp-natural</accidental><beam>backward-hook</beam>"
         );
         Assert.Equal(NoteTypeValue.Breve, note.Type!.Value);
-        Assert.Equal(AccidentalValue.Sharp, note.Accidental!.Value);
+        // A sharp in its place would be a wrong note; "other" draws no sign.
+        Assert.Equal(AccidentalValue.Other, note.Accidental!.Value);
         Assert.Equal(BeamValue.BackwardHook, note.Beams[0].Value);
         var harmony = Scores.Only<Harmony>(
             "<harmony><root><root-step>C</root-step></root><kind></kind></harmony>"
@@ -131,7 +132,7 @@ public class NoteTests
         );
         Assert.Equal(StartStopContinue.Start, Assert.IsType<WavyLine>(ornaments[2]).Type);
         Assert.Equal(
-            (3, StartStopSingle.Single),
+            (3, TremoloType.Single),
             (Assert.IsType<Tremolo>(ornaments[3]).Value, ((Tremolo)ornaments[3]).Type)
         );
         Assert.Equal(4, ornaments.Length);
@@ -216,12 +217,11 @@ public class NoteTests
     [InlineData("<note><pitch><step>C</step></pitch></note>")]
     [InlineData("<note><tie/></note>")]
     [InlineData("<note><time-modification><actual-notes>3</actual-notes></time-modification></note>")]
-    [InlineData("<note><notations><tied type=\"begin\"/></notations></note>")]
+    [InlineData("<note><notations><tied/></notations></note>")]
     [InlineData("<note><notations><slur/></notations></note>")]
     [InlineData("<note><notations><technical><fret></fret></technical></notations></note>")]
     [InlineData("<note><notations><technical><string>1.5</string></technical></notations></note>")]
     [InlineData("<note><notations><ornaments><tremolo>x</tremolo></ornaments></notations></note>")]
-    [InlineData("<note><lyric><syllabic>Begin</syllabic></lyric></note>")]
     [InlineData("<harmony><root><root-step>C</root-step></root></harmony>")]
     [InlineData("<harmony><root/><kind>major</kind></harmony>")]
     [InlineData(

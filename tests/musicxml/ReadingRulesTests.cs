@@ -9,15 +9,13 @@ public class ReadingRulesTests
     [Fact]
     public void Enumeration_texts_are_exact_so_a_capital_reads_as_outside_the_table()
     {
-        // Optional: absent. Element node: member 0. Required: the reading fails.
+        // Optional: absent. Element node: member 0. Required: the mark that holds it is dropped.
         var direction = Scores.Only<Direction>(
             """<direction placement="Above"><direction-type><words>x</words></direction-type></direction>"""
         );
         Assert.Null(direction.Placement);
         Assert.Equal(StemValue.Up, Scores.Pitched("<stem>Down</stem>").Stem!.Value);
-        Assert.Throws<MusicXmlException>(() =>
-            Scores.Read("""<barline><repeat direction="Backward"/></barline>""")
-        );
+        Assert.Null(Scores.Only<Barline>("""<barline><repeat direction="Backward"/></barline>""").Repeat);
     }
 
     [Theory]

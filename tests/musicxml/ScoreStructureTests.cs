@@ -91,11 +91,21 @@ public class ScoreStructureTests
 
     [Theory]
     [InlineData("<score-partwise/>")]
-    [InlineData("<score-partwise><part-list><score-part id=\"P1\"/></part-list></score-partwise>")]
     [InlineData("<score-partwise><part-list><part-group/></part-list></score-partwise>")]
-    [InlineData("<score-partwise><part-list><part-group type=\"begin\"/></part-list></score-partwise>")]
-    public void A_missing_part_list_part_name_or_group_type_fails_the_reading(string text) =>
+    public void A_missing_part_list_or_group_type_fails_the_reading(string text) =>
         Assert.Throws<MusicXmlException>(() => Score.FromText(text));
+
+    [Fact]
+    public void A_part_without_a_name_reads_with_an_empty_one_and_an_unknown_group_type_loses_only_the_group()
+    {
+        var list = Score
+            .FromText(
+                "<score-partwise><part-list><part-group type=\"begin\"/><score-part id=\"P1\"/></part-list></score-partwise>"
+            )
+            .Header.PartList;
+        Assert.Equal("", Assert.Single(list.Parts).PartName.Value);
+        Assert.Empty(list.Groups);
+    }
 
     [Theory]
     [InlineData("<backup/>")]

@@ -62,7 +62,7 @@ public sealed class KaraokeTests
     }
 
     [Fact]
-    public void A_take_over_the_backing_track_is_nudged_given_reverb_and_saved_with_the_voice()
+    public void A_take_over_the_backing_track_is_nudged_given_reverb_saved_with_the_voice_and_left_without_a_warning()
     {
         using var host = Recording(microphone: true);
         var karaoke = host.Player.Karaoke;
@@ -138,6 +138,12 @@ public sealed class KaraokeTests
         Assert.Contains(Events.KaraokeRecord, kinds);
         Assert.Contains(Events.KaraokeNudge, kinds);
         Assert.Contains(Events.KaraokeShare, kinds);
+        // Saved and not changed since: leaving loses nothing, so nothing warns that it would.
+        host.Host.PressKey(Key.Escape);
+        host.Run(0.3);
+        Assert.False(host.Controller.Question.IsShown);
+        Assert.False(karaoke.Owner.ActiveSelf);
+        Assert.True(host.View.Owner.ActiveSelf);
     }
 
     [Fact]

@@ -44,6 +44,50 @@ public sealed class TransportTests
     }
 
     [Fact]
+    public void Play_at_the_end_of_the_song_counts_in_and_plays_again_from_the_start()
+    {
+        using var host = Loaded();
+        host.ClickNamed("Play");
+        // A bar of count-in, then the song's five bars at 120 a minute (four of notes, and the
+        // bar its end rounds up to).
+        host.Run(2.2 + 10.5);
+        Assert.False(host.Controller.TireloPlayer.IsPlaying);
+        Assert.True(host.View.playButton.Toggled);
+        host.ClickNamed("Play");
+        Assert.Equal(1, (int)host.Controller.TireloPlayer.CurrentPosition);
+        host.Run(2.2);
+        Assert.True(host.Controller.TireloPlayer.IsPlaying);
+        host.Run(1);
+        Assert.InRange(host.Controller.TireloPlayer.CurrentPosition, 1.2f, 2f);
+    }
+
+    [Fact]
+    public void A_looped_measure_keeps_the_marker_inside_the_loop_at_every_turn()
+    {
+        using var host = new PlayerHost();
+        host.Load(TestSongs.Package(midi: TestSongs.Midi(bars: 8)));
+        host.View.CountdownEnabled = false;
+        host.ClickNamed("Loop mode");
+        var view = host.Controller.MusicView;
+        host.Run(1);
+        float right = view.loop.TargetRight;
+        float left = view.loop.TargetLeft;
+        host.ClickNamed("Play");
+        int turns = 0;
+        host.Controller.TireloPlayer.PlaybackLooped += () => turns++;
+        float highest = 0;
+        for (int frame = 0; frame < 60 * 7; frame++)
+        {
+            host.Host.Step();
+            highest = MathF.Max(highest, view.CurrentMarkerX);
+            Assert.InRange(view.CurrentMarkerX, left, right);
+        }
+        Assert.True(turns >= 2, $"{turns} turns");
+        // The marker reaches the loop's last beat before each turn.
+        Assert.True(highest > left + 0.7f * (right - left), $"marker at most {highest} in {left}..{right}");
+    }
+
+    [Fact]
     public void Stop_during_the_count_in_cancels_it_and_nothing_plays()
     {
         using var host = Loaded();

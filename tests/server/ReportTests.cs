@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Tirelo.Server.Hosting;
 
 namespace Tirelo.Server.Tests;
 
@@ -169,6 +170,47 @@ public sealed class ReportTests
             }
         );
         Assert.Equal(HttpStatusCode.BadRequest, broken.StatusCode);
+    }
+
+    [Fact]
+    public async Task Large_recordings_sent_at_once_are_taken_one_at_a_time_and_kept_whole()
+    {
+        await using var server = await TestServer.Start();
+        var profile = await server.SignUp("asha@example.com");
+        // Each just past the size from which bodies are spooled to disk.
+        var recordings = Enumerable
+            .Range(0, 4)
+            .Select(i =>
+                Enumerable.Range(0, (int)UploadSpool.LargeBodyBytes).Select(b => (byte)(b * 31 + i)).ToArray()
+            )
+            .ToList();
+
+        var sent = await Task.WhenAll(
+            recordings.Select(
+                (audio, i) =>
+                    server.Post(
+                        "/recordings/",
+                        new
+                        {
+                            id_student = (string)profile!["id"]!,
+                            id_lesson = 1002,
+                            id_song = i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                            duration = 42,
+                            reverb = "Hall",
+                            file = Convert.ToBase64String(audio),
+                        }
+                    )
+            )
+        );
+
+        Assert.All(sent, response => Assert.Equal(HttpStatusCode.OK, response.StatusCode));
+        Assert.Equal(1, server.MostLargeBodiesAtOnce);
+        var stored = server.Stored(
+            "SELECT audio FROM recordings ORDER BY song",
+            row => (byte[])row.GetValue(0)
+        );
+        Assert.Equal(recordings, stored);
+        Assert.Empty(Directory.GetFiles(Path.Combine(server.DataFolder, "uploads")));
     }
 
     [Fact]

@@ -37,6 +37,7 @@ internal sealed class TestServer : IAsyncDisposable
     public HttpClient Http { get; private set; }
     public string BaseAddress => server.BaseAddress;
     public int Port => server.Port;
+    public int MostLargeBodiesAtOnce => server.Uploads.MostAtOnce;
 
     /// Starts on fresh folders, with the given packages already in the content folder.
     public static async Task<TestServer> Start(params (string File, Package Package)[] songs)
@@ -47,6 +48,18 @@ internal sealed class TestServer : IAsyncDisposable
             package.WriteTo(Path.Combine(root, "content", "songs", file));
         return new TestServer(
             await CatalogueServer.StartAsync(Options(root), logToConsole: false),
+            root,
+            ownsFolders: true
+        );
+    }
+
+    /// Starts on fresh folders with a clock the test steps.
+    public static async Task<TestServer> StartWithClock(TimeProvider clock)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tirelo-server-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "content", "songs"));
+        return new TestServer(
+            await CatalogueServer.StartAsync(Options(root) with { Clock = clock }, logToConsole: false),
             root,
             ownsFolders: true
         );

@@ -226,4 +226,21 @@ public class SongPackageTests
         Assert.Contains(errors, e => e.Contains("readme.txt"));
         Assert.Equal(4, reader.GetBytes("readme.txt")!.Length);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_score_that_cannot_be_read_is_told_apart_from_none(bool hasScore, bool damaged)
+    {
+        var entries = new List<(string, byte[])> { ("info.json", Archives.Text("""{"songName":"Odd"}""")) };
+        if (hasScore)
+            entries.Add(
+                ("song.xml", damaged ? [0x3C, 0xFF, 0xFE, 0x3E] : Archives.Text("<score-partwise/>"))
+            );
+        Package package = null!;
+        Archives.ErrorsDuring(() => package = Package.Open(Archives.Reader([.. entries])));
+        Assert.Equal(hasScore && damaged, package.MusicXmlUnreadable);
+        Assert.Equal(hasScore && !damaged, package.MusicXmlText is not null);
+    }
 }

@@ -36,13 +36,55 @@ public class SongPlayerTests
         var player = Loaded(FourBars());
         int looped = 0;
         player.PlaybackLooped += () => looped++;
-        player.BeginLooping(1920, 3840);
+        // Bar 2 by its first and last tick, as the score gives a measure.
+        player.BeginLooping(1920, 3839);
         player.Seek(1920);
         player.Play();
         Ticks(player, 1919);
         Assert.Equal((3839L, 0), (player.CurrentTick, looped));
         Ticks(player, 1);
         Assert.Equal((1920L, 1), (player.CurrentTick, looped));
+    }
+
+    [Fact]
+    public void A_looped_bar_lasts_the_whole_bar_and_plays_a_note_on_its_last_tick()
+    {
+        var song = MidiFiles.SongOf(480, [Note(0, 1, 60, 7000), Note(3839, 1, 72, 1)]);
+        var player = Loaded(song);
+        var turns = new List<long>();
+        long ticks = 0;
+        player.PlaybackLooped += () => turns.Add(ticks);
+        player.BeginLooping(1920, 3839);
+        player.Seek(1920);
+        player.Play();
+        bool heard = false;
+        for (; ticks < 3 * 1920; ticks++)
+        {
+            player.OnTick(0);
+            heard |= player.Synth.Voices.Any(v => v.IsActive && v.OriginalNote == 72);
+        }
+        // A bar of 4/4 at 480 a beat is 1,920 ticks, every turn.
+        Assert.Equal([1919L, 3839L, 5759L], turns);
+        Assert.True(heard);
+    }
+
+    [Fact]
+    public void Play_at_the_end_plays_again_from_the_start_or_the_loop_start()
+    {
+        var player = Loaded(FourBars());
+        player.Play();
+        Ticks(player, (int)player.Song!.TickCount + 1);
+        Assert.True(player.HasEnded);
+        player.Play();
+        Ticks(player, 10);
+        Assert.Equal((true, 10L), (player.IsPlaying, player.CurrentTick));
+
+        Ticks(player, (int)player.Song.TickCount);
+        Assert.False(player.IsPlaying);
+        player.BeginLooping(1920, 3839);
+        player.Play();
+        Ticks(player, 10);
+        Assert.Equal((true, 1930L), (player.IsPlaying, player.CurrentTick));
     }
 
     [Fact]

@@ -42,6 +42,8 @@ sealed class FakeMediaPlayer : IMediaPlayer
 
     public bool IsSeeking => Seeking;
     public bool IsPlaying => Playing;
+    public bool AtEnd;
+    public bool IsAtEnd => AtEnd;
     public bool IsBuffering => Buffering;
     public double PositionMilliseconds => Position;
     public double DurationMilliseconds => Duration;

@@ -105,6 +105,37 @@ public sealed class MpvPlaybackTests : IDisposable
         Assert.Empty(video.Failures);
     }
 
+    ServerVideoController Started(string clip)
+    {
+        var backend = (ServerVideoController)VideoPlayer.Instance.CurrentVideoPlayer;
+        VideoPlayer.Instance.PlayVideo(clip, VideoType.SERVER);
+        StepUntil(() => backend.VideoStarted, "start");
+        var player = backend.MediaPlayer!;
+        StepUntil(() => player.PositionMilliseconds > 300, "moving picture");
+        return backend;
+    }
+
+    [Fact]
+    public void Play_and_space_at_the_end_of_a_video_start_it_again_from_the_beginning()
+    {
+        var backend = Started(MakeClip());
+        var player = backend.MediaPlayer!;
+        var overlay = backend.videoDisplayController;
+        backend.HandleSliderChanged(0.95f);
+        StepUntil(() => overlay.playButton.Owner.ActiveSelf && !player.IsSeeking, "the end");
+        video.Host.Run(0.5);
+        Assert.False(player.IsPlaying);
+        var play = video.Host.WindowCentreOf(overlay.playButton.Owner);
+        video.Host.ClickAt(play.X, play.Y);
+        StepUntil(() => player.IsPlaying && player.PositionMilliseconds < 2_000, "play from the start");
+
+        backend.HandleSliderChanged(0.95f);
+        StepUntil(() => overlay.playButton.Owner.ActiveSelf && !player.IsSeeking, "the end again");
+        video.Host.Run(0.5);
+        video.Host.PressKey(Tirelo.Engine.Host.Key.Space);
+        StepUntil(() => player.IsPlaying && player.PositionMilliseconds < 2_000, "space from the start");
+    }
+
     [Fact]
     public void A_stream_that_is_not_there_closes_and_is_reported()
     {

@@ -55,6 +55,65 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void Hidden_controls_take_a_short_click_as_a_press()
+    {
+        video.Host.Run(3.5);
+        Assert.True(Overlay.IsHidden);
+        media.Calls.Clear();
+        var pause = video.Host.WindowCentreOf(Overlay.pauseButton.Owner);
+        video.Host.Send(HostEvent.PointerMove(pause.X, pause.Y));
+        video.Host.Send(HostEvent.PointerDown(pause.X, pause.Y));
+        video.Host.Send(HostEvent.PointerUp(pause.X, pause.Y));
+        video.Host.Step();
+        Assert.Equal(["Pause"], media.Calls);
+        Assert.False(Overlay.IsHidden);
+    }
+
+    [Fact]
+    public void The_knob_follows_a_dragging_pointer_not_the_playing_position()
+    {
+        media.Position = 5_000;
+        video.Host.Step();
+        var bar = Overlay.slider.videoSeekSlider;
+        var bounds = bar.Rect.WorldBounds;
+        float thumb = Tirelo.Engine.Drawing.Theme.SliderThumb;
+        float XAt(float t) => bounds.X + thumb / 2 + (bounds.Width - thumb) * t;
+        float y = video.Host.Engine.ScreenSize.Y - bounds.Center.Y;
+        video.Host.Send(HostEvent.PointerMove(XAt(0.5f), y));
+        video.Host.Send(HostEvent.PointerDown(XAt(0.5f), y));
+        video.Host.Step();
+        foreach (var t in (float[])[0.55f, 0.6f, 0.7f, 0.8f])
+        {
+            video.Host.Send(HostEvent.PointerMove(XAt(t), y));
+            video.Host.Step();
+            video.Host.Step();
+            Assert.Equal(t, bar.Value, 0.01f);
+        }
+        video.Host.Send(HostEvent.PointerUp(XAt(0.8f), y));
+        video.Host.Step();
+        Assert.Contains("Seek 8000", media.Calls);
+        Assert.Equal("Play", media.Calls[^1]);
+    }
+
+    [Fact]
+    public void Play_and_space_at_the_end_start_the_video_again_from_the_beginning()
+    {
+        media.Position = 10_000;
+        media.Playing = false;
+        media.AtEnd = true;
+        video.Host.Step();
+        media.Calls.Clear();
+        var play = video.Host.WindowCentreOf(Overlay.playButton.Owner);
+        video.Host.ClickAt(play.X, play.Y);
+        Assert.Equal(["Seek 0", "Play"], media.Calls);
+        media.Playing = false;
+        video.Host.Step();
+        media.Calls.Clear();
+        video.Host.PressKey(Key.Space);
+        Assert.Equal(["Seek 0", "Play"], media.Calls);
+    }
+
+    [Fact]
     public void A_filled_buffer_image_shows_its_progress_and_a_plain_one_spans_the_range()
     {
         var slider = Overlay.slider;

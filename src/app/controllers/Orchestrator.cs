@@ -90,7 +90,7 @@ public sealed partial class Orchestrator
 
     public void HandleEvent(OnSendPlayedFullSong message)
     {
-        if (message.Song?.SongInfo?.IsLessonFlag == true)
+        if (message.Song.OpenedAsLesson())
             storageController.MarkCompleted(User, message.Song);
     }
 

@@ -16,16 +16,31 @@ public sealed class InstrumentBundle : IDisposable
     /// The SFZ text is a few kilobytes.
     public const long MaxTextBytes = 4L << 20;
 
+    /// Many times the largest bundle of a General MIDI set (about 12 MB unpacked); a bundle that
+    /// unpacks to more is taken as damage before any of it is read, since its samples would each
+    /// pass <see cref="MaxEntryBytes"/> and together exhaust the memory.
+    public const long MaxBundleBytes = 256L << 20;
+
     readonly ZipArchive zip;
     readonly Dictionary<string, ZipArchiveEntry> entries = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <exception cref="InvalidDataException">a file that is not a zip</exception>
+    /// <exception cref="InvalidDataException">a file that is not a zip, or one that unpacks past
+    /// <see cref="MaxBundleBytes"/></exception>
     public InstrumentBundle(string path)
     {
         Path = path;
         zip = ZipFile.OpenRead(path);
+        long unpacked = 0;
         foreach (var entry in zip.Entries)
+        {
             entries.TryAdd(Normalize(entry.FullName) ?? entry.FullName, entry);
+            unpacked += entry.Length;
+        }
+        if (unpacked > MaxBundleBytes)
+        {
+            zip.Dispose();
+            throw new InvalidDataException($"it unpacks to {unpacked} bytes, more than {MaxBundleBytes}");
+        }
         Text = zip.Entries.FirstOrDefault(e =>
             e.FullName.EndsWith(".txt", StringComparison.OrdinalIgnoreCase)
         );

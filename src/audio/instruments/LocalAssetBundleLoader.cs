@@ -102,7 +102,7 @@ public sealed class LocalAssetBundleLoader : InstrumentLoader
         }
         catch (InvalidDataException e)
         {
-            Log.Error($"Instrument bundle {Path.GetFileName(path)} is no archive: {e.Message}");
+            Log.Error($"Instrument bundle {Path.GetFileName(path)} is damaged: {e.Message}");
             SetAsideDamaged(path);
             return null;
         }
@@ -128,7 +128,7 @@ public sealed class LocalAssetBundleLoader : InstrumentLoader
         }
     }
 
-    // A bundle that is no archive at all stays so: moved aside, it counts as missing at the next
+    // A bundle that is no archive at all, or too large to be one, stays so: moved aside, it counts as missing at the next
     // refresh, and the app offers to download it again.
     static void SetAsideDamaged(string path)
     {

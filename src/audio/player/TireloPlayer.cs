@@ -75,6 +75,9 @@ public sealed class TireloPlayer : Component, ISoundProducer
 
     public bool IsLooping => songPlayer?.IsLooping ?? false;
     public bool IsPlaying => songPlayer?.IsPlaying ?? false;
+
+    /// Playback ran to the song's end; the next play starts again from the start or the loop's.
+    public bool HasEnded => songPlayer?.HasEnded ?? false;
     public long CurrentTick => songPlayer?.CurrentTick ?? 0;
 
     public float CurrentPosition => song is null ? 0 : song.Timing.GetPosition((int)CurrentTick);

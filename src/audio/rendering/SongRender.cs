@@ -26,28 +26,52 @@ public static class SongRender
         player.LoadSong(song, _ => ready(player));
     }
 
-    /// The song from its start to its end at the player's speed, as interleaved stereo samples.
+    /// How long the notes still sounding at the song's end may ring on in a render.
+    public const double LongestTailSeconds = 8;
+
+    /// The song from its start to its end at the player's speed, then the notes that still sound
+    /// there through their release until every voice has ended (at most
+    /// <see cref="LongestTailSeconds"/>), as interleaved stereo samples. Silence after the last
+    /// sound of the tail is left off.
     public static short[] Run(SongPlayer player, Action<float>? progress = null)
     {
         var song = player.Song ?? throw new InvalidOperationException("No song to render.");
+        int rate = player.AudioEngine.SampleRate;
         double duration = song.Timing.CalculateDuration(player.GetSpeed());
-        double total = duration * player.AudioEngine.SampleRate * 2;
+        double total = duration * rate * 2;
         if (!double.IsFinite(total))
             throw new InvalidDataException("At this speed a tempo of the song comes to 0 beats a minute.");
-        if (total > Array.MaxLength)
+        int tail = (int)(LongestTailSeconds * rate) * 2;
+        if (total + tail > Array.MaxLength)
             throw new InvalidDataException(
                 $"The song lasts {duration:0} seconds, too long to render at once."
             );
         int n = (int)total & ~1;
-        var buffer = new short[n];
-        MemoryDebug.PrintAudioBufferInfo("SongPlayer render", n, 2, player.AudioEngine.SampleRate, 16);
+        int longest = n + tail;
+        var buffer = new short[longest];
+        MemoryDebug.PrintAudioBufferInfo("SongPlayer render", n, 2, rate, 16);
         player.Play();
         progress?.Invoke(0);
-        for (int offset = 0; offset < n; offset += BlockSamples)
+        int offset = 0;
+        for (; offset < n; offset += BlockSamples)
         {
             player.ProcessPcm(buffer, n, offset, BlockSamples);
             progress?.Invoke(Math.Clamp((float)(offset + BlockSamples) / n - 0.05f, 0, 1));
         }
+        // The sequencer released every note when it reached the end; the voices ring on from there.
+        for (offset = n; offset < longest && player.Synth.ActiveVoiceCount > 0; offset += BlockSamples)
+            player.ProcessPcm(buffer, longest, offset, BlockSamples);
+        return Trimmed(buffer, n, Math.Min(offset, longest));
+    }
+
+    /// The buffer up to <paramref name="rendered"/>, less the silent frames at the end of the tail
+    /// that starts at <paramref name="songEnd"/>.
+    static short[] Trimmed(short[] buffer, int songEnd, int rendered)
+    {
+        int end = rendered;
+        while (end > songEnd && buffer[end - 1] == 0 && buffer[end - 2] == 0)
+            end -= 2;
+        Array.Resize(ref buffer, end);
         return buffer;
     }
 }

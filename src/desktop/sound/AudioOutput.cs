@@ -10,19 +10,34 @@ namespace Tirelo.Desktop.Sound;
 /// it to the device, keeping <see cref="AudioFormat.LookAheadFrames"/> queued ahead of it; the
 /// device takes from that queue on its own native thread, so a pause in ours (a garbage
 /// collection, say) is ridden out as long as the queue lasts.
+///
+/// Once nothing has sounded for <see cref="IdleSeconds"/>, the device is paused and the buffers,
+/// still rendered each period so that every clock that counts them runs on, are no longer
+/// queued. The first buffer that sounds again is queued behind a look-ahead of silence and the
+/// device resumes, so it is heard as long after its rendering as any other buffer.
 internal sealed unsafe class AudioOutput : IDisposable
 {
     const int BufferSamples = AudioFormat.BufferFrames * AudioFormat.Channels;
     const int BytesPerFrame = AudioFormat.Channels * sizeof(float);
     const int BufferBytes = BufferSamples * sizeof(float);
 
+    /// Silence this long pauses the device.
+    public const double IdleSeconds = 1.0;
+
+    const int IdleFrames = (int)(IdleSeconds * AudioFormat.SampleRate);
+
+    // Quieter than a 16-bit device can play: a reverb's endless tail counts as silence.
+    const float SilentLevel = 1e-5f;
+
     readonly SDL_AudioStream* stream;
     readonly AudioRender render;
     readonly int deviceFrames;
     readonly Thread thread;
     volatile bool running = true;
+    volatile bool idle;
     long buffersRendered;
     bool failureLogged;
+    int silentFrames;
 
     AudioOutput(SDL_AudioStream* stream, AudioRender render, int deviceFrames, string deviceName)
     {
@@ -44,8 +59,12 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public AudioOutputInfo Info { get; }
 
-    /// Buffers handed to the device so far.
+    /// Buffers rendered so far, heard or (while idle) not.
     public long BuffersRendered => Interlocked.Read(ref buffersRendered);
+
+    /// Whether the device is paused after a silence; read on the output thread (in the render
+    /// callback) it tells whether the buffer being rendered ends one.
+    public bool Idle => idle;
 
     /// Opens the default output in the one format, or null when there is none.
     public static AudioOutput? Open(AudioRender render)
@@ -81,6 +100,9 @@ internal sealed unsafe class AudioOutput : IDisposable
     void Run()
     {
         var buffer = new float[BufferSamples];
+        var silence = new float[
+            (AudioFormat.LookAheadFrames - AudioFormat.BufferFrames) * AudioFormat.Channels
+        ];
         double period = AudioFormat.BufferSeconds;
         int target = AudioFormat.LookAheadFrames;
         // Below this the queue has fallen behind (at start, or after a stall): refill at once.
@@ -90,41 +112,69 @@ internal sealed unsafe class AudioOutput : IDisposable
         long started = Stopwatch.GetTimestamp();
         double due = period;
         fixed (float* samples = buffer)
+        fixed (float* silent = silence)
         {
             // The device starts once the look-ahead is queued, so that it never begins on silence.
             for (int queued = 0; queued < target; queued += AudioFormat.BufferFrames)
-                RenderInto(buffer, samples);
+                Queue(buffer, samples);
             if (!SDL_ResumeAudioStreamDevice(stream))
                 Log.Warning($"Sound output did not start: {SDL_GetError()}");
             while (running)
             {
                 double now = Stopwatch.GetElapsedTime(started).TotalSeconds;
-                int queued = SDL_GetAudioStreamQueued(stream) / BytesPerFrame;
-                if (queued < low)
+                if (idle)
                 {
-                    while (queued < target && running)
+                    if (now >= due)
                     {
-                        RenderInto(buffer, samples);
-                        queued += AudioFormat.BufferFrames;
+                        if (Render(buffer))
+                            Wake(samples, silent, silence.Length);
+                        due = Next(due, now, period);
                     }
-                    due = now + period;
                 }
-                else if (now >= due)
+                else
                 {
-                    if (queued < high)
-                        RenderInto(buffer, samples);
-                    due += period;
-                    if (now - due > period)
+                    int queued = SDL_GetAudioStreamQueued(stream) / BytesPerFrame;
+                    if (queued < low)
+                    {
+                        while (queued < target && running)
+                        {
+                            Queue(buffer, samples);
+                            queued += AudioFormat.BufferFrames;
+                        }
                         due = now + period;
+                    }
+                    else if (now >= due)
+                    {
+                        if (queued < high)
+                            Queue(buffer, samples);
+                        due = Next(due, now, period);
+                    }
+                    if (silentFrames >= IdleFrames)
+                        Sleep();
                 }
+                // Rounded up: a wait cut short would wake the thread twice a buffer.
                 double wait = due - Stopwatch.GetElapsedTime(started).TotalSeconds;
                 if (wait > 0)
-                    Thread.Sleep(Math.Max(1, (int)(wait * 1000)));
+                    Thread.Sleep((int)Math.Ceiling(wait * 1000));
             }
         }
     }
 
-    void RenderInto(float[] buffer, float* samples)
+    static double Next(double due, double now, double period)
+    {
+        due += period;
+        return now - due > period ? now + period : due;
+    }
+
+    /// Renders the next buffer and queues it to the device.
+    void Queue(float[] buffer, float* samples)
+    {
+        Render(buffer);
+        SDL_PutAudioStreamData(stream, (IntPtr)samples, BufferBytes);
+    }
+
+    /// Renders the next buffer; true when it sounds.
+    bool Render(float[] buffer)
     {
         Array.Clear(buffer);
         try
@@ -139,8 +189,42 @@ internal sealed unsafe class AudioOutput : IDisposable
                 Log.Error("Sound output", exception);
             failureLogged = true;
         }
-        SDL_PutAudioStreamData(stream, (IntPtr)samples, BufferBytes);
         Interlocked.Increment(ref buffersRendered);
+        bool sounds = false;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            if (MathF.Abs(buffer[i]) >= SilentLevel)
+            {
+                sounds = true;
+                break;
+            }
+        }
+        silentFrames = sounds ? 0 : silentFrames + AudioFormat.BufferFrames;
+        return sounds;
+    }
+
+    /// Pauses the device after a silence and drops the silence still queued.
+    void Sleep()
+    {
+        if (!SDL_PauseAudioStreamDevice(stream))
+        {
+            // A device that cannot pause is fed silence as before.
+            silentFrames = 0;
+            return;
+        }
+        SDL_ClearAudioStream(stream);
+        idle = true;
+    }
+
+    /// Queues the buffer that ends a silence behind the look-ahead, as it would have been queued
+    /// had the device played on, and resumes the device.
+    void Wake(float* samples, float* silent, int silentSamples)
+    {
+        SDL_PutAudioStreamData(stream, (IntPtr)silent, silentSamples * sizeof(float));
+        SDL_PutAudioStreamData(stream, (IntPtr)samples, BufferBytes);
+        idle = false;
+        if (!SDL_ResumeAudioStreamDevice(stream))
+            Log.Warning($"Sound output did not resume: {SDL_GetError()}");
     }
 
     public void Dispose()

@@ -16,12 +16,20 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
     /// Past this share of the window changed, one whole update is cheaper than many parts.
     const double WholeUpdateShare = 0.6;
 
+    /// Once a whole frame changed more than this share of the window (a strip that scrolls every
+    /// frame), comparing the next ones costs more than sending them whole: <see cref="UncomparedFrames"/>
+    /// are sent whole without comparing, then one is compared again.
+    const double ScrollingShare = 0.35;
+
+    const int UncomparedFrames = 15;
+
     readonly List<PixelRect> damage = [];
     SDL_Surface* target;
     SDL_Surface* converting;
     SKBitmap? frame;
     SKSurface? skia;
     bool showAll;
+    int uncompared;
     bool failureLogged;
     bool firstShown;
 
@@ -79,6 +87,12 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
             shown = SDL_UpdateWindowSurface(window);
             showAll = false;
         }
+        else if (uncompared > 0 && IsWhole(changed))
+        {
+            uncompared--;
+            CopyWhole();
+            shown = SDL_UpdateWindowSurface(window);
+        }
         else
             shown = ShowChanges(changed);
         if (shown && !firstShown)
@@ -116,11 +130,14 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
             new PixelRect(left, top, right - left, bottom - top),
             damage
         );
+        uncompared = 0;
         if (damage.Count == 0)
             return true;
         long area = 0;
         foreach (var rect in damage)
             area += rect.Area;
+        if (area > ScrollingShare * width * height && IsWhole(changed))
+            uncompared = UncomparedFrames;
         if (area > WholeUpdateShare * width * height)
             return SDL_UpdateWindowSurface(window);
         Span<SDL_Rect> rects = stackalloc SDL_Rect[damage.Count];
@@ -135,6 +152,12 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
         fixed (SDL_Rect* first = rects)
             return SDL_UpdateWindowSurfaceRects(window, first, rects.Length);
     }
+
+    bool IsWhole(SKRectI changed) =>
+        changed.Left <= 0
+        && changed.Top <= 0
+        && changed.Right >= frame!.Width
+        && changed.Bottom >= frame.Height;
 
     void CopyWhole()
     {
@@ -185,6 +208,7 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
             return false;
         }
         showAll = true;
+        uncompared = 0;
         HoldsLastFrame = false;
         failureLogged = false;
         return true;

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Serilog;
+using Serilog.Core;
 using Serilog.Events;
 
 namespace Tirelo.Engine.Diagnostics;
@@ -67,13 +69,58 @@ public static class Log
                 formatProvider: System.Globalization.CultureInfo.InvariantCulture
             );
         if (file is not null)
-            configuration = configuration.WriteTo.File(
-                file,
+            configuration = configuration.WriteTo.Sink(new BackgroundFileSink(file));
+        return configuration.CreateLogger();
+    }
+}
+
+/// The log file, written on a thread of its own: opening a file can block for good (a named pipe
+/// in the day's file's place waits for a reader) and a disk can be slow, and neither may hold up
+/// the thread that logs. Entries beyond a bounded queue are dropped; the console has them all.
+sealed class BackgroundFileSink : ILogEventSink, IDisposable
+{
+    const int MaxQueued = 10_000;
+    static readonly TimeSpan FlushWait = TimeSpan.FromSeconds(2);
+
+    readonly BlockingCollection<LogEvent> queue = new(MaxQueued);
+    readonly string path;
+    readonly Thread writer;
+
+    public BackgroundFileSink(string path)
+    {
+        this.path = path;
+        writer = new Thread(Write) { IsBackground = true, Name = "Log file" };
+        writer.Start();
+    }
+
+    public void Emit(LogEvent logEvent)
+    {
+        if (!queue.IsAddingCompleted)
+            queue.TryAdd(logEvent);
+    }
+
+    // The file is opened here, on the writer's thread, where blocking costs only the file's lines.
+    void Write()
+    {
+        using var file = new LoggerConfiguration()
+            .MinimumLevel.Information()
+            .WriteTo.File(
+                path,
                 rollingInterval: RollingInterval.Day,
                 retainedFileCountLimit: 7,
                 formatProvider: System.Globalization.CultureInfo.InvariantCulture
-            );
-        return configuration.CreateLogger();
+            )
+            .CreateLogger();
+        foreach (var logEvent in queue.GetConsumingEnumerable())
+            file.Write(logEvent);
+    }
+
+    /// Writes out what is queued, waiting a little at most: a file that never opened keeps its
+    /// lines rather than the quit.
+    public void Dispose()
+    {
+        queue.CompleteAdding();
+        writer.Join(FlushWait);
     }
 }
 

@@ -224,6 +224,19 @@ public sealed class Image : Graphic, ILayoutElement
 
     protected internal override bool DrawsInsideRect => true;
 
+    /// Whether the image paints every pixel of its rectangle opaquely at full opacity: a plain
+    /// square-cornered fill of an opaque colour.
+    internal bool PaintsRectOpaquely =>
+        picture is null
+        && sprite?.Shape is null
+        && cornerRadius <= 0
+        && fill == FillDirection.None
+        && Color.Alpha == 255;
+
+    /// Whether everything the image paints is its colour: no picture and no border, so that over
+    /// pixels of that colour alone it changes nothing.
+    internal bool PaintsOnlyItsColor => picture is null && (borderWidth <= 0 || border.Alpha == 0);
+
     void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))

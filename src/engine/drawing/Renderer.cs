@@ -15,6 +15,13 @@ public sealed class Renderer
     readonly List<Graphic> changed = [];
     bool drawingWhole;
 
+    // The last image in drawing order that paints the whole drawn area opaquely; what comes
+    // before it would be painted over, so the frame starts there. Until anything else is drawn,
+    // the area holds the cover's colour alone, and an image of that colour leaves it as it is.
+    Image? cover;
+    bool beforeCover;
+    bool onlyCoverShown;
+
     /// Past this share of the window, drawing the changed graphics' area costs about as much as
     /// drawing the whole frame.
     const float WholeFrameShare = 0.5f;
@@ -81,7 +88,14 @@ public sealed class Renderer
         int saved = canvas.Save();
         if (partial)
             canvas.ClipRect(area, SKClipOperation.Intersect, antialias: false);
-        canvas.Clear(Background);
+        cover = null;
+        foreach (var scene in engine.Scenes.Loaded)
+        foreach (var root in scene.Roots)
+            FindCover(root, 1, area, surface.PixelHeight);
+        beforeCover = cover is not null;
+        onlyCoverShown = false;
+        if (cover is null)
+            canvas.Clear(Background);
         canvas.Translate(0, surface.PixelHeight);
         canvas.Scale(density, -density);
         drawingWhole = !partial;
@@ -89,6 +103,7 @@ public sealed class Renderer
         foreach (var root in scene.Roots)
             DrawObject(canvas, root, 1);
         canvas.RestoreToCount(saved);
+        cover = null;
         canvas.ResetMatrix();
         surface.EndFrame(area);
         FramesDrawn++;
@@ -146,6 +161,69 @@ public sealed class Renderer
         return (long)area.Width * area.Height <= WholeFrameShare * whole.Width * whole.Height;
     }
 
+    // Walks the tree in drawing order as DrawObject does, keeping the last plain opaque image
+    // whose rectangle, unturned and outside any mask, holds every pixel of the area.
+    void FindCover(SceneObject node, float alpha, SKRectI area, int pixelHeight)
+    {
+        if (!node.ActiveInHierarchy || node.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
+            return;
+        var group = node.GetComponent<CanvasGroup>();
+        if (group is { IsActiveAndEnabled: true })
+        {
+            alpha *= group.Alpha;
+            if (alpha <= 0.001f)
+                return;
+        }
+        if (
+            alpha >= 1
+            && node.GetComponent<Image>() is { IsActiveAndEnabled: true, PaintsRectOpaquely: true } image
+            && Covers(image, area, pixelHeight)
+        )
+            cover = image;
+        foreach (var child in node.Children)
+            FindCover(child, alpha, area, pixelHeight);
+    }
+
+    bool Covers(Image image, SKRectI area, int pixelHeight)
+    {
+        var toWorld = image.Rect.LocalToWorld;
+        if (toWorld.M12 != 0 || toWorld.M21 != 0)
+            return false;
+        var r = image.Rect.Rect;
+        float density = engine.Density;
+        var a = Vector2.Transform(r.Min, toWorld) * density;
+        var b = Vector2.Transform(r.Max, toWorld) * density;
+        return MathF.Min(a.X, b.X) <= area.Left
+            && MathF.Max(a.X, b.X) >= area.Right
+            && pixelHeight - MathF.Max(a.Y, b.Y) <= area.Top
+            && pixelHeight - MathF.Min(a.Y, b.Y) >= area.Bottom;
+    }
+
+    // Whether drawing the graphic now would change no pixel: before the cover, or the cover's
+    // colour painted over the cover alone.
+    bool Unseen(Graphic graphic)
+    {
+        if (beforeCover)
+        {
+            if (graphic != cover)
+                return true;
+            beforeCover = false;
+            onlyCoverShown = true;
+            return false;
+        }
+        if (!onlyCoverShown)
+            return false;
+        if (
+            graphic is Image { PaintsOnlyItsColor: true } same
+            && same.Color.Red == cover!.Color.Red
+            && same.Color.Green == cover.Color.Green
+            && same.Color.Blue == cover.Color.Blue
+        )
+            return true;
+        onlyCoverShown = false;
+        return false;
+    }
+
     void DrawObject(SKCanvas canvas, SceneObject node, float alpha)
     {
         if (!node.ActiveInHierarchy)
@@ -191,9 +269,13 @@ public sealed class Renderer
         foreach (var graphic in graphics)
             if (graphic.IsActiveAndEnabled)
             {
-                if (drawingWhole)
+                // One painted over shows nothing; one whose paint changes nothing still shows.
+                bool covered = beforeCover && graphic != cover;
+                bool unseen = Unseen(graphic);
+                if (drawingWhole && !covered)
                     graphic.drawnInWholeFrame = WholeFramesDrawn + 1;
-                graphic.Render(canvas, alpha);
+                if (!unseen)
+                    graphic.Render(canvas, alpha);
             }
         foreach (var child in node.Children)
             DrawObject(canvas, child, alpha);

@@ -55,6 +55,16 @@ public sealed class InputSystem
     /// Key polling: went down during this frame.
     public bool WasKeyPressed(Key key) => pressedThisFrame.Contains(key);
 
+    /// The left or any other button went down during this frame, even when it came up again
+    /// before the frame ran: a short click is one frame's pair of events.
+    public bool WasPointerPressed { get; private set; }
+
+    /// The pointer moved, was pressed or released, or the wheel turned over the window this frame.
+    public bool HadPointerActivity { get; private set; }
+
+    /// Any pointer, wheel, key or text event this frame: on a desktop every input is a touch.
+    public bool HadInput { get; private set; }
+
     /// Takes a key press of this frame away from those who poll it later in the frame: an open
     /// list or dialog that closes on Esc keeps it from also going back a screen.
     public void Consume(Key key) => pressedThisFrame.Remove(key);
@@ -85,6 +95,7 @@ public sealed class InputSystem
     internal void RunFrame()
     {
         pressedThisFrame.Clear();
+        WasPointerPressed = HadPointerActivity = HadInput = false;
         while (pending.TryDequeue(out var e))
             Process(e);
         if (dragTarget is not null && pointer.Dragging && dragMoved)
@@ -100,6 +111,7 @@ public sealed class InputSystem
     void Process(HostEvent e)
     {
         pointer.Modifiers = e.Modifiers;
+        NoteActivity(e.Kind);
         switch (e.Kind)
         {
             case HostEventKind.PointerMove:
@@ -130,6 +142,23 @@ public sealed class InputSystem
                 break;
             case HostEventKind.TextComposition when Focused is not null:
                 Focused.OnComposition(e.Text ?? "", e.CompositionCursor);
+                break;
+        }
+    }
+
+    void NoteActivity(HostEventKind kind)
+    {
+        switch (kind)
+        {
+            case HostEventKind.PointerDown:
+                WasPointerPressed = true;
+                HadPointerActivity = HadInput = true;
+                break;
+            case HostEventKind.PointerMove or HostEventKind.PointerUp or HostEventKind.Wheel:
+                HadPointerActivity = HadInput = true;
+                break;
+            case HostEventKind.KeyDown or HostEventKind.TextInput or HostEventKind.TextComposition:
+                HadInput = true;
                 break;
         }
     }

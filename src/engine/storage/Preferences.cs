@@ -135,23 +135,37 @@ public sealed class Preferences
             {
                 if (node is not JsonObject typed || typed.Count != 1)
                     throw new JsonException($"The preference {key} has no type.");
-                var (kind, value) = typed.First();
+                var (kind, given) = typed.First();
+                var value = given ?? throw new JsonException($"The preference {key} has no value.");
                 values[key] = kind switch
                 {
-                    "int" => new Entry(Kind.Int, value!.GetValue<int>(), 0, null),
-                    "float" => new Entry(Kind.Float, 0, value!.GetValue<float>(), null),
-                    "string" => new Entry(Kind.String, 0, 0, value!.GetValue<string>()),
+                    "int" => new Entry(Kind.Int, value.GetValue<int>(), 0, null),
+                    "float" => new Entry(Kind.Float, 0, value.GetValue<float>(), null),
+                    "string" => new Entry(Kind.String, 0, 0, value.GetValue<string>()),
                     _ => throw new JsonException($"The preference {key} has an unknown type {kind}."),
                 };
             }
         }
+        // A key given twice surfaces as an ArgumentException; a file the process may not read
+        // as an UnauthorizedAccessException.
         catch (Exception exception)
-            when (exception is JsonException or InvalidOperationException or FormatException or IOException)
+            when (exception
+                    is JsonException
+                        or InvalidOperationException
+                        or FormatException
+                        or ArgumentException
+                        or IOException
+                        or UnauthorizedAccessException
+            )
         {
             values.Clear();
             SetAside(exception);
         }
     }
+
+    /// Where an unreadable file was moved when the store started empty because of it; null when
+    /// the file was read, or was never there.
+    public string? SetAsideAs { get; private set; }
 
     void SetAside(Exception reason)
     {
@@ -160,6 +174,7 @@ public sealed class Preferences
         try
         {
             File.Move(path, aside, overwrite: true);
+            SetAsideAs = aside;
             Log.Warning(
                 $"The preferences file could not be read ({reason.Message}); it was set aside as {aside}."
             );

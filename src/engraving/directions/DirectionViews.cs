@@ -191,15 +191,12 @@ public static class PedalView
 {
     public const float Scale = 0.65f;
 
-    public static bool IsPedal(Direction direction) =>
-        direction.DirectionTypes
-            is [Pedal { Type: StartStopChangeContinue.Start or StartStopChangeContinue.Stop }, ..];
+    /// Only the damper pedal's press and release have a sign of their own.
+    public static bool IsDrawn(Pedal pedal) => pedal.Type is PedalType.Start or PedalType.Stop;
 
     public static VectorSprite CreateSprite(MusicFont musicFont, Pedal pedal) =>
         new(
-            pedal.Type == StartStopChangeContinue.Start
-                ? musicFont.Pedals.PedalOnSprite
-                : musicFont.Pedals.PedalOffSprite,
+            pedal.Type == PedalType.Start ? musicFont.Pedals.PedalOnSprite : musicFont.Pedals.PedalOffSprite,
             Vector2.Zero,
             Scale
         );

@@ -99,6 +99,27 @@ public sealed class DirectionsRenderer
             }
         );
 
+    /// Words written among the signs of a dynamics element ("sempre", "espressivo").
+    public void AddWords(
+        Direction direction,
+        Dynamics dynamics,
+        string text,
+        MeasureColumnView column,
+        int staffIndex
+    ) =>
+        directionList.Add(
+            new DirectionsInformation
+            {
+                Direction = direction,
+                ElementName = "words",
+                Text = text,
+                Position = TenthsPosition.From(dynamics.PrintStyleAlign),
+                MeasureColumnView = column,
+                StaffIndex = staffIndex,
+                Source = dynamics,
+            }
+        );
+
     public void Add(
         Direction direction,
         Pedal pedal,
@@ -249,6 +270,14 @@ public sealed class DirectionsRenderer
             defaultY = 3 * sp + staffHeight;
             return new DynamicsView(musicFont, text);
         }
+        // Words among dynamic signs stand on the dynamics' line.
+        if (info.Source is Dynamics)
+        {
+            defaultY = 3 * sp + staffHeight;
+            return ExpressionView.IsExpression(text)
+                ? new ExpressionView(musicFont, text)
+                : new WordsView(musicFont, text, null);
+        }
         if (info.ElementName == "other-direction" && OtherDirectionSymbol(musicFont, text) is { } symbol)
             return symbol;
         if (info.ElementName == "rehearsal" && WordsView.IsWords(text))
@@ -269,10 +298,10 @@ public sealed class DirectionsRenderer
         }
         if (HarmonicView.IsHarmonic(info.MeasureColumnView, info.StaffIndex, text))
             return new HarmonicView(musicFont, text);
-        if (PedalView.IsPedal(info.Direction))
+        if (info.Source is Pedal pedal && PedalView.IsDrawn(pedal))
         {
             defaultY = 3 * sp + staffHeight;
-            return PedalView.CreateSprite(musicFont, (Pedal)info.Direction.DirectionTypes[0]);
+            return PedalView.CreateSprite(musicFont, pedal);
         }
         if (StringTechniqueView.IsStringTechnique(text))
             return new StringTechniqueView(musicFont, text);
@@ -309,7 +338,7 @@ public sealed class DirectionsRenderer
 
     /// How far a mark spanning [left, right] × [top, bottom] in the first measure's coordinates,
     /// through the measures up to the last, must move to clear the notes of its staff.
-    static float ClearingShift(
+    internal static float ClearingShift(
         float left,
         float right,
         float top,
@@ -317,7 +346,8 @@ public sealed class DirectionsRenderer
         MeasureView first,
         MeasureView last,
         int staffIndex,
-        MusicFont musicFont
+        MusicFont musicFont,
+        bool flipOffLyrics = true
     )
     {
         var staves = first.Staves;
@@ -355,7 +385,7 @@ public sealed class DirectionsRenderer
         }
         float shift = 0;
         bool below = top >= staff.Middle;
-        if (below && onLyrics)
+        if (below && onLyrics && flipOffLyrics)
         {
             shift = staff.Y - FlippedAboveSpaces * sp - bottom;
             below = false;
@@ -369,8 +399,155 @@ public sealed class DirectionsRenderer
             );
     }
 
+    // Marks set side by side or stacked keep this many staff spaces apart.
+    const float MarkGapSpaces = 0.5f;
+
+    /// Moves a mark off the marks already drawn on its system: beside the previous item of its
+    /// own direction when the score gives it no x, else further from the staff, so that no two
+    /// texts stand on one spot.
+    static void KeepClearOfMarks(
+        VectorItem view,
+        DirectionsInformation info,
+        PlacedMarks marks,
+        MusicFont musicFont
+    )
+    {
+        float gap = MarkGapSpaces * musicFont.SpaceHeight;
+        var measure = info.MeasureColumnView.MeasureView;
+        var staves = measure.Staves;
+        var staff = staves[Math.Clamp(info.StaffIndex, 0, staves.Count - 1)];
+        // A mark above its staff that reaches the lyric lines of the staff over it comes down
+        // under them, toward its own staff.
+        foreach (var lyric in measure.LyricViews)
+        {
+            if (lyric.Staff == staff || lyric.Staff.Bottom > staff.Top || view.Top >= staff.Middle)
+                continue;
+            var box = LyricBox(lyric);
+            if (
+                view.Left < box.Right
+                && box.Left < view.Right
+                && view.Top < box.Bottom
+                && box.Top < view.Bottom
+            )
+                view.Position.Y += box.Bottom + gap - view.Top;
+        }
+        var placed = marks.Near(measure);
+        // Each move leaves the mark clear of the one it met; a bounded number of them ends it.
+        for (int round = 0; round <= placed.Count; round++)
+        {
+            int hit = placed.FindIndex(p => p.Measure.System == measure.System && Overlaps(p, view, measure));
+            if (hit < 0)
+                return;
+            var other = placed[hit];
+            // The other mark's box, in this measure's coordinates.
+            float dx = other.Measure.AnchoredPosition.X - measure.AnchoredPosition.X;
+            if (other.Info.Direction == info.Direction && info.Position.DefaultX is null)
+            {
+                view.Position.X += other.View.Right + dx + gap - view.Left;
+                continue;
+            }
+            bool below = view.Top >= staff.Middle;
+            view.Position.Y += below
+                ? other.View.Bottom + gap - view.Top
+                : other.View.Top - gap - view.Bottom;
+        }
+    }
+
+    /// A syllable's inked box in its measure's coordinates, without the padding it is set with.
+    static (float Left, float Top, float Right, float Bottom) LyricBox(LyricView lyric)
+    {
+        var group = lyric.NoteView.StaffView;
+        var origin = lyric.NoteView.Column.Position + group.Position;
+        float pad =
+            lyric.Size.X
+            * LyricView.Padding.Length
+            / (2f * LyricView.Padding.Length + MathF.Max(1, lyric.Text.Trim().Length));
+        return (
+            origin.X + lyric.Left + pad,
+            origin.Y + lyric.Top,
+            origin.X + lyric.Right - pad,
+            origin.Y + lyric.Bottom
+        );
+    }
+
+    /// The marks drawn so far, by measure: a mark can only meet those of its own measure and the
+    /// two on either side, which keeps the search linear in the length of the score.
+    sealed class PlacedMarks
+    {
+        const int Reach = 2;
+        readonly Dictionary<int, List<Placed>> byMeasure = [];
+
+        public void Add(Placed mark)
+        {
+            if (!byMeasure.TryGetValue(mark.Measure.Number, out var list))
+                byMeasure[mark.Measure.Number] = list = [];
+            list.Add(mark);
+        }
+
+        public List<Placed> Near(MeasureView measure)
+        {
+            var near = new List<Placed>();
+            for (int n = measure.Number - Reach; n <= measure.Number + Reach; n++)
+                if (byMeasure.TryGetValue(n, out var list))
+                    near.AddRange(list);
+            return near;
+        }
+    }
+
+    readonly record struct Placed(VectorItem View, DirectionsInformation Info, MeasureView Measure);
+
+    static bool Overlaps(Placed a, VectorItem b, MeasureView bMeasure)
+    {
+        float dx = a.Measure.AnchoredPosition.X - bMeasure.AnchoredPosition.X;
+        return a.View.Left + dx < b.Right
+            && b.Left < a.View.Right + dx
+            && a.View.Top < b.Bottom
+            && b.Top < a.View.Bottom;
+    }
+
+    /// Shortens a hairpin so that it starts after a dynamic standing at its start and ends
+    /// before one standing at its end, on its line; a dynamic in its middle moves it off.
+    static void KeepClearOfDynamics(
+        ref Vector2 start,
+        ref Vector2 end,
+        WedgeInformation wedge,
+        PlacedMarks marks,
+        float sp
+    )
+    {
+        var startMeasure = wedge.StartColumn.MeasureView;
+        var endMeasure = wedge.EndColumn.MeasureView;
+        float gap = MarkGapSpaces * sp;
+        float opening = WedgeView.HalfOpeningSpaces * sp;
+        var near = marks.Near(startMeasure);
+        if (endMeasure != startMeasure)
+            near.AddRange(marks.Near(endMeasure));
+        foreach (var mark in near)
+        {
+            if (!mark.Info.IsDynamic || mark.Info.StaffIndex != wedge.StaffIndex)
+                continue;
+            var view = mark.View;
+            if (mark.Measure.System == startMeasure.System)
+            {
+                float dx = mark.Measure.AnchoredPosition.X - startMeasure.AnchoredPosition.X;
+                bool level = view.Top < start.Y + opening && start.Y - opening < view.Bottom;
+                if (level && view.Left + dx <= start.X + gap && view.Right + dx > start.X - gap)
+                    start.X = view.Right + dx + gap;
+            }
+            if (mark.Measure.System == endMeasure.System)
+            {
+                float dx = mark.Measure.AnchoredPosition.X - endMeasure.AnchoredPosition.X;
+                bool level = view.Top < end.Y + opening && end.Y - opening < view.Bottom;
+                if (level && view.Right + dx >= end.X - gap && view.Left + dx < end.X + gap)
+                    end.X = view.Left + dx - gap;
+            }
+        }
+    }
+
     public void Render(MusicFont musicFont)
     {
+        var placed = new PlacedMarks();
+        var dynamicsByDirection = new Dictionary<Direction, VectorItem>();
         foreach (var info in directionList)
         {
             var view = CreateDirectionView(musicFont, info, out float offsetX, out float? defaultY);
@@ -389,9 +566,15 @@ public sealed class DirectionsRenderer
             // mark on low or high notes, their stems or lyrics.
             if (info.Position.DefaultY is null)
                 KeepClearOfNotes(view, info.MeasureColumnView.MeasureView, info.StaffIndex, musicFont);
-            info.MeasureColumnView.MeasureView.VectorCanvas.Add(view);
+            var measure = info.MeasureColumnView.MeasureView;
+            KeepClearOfMarks(view, info, placed, musicFont);
+            placed.Add(new Placed(view, info, measure));
+            if (info.IsDynamic)
+                dynamicsByDirection[info.Direction] = view;
+            measure.VectorCanvas.Add(view);
         }
         float sp = musicFont.SpaceHeight;
+        var spans = new List<(WedgeInformation Wedge, Vector2 Start, Vector2 End)>();
         foreach (var wedge in wedges)
         {
             var startMeasure = wedge.StartColumn.MeasureView;
@@ -417,6 +600,13 @@ public sealed class DirectionsRenderer
             );
             if (wedge.StartWedge.Position.DefaultX is float sx)
                 start.X += sx * sp / 10;
+            // A hairpin written with its dynamic (ppp then a crescendo) starts after it, on its line.
+            else if (dynamicsByDirection.TryGetValue(wedge.Direction, out var dynamic))
+            {
+                start.X = MathF.Max(start.X, dynamic.Right + MarkGapSpaces * sp);
+                if (wedge.StartWedge.Position.DefaultY is null)
+                    start.Y = end.Y = (dynamic.Top + dynamic.Bottom) / 2;
+            }
             if (wedge.EndWedge.Position.DefaultX is float ex)
                 end.X += ex * sp / 10;
             var type = wedge.StartWedge.Type;
@@ -445,10 +635,34 @@ public sealed class DirectionsRenderer
                 start.Y += shift;
                 end.Y += shift;
             }
+            KeepClearOfDynamics(ref start, ref end, wedge, placed, sp);
+            spans.Add((wedge, start, end));
+        }
+        // Hairpins that a score overlaps on one staff (a crescendo still open when the
+        // diminuendo starts) meet: the earlier ends where the later begins.
+        var startingIn = spans
+            .Select((span, index) => (span, index))
+            .ToLookup(s => s.span.Wedge.StartColumn.MeasureView, s => s.index);
+        for (int i = 0; i < spans.Count; i++)
+            foreach (int j in startingIn[spans[i].Wedge.EndColumn.MeasureView])
+            {
+                var (a, aStart, aEnd) = spans[i];
+                var (b, bStart, _) = spans[j];
+                if (i == j || a.StaffIndex != b.StaffIndex)
+                    continue;
+                if (a.StartColumn.MeasureView.Number > b.StartColumn.MeasureView.Number)
+                    continue;
+                float aStartHere = aStart.X - a.StartColumn.MeasureView.DistanceTo(b.StartColumn.MeasureView);
+                if (aStartHere < bStart.X && aEnd.X > bStart.X)
+                    spans[i] = (a, aStart, aEnd with { X = bStart.X });
+            }
+        foreach (var (wedge, start, end) in spans)
+        {
+            var type = wedge.StartWedge.Type;
             MeasureView.RenderMultiMeasureSpan(
-                startMeasure,
+                wedge.StartColumn.MeasureView,
                 start,
-                endMeasure,
+                wedge.EndColumn.MeasureView,
                 end,
                 -4 * sp,
                 -0.5f * sp,

@@ -182,17 +182,19 @@ public sealed class OctaveShiftsRenderer
                 else
                     endOffset = 3 * sp;
             }
+            bool up = item.Start.Type == UpDownStopContinue.Down;
             float? d = item.Start.Position.DefaultY;
             if (d is float dy)
                 d =
                     dy > 0 ? dy - 16
                     : dy < 0 ? dy + 16
                     : dy;
+            // An 8va or 15ma line stands above the staff, an 8vb or 15mb line below it.
             var start = DirectionsRenderer.CalculateDirectionViewPosition(
                 musicFont,
                 item.StartColumn,
                 new TenthsPosition(null, d),
-                null,
+                up ? null : AboveBelow.Below,
                 item.StaffIndex,
                 0,
                 null
@@ -210,7 +212,22 @@ public sealed class OctaveShiftsRenderer
             end.X -= 48;
             if (item.StartColumn.MeasureView == endColumn.MeasureView)
                 end.X = MathF.Max(end.X, start.X + 96);
-            bool up = item.Start.Type == UpDownStopContinue.Down;
+            // Without a height from the score, the line clears the notes it spans.
+            if (d is null && startMeasure.System == endColumn.MeasureView.System)
+            {
+                float height = 2 * sp;
+                start.Y += DirectionsRenderer.ClearingShift(
+                    start.X,
+                    end.X + startMeasure.DistanceTo(endColumn.MeasureView),
+                    up ? start.Y - height : start.Y,
+                    up ? start.Y : start.Y + height,
+                    startMeasure,
+                    endColumn.MeasureView,
+                    item.StaffIndex,
+                    musicFont,
+                    flipOffLyrics: false
+                );
+            }
             int number = item.Start.Size;
             MeasureView.RenderMultiMeasureSpan(
                 startMeasure,

@@ -76,20 +76,85 @@ public sealed partial class MusicFont
             FlatSprite,
             NaturalSprite;
 
-        public static string? GetText(AccidentalValue value) =>
-            value switch
+        /// Each accidental's glyph, and the plain accidental drawn in its place where the music
+        /// font lacks it: an arrowed or quarter-tone sharp is a sharp, a flat of that kind a flat.
+        public static readonly IReadOnlyDictionary<AccidentalValue, (string Glyph, string Plain)> Glyphs =
+            new Dictionary<AccidentalValue, (string, string)>
             {
-                AccidentalValue.Sharp => "#",
-                AccidentalValue.Natural => "n",
-                AccidentalValue.Flat => "b",
-                AccidentalValue.DoubleFlat or AccidentalValue.FlatFlat => "B",
-                AccidentalValue.DoubleSharp or AccidentalValue.SharpSharp => "x",
-                AccidentalValue.NaturalSharp => "n#",
-                AccidentalValue.NaturalFlat => "nb",
-                AccidentalValue.TripleSharp => "#x",
-                AccidentalValue.TripleFlat => "bB",
-                _ => null,
+                [AccidentalValue.Sharp] = ("accidentalSharp", "accidentalSharp"),
+                [AccidentalValue.Natural] = ("accidentalNatural", "accidentalNatural"),
+                [AccidentalValue.Flat] = ("accidentalFlat", "accidentalFlat"),
+                [AccidentalValue.DoubleFlat] = ("accidentalDoubleFlat", "accidentalDoubleFlat"),
+                [AccidentalValue.FlatFlat] = ("accidentalDoubleFlat", "accidentalDoubleFlat"),
+                [AccidentalValue.DoubleSharp] = ("accidentalDoubleSharp", "accidentalDoubleSharp"),
+                [AccidentalValue.SharpSharp] = ("accidentalSharpSharp", "accidentalDoubleSharp"),
+                [AccidentalValue.NaturalSharp] = ("accidentalNaturalSharp", "accidentalSharp"),
+                [AccidentalValue.NaturalFlat] = ("accidentalNaturalFlat", "accidentalFlat"),
+                [AccidentalValue.TripleSharp] = ("accidentalTripleSharp", "accidentalDoubleSharp"),
+                [AccidentalValue.TripleFlat] = ("accidentalTripleFlat", "accidentalDoubleFlat"),
+                [AccidentalValue.QuarterFlat] = ("accidentalQuarterToneFlatStein", "accidentalFlat"),
+                [AccidentalValue.QuarterSharp] = ("accidentalQuarterToneSharpStein", "accidentalSharp"),
+                [AccidentalValue.ThreeQuartersFlat] = (
+                    "accidentalThreeQuarterTonesFlatZimmermann",
+                    "accidentalFlat"
+                ),
+                [AccidentalValue.ThreeQuartersSharp] = (
+                    "accidentalThreeQuarterTonesSharpStein",
+                    "accidentalSharp"
+                ),
+                [AccidentalValue.SharpDown] = ("accidentalQuarterToneSharpArrowDown", "accidentalSharp"),
+                [AccidentalValue.SharpUp] = ("accidentalThreeQuarterTonesSharpArrowUp", "accidentalSharp"),
+                [AccidentalValue.NaturalDown] = (
+                    "accidentalQuarterToneFlatNaturalArrowDown",
+                    "accidentalNatural"
+                ),
+                [AccidentalValue.NaturalUp] = (
+                    "accidentalQuarterToneSharpNaturalArrowUp",
+                    "accidentalNatural"
+                ),
+                [AccidentalValue.FlatDown] = ("accidentalThreeQuarterTonesFlatArrowDown", "accidentalFlat"),
+                [AccidentalValue.FlatUp] = ("accidentalQuarterToneFlatArrowUp", "accidentalFlat"),
+                [AccidentalValue.DoubleSharpDown] = (
+                    "accidentalThreeQuarterTonesSharpArrowDown",
+                    "accidentalDoubleSharp"
+                ),
+                [AccidentalValue.DoubleSharpUp] = (
+                    "accidentalFiveQuarterTonesSharpArrowUp",
+                    "accidentalDoubleSharp"
+                ),
+                [AccidentalValue.FlatFlatDown] = (
+                    "accidentalFiveQuarterTonesFlatArrowDown",
+                    "accidentalDoubleFlat"
+                ),
+                [AccidentalValue.FlatFlatUp] = (
+                    "accidentalThreeQuarterTonesFlatArrowUp",
+                    "accidentalDoubleFlat"
+                ),
+                [AccidentalValue.ArrowUp] = ("accidentalArrowUp", "accidentalNatural"),
+                [AccidentalValue.ArrowDown] = ("accidentalArrowDown", "accidentalNatural"),
+                [AccidentalValue.SlashQuarterSharp] = ("accidentalKucukMucennebSharp", "accidentalSharp"),
+                [AccidentalValue.SlashSharp] = ("accidentalBuyukMucennebSharp", "accidentalSharp"),
+                [AccidentalValue.SlashFlat] = ("accidentalBakiyeFlat", "accidentalFlat"),
+                [AccidentalValue.DoubleSlashFlat] = ("accidentalBuyukMucennebFlat", "accidentalFlat"),
+                [AccidentalValue.Sharp1] = ("accidental1CommaSharp", "accidentalSharp"),
+                [AccidentalValue.Sharp2] = ("accidental2CommaSharp", "accidentalSharp"),
+                [AccidentalValue.Sharp3] = ("accidental3CommaSharp", "accidentalSharp"),
+                [AccidentalValue.Sharp5] = ("accidental5CommaSharp", "accidentalSharp"),
+                [AccidentalValue.Flat1] = ("accidental1CommaFlat", "accidentalFlat"),
+                [AccidentalValue.Flat2] = ("accidental2CommaFlat", "accidentalFlat"),
+                [AccidentalValue.Flat3] = ("accidental3CommaFlat", "accidentalFlat"),
+                [AccidentalValue.Flat4] = ("accidental4CommaFlat", "accidentalFlat"),
+                [AccidentalValue.Sori] = ("accidentalSori", "accidentalSharp"),
+                [AccidentalValue.Koron] = ("accidentalKoron", "accidentalFlat"),
             };
+
+        /// The text that draws an accidental in <see cref="Font"/>: one character, the glyph's
+        /// own code point. An accidental named only by a glyph the file gives ("other") draws
+        /// nothing rather than a wrong sign.
+        public static string? GetText(AccidentalValue value) =>
+            Glyphs.TryGetValue(value, out var glyphs)
+                ? char.ConvertFromUtf32(SmuflGlyphs.CodePoints[glyphs.Glyph])
+                : null;
     }
 
     public sealed class ArticulationsData

@@ -160,6 +160,28 @@ public static partial class MusicFontBuilder
             return font;
         }
 
+        /// Every accidental under its own code point, with the parentheses; an accidental that
+        /// the music font lacks is drawn as its plain neighbour.
+        VectorFont AccidentalsFont()
+        {
+            var map = new List<(char, string)>
+            {
+                ('(', "accidentalParensLeft"),
+                (')', "accidentalParensRight"),
+            };
+            var seen = new HashSet<char>();
+            foreach (var (glyph, plain) in MusicFont.AccidentalsData.Glyphs.Values)
+            {
+                char ch = (char)SmuflGlyphs.CodePoints[glyph];
+                if (seen.Add(ch))
+                    map.Add((ch, HasGlyph(glyph) ? glyph : plain));
+            }
+            return GlyphFont("accidentals", [.. map]);
+        }
+
+        bool HasGlyph(string name) =>
+            musicFont.GetGlyphs(char.ConvertFromUtf32(SmuflGlyphs.CodePoints[name]))[0] != 0;
+
         static float AdvanceOf(SKFont font, int code)
         {
             var glyph = font.GetGlyphs(char.ConvertFromUtf32(code))[0];

@@ -87,16 +87,7 @@ public static partial class MusicFontBuilder
             font.Accidentals.SharpSprite = Glyph("accidentalSharp");
             font.Accidentals.FlatSprite = Glyph("accidentalFlat");
             font.Accidentals.NaturalSprite = Glyph("accidentalNatural");
-            font.Accidentals.Font = GlyphFont(
-                "accidentals",
-                ('#', "accidentalSharp"),
-                ('n', "accidentalNatural"),
-                ('b', "accidentalFlat"),
-                ('B', "accidentalDoubleFlat"),
-                ('x', "accidentalDoubleSharp"),
-                ('(', "accidentalParensLeft"),
-                (')', "accidentalParensRight")
-            );
+            font.Accidentals.Font = AccidentalsFont();
             font.Dots.AugmentationSprite = Glyph("augmentationDot");
             font.Dots.RepeatSprite = Glyph("repeatDots", centreY: true);
             font.Octaves.OttavaSprite = Glyph("ottava");

@@ -18,7 +18,6 @@ public sealed partial class MeasureView
         if (direction.DirectionTypes.Length == 0)
             return true;
         int staff = Staves.GetIndex(element.Part, (direction.Staff ?? 1) - 1);
-        var renderer = ScoreView.DirectionsRenderer;
         // The viewer reads the first metronome mark for beat and tempo, wherever it stands in
         // its direction (words often come first, as in "Lento. (q = 96)").
         foreach (var type in direction.DirectionTypes)
@@ -27,22 +26,27 @@ public sealed partial class MeasureView
                 ScoreView.MetronomeMark ??= MetronomeExtensions.ToText(metronome);
                 break;
             }
-        switch (direction.DirectionTypes[0])
+        // Every item of the direction is drawn: "subito" and its p, a ppp and its hairpin. The
+        // renderer sets side by side or stacks whatever would stand on one spot.
+        foreach (var type in direction.DirectionTypes)
+            AddDirectionType(direction, type, element, staff);
+        return false;
+    }
+
+    void AddDirectionType(Direction direction, object type, MeasureElementData element, int staff)
+    {
+        var renderer = ScoreView.DirectionsRenderer;
+        switch (type)
         {
             case Dynamics[] dynamics:
-                if (dynamics.Length > 0 && dynamics[0].Values.Length > 0)
-                    renderer.Add(
-                        direction,
-                        dynamics[0],
-                        dynamics[0].Values[0],
-                        GetOrCreateColumn(element.Tick),
-                        staff
-                    );
+                foreach (var mark in dynamics)
+                    AddDynamics(direction, mark, GetOrCreateColumn(element.Tick), staff);
                 break;
             case Pedal pedal:
-                if (pedal.Type is StartStopChangeContinue.Change or StartStopChangeContinue.Continue)
+                // A change, a sostenuto pedal and a line broken off or taken up again draw no mark.
+                if (!PedalView.IsDrawn(pedal))
                     break;
-                int number = pedal.Type == StartStopChangeContinue.Start ? 0 : 1;
+                int number = pedal.Type == PedalType.Start ? 0 : 1;
                 if (!RegisterPedal(element.Tick + "_" + number))
                     break;
                 renderer.Add(
@@ -89,6 +93,39 @@ public sealed partial class MeasureView
                 );
                 break;
         }
+    }
+
+    /// The marks of one dynamics element read as one line: signs and brackets ("[p]", "sfp")
+    /// in the dynamics face, words among them ("sempre", "espressivo") in the text face.
+    void AddDynamics(Direction direction, Dynamics mark, MeasureColumnView column, int staff)
+    {
+        var renderer = ScoreView.DirectionsRenderer;
+        var run = new System.Text.StringBuilder();
+        foreach (var value in mark.Values)
+        {
+            if (!IsWord(value))
+            {
+                run.Append(value);
+                continue;
+            }
+            if (run.Length > 0)
+                renderer.Add(direction, mark, run.ToString(), column, staff);
+            run.Clear();
+            if (value.Trim().Length > 0)
+                renderer.AddWords(direction, mark, value.Trim(), column, staff);
+        }
+        if (run.Length > 0)
+            renderer.Add(direction, mark, run.ToString(), column, staff);
+    }
+
+    // The letters that dynamic signs are made of.
+    const string DynamicLetters = "pmfrszn";
+
+    static bool IsWord(string value)
+    {
+        foreach (char c in value)
+            if (char.IsLetter(c) && !DynamicLetters.Contains(c))
+                return true;
         return false;
     }
 
@@ -133,8 +170,21 @@ public sealed partial class MeasureView
         MeasureElementData element
     )
     {
-        if (element.Object is not Direction { DirectionTypes: [OctaveShift octaveShift] } direction)
+        if (element.Object is not Direction direction)
             return;
+        foreach (var type in direction.DirectionTypes)
+            if (type is OctaveShift octaveShift)
+                ProcessOctaveShift(scoreView, measure, element, direction, octaveShift);
+    }
+
+    static void ProcessOctaveShift(
+        ScoreView scoreView,
+        MeasureData measure,
+        MeasureElementData element,
+        Direction direction,
+        OctaveShift octaveShift
+    )
+    {
         int staff = measure.ScoreData.Staves.GetIndex(element.Part, (direction.Staff ?? 1) - 1);
         // A stop with an offset ends the shift that many divisions later.
         int offset = (int)MathF.Truncate(direction.Offset ?? 0);

@@ -11,7 +11,7 @@ public sealed class PartsData
     public const int MaxStavesPerPart = 16;
     public const int MaxStaffLines = 12;
 
-    // Staves are 7 unscaled spaces apart.
+    // Staves are at least 7 unscaled spaces apart.
     const float StaffGapSpaces = 7;
 
     public sealed class Group
@@ -170,11 +170,14 @@ public sealed class PartsData
         }
     }
 
-    public void CalculateVerticalLayout(float spaceHeight)
+    /// Stacks the staves; <paramref name="gapSpaces"/> gives, per staff, the room in unscaled
+    /// spaces that what hangs below it and stands above the next one needs.
+    public void CalculateVerticalLayout(float spaceHeight, IReadOnlyList<float>? gapSpaces = null)
     {
         float y = 0;
-        foreach (var staff in staves)
+        for (int i = 0; i < staves.Count; i++)
         {
+            var staff = staves[i];
             float multiplier = staff.ClefSign switch
             {
                 ClefSign.Percussion when staff.Lines is 2 or 3 => 2,
@@ -184,7 +187,8 @@ public sealed class PartsData
             staff.SpaceHeight = multiplier * spaceHeight;
             staff.Y = y;
             staff.Multiplier = multiplier;
-            y += StaffGapSpaces * spaceHeight + staff.Height;
+            float gap = gapSpaces is not null && i < gapSpaces.Count ? gapSpaces[i] : 0;
+            y += MathF.Max(StaffGapSpaces, gap) * spaceHeight + staff.Height;
         }
     }
 }

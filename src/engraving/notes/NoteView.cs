@@ -301,6 +301,22 @@ public sealed partial class NoteView : VectorGroup
         Stem.CalculateDefaultLength(noteheads);
     }
 
+    /// Gives back the flag of a note that was taken for a beam group the file never went on with.
+    public void RestoreFlag()
+    {
+        if (!Beamed)
+            return;
+        Beamed = false;
+        if (Stem is null)
+            return;
+        bool visible = Stem.Line.Visible;
+        int direction = Stem.Direction;
+        Stem.Remove();
+        Stem = new StemView(this, FirstNotehead, direction, Flags);
+        Stem.Line.Visible = visible;
+        Stem.CalculateDefaultLength(noteheads);
+    }
+
     public void CreateFakeStem(int direction)
     {
         if (Stem is not null)

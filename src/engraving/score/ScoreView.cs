@@ -91,7 +91,7 @@ public sealed partial class ScoreView : Tirelo.Engine.Scene.Component
             return;
         MusicFont = musicFont;
         ScoreData = scoreData;
-        scoreData.Staves.CalculateVerticalLayout(musicFont.SpaceHeight);
+        scoreData.Staves.CalculateVerticalLayout(musicFont.SpaceHeight, StaffGaps.Estimate(scoreData));
         foreach (var measureData in scoreData.Measures)
         foreach (var element in measureData.Elements)
             MeasureView.ProcessOctaveShifts(this, measureData, element);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Component_Vector;
 
 namespace Component_Notrel;
@@ -175,7 +176,7 @@ public sealed partial class BeamsRenderer
 
         public float CalculateSlopeAmount()
         {
-            float d = MathF.Abs(lastNote.GlobalPosition.X - firstNote.GlobalPosition.X);
+            float d = MathF.Abs(X(lastNote) - X(firstNote));
             float w = firstNote.NoteheadWidth;
             return notesCount switch
             {
@@ -239,20 +240,26 @@ public sealed partial class BeamsRenderer
                 o.EndY += s1 * s2 * q;
         }
 
+        /// A note's x in the first note's measure, the one the beam is drawn in.
+        float X(NoteView note) => At(firstNote, note).X;
+
+        /// Where a note stands seen from the measure of <paramref name="origin"/>: a group that
+        /// crosses a bar line reaches into the measures after it.
+        public static Vector2 At(NoteView origin, NoteView note) =>
+            note.GlobalPosition + new Vector2(origin.MeasureView.DistanceTo(note.MeasureView), 0);
+
         public void InterpolateMiddleNotes()
         {
             if (notesCount < 3)
                 return;
-            float x0 = firstNote.GlobalPosition.X,
-                x1 = lastNote.GlobalPosition.X;
+            float x0 = X(firstNote),
+                x1 = X(lastNote);
             float y0 = firstStem.EndY + firstNote.GlobalPosition.Y,
                 y1 = lastStem.EndY + lastNote.GlobalPosition.Y;
             for (int i = 1; i < notesCount - 1; i++)
             {
                 var note = Notes[i];
-                float t = Approx.Equal(x0, x1) ? 0 : (note.GlobalPosition.X - x0) / (x1 - x0);
-                if (note.MeasureView != firstNote.MeasureView)
-                    t = Math.Clamp(t, 0, 1);
+                float t = Approx.Equal(x0, x1) ? 0 : Math.Clamp((X(note) - x0) / (x1 - x0), 0, 1);
                 note.Stem!.EndY = y0 + (y1 - y0) * t - note.GlobalPosition.Y;
             }
         }

@@ -16,8 +16,8 @@ public sealed partial class BeamsRenderer
         public int Number;
     }
 
-    // Grace notes keep groups of their own, so a beamed run of grace notes inside a beamed
-    // group leaves that group whole.
+    // Each voice of each part keeps its groups, and grace notes keep groups of their own, so a
+    // beamed run of grace notes inside a beamed group leaves that group whole.
     sealed class OpenGroups
     {
         public readonly Dictionary<int, List<NoteView>> TempBeams = [];
@@ -25,8 +25,7 @@ public sealed partial class BeamsRenderer
     }
 
     readonly List<Beam> beams = [];
-    readonly OpenGroups main = new();
-    readonly OpenGroups graces = new();
+    readonly Dictionary<(int Part, string Voice, bool Grace), OpenGroups> open = [];
 
     public IReadOnlyList<Beam> Beams => beams;
 
@@ -47,14 +46,20 @@ public sealed partial class BeamsRenderer
 
     public void AddBeam(NoteView noteView, BeamValue value, int number, bool tremolo)
     {
-        var open = noteView.IsGrace ? graces : main;
-        var tempBeams = open.TempBeams;
-        ref var latestBeam = ref open.LatestBeam;
+        var key = (noteView.Part, noteView.Note.Voice ?? "", noteView.IsGrace);
+        if (!open.TryGetValue(key, out var groups))
+            open[key] = groups = new OpenGroups();
+        var tempBeams = groups.TempBeams;
+        ref var latestBeam = ref groups.LatestBeam;
         switch (value)
         {
             case BeamValue.Begin:
                 if (number == 1)
+                {
+                    // Some files never end a group: the next one's start ends it.
+                    Close(groups);
                     latestBeam = new Beam { Tremolo = tremolo, Number = 1 };
+                }
                 tempBeams[number] = [noteView];
                 break;
             case BeamValue.Continue:
@@ -93,6 +98,38 @@ public sealed partial class BeamsRenderer
         }
     }
 
+    /// Ends a group that the file leaves open at its last note so far, with whatever secondary
+    /// beams are open in it; a group of one note keeps its flag.
+    void Close(OpenGroups groups)
+    {
+        var beam = groups.LatestBeam;
+        groups.LatestBeam = null;
+        // A group whose first level has ended is already drawn; only its hooks came after.
+        if (beam is null || !groups.TempBeams.ContainsKey(1))
+        {
+            groups.TempBeams.Clear();
+            return;
+        }
+        foreach (var number in groups.TempBeams.Keys.Order().ToList())
+        {
+            var list = groups.TempBeams[number];
+            if (number == 1)
+                beam.Notes.AddRange(list);
+            else if (list.Count > 1)
+            {
+                var child = new Beam { Number = number, Tremolo = beam.Tremolo };
+                child.Notes.AddRange(list);
+                beam.ChildrenAdd(child);
+            }
+        }
+        groups.TempBeams.Clear();
+        if (beam.Notes.Count > 1)
+            beams.Add(beam);
+        else
+            foreach (var note in beam.Notes)
+                note.RestoreFlag();
+    }
+
     public void AddBeamTremolo(NoteView noteView, BeamValue value, int beamCount, int tremoloCount)
     {
         if (value is not (BeamValue.Begin or BeamValue.End))
@@ -108,15 +145,15 @@ public sealed partial class BeamsRenderer
     public void Clear()
     {
         beams.Clear();
-        foreach (var open in new[] { main, graces })
-        {
-            open.TempBeams.Clear();
-            open.LatestBeam = null;
-        }
+        open.Clear();
     }
 
     public void Render(MusicFont font)
     {
+        // Groups still open at the end of their voice end there.
+        foreach (var groups in open.Values)
+            Close(groups);
+        open.Clear();
         foreach (var beam in beams)
             if (beam.Notes.Count > 0 && !beam.Notes[0].IsTab)
             {
@@ -200,7 +237,7 @@ public sealed partial class BeamsRenderer
         var last = notes[^1];
         float sp = font.SpaceHeight;
         var start = first.Stem!.End + first.GlobalPosition;
-        var end = last.Stem!.End + last.GlobalPosition;
+        var end = last.Stem!.End + Beam.At(first, last);
         float m = first.ScaleModifier;
         float y0 = start.Y + m * 0.25f * sp * first.Direction;
         float y1 = end.Y + m * 0.25f * sp * last.Direction;
@@ -256,7 +293,7 @@ public sealed partial class BeamsRenderer
         float sp = font.SpaceHeight;
         float h = sp * font.EngravingDefaults.StemThickness * 0.5f;
         var firstEnd = beam.Notes[0].Stem!.End + beam.Notes[0].GlobalPosition;
-        var lastEnd = beam.Notes[^1].Stem!.End + beam.Notes[^1].GlobalPosition;
+        var lastEnd = beam.Notes[^1].Stem!.End + Beam.At(beam.Notes[0], beam.Notes[^1]);
         var u = lastEnd - firstEnd;
         u = u.LengthSquared() > 1e-6f ? Vector2.Normalize(u) : new Vector2(1, 0);
         if (u.X < 1e-3f)

@@ -84,7 +84,11 @@ public sealed class LyricsRenderer
                 Position = new Vector2(MeasureView.ColumnContentOffset, staff.Middle),
             };
             if (lyric.Position.DefaultY is float defaultY)
-                view.OverrideY = staff.Y - defaultY * 0.1f * musicFont.SpaceHeight;
+                view.OverrideY = HeightOf(
+                    staff,
+                    defaultY + (lyric.Position.RelativeY ?? 0),
+                    musicFont.SpaceHeight
+                );
             noteView.MeasureView.LyricViews.Add(view);
             noteView.StaffView.Items.Add(view);
             string key = CalculateKey(staffIndex, lane);
@@ -99,6 +103,19 @@ public sealed class LyricsRenderer
             if (lyric.Extend is not null)
                 extendersTemporary[key] = new Extender { Start = view, Lane = lane };
         }
+    }
+
+    // A syllable's baseline stands at least this many spaces below its staff's bottom line.
+    const float LowestInsideStaff = 2;
+
+    /// The baseline a lyric's height asks for (tenths above the top line), kept out of the
+    /// staff's lines: a line asked for inside them goes just below the staff.
+    public static float HeightOf(StaffData staff, float tenths, float spaceHeight)
+    {
+        float y = staff.Y - tenths * 0.1f * spaceHeight;
+        float lowest = staff.Bottom + LowestInsideStaff * spaceHeight;
+        // The position is the top of the syllable, which stands about two spaces tall.
+        return y > staff.Y - 2 * spaceHeight && y < lowest ? lowest : y;
     }
 
     int LaneFor(string? name, int index, int staffIndex)

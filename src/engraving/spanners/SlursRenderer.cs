@@ -52,6 +52,12 @@ public sealed class SlursRenderer
                         notehead.StaffIndex,
                         slur.Type,
                         slur.Orientation
+                            ?? slur.Placement switch
+                            {
+                                AboveBelow.Above => OverUnder.Over,
+                                AboveBelow.Below => OverUnder.Under,
+                                _ => null,
+                            }
                     );
             }
         if (any || notehead.NoteView.IsRest)
@@ -109,6 +115,23 @@ public sealed class SlursRenderer
         slurs.Clear();
     }
 
+    /// The side of an unplaced slur: at the heads, away from the stems, when all stems point
+    /// one way; above when they are mixed or there are none, as engravers set it.
+    static int AwayFromStems(List<NoteView> notes)
+    {
+        bool up = false,
+            down = false;
+        foreach (var note in notes)
+            if (note.Stem is { Line.Visible: true } stem)
+            {
+                if (stem.Direction == 1)
+                    up = true;
+                else
+                    down = true;
+            }
+        return up && !down ? -1 : 1;
+    }
+
     static float GlobalX(NoteView note) => note.Position.X + note.Column.Position.X;
 
     public void Render(MusicFont font)
@@ -120,7 +143,12 @@ public sealed class SlursRenderer
             var first = slur.Notes[0];
             var last = slur.Notes[^1];
             bool grace = first.IsGrace || last.IsGrace;
-            int s = slur.Orientation == OverUnder.Under ? -1 : 1;
+            int s = slur.Orientation switch
+            {
+                OverUnder.Over => 1,
+                OverUnder.Under => -1,
+                _ => AwayFromStems(slur.Notes),
+            };
             float y0 =
                 s == 1
                     ? (grace ? first.TopWithoutStem : first.TopWithStem)

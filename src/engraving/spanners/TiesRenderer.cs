@@ -62,11 +62,11 @@ public sealed class TiesRenderer
         return staffIndex.ToString(c) + "_" + number.ToString(c);
     }
 
-    public void Add(string key, NoteheadView notehead, StartStopContinue type, OverUnder? orientation)
+    public void Add(string key, NoteheadView notehead, TiedType type, OverUnder? orientation)
     {
         switch (type)
         {
-            case StartStopContinue.Start:
+            case TiedType.Start:
                 // A note that ends one tie and starts the next stops the earlier one first,
                 // whatever order the file gives them in.
                 if (
@@ -79,11 +79,11 @@ public sealed class TiesRenderer
                 }
                 registry[key] = new Tie { Notes = [notehead], Orientation = orientation };
                 break;
-            case StartStopContinue.Continue:
+            case TiedType.Continue:
                 if (registry.TryGetValue(key, out var open))
                     open.Notes.Add(notehead);
                 break;
-            case StartStopContinue.Stop:
+            case TiedType.Stop:
                 if (registry.TryGetValue(key, out var tie) && tie.Notes[0] != notehead)
                     Stop(key, tie, notehead);
                 break;
@@ -95,7 +95,7 @@ public sealed class TiesRenderer
         foreach (var notations in notehead.Note.Notations)
         foreach (var value in notations.Values)
             if (
-                value is Tied { Type: StartStopContinue.Stop } tied
+                value is Tied { Type: TiedType.Stop } tied
                 && CalculateKey(notehead.StaffIndex, notehead.Note, tied) == key
             )
                 return true;

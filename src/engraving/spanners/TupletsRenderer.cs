@@ -66,7 +66,13 @@ public sealed class TupletsRenderer
             {
                 Text = timeModification.ActualNotes.ToString(CultureInfo.InvariantCulture),
                 ShowBracket = tuplet.Bracket is { } b ? b == YesNo.Yes : null,
-                Direction = tuplet.Placement == AboveBelow.Above ? 1 : -1,
+                // Unplaced, the number goes to the stems' side once they are drawn.
+                Direction = tuplet.Placement switch
+                {
+                    AboveBelow.Above => 1,
+                    AboveBelow.Below => -1,
+                    _ => 0,
+                },
             };
             data.Add(notehead);
             openTuplets.Add(data);
@@ -120,6 +126,23 @@ public sealed class TupletsRenderer
         openTuplets.Clear();
     }
 
+    /// The side the stems of a tuplet's notes mostly point to: 1 above, −1 below; above for
+    /// notes without stems.
+    static int StemSide(List<NoteView> notes)
+    {
+        int up = 0,
+            down = 0;
+        foreach (var note in notes)
+            if (note.Stem is { Line.Visible: true } stem)
+            {
+                if (stem.Direction == 1)
+                    up++;
+                else
+                    down++;
+            }
+        return down > up ? -1 : 1;
+    }
+
     public void Render(MusicFont font)
     {
         // A nested tuplet ends before the one around it, so it is drawn first.
@@ -129,6 +152,8 @@ public sealed class TupletsRenderer
             var notes = tuplet.Notes;
             if (notes.Count == 0 || notes.TrueForAll(n => !n.IsVisible))
                 continue;
+            if (tuplet.Direction == 0)
+                tuplet.Direction = StemSide(notes);
             bool bracket = tuplet.ShowBracket ?? notes.Exists(n => !n.Beamed);
             CalculateHorizontal(notes, bracket, out float startX, out float endX);
             CalculateVertical(font, notes, tuplet.Direction, bracket, out float startY, out float endY);

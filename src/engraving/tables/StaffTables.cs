@@ -201,7 +201,8 @@ public sealed class LyricsData
 }
 
 /// Per measure, the value that each staff's attributes set, carried on into the following
-/// measures until the staff sets another; the first value a measure sets for a staff counts.
+/// measures until the staff sets another; the first value a measure sets for a staff counts,
+/// and an entry without a staff number sets every staff of its part that has none of its own.
 static class CarriedStaffValues
 {
     public static List<Dictionary<int, int>> Read<T>(
@@ -221,7 +222,17 @@ static class CarriedStaffValues
             foreach (var element in measure.Elements)
                 if (element.Object is Attributes attributes)
                     foreach (var entry in entries(attributes))
-                        map.TryAdd(staves.GetIndex(element.Part, (number(entry) ?? 1) - 1), value(entry));
+                        if (number(entry) is int n)
+                            map.TryAdd(staves.GetIndex(element.Part, n - 1), value(entry));
+            foreach (var element in measure.Elements)
+                if (element.Object is Attributes attributes)
+                    foreach (var entry in entries(attributes))
+                        if (number(entry) is null)
+                        {
+                            var part = staves.Groups[element.Part];
+                            for (int s = part.Offset; s < part.Offset + part.Count; s++)
+                                map.TryAdd(s, value(entry));
+                        }
             if (previous is not null)
                 for (int s = 0; s < staves.Count; s++)
                     if (!map.ContainsKey(s) && previous.TryGetValue(s, out int carried))

@@ -45,23 +45,23 @@ public sealed class TremoloRenderer
         bool whole = noteView.NoteType is NoteTypeValue.Whole or NoteTypeValue.Breve;
         switch (tremolo.Type)
         {
-            case StartStopSingle.Single:
+            case TremoloType.Single or TremoloType.Unmeasured:
                 singleTremolos.Add(new SingleTremolo(noteView, tremolo));
                 break;
-            case StartStopSingle.Start or StartStopSingle.Stop when !whole:
+            case TremoloType.Start or TremoloType.Stop when !whole:
                 int flags = NoteTypeExtensions.GetFlagCount(noteView.NoteType);
                 noteView.MeasureView.ScoreView.BeamsRenderer.AddBeamTremolo(
                     noteView,
-                    tremolo.Type == StartStopSingle.Start ? BeamValue.Begin : BeamValue.End,
+                    tremolo.Type == TremoloType.Start ? BeamValue.Begin : BeamValue.End,
                     flags,
                     tremoloCount
                 );
                 tremoloCount += flags;
                 break;
-            case StartStopSingle.Start:
+            case TremoloType.Start:
                 latestDoubleTremolo = new DoubleTremolo { Start = noteView, Number = tremoloCount };
                 break;
-            case StartStopSingle.Stop:
+            case TremoloType.Stop:
                 if (latestDoubleTremolo is not null)
                 {
                     latestDoubleTremolo.End = noteView;

@@ -47,6 +47,7 @@ public sealed class GameCore : Component, IFixedStepReceiver, IGuiPassReceiver
     /// Silences all output when the sound data say that sound is off while authoring.
     public static void CheckIfMuteAudio()
     {
+        ShippedSoundData.Install();
         if (Resources.Load<EditorSoundData>(EditorSoundData.ResourcePath) is { enableSoundInEditor: false })
             EngineRuntime.Current?.Sound.MasterVolume = 0;
     }

@@ -26,9 +26,11 @@ public sealed class SoundModule : Module
 
     public static SoundModule instance => _instance ??= InstanceInitialize();
 
-    /// Makes the module; fails, leaving nothing behind, without the stored sound data.
+    /// Makes the module from the stored sound data, the framework's own unless the app shipped
+    /// others; fails, leaving nothing behind, when what is stored there is of another kind.
     public static SoundModule InstanceInitialize()
     {
+        ShippedSoundData.Install();
         var data =
             Resources.Load<EditorSoundData>(EditorSoundData.ResourcePath)
             ?? throw new InvalidOperationException($"No sound data at {EditorSoundData.ResourcePath}.");
@@ -64,13 +66,16 @@ public sealed class SoundModule : Module
     void InitializeAudioModels(AudioSourceModel model) =>
         _dictAudioSourceModels = new() { [AudioModelType.DEFAULT] = model };
 
-    public void InitializeAudioModels() =>
+    public void InitializeAudioModels()
+    {
+        ShippedSoundData.Install();
         InitializeAudioModels(
             Resources.Load<AudioSourceModel>(AudioSourceModel.ResourcePath)
                 ?? throw new InvalidOperationException(
                     $"No source template at {AudioSourceModel.ResourcePath}."
                 )
         );
+    }
 
     /// The first free source in pool order, or a new one; lent out with the template's settings.
     public ZelAudioSource GetFreeZelAudioSource(AudioModelType p_model)

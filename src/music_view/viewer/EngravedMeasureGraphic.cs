@@ -5,14 +5,47 @@ using Tirelo.Engine.Drawing;
 namespace Component_MusicView.Viewer;
 
 /// Shows one engraved measure: its canvas's mesh recorded once by the engine as a picture of
-/// glyphs and anti-aliased paths, under the engraver view's scale.
+/// glyphs and anti-aliased paths, under the engraver view's scale. A strip that scrolls every
+/// frame keeps the picture rasterised at the device scale and the height it is shown at, and
+/// copies those pixels to whole-pixel places across; a new scale (a zoom, another density) or
+/// height rasterises it again, so it stays as sharp as the picture itself, and lines running from
+/// measure to measure meet. The pixels are dropped when the measure leaves the stage.
 public sealed class EngravedMeasureGraphic : Graphic
 {
     // The vertices are needed only while recording: one builder a thread serves every measure.
     [ThreadStatic]
     static MeshBuilder? scratch;
 
+    /// Device pixels kept around the picture's bounds for its anti-aliased edges.
+    const int RasterMargin = 2;
+
+    /// Past this many pixels a side the picture is drawn directly rather than kept as pixels.
+    const int LargestRasterSide = 4096;
+
+    /// A device pixel's share by which the strip's height may differ from the pixels' and still
+    /// show them.
+    const float FractionTolerance = 1f / 64;
+
     SKPicture? picture;
+    SKImage? raster;
+    float rasterScaleX,
+        rasterScaleY,
+        rasterFractionY;
+    SKPointI rasterOffset;
+
+    /// Whether the picture is kept rasterised at the scale it is shown at.
+    public bool KeepsPixels
+    {
+        get => keepsPixels;
+        set
+        {
+            keepsPixels = value;
+            DropPixels();
+            Redraw();
+        }
+    }
+
+    bool keepsPixels;
 
     public MeasureView? Measure { get; set; }
 
@@ -22,17 +55,34 @@ public sealed class EngravedMeasureGraphic : Graphic
     /// The highest point of the strip's measures, in engraver units (negative is above the top line).
     public float Top { get; set; }
 
+    /// Whether pixels are kept for the measure now; for tests and measurements.
+    public bool HoldsPixels => raster is not null;
+
     public override void OnDestroy()
     {
+        DropPixels();
         picture?.Dispose();
         picture = null;
     }
 
+    public override void OnDisable()
+    {
+        DropPixels();
+        base.OnDisable();
+    }
+
     public void Invalidate()
     {
+        DropPixels();
         picture?.Dispose();
         picture = null;
         Redraw();
+    }
+
+    void DropPixels()
+    {
+        raster?.Dispose();
+        raster = null;
     }
 
     protected override void Draw(SKCanvas canvas, SKSize size, float alpha)
@@ -47,11 +97,64 @@ public sealed class EngravedMeasureGraphic : Graphic
         canvas.Translate(0, -Top);
         // The engraver's y points up; this strip's canvas points down.
         canvas.Scale(1, -1);
-        if (alpha >= 1)
-            canvas.DrawPicture(picture);
-        else
-            canvas.DrawPicture(picture, Paint(SKColors.White.WithAlpha((byte)(alpha * 255))));
+        var fade = alpha >= 1 ? null : Paint(SKColors.White.WithAlpha((byte)(alpha * 255)));
+        if (!KeepsPixels || !DrawPixels(canvas, picture, fade))
+            canvas.DrawPicture(picture, fade);
         canvas.Restore();
+    }
+
+    // Only under a plain scale and move: a turned or skewed measure is drawn as a picture.
+    bool DrawPixels(SKCanvas canvas, SKPicture picture, SKPaint? fade)
+    {
+        var m = canvas.TotalMatrix;
+        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1)
+            return false;
+        float rowY = MathF.Floor(m.TransY);
+        float fractionY = m.TransY - rowY;
+        if (
+            raster is null
+            || m.ScaleX != rasterScaleX
+            || m.ScaleY != rasterScaleY
+            || MathF.Abs(fractionY - rasterFractionY) > FractionTolerance
+        )
+            Rasterise(picture, m.ScaleX, m.ScaleY, fractionY);
+        if (raster is null)
+            return false;
+        canvas.ResetMatrix();
+        canvas.DrawImage(
+            raster,
+            MathF.Round(m.TransX) + rasterOffset.X,
+            rowY + rasterOffset.Y,
+            SKSamplingOptions.Default,
+            fade
+        );
+        return true;
+    }
+
+    void Rasterise(SKPicture picture, float scaleX, float scaleY, float fractionY)
+    {
+        DropPixels();
+        var bounds = SKMatrix.CreateScale(scaleX, scaleY).MapRect(picture.CullRect);
+        bounds.Offset(0, fractionY);
+        int left = (int)MathF.Floor(bounds.Left) - RasterMargin,
+            top = (int)MathF.Floor(bounds.Top) - RasterMargin;
+        int width = (int)MathF.Ceiling(bounds.Right) + RasterMargin - left,
+            height = (int)MathF.Ceiling(bounds.Bottom) + RasterMargin - top;
+        if (width <= 0 || height <= 0 || width > LargestRasterSide || height > LargestRasterSide)
+            return;
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKImageInfo.PlatformColorType));
+        if (surface is null)
+            return;
+        var into = surface.Canvas;
+        into.Clear(SKColors.Transparent);
+        into.Translate(-left, fractionY - top);
+        into.Scale(scaleX, scaleY);
+        into.DrawPicture(picture);
+        raster = surface.Snapshot();
+        rasterScaleX = scaleX;
+        rasterScaleY = scaleY;
+        rasterFractionY = fractionY;
+        rasterOffset = new SKPointI(left, top);
     }
 
     SKPicture? Record(MeasureView measure)
@@ -68,20 +171,28 @@ public sealed class EngravedMeasureGraphic : Graphic
 }
 
 /// Makes an engraved measure answer like the viewer's own: sizes and places under the engraver's scale.
+/// Its scene object may be made only when it is first asked for, so that a long strip makes
+/// objects only for the measures that come into view.
 public sealed class NotrelMeasureAdapter : IMusicViewMeasure
 {
     readonly float extraWidth;
     readonly float height;
     readonly MeasureView measure;
-    readonly Tirelo.Engine.Scene.SceneObject sceneObject;
+    readonly Func<Tirelo.Engine.Scene.SceneObject>? make;
+    Tirelo.Engine.Scene.SceneObject? sceneObject;
     readonly float width;
     readonly float x;
     readonly float y;
 
     public NotrelMeasureAdapter(MeasureView measure, Tirelo.Engine.Scene.SceneObject sceneObject)
+        : this(measure) => this.sceneObject = sceneObject;
+
+    public NotrelMeasureAdapter(MeasureView measure, Func<Tirelo.Engine.Scene.SceneObject> make)
+        : this(measure) => this.make = make;
+
+    NotrelMeasureAdapter(MeasureView measure)
     {
         this.measure = measure;
-        this.sceneObject = sceneObject;
         float s = measure.ScoreView.ScaleX;
         x = s * measure.AnchoredPosition.X;
         y = s * measure.AnchoredPosition.Y;
@@ -91,7 +202,10 @@ public sealed class NotrelMeasureAdapter : IMusicViewMeasure
     }
 
     public float ExtraWidth => extraWidth;
-    public Tirelo.Engine.Scene.SceneObject SceneObject => sceneObject;
+    public Tirelo.Engine.Scene.SceneObject SceneObject => sceneObject ??= make!();
+
+    /// Whether the scene object has been made.
+    public bool HasSceneObject => sceneObject is not null;
     public float Height => height;
     public float Width => width;
     public float X => x;
@@ -107,7 +221,9 @@ public sealed class NotrelMeasureAdapter : IMusicViewMeasure
     public void SetVisible(bool visible)
     {
         measure.SetVisible(visible);
-        if (sceneObject.ActiveSelf != visible)
-            sceneObject.SetActive(visible);
+        if (sceneObject is null && !visible)
+            return;
+        if (SceneObject.ActiveSelf != visible)
+            SceneObject.SetActive(visible);
     }
 }

@@ -162,6 +162,10 @@ public sealed partial class MusicView
         }
         var m = measures[i];
         float x = m.X + m.CalculatePositionX(fraction);
+        // The last beat glides toward the next measure's first note; in a loop there is no next
+        // measure to go to, so the marker stops at the loop's end.
+        if (isLooping && i == loopMeasureEnd - 1)
+            x = MathF.Min(x, m.X + m.Width);
         currentMarkerX = float.IsFinite(x) ? Math.Clamp(x, 0, MathF.Max(currentSize, 0)) : 0;
     }
 

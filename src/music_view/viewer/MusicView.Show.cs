@@ -16,7 +16,42 @@ public sealed partial class MusicView
     const float PlaceholderInset = 46;
     const int DrumsChannel = 10;
 
-    public void SetNotation(MusicNotationSong? song) => notation = song;
+    /// Engraved layouts kept for the last few parts, modes and transpositions shown, so that
+    /// switching back to one lays nothing out again; the most recent last. A layout holds some
+    /// tens of kilobytes a measure, so together they keep at most this many measures beside the
+    /// one shown: a long song keeps only the layout it shows.
+    const int KeptLayouts = 3;
+
+    const int KeptMeasures = 600;
+
+    readonly List<(ScoreData Data, int Transpose, ScoreViewMode Mode, ScoreView View)> layouts = [];
+
+    public void SetNotation(MusicNotationSong? song)
+    {
+        if (!ReferenceEquals(song, notation))
+            ForgetLayouts();
+        notation = song;
+    }
+
+    /// Layouts kept, for tests and measurements.
+    public int KeptLayoutCount => layouts.Count;
+
+    // A layout let go leaves its view for the next one to fill.
+    ScoreView? spareView;
+
+    void ForgetLayouts()
+    {
+        foreach (var kept in layouts)
+            if (kept.View != scoreView)
+                Release(kept.View);
+        layouts.Clear();
+    }
+
+    void Release(ScoreView view)
+    {
+        view.Load(musicFont, null, 0, ScoreViewMode.Normal);
+        spareView ??= view;
+    }
 
     public void RefreshNotation()
     {
@@ -69,16 +104,20 @@ public sealed partial class MusicView
 
     public void ChangeColor(SKColor color)
     {
+        // The layouts kept were drawn in the old colour.
+        if (color != themeColor)
+            ForgetLayouts();
         themeColor = color;
         foreach (var g in themeGraphics)
             g.Color = new SKColor(color.Red, color.Green, color.Blue, g.Color.Alpha);
+        var secondary = new Component_Vector.ColorF(
+            color.Red / 255f,
+            color.Green / 255f,
+            color.Blue / 255f,
+            1
+        );
         if (scoreView is not null)
-            scoreView.SecondaryColor = new Component_Vector.ColorF(
-                color.Red / 255f,
-                color.Green / 255f,
-                color.Blue / 255f,
-                1
-            );
+            scoreView.SecondaryColor = secondary;
     }
 
     public void CopyLabels(MusicTextLabel tempo, MusicTextLabel key)
@@ -101,7 +140,8 @@ public sealed partial class MusicView
     {
         currentSize = 0;
         foreach (var m in measures)
-            m.SceneObject.Destroy();
+            if (m is not NotrelMeasureAdapter { HasSceneObject: false })
+                m.SceneObject.Destroy();
         measures.Clear();
         measureHomes.Clear();
         onStage.Clear();
@@ -111,7 +151,10 @@ public sealed partial class MusicView
         UpdateDummyLinesScale();
         if (scoreView is not null)
         {
-            scoreView.Load(musicFont, null, transpose, ScoreViewMode.Normal);
+            // A kept layout stays loaded for a later switch back to it.
+            if (!layouts.Exists(kept => kept.View == scoreView))
+                Release(scoreView);
+            scoreView = null;
             foreach (var child in scoreViewHolder!.Children.ToArray())
                 child.Destroy();
         }
@@ -130,6 +173,8 @@ public sealed partial class MusicView
 
     public void Show(int channel)
     {
+        showGeneration++;
+        WaitsForLayout = false;
         Clear();
         CalculateBaseScale();
         this.channel = channel == 0 ? 4 : channel;
@@ -152,7 +197,9 @@ public sealed partial class MusicView
                 : currentMode.IsTab() ? notation.GetTab(this.channel)
                 : null;
             isScore = data is not null;
-            if (data is not null)
+            if (data is not null && NeedsWorker(data))
+                LayOutOnWorker(data);
+            else if (data is not null)
                 ShowEngraved(data);
             else
                 ShowOwnMeasures();
@@ -179,23 +226,17 @@ public sealed partial class MusicView
 
     void ShowEngraved(ScoreData data)
     {
-        if (scoreView is null)
+        if (scoreViewHolder is null)
         {
-            scoreView = new ScoreView
-            {
-                Layout = ScoreView.LayoutMode.Horizontal,
-                ScaleX = defaultScoreViewScale,
-            };
             scoreViewHolder = new SceneObject(Owner.Engine, "Engraving", content);
             scoreViewHolder.SetSiblingIndex(3);
             var r = scoreViewHolder.Rect;
             r.AnchorMin = r.AnchorMax = new(0, 0.5f);
             r.Pivot = new(0, 0.5f);
-            ChangeColor(themeColor);
         }
         float scale = defaultScoreViewScale * (data.Staves.Count >= 2 ? TwoStaffScale : 1);
-        scoreView.ScaleX = scale;
-        scoreView.Load(musicFont, data, transpose, ConvertScoreModes(noteNameMode));
+        scoreView = Layout(data, scale);
+        var holder = scoreViewHolder;
         float top = 0,
             bottom = 0;
         foreach (var m in scoreView.Measures)
@@ -207,27 +248,34 @@ public sealed partial class MusicView
         float sum = 0;
         foreach (var m in scoreView.Measures)
         {
-            var node = new SceneObject(
-                Owner.Engine,
-                "Engraved " + m.Number.ToString(CultureInfo.InvariantCulture),
-                scoreViewHolder
-            );
-            var r = node.Rect;
-            r.AnchorMin = r.AnchorMax = new(0, 0.5f);
-            r.Pivot = new(0, 1);
-            r.SizeDelta = new((m.Width + m.ExtraWidth) * scale, stripHeight);
-            r.AnchoredPosition = new(m.AnchoredPosition.X * scale, stripHeight / 2);
-            node.AddComponent(
-                new EngravedMeasureGraphic
-                {
-                    Measure = m,
-                    Scale = scale,
-                    Top = top,
-                    CatchesInput = false,
-                }
-            );
-            var adapter = new NotrelMeasureAdapter(m, node);
-            AddMeasure(adapter, scoreViewHolder!);
+            // Made when culling first brings the measure into view, under the offstage holder
+            // that culling then moves it from.
+            SceneObject Make()
+            {
+                var node = new SceneObject(
+                    Owner.Engine,
+                    "Engraved " + m.Number.ToString(CultureInfo.InvariantCulture),
+                    offstage
+                );
+                var r = node.Rect;
+                r.AnchorMin = r.AnchorMax = new(0, 0.5f);
+                r.Pivot = new(0, 1);
+                r.SizeDelta = new((m.Width + m.ExtraWidth) * scale, stripHeight);
+                r.AnchoredPosition = new(m.AnchoredPosition.X * scale, stripHeight / 2);
+                node.AddComponent(
+                    new EngravedMeasureGraphic
+                    {
+                        Measure = m,
+                        Scale = scale,
+                        Top = top,
+                        CatchesInput = false,
+                        KeepsPixels = true,
+                    }
+                );
+                return node;
+            }
+            var adapter = new NotrelMeasureAdapter(m, Make);
+            AddMeasure(adapter, holder, staged: false);
             sum += adapter.Width;
         }
         currentSize = sum;
@@ -295,11 +343,61 @@ public sealed partial class MusicView
         return created;
     }
 
-    void AddMeasure(IMusicViewMeasure measure, SceneObject home)
+    void AddMeasure(IMusicViewMeasure measure, SceneObject home, bool staged = true)
     {
         measures.Add(measure);
         measureHomes.Add(home);
-        onStage.Add(true);
+        onStage.Add(staged);
+    }
+
+    // The engraving of a part in the current transposition and note names, laid out afresh only
+    // when it is not among the layouts kept.
+    ScoreView Layout(ScoreData data, float scale)
+    {
+        var mode = ConvertScoreModes(noteNameMode);
+        int found = FindLayout(data, transpose, mode);
+        if (found >= 0)
+        {
+            var kept = layouts[found];
+            layouts.RemoveAt(found);
+            layouts.Add(kept);
+            return kept.View;
+        }
+        var view = NewLayoutView(scale);
+        view.Load(musicFont, data, transpose, mode);
+        Keep(data, transpose, mode, view);
+        return view;
+    }
+
+    int FindLayout(ScoreData data, int shift, ScoreViewMode mode) =>
+        layouts.FindIndex(kept => kept.Data == data && kept.Transpose == shift && kept.Mode == mode);
+
+    ScoreView NewLayoutView(float scale)
+    {
+        var view = spareView ?? new ScoreView { Layout = ScoreView.LayoutMode.Horizontal };
+        spareView = null;
+        view.ScaleX = scale;
+        view.SecondaryColor = new Component_Vector.ColorF(
+            themeColor.Red / 255f,
+            themeColor.Green / 255f,
+            themeColor.Blue / 255f,
+            1
+        );
+        return view;
+    }
+
+    void Keep(ScoreData data, int shift, ScoreViewMode mode, ScoreView view)
+    {
+        layouts.Add((data, shift, mode, view));
+        int beside = 0;
+        for (int i = 0; i < layouts.Count - 1; i++)
+            beside += layouts[i].View.Measures.Count;
+        while (layouts.Count > 1 && (layouts.Count > KeptLayouts || beside > KeptMeasures))
+        {
+            beside -= layouts[0].View.Measures.Count;
+            Release(layouts[0].View);
+            layouts.RemoveAt(0);
+        }
     }
 
     void ApplyNoteNameMode()

@@ -21,7 +21,9 @@ public sealed class Barline : IMeasureElement
     {
         Location = XmlHelper.AtrEnumOpt<RightLeftMiddle>(root, "location") ?? RightLeftMiddle.Right;
         BarStyle = XmlHelper.ElmEnumOpt<BarStyle>(root, "bar-style");
-        Repeat = XmlHelper.ElmObjOpt(root, "repeat", static e => new Repeat(e));
+        Repeat = XmlHelper.FindElement(root, "repeat") is { } repeat
+            ? XmlHelper.Mark(repeat, static e => new Repeat(e))
+            : null;
     }
 }
 

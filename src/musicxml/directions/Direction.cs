@@ -20,7 +20,12 @@ public sealed class Direction : IMeasureElement
     public Direction(XElement root)
     {
         Placement = XmlHelper.AtrEnumOpt<AboveBelow>(root, "placement");
-        DirectionTypes = XmlHelper.ElmListObj(root, "direction-type", DirectionType.Create, removeNull: true);
+        DirectionTypes = XmlHelper.ElmListObj(
+            root,
+            "direction-type",
+            static e => XmlHelper.Mark(e, DirectionType.Create),
+            removeNull: true
+        );
         Offset = XmlHelper.ElmFltOpt(root, "offset");
         Voice = XmlHelper.ElmStrOpt(root, "voice");
         Staff = XmlHelper.ElmIntOpt(root, "staff");
@@ -100,7 +105,7 @@ public sealed class Pedal(XElement root)
     public YesNo? Line { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "line");
     public Position Position { get; } = AttributeGroups.Position(root);
     public YesNo? Sign { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "sign");
-    public StartStopChangeContinue Type { get; } = XmlHelper.AtrEnum<StartStopChangeContinue>(root, "type");
+    public PedalType Type { get; } = XmlHelper.AtrEnum<PedalType>(root, "type");
 }
 
 /// An 8va, 8vb, 15ma or 15mb line.

@@ -128,6 +128,12 @@ public enum NoteheadValue
 
     [Text("ti")]
     Ti,
+
+    [Text("circled")]
+    Circled,
+
+    [Text("other")]
+    Other,
 }
 
 [ModelType("simpleType")]
@@ -176,6 +182,21 @@ public enum FermataShape
 
     [Text("square")]
     Square,
+
+    [Text("double-angled")]
+    DoubleAngled,
+
+    [Text("double-square")]
+    DoubleSquare,
+
+    [Text("double-dot")]
+    DoubleDot,
+
+    [Text("half-curve")]
+    HalfCurve,
+
+    [Text("curlew")]
+    Curlew,
 }
 
 [ModelType("simpleType")]

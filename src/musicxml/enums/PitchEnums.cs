@@ -134,6 +134,27 @@ public enum AccidentalValue
 
     [Text("koron")]
     Koron,
+
+    [Text("double-sharp-down")]
+    DoubleSharpDown,
+
+    [Text("double-sharp-up")]
+    DoubleSharpUp,
+
+    [Text("flat-flat-down")]
+    FlatFlatDown,
+
+    [Text("flat-flat-up")]
+    FlatFlatUp,
+
+    [Text("arrow-down")]
+    ArrowDown,
+
+    [Text("arrow-up")]
+    ArrowUp,
+
+    [Text("other")]
+    Other,
 }
 
 [ModelType("simpleType")]

@@ -178,6 +178,27 @@ public enum EnclosureShape
 
     [Text("none")]
     None,
+
+    [Text("inverted-bracket")]
+    InvertedBracket,
+
+    [Text("pentagon")]
+    Pentagon,
+
+    [Text("hexagon")]
+    Hexagon,
+
+    [Text("heptagon")]
+    Heptagon,
+
+    [Text("octagon")]
+    Octagon,
+
+    [Text("nonagon")]
+    Nonagon,
+
+    [Text("decagon")]
+    Decagon,
 }
 
 [ModelType("simpleType")]
@@ -226,6 +247,9 @@ public enum SymbolSize
 
     [Text("large")]
     Large,
+
+    [Text("grace-cue")]
+    GraceCue,
 }
 
 [ModelType("simpleType")]

@@ -101,4 +101,13 @@ public enum TimeSymbol
 
     [Text("cut")]
     Cut,
+
+    [Text("single-number")]
+    SingleNumber,
+
+    [Text("note")]
+    Note,
+
+    [Text("dotted-note")]
+    DottedNote,
 }

@@ -95,3 +95,64 @@ public enum BackwardForward
     [Text("forward")]
     Forward,
 }
+
+/// What a pedal mark does: a damper pedal's press, release or change, a sostenuto pedal's press,
+/// or a line that breaks off and takes up again without a new mark.
+[ModelType("simpleType")]
+public enum PedalType
+{
+    [Text("start")]
+    Start,
+
+    [Text("stop")]
+    Stop,
+
+    [Text("sostenuto")]
+    Sostenuto,
+
+    [Text("change")]
+    Change,
+
+    [Text("continue")]
+    Continue,
+
+    [Text("discontinue")]
+    Discontinue,
+
+    [Text("resume")]
+    Resume,
+}
+
+/// A tie as drawn; let-ring is a tie that ends in the air, the note left to sound.
+[ModelType("simpleType")]
+public enum TiedType
+{
+    [Text("start")]
+    Start,
+
+    [Text("stop")]
+    Stop,
+
+    [Text("continue")]
+    Continue,
+
+    [Text("let-ring")]
+    LetRing,
+}
+
+/// A tremolo on one note, or the first or last of two alternating notes; unmeasured is a buzz roll.
+[ModelType("simpleType")]
+public enum TremoloType
+{
+    [Text("start")]
+    Start,
+
+    [Text("stop")]
+    Stop,
+
+    [Text("single")]
+    Single,
+
+    [Text("unmeasured")]
+    Unmeasured,
+}

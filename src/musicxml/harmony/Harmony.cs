@@ -10,7 +10,8 @@ public sealed class Harmony(XElement root) : IMeasureElement
     public Root? Root { get; } = XmlHelper.ElmObjOpt(root, "root", static e => new Root(e));
     public Kind Kind { get; } = XmlHelper.ElmObj(root, "kind", static e => new Kind(e));
     public Bass? Bass { get; } = XmlHelper.ElmObjOpt(root, "bass", static e => new Bass(e));
-    public Degree[] Degrees { get; } = XmlHelper.ElmListObj(root, "degree", static e => new Degree(e), true);
+    public Degree[] Degrees { get; } =
+        XmlHelper.ElmListObj(root, "degree", static e => XmlHelper.Mark(e, static d => new Degree(d)), true);
 
     /// In divisions, from the harmony's place in the measure.
     public float? Offset { get; } = XmlHelper.ElmFltOpt(root, "offset");

@@ -22,7 +22,7 @@ public sealed class Lyric(XElement root)
         e.Name.LocalName switch
         {
             "syllabic" => TextEnum<Syllabic>.TryParse(e.Value)
-                ?? throw new MusicXmlException($"<syllabic>: \"{e.Value}\" is not a Syllabic value"),
+                ?? throw MusicXmlException.UnknownValue($"<syllabic>: \"{e.Value}\" is not a Syllabic value"),
             "text" => new TextElementData(e),
             "elision" => new TextFontColor(e),
             _ => null,

@@ -44,7 +44,11 @@ public class EnumNode<T> : Empty
     public T Value { get; }
 
     public EnumNode(XElement root)
-        : base(root) => Value = TextEnum<T>.TryParse(root.Value, default);
+        : this(root, default) { }
+
+    /// An empty or unknown text gives <paramref name="fallback"/>.
+    protected EnumNode(XElement root, T fallback)
+        : base(root) => Value = TextEnum<T>.TryParse(root.Value, fallback);
 }
 
 /// Where an element is drawn, in tenths of a staff space.
@@ -128,6 +132,7 @@ public class FormattedText : StringNode
     }
 }
 
-/// An accidental written as text inside a name or notehead text.
+/// An accidental written as text inside a name or notehead text; an unknown one is "other", which
+/// draws nothing, never a sign of another pitch.
 [ModelType("complexType")]
-public sealed class AccidentalText(XElement root) : EnumNode<AccidentalValue>(root);
+public sealed class AccidentalText(XElement root) : EnumNode<AccidentalValue>(root, AccidentalValue.Other);

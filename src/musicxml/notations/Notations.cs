@@ -8,7 +8,8 @@ namespace Component_MusicXml;
 [ModelType("complexType")]
 public sealed class Notations(XElement root)
 {
-    public object[] Values { get; } = XmlHelper.ElmListObj(root, Create, removeNull: true);
+    public object[] Values { get; } =
+        XmlHelper.ElmListObj(root, static e => XmlHelper.Mark(e, Create), removeNull: true);
     public YesNo? PrintObject { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "print-object");
 
     public static object? Create(XElement e) =>
@@ -40,7 +41,7 @@ public sealed class Tied(XElement root)
     public OverUnder? Orientation { get; } = AttributeGroups.Orientation(root);
     public AboveBelow? Placement { get; } = AttributeGroups.Placement(root);
     public Position Position { get; } = AttributeGroups.Position(root);
-    public StartStopContinue Type { get; } = XmlHelper.AtrEnum<StartStopContinue>(root, "type");
+    public TiedType Type { get; } = XmlHelper.AtrEnum<TiedType>(root, "type");
 }
 
 [ModelType("complexType")]
@@ -132,7 +133,7 @@ public sealed class Arpeggiate(XElement root)
 
 /// An accidental drawn above or below a note (on a trill, for instance).
 [ModelType("complexType")]
-public sealed class AccidentalMark(XElement root) : EnumNode<AccidentalValue>(root)
+public sealed class AccidentalMark(XElement root) : EnumNode<AccidentalValue>(root, AccidentalValue.Other)
 {
     public Position Placement { get; } = AttributeGroups.Position(root);
     public Position PrintStyle { get; } = AttributeGroups.PrintStyle(root);
@@ -169,7 +170,8 @@ public sealed class Articulations
 [ModelType("complexType")]
 public sealed class Ornaments(XElement root)
 {
-    public object[] Values { get; } = XmlHelper.ElmListObj(root, Create, removeNull: true);
+    public object[] Values { get; } =
+        XmlHelper.ElmListObj(root, static e => XmlHelper.Mark(e, Create), removeNull: true);
 
     public static object? Create(XElement e) =>
         e.Name.LocalName switch
@@ -214,6 +216,5 @@ public sealed class Tremolo(XElement root) : IntNode(root)
 {
     public AboveBelow? Placement { get; } = AttributeGroups.Placement(root);
     public Position Position { get; } = AttributeGroups.Position(root);
-    public StartStopSingle Type { get; } =
-        XmlHelper.AtrEnumOpt<StartStopSingle>(root, "type") ?? StartStopSingle.Single;
+    public TremoloType Type { get; } = XmlHelper.AtrEnumOpt<TremoloType>(root, "type") ?? TremoloType.Single;
 }

@@ -7,7 +7,8 @@ namespace Component_MusicXml;
 [ModelType("complexType")]
 public sealed class Technical(XElement root)
 {
-    public object[] Values { get; } = XmlHelper.ElmListObj(root, Create, removeNull: true);
+    public object[] Values { get; } =
+        XmlHelper.ElmListObj(root, static e => XmlHelper.Mark(e, Create), removeNull: true);
 
     public static object? Create(XElement e) =>
         e.Name.LocalName switch

@@ -42,7 +42,7 @@ public sealed class Note : IMeasureElement
         Pitch = XmlHelper.ElmObjOpt(root, "pitch", static e => new Pitch(e));
         Rest = XmlHelper.ElmObjOpt(root, "rest", static e => new Rest(e));
         Unpitched = XmlHelper.ElmObjOpt(root, "unpitched", static e => new Unpitched(e));
-        Tie = XmlHelper.ElmListObj(root, "tie", static e => new Tie(e), true);
+        Tie = XmlHelper.ElmListObj(root, "tie", static e => XmlHelper.Mark(e, static t => new Tie(t)), true);
         Cue = XmlHelper.HasElement(root, "cue");
         Duration = XmlHelper.ElmIntOpt(root, "duration");
         Instrument = XmlHelper.ElmObjOpt(root, "instrument", static e => new Instrument(e));
@@ -61,7 +61,12 @@ public sealed class Note : IMeasureElement
         Staff = XmlHelper.ElmIntOpt(root, "staff");
         Beams = XmlHelper.ElmListObj(root, "beam", static e => new Beam(e), true);
         Notations = XmlHelper.ElmListObj(root, "notations", static e => new Notations(e), true);
-        Lyrics = XmlHelper.ElmListObj(root, "lyric", static e => new Lyric(e), true);
+        Lyrics = XmlHelper.ElmListObj(
+            root,
+            "lyric",
+            static e => XmlHelper.Mark(e, static l => new Lyric(l)),
+            true
+        );
     }
 }
 
@@ -134,7 +139,7 @@ public sealed class NoteType(XElement root) : EnumNode<NoteTypeValue>(root)
 }
 
 [ModelType("complexType")]
-public sealed class Accidental(XElement root) : EnumNode<AccidentalValue>(root)
+public sealed class Accidental(XElement root) : EnumNode<AccidentalValue>(root, AccidentalValue.Other)
 {
     public YesNo? Bracket { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "bracket");
     public YesNo? Cautionary { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "cautionary");

@@ -9,4 +9,10 @@ public sealed class MusicXmlException : FormatException
 
     public MusicXmlException(string message, Exception inner)
         : base(message, inner) { }
+
+    /// A required enumeration text outside its table. The readers of marks drop the one mark
+    /// that holds it (<see cref="XmlHelper.Mark"/>); anywhere else it fails the reading.
+    internal bool IsUnknownValue { get; init; }
+
+    internal static MusicXmlException UnknownValue(string message) => new(message) { IsUnknownValue = true };
 }

@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Xml;
 using System.Xml.Linq;
+using Tirelo.Engine.Diagnostics;
 
 namespace Component_MusicXml;
 
@@ -131,6 +133,27 @@ public static class XmlHelper
         return items is null ? [] : [.. items];
     }
 
+    /// Builds one mark (a tie, a pedal, a wedge, an ornament) with <paramref name="create"/>, or
+    /// nothing when the mark holds an enumeration text outside its table: a later version of the
+    /// format or an exporter's own value costs that mark, not the score. Each such text is logged
+    /// once a run.
+    public static T? Mark<T>(XElement element, Func<XElement, T?> create)
+        where T : class
+    {
+        try
+        {
+            return create(element);
+        }
+        catch (MusicXmlException e) when (e.IsUnknownValue)
+        {
+            if (DroppedMarks.TryAdd(e.Message, 0))
+                Log.Warning($"MusicXML: <{element.Name.LocalName}> dropped, {e.Message}");
+            return null;
+        }
+    }
+
+    static readonly ConcurrentDictionary<string, byte> DroppedMarks = new(StringComparer.Ordinal);
+
     public static string[] ElmListStr(XElement root, string name) =>
         ElmListObj(root, name, static element => element.Value, removeNull: true);
 
@@ -176,7 +199,7 @@ public static class XmlHelper
     static T ParseEnum<T>(string text, XElement owner, string what)
         where T : struct, Enum =>
         TextEnum<T>.TryParse(text)
-        ?? throw new MusicXmlException(
+        ?? throw MusicXmlException.UnknownValue(
             $"{what} of <{owner.Name.LocalName}>: \"{text}\" is not a {typeof(T).Name} value"
         );
 

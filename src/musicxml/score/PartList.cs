@@ -20,7 +20,8 @@ public sealed class PartList
             switch (child.Name.LocalName)
             {
                 case "part-group":
-                    var group = new PartGroup(child);
+                    if (XmlHelper.Mark(child, static e => new PartGroup(e)) is not { } group)
+                        break;
                     groups.Add(group);
                     elements.Add(group);
                     break;
@@ -112,7 +113,8 @@ public sealed class ScorePart
     {
         Id = XmlHelper.AtrStr(root, "id");
         Identification = XmlHelper.ElmObjOpt(root, "identification", static e => new Identification(e));
-        PartName = XmlHelper.ElmObj(root, "part-name", static e => new PartName(e));
+        // The name is only a label: a part without one reads with an empty name.
+        PartName = XmlHelper.ElmObjOpt(root, "part-name", static e => new PartName(e)) ?? new PartName("");
         PartNameDisplay = XmlHelper.ElmObjOpt(root, "part-name-display", static e => new NameDisplay(e));
         PartAbbreviation = XmlHelper.ElmObjOpt(root, "part-abbreviation", static e => new PartName(e));
         PartAbbreviationDisplay = XmlHelper.ElmObjOpt(
@@ -138,7 +140,14 @@ public sealed class ScorePart
 }
 
 [ModelType("complexType")]
-public sealed class PartName(XElement root) : StringNode(root);
+public sealed class PartName : StringNode
+{
+    public PartName(string text)
+        : base(text) { }
+
+    public PartName(XElement root)
+        : base(root) { }
+}
 
 [ModelType("complexType")]
 public sealed class ScoreInstrument(XElement root)

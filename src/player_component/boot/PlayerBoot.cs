@@ -170,11 +170,8 @@ public sealed class PlayerBoot : Component
             if (!player.Escape())
                 Log.Message("Nothing in the player took the back key.");
         }
-        if (input.WasKeyPressed(Key.Space) && input.Focused is null)
-        {
+        if (input.WasKeyPressed(Key.Space) && input.Focused is null && player.PlayPause())
             input.Consume(Key.Space);
-            player.View.OnPlayButtonPressed();
-        }
         if (input.WasKeyPressed(Key.Enter) && input.Focused is null && player.Confirm())
             input.Consume(Key.Enter);
     }

@@ -99,6 +99,19 @@ public sealed partial class PlaybackController
         Continue();
     }
 
+    public const string UnreadableScoreTitle = "Score not shown";
+
+    public const string UnreadableScoreText =
+        "This song's score is too large or damaged to read, so its notes are drawn from the MIDI file "
+        + "instead, without the page view.";
+
+    // Once for each song opened: the dialog comes when its load ends.
+    void SayScoreUnreadable()
+    {
+        Log.Warning("The song's MusicXML could not be read; its notation comes from the MIDI file");
+        info?.Show(UnreadableScoreTitle, UnreadableScoreText, null);
+    }
+
     void LoadIntoPlayer(
         SongPackage package,
         Song song,
@@ -129,6 +142,8 @@ public sealed partial class PlaybackController
                     else
                         Log.Message("INFO: Failed to load song and instruments");
                     SetLoading?.Invoke(false);
+                    if (success && package.MusicXmlUnreadable)
+                        SayScoreUnreadable();
                     callback?.Invoke(success);
                 })
         );

@@ -244,7 +244,14 @@ public sealed partial class KaraokeView
         Trigger(Events.KaraokePlaybackState, Of(false, CurrentMeasure));
     }
 
-    public void OnBack() =>
+    /// Leaving asks first, unless the take was saved and has not changed since.
+    public void OnBack()
+    {
+        if (!isDirty && latestRecordingPath is not null)
+        {
+            ExitRecordingMode();
+            return;
+        }
         controller.Question.Show(
             "Stop Recording",
             "Do you want to exit recording mode? Unsaved progress will be lost.",
@@ -254,6 +261,7 @@ public sealed partial class KaraokeView
                     ExitRecordingMode();
             }
         );
+    }
 
     void ExitRecordingMode()
     {

@@ -81,14 +81,13 @@ public sealed partial class PageView
         // A press, or a scroll the player did not make (the wheel, a drag), holds off following.
         bool movedByUser =
             !float.IsNaN(expectedOffset) && MathF.Abs(scrollView.Offset.Y - expectedOffset) > 0.5f;
-        if ((down && !wasDown) || movedByUser)
+        if (input.WasPointerPressed || movedByUser)
         {
             timeSinceLastClick = 0;
             expectedOffset = float.NaN;
         }
         else
             timeSinceLastClick += dt;
-        wasDown = down;
         if (
             Player.IsPlaying
             && MathF.Abs(scrollView.Velocity.Y) < FlingSpeed
@@ -233,6 +232,12 @@ public sealed partial class PageView
         }
         if (countdown.IsActive)
             return;
+        // At the song's end play starts over: the marker and the count-in go there first.
+        if (Player.HasEnded)
+        {
+            Player.Stop();
+            ForceMarkerUpdate();
+        }
         MusicView.FocusOnMarker();
         StartRoutine(DelayedScroll());
         DoCountdown(() =>

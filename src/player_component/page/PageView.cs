@@ -60,7 +60,6 @@ public sealed partial class PageView : Component
     float timeSinceLastClick;
     float scrollTimer;
     float expectedOffset = float.NaN;
-    bool wasDown;
     Routine? fitting;
 
     public event Action? OnTapped;
@@ -237,8 +236,14 @@ public sealed partial class PageView : Component
         isOpen = false;
         if (countdown.IsActive)
         {
+            // Play was reported at the press; nothing will play now.
             countdown.Cancel();
             playButton.Owner.SetActive(true);
+            if (initialized)
+                PlaybackEvents.Trigger(
+                    PlaybackEvents.Events.PlaybackState,
+                    PlaybackEvents.Of(false, (int)Player.CurrentPosition)
+                );
         }
         StopRoutine(fitting);
         ClearLoopRegions();

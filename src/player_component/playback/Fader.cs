@@ -19,7 +19,6 @@ public sealed class Fader : Component
     float target;
     bool isVisible;
     float timer;
-    bool wasDown;
 
     /// True while the interface is hidden.
     public bool IsHidden => isVisible;
@@ -49,10 +48,9 @@ public sealed class Fader : Component
         if (controller is null || !controller.Initialized)
             return;
         var input = Owner.Engine.Input;
-        bool down = input.IsPointerDown;
-        bool pressed = down && !wasDown;
-        bool released = !down && wasDown;
-        wasDown = down;
+        // On a desktop every input is a touch: a move over the window, a click too short to be
+        // seen held at a frame, the wheel or a key.
+        bool touched = input.HadInput;
         if (controller.AutoHideInterface)
         {
             bool playing = controller.TireloPlayer.IsPlaying;
@@ -60,15 +58,15 @@ public sealed class Fader : Component
             {
                 if (playing)
                 {
-                    if (released)
+                    if (touched)
                         timer = 0;
-                    if (!down)
+                    else if (!input.IsPointerDown)
                         timer += Owner.Engine.Time.UnscaledDeltaTime;
                     if (timer >= Timeout)
                         Hide(false);
                 }
             }
-            else if (pressed || !playing)
+            else if (touched || !playing)
                 Show(false);
         }
         else if (isVisible)
@@ -87,8 +85,9 @@ public sealed class Fader : Component
     {
         header.Alpha = 1 - current;
         footer.Alpha = 1 - current;
-        header.Interactable = footer.Interactable = current <= Snap;
-        // The hidden interface's catcher takes the touch that brings it back.
+        // The bars' controls stay where they are drawn and answer even while faded: the click
+        // that brings the bars back presses what it lands on. Only the music below takes no
+        // touch until they are back.
         canvasGroup.BlocksInput = current > Snap;
         canvasGroup.Owner.SetActive(current > Snap);
     }

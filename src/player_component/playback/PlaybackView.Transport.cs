@@ -28,6 +28,9 @@ public sealed partial class PlaybackView
         }
         if (countdown.IsActive)
             return;
+        // At the song's end play starts over: the marker and the count-in go there first.
+        if (Player.HasEnded)
+            Player.Stop();
         MusicView.FocusOnMarker();
         DoCountdown(() =>
         {

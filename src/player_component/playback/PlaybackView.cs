@@ -150,9 +150,12 @@ public sealed partial class PlaybackView : Component
         ResetNotationOffset();
     }
 
+    /// Playback goes on behind the next view; a count-in does not, for it would wait in the
+    /// hidden view for good and cover the music when the view comes back.
     public void CloseWithoutStop()
     {
         MusicView.ZeroVelocity();
+        CancelCountdown();
         Owner.SetActive(false);
     }
 

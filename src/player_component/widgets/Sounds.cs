@@ -7,11 +7,14 @@ namespace Component_TrlPlayer;
 /// They are silent while music plays, because the views clear <see cref="IsEnabled"/> then.
 public sealed class Sounds : Component
 {
-    const float TapVolume = 0.5f;
-    const float WindowOpenVolume = 0.2f;
-    const float WindowCloseVolume = 0.15f;
-    const float StrongClickVolume = 0.7f;
-    const float WeakClickVolume = 0.5f;
+    // Beside music that peaks around a third to a half of full scale: the count-in about as loud
+    // as the metronome, clearly heard but under the music's peaks, and the interface's own ticks
+    // and glides well below both (a tap peaks at −20 dBFS).
+    const float TapVolume = 0.1f;
+    const float WindowOpenVolume = 0.1f;
+    const float WindowCloseVolume = 0.08f;
+    const float StrongClickVolume = 0.3f;
+    const float WeakClickVolume = 0.2f;
 
     static Sounds? instance;
 

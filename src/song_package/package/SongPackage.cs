@@ -51,6 +51,10 @@ public sealed class SongPackage
         set => SetBytes(ref midiBytes, value, "files.midiBytes.set");
     }
 
+    /// Whether the package holds a score that could not be read (larger than a zip entry may
+    /// unpack to, or not UTF-8), so that the song shows the notation made from its MIDI file.
+    public bool MusicXmlUnreadable { get; private set; }
+
     public string? MusicXmlText
     {
         get => musicXmlText;
@@ -86,6 +90,7 @@ public sealed class SongPackage
         coverBytes = zip.Contains(CoverPath) ? zip.GetBytes(CoverPath) : null;
         midiBytes = zip.Contains(SongPath) ? zip.GetBytes(SongPath) : null;
         musicXmlText = TextOf(zip, MusicXmlPath);
+        MusicXmlUnreadable = musicXmlText is null && zip.Contains(MusicXmlPath);
         readmeText = TextOf(zip, ReadmePath);
         Chords.FromCsv(TextOf(zip, ChordsPath));
         Lyrics.FromCsv(TextOf(zip, LyricsPath));

@@ -83,6 +83,30 @@ public sealed class ZipReader : IZipReader
         return null;
     }
 
+    /// The name of the first entry that cannot be read whole or fails its checksum; null when
+    /// every entry reads back as it was stored. Reads every entry once.
+    public string? FirstDamagedEntry()
+    {
+        foreach (var name in fileNames)
+        {
+            var entry = entries[name];
+            try
+            {
+                if (Crc32.Of(Extract(entry)) != entry.Crc32)
+                {
+                    Log.Error($"Zip entry \"{name}\" fails its checksum");
+                    return name;
+                }
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException)
+            {
+                Log.Error($"Zip entry \"{name}\" could not be read: {e.Message}");
+                return name;
+            }
+        }
+        return null;
+    }
+
     void ListEntries()
     {
         fileNames.Clear();

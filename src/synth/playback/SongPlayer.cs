@@ -16,6 +16,7 @@ public sealed class SongPlayer
     int i;
     volatile bool isPlaying;
     volatile bool isSongLoaded;
+    volatile bool hasEnded;
     int loadGeneration;
 
     // The loop bounds are one pair, replaced whole, so a tick never sees one old and one new bound.
@@ -58,6 +59,9 @@ public sealed class SongPlayer
     public bool IsSongLoaded => isSongLoaded;
     public bool IsLooping => loop.IsSet;
 
+    /// Playback ran to the song's end and nothing has moved it since.
+    public bool HasEnded => hasEnded;
+
     public long LoopStart
     {
         get => loop.IsSet ? loop.Start : 0;
@@ -70,6 +74,8 @@ public sealed class SongPlayer
         set => loop = new LoopRange(loop.Start, value);
     }
 
+    /// Loops from <paramref name="start"/> to <paramref name="end"/>, both ticks played: a
+    /// measure's first and last tick loop that measure whole.
     public void BeginLooping(long start, long end) => loop = new LoopRange(start, end);
 
     public void StopLooping() => loop = LoopRange.None;
@@ -87,6 +93,7 @@ public sealed class SongPlayer
         lock (gate)
         {
             StopLocked();
+            hasEnded = false;
             isSongLoaded = false;
             this.song = song;
             generation = ++loadGeneration;
@@ -124,6 +131,9 @@ public sealed class SongPlayer
         {
             if (!Loaded)
                 return;
+            // Play at the end plays again from the start, or from the loop's start.
+            if (hasEnded)
+                StopLocked();
             Clock.Reset();
             isPlaying = true;
         }
@@ -153,6 +163,7 @@ public sealed class SongPlayer
         Synth.Reset();
         Clock.Reset();
         isPlaying = false;
+        hasEnded = false;
         var range = loop;
         if (range.IsSet)
             SeekLocked(range.Start);
@@ -172,12 +183,19 @@ public sealed class SongPlayer
             SeekLocked(position);
     }
 
-    void SeekLocked(long position)
+    void SeekLocked(long position, bool ringOut = false)
     {
         var current = song;
         if (current is null)
             return;
-        Synth.Reset();
+        if (ringOut)
+        {
+            Synth.AllNotesOff(false);
+            Synth.ResetChannels();
+        }
+        else
+            Synth.Reset();
+        hasEnded = false;
         Interlocked.Exchange(ref currentTick, position);
         var events = current.Events;
         int cursor = 0;
@@ -273,13 +291,19 @@ public sealed class SongPlayer
         if (song != current || !isSongLoaded || !isPlaying)
             return;
         tick++;
-        Interlocked.Exchange(ref currentTick, tick);
         var range = loop;
         if (range.IsSet)
         {
-            if (tick >= range.Start && tick < range.End)
+            // The loop's end is its last tick, as a measure's is; the tick after it is never
+            // shown, so the marker does not step past the loop before it turns.
+            if (tick >= range.Start && tick <= range.End)
+            {
+                Interlocked.Exchange(ref currentTick, tick);
                 return;
-            SeekLocked(range.Start);
+            }
+            // The notes of the loop's last beat, its last tick's among them, ring out their
+            // release into the next turn rather than being cut.
+            SeekLocked(range.Start, ringOut: true);
             Raise(looped);
             return;
         }
@@ -287,9 +311,12 @@ public sealed class SongPlayer
         {
             Interlocked.Exchange(ref currentTick, current.TickCount - 1);
             isPlaying = false;
+            hasEnded = true;
             Synth.AllNotesOff(false);
             Raise(ended);
+            return;
         }
+        Interlocked.Exchange(ref currentTick, tick);
     }
 
     static void Raise(Action[] subscribers)

@@ -131,6 +131,12 @@ public sealed class Synth
     {
         foreach (var voice in voices)
             voice.Cut();
+        ResetChannels();
+    }
+
+    /// Returns channels 1-16 to their defaults and leaves the voices as they are.
+    public void ResetChannels()
+    {
         for (int c = 1; c <= 16; c++)
             channels[c].Reset();
     }

@@ -149,8 +149,13 @@ public sealed class ServerVideoController : Component, IVideoPlayer, IVideoContr
     {
         var duration = player.DurationMilliseconds;
         var progress = (float)Math.Clamp(player.PositionMilliseconds / duration, 0, 1);
-        setVideoSeekSliderValue = progress;
-        videoDisplayController.SetCurrentProgress(progress);
+        // The knob stays under the user's pointer while it holds the bar, and where it was let
+        // go until the seek has landed.
+        if (!videoDisplayController.slider.IsHeld && !player.IsSeeking)
+        {
+            setVideoSeekSliderValue = progress;
+            videoDisplayController.SetCurrentProgress(progress);
+        }
         if (!player.IsBuffering)
             return;
         float start = 0,
@@ -179,6 +184,9 @@ public sealed class ServerVideoController : Component, IVideoPlayer, IVideoContr
             return;
         videoDisplayController.ShowPauseButton(true);
         videoDisplayController.ShowPlayButton(false);
+        // At the end of the file play starts the video again from the beginning.
+        if (player.IsAtEnd)
+            player.SeekTo(0);
         player.Play();
     }
 

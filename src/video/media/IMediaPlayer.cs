@@ -23,6 +23,9 @@ public interface IMediaPlayer : IDisposable
 
     bool IsPlaying { get; }
 
+    /// Stopped at the end of the file, where playing again plays nothing.
+    bool IsAtEnd => false;
+
     bool IsBuffering { get; }
 
     double PositionMilliseconds { get; }

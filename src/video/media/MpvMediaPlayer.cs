@@ -127,6 +127,9 @@ public sealed class MpvMediaPlayer : IMediaPlayer
 
     public bool IsPlaying => loaded && !Flag("pause") && !Flag("eof-reached");
 
+    // Kept open at the end, the player rests on the last picture with this flag set.
+    public bool IsAtEnd => loaded && Flag("eof-reached");
+
     public bool IsBuffering => loaded && Flag("paused-for-cache");
 
     public double PositionMilliseconds => loaded ? Number("time-pos") * 1000 : 0;

@@ -27,8 +27,6 @@ public sealed class VideoDisplayController : Component, IVideoSlider, ILoadingDi
     float hideScreenTime;
     bool isHidden;
     Routine? fade;
-    System.Numerics.Vector2 lastPointer;
-    bool wasDown;
 
     public event Action? OnPlayButton;
     public event Action? OnPauseButton;
@@ -84,8 +82,6 @@ public sealed class VideoDisplayController : Component, IVideoSlider, ILoadingDi
     public override void OnEnable()
     {
         hideScreenTime = 0;
-        lastPointer = Owner.Engine.Input.PointerPosition;
-        wasDown = Owner.Engine.Input.IsPointerDown;
         SetHidden(false, at: true);
     }
 
@@ -132,21 +128,14 @@ public sealed class VideoDisplayController : Component, IVideoSlider, ILoadingDi
         return true;
     }
 
-    /// A press that began this frame, or the pointer moved.
-    bool HasUserInteract()
-    {
-        var input = Owner.Engine.Input;
-        var pressed = input.IsPointerDown && !wasDown;
-        var moved = input.PointerPosition != lastPointer;
-        wasDown = input.IsPointerDown;
-        lastPointer = input.PointerPosition;
-        return pressed || moved;
-    }
+    /// The pointer moved, pressed (however short the click) or turned the wheel this frame.
+    bool HasUserInteract() => Owner.Engine.Input.HadPointerActivity;
 
+    // The controls answer while hidden too: the click that brings them back presses what it
+    // lands on.
     void SetHidden(bool hidden, bool at = false)
     {
         isHidden = hidden;
-        controls.Interactable = !hidden;
         fade?.Stop();
         var target = hidden ? 0f : 1f;
         if (at)

@@ -21,6 +21,9 @@ public sealed class VideoSlider : Component, IVideoSlider
 
     public float Value => videoSeekSlider.Value;
 
+    /// The user holds the bar: between its press and its release.
+    public bool IsHeld { get; private set; }
+
     public override void Awake()
     {
         videoSeekSlider.Changed += _ => OnVideoSeekSlider();
@@ -67,7 +70,15 @@ public sealed class VideoSlider : Component, IVideoSlider
             OnSliderChanged?.Invoke(videoSeekSlider.Value);
     }
 
-    public void OnVideoSliderDown() => OnSliderDown?.Invoke(videoSeekSlider.Value);
+    public void OnVideoSliderDown()
+    {
+        IsHeld = true;
+        OnSliderDown?.Invoke(videoSeekSlider.Value);
+    }
 
-    public void OnVideoSliderUp() => OnSliderUp?.Invoke(videoSeekSlider.Value);
+    public void OnVideoSliderUp()
+    {
+        IsHeld = false;
+        OnSliderUp?.Invoke(videoSeekSlider.Value);
+    }
 }

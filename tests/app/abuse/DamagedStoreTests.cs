@@ -56,4 +56,36 @@ public sealed class DamagedPackageTests
         Assert.False(File.Exists(path));
         Assert.True(File.Exists(path + ".damaged"));
     }
+
+    [Fact]
+    public void A_package_whose_entry_fails_its_checksum_is_set_aside_instead_of_opened()
+    {
+        using var app = new AppFixture();
+        var path = Path.Combine(app.Folder, "Songs", "00112233445566778899aabbccddeeff.trl");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Screens.Playback.PlaybackPanelTests.WritePackage(path);
+        using (
+            var zip = System.IO.Compression.ZipFile.Open(path, System.IO.Compression.ZipArchiveMode.Update)
+        )
+        using (
+            var lyrics = zip.CreateEntry("lyrics.csv", System.IO.Compression.CompressionLevel.NoCompression)
+                .Open()
+        )
+            lyrics.Write("0,Ode to joy"u8);
+        var bytes = File.ReadAllBytes(path);
+        var at = bytes.AsSpan().IndexOf("Ode to joy"u8);
+        bytes[at] = (byte)'C';
+        File.WriteAllBytes(path, bytes);
+        var song = new UserSong
+        {
+            SongInfo = new SongInfo { ServerGUID = "7" },
+            LocalFilePath = path,
+        };
+
+        Assert.Null(PlaybackController.ReadPackage(song));
+
+        Assert.False(File.Exists(path));
+        Assert.True(File.Exists(path + ".damaged"));
+        Assert.True(app.WasLogged("lyrics.csv"));
+    }
 }

@@ -297,10 +297,15 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_shared_recording_is_counted_once_and_only_a_lesson_recording_is_uploaded(bool lesson)
+    [InlineData(false, -1)]
+    [InlineData(true, -1)]
+    [InlineData(true, 3)]
+    public void A_shared_recording_is_counted_once_and_only_a_lesson_recording_is_uploaded(
+        bool usedByLessons,
+        int openedUnderLesson
+    )
     {
+        var lesson = openedUnderLesson >= 0;
         var shared = new List<string>();
         PlaybackController.ShareSheet = (path, _, _) => shared.Add(path);
         PlaybackController.ShowBlocker = _ => { };
@@ -309,8 +314,9 @@ public sealed class AnalyticsTests : IDisposable
         var controller = new PlaybackController();
         controller.Initialize(new Player());
         var song = Song("8", "Ode to Joy");
-        song.SongInfo!.IsLessonFlag = lesson;
-        song.SongInfo.LessonServerGUID = lesson ? 3 : -1;
+        // A catalogue song that some lesson uses, opened from Home, is shared like any other.
+        song.SongInfo!.IsLessonFlag = usedByLessons;
+        song.SongInfo.LessonServerGUID = openedUnderLesson;
         song.LocalFilePath = Path.Combine(app.App.Folder, "ode.trl");
         using (var zip = ZipFile.Open(song.LocalFilePath, ZipArchiveMode.Create))
         using (var info = new StreamWriter(zip.CreateEntry("info.json").Open()))

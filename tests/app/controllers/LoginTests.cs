@@ -40,6 +40,20 @@ public sealed class LoginTests
     }
 
     [Fact]
+    public void Facebook_on_a_computer_without_it_says_so_and_takes_the_wait_down()
+    {
+        using var app = new ControllerFixture(Answer);
+        var failures = app.Hear<OnUserLoginFailure>();
+        var messages = app.Hear<OnSendDisplayableMessage>();
+        app.Post(new OnRequestLogin { Email = "", WhichNetwork = SocialNetwork.FACEBOOK });
+        app.App.Main.PumpUntil(() => messages.Count > 0, "the login's answer");
+        Assert.Single(failures);
+        Assert.Equal(DisplayableMessage.PlatformNotSupported, Assert.Single(messages).TheMessage);
+        Assert.Null(app.Profile);
+        Assert.Empty(app.Server.Requests);
+    }
+
+    [Fact]
     public void An_automatic_login_without_a_connection_ends_in_the_offline_login()
     {
         using var app = new ControllerFixture(Answer);
@@ -112,6 +126,104 @@ public sealed class LoginTests
             (profile.FirstName, profile.LastName, profile.Email, profile.UserName)
         );
         Assert.Equal(("42", "1"), (profile.UserProvider!.Guid, profile.UserProvider.ProviderGuid));
+    }
+
+    [Theory]
+    [InlineData("refuses", DisplayableMessage.EmailAutoLoginFailure)]
+    [InlineData("never answers", DisplayableMessage.ServerUnreachable)]
+    [InlineData("shows a certificate nobody trusts", DisplayableMessage.ServerCertificateRefused)]
+    public void An_automatic_login_says_whether_the_server_refused_or_was_never_heard(
+        string server,
+        DisplayableMessage message
+    )
+    {
+        using var app = new ControllerFixture(request =>
+            server == "never answers" ? Reply.Stall : Reply.Code(401)
+        );
+        using var untrusted = new UntrustedTlsServer();
+        if (server == "shows a certificate nobody trusts")
+            AppFixture.UseServer(untrusted.Address);
+        var failures = app.Hear<OnUserLoginFailure>();
+        var messages = app.Hear<OnSendDisplayableMessage>();
+
+        app.Post(
+            new OnRequestAutoLogin
+            {
+                Email = "ana@example.com",
+                Password = "pw",
+                WhichNetwork = SocialNetwork.NONE,
+            }
+        );
+        app.App.Main.PumpUntil(() => failures.Count > 0, "the login's answer");
+
+        Assert.Equal(message, Assert.Single(messages).TheMessage);
+    }
+
+    /// An HTTPS server on a loopback port whose certificate is its own, signed by nobody.
+    sealed class UntrustedTlsServer : IDisposable
+    {
+        readonly System.Net.Sockets.TcpListener listener = new(System.Net.IPAddress.Loopback, 0);
+        readonly System.Security.Cryptography.X509Certificates.X509Certificate2 certificate;
+
+        public UntrustedTlsServer()
+        {
+            using var key = System.Security.Cryptography.RSA.Create(2048);
+            var request = new System.Security.Cryptography.X509Certificates.CertificateRequest(
+                "CN=127.0.0.1",
+                key,
+                System.Security.Cryptography.HashAlgorithmName.SHA256,
+                System.Security.Cryptography.RSASignaturePadding.Pkcs1
+            );
+            using var made = request.CreateSelfSigned(
+                DateTimeOffset.Now.AddDays(-1),
+                DateTimeOffset.Now.AddDays(1)
+            );
+            certificate = System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadPkcs12(
+                made.Export(System.Security.Cryptography.X509Certificates.X509ContentType.Pkcs12),
+                null
+            );
+            listener.Start();
+            _ = Task.Run(Serve);
+        }
+
+        public string Address => $"https://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}";
+
+        async Task Serve()
+        {
+            while (true)
+            {
+                System.Net.Sockets.TcpClient client;
+                try
+                {
+                    client = await listener.AcceptTcpClientAsync();
+                }
+                catch (Exception)
+                {
+                    return;
+                }
+                _ = Task.Run(async () =>
+                {
+                    using (client)
+                    using (var tls = new System.Net.Security.SslStream(client.GetStream()))
+                    {
+                        try
+                        {
+                            await tls.AuthenticateAsServerAsync(certificate);
+                        }
+                        catch (Exception)
+                        {
+                            // The client refuses the certificate, as it should.
+                        }
+                    }
+                });
+            }
+        }
+
+        public void Dispose()
+        {
+            listener.Stop();
+            certificate.Dispose();
+        }
     }
 
     [Theory]

@@ -64,6 +64,8 @@ public sealed class SongRoadTests
         };
         controller.SetLastRequestedSong(song);
         controller.LoadSong(song);
+        // The package is read on a worker; its answer comes on the main thread.
+        app.App.Main.PumpUntil(() => announced.Count > 0, "the package's answer");
         Assert.Null(Assert.Single(announced).TabData);
         Assert.Equal(0, blocker[0]);
         Assert.Equal(0, player.Loads);
@@ -93,6 +95,30 @@ public sealed class SongRoadTests
     }
 
     [Fact]
+    public void Leaving_while_the_package_is_read_drops_it_and_takes_both_loadings_down()
+    {
+        using var app = new ControllerFixture(_ => Reply.Envelope("{}"));
+        var announced = app.Hear<OnSendTabData>();
+        var (controller, player, blocker) = Playback();
+        var song = new UserSong
+        {
+            LocalFilePath = Path.Combine(app.App.Folder, "ode.trl"),
+            SongInfo = new SongInfo { ServerGUID = "8" },
+        };
+        Screens.Playback.PlaybackPanelTests.WritePackage(song.LocalFilePath);
+        controller.SetLastRequestedSong(song);
+        // The tap's "Loading", then the read's own.
+        blocker[0] = 1;
+        controller.LoadSong(song);
+        Assert.Equal(2, blocker[0]);
+        player.IsOpen = false;
+        app.App.Main.PumpUntil(() => blocker[0] == 0, "the package's answer");
+        Assert.Equal(0, player.Loads);
+        Assert.Empty(announced);
+        Assert.True(app.App.WasLogged("left or overtaken"));
+    }
+
+    [Fact]
     public void Leaving_the_player_before_it_answers_takes_the_loading_down_and_drops_the_late_answer()
     {
         using var app = new ControllerFixture(_ => Reply.Envelope("{}"));
@@ -107,6 +133,7 @@ public sealed class SongRoadTests
         Screens.Playback.PlaybackPanelTests.WritePackage(song.LocalFilePath);
         controller.SetLastRequestedSong(song);
         controller.LoadSong(song);
+        app.App.Main.PumpUntil(() => player.Loads > 0, "the package's answer");
         Assert.Equal((1, 1), (player.Loads, blocker[0]));
         player.IsOpen = false;
         controller.PlayerClosed();
@@ -175,5 +202,40 @@ public sealed class SongRoadTests
         app.Post(new OnRequestRecentlyAdded());
         app.Post(new OnRequestSongs { SongSearchType = OnRequestSongs.SearchType.Popular });
         Assert.Empty(app.Server.Requests);
+    }
+
+    [Fact]
+    public void Playing_a_song_through_completes_a_lesson_only_when_it_was_opened_as_one()
+    {
+        using var app = new ControllerFixture(_ => Reply.Envelope("{}"));
+        app.LogIn();
+        DataManager.Probe = () => true;
+        // The catalogue flags every song that some lesson uses, the one on Home included.
+        UserSong Song(int lesson) =>
+            new()
+            {
+                UserProfileGuid = "u1",
+                SongInfo = new SongInfo
+                {
+                    ServerGUID = "5",
+                    SongName = "Exercise 1: Five Fingers",
+                    IsLessonFlag = true,
+                    LessonServerGUID = lesson,
+                },
+            };
+        var fromHome = Song(-1);
+        var fromLessons = Song(7);
+
+        app.Post(new OnSendPlayedFullSong { Song = fromHome });
+        app.Post(new OnSendPlayedFullSong { Song = fromLessons });
+        app.App.Main.PumpUntil(() => app.Server.Requests.Count > 0, "the lesson's completion");
+
+        Assert.False(fromHome.isCompleted);
+        Assert.True(fromLessons.isCompleted);
+        var sent = Assert.Single(app.Server.Requests);
+        Assert.Equal(
+            ("/lessons/complete", "{\"id\":\"7\",\"email\":\"ana@example.com\"}"),
+            (sent.Target, sent.Text)
+        );
     }
 }

@@ -236,6 +236,36 @@ public class LocalStoreTests
     }
 
     [Fact]
+    public void A_store_from_before_teachers_names_keeps_its_lessons_and_takes_the_names()
+    {
+        using var app = new AppFixture();
+        var ana = AppFixture.Profile();
+        app.Data.Lessons.SaveUpdateClassesForCurrentUser(ana, [Class(1, (10, 100, 1000, 5))], null);
+        DataManager.Reset();
+        // The lesson table as stores of the same version had it, without the teacher's name.
+        Sql(
+            LocalConnector.LivePath,
+            """
+            CREATE TABLE Old AS SELECT uniqueID, lessonID, userID, topicID, title, description, isTest,
+                preRequiredLessonID, enabled, completion, songInfoID, orderSequence, assignedFlag, reviewedFlag,
+                feedback, completedFlag FROM UserLesson;
+            DROP TABLE UserLesson;
+            ALTER TABLE Old RENAME TO UserLesson;
+            """
+        );
+
+        var kept = app.Data.Lessons.GetUserLocalLessonsClass(ana);
+        Assert.Equal([1000], kept.Single().lessonsList.Select(l => l.serverLessonInfoID));
+        var named = Class(1, (10, 100, 1000, 5));
+        named.moduleList[0].ListTopicInfo[0].LessonList[0].instructorName = "Meera Rao";
+        app.Data.Lessons.SaveUpdateClassesForCurrentUser(ana, [named], null);
+        Assert.Equal(
+            "Meera Rao",
+            app.Data.Lessons.GetUserLocalLessonsClass(ana).Single().lessonsList.Single().instructorName
+        );
+    }
+
+    [Fact]
     public void A_tree_that_fails_to_store_leaves_the_old_tree_whole()
     {
         using var app = new AppFixture();

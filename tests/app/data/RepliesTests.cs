@@ -96,6 +96,48 @@ public class RepliesTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData("search", ".", "/song/categorizedSearch/%2E/ana@example.com")]
+    [InlineData("search", "..", "/song/categorizedSearch/%2E%2E/ana@example.com")]
+    [InlineData("search", "...", "/song/categorizedSearch/.../ana@example.com")]
+    [InlineData("search", "a..", "/song/categorizedSearch/a../ana@example.com")]
+    [InlineData("requests", "..", "/requestedSongs/searchSources/ana@example.com/%2E%2E/30")]
+    [InlineData("genre", "..", "/song/searchByGenre/ana@example.com/%2E%2E")]
+    [InlineData("song", ".", "/song/getSong/ana@example.com/%2E")]
+    [InlineData("albums", "..", "/song/getAlbums/%2E%2E")]
+    public void A_text_of_dots_alone_is_sent_inside_its_segment_not_as_a_step_up(
+        string call,
+        string text,
+        string target
+    )
+    {
+        using var server = new LoopbackServer(_ => Reply.Envelope("[]"));
+        using var app = new AppFixture(server.Address);
+        var profile = AppFixture.Profile();
+        app.Main.Await<bool>(done =>
+        {
+            switch (call)
+            {
+                case "search":
+                    app.Data.SearchSongs(profile, text, (ok, _, _) => done(ok));
+                    break;
+                case "requests":
+                    app.Data.SearchRequests(text, profile, (ok, _) => done(ok), 30);
+                    break;
+                case "genre":
+                    app.Data.GetListOfSongsForGenre(profile, text, (ok, _) => done(ok));
+                    break;
+                case "song":
+                    app.Data.GetSongDetails(profile, text, (ok, _) => done(ok));
+                    break;
+                default:
+                    app.Data.GetAlbumsFromSong(text, (ok, _) => done(ok));
+                    break;
+            }
+        });
+        Assert.Equal(target, Assert.Single(server.Requests).Target);
+    }
+
     [Fact]
     public void Requests_skip_fulfilled_ones_and_list_the_newest_first()
     {
@@ -298,6 +340,63 @@ public class RepliesTests : IDisposable
         Assert.Equal(("newer", false), (topic.LessonList[0].feedback, topic.LessonList[0].isReviewedFlag));
         Assert.True(topic.LessonList[1].isReviewedFlag);
         Assert.Equal(2, Assert.Single(app.Data.GetLocalClassesAndLessons(ana)).lessonsList.Count);
+    }
+
+    /// One lesson as the classes reply gives it, and as the stored tree gives it back offline.
+    static (LessonInfo Online, LessonInfo Offline) OneLesson(string lesson)
+    {
+        var classes =
+            """{"classes":[{"id":1,"producer_id":7,"title":"Guitar","modules":[{"id":10,"topics":[{"id":100,"lessons":["""
+            + lesson
+            + "]}]}]}]}";
+        using var server = new LoopbackServer(request =>
+            request.Target.StartsWith("/classes/userClasses/") ? Reply.Envelope(classes) : Reply.Code(500)
+        );
+        using var app = new AppFixture(server.Address);
+        var ana = AppFixture.Profile();
+        var (ok, list) = app.Main.Await<(bool, List<ClassInfo>?)>(done =>
+            app.Data.GetClassesFromJson(ana, (s, l) => done((s, l)))
+        );
+        Assert.True(ok);
+        var stored = Assert.Single(app.Data.GetLocalClassesAndLessons(ana));
+        return (
+            list![0].moduleList[0].ListTopicInfo[0].LessonList[0],
+            stored.moduleList[0].ListTopicInfo[0].LessonList[0]
+        );
+    }
+
+    [Theory]
+    [InlineData("\"newer\"", "2024-02-01", "old", "2024-01-01", "newer")]
+    [InlineData("\"older\"", "2024-01-01", "new", "2024-02-01", "new")]
+    [InlineData("\"Practise daily\"", null, "", null, "Practise daily")]
+    [InlineData("\"\"", null, "Well played", null, "Well played")]
+    [InlineData("\"\"", "2024-02-01", "Well played", "2024-01-01", "Well played")]
+    [InlineData("null", null, "Well played", null, "Well played")]
+    public void A_lesson_shows_its_newer_note_else_the_teachers_feedback(
+        string note,
+        string? noteDate,
+        string feedback,
+        string? feedbackDate,
+        string shown
+    )
+    {
+        var dates =
+            (noteDate is null ? "" : $",\"assignment_date\":\"{noteDate}\"")
+            + (feedbackDate is null ? "" : $",\"feedback_date\":\"{feedbackDate}\"");
+        var (lesson, _) = OneLesson(
+            $$"""{"id":1000,"song_id":5,"feedback":"{{feedback}}","assignment_note":{{note}}{{dates}}}"""
+        );
+        Assert.Equal((shown, false), (lesson.feedback, lesson.isReviewedFlag));
+    }
+
+    [Fact]
+    public void A_stored_lesson_keeps_its_teachers_name_for_offline()
+    {
+        var (online, offline) = OneLesson(
+            """{"id":1000,"song_id":5,"title":"Steady Strumming","instructor":"Meera Rao"}"""
+        );
+        Assert.Equal("Meera Rao", online.instructorName);
+        Assert.Equal(("Steady Strumming", "Meera Rao"), (offline.title, offline.instructorName));
     }
 
     [Theory]

@@ -39,4 +39,30 @@ public class AppServicesTests
         Assert.Equal("s3cret", host.Secrets!.Load("AutoLoginPassword"));
         Assert.DoesNotContain("s3cret", File.ReadAllText(host.Engine.Preferences.FilePath));
     }
+
+    [Fact]
+    public void The_start_clears_what_writes_cut_short_left_and_keeps_every_whole_file()
+    {
+        using var app = new AppFixture();
+        string[] leftovers =
+        [
+            "recording.mp3.part",
+            "preferences.json.tmp",
+            Path.Combine("Songs", "42.trl.part"),
+            Path.Combine("Thumbnails", "cover.png.0f3a.partial"),
+        ];
+        string[] kept = ["recording.mp3", Path.Combine("Songs", "42.trl"), "notes.part"];
+        foreach (var name in leftovers.Concat(kept))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(app.Folder, name))!);
+            File.WriteAllText(Path.Combine(app.Folder, name), "x");
+        }
+        using var host = new HeadlessHost();
+        host.Engine.UseStorage(new AppFolders(app.Folder, Path.Combine(app.Folder, "cache")));
+
+        AppServices.UseEngine(host.Engine);
+
+        Assert.All(leftovers, name => Assert.False(File.Exists(Path.Combine(app.Folder, name)), name));
+        Assert.All(kept, name => Assert.True(File.Exists(Path.Combine(app.Folder, name)), name));
+    }
 }

@@ -19,6 +19,24 @@ abstract record Reply
     public static Reply Code(int status, string body = "") =>
         new Answer(status, Encoding.UTF8.GetBytes(body));
 
+    /// A redirect to the address, with the given status.
+    public static Reply Redirect(string location, int status = 302) =>
+        new Answer(status, [], Headers: [new("Location", location)]);
+
+    /// The text, gzip-compressed, with the header that says so.
+    public static Reply Gzip(byte[] inflated)
+    {
+        using var packed = new MemoryStream();
+        using (
+            var gzip = new System.IO.Compression.GZipStream(
+                packed,
+                System.IO.Compression.CompressionLevel.Fastest
+            )
+        )
+            gzip.Write(inflated);
+        return new Answer(200, packed.ToArray(), Headers: [new("Content-Encoding", "gzip")]);
+    }
+
     /// Reads the request and never answers.
     public static readonly Reply Stall = new Stalled();
 
@@ -26,7 +44,12 @@ abstract record Reply
     public static Reply Short(int announced, int sent) => new Cut(announced, sent);
 }
 
-sealed record Answer(int Status, byte[] Body, bool AnnounceLength = true) : Reply;
+sealed record Answer(
+    int Status,
+    byte[] Body,
+    bool AnnounceLength = true,
+    IReadOnlyList<KeyValuePair<string, string>>? Headers = null
+) : Reply;
 
 sealed record Stalled : Reply;
 
@@ -100,18 +123,27 @@ sealed class LoopbackServer : IDisposable
                     stream,
                     answer.Status,
                     answer.Body,
-                    answer.AnnounceLength ? answer.Body.Length : null
+                    answer.AnnounceLength ? answer.Body.Length : null,
+                    answer.Headers
                 );
                 break;
         }
         client.Dispose();
     }
 
-    static async Task Write(NetworkStream stream, int status, byte[] body, int? length)
+    static async Task Write(
+        NetworkStream stream,
+        int status,
+        byte[] body,
+        int? length,
+        IReadOnlyList<KeyValuePair<string, string>>? headers = null
+    )
     {
         var head = new StringBuilder(
             $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Status")}\r\nConnection: close\r\n"
         );
+        foreach (var (name, value) in headers ?? [])
+            head.Append($"{name}: {value}\r\n");
         if (length is { } announced)
             head.Append($"Content-Length: {announced}\r\n");
         head.Append("\r\n");

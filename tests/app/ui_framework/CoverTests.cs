@@ -112,6 +112,76 @@ public sealed class CoverTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_cover_of_too_many_pixels_is_refused_undecoded_and_set_aside()
+    {
+        var url = server.Address + "/covers/vast.png";
+        Directory.CreateDirectory(ThumbnailCache.GetLocalDirectory());
+        var path = ThumbnailCache.GetLocalFilePath(url);
+        // A few kilobytes that name a picture just past the bound.
+        File.WriteAllBytes(path, BlackPng(4097, 4096));
+        Assert.True(4097L * 4096 > ThumbnailCache.MaxCoverPixels);
+
+        Assert.Null(Load(url));
+
+        Assert.False(File.Exists(path));
+        Assert.True(File.Exists(path + ".damaged"));
+        Assert.True(app.WasLogged("is refused"));
+    }
+
+    /// A black one-bit PNG written row by row, so that a vast picture costs no memory to make.
+    internal static byte[] BlackPng(int width, int height)
+    {
+        using var file = new MemoryStream();
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 1; // bit depth; colour type 0 (grey), no interlace
+        Chunk(file, "IHDR", header);
+        using var packed = new MemoryStream();
+        using (
+            var zlib = new System.IO.Compression.ZLibStream(
+                packed,
+                System.IO.Compression.CompressionLevel.Fastest,
+                leaveOpen: true
+            )
+        )
+        {
+            var row = new byte[1 + (width + 7) / 8];
+            for (int y = 0; y < height; y++)
+                zlib.Write(row);
+        }
+        Chunk(file, "IDAT", packed.ToArray());
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    // The checksum PNG chunks carry (ISO 3309), bit by bit.
+    static uint Crc32(byte[] bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    static void Chunk(Stream file, string type, byte[] data)
+    {
+        var length = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
+        file.Write(length);
+        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        file.Write(typed);
+        var crc = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+        file.Write(crc);
+    }
+
+    [Fact]
     public void Cells_asking_for_a_cover_already_on_its_way_wait_for_that_one_download()
     {
         var url = server.Address + "/covers/shared.png";

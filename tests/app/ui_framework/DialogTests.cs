@@ -36,7 +36,21 @@ public sealed class DialogTests : IDisposable
         "YouTube Error",
         "YouTube Ads blocking video. You can watch on browser!"
     )]
-    [InlineData(DisplayableMessage.ServerError, "Failed!", "ServerError")]
+    [InlineData(
+        DisplayableMessage.ServerError,
+        "Server Error",
+        "The server could not do that just now. Please try again later."
+    )]
+    [InlineData(
+        DisplayableMessage.PlatformNotSupported,
+        "Sign-in Not Available",
+        "This way of signing in is not available on this computer. Please sign in with your e-mail."
+    )]
+    [InlineData(
+        DisplayableMessage.GetDownloadLinkFailure,
+        "Failed!",
+        "Something went wrong. Please try again later."
+    )]
     public void A_message_code_becomes_its_dialog(DisplayableMessage code, string title, string body)
     {
         Post(code);
@@ -70,27 +84,110 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(1, ran);
     }
 
-    [Fact]
-    public void Messages_that_arrive_while_one_closes_are_shown_in_turn_and_every_action_runs()
+    sealed record Raised(Action Raise, string Shows, string Press, string Heard);
+
+    // Dialogs of one kind, each raised while the first closes; each records what it heard.
+    (Raised[] Dialogs, PanelType Panel) RaisedInTurn(string kind, List<string> heard) =>
+        kind switch
+        {
+            "message" => (
+                [
+                    new(
+                        () => Post(DisplayableMessage.ClickSongError, () => heard.Add("first")),
+                        "Find Song Failed",
+                        "OK",
+                        "first"
+                    ),
+                    new(
+                        () => Post(DisplayableMessage.InvalidMidiFailure, () => heard.Add("second")),
+                        "Open Song Failed",
+                        "OK",
+                        "second"
+                    ),
+                    new(
+                        () => Post(DisplayableMessage.DownloadMidiFailure, () => heard.Add("third")),
+                        "Download Song Failed",
+                        "OK",
+                        "third"
+                    ),
+                ],
+                PanelType.ModalPanel
+            ),
+            "question" => (
+                [
+                    new(
+                        () =>
+                            ModalYesNoPanel.Show(
+                                "Leave?",
+                                "",
+                                "Leave",
+                                null,
+                                yes => heard.Add("leave " + yes)
+                            ),
+                        "Leave?",
+                        "Leave",
+                        "leave True"
+                    ),
+                    new(
+                        () =>
+                            ModalYesNoPanel.Show(
+                                "Delete?",
+                                "",
+                                "Delete",
+                                "Keep",
+                                yes => heard.Add("delete " + yes)
+                            ),
+                        "Delete?",
+                        "Keep",
+                        "delete False"
+                    ),
+                ],
+                PanelType.ModalYesNoPanel
+            ),
+            "alert" => (
+                [
+                    new(
+                        () => FraudPanel.Show("Network Issue", "First", () => heard.Add("first")),
+                        "First",
+                        "OK",
+                        "first"
+                    ),
+                    new(
+                        () => FraudPanel.Show("Network Issue", "Second", () => heard.Add("second")),
+                        "Second",
+                        "OK",
+                        "second"
+                    ),
+                ],
+                PanelType.Fraud
+            ),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
+        };
+
+    [Theory]
+    [InlineData("message")]
+    [InlineData("question")]
+    [InlineData("alert")]
+    public void A_dialog_raised_while_one_closes_is_shown_next_and_hears_its_own_answer(string kind)
     {
-        var ran = new List<string>();
-        Post(DisplayableMessage.ClickSongError, () => ran.Add("first"));
+        var heard = new List<string>();
+        var (dialogs, panel) = RaisedInTurn(kind, heard);
+        dialogs[0].Raise();
         shell.Host.Run(Animation);
-        shell.Host.Click("OK");
+        shell.Host.Click(dialogs[0].Press);
         shell.Host.Run(0.05);
-        Post(DisplayableMessage.InvalidMidiFailure, () => ran.Add("second"));
-        Post(DisplayableMessage.DownloadMidiFailure, () => ran.Add("third"));
+        foreach (var later in dialogs.Skip(1))
+            later.Raise();
         shell.Host.Run(Animation);
-        Assert.Equal(["first"], ran);
-        Assert.NotNull(shell.Host.FindShowing("Open Song Failed"));
-        shell.Host.Click("OK");
-        shell.Host.Run(Animation);
-        Assert.Equal(["first", "second"], ran);
-        Assert.NotNull(shell.Host.FindShowing("Download Song Failed"));
-        shell.Host.Click("OK");
-        shell.Host.Run(Animation);
-        Assert.Equal(["first", "second", "third"], ran);
-        Assert.False(shell.Manager.IsPanelActive(PanelType.ModalPanel));
+        for (int i = 1; i < dialogs.Length; i++)
+        {
+            Assert.Equal(dialogs.Take(i).Select(d => d.Heard), heard);
+            Assert.NotNull(shell.Host.FindShowing(dialogs[i].Shows));
+            shell.Host.Click(dialogs[i].Press);
+            shell.Host.Run(Animation);
+        }
+        Assert.Equal(dialogs.Select(d => d.Heard), heard);
+        Assert.False(shell.Manager.IsPanelActive(panel));
     }
 
     [Fact]
@@ -168,24 +265,6 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(0, submitted);
     }
 
-    [Fact]
-    public void A_question_asked_while_one_closes_is_asked_next_and_gets_its_own_answer()
-    {
-        var answers = new List<string>();
-        ModalYesNoPanel.Show("Leave?", "", "Leave", null, yes => answers.Add("leave " + yes));
-        shell.Host.Run(Animation);
-        shell.Host.Click("Leave");
-        shell.Host.Run(0.05);
-        ModalYesNoPanel.Show("Delete?", "", "Delete", "Keep", yes => answers.Add("delete " + yes));
-        shell.Host.Run(Animation);
-        Assert.Equal(["leave True"], answers);
-        Assert.NotNull(shell.Host.FindShowing("Delete?"));
-        shell.Host.Click("Keep");
-        shell.Host.Run(Animation);
-        Assert.Equal(["leave True", "delete False"], answers);
-        Assert.False(shell.Manager.IsPanelActive(PanelType.ModalYesNoPanel));
-    }
-
     [Theory]
     [InlineData(null, "Cancel")]
     [InlineData("", "")]
@@ -246,24 +325,6 @@ public sealed class DialogTests : IDisposable
         FraudPanel.Show("Network Issue", "Again", null);
         shell.Host.Run(Animation);
         Assert.NotNull(shell.Host.FindShowing("Again"));
-    }
-
-    [Fact]
-    public void An_alert_raised_while_the_alert_closes_is_shown_next_with_its_action()
-    {
-        var ran = new List<string>();
-        FraudPanel.Show("Network Issue", "First", () => ran.Add("first"));
-        shell.Host.Run(Animation);
-        shell.Host.Click("OK");
-        shell.Host.Run(0.05);
-        FraudPanel.Show("Network Issue", "Second", () => ran.Add("second"));
-        shell.Host.Run(Animation);
-        Assert.Equal(["first"], ran);
-        Assert.NotNull(shell.Host.FindShowing("Second"));
-        shell.Host.Click("OK");
-        shell.Host.Run(Animation);
-        Assert.Equal(["first", "second"], ran);
-        Assert.False(shell.Manager.IsPanelActive(PanelType.Fraud));
     }
 
     [Fact]

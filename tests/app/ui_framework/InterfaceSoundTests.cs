@@ -26,9 +26,14 @@ public sealed class InterfaceSoundTests
         var rms = MathF.Sqrt(samples.Average(s => s * s));
         Assert.Equal(2, clip.Channels);
         Assert.Equal(44_100, clip.SampleRate);
-        Assert.InRange(peak, 0.29f, 0.51f);
+        // Under the music's peaks; the tap, heard on every press, quietest.
+        Assert.InRange(
+            peak,
+            sound == Sounds.GenericTap ? 0.05f : 0.15f,
+            sound == Sounds.GenericTap ? 0.12f : 0.36f
+        );
         // Loud enough to hear, far from a square wave's density.
-        Assert.InRange(rms, 0.01f, 0.25f);
+        Assert.InRange(rms, 0.005f, 0.25f);
         Assert.InRange(clip.Duration, 0.04, sound == Sounds.Jingle ? 4 : 0.8);
         // The first and last samples are (near) silence: no click on start or stop.
         Assert.True(MathF.Abs(samples[0]) < 0.01f);

@@ -74,6 +74,18 @@ public sealed class ShellServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_cover_comes_down_when_the_work_under_it_fails()
+    {
+        ScreenTransition.Instance.FadeOut(
+            () => throw new InvalidOperationException("The local database is not open."),
+            ScreenTransition.SongMessage
+        );
+        shell.Host.Run(3.0);
+        Assert.NotEqual(Theme.Bars, shell.Host.PixelAt(100, 100));
+        Assert.Same(shell.Screen(PanelType.MainPanel).Owner, shell.Host.FindShowing("Main menu")!.Parent);
+    }
+
+    [Fact]
     public void Fading_in_while_idle_changes_nothing_but_releases_touches()
     {
         ScreenTransition.Instance.FadeIn();

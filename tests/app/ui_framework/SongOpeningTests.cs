@@ -106,12 +106,19 @@ public sealed class SongOpeningTests : IDisposable
         var download = new Heard<OnRequestTabFromServer>();
         EventBus.Instance.Subscribe(open);
         EventBus.Instance.Subscribe(download);
-        SongSelectionManager.Instance.SelectUserSong(song);
-        shell.Host.Run(2);
-        Assert.True(shell.Manager.IsPanelActive(PanelType.Playback));
-        Assert.False(shell.Manager.IsPanelActive(PanelType.MainPanel));
-        Assert.Equal(asked == typeof(OnRequestOpenTab) ? (1, 0) : (0, 1), (open.Count, download.Count));
-        EventBus.Instance.Unsubscribe(open);
-        EventBus.Instance.Unsubscribe(download);
+        // A failed assertion must not leave the listeners on the bus for the tests after this one.
+        try
+        {
+            SongSelectionManager.Instance.SelectUserSong(song);
+            shell.Host.Run(2);
+            Assert.True(shell.Manager.IsPanelActive(PanelType.Playback));
+            Assert.False(shell.Manager.IsPanelActive(PanelType.MainPanel));
+            Assert.Equal(asked == typeof(OnRequestOpenTab) ? (1, 0) : (0, 1), (open.Count, download.Count));
+        }
+        finally
+        {
+            EventBus.Instance.Unsubscribe(open);
+            EventBus.Instance.Unsubscribe(download);
+        }
     }
 }

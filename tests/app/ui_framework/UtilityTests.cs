@@ -155,68 +155,6 @@ public sealed class WidgetTests : IDisposable
     }
 }
 
-public sealed class BootTests : IDisposable
-{
-    readonly Support.AppFixture app = new();
-    readonly Tirelo.Engine.Host.HeadlessHost host = new(1280, 800);
-
-    public void Dispose()
-    {
-        Loader.BuildMainScene = null;
-        if (host.Engine.Scenes.Find<Lakwen.Tirelo.Ui.GuiManager>(includeInactive: true) is { } manager)
-        {
-            Lakwen.Tirelo.Events.EventBus.Instance.Unsubscribe(manager);
-            manager.Owner.Destroy();
-            host.Step();
-        }
-        host.Dispose();
-        app.Dispose();
-    }
-
-    [Fact]
-    public void The_first_scene_shows_for_a_frame_before_the_main_scene_replaces_it()
-    {
-        Loader.BuildMainScene = _ =>
-            Lakwen
-                .Tirelo.Ui.GuiManager.Template(
-                    [PanelType.Autologin],
-                    StandIn.Template("Start", PanelType.Autologin)
-                )
-                .Build(host.Engine);
-        host.Engine.Scenes.Load(
-            "First",
-            _ => new Tirelo.Engine.Scene.Element("Loader", new Loader()).Build(host.Engine)
-        );
-        host.Step();
-        Assert.Equal("First", host.Engine.Scenes.Active.Name);
-        host.Step();
-        Assert.Equal(Loader.MainSceneName, host.Engine.Scenes.Active.Name);
-        Assert.NotNull(host.FindShowing("Start"));
-    }
-
-    [Fact]
-    public void The_debug_boot_closes_the_start_screen_and_opens_the_player()
-    {
-        Loader.BuildMainScene = _ =>
-            Lakwen
-                .Tirelo.Ui.GuiManager.Template(
-                    [PanelType.Autologin],
-                    StandIn.Template("Start", PanelType.Autologin),
-                    StandIn.Template("Player", PanelType.Playback)
-                )
-                .Build(host.Engine);
-        host.Engine.Scenes.Load(
-            "Developer",
-            _ => new Tirelo.Engine.Scene.Element("Boot", new PlaybackLoader()).Build(host.Engine)
-        );
-        host.Run(0.1);
-        var manager = host.Engine.Scenes.Find<Lakwen.Tirelo.Ui.GuiManager>()!;
-        Assert.True(PlaybackLoader.IsPlayback);
-        Assert.False(manager.IsPanelActive(PanelType.Autologin));
-        Assert.True(manager.IsPanelActive(PanelType.Playback));
-    }
-}
-
 public sealed class PagerTests
 {
     static PagedScrollRect Pager(int pages) => new() { pageCount = pages };

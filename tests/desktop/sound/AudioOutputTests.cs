@@ -66,6 +66,63 @@ public sealed class AudioOutputTests(DiskAudio disk)
         );
     }
 
+    [Fact]
+    public void After_a_silence_the_device_pauses_and_the_next_sound_is_heard_a_look_ahead_after_its_rendering()
+    {
+        // A little more silence than pauses the device, then frames numbered from 1 on.
+        int silentBuffers =
+            (int)(AudioOutput.IdleSeconds * AudioFormat.SampleRate / AudioFormat.BufferFrames) + 50;
+        long buffers = 0;
+        long frame = 0;
+        bool idleWhenSoundCame = false;
+        using var heard = new ManualResetEventSlim();
+        AudioOutput? output = null;
+        output = AudioOutput.Open(buffer =>
+        {
+            long n = buffers++;
+            if (n < silentBuffers)
+                return;
+            if (n == silentBuffers)
+                idleWhenSoundCame = output!.Idle;
+            for (int i = 0; i < buffer.Length; i += 2)
+            {
+                frame++;
+                buffer[i] = frame;
+                buffer[i + 1] = -frame;
+            }
+            if (n == silentBuffers + BuffersToHear + AudioFormat.LookAheadFrames / AudioFormat.BufferFrames)
+                heard.Set();
+        });
+        Assert.NotNull(output);
+        // Rendering went on at the device's pace while the device was paused.
+        Assert.True(heard.Wait(TimeSpan.FromSeconds(60)), "the output stopped rendering");
+        output.Dispose();
+        Assert.True(idleWhenSoundCame, "the device was still fed after a second of silence");
+
+        var written = ReadFloats(disk.OutputFile);
+        int start = 0;
+        while (start < written.Length && written[start] == 0)
+            start += 2;
+        long heardFrames = (written.Length - start) / 2;
+        Assert.True(heardFrames >= BuffersToHear * AudioFormat.BufferFrames);
+        for (int i = start, expected = 1; i < written.Length; i += 2)
+        {
+            if (written[i] == 0 && written[i + 1] == 0)
+                continue;
+            Assert.Equal(expected, written[i]);
+            expected++;
+        }
+        // The first sound after the pause waited behind the same look-ahead as any other: what
+        // was rendered of it but not heard is the queue, as while playing on. A sound played at
+        // once would leave none; on a loaded machine the device may run a few buffers into the
+        // queue while the renderer waits for its turn, as it may while playing on.
+        Assert.InRange(
+            frame - heardFrames,
+            AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
+            AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames
+        );
+    }
+
     static float[] ReadFloats(string file)
     {
         var bytes = File.ReadAllBytes(file);

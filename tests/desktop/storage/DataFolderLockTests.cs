@@ -21,4 +21,16 @@ public sealed class DataFolderLockTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [RootFact]
+    public void A_read_only_data_folder_is_no_other_copy()
+    {
+        using var disk = new SmallDisk(megabytes: 1);
+        DataFolderLock.TryTake(disk.Folder)!.Dispose();
+        disk.MakeReadOnly();
+
+        using var taken = DataFolderLock.TryTake(disk.Folder);
+
+        Assert.NotNull(taken);
+    }
 }

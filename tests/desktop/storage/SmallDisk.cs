@@ -53,3 +53,13 @@ sealed class RootFactAttribute : FactAttribute
             Skip = "Mounting a small disk needs root.";
     }
 }
+
+/// A table of cases that mount file systems, like <see cref="RootFactAttribute"/>.
+sealed class RootTheoryAttribute : TheoryAttribute
+{
+    public RootTheoryAttribute()
+    {
+        if (!Environment.IsPrivilegedProcess)
+            Skip = "Mounting a small disk needs root.";
+    }
+}

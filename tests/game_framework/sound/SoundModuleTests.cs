@@ -1,5 +1,6 @@
 using Tirelo.Engine;
 using Tirelo.Engine.Sound;
+using Tirelo.Engine.Storage;
 using Zel;
 using ZelInternal;
 
@@ -25,6 +26,38 @@ public sealed class SoundModuleTests
         Framework.Frames(2);
         Assert.Empty(SoundModule.instance.currentNodeList);
         Assert.All(pool, s => Assert.Equal(AudioSourceState.FREE, s.state));
+    }
+
+    [Fact]
+    public void The_module_starts_on_the_framework_s_own_stored_data_when_the_app_ships_none()
+    {
+        Framework.Begin();
+        var data = Resources.Load<EditorSoundData>(EditorSoundData.ResourcePath)!;
+        var model = Resources.Load<AudioSourceModel>(AudioSourceModel.ResourcePath)!;
+        var before = SoundModule.instance;
+        Resources.Unregister(EditorSoundData.ResourcePath);
+        Resources.Unregister(AudioSourceModel.ResourcePath);
+        SoundModule? shipped = null;
+        try
+        {
+            shipped = SoundModule.InstanceInitialize();
+            Assert.Empty(shipped.listAudioMixers);
+            Assert.True(Resources.Load<EditorSoundData>(EditorSoundData.ResourcePath)!.enableSoundInEditor);
+            var node = Zel.Sound.Play2DSound(Tone(0.01), false, 0.5f, SoundLayerType.GAMEPLAY_FX);
+            Assert.Equal(0.5f, node.audioSourceVolume, 5);
+            Framework.Frames(2);
+            Assert.Empty(shipped.currentNodeList);
+        }
+        finally
+        {
+            // The other tests' sound data and module come back.
+            Resources.Register(EditorSoundData.ResourcePath, data);
+            Resources.Register(AudioSourceModel.ResourcePath, model);
+            if (shipped is not null)
+                ModuleCore.instance.RemoveModule(shipped);
+            ModuleCore.instance.RemoveModule(before);
+            SoundModule.InstanceInitialize();
+        }
     }
 
     [Fact]

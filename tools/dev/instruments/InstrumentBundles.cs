@@ -15,11 +15,16 @@ public static class InstrumentBundles
     public const string SoundFontPath = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
 
     /// Bumped whenever the bundles' content changes, so stale ones are rebuilt.
-    const int Version = 3;
+    const int Version = 4;
 
-    /// Bundles are normalised so that a band of a dozen full-velocity notes stays within full scale:
-    /// nothing limits the sum of the voices.
-    const float HeadroomDecibels = -12;
+    /// The level of a region the font leaves unattenuated. Nothing limits the sum of the voices, so
+    /// this is set by the loudest demo song: at any transposition, with every part at full volume,
+    /// its peaks stay under −1 dBFS, while a quiet one (a voice and a piano) plays at about
+    /// −24 dBFS RMS.
+    public const float HeadroomDecibels = -5f;
+
+    /// The metronome's clicks keep their own level, under the music's peaks and over its body.
+    const float MetronomeDecibels = -12;
 
     /// The font was voiced for players that read its attenuation at 0.04 dB a unit, not 0.1.
     const float DecibelsPerAttenuationUnit = 0.04f;
@@ -32,7 +37,12 @@ public static class InstrumentBundles
     /// Writes every bundle into <paramref name="outputFolder"/>. With <paramref name="ifStale"/>,
     /// nothing is done when the folder already holds this version's bundles of the same font.
     /// Returns the number of bundles written.
-    public static int Build(string outputFolder, bool ifStale, Action<string>? progress = null)
+    public static int Build(
+        string outputFolder,
+        bool ifStale,
+        Action<string>? progress = null,
+        LoopReport? report = null
+    )
     {
         var source = new FileInfo(SoundFontPath);
         if (!source.Exists)
@@ -53,19 +63,28 @@ public static class InstrumentBundles
         foreach (var old in Directory.EnumerateFiles(outputFolder, "*.zip"))
             File.Delete(old);
 
-        int written = Write(outputFolder, _ => true, progress);
+        int written = Write(outputFolder, _ => true, progress, report);
         File.WriteAllText(stampPath, stamp);
         return written;
     }
 
     /// Writes only the bundles of the given keys, leaving the folder's other files alone.
-    public static int BuildOnly(string outputFolder, IReadOnlyCollection<BankProgramIndex> keys)
+    public static int BuildOnly(
+        string outputFolder,
+        IReadOnlyCollection<BankProgramIndex> keys,
+        LoopReport? report = null
+    )
     {
         Directory.CreateDirectory(outputFolder);
-        return Write(outputFolder, keys.Contains, null);
+        return Write(outputFolder, keys.Contains, null, report);
     }
 
-    static int Write(string outputFolder, Func<BankProgramIndex, bool> wanted, Action<string>? progress)
+    static int Write(
+        string outputFolder,
+        Func<BankProgramIndex, bool> wanted,
+        Action<string>? progress,
+        LoopReport? report
+    )
     {
         var font = new SoundFont(SoundFontPath);
         var jobs = Plan(font).Where(j => wanted(j.Key)).ToList();
@@ -76,7 +95,7 @@ public static class InstrumentBundles
             job =>
             {
                 string path = Path.Combine(outputFolder, $"{job.Key.Code} {job.Name}.zip");
-                WriteBundle(font, job, path);
+                WriteBundle(font, job, path, report);
                 Interlocked.Increment(ref written);
                 progress?.Invoke(Path.GetFileName(path));
             }
@@ -85,7 +104,11 @@ public static class InstrumentBundles
     }
 
     /// One bundle to write: its key, display name and the font's regions it plays.
-    sealed record Job(BankProgramIndex Key, string Name, List<Voicing> Regions);
+    sealed record Job(BankProgramIndex Key, string Name, List<Voicing> Regions)
+    {
+        /// The level, in decibels, of the font's unattenuated regions.
+        public float Level { get; init; } = HeadroomDecibels;
+    }
 
     /// A font region as a bundle region: the keys it answers, and how it is pitched.
     sealed record Voicing(SoundFontRegion Region, int LowKey, int HighKey, int KeyCenterShift, bool Drum)
@@ -134,6 +157,9 @@ public static class InstrumentBundles
                     .. Moved(standard, LowWoodblock, Song.MetronomeBeatNote),
                 ]
             )
+            {
+                Level = MetronomeDecibels,
+            }
         );
         return jobs;
     }
@@ -146,7 +172,7 @@ public static class InstrumentBundles
         kit.Where(r => r.LowKey <= fromKey && fromKey <= r.HighKey)
             .Select(r => new Voicing(r, toKey, toKey, toKey - fromKey, true));
 
-    static void WriteBundle(SoundFont font, Job job, string path)
+    static void WriteBundle(SoundFont font, Job job, string path, LoopReport? report)
     {
         string folder = job.Key.Code;
         string partial = path + ".part";
@@ -154,55 +180,120 @@ public static class InstrumentBundles
         {
             var sfz = new StringBuilder();
             sfz.Append(CultureInfo.InvariantCulture, $"// {job.Name}\n");
-            var sampleNames = new Dictionary<(SampleHeader, SampleHeader?), string>();
+            // A sample whose loop was cross-faded is written once more for that loop.
+            var sampleNames = new Dictionary<(SampleHeader, SampleHeader?, Loop?), string>();
+            var sampleData = new Dictionary<(SampleHeader, SampleHeader?), short[]>();
             foreach (var voicing in Paired(job.Regions))
             {
                 var sample = voicing.Region.Sample;
                 var right = voicing.Right?.Sample;
                 if (sample.End <= sample.Start)
                     continue;
-                if (!sampleNames.TryGetValue((sample, right), out string? name))
+                if (!sampleData.TryGetValue((sample, right), out var data))
+                    sampleData[(sample, right)] = data = Read(font, sample, right);
+                int channels = right is null ? 1 : 2;
+                var loop = LoopOf(voicing, data.Length / channels);
+                Loop? faded = null;
+                if (loop is { } found)
+                {
+                    var mended = MendedLoop(voicing, found, ref data, channels, report, job.Name);
+                    loop = mended;
+                    if (!ReferenceEquals(data, sampleData[(sample, right)]))
+                        faded = mended;
+                }
+                if (!sampleNames.TryGetValue((sample, right, faded), out string? name))
                 {
                     name = $"{sampleNames.Count:D3}-{Slug(sample.SampleName ?? "sample")}.wav";
                     if (right is not null)
                         name = name.Replace("-l.wav", ".wav", StringComparison.Ordinal);
-                    sampleNames[(sample, right)] = name;
-                    WriteSample(zip, $"{folder}/{name}", font, sample, right);
+                    sampleNames[(sample, right, faded)] = name;
+                    var entry = zip.CreateEntry($"{folder}/{name}", CompressionLevel.Fastest);
+                    using var stream = entry.Open();
+                    WaveHelper.Write(stream, data, data.Length, channels, (int)sample.SampleRate);
                 }
-                AppendRegion(sfz, voicing, name);
+                AppendRegion(sfz, voicing, name, loop, job.Level);
             }
-            var entry = zip.CreateEntry($"{folder}/{folder}.txt", CompressionLevel.Optimal);
-            using var writer = new StreamWriter(entry.Open(), new UTF8Encoding(false));
+            var text = zip.CreateEntry($"{folder}/{folder}.txt", CompressionLevel.Optimal);
+            using var writer = new StreamWriter(text.Open(), new UTF8Encoding(false));
             writer.Write(sfz.ToString());
         }
         File.Move(partial, path, overwrite: true);
     }
 
-    static void WriteSample(
-        ZipArchive zip,
-        string entryName,
-        SoundFont font,
-        SampleHeader sample,
-        SampleHeader? right
-    )
+    /// The frames of a sample, the two halves of a stereo pair interleaved.
+    static short[] Read(SoundFont font, SampleHeader sample, SampleHeader? right)
     {
         int frames = (int)(sample.End - sample.Start);
         var left = MemoryMarshal.Cast<byte, short>(font.SampleData.AsSpan((int)sample.Start * 2, frames * 2));
-        short[] data;
         if (right is null)
-            data = left.ToArray();
-        else
-        {
-            var other = MemoryMarshal.Cast<byte, short>(
-                font.SampleData.AsSpan((int)right.Start * 2, frames * 2)
-            );
-            data = new short[frames * 2];
-            for (int i = 0; i < frames; i++)
-                (data[2 * i], data[2 * i + 1]) = (left[i], other[i]);
-        }
-        var entry = zip.CreateEntry(entryName, CompressionLevel.Fastest);
-        using var stream = entry.Open();
-        WaveHelper.Write(stream, data, data.Length, right is null ? 1 : 2, (int)sample.SampleRate);
+            return left.ToArray();
+        var other = MemoryMarshal.Cast<byte, short>(font.SampleData.AsSpan((int)right.Start * 2, frames * 2));
+        var data = new short[frames * 2];
+        for (int i = 0; i < frames; i++)
+            (data[2 * i], data[2 * i + 1]) = (left[i], other[i]);
+        return data;
+    }
+
+    /// A region's loop, in frames of its sample.
+    readonly record struct Loop(int Start, int End);
+
+    /// The loop a held note of the region repeats, or null when it plays straight through.
+    static Loop? LoopOf(Voicing voicing, int length)
+    {
+        var region = voicing.Region;
+        var g = region.Generators;
+        var sample = region.Sample;
+        int start = (int)(sample.StartLoop - sample.Start) + g.StartLoopAddressOffset;
+        int end = (int)(sample.EndLoop - sample.Start) + g.EndLoopAddressOffset;
+        bool loopable = start >= 0 && end > start && end <= length;
+        if (
+            voicing.Drum
+            || !loopable
+            || g.SampleModes is not (SampleMode.LoopContinuously or SampleMode.LoopAndContinue)
+        )
+            return null;
+        return new Loop(start, end);
+    }
+
+    /// The loop with a rough joint mended: its points moved, or (on a copy of
+    /// <paramref name="data"/>) its end cross-faded into the frames before its start.
+    static Loop MendedLoop(
+        Voicing voicing,
+        Loop loop,
+        ref short[] data,
+        int channels,
+        LoopReport? report,
+        string bundle
+    )
+    {
+        int rate = (int)voicing.Region.Sample.SampleRate;
+        int length = data.Length / channels;
+        var copy = (short[])data.Clone();
+        var mended = LoopJoints.Mend(
+            copy,
+            channels,
+            loop.Start,
+            loop.End,
+            rate,
+            frame => (int)(Position(frame, rate) * (rate / 44100f)) == frame
+        );
+        if (mended.FadeFrames > 0)
+            data = copy;
+        var (start, end) = NameableLoop(mended.Start, mended.End, rate, length);
+        report?.Add(
+            new LoopReport.Joint(
+                bundle,
+                voicing.Region.Sample.SampleName ?? "",
+                voicing.LowKey,
+                voicing.HighKey,
+                mended.Before,
+                LoopJoints.Roughness(data, channels, start, end),
+                mended.FadeFrames > 0 ? "cross-faded"
+                    : (start, end) != (loop.Start, loop.End) ? "moved"
+                    : ""
+            )
+        );
+        return new Loop(start, end);
     }
 
     /// The font keeps a stereo sound as two mono regions panned hard left and right. Played from
@@ -261,7 +352,7 @@ public static class InstrumentBundles
         return true;
     }
 
-    static void AppendRegion(StringBuilder sfz, Voicing voicing, string sampleName)
+    static void AppendRegion(StringBuilder sfz, Voicing voicing, string sampleName, Loop? loop, float level)
     {
         var region = voicing.Region;
         var g = region.Generators;
@@ -272,8 +363,7 @@ public static class InstrumentBundles
         int tuneCents = sample.PitchCorrection + g[GeneratorEnum.FineTune];
         int keyTrack = g[GeneratorEnum.ScaleTuning];
         float volume =
-            HeadroomDecibels
-            - Math.Max(0, (int)g[GeneratorEnum.InitialAttenuation]) * DecibelsPerAttenuationUnit;
+            level - Math.Max(0, (int)g[GeneratorEnum.InitialAttenuation]) * DecibelsPerAttenuationUnit;
         float pan = Math.Clamp(g[GeneratorEnum.Pan] / 5f, -100, 100);
         if (voicing.Right is { } right)
         {
@@ -309,32 +399,35 @@ public static class InstrumentBundles
         if (end < length)
             Opcode("end", $"{Position(end, rate)}");
 
-        int loopStart = (int)(sample.StartLoop - sample.Start) + g.StartLoopAddressOffset;
-        int loopEnd = (int)(sample.EndLoop - sample.Start) + g.EndLoopAddressOffset;
-        bool loopable = loopStart >= 0 && loopEnd > loopStart && loopEnd <= length;
-        if (loopable)
-            (loopStart, loopEnd) = NameableLoop(loopStart, loopEnd, rate, length);
         var mode = g.SampleModes;
         if (voicing.Drum)
             Opcode("loop_mode", $"one_shot");
-        else if (loopable && mode == SampleMode.LoopContinuously)
-            Opcode("loop_mode", $"loop_continuous");
-        else if (loopable && mode == SampleMode.LoopAndContinue)
-            Opcode("loop_mode", $"loop_sustain");
-        if (!voicing.Drum && loopable && mode is SampleMode.LoopContinuously or SampleMode.LoopAndContinue)
+        else if (loop is { } held)
         {
-            Opcode("loop_start", $"{Position(loopStart, rate)}");
-            Opcode("loop_end", $"{Position(loopEnd, rate)}");
+            Opcode(
+                "loop_mode",
+                $"{(mode == SampleMode.LoopContinuously ? "loop_continuous" : "loop_sustain")}"
+            );
+            Opcode("loop_start", $"{Position(held.Start, rate)}");
+            Opcode("loop_end", $"{Position(held.End, rate)}");
         }
 
+        // The font scales hold and decay by the key; the region's middle key stands for its range.
+        int key = (voicing.LowKey + voicing.HighKey) / 2 - voicing.KeyCenterShift;
         float attack = Seconds(g[GeneratorEnum.AttackVolumeEnvelope]);
-        float hold = Seconds(g[GeneratorEnum.HoldVolumeEnvelope]);
-        float decay = Seconds(g[GeneratorEnum.DecayVolumeEnvelope]);
+        float hold = Seconds(
+            g[GeneratorEnum.HoldVolumeEnvelope],
+            g[GeneratorEnum.KeyNumberToVolumeEnvelopeHold],
+            key
+        );
+        float decay = Seconds(
+            g[GeneratorEnum.DecayVolumeEnvelope],
+            g[GeneratorEnum.KeyNumberToVolumeEnvelopeDecay],
+            key
+        );
         float sustainCentibels = Math.Clamp((int)g[GeneratorEnum.SustainVolumeEnvelope], 0, 1440);
         float release = Math.Min(LongestReleaseSeconds, Seconds(g[GeneratorEnum.ReleaseVolumeEnvelope]));
-        // The font's decay falls in decibels at a fixed rate to the sustain level; the time it takes
-        // is its share of the full 100 dB fall.
-        float decaySeconds = hold + decay * Math.Min(1, sustainCentibels / 1000f);
+        float decaySeconds = (float)EnvelopeFit.Decay(attack, hold, decay, sustainCentibels / 10.0);
         float sustainPercent = 100 * MathF.Pow(10, -sustainCentibels / 200f);
         Opcode("ampeg_attack", $"{attack:0.####}");
         Opcode("ampeg_decay", $"{decaySeconds:0.####}");
@@ -344,6 +437,11 @@ public static class InstrumentBundles
     }
 
     static float Seconds(short timecents) => timecents <= -12000 ? 0 : MathF.Pow(2, timecents / 1200f);
+
+    /// A time that the font shortens for keys above 60 and lengthens below, by
+    /// <paramref name="perKey"/> timecents a key.
+    static float Seconds(short timecents, short perKey, int key) =>
+        timecents <= -12000 ? 0 : MathF.Pow(2, (timecents + perKey * (60 - key)) / 1200f);
 
     /// The region's positions count frames of a 44,100 Hz sample whatever the sample's rate, and the
     /// reader truncates: this is the written number that reads back as exactly <paramref name="frame"/>

@@ -90,7 +90,11 @@ internal static class AccountEndpoints
 
     static IResult Login(ServerServices s, ApiRequest r)
     {
-        var (outcome, account) = s.Accounts.Login(r.Text("email"), r.Text("password"));
+        var email = r.Text("email");
+        if (Throttled(s, r, email) is { } later)
+            return later;
+        var (outcome, account) = s.Accounts.Login(email, r.Text("password"));
+        Count(s, r, email, outcome);
         return outcome switch
         {
             AccountStore.Outcome.Done => Replies.Data(Profile(account!), r.Now),
@@ -104,12 +108,36 @@ internal static class AccountEndpoints
         var replacement = r.Text("newPassword");
         if (replacement.Length == 0)
             return Replies.BadRequest;
-        return s.Accounts.ChangePassword(r.Text("email"), r.Text("currentPassword"), replacement) switch
+        var email = r.Text("email");
+        if (Throttled(s, r, email) is { } later)
+            return later;
+        var outcome = s.Accounts.ChangePassword(email, r.Text("currentPassword"), replacement);
+        Count(s, r, email, outcome);
+        return outcome switch
         {
             AccountStore.Outcome.Done => Replies.Ok(r.Now),
             AccountStore.Outcome.Unknown => Replies.NotFound,
             _ => Replies.Unauthorized,
         };
+    }
+
+    // A password is checked only once the throttle lets it be: a guess made too soon is refused
+    // unread, so guessing fast gains nothing.
+    static IResult? Throttled(ServerServices s, ApiRequest r, string email)
+    {
+        var wait = s.Throttle.Wait(Account.Normalize(email), r.RemoteAddress);
+        if (wait <= TimeSpan.Zero)
+            return null;
+        s.Log.LogWarning("A password for {Email} was refused unread: too many wrong ones", email);
+        return Replies.RetryLater(wait);
+    }
+
+    static void Count(ServerServices s, ApiRequest r, string email, AccountStore.Outcome outcome)
+    {
+        if (outcome == AccountStore.Outcome.Done)
+            s.Throttle.Succeeded(Account.Normalize(email));
+        else if (outcome == AccountStore.Outcome.WrongPassword)
+            s.Throttle.Failed(Account.Normalize(email), r.RemoteAddress);
     }
 
     static IResult CheckVersion(ApiRequest r)

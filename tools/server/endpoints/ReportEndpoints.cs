@@ -117,16 +117,7 @@ internal static class ReportEndpoints
         var account = s.Accounts.FindById(r.Text("id_student"));
         if (account is null)
             return Replies.NotFound;
-        byte[] file;
-        try
-        {
-            file = Convert.FromBase64String(r.Text("file"));
-        }
-        catch (FormatException)
-        {
-            return Replies.BadRequest;
-        }
-        if (file.Length == 0)
+        if (r.Bytes("file") is not { Length: > 0 } file)
             return Replies.BadRequest;
         s.Reports.AddRecording(
             account.Id,

@@ -21,12 +21,15 @@ public sealed class CatalogueServer : IAsyncDisposable
     readonly WebApplication app;
     readonly ServerDatabase database;
 
-    CatalogueServer(WebApplication app, ServerDatabase database, int port)
+    CatalogueServer(WebApplication app, ServerDatabase database, UploadSpool uploads, int port)
     {
         this.app = app;
         this.database = database;
+        Uploads = uploads;
         Port = port;
     }
+
+    internal UploadSpool Uploads { get; }
 
     public int Port { get; }
 
@@ -68,7 +71,7 @@ public sealed class CatalogueServer : IAsyncDisposable
             var routes = AllRoutes(services).ToList();
             app.Run(context => Dispatch(context, routes, signature, services));
             await app.StartAsync(cancel);
-            var server = new CatalogueServer(app, database, BoundPort(app));
+            var server = new CatalogueServer(app, database, services.Uploads, BoundPort(app));
             services.BaseAddress = server.BaseAddress;
             log.LogInformation(
                 "Serving {Content} at {Address}, keeping data in {Data}",
@@ -163,37 +166,36 @@ public sealed class CatalogueServer : IAsyncDisposable
             && !signature.Verify(context.Request.Headers[RequestSignature.HeaderName], DateTimeOffset.UtcNow)
         )
             return Replies.Unauthorized;
-        var body = await ReadBody(context);
-        if (body is null)
-            return Replies.BadRequest;
-        try
-        {
-            return route.Handle(new ApiRequest(values!, body.Value, DateTime.Now, services.BaseAddress));
-        }
-        catch (Exception e)
-            when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
-        {
-            services.Log.LogError(e, "{Method} {Path} failed", method, context.Request.Path.Value);
-            return Replies.Status(StatusCodes.Status500InternalServerError);
-        }
-    }
-
-    /// The body as JSON, whatever content type the request names (the app names none). An empty
-    /// body reads as nothing; a body that is not JSON gives null.
-    static async Task<JsonElement?> ReadBody(HttpContext context)
-    {
-        using var buffer = new MemoryStream();
-        await context.Request.Body.CopyToAsync(buffer);
-        if (buffer.Length == 0)
-            return default(JsonElement);
-        try
-        {
-            using var document = JsonDocument.Parse(buffer.ToArray());
-            return document.RootElement.Clone();
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+        // The body as JSON, whatever content type the request names (the app names none); an
+        // empty body reads as nothing.
+        var answer = await services.Uploads.With(
+            context.Request,
+            body =>
+            {
+                try
+                {
+                    return route.Handle(
+                        new ApiRequest(
+                            values!,
+                            body,
+                            DateTime.Now,
+                            services.BaseAddress,
+                            context.Connection.RemoteIpAddress?.ToString() ?? ""
+                        )
+                    );
+                }
+                catch (Exception e)
+                    when (e
+                            is Microsoft.Data.Sqlite.SqliteException
+                                or IOException
+                                or UnauthorizedAccessException
+                    )
+                {
+                    services.Log.LogError(e, "{Method} {Path} failed", method, context.Request.Path.Value);
+                    return Replies.Status(StatusCodes.Status500InternalServerError);
+                }
+            }
+        );
+        return answer ?? Replies.BadRequest;
     }
 }

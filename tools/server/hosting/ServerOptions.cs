@@ -19,6 +19,9 @@ public sealed record ServerOptions
 
     public string SigningKey { get; init; } = DevelopmentSigningKey;
 
+    /// The time the password throttle reads; tests step their own.
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// New accounts start with some weeks of practice, so that a fresh server has statistics to
     /// show; the local server run from the repository offers it.
     public bool NewAccountPractice { get; init; }

@@ -13,6 +13,8 @@ internal sealed class ServerServices(ServerOptions options, ServerDatabase datab
     public ILogger Log { get; } = log;
     public SongCatalogue Catalogue { get; } = new(options.SongsFolder, database, log);
     public AccountStore Accounts { get; } = new(database);
+    public LoginThrottle Throttle { get; } = new(options.Clock);
+    public UploadSpool Uploads { get; } = new(Path.Combine(options.DataFolder, "uploads"));
     public ActivityStore Activity { get; } = new(database);
     public RequestStore Requests { get; } = new(database);
     public ReportStore Reports { get; } = new(database);

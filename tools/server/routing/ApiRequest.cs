@@ -3,14 +3,18 @@ using System.Text.Json;
 namespace Tirelo.Server.Routing;
 
 /// What a handler needs of one request: the decoded path values, the body read as JSON, the
-/// time it arrived and the address the server's own links start with.
+/// time it arrived, the address the server's own links start with and the caller's address.
 internal sealed class ApiRequest(
     IReadOnlyDictionary<string, string> values,
     JsonElement body,
     DateTime now,
-    string baseAddress
+    string baseAddress,
+    string remoteAddress = ""
 )
 {
+    /// The address the request came from.
+    public string RemoteAddress { get; } = remoteAddress;
+
     public JsonElement Body { get; } = body;
 
     /// Local time of arrival; every stored and sent date-time is local.
@@ -63,6 +67,17 @@ internal sealed class ApiRequest(
             _ => 0,
         };
     }
+
+    /// A Base64 text member of the body, decoded straight from the body's bytes (a recording is
+    /// large, and a text of it would be twice its size again); null when it is absent, of another
+    /// kind, or no Base64.
+    public byte[]? Bytes(string member) =>
+        Body.ValueKind == JsonValueKind.Object
+        && Body.TryGetProperty(member, out var value)
+        && value.ValueKind == JsonValueKind.String
+        && value.TryGetBytesFromBase64(out var bytes)
+            ? bytes
+            : null;
 
     public bool Flag(string member) =>
         Body.ValueKind == JsonValueKind.Object

@@ -34,6 +34,22 @@ internal static class Replies
 
     public static IResult BadRequest => Status(StatusCodes.Status400BadRequest);
     public static IResult Unauthorized => Status(StatusCodes.Status401Unauthorized);
+
+    /// 429 with the whole seconds to wait in Retry-After.
+    public static IResult RetryLater(TimeSpan wait) => new TooManyRequests(wait);
+
+    sealed class TooManyRequests(TimeSpan wait) : IResult
+    {
+        public Task ExecuteAsync(HttpContext context)
+        {
+            context.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+            context.Response.Headers.RetryAfter = ((long)Math.Ceiling(wait.TotalSeconds)).ToString(
+                System.Globalization.CultureInfo.InvariantCulture
+            );
+            return Task.CompletedTask;
+        }
+    }
+
     public static IResult NotFound => Status(StatusCodes.Status404NotFound);
     public static IResult Conflict => Status(StatusCodes.Status409Conflict);
 

@@ -221,6 +221,7 @@ public sealed partial class LoginController : BaseController
                 PostEvent(onUserLoginFailure);
                 break;
             case LoginResults.PlatformNotSupported:
+                PostEvent(onUserLoginFailure);
                 PostMessage(DisplayableMessage.PlatformNotSupported);
                 break;
             default:

@@ -33,7 +33,21 @@ public sealed class LoginData
     public string? NotificationId;
     public string? AppleID;
 
+    /// Why the login request got no response, when it got none: then no server said the login
+    /// was wrong, and the message says what did happen.
+    public HttpClientConnector.NoResponse NoResponse;
+
     public DisplayableMessage GetFailureMessageForLoginType(bool p_hasConnection) =>
+        (NoResponse, LoginType) switch
+        {
+            (HttpClientConnector.NoResponse.CertificateRefused, _) =>
+                DisplayableMessage.ServerCertificateRefused,
+            (HttpClientConnector.NoResponse.Unreachable, not LoginType.OFFLINE) when p_hasConnection =>
+                DisplayableMessage.ServerUnreachable,
+            _ => ForLoginType(p_hasConnection),
+        };
+
+    DisplayableMessage ForLoginType(bool p_hasConnection) =>
         LoginType switch
         {
             LoginType.SOCIAL_NETWORK => DisplayableMessage.SocialNetworkLoginFailure,

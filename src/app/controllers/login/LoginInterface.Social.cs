@@ -127,7 +127,9 @@ public sealed partial class LoginInterface
                     return;
                 }
                 Log.Error("Facebook login failed: " + result.error);
-                onLoginComplete(LoginResults.Failure);
+                onLoginComplete(
+                    connector.isAvailable ? LoginResults.Failure : LoginResults.PlatformNotSupported
+                );
             }
         );
     }
@@ -236,6 +238,7 @@ public sealed partial class LoginInterface
                 break;
             case LoginResults.Failure:
             case LoginResults.Cancelled:
+            case LoginResults.PlatformNotSupported:
                 onLoginComplete(result, null, loginData);
                 break;
             case LoginResults.UserDoesNotExist when GetProfile() is { } provisional:

@@ -86,6 +86,8 @@ public sealed partial class LoginInterface
             return;
         }
         Log.Error("Email Login OnFailure");
+        // Heard inside the request's failure, which says whether a server answered at all.
+        loginData.NoResponse = HttpClientConnector.AnsweringNoResponse;
         onLoginComplete(LoginResults.Failure, null, loginData);
     }
 

@@ -9,6 +9,7 @@ using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Models.Dummie;
 using Lakwen.Tirelo.TireloAnalytics;
 using Lakwen.Tirelo.Ui;
+using Lakwen.Tirelo.Utilities;
 using Sorvel.Data;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Scene;
@@ -63,7 +64,7 @@ public sealed class PlaybackController : BaseController
     {
         // Each song handed here ends the opening a tap began, so an ignored one still takes the
         // tap's "Loading" down: the user may have left the player while the package downloaded.
-        if (panel is not { IsOpen: true } host || song is null)
+        if (panel is not { IsOpen: true } || song is null)
         {
             Log.Message("Ignoring song: not in playback");
             HideBlocker();
@@ -77,8 +78,28 @@ public sealed class PlaybackController : BaseController
         }
         userSong = song;
         ShowBlocker("Loading");
-        var package = ReadPackage(song);
+        // Reading, unzipping and parsing a long song's package takes many frames: a worker does it.
+        int read = ++packageReads;
+        Task.Run(() =>
+        {
+            var package = ReadPackage(song);
+            MainThread.Post(() => PackageRead(song, package, read));
+        });
+    }
+
+    // Counts the packages asked for, so that a read overtaken by a newer one is let go.
+    int packageReads;
+
+    void PackageRead(UserSong song, SongPackage? package, int read)
+    {
         HideBlocker();
+        if (read != packageReads || panel is not { IsOpen: true } host)
+        {
+            // Balances the tap's "Loading", as an ignored song does.
+            Log.Message("Ignoring song: left or overtaken while its package was read");
+            HideBlocker();
+            return;
+        }
         if (package is null)
         {
             // Balances the list cell's "Loading"; the user is told, and the dialog leaves the player.
@@ -138,6 +159,9 @@ public sealed class PlaybackController : BaseController
             var zip = new ZipReader(File.ReadAllBytes(path), AppData.Folder);
             if (!zip.FileNames.Any())
                 throw new InvalidDataException("it holds no entries");
+            // A package changed since it was stored is downloaded afresh, never played in part.
+            if (zip.FirstDamagedEntry() is { } damaged)
+                throw new InvalidDataException($"its entry {damaged} is damaged");
             return SongPackage.Open(zip);
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
@@ -270,7 +294,7 @@ public sealed class PlaybackController : BaseController
 
     public void ShareRecording(string path)
     {
-        var lesson = userSong?.SongInfo?.IsLessonFlag == true;
+        var lesson = userSong.OpenedAsLesson();
         Log.Message("Sharing: " + path + " flag " + (lesson ? "True" : "False"));
         if (lesson)
             SubmitRecordingToServer(path);
@@ -298,7 +322,7 @@ public sealed class PlaybackController : BaseController
                 if (ok)
                 {
                     ShowMessage("Submitted", "Your recording has been submitted sucessfully", null);
-                    if (song.IsLessonFlag)
+                    if (song.OpenedAsLesson())
                         current.isCompleted = true;
                 }
                 else

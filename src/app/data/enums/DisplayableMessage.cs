@@ -1,7 +1,7 @@
 namespace Lakwen.Tirelo.Enum;
 
 /// The user-message codes of data and login operations. A code without a dialog of its own is
-/// shown by its member name, so the names stay spelled as the screens expect them.
+/// shown as a general failure, and its member name goes to the log.
 public enum DisplayableMessage
 {
     None = 0,
@@ -37,4 +37,6 @@ public enum DisplayableMessage
     PlatformNotSupported = 46,
     CannotPlayVideo = 47,
     NetworkVerySlow = 48,
+    ServerUnreachable = 49,
+    ServerCertificateRefused = 50,
 }

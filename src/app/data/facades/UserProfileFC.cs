@@ -179,7 +179,7 @@ public sealed class UserProfileFC : DMFacade<UserProfile>
         }
     }
 
-    static bool Wanted(UserSong song) => song.FavoriteFlag || song.SongInfo?.IsLessonFlag == true;
+    static bool Wanted(UserSong song) => song.FavoriteFlag || song.UsedByLessons();
 
     public void SyncLanguages() =>
         Data.GetLanguages(languages =>

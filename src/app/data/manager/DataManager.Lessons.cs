@@ -217,8 +217,9 @@ public sealed partial class DataManager
         {
             var songId = node["song_id"].AsInt();
             var note = node["assignment_note"].AsString();
+            // An empty note is no note: it never hides the teacher's feedback.
             var shown =
-                note is not null
+                !string.IsNullOrEmpty(note)
                 && node.GetElementValueAsDateTime("assignment_date")
                     >= node.GetElementValueAsDateTime("feedback_date")
                     ? note

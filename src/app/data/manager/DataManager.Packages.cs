@@ -3,6 +3,7 @@ using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Utilities;
+using Microsoft.Data.Sqlite;
 using Tirelo.Engine.Diagnostics;
 
 namespace Lakwen.Tirelo.DataAccess;
@@ -188,17 +189,39 @@ public sealed partial class DataManager
             _ => callback(false, DefaultMaxStoredSongs)
         );
 
-    public void SaveSong(UserSong song)
-    {
-        userSongDao.SaveSong(song);
-        if (song.SongInfo is not null)
-            tabDataDao.SaveSong(song.SongInfo);
-    }
+    public void SaveSong(UserSong song) =>
+        Keep(
+            "song " + song.SongInfo?.ServerGUID,
+            () =>
+            {
+                userSongDao.SaveSong(song);
+                if (song.SongInfo is not null)
+                    tabDataDao.SaveSong(song.SongInfo);
+            }
+        );
 
-    public void SaveSongList(List<UserSong> songs)
+    public void SaveSongList(List<UserSong> songs) =>
+        Keep(
+            songs.Count + " songs",
+            () =>
+            {
+                userSongDao.SaveSongList(songs);
+                tabDataDao.SaveSongList(songs);
+            }
+        );
+
+    // A store that cannot be written (a read-only or full data folder, told at the start) costs
+    // what would be kept, never the work that asked: a sync, a list or an opening song goes on.
+    static void Keep(string what, Action save)
     {
-        userSongDao.SaveSongList(songs);
-        tabDataDao.SaveSongList(songs);
+        try
+        {
+            save();
+        }
+        catch (Exception exception) when (exception is SqliteException or InvalidOperationException)
+        {
+            Log.Error($"The {what} could not be kept in the local database: {exception.Message}");
+        }
     }
 
     public void SaveFilePath(UserSong song) => userSongDao.SaveFilePath(song);

@@ -63,6 +63,21 @@ public sealed partial class DataManager
         var connection = Open(connector.connection);
         utilityDao.SetDBConnection(connection);
         var stored = utilityDao.getDBVersion();
+        if (stored is null && connector.ConnectReadOnly() is { } readOnly)
+        {
+            connection?.Dispose();
+            connection = readOnly;
+            utilityDao.SetDBConnection(connection);
+            stored = utilityDao.getDBVersion();
+            if (stored is not null)
+            {
+                Log.Warning(
+                    "The local database cannot be written; it is read as it is and nothing new is kept."
+                );
+                UseConnection(connection);
+                return;
+            }
+        }
         Log.Message("DB VErsion " + stored + " ENV DB " + EnvironmentVariables.DbVersion);
         if (stored is null)
             Log.Warning("The local database could not be read just now; it is kept as it is.");
@@ -71,10 +86,17 @@ public sealed partial class DataManager
         else if (utilityDao.IsIntact() == false)
             connection = Remade(connection, connector.SetAsideDamaged);
         UseWriteAheadLog(connection);
+        UseConnection(connection);
+    }
+
+    void UseConnection(SqliteConnection? connection)
+    {
+        utilityDao.SetDBConnection(connection);
         userProfileDao.SetDBConnection(connection);
         tabDataDao.SetDBConnection(connection);
         userSongDao.SetDBConnection(connection);
         lessonDao.SetDBConnection(connection);
+        lessonDao.AddInstructorNames();
     }
 
     /// Closes the store, has the connector make its file afresh and opens the new one.
@@ -156,7 +178,16 @@ public sealed partial class DataManager
     public static DateTime SafeDateTimeParse(string? text) => WireDate.Parse(text);
 
     /// A text placed in a path, percent-encoded as one segment: "/", "?", "#" and "%" stay inside it.
-    internal static string Segment(string? text) => Uri.EscapeDataString(text ?? "").Replace("%40", "@");
+    /// One path segment of a request: escaped but for "@", which the server's addresses keep
+    /// plain. "." and ".." are written as "%2E" and "%2E%2E", so that the address rules do not
+    /// take a search for dots as a step to the parent.
+    internal static string Segment(string? text) =>
+        text switch
+        {
+            "." => "%2E",
+            ".." => "%2E%2E",
+            _ => Uri.EscapeDataString(text ?? "").Replace("%40", "@"),
+        };
 
     internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -115,7 +115,7 @@ public sealed partial class LessonDao
         ReadData(
             """
             SELECT lessonID, title, description, isTest, preRequiredLessonID, enabled, completion, songInfoID,
-                orderSequence, assignedFlag, reviewedFlag, feedback, completedFlag
+                orderSequence, assignedFlag, reviewedFlag, feedback, completedFlag, instructorName
             FROM UserLesson WHERE userID = @p0 AND topicID = @p1
             """,
             [profile.ProfileGuid, topic.ID],
@@ -137,6 +137,7 @@ public sealed partial class LessonDao
                         isReviewedFlag = Flag(reader, 10),
                         feedback = Text(reader, 11),
                         isCompletedFlag = Flag(reader, 12),
+                        instructorName = Text(reader, 13),
                     };
                     var songId = (Int(reader, 7) ?? 0).ToString(CultureInfo.InvariantCulture);
                     lesson.userLessonSong = new UserSong

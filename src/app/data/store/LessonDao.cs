@@ -164,8 +164,8 @@ public sealed partial class LessonDao : BaseDAO
                 """
                 INSERT OR REPLACE INTO UserLesson (uniqueID, lessonID, userID, topicID, title, description, isTest,
                     preRequiredLessonID, enabled, completion, songInfoID, orderSequence, assignedFlag, reviewedFlag,
-                    feedback, completedFlag)
-                VALUES (@p0, @p1, @p2, @p3, @p4, @p5, @p6, @p7, @p8, @p9, @p10, @p11, @p12, @p13, @p14, @p15)
+                    feedback, completedFlag, instructorName)
+                VALUES (@p0, @p1, @p2, @p3, @p4, @p5, @p6, @p7, @p8, @p9, @p10, @p11, @p12, @p13, @p14, @p15, @p16)
                 """,
                 UniqueId(lesson.serverLessonInfoID, user),
                 lesson.serverLessonInfoID,
@@ -182,10 +182,28 @@ public sealed partial class LessonDao : BaseDAO
                 lesson.isAssignedFlag,
                 lesson.isReviewedFlag,
                 lesson.feedback,
-                lesson.isCompletedFlag
+                lesson.isCompletedFlag,
+                lesson.instructorName
             ),
             "Insert LessonInfo Failure "
         );
+    }
+
+    /// A store made before lessons kept their teacher's name gains the column, empty, in place:
+    /// its rows stay, and the next class list fills the names in.
+    public void AddInstructorNames()
+    {
+        if (
+            dbConnection is null
+            || !Exists("SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'UserLesson'", [])
+            || Exists("SELECT 1 FROM pragma_table_info('UserLesson') WHERE name = 'instructorName'", [])
+        )
+            return;
+        PerformNonQueryTransaction(transaction =>
+        {
+            Execute(transaction, "ALTER TABLE UserLesson ADD COLUMN instructorName TEXT NOT NULL DEFAULT ''");
+            return 1;
+        });
     }
 
     static void Expect(int changed, string failure)

@@ -61,6 +61,59 @@ public sealed class LocalConnector
         });
     }
 
+    /// An open connection that reads the live copy as it lies on disk, for a folder where the
+    /// write-ahead log cannot be set up (read-only, or full): every write on it fails. Null when
+    /// there is no file to read, or it cannot be opened even so.
+    public SqliteConnection? ConnectReadOnly()
+    {
+        if (!File.Exists(LivePath) || TakesWrites(Path.GetDirectoryName(LivePath)!))
+            return null;
+        // Immutable: SQLite then needs neither the shared-memory file nor any lock, which such a
+        // folder cannot give; a log left by a kill is not read.
+        var uri = new Uri(LivePath).AbsoluteUri + "?immutable=1";
+        var readOnly = new SqliteConnection(ConnectionText(uri, SqliteOpenMode.ReadOnly));
+        try
+        {
+            readOnly.Open();
+            connection?.Dispose();
+            connection = readOnly;
+            return readOnly;
+        }
+        catch (SqliteException exception)
+        {
+            Log.Error("Sql exception " + exception.Message);
+            readOnly.Dispose();
+            return null;
+        }
+    }
+
+    // Whether a page can be written in the folder: a database that could not be read there is
+    // busy with another writer, or damaged, and reading it as it lies would be wrong.
+    static bool TakesWrites(string folder)
+    {
+        var probe = Path.Combine(folder, ".database-write-check");
+        try
+        {
+            using (var file = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+                file.Write(new byte[4096]);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The data folder takes no writes: {exception.Message}");
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("The write check could not be removed: " + cleanup.Message);
+            }
+            return false;
+        }
+    }
+
     // The database file and the journals SQLite may keep beside it.
     static readonly string[] FileSuffixes = ["", "-wal", "-shm", "-journal"];
 

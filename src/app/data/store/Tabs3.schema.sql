@@ -109,6 +109,7 @@ CREATE TABLE UserLesson (
     assignedFlag INTEGER NOT NULL DEFAULT 0,
     reviewedFlag INTEGER NOT NULL DEFAULT 0,
     feedback TEXT NOT NULL DEFAULT '',
-    completedFlag INTEGER NOT NULL DEFAULT 0
+    completedFlag INTEGER NOT NULL DEFAULT 0,
+    instructorName TEXT NOT NULL DEFAULT ''
 );
 CREATE INDEX UserLessonByUser ON UserLesson (userID, topicID);

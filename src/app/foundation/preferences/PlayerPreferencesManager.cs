@@ -109,6 +109,13 @@ public static partial class PlayerPreferencesManager
         set => WriteInt("AssignmentCountSinceLastLogin", value);
     }
 
+    /// Whose count <see cref="AssignmentCountSinceLastLogin"/> is: the e-mail of that user.
+    public static string AssignmentCountUser
+    {
+        get => ReadText("AssignmentCountUser", "", writeBack: false);
+        set => WriteText("AssignmentCountUser", value);
+    }
+
     /// Counts one more play of the song and answers the count before it (1 for a first play).
     public static int IncrementSongIDPlayCount(string songId)
     {
@@ -148,6 +155,13 @@ public static partial class PlayerPreferencesManager
     {
         get => ReadText("DefaultSearchLanguage", "all", writeBack: true);
         set => WriteText("DefaultSearchLanguage", value);
+    }
+
+    /// Whose choice <see cref="DefaultLanguage"/> is: the e-mail of the user who made it.
+    public static string DefaultLanguageUser
+    {
+        get => ReadText("DefaultSearchLanguageUser", "", writeBack: false);
+        set => WriteText("DefaultSearchLanguageUser", value);
     }
 
     public static string LastEmail

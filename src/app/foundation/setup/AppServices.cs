@@ -13,9 +13,12 @@ public static class AppServices
     {
         MainThread.Use(engine.MainThread.Post);
         if (engine.Folders is { } folders)
+        {
             AppData.Folder = AppSettings.Current.DataFolder is { Length: > 0 } configured
                 ? configured
                 : folders.Data;
+            LeftoverFiles.Clear(AppData.Folder);
+        }
         if (engine.Preferences is { } preferences)
             PlayerPreferencesManager.Store = new EnginePreferenceStore(preferences);
         AutoLoginData.Credentials = new HostCredentialStore(engine.Host.Secrets);

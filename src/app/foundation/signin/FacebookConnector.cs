@@ -89,6 +89,9 @@ public sealed class FacebookConnector
 
     public bool isInitialized => service.IsInitialized;
 
+    /// Whether this computer has a Facebook sign-in at all; without one every sign-in fails.
+    public bool isAvailable => service is not UnavailableFacebookSignIn;
+
     public bool isLoggedIn => service.IsLoggedIn;
 
     public string userId => service.UserId;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Text.RegularExpressions;
 using Lakwen.Tirelo.Utilities;
 using Tirelo.Engine.Diagnostics;
 
@@ -9,8 +10,35 @@ public sealed partial class HttpClientConnector
 {
     const int ReadChunkBytes = 64 * 1024;
 
+    /// The largest reply of each kind, unpacked: far past any real one (a catalogue page is some
+    /// kilobytes, a song package or an instrument bundle some megabytes), so that a hostile or
+    /// broken server, or a small compressed body that unpacks to gigabytes, costs a failure and
+    /// not the memory.
+    public const long MaxTextReplyBytes = 64L << 20;
+    public const long MaxRawReplyBytes = 512L << 20;
+    public const long MaxImageReplyBytes = 32L << 20;
+
+    /// A picture downloaded whole may name no more pixels than this (a 4,096-pixel square).
+    public const long MaxImagePixels = 4096L * 4096;
+
+    // Redirects followed before the request counts as failed.
+    const int MaxRedirects = 5;
+
     // One client per connect time-out: the handler fixes it for all its connections.
     static readonly ConcurrentDictionary<TimeSpan, HttpClient> clients = new();
+
+    // An address with a segment escaped as "%2E" or "%2E%2E" goes out as written: the data layer
+    // escaped every segment of it, and the usual rules would unescape that one and remove it as a
+    // step to the parent. Every other address keeps the usual rules, which escape what must be.
+    static readonly UriCreationOptions Verbatim = new()
+    {
+        DangerousDisablePathAndQueryCanonicalization = true,
+    };
+
+    static bool HoldsEscapedDotSegment(string url) => EscapedDotSegment().IsMatch(url);
+
+    [GeneratedRegex("/(%2e){1,2}(?=[/?#]|$)", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex EscapedDotSegment();
 
     /// What one exchange gave: the status and body of a response, or, when none came, the
     /// failure code and the error's text.
@@ -18,7 +46,8 @@ public sealed partial class HttpClientConnector
         int Status,
         byte[] Body,
         HTTPErrorResponseCode? Failure,
-        string ErrorText
+        string ErrorText,
+        NoResponse Why = NoResponse.None
     )
     {
         public bool Succeeded => Failure is null && Status is >= 200 and <= 299;
@@ -42,6 +71,7 @@ public sealed partial class HttpClientConnector
             body,
             connectTimeout,
             requestTimeout,
+            MaxTextReplyBytes,
             (_, exchanged) => () => onDone(exchanged)
         );
 
@@ -55,6 +85,7 @@ public sealed partial class HttpClientConnector
         byte[]? body,
         float? connectTimeout,
         float? requestTimeout,
+        long limit,
         Func<string, Exchanged, Action> answer
     )
     {
@@ -62,21 +93,34 @@ public sealed partial class HttpClientConnector
         var answerOn = MainThread.Current;
         var connect = ConnectTimeOutOverride ?? TimeSpan.FromSeconds(connectTimeout ?? ConnectionTimeOut);
         var total = ResponseTimeOutOverride ?? TimeSpan.FromSeconds(requestTimeout ?? ResponseTimeOut);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        if (
+            !Uri.TryCreate(url, HoldsEscapedDotSegment(url) ? Verbatim : default, out var uri)
+            || uri.Scheme is not ("http" or "https")
+            || Refusal(uri) is not null
+        )
         {
-            Log.Error("Failed WebRequest: " + url + " HTTP request Error: not an address");
-            var refused = new Exchanged(0, [], HTTPErrorResponseCode.Error, "not an address");
+            var why = uri is null || uri.Scheme is not ("http" or "https") ? "not an address" : Refusal(uri)!;
+            Log.Error("Failed WebRequest: " + url + " HTTP request Error: " + why);
+            var refused = new Exchanged(0, [], HTTPErrorResponseCode.Error, why);
             answerOn(answer(url, refused));
             return handle;
         }
         _ = Task.Run(async () =>
         {
-            var exchanged = await Fetch(method, uri, headers, body, connect, total, handle)
+            var exchanged = await Fetch(method, uri, headers, body, connect, total, limit, handle)
                 .ConfigureAwait(false);
             answerOn(answer(uri.ToString(), exchanged));
         });
         return handle;
     }
+
+    /// Why an address is not fetched, or null: plain HTTP only reaches this machine, whoever gave
+    /// the address (the settings, a reply, or a redirect), since anything on the way could read or
+    /// change what it carries.
+    static string? Refusal(Uri uri) =>
+        uri.Scheme == "http" && !Lakwen.Tirelo.Environment.AppSettings.IsLoopback(uri)
+            ? "plain HTTP is refused for a server that is not on this machine; it must use HTTPS"
+            : null;
 
     /// Sends the request and reads the whole body, on the calling (worker) thread. A request
     /// that got no response is logged, and the connectivity probe refreshed before it is answered.
@@ -87,6 +131,7 @@ public sealed partial class HttpClientConnector
         byte[]? body,
         TimeSpan connect,
         TimeSpan total,
+        long limit,
         RequestHandle handle
     )
     {
@@ -94,17 +139,36 @@ public sealed partial class HttpClientConnector
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, handle.AbortToken);
         try
         {
-            using var request = new HttpRequestMessage(method, uri);
-            if (body is not null)
-                request.Content = new ByteArrayContent(body);
-            foreach (var (name, value) in headers ?? [])
-                if (!request.Headers.TryAddWithoutValidation(name, value))
-                    request.Content?.Headers.TryAddWithoutValidation(name, value);
-            using var response = await ClientFor(connect)
-                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
-                .ConfigureAwait(false);
-            var bytes = await ReadBody(response, handle, cancel.Token).ConfigureAwait(false);
-            return new Exchanged((int)response.StatusCode, bytes, null, "");
+            var at = uri;
+            for (int redirects = 0; ; redirects++)
+            {
+                using var request = Request(method, at, body, SameOrigin(at, uri) ? headers : null);
+                using var response = await ClientFor(connect)
+                    .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
+                    .ConfigureAwait(false);
+                if (RedirectTarget(response, at) is not { } next)
+                {
+                    var bytes = await ReadBody(response, handle, limit, cancel.Token).ConfigureAwait(false);
+                    return new Exchanged((int)response.StatusCode, bytes, null, "");
+                }
+                if (redirects == MaxRedirects)
+                    throw new HttpRequestException($"more than {MaxRedirects} redirects");
+                if (next.Scheme is not ("http" or "https") || (at.Scheme == "https" && next.Scheme == "http"))
+                    throw new HttpRequestException($"a redirect to {next.Scheme} is refused");
+                if (Refusal(next) is { } refused)
+                    throw new HttpRequestException($"a redirect to {next}: {refused}");
+                // A 303, or a 301 or 302 after a POST, asks for the new address with a GET, as
+                // browsers do.
+                if (
+                    response.StatusCode == HttpStatusCode.SeeOther
+                    || (
+                        method == HttpMethod.Post
+                        && response.StatusCode is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+                    )
+                )
+                    (method, body) = (HttpMethod.Get, null);
+                at = next;
+            }
         }
         catch (Exception exception)
         {
@@ -112,17 +176,55 @@ public sealed partial class HttpClientConnector
             Log.Error("Failed WebRequest: " + uri + Describe(code, exception));
             if (code != HTTPErrorResponseCode.Abort)
                 Reachability.Refresh();
-            return new Exchanged(0, [], code, exception.Message);
+            return new Exchanged(0, [], code, exception.Message, Why(code, exception));
         }
     }
+
+    // The caller's headers (the request signature among them) go to the address it named and to
+    // redirects within that origin, never to another one.
+    static HttpRequestMessage Request(
+        HttpMethod method,
+        Uri uri,
+        byte[]? body,
+        IReadOnlyList<KeyValuePair<string, string>>? headers
+    )
+    {
+        var request = new HttpRequestMessage(method, uri);
+        if (body is not null)
+            request.Content = new ByteArrayContent(body);
+        foreach (var (name, value) in headers ?? [])
+            if (!request.Headers.TryAddWithoutValidation(name, value))
+                request.Content?.Headers.TryAddWithoutValidation(name, value);
+        return request;
+    }
+
+    /// Whether two addresses share scheme, host and port.
+    public static bool SameOrigin(Uri a, Uri b) =>
+        a.Scheme == b.Scheme
+        && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase)
+        && a.Port == b.Port;
+
+    static Uri? RedirectTarget(HttpResponseMessage response, Uri at) =>
+        response.StatusCode
+            is HttpStatusCode.MovedPermanently
+                or HttpStatusCode.Found
+                or HttpStatusCode.SeeOther
+                or HttpStatusCode.TemporaryRedirect
+                or HttpStatusCode.PermanentRedirect
+        && response.Headers.Location is { } location
+            ? new Uri(at, location)
+            : null;
 
     static async Task<byte[]> ReadBody(
         HttpResponseMessage response,
         RequestHandle handle,
+        long limit,
         CancellationToken cancel
     )
     {
         var length = response.Content.Headers.ContentLength ?? 0;
+        if (length > limit)
+            throw new IOException($"The reply announces {length} bytes, more than the {limit} allowed.");
         await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         using var buffer =
             length > 0 && length < int.MaxValue ? new MemoryStream((int)length) : new MemoryStream();
@@ -131,8 +233,11 @@ public sealed partial class HttpClientConnector
         int read;
         while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
         {
-            buffer.Write(chunk, 0, read);
             received += read;
+            // Counted as unpacked, so a compressed body is held to the same bound.
+            if (received > limit)
+                throw new IOException($"The reply is larger than the {limit} bytes allowed.");
+            buffer.Write(chunk, 0, read);
             if (handle.HasProgressListeners)
             {
                 var (soFar, announced) = (received, length);
@@ -160,6 +265,16 @@ public sealed partial class HttpClientConnector
             _ => HTTPErrorResponseCode.None,
         };
 
+    static NoResponse Why(HTTPErrorResponseCode code, Exception exception)
+    {
+        if (code == HTTPErrorResponseCode.Abort)
+            return NoResponse.None;
+        for (var cause = exception; cause is not null; cause = cause.InnerException)
+            if (cause is System.Security.Authentication.AuthenticationException)
+                return NoResponse.CertificateRefused;
+        return NoResponse.Unreachable;
+    }
+
     static string Describe(HTTPErrorResponseCode code, Exception exception) =>
         code switch
         {
@@ -179,6 +294,8 @@ public sealed partial class HttpClientConnector
                     ConnectTimeout = timeout,
                     PooledConnectionLifetime = TimeSpan.FromMinutes(2),
                     AutomaticDecompression = DecompressionMethods.All,
+                    // Followed by the exchange itself, which decides what crosses to another origin.
+                    AllowAutoRedirect = false,
                 }
             )
             {

@@ -18,6 +18,25 @@ public sealed partial class HttpClientConnector : WebConnector
         TimeOut = 3,
     }
 
+    /// Why a request got no response, for a message that says what went wrong.
+    public enum NoResponse
+    {
+        None,
+
+        /// Nobody answered in time, or the connection was refused or cut.
+        Unreachable,
+
+        /// The server's certificate was not trusted.
+        CertificateRefused,
+    }
+
+    [ThreadStatic]
+    static NoResponse answering;
+
+    /// While an onFailure callback runs, why its request got no response; None at other times,
+    /// and for a response whose status was no success.
+    public static NoResponse AnsweringNoResponse => answering;
+
     /// Seconds to connect when the caller gives none.
     public const float ConnectionTimeOut = 8.0f;
 
@@ -50,10 +69,11 @@ public sealed partial class HttpClientConnector : WebConnector
             url,
             headers,
             null,
-            onSuccess is null ? null : bytes => onSuccess(bytes),
+            Bytes(onSuccess),
             onFailure,
             connectTimeout,
-            requestTimeout
+            requestTimeout,
+            MaxRawReplyBytes
         );
 
     /// Success gives the body decoded as an image; a body that is no image is a failure.
@@ -64,7 +84,18 @@ public sealed partial class HttpClientConnector : WebConnector
         Action<HTTPErrorResponseCode>? onFailure,
         float? connectTimeout = null,
         float? requestTimeout = null
-    ) => Send(HttpMethod.Get, url, headers, null, null, onFailure, connectTimeout, requestTimeout, onSuccess);
+    ) =>
+        Send(
+            HttpMethod.Get,
+            url,
+            headers,
+            null,
+            Image(onSuccess),
+            onFailure,
+            connectTimeout,
+            requestTimeout,
+            MaxImageReplyBytes
+        );
 
     public static RequestHandle Post(
         string url,
@@ -171,6 +202,7 @@ public sealed partial class HttpClientConnector : WebConnector
             requestTimeout
         );
 
+    // The body text is decoded on the worker, with the status, and the main thread only answers.
     static RequestHandle SendForStatus(
         HttpMethod method,
         string url,
@@ -181,36 +213,77 @@ public sealed partial class HttpClientConnector : WebConnector
         float? connectTimeout,
         float? requestTimeout
     ) =>
-        Start(
+        Begin(
             method,
             url,
             headers,
             body,
             connectTimeout,
             requestTimeout,
-            exchanged =>
+            MaxTextReplyBytes,
+            (_, exchanged) =>
             {
                 var text = Encoding.UTF8.GetString(exchanged.Body);
-                if (exchanged.Succeeded)
-                    onSuccess?.Invoke(text);
-                else
-                    onFailure?.Invoke(exchanged.Status, text);
+                return exchanged.Succeeded
+                    ? () => onSuccess?.Invoke(text)
+                    : () => onFailure?.Invoke(exchanged.Status, text);
             }
         );
 
-    static Action<byte[]>? Text(Action<string>? onSuccess) =>
-        onSuccess is null ? null : bytes => onSuccess(Encoding.UTF8.GetString(bytes));
+    /// What a successful body becomes, decided on the worker; the action runs on the main thread.
+    delegate Action? Decoded(string address, byte[] body);
+
+    static Decoded? Text(Action<string>? onSuccess) =>
+        onSuccess is null
+            ? null
+            : (_, bytes) =>
+            {
+                var text = Encoding.UTF8.GetString(bytes);
+                return () => onSuccess(text);
+            };
+
+    static Decoded? Bytes(Action<byte[]>? onSuccess) =>
+        onSuccess is null ? null : (_, bytes) => () => onSuccess(bytes);
+
+    // A body that is no image, or names more pixels than a downloaded picture may have, is a
+    // failure; the picture is decoded now, not when first drawn.
+    static Decoded Image(Action<SKImage>? onImage) =>
+        (address, bytes) =>
+        {
+            using var data = SKData.CreateCopy(bytes);
+            using var codec = SKCodec.Create(data);
+            if (codec is null)
+            {
+                Log.Error("Failed WebRequest: " + address + " HTTP request Error: the body is no image");
+                return null;
+            }
+            var size = codec.Info.Size;
+            if ((long)size.Width * size.Height > MaxImagePixels)
+            {
+                Log.Error(
+                    $"Failed WebRequest: {address} HTTP request Error: an image of {size.Width} × {size.Height} pixels is refused"
+                );
+                return null;
+            }
+            var image = SKImage.FromEncodedData(data)?.ToRasterImage(ensurePixelData: true);
+            if (image is null)
+            {
+                Log.Error("Failed WebRequest: " + address + " HTTP request Error: the body is no image");
+                return null;
+            }
+            return () => onImage?.Invoke(image);
+        };
 
     static RequestHandle Send(
         HttpMethod method,
         string url,
         IReadOnlyList<KeyValuePair<string, string>>? headers,
         byte[]? body,
-        Action<byte[]>? onSuccess,
+        Decoded? onSuccess,
         Action<HTTPErrorResponseCode>? onFailure,
         float? connectTimeout,
         float? requestTimeout,
-        Action<SKImage>? onImage = null
+        long limit = MaxTextReplyBytes
     ) =>
         Begin(
             method,
@@ -219,7 +292,8 @@ public sealed partial class HttpClientConnector : WebConnector
             body,
             connectTimeout,
             requestTimeout,
-            (address, exchanged) => Outcome(address, exchanged, onSuccess, onImage, onFailure)
+            limit,
+            (address, exchanged) => Outcome(address, exchanged, onSuccess, onFailure)
         );
 
     /// Decides, on the worker, what the main thread is told: the body in the caller's form, or
@@ -227,27 +301,33 @@ public sealed partial class HttpClientConnector : WebConnector
     static Action Outcome(
         string address,
         Exchanged exchanged,
-        Action<byte[]>? onSuccess,
-        Action<SKImage>? onImage,
+        Decoded? onSuccess,
         Action<HTTPErrorResponseCode>? onFailure
     )
     {
         if (exchanged.Failure is { } code)
-            return () => onFailure?.Invoke(code);
+        {
+            var why = exchanged.Why;
+            return () =>
+            {
+                answering = why;
+                try
+                {
+                    onFailure?.Invoke(code);
+                }
+                finally
+                {
+                    answering = NoResponse.None;
+                }
+            };
+        }
         if (!exchanged.Succeeded)
         {
             Log.Error("Failed WebRequest: " + address + " " + Encoding.UTF8.GetString(exchanged.Body));
             return () => onFailure?.Invoke(HTTPErrorResponseCode.None);
         }
-        var bytes = exchanged.Body;
-        if (onImage is null)
-            return () => onSuccess?.Invoke(bytes);
-        var image = SKImage.FromEncodedData(bytes);
-        if (image is null)
-        {
-            Log.Error("Failed WebRequest: " + address + " HTTP request Error: the body is no image");
-            return () => onFailure?.Invoke(HTTPErrorResponseCode.Error);
-        }
-        return () => onImage(image);
+        if (onSuccess is null)
+            return () => { };
+        return onSuccess(address, exchanged.Body) ?? (() => onFailure?.Invoke(HTTPErrorResponseCode.Error));
     }
 }

@@ -178,7 +178,7 @@ public sealed class UserSongDisplay : SongInfoDisplay, IUserSongCell
             ? stored
             : user.LocalFilePath;
         title.Text = info.SongName ?? "";
-        artist.Text = ArtistLine(info, fallBack: !info.IsLessonFlag);
+        artist.Text = ArtistLine(info, fallBack: !info.OpenedAsLesson());
         useAlbumURI = mask.HasFlag(Mask.UseFullAlbumURI);
         UpdateSongDisplayAlpha();
         UpdateMaskCreationOptions(mask);
@@ -198,7 +198,7 @@ public sealed class UserSongDisplay : SongInfoDisplay, IUserSongCell
 
     public void UpdateMaskCreationOptions(Mask mask)
     {
-        var lesson = mask == Mask.LessonSong || currentUserSong?.SongInfo?.IsLessonFlag == true;
+        var lesson = mask == Mask.LessonSong || currentUserSong.OpenedAsLesson();
         lessonColumn.SetActive(lesson);
         favoriteSongDisplayComponent.Owner.SetActive(
             !lesson && !mask.HasFlag(Mask.UserSongShouldntShowPurchasedOrFavorite)

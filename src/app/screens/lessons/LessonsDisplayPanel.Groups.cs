@@ -49,7 +49,9 @@ public sealed partial class LessonsDisplayPanel
                 plan.Class!,
                 HandleFinishedDownloadingProducerClasses
             ),
-            LessonGroupKind.Topic => CreateGroupAcessedByButton(plan.Parent, plan.Id, 0, null, null, 0, null),
+            // A topic is opened from its own line in the module, so the module shown by itself
+            // lists each topic once, not again as a button of its group.
+            LessonGroupKind.Topic => CreateHiddenGroup(plan.Parent, plan.Id, 0, null, 0),
             _ => CreateGroupWithHeader(
                 plan.Parent,
                 plan.Id,

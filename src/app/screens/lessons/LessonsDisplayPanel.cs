@@ -99,9 +99,6 @@ public sealed partial class LessonsDisplayPanel : DisplayPanel, IEventListener<O
     public override void SetDisplayObjectClickAction(DisplayObjectData objectData, DisplayGroup groupData)
     {
         base.SetDisplayObjectClickAction(objectData, groupData);
-        // A module's title only names it: its topics are opened from their own lines.
-        if (objectData.DisplayType == DisplayObjectType.HEADER)
-            objectData.OnClickAction = null;
         // Among a producer's classes, one the user is enrolled in opens as it does from the list
         // of the user's own.
         if (

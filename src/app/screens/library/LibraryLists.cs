@@ -5,8 +5,8 @@ namespace Lakwen.Tirelo.Ui;
 /// Which of the answered songs the library tab lists, and in what order.
 public static class LibraryLists
 {
-    /// The favourites list: named favourite songs, lesson songs only when they belong to an
-    /// album, favourites first and then by name.
+    /// The favourites list: named favourite songs, favourites first and then by name. A song
+    /// that some lesson uses is listed like any other; a lesson's own copy only from an album.
     public static List<UserSong> Favourites(IEnumerable<UserSong> songs)
     {
         var kept = songs
@@ -14,7 +14,7 @@ public static class LibraryLists
                 song.SongInfo is { } info
                 && !string.IsNullOrEmpty(info.SongName)
                 && song.FavoriteFlag
-                && (!info.IsLessonFlag || info.IsInAlbum)
+                && (!song.OpenedAsLesson() || info.IsInAlbum)
             )
             .ToList();
         kept.Sort((a, b) => a.CompareTo(b));
@@ -23,12 +23,12 @@ public static class LibraryLists
 
     /// The songs stored on the device, at most <paramref name="max"/> unless there are more
     /// favourites than that: every favourite, then the newest other songs until the list is
-    /// full. Lesson songs are never listed here.
+    /// full. A lesson's own copy is never listed here; the catalogue song it practises is.
     public static List<UserSong> Stored(IEnumerable<UserSong> songs, int max)
     {
         var named = songs
             .Where(song =>
-                song.SongInfo is { } info && !string.IsNullOrEmpty(info.SongName) && !info.IsLessonFlag
+                song.SongInfo is { } info && !string.IsNullOrEmpty(info.SongName) && !song.OpenedAsLesson()
             )
             .ToList();
         var favourites = named.Where(song => song.FavoriteFlag).ToList();

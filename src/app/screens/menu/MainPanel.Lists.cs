@@ -82,10 +82,13 @@ public sealed partial class MainPanel
 
     public MainPanelState GetCurrentState() => currentState;
 
+    /// The heading while a list names none of its own.
+    public const string DefaultHeading = "tirelo";
+
     public void ShowHeading(bool backIcon, string heading)
     {
         backControl.SetActive(backIcon);
-        this.heading.Text = string.IsNullOrEmpty(heading) ? MenuPanel.TireloHeaderDefaultString : heading;
+        this.heading.Text = string.IsNullOrEmpty(heading) ? DefaultHeading : heading;
     }
 
     /// Shows or hides the tab bar; the request form hides it while it is open.
@@ -276,7 +279,7 @@ public sealed partial class MainPanel
 
     public void HandleEvent(OnSendPlayedFullSong message)
     {
-        if (message.Song is not { SongInfo.IsLessonFlag: true } song)
+        if (message.Song is not { } song || !song.OpenedAsLesson())
             return;
         foreach (var tab in dictOfDisplayPanels.Values)
             tab.HandleCompletedSong(song);

@@ -106,7 +106,14 @@ public sealed partial class MainPanel
         if (GuiManager.Instance.UserProfile is not { } profile)
             return;
         var count = DataManager.Instance.GetAssignmentCount(profile);
-        if (count == PlayerPreferencesManager.AssignmentCountSinceLastLogin)
+        // Another user's count says nothing of this one's assignments: theirs start from none.
+        var user = profile.Email ?? "";
+        var before =
+            PlayerPreferencesManager.AssignmentCountUser == user
+                ? PlayerPreferencesManager.AssignmentCountSinceLastLogin
+                : 0;
+        PlayerPreferencesManager.AssignmentCountUser = user;
+        if (count == before)
             return;
         lessonNoficationWarning.SetActive(true);
         PlayerPreferencesManager.AssignmentCountSinceLastLogin = count;

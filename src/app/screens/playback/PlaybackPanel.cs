@@ -53,7 +53,6 @@ public sealed partial class PlaybackPanel
     float isInactiveTimer;
     bool isOpen;
     float isOpenTimer;
-    bool pointerWasDown;
     double lastRealTime;
     UserSong? userSong;
 
@@ -330,22 +329,31 @@ public sealed partial class PlaybackPanel
             ButtonHelpPressed();
         }
         var input = Owner.Engine.Input;
-        if (player is { Initialized: true } && input.WasKeyPressed(Key.Space) && input.Focused is null)
-        {
+        // Space is the play button of the view on screen: playback, page or recording. A dialog
+        // of the app over the player keeps both keys from it.
+        if (player is not { Initialized: true } || input.Focused is not null)
+            return;
+        if (input.WasKeyPressed(Key.Space) && OnTop() && player.PlayPause())
             input.Consume(Key.Space);
-            player.View.OnPlayButtonPressed();
-        }
-        if (player is { Initialized: true } && input.WasKeyPressed(Key.Enter) && input.Focused is null)
-            if (player.Confirm())
-                input.Consume(Key.Enter);
+        if (input.WasKeyPressed(Key.Enter) && OnTop() && player.Confirm())
+            input.Consume(Key.Enter);
+    }
+
+    /// No other screen or dialog of the screen manager lies over this one.
+    bool OnTop()
+    {
+        if (Owner.GetComponentInParent<GuiManager>() is not { } manager)
+            return true;
+        var receivers = manager.Owner.GetComponentsInChildren<EscapePossibleInterface>(
+            includeInactive: false
+        );
+        return receivers.Count == 0 || ReferenceEquals(receivers[^1], this);
     }
 
     void Count(float seconds)
     {
-        var input = Owner.Engine.Input;
-        var touched = input.IsPointerDown && !pointerWasDown;
-        pointerWasDown = input.IsPointerDown;
-        if (touched)
+        // On a desktop any input is a touch: a key, the wheel, the pointer moving or pressed.
+        if (Owner.Engine.Input.HadInput)
         {
             isInactiveTimer = 0;
             if (isInactive)

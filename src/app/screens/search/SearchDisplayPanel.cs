@@ -46,7 +46,7 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
     public bool hasToPlayButtonAnimation = true;
 
     readonly SearchQuery query = new();
-    readonly SearchLanguages languages = new();
+    readonly SearchLanguages languages = new(() => GuiManager.Instance.UserProfile?.Email);
 
     static readonly (WorldSearchSubCategories Category, string Title)[] ResultGroups =
     [

@@ -4,10 +4,13 @@ namespace Lakwen.Tirelo.Ui;
 
 /// The search tab's song languages: every known language and whether it is selected, kept in the
 /// preference <see cref="PlayerPreferencesManager.DefaultLanguage"/> as lower-case names joined by
-/// ",", and the line that tells the user what the results are filtered by.
-public sealed class SearchLanguages
+/// ",", and the line that tells the user what the results are filtered by. The stored choice is
+/// the user's who made it: another user starts with every language.
+public sealed class SearchLanguages(Func<string?>? user = null)
 {
     const string AllLanguagesText = "All languages";
+
+    string User => user?.Invoke() ?? "";
 
     /// Every known language with "All" first, keys compared ignoring case.
     public Dictionary<string, bool> Languages { get; private set; } =
@@ -21,16 +24,17 @@ public sealed class SearchLanguages
     /// What the result groups filter by: ["All"], or the selected names in lower case.
     public string[] LanguagesToDisplay { get; private set; } = [LanguageSelection.ALL];
 
-    /// Takes the catalogue's languages from a sync. The stored selection survives it: the
-    /// languages saved before are selected again, and "All" only when none of them is known. A
-    /// sync that brought no languages (it failed) keeps the saved ones as they are.
+    /// Takes the catalogue's languages from a sync. The user's stored selection survives it: the
+    /// languages they saved before are selected again, and "All" only when none of them is known.
+    /// A sync that brought no languages (it failed) keeps the saved ones as they are.
     public void Update(IEnumerable<string>? catalogueLanguages)
     {
-        var saved = PlayerPreferencesManager
-            .DefaultLanguage.Split(
-                ',',
-                StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries
-            )
+        var stored =
+            PlayerPreferencesManager.DefaultLanguageUser == User
+                ? PlayerPreferencesManager.DefaultLanguage
+                : "";
+        var saved = stored
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .ToHashSet(StringComparer.OrdinalIgnoreCase);
         var languages = new Dictionary<string, bool>(StringComparer.OrdinalIgnoreCase)
         {
@@ -58,6 +62,7 @@ public sealed class SearchLanguages
         Languages = languages;
         Selected = [.. languages.Where(entry => entry.Value).Select(entry => entry.Key.ToLowerInvariant())];
         PlayerPreferencesManager.DefaultLanguage = string.Join(",", Selected);
+        PlayerPreferencesManager.DefaultLanguageUser = User;
         if (Selected.Count == 0 || Selected.Contains("all"))
         {
             LanguagesToDisplay = [LanguageSelection.ALL];

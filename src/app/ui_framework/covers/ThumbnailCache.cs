@@ -23,6 +23,15 @@ public static class ThumbnailCache
     /// How long a failed address rests before it is downloaded again.
     public const double RetryAfterFailureSeconds = 15;
 
+    /// A 4,096-pixel square, more than any cover needs; a picture that claims more is refused
+    /// before it is decoded, since a small file can name an enormous one.
+    public const long MaxCoverPixels = 4096L * 4096;
+
+    // A PNG decodes only whole, at its full size, before it is made smaller: those of more than a
+    // few million pixels are decoded two at a time, so that a list of them stays within memory.
+    const long FullDecodePixels = 4_000_000;
+    static readonly SemaphoreSlim largeDecodes = new(2, 2);
+
     static readonly Dictionary<string, SKImage> MemoryCache = new(StringComparer.Ordinal);
     static readonly Dictionary<string, double> failedAt = new(StringComparer.Ordinal);
 
@@ -121,9 +130,10 @@ public static class ThumbnailCache
         {
             if (DecodeGuarded(path, File.ReadAllBytes(path)) is { } texture)
                 return texture;
-            // A stored file that is no picture is put aside, so the cover is downloaded again.
-            Log.Warning($"The stored cover {path} is not a picture; it is removed.");
-            File.Delete(path);
+            // A stored file that is no picture, or too large a one, is set aside, so that the
+            // next start does not decode it again and the cover is downloaded afresh.
+            Log.Warning($"The stored cover {path} is not a picture that can be shown; it is set aside.");
+            File.Move(path, path + ".damaged", overwrite: true);
         }
         catch (IOException e)
         {
@@ -242,11 +252,34 @@ public static class ThumbnailCache
         if (codec is null)
             return null;
         var full = codec.Info.Size;
+        if ((long)full.Width * full.Height > MaxCoverPixels)
+        {
+            Log.Warning(
+                $"A cover of {full.Width} × {full.Height} pixels is refused: more than {MaxCoverPixels}."
+            );
+            return null;
+        }
         var largest = LargestCoverPixels();
         var scale = Math.Min(1f, (float)largest / Math.Max(full.Width, full.Height));
         int width = Math.Max(1, (int)MathF.Round(full.Width * scale)),
             height = Math.Max(1, (int)MathF.Round(full.Height * scale));
         var decoded = SmallestDecodeOfAtLeast(codec, width, height);
+        var large = (long)decoded.Width * decoded.Height > FullDecodePixels;
+        if (large)
+            largeDecodes.Wait();
+        try
+        {
+            return DecodeWhole(codec, decoded, width, height);
+        }
+        finally
+        {
+            if (large)
+                largeDecodes.Release();
+        }
+    }
+
+    static SKImage? DecodeWhole(SKCodec codec, SKSizeI decoded, int width, int height)
+    {
         var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         if (

@@ -48,7 +48,19 @@ public sealed partial class GuiManager
     public const string SlowNetworkErrorTitle = "Network Error";
     public const string SlowNetworkErrorBody =
         "Network is not responsive. Please try connecting via WiFi or Offline access!";
+    public const string ServerErrorTitle = "Server Error";
+    public const string ServerErrorBody = "The server could not do that just now. Please try again later.";
+    public const string PlatformNotSupportedTitle = "Sign-in Not Available";
+    public const string PlatformNotSupportedBody =
+        "This way of signing in is not available on this computer. Please sign in with your e-mail.";
+    public const string ServerUnreachableTitle = "Server Unreachable";
+    public const string ServerUnreachableBody =
+        "Tirelo could not reach its server, so you are not logged in. Please try again later.";
+    public const string ServerCertificateRefusedTitle = "Server Not Trusted";
+    public const string ServerCertificateRefusedBody =
+        "The server's certificate was refused, so Tirelo did not log in or send your password to it.";
     public const string UnknownFailureTitle = "Failed!";
+    public const string UnknownFailureBody = "Something went wrong. Please try again later.";
 
     /// Turns a message code into the one-button dialog, with what runs when it closes.
     void ShowMessage(OnSendDisplayableMessage message)
@@ -125,7 +137,19 @@ public sealed partial class GuiManager
             DisplayableMessage.ClickSongError => (ClickSongErrorTitle, ClickSongErrorBody, record),
             DisplayableMessage.CannotPlayVideo => (VideoPlayErrorTitle, VideoPlayErrorBody, record),
             DisplayableMessage.NetworkVerySlow => (SlowNetworkErrorTitle, SlowNetworkErrorBody, record),
-            _ => (UnknownFailureTitle, code.ToString(), (Action?)null),
+            DisplayableMessage.ServerError => (ServerErrorTitle, ServerErrorBody, null),
+            DisplayableMessage.PlatformNotSupported => (
+                PlatformNotSupportedTitle,
+                PlatformNotSupportedBody,
+                null
+            ),
+            DisplayableMessage.ServerUnreachable => (ServerUnreachableTitle, ServerUnreachableBody, null),
+            DisplayableMessage.ServerCertificateRefused => (
+                ServerCertificateRefusedTitle,
+                ServerCertificateRefusedBody,
+                null
+            ),
+            _ => Unknown(code),
         };
         panel.Setup(title, body, action);
         if (code == DisplayableMessage.NoConnection)
@@ -136,6 +160,13 @@ public sealed partial class GuiManager
         else if (code == DisplayableMessage.ConnectionEstablished)
             InformPanelsOfInternetStatus(true);
         ActivatePanel(true, [PanelType.ModalPanel]);
+    }
+
+    /// A code without a dialog of its own: the user reads a sentence, the log has its name.
+    static (string, string, Action?) Unknown(DisplayableMessage code)
+    {
+        Log.Warning("A message without a dialog of its own: " + code);
+        return (UnknownFailureTitle, UnknownFailureBody, null);
     }
 
     void BackToProfile() => ActivateExclusivePanel([PanelType.UserPanel, PanelType.MenuPanel]);

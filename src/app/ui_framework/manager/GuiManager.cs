@@ -54,9 +54,6 @@ public sealed partial class GuiManager
 
     public UserProfile? UserProfile { get; set; }
 
-    /// Which main-menu layout the app uses; the main menu's tree hands it over.
-    public LayoutChooser? Layout { get; set; }
-
     /// Whether a user is logged in; the login service replaces it when it lands.
     public static Func<bool> UserLoggedIn { get; set; } = () => Instance.UserProfile is not null;
 
@@ -81,7 +78,6 @@ public sealed partial class GuiManager
         ClaimInstance();
         if (RunUnitTests)
             return;
-        Layout?.Initialize();
         if (AutoDetectIfTablet)
             IsTablet = ScreenHelper.IsTablet();
         if (IsTablet && GetComponent<global::Tirelo.Engine.Drawing.CanvasScaler>() is { } canvas)

@@ -7,10 +7,12 @@ namespace Lakwen.Tirelo.Ui;
 
 /// Tells the user once, when the first screen after the start shows, that the data folder cannot
 /// be written (read-only, full, or not theirs): songs, settings and the login would otherwise be
-/// lost without a word, each failure only in the log.
+/// lost without a word, each failure only in the log. A settings file that could not be read and
+/// was set aside is told the same way, since it is why the user finds themself logged out.
 public sealed partial class DataFolderNotice : Component
 {
     public const string Title = "Cannot Save";
+    public const string SettingsTitle = "Settings Reset";
 
     // A probe the size of a page: a full disk still makes an empty file, but cannot fill it.
     const int ProbeBytes = 4096;
@@ -25,12 +27,27 @@ public sealed partial class DataFolderNotice : Component
         if (!active.Contains(PanelType.MainPanel) && !active.Contains(PanelType.Login))
             return;
         done = true;
+        var notices = new List<(string Title, string Body)>();
         if (Problem(AppData.Folder) is { } problem)
         {
             Log.Warning($"The data folder {AppData.Folder} cannot be written: {problem}");
-            ModalPanel.Show(Title, Body(AppData.Folder, problem), null);
+            notices.Add((Title, Body(AppData.Folder, problem)));
         }
+        if (global::Tirelo.Engine.EngineRuntime.Current?.Preferences?.SetAsideAs is { } aside)
+            notices.Add((SettingsTitle, SettingsBody(aside)));
+        ShowFrom(notices, 0);
     }
+
+    // One dialog at a time: the next shows when the one before is closed.
+    static void ShowFrom(List<(string Title, string Body)> notices, int index)
+    {
+        if (index < notices.Count)
+            ModalPanel.Show(notices[index].Title, notices[index].Body, () => ShowFrom(notices, index + 1));
+    }
+
+    public static string SettingsBody(string aside) =>
+        "Tirelo could not read its settings, so it started with fresh ones and you may need to log in "
+        + $"again. The damaged file was kept as {aside}.";
 
     public static string Body(string folder, string problem) =>
         $"Tirelo cannot write to its data folder {folder} ({problem}). "

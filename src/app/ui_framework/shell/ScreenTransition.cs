@@ -1,6 +1,7 @@
 using Lakwen.Tirelo.Ui;
 using Lakwen.Tirelo.Utilities;
 using Tirelo.Engine.Animation;
+using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
 using static Lakwen.Tirelo.Ui.Pieces;
@@ -73,7 +74,17 @@ public sealed class ScreenTransition : SceneSingleton<ScreenTransition>
         yield return Wait.Seconds(StartDelay);
         animator?.Play(FadeOutState);
         yield return Wait.Seconds(CoverSeconds);
-        callback?.Invoke();
+        // The cover comes down whatever the work under it does: an error that ended this routine
+        // would leave the window covered and deaf for good.
+        try
+        {
+            callback?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Error("The work under the screen transition failed", exception);
+            FadeIn();
+        }
     }
 
     public void FadeIn()

@@ -65,7 +65,7 @@ public sealed class SongSelectionManager
     /// lessons of one song are completed and submitted each for itself.
     static UserSong AsLesson(UserSong tapped, UserSong stored)
     {
-        if (ReferenceEquals(tapped, stored) || tapped.SongInfo is not { LessonServerGUID: >= 0 } lesson)
+        if (ReferenceEquals(tapped, stored) || !tapped.OpenedAsLesson() || tapped.SongInfo is not { } lesson)
             return stored;
         if (string.IsNullOrEmpty(tapped.LocalFilePath))
             tapped.LocalFilePath = stored.LocalFilePath;

@@ -3,13 +3,14 @@ using Tirelo.Engine.Sound;
 
 /// Makes the interface sounds: soft bell tones (a sine with two quieter overtones, a quick attack
 /// and an exponential decay) placed as short figures, so every sound is small, round and free of
-/// clicks. All are stereo at the output rate; most peak at half of full scale, the quiet ones
-/// (window motion, the weak beat) lower.
+/// clicks. All are stereo at the output rate; most peak at a third of full scale, under the music's
+/// peaks, the quiet ones (window motion, the weak beat) lower and the tap lowest.
 public static class InterfaceSounds
 {
     const int Rate = AudioFormat.SampleRate;
-    const float Peak = 0.5f;
-    const float QuietPeak = 0.3f;
+    const float Peak = 0.35f;
+    const float QuietPeak = 0.2f;
+    const float TapPeak = 0.1f;
     const float AttackSeconds = 0.004f;
     const float EndFadeSeconds = 0.006f;
 
@@ -36,7 +37,7 @@ public static class InterfaceSounds
         sound switch
         {
             Sounds.Jingle => Render("jingle song", 3.6f, Jingle()),
-            Sounds.GenericTap => Render("tap", 0.09f, new Note(0, 1318.5f, 0.018f, 1, 0.15f)),
+            Sounds.GenericTap => RenderAt("tap", 0.09f, TapPeak, new Note(0, 1318.5f, 0.018f, 1, 0.15f)),
             Sounds.ResultsReady => Render(
                 "results",
                 0.42f,

@@ -52,7 +52,9 @@ public sealed class SongCellTests : IDisposable
                 SongName = "Raag",
                 Artist = artist,
                 MusicDirector = director,
-                IsLessonFlag = lesson,
+                // Every song here is one that some lesson uses; only opening it as one counts.
+                IsLessonFlag = true,
+                LessonServerGUID = lesson ? 3 : -1,
             },
         };
         Assert.Equal(shown, Cell<UserSongDisplay>(PoolManager.PoolType.USER_SONG_DISPLAY, song).artist.Text);
@@ -105,6 +107,19 @@ public sealed class SongCellTests : IDisposable
         Assert.Equal(UserSongDisplay.DeactivatedAlpha, goneCell.canvasGroup.Alpha);
     }
 
+    [Fact]
+    public void A_favourite_that_lessons_use_keeps_its_heart_outside_the_lessons()
+    {
+        var song = new UserSong
+        {
+            FavoriteFlag = true,
+            SongInfo = new SongInfo { SongName = "Exercise 1: Five Fingers", IsLessonFlag = true },
+        };
+        var cell = Cell<UserSongDisplay>(PoolManager.PoolType.USER_SONG_DISPLAY, song);
+        Assert.True(cell.favoriteSongDisplayComponent.Owner.ActiveSelf);
+        Assert.False(cell.lessonColumn.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true, true, "", true, false, false)]
     [InlineData(false, true, "", false, true, false)]
@@ -120,7 +135,7 @@ public sealed class SongCellTests : IDisposable
     {
         var song = new UserSong
         {
-            SongInfo = new SongInfo { SongName = "Lesson", IsLessonFlag = true },
+            SongInfo = new SongInfo { SongName = "Lesson", LessonServerGUID = 3 },
             isCompleted = completed,
             isAssigned = assigned,
             feedback = notes,

@@ -24,6 +24,15 @@ public sealed class LessonsTabTests
             .Groups.SelectMany(g => g.ListOfDisplayDatas.OfType<UserSong>())
             .ToDictionary(s => s.SongInfo!.LessonServerGUID);
 
+    static List<string> ShownContaining(MenuTabsFixture menu, params string[] texts) =>
+        [
+            .. menu
+                .Host.Engine.Scenes.FindAll<Tirelo.Engine.Drawing.Label>()
+                .Where(l => l.Owner.ActiveInHierarchy && texts.Any(t => l.Text.Contains(t)))
+                .Select(l => l.Text)
+                .Order(StringComparer.Ordinal),
+        ];
+
     static void OpenLessons(MenuTabsFixture menu)
     {
         menu.Click("Lessons");
@@ -75,6 +84,29 @@ public sealed class LessonsTabTests
         menu.Click("Free Class");
         Assert.Equal(Class, menu.Menu.HeadingText);
         Assert.True(menu.Shows("Rhythm and Pulse"), "the class's first module");
+    }
+
+    [Fact]
+    public async Task A_module_heading_shows_its_module_and_back_returns_to_the_class()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenLessons(menu);
+        menu.Click(Class);
+        menu.Click("Rhythm and Pulse");
+        menu.Settle(0.3);
+        menu.Shot("module");
+        Assert.Equal("Rhythm and Pulse", menu.Menu.HeadingText);
+        // Each topic once, by its name.
+        Assert.Equal(["Counting In", "Keeping Time"], ShownContaining(menu, "Counting In", "Keeping Time"));
+        Assert.False(menu.Shows(LessonTree.IntroductionTitle), "the class's introduction");
+
+        menu.Host.PressKey(Tirelo.Engine.Host.Key.Escape);
+        menu.Settle(0.3);
+        Assert.Equal(Class, menu.Menu.HeadingText);
+
+        menu.Click("Rhythm and Pulse");
+        menu.Click("Keeping Time");
+        menu.Until(() => menu.Shows("Finding the Pulse"), "the topic's lessons");
     }
 
     [Fact]

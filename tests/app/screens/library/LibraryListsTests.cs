@@ -12,7 +12,8 @@ public sealed class LibraryListsTests
         bool favourite = false,
         bool lesson = false,
         bool inAlbum = false,
-        int age = 0
+        int age = 0,
+        int openedUnderLesson = -1
     ) =>
         new()
         {
@@ -24,6 +25,7 @@ public sealed class LibraryListsTests
                 ServerGUID = name,
                 IsLessonFlag = lesson,
                 IsInAlbum = inAlbum,
+                LessonServerGUID = openedUnderLesson,
             },
         };
 
@@ -31,17 +33,18 @@ public sealed class LibraryListsTests
         string.Join(",", songs.Select(s => s.SongInfo!.SongName));
 
     [Fact]
-    public void Songs_lists_favourites_and_lesson_songs_only_from_albums()
+    public void Songs_lists_favourites_with_the_songs_lessons_use_and_a_lessons_own_copy_only_from_albums()
     {
         var shown = LibraryLists.Favourites([
             Song("Zephyr", favourite: true),
             Song("Plain"),
             Song("Drill", favourite: true, lesson: true),
-            Song("Album Drill", favourite: true, lesson: true, inAlbum: true),
+            Song("Lesson Drill", favourite: true, lesson: true, openedUnderLesson: 4),
+            Song("Album Drill", favourite: true, lesson: true, inAlbum: true, openedUnderLesson: 5),
             Song("", favourite: true),
             Song("Aurora", favourite: true),
         ]);
-        Assert.Equal("Album Drill,Aurora,Zephyr", Names(shown));
+        Assert.Equal("Album Drill,Aurora,Drill,Zephyr", Names(shown));
     }
 
     [Fact]
@@ -49,7 +52,7 @@ public sealed class LibraryListsTests
     {
         var favourites = Enumerable.Range(0, 10).Select(i => Song($"F{i:00}", favourite: true, age: 100));
         var others = Enumerable.Range(0, 60).Select(i => Song($"O{i:00}", age: i));
-        var lesson = Song("A lesson", lesson: true, age: 0);
+        var lesson = Song("A lesson", lesson: true, age: 0, openedUnderLesson: 4);
         var shown = LibraryLists.Stored([.. others, lesson, .. favourites], max: 50);
         Assert.Equal(50, shown.Count);
         Assert.Equal(

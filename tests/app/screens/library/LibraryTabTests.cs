@@ -26,12 +26,17 @@ public sealed class LibraryTabTests : IDisposable
     [Fact]
     public void Online_the_tab_opens_on_the_favourites_it_asked_for()
     {
+        var lesson = MenuFixture.Song("A lesson", lesson: true);
+        lesson.SongInfo!.LessonServerGUID = 4;
+        var albumLesson = MenuFixture.Song("A lesson from an album", lesson: true, inAlbum: true);
+        albumLesson.SongInfo!.LessonServerGUID = 5;
         OpenOnFavourites(
             MenuFixture.Song("Scarborough Fair"),
             MenuFixture.Song("Greensleeves"),
             MenuFixture.Song("Not a favourite", favourite: false),
-            MenuFixture.Song("A lesson", lesson: true),
-            MenuFixture.Song("A lesson from an album", lesson: true, inAlbum: true)
+            MenuFixture.Song("Used in a lesson", lesson: true),
+            lesson,
+            albumLesson
         );
         menu.Shot("library-songs");
         Assert.Equal(1, menu.Posted.Count<OnRequestLibrary>());
@@ -39,6 +44,7 @@ public sealed class LibraryTabTests : IDisposable
         Assert.Equal("Library", menu.Menu.HeadingText);
         Assert.Contains("Greensleeves", shown);
         Assert.Contains("A lesson from an album", shown);
+        Assert.Contains("Used in a lesson", shown);
         Assert.DoesNotContain("Not a favourite", shown);
         Assert.DoesNotContain("A lesson", shown);
         Assert.True(shown.IndexOf("Greensleeves") < shown.IndexOf("Scarborough Fair"));
@@ -188,17 +194,22 @@ public sealed class LibraryTabTests : IDisposable
     }
 
     [Fact]
-    public void Going_offline_with_only_lesson_songs_stored_says_nothing_is_stored()
+    public void Offline_the_stored_songs_that_lessons_use_are_listed_with_their_hearts()
     {
         OpenOnFavourites(MenuFixture.Song("Greensleeves"));
         menu.Online = false;
         menu.Menu.InternetConnectionStatusChanged(false);
         menu.Run(0.2);
-        var lesson = MenuFixture.Song("Amazing Grace");
-        lesson.SongInfo!.IsLessonFlag = true;
-        menu.Answer(SearchTypes.StoredSongs, DisplayObjectType.USER_SONG, [lesson]);
-        menu.Shot("library-stored-lessons-only");
-        Assert.Contains(LibraryDisplayPanel.StoredSongsEmpty, menu.Shown());
+        // The catalogue flags every song that some lesson uses; stored, it is a song like any other.
+        var used = MenuFixture.Song("Amazing Grace", lesson: true);
+        menu.Answer(SearchTypes.StoredSongs, DisplayObjectType.USER_SONG, [used]);
+        menu.Shot("library-stored-lesson-material");
+        Assert.DoesNotContain(LibraryDisplayPanel.StoredSongsEmpty, menu.Shown());
+        Assert.Contains("Amazing Grace", menu.Shown());
+        Assert.Single(
+            menu.Host.Engine.Scenes.FindAll<FavoriteDisplayComponent>(),
+            heart => heart.Owner.ActiveInHierarchy
+        );
     }
 
     [Fact]

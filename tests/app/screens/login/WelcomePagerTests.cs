@@ -113,9 +113,6 @@ public sealed class WelcomePagerTests : IDisposable
     {
         Open("US");
         var signUp = CentreOf("Sign up");
-        Assert.Equal(
-            MainRoadJourneyTests.SignUpOnWelcome,
-            ((int)MathF.Round(signUp.X), (int)MathF.Round(signUp.Y))
-        );
+        Assert.Equal(JourneyPlaces.SignUpOnWelcome, ((int)MathF.Round(signUp.X), (int)MathF.Round(signUp.Y)));
     }
 }

@@ -115,6 +115,17 @@ public sealed class MainMenuConnectionTests : IDisposable
     }
 
     [Fact]
+    public void Another_users_assignment_count_does_not_light_the_badge()
+    {
+        // The user before had three assignments; this one has none.
+        PlayerPreferencesManager.AssignmentCountUser = "ben@example.com";
+        PlayerPreferencesManager.AssignmentCountSinceLastLogin = 3;
+        EventBus.Instance.PostEvent(new OnSyncFinished());
+        Assert.False(menu.Menu.LessonBadgeShown);
+        Assert.Equal("ana@example.com", PlayerPreferencesManager.AssignmentCountUser);
+    }
+
+    [Fact]
     public void A_result_no_tab_lists_is_logged_as_an_error_and_a_late_one_while_quitting_is_dropped()
     {
         // Losing the focus ends the engagement session without quitting.

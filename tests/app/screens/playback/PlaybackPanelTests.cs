@@ -100,6 +100,78 @@ public sealed class PlaybackPanelTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Right)]
+    [InlineData(null)]
+    public void Practice_with_the_keys_or_the_wheel_counts_every_minute(Key? key)
+    {
+        Start();
+        Panel.SetTabData(
+            new TabDisplayData { UserSong = new UserSong { SongInfo = new SongInfo { SongName = "x" } } }
+        );
+        // As the player says when its song is in: no loop is left on from an earlier song.
+        PlaybackAnalytics.HandlePlaybackEvent(Component_TrlPlayer.PlaybackEvents.Events.SongLoaded, 4);
+        var reports = new Heard<OnSendPlaybackPanelDuration>();
+        EventBus.Instance.Subscribe(reports);
+        try
+        {
+            // Ten minutes of practice with one input a minute and never a click.
+            for (int minute = 0; minute < 10; minute++)
+            {
+                host.Run(55, frame: 0.5);
+                if (key is { } pressed)
+                    host.PressKey(pressed);
+                else
+                    host.WheelAt(640, 400, -1);
+                host.Run(5, frame: 0.5);
+            }
+            Assert.Equal(10, reports.Count);
+        }
+        finally
+        {
+            EventBus.Instance.Unsubscribe(reports);
+        }
+    }
+
+    [Fact]
+    public void Space_plays_the_song_only_while_no_dialog_covers_the_player()
+    {
+        Start();
+        var folder = Directory.CreateTempSubdirectory("tirelo-space-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "song.trl");
+            WritePackage(path);
+            var package = Sorvel.Data.SongPackage.Open(new Component_Zip.ZipReader(path, folder));
+            bool? loaded = null;
+            Panel.LoadPackage(package, ok => loaded = ok);
+            for (int i = 0; i < 2000 && loaded is null; i++)
+            {
+                host.Step();
+                Thread.Sleep(2);
+            }
+            Assert.True(loaded);
+            host.Run(0.2);
+            var countdown = Panel.Player!.View.countdown;
+            EventBus.Instance.PostEvent(
+                new OnSendDisplayableMessage { TheMessage = DisplayableMessage.ServerError }
+            );
+            host.Run(0.5);
+            Assert.True(manager.IsPanelActive(PanelType.ModalPanel));
+            host.PressKey(Key.Space);
+            Assert.False(countdown.IsActive);
+            host.Click("OK");
+            host.Run(0.5);
+            host.PressKey(Key.Space);
+            Assert.True(countdown.IsActive);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Back_to_the_menu_switches_screens_only_under_the_cover()
     {
@@ -199,6 +271,7 @@ public sealed class DeveloperSongsTests : IDisposable
             while (panel.ShownSong?.SongInfo?.SongName != name && DateTime.UtcNow < until)
             {
                 host.Step();
+                controllers.App.Main.Drain();
                 Thread.Sleep(2);
             }
             var info = panel.ShownSong?.SongInfo;

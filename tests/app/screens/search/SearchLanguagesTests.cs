@@ -49,6 +49,28 @@ public sealed class SearchLanguagesTests : IDisposable
         Assert.Equal(kept == "all" ? ["All"] : kept.Split(','), languages.LanguagesToDisplay);
     }
 
+    [Theory]
+    [InlineData("ana@example.com", "hindi")]
+    [InlineData("ben@example.com", "All")]
+    public void A_sync_keeps_only_the_choice_of_the_user_who_made_it(string next, string shown)
+    {
+        var user = "ana@example.com";
+        var chosen = new SearchLanguages(() => user);
+        chosen.Update(["English", "Hindi"]);
+        chosen.Replace(
+            new(StringComparer.OrdinalIgnoreCase)
+            {
+                ["All"] = false,
+                ["English"] = false,
+                ["Hindi"] = true,
+            }
+        );
+        user = next;
+        var synced = new SearchLanguages(() => user);
+        synced.Update(["English", "Hindi"]);
+        Assert.Equal([shown], synced.LanguagesToDisplay);
+    }
+
     [Fact]
     public void Every_language_reads_as_all_languages()
     {

@@ -191,6 +191,31 @@ public sealed class SearchTabTests : IDisposable
     }
 
     [Fact]
+    public void A_language_chosen_by_one_user_is_not_the_next_users_filter()
+    {
+        Tab.UpdateLanguagesList(["English", "Hindi"]);
+        menu.Click("Languages");
+        menu.Run(0.3);
+        menu.Click("Hindi");
+        menu.Click("Done");
+        menu.Run(0.5);
+        Assert.Equal("hindi", PlayerPreferencesManager.DefaultLanguage);
+
+        // The same user's next sync keeps the choice.
+        EventBus.Instance.PostEvent(new OnSyncLanguagesFinished { ListOfLanguages = ["English", "Hindi"] });
+        menu.Run(0.1);
+        Assert.Contains("Hindi", menu.Shown());
+
+        // Someone else signs in on this computer: the sync after their login offers every language.
+        menu.Manager.UserProfile = Tirelo.App.Tests.Support.AppFixture.Profile("ben@example.com");
+        EventBus.Instance.PostEvent(new OnSyncLanguagesFinished { ListOfLanguages = ["English", "Hindi"] });
+        menu.Run(0.1);
+        menu.Shot("search-languages-next-user");
+        Assert.Contains("All Languages", menu.Shown());
+        Assert.DoesNotContain("Hindi", menu.Shown());
+    }
+
+    [Fact]
     public void With_no_language_but_all_the_filter_still_opens_and_keeps_all()
     {
         Tab.UpdateLanguagesList([]);

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using static Tirelo.App.Tests.Screens.JourneyPlaces;
 
 namespace Tirelo.App.Tests.Screens;
 
@@ -15,15 +16,6 @@ public sealed class MainRoadJourneyTests
     // A page fades out and in for 0.5 s of the game clock, which an idle window runs at 0.4 of
     // real time; a click during the turn is ignored.
     static readonly TimeSpan HelpPageTurn = TimeSpan.FromSeconds(2.5);
-
-    // Where the sign-up controls and the instruments question's "Yes" are drawn in a 1280 × 800
-    // window, for the journeys that click by place.
-    internal static readonly (int X, int Y) SignUpOnWelcome = (640, 560);
-    internal static readonly (int X, int Y) EmailField = (640, 293);
-    internal static readonly (int X, int Y) PasswordField = (640, 359);
-    internal static readonly (int X, int Y) RepeatField = (640, 425);
-    internal static readonly (int X, int Y) SignUpButton = (640, 491);
-    internal static readonly (int X, int Y) QuestionYes = (736, 450);
 
     const string Email = "ana@example.org";
     const string Password = "hunter22song";

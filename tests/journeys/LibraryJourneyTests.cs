@@ -23,6 +23,7 @@ public sealed class LibraryJourneyTests : IDisposable
     const string Key = "JOURNEY-KEY-0016";
     const string Song = "Ode to Joy";
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(40);
+    static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screens");
 
     readonly string work = Path.Combine(Path.GetTempPath(), "tirelo-library-" + Guid.NewGuid().ToString("N"));
     readonly List<string> logged = [];
@@ -105,7 +106,7 @@ public sealed class LibraryJourneyTests : IDisposable
         {
             if (DateTime.UtcNow > deadline)
             {
-                host.SavePng(Path.Combine(ScreensFixture.Shots, "journey-stuck.png"));
+                host.SavePng(Path.Combine(Shots, "journey-stuck.png"));
                 lock (logged)
                     Assert.Fail(
                         "Waited in vain for " + what + ":\n" + string.Join("\n", logged.TakeLast(25))
@@ -232,7 +233,7 @@ public sealed class LibraryJourneyTests : IDisposable
         WaitUntil(() => Shows(Song), "the favourite in the library");
         Click("Recently Played");
         WaitUntil(() => Shows(Song), "the song among the recently played");
-        host.SavePng(Path.Combine(ScreensFixture.Shots, "journey-library.png"));
+        host.SavePng(Path.Combine(Shots, "journey-library.png"));
 
         StopServer();
         WaitUntil(
@@ -240,7 +241,7 @@ public sealed class LibraryJourneyTests : IDisposable
             "the stored songs"
         );
         Click("OK");
-        host.SavePng(Path.Combine(ScreensFixture.Shots, "journey-stored.png"));
+        host.SavePng(Path.Combine(Shots, "journey-stored.png"));
         var shownBefore = logged.Count(line =>
             line.Contains("Showing the song " + Song, StringComparison.Ordinal)
         );

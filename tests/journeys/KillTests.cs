@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Tirelo.App.Tests.Screens;
+using static Tirelo.App.Tests.Screens.JourneyPlaces;
 using static Tirelo.App.Tests.Screens.MainRoadJourneyTests;
 
 namespace Tirelo.App.Tests.Abuse;

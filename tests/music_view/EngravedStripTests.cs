@@ -1,0 +1,143 @@
+using Component_MusicView.Notation;
+using Component_MusicView.Viewer;
+using Component_Notrel;
+using SkiaSharp;
+using Tirelo.Engine.Host;
+
+namespace Tirelo.MusicView.Tests;
+
+public sealed class EngravedStripTests
+{
+    const string Measure =
+        "<note><pitch><step>E</step><octave>5</octave></pitch><duration>1</duration><type>quarter</type></note>"
+        + "<note><pitch><step>G</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type></note>"
+        + "<note><chord/><pitch><step>B</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type></note>"
+        + "<note><pitch><step>C</step><octave>5</octave></pitch><duration>2</duration><type>half</type></note>";
+
+    static string Score(int measures) =>
+        "<?xml version=\"1.0\"?><score-partwise><part-list><score-part id=\"P1\"><part-name>P1</part-name>"
+        + "</score-part></part-list><part id=\"P1\">"
+        + "<measure number=\"1\"><attributes><divisions>1</divisions><time><beats>4</beats><beat-type>4</beat-type>"
+        + "</time><clef><sign>G</sign><line>2</line></clef></attributes>"
+        + Measure
+        + "</measure>"
+        + string.Concat(
+            Enumerable.Range(2, measures - 1).Select(n => $"<measure number=\"{n}\">{Measure}</measure>")
+        )
+        + "</part></score-partwise>";
+
+    static MusicNotationSong Song(int measures)
+    {
+        var notes = Enumerable
+            .Range(0, measures)
+            .Select(m => Songs.Note(m * 4 * 96, 64, 4 * 96))
+            .ToArray<NAudio.Midi.MidiEvent>();
+        var song = Songs.Notation(96, [Songs.Signature(0, 4, 4), .. notes]);
+        song.AddScores(1, new ScoreData(Component_MusicXml.Score.FromText(Score(measures)), null));
+        return song;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Kept_pixels_show_the_measures_as_their_pictures_do_at_every_zoom(float density)
+    {
+        using var kept = new ViewerHost(density);
+        using var drawn = new ViewerHost(density);
+        var song = Song(12);
+        kept.Show(song, MusicViewMode.StandardTrebleScore);
+        drawn.Show(song, MusicViewMode.StandardTrebleScore);
+        var keeping = kept.Host.Engine.Scenes.FindAll<EngravedMeasureGraphic>();
+        var drawing = drawn.Host.Engine.Scenes.FindAll<EngravedMeasureGraphic>();
+        Assert.NotEmpty(keeping);
+        foreach (var g in drawing)
+            g.KeepsPixels = false;
+        for (int zoom = 0; zoom < 3; zoom++)
+        {
+            kept.Host.Step();
+            drawn.Host.Step();
+            Assert.Contains(keeping, g => g.HoldsPixels);
+            Assert.DoesNotContain(drawing, g => g.HoldsPixels);
+            Assert.True(Differing(kept.Host.Pixels, drawn.Host.Pixels) < 0.002, $"zoom {kept.View.Zoom}");
+            kept.View.NextZoom();
+            drawn.View.NextZoom();
+        }
+    }
+
+    [Fact]
+    public void A_long_strip_makes_objects_only_near_the_view_and_a_switch_back_keeps_its_layout()
+    {
+        using var viewer = new ViewerHost();
+        var song = Song(120);
+        var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        int made = view.MeasureViews.Count(m => m is NotrelMeasureAdapter { HasSceneObject: true });
+        Assert.Equal(120, view.MeasureViews.Count);
+        Assert.InRange(made, 1, 12);
+        var first = ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView;
+
+        view.SetTranspose(3);
+        viewer.Host.Step();
+        var transposed = ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView;
+        Assert.NotSame(first, transposed);
+        view.SetTranspose(0);
+        viewer.Host.Step();
+        Assert.Same(first, ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView);
+
+        // The marker at the end brings the last measures into view, and only those.
+        viewer.Playing = true;
+        viewer.Position = 119;
+        view.ForceMarkerUpdate();
+        viewer.Host.Step();
+        viewer.Host.Step();
+        Assert.True(((NotrelMeasureAdapter)view.MeasureViews[118]).HasSceneObject);
+        Assert.False(((NotrelMeasureAdapter)view.MeasureViews[60]).HasSceneObject);
+
+        // Another song lays its own out.
+        viewer.Show(Song(4), MusicViewMode.StandardTrebleScore);
+        Assert.NotSame(first, ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView);
+        Assert.Equal(1, view.KeptLayoutCount);
+    }
+
+    [Fact]
+    public void A_long_part_is_laid_out_on_a_worker_and_shown_unless_something_else_was_shown_meanwhile()
+    {
+        using var viewer = new ViewerHost();
+        int length = Component_MusicView.Viewer.MusicView.MeasuresLaidOutAtOnce + 10;
+        var song = Song(length);
+        var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        Assert.True(view.WaitsForLayout);
+        Assert.Empty(view.MeasureViews);
+        SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
+        viewer.Host.Step();
+        Assert.False(view.WaitsForLayout);
+        Assert.Equal(length, view.MeasureViews.Count);
+        Assert.All(view.MeasureViews, m => Assert.IsType<NotrelMeasureAdapter>(m));
+
+        // A transposition not laid out yet, overtaken by the lyrics before its layout arrives.
+        view.SetTranspose(2);
+        Assert.True(view.WaitsForLayout);
+        viewer.Show(song, MusicViewMode.Lyrics);
+        SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
+        viewer.Host.Step();
+        Assert.Equal(MusicViewMode.Lyrics, view.CurrentMode);
+        Assert.DoesNotContain(view.MeasureViews, m => m is NotrelMeasureAdapter);
+        // Its layout was kept: the score in that transposition now shows at once.
+        viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        Assert.False(view.WaitsForLayout);
+        Assert.Equal(length, view.MeasureViews.Count);
+    }
+
+    // The share of pixels whose colour moved by more than a faint edge's worth: the kept pixels
+    // sit at whole-pixel places across, so edges along the strip may move by a part of a pixel.
+    static double Differing(SKBitmap a, SKBitmap b)
+    {
+        Assert.Equal(a.Width, b.Width);
+        var x = a.GetPixelSpan();
+        var y = b.GetPixelSpan();
+        int moved = 0;
+        for (int i = 0; i < x.Length; i++)
+            if (Math.Abs(x[i] - y[i]) > 96)
+                moved++;
+        return (double)moved / x.Length;
+    }
+}
