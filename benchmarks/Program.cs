@@ -10,6 +10,8 @@ internal static class Program
             return Engine.IdleBenchmark.Child(caret: idle is ["--caret"]);
         if (args is [Player.MemoryBenchmark.ChildArgument])
             return Player.MemoryBenchmark.Child();
+        if (args is [Synth.PeerBenchmark.ChildArgument, .. var songs])
+            return Synth.PeerBenchmark.Child(songs);
         if (args is [Engine.StartBenchmark.ChildArgument])
             return Engine.StartBenchmark.FirstFrame();
         if (args is ["--help" or "-h"])
