@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Component_Zip;
+using Tirelo.Engine.Storage;
 using Package = Sorvel.Data.SongPackage;
 
 namespace Tirelo.SongPackage.Tests;
@@ -48,7 +49,7 @@ public class ZipTests
         var writer = new ZipWriter(path);
         writer.AddBytes("one", [1]);
         // A folder where the next step's scratch file must go makes that step fail.
-        Directory.CreateDirectory(path + ".partial");
+        Directory.CreateDirectory(path + WholeFile.PartialSuffix);
         Assert.ThrowsAny<SystemException>(() => writer.AddBytes("two", [2]));
         Assert.Equal(["one"], new ZipReader(path, "").FileNames);
     }
