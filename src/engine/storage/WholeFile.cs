@@ -20,7 +20,6 @@ public static class WholeFile
         var partial = PartialOf(path, ownName);
         try
         {
-            MakeFolderOf(path);
             using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None))
                 file.Write(bytes);
             File.Move(partial, path, overwrite: true);
@@ -72,7 +71,6 @@ public static class WholeFile
         var partial = PartialOf(path);
         try
         {
-            MakeFolderOf(path);
             if (File.Exists(partial))
                 File.Delete(partial);
             make(partial);
@@ -83,13 +81,6 @@ public static class WholeFile
             Remove(partial);
             throw;
         }
-    }
-
-    // A first download or export finds its folder missing; it is made as the file is.
-    static void MakeFolderOf(string path)
-    {
-        if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
-            Directory.CreateDirectory(folder);
     }
 
     static void Remove(string partial)
