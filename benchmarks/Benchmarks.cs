@@ -11,6 +11,7 @@ internal static class Benchmarks
         new FrameBenchmark(),
         new IdleBenchmark(),
         new Synth.SynthFigures(),
+        new Synth.PeerBenchmark(),
         new Engraving.EngravingBenchmark(),
         new MusicView.ViewerFrameBenchmark(),
         new MusicView.ViewerSwitchBenchmark(),

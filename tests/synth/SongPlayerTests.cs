@@ -248,4 +248,50 @@ public class SongPlayerTests
         Assert.False(player.IsPlaying);
         Assert.Equal(0, player.Synth.ActiveVoiceCount);
     }
+
+    [Fact]
+    public void The_audio_callback_allocates_nothing_through_steals_fades_loops_and_bends()
+    {
+        // Six notes on four voices, with a bend and the vibrato, through both output paths.
+        var song = SongOf(
+            480,
+            [
+                Note(0, 1, 60, 1900),
+                Note(0, 1, 64, 1900),
+                Note(0, 1, 67, 1900),
+                Note(0, 1, 72, 1900),
+                Note(240, 1, 76, 1000),
+                Note(480, 1, 79, 1000),
+                new NAudio.Midi.PitchWheelChangeEvent(600, 1, 10000),
+                new NAudio.Midi.ControlChangeEvent(700, 1, NAudio.Midi.MidiController.Modulation, 127),
+            ]
+        );
+        var player = new SongPlayer(44100, 2, 4, []);
+        var held = From(
+            "<region> sample=s.wav loop_mode=loop_continuous loop_start=100 loop_end=1700 ampeg_release=0.3",
+            _ => (Sine(2000, 0.01), 1, 44100)
+        );
+        player.Synth.InstrumentBank.Add(false, 0, 0, held);
+        player.Synth.Metronome = false;
+        player.LoadSong(song, null);
+        var floats = new float[512];
+        var shorts = new short[512];
+
+        long Pass()
+        {
+            player.Stop();
+            player.Play();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int b = 0; b < 400; b++)
+            {
+                player.Process(floats);
+                player.ProcessPcm(shorts, shorts.Length, 0, shorts.Length);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Pass();
+        Assert.Equal(0, Pass());
+        Assert.Contains(floats, s => s != 0);
+    }
 }

@@ -67,9 +67,10 @@ public sealed partial class Voice
                 Frames(kernel, ramp, l, r, out var outL, out var outR);
                 ramp.Next();
                 short* at = output + 2 * j;
-                var mixed = Avx.LoadVector256((int*)at);
-                var sumL = Avx.Min(Avx.Max(Low(mixed) + outL * scale, bottom), top);
-                var sumR = Avx.Min(Avx.Max(High(mixed) + outR * scale, bottom), top);
+                var mixed = Flip(Avx.LoadVector256((int*)at));
+                var unbias = Vector256.Create(Unbias);
+                var sumL = Avx.Min(Avx.Max(BiasedLow(mixed) - unbias + outL * scale, bottom), top);
+                var sumR = Avx.Min(Avx.Max(BiasedHigh(mixed) - unbias + outR * scale, bottom), top);
                 var joined = Avx2.Blend(
                     Avx.ConvertToVector256Int32WithTruncation(sumL).AsInt16(),
                     Avx2.ShiftLeftLogical(Avx.ConvertToVector256Int32WithTruncation(sumR), 16).AsInt16(),
@@ -183,9 +184,11 @@ public sealed partial class Voice
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Vector256<float> Interpolate(Vector256<int> pairs, Vector256<float> fraction)
     {
-        var a = Low(pairs);
-        var b = High(pairs);
-        return a + fraction * (b - a);
+        var flipped = Flip(pairs);
+        var a = BiasedLow(flipped);
+        // Both carry the same bias, which the difference drops, exactly.
+        var difference = BiasedHigh(flipped) - a;
+        return a - Vector256.Create(Unbias) + fraction * difference;
     }
 
     // A 16-bit sample made unsigned by flipping its sign bit and set as the low mantissa bits of
@@ -194,20 +197,17 @@ public sealed partial class Voice
     const int FloatOfTwoTo23 = 0x4B00_0000;
     const float Unbias = 8388608 + 32768;
 
-    /// The signed 16-bit numbers in the low halves of the lanes, as floats.
+    /// The sign bits of both 16-bit halves of every lane flipped.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector256<float> Low(Vector256<int> pairs)
-    {
-        var flipped = pairs ^ Vector256.Create(0x8000);
-        return Avx2.Blend(flipped.AsInt16(), Vector256.Create(FloatOfTwoTo23).AsInt16(), 0b1010_1010)
-                .AsSingle() - Vector256.Create(Unbias);
-    }
+    static Vector256<int> Flip(Vector256<int> pairs) => pairs ^ Vector256.Create(unchecked((int)0x8000_8000));
 
-    /// The signed 16-bit numbers in the high halves of the lanes, as floats.
+    /// The flipped 16-bit numbers in the low halves of the lanes, as floats still carrying the bias.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector256<float> High(Vector256<int> pairs)
-    {
-        var flipped = Avx2.ShiftRightLogical(pairs ^ Vector256.Create(unchecked((int)0x8000_0000)), 16);
-        return (flipped | Vector256.Create(FloatOfTwoTo23)).AsSingle() - Vector256.Create(Unbias);
-    }
+    static Vector256<float> BiasedLow(Vector256<int> flipped) =>
+        Avx2.Blend(flipped.AsInt16(), Vector256.Create(FloatOfTwoTo23).AsInt16(), 0b1010_1010).AsSingle();
+
+    /// The flipped 16-bit numbers in the high halves of the lanes, as floats still carrying the bias.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> BiasedHigh(Vector256<int> flipped) =>
+        (Avx2.ShiftRightLogical(flipped, 16) | Vector256.Create(FloatOfTwoTo23)).AsSingle();
 }
