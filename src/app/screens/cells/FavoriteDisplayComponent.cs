@@ -1,14 +1,10 @@
-using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;
-using Lakwen.Tirelo.Ui.Widgets;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.Pieces;
-using Mask = Lakwen.Tirelo.Enum.CreationOptionsMasked.CreationOptionsMaskedEnum;
 
 namespace Lakwen.Tirelo.Ui;
 

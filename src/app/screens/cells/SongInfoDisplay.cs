@@ -1,6 +1,3 @@
-using Lakwen.Tirelo.DataAccess;
-using Lakwen.Tirelo.Events;
-using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui.Widgets;
 using Tirelo.Engine.Controls;
