@@ -151,8 +151,9 @@ sealed class MemoryBenchmark : IBenchmark
     /// The child's run: prints the measured figures, of the demo songs or of one long song.
     public static int Child(IReadOnlyList<string> arguments)
     {
-        var figures =
-            arguments is [var length] ? MeasureLong(int.Parse(length, CultureInfo.InvariantCulture)) : Measure();
+        var figures = arguments is [var length]
+            ? MeasureLong(int.Parse(length, CultureInfo.InvariantCulture))
+            : Measure();
         foreach (var figure in figures)
             Console.WriteLine($"{figure.Work}\t{figure.Measured}\t{figure.Aim}");
         return figures.Count > 0 ? 0 : 1;
@@ -276,17 +277,19 @@ static class LongSong
             var once = part.Elements("measure").ToList();
             measures = once.Count;
             for (int k = 1; k < times; k++)
-                for (int m = 0; m < once.Count; m++)
-                {
-                    var copy = new XElement(once[m]);
-                    copy.SetAttributeValue("number", k * once.Count + m + 1);
-                    part.Add(copy);
-                }
+            for (int m = 0; m < once.Count; m++)
+            {
+                var copy = new XElement(once[m]);
+                copy.SetAttributeValue("number", k * once.Count + m + 1);
+                part.Add(copy);
+            }
         }
         package.MusicXmlText = document.ToString(SaveOptions.DisableFormatting);
         package.MidiBytes = RepeatMidi(package.MidiBytes!, measures, times);
         if (package.Chords.LineCount > 0)
-            package.Chords.FromCsv(string.Concat(Enumerable.Repeat(package.Chords.ToCsv().TrimEnd('\n') + "\n", times)));
+            package.Chords.FromCsv(
+                string.Concat(Enumerable.Repeat(package.Chords.ToCsv().TrimEnd('\n') + "\n", times))
+            );
         return measures * times;
     }
 

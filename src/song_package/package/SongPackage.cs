@@ -120,7 +120,9 @@ public sealed class SongPackage
     public void Save(IZipWriter zip)
     {
         if (musicXmlReleased)
-            throw new InvalidOperationException("The package's score was let go after reading; it cannot be saved.");
+            throw new InvalidOperationException(
+                "The package's score was let go after reading; it cannot be saved."
+            );
         zip.AddText(MetaDataPath, MetaData.ToJson());
         zip.AddText(SongDataPath, SongData.ToJson());
         if (midiBytes is not null)
