@@ -25,7 +25,48 @@ public sealed class StorageTests : IDisposable
         // A value asked for as another type is absent, and absent keys give the fallback.
         Assert.Equal(7, reloaded.GetInt("nudge", 7));
         Assert.Equal("all", reloaded.GetString("language", "all"));
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(folder, "*.part"));
+    }
+
+    [Theory]
+    [InlineData("bytes")]
+    [InlineData("stream")]
+    [InlineData("made")]
+    [InlineData("unrenamable")]
+    public void A_write_that_fails_leaves_the_old_file_whole_and_no_partial_file(string way)
+    {
+        var target = Path.Combine(folder, "kept.bin");
+        File.WriteAllText(target, "old");
+        Action write = way switch
+        {
+            "bytes" => () => WholeFile.WriteBytes(Path.Combine(folder, "missing", "kept.bin"), [1]),
+            "stream" => () =>
+                WholeFile.Write(
+                    target,
+                    stream =>
+                    {
+                        stream.WriteByte(1);
+                        throw new IOException("the disk is full");
+                    }
+                ),
+            "made" => () =>
+                WholeFile.Make(
+                    target,
+                    partial =>
+                    {
+                        File.WriteAllText(partial, "half");
+                        throw new IOException("the copy broke off");
+                    }
+                ),
+            // The rename itself fails: a folder stands where the file goes.
+            _ => () => WholeFile.WriteBytes(Path.Combine(folder, "taken"), [1], ownName: true),
+        };
+        Directory.CreateDirectory(Path.Combine(folder, "taken"));
+
+        Assert.ThrowsAny<IOException>(write);
+
+        Assert.Equal("old", File.ReadAllText(target));
+        Assert.Empty(Directory.GetFiles(folder, "*" + WholeFile.PartialSuffix, SearchOption.AllDirectories));
     }
 
     [Theory]
@@ -42,7 +83,7 @@ public sealed class StorageTests : IDisposable
         var preferences = new Preferences(PreferencesFile);
         Assert.False(preferences.HasKey("metronome"));
         Assert.False(File.Exists(PreferencesFile));
-        var aside = Assert.Single(Directory.GetFiles(folder, "preferences.json.corrupt-*"));
+        var aside = Assert.Single(Directory.GetFiles(folder, "preferences.json.damaged-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Equal(aside, preferences.SetAsideAs);
         preferences.SetInt("metronome", 0);

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Component_Zip;
+using Tirelo.Engine.Storage;
 using Package = Sorvel.Data.SongPackage;
 
 namespace Tirelo.SongPackage.Tests;
@@ -48,7 +49,7 @@ public class ZipTests
         var writer = new ZipWriter(path);
         writer.AddBytes("one", [1]);
         // A folder where the next step's scratch file must go makes that step fail.
-        Directory.CreateDirectory(path + ".partial");
+        Directory.CreateDirectory(path + WholeFile.PartialSuffix);
         Assert.ThrowsAny<SystemException>(() => writer.AddBytes("two", [2]));
         Assert.Equal(["one"], new ZipReader(path, "").FileNames);
     }
@@ -101,7 +102,10 @@ public class ZipTests
                 entry.Write([7]);
         }
         Package? package = null;
-        var errors = Archives.ErrorsDuring(() => package = Package.Open(new ZipReader(stream.ToArray(), "")));
+        var reader = new ZipReader(stream.ToArray(), "");
+        // Too large is not damaged: the package is opened, not set aside to be downloaded again.
+        Assert.Null(reader.FirstDamagedEntry());
+        var errors = Archives.ErrorsDuring(() => package = Package.Open(reader));
         Assert.Null(package!.MusicXmlText);
         Assert.Equal([7], package.MidiBytes);
         Assert.Contains(errors, e => e.Contains("song.xml"));

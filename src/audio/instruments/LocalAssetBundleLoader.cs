@@ -1,6 +1,7 @@
 using Component_SongPlayer;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Scene;
+using Tirelo.Engine.Storage;
 
 namespace Component_Sorvel;
 
@@ -103,7 +104,9 @@ public sealed class LocalAssetBundleLoader : InstrumentLoader
         catch (InvalidDataException e)
         {
             Log.Error($"Instrument bundle {Path.GetFileName(path)} is damaged: {e.Message}");
-            SetAsideDamaged(path);
+            // A bundle that is no archive at all, or too large to be one, stays so: moved aside, it
+            // counts as missing at the next refresh, and the app offers to download it again.
+            DamagedFile.SetAside(path, $"The instrument bundle {Path.GetFileName(path)}");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -125,23 +128,6 @@ public sealed class LocalAssetBundleLoader : InstrumentLoader
         finally
         {
             bundle.Dispose();
-        }
-    }
-
-    // A bundle that is no archive at all, or too large to be one, stays so: moved aside, it counts as missing at the next
-    // refresh, and the app offers to download it again.
-    static void SetAsideDamaged(string path)
-    {
-        try
-        {
-            File.Move(path, path + ".damaged", overwrite: true);
-            Log.Warning($"The damaged instrument bundle was set aside as {Path.GetFileName(path)}.damaged");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error(
-                $"The damaged instrument bundle {Path.GetFileName(path)} could not be set aside: {e.Message}"
-            );
         }
     }
 }

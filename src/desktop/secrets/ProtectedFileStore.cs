@@ -1,10 +1,10 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.Extensions.DependencyInjection;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Host;
+using Tirelo.Engine.Storage;
 
 namespace Tirelo.Desktop.Secrets;
 
@@ -67,18 +67,7 @@ internal sealed class ProtectedFileStore : ISecretStore
             Save();
     }
 
-    void Save()
-    {
-        string temporary = file + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = OwnerOnlyFile;
-        using (var stream = new FileStream(temporary, options))
-            JsonSerializer.Serialize(stream, values);
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(temporary, OwnerOnlyFile);
-        File.Move(temporary, file, overwrite: true);
-    }
+    void Save() => WholeFile.Write(file, stream => JsonSerializer.Serialize(stream, values), OwnerOnlyFile);
 
     static Dictionary<string, string> Read(string file)
     {
@@ -91,12 +80,7 @@ internal sealed class ProtectedFileStore : ISecretStore
         }
         catch (Exception exception) when (exception is JsonException or IOException)
         {
-            string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            string aside = $"{file}.corrupt-{stamp}";
-            Log.Warning(
-                $"The stored secrets could not be read and were set aside as {aside}: {exception.Message}"
-            );
-            File.Move(file, aside, overwrite: true);
+            DamagedFile.SetAside(file, $"The stored secrets ({exception.Message})", dated: true);
             return [];
         }
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tirelo.Engine.Diagnostics;
@@ -70,29 +69,16 @@ public sealed class Preferences
             text = Serialize();
             dirty = false;
         }
-        string temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temporary, text);
-            File.Move(temporary, path, overwrite: true);
+            WholeFile.WriteText(path, text);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             lock (gate)
                 dirty = true;
             Log.Error($"The preferences could not be saved to {path}: {exception.Message}");
-            // A half-written copy beside the file helps nobody; the file itself is still whole.
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning(
-                    $"The unsaved preferences copy {temporary} could not be removed: {cleanup.Message}"
-                );
-            }
         }
     }
 
@@ -167,23 +153,8 @@ public sealed class Preferences
     /// the file was read, or was never there.
     public string? SetAsideAs { get; private set; }
 
-    void SetAside(Exception reason)
-    {
-        string aside =
-            $"{path}.corrupt-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            SetAsideAs = aside;
-            Log.Warning(
-                $"The preferences file could not be read ({reason.Message}); it was set aside as {aside}."
-            );
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The unreadable preferences file {path} could not be set aside", exception);
-        }
-    }
+    void SetAside(Exception reason) =>
+        SetAsideAs = DamagedFile.SetAside(path, $"The preferences file ({reason.Message})", dated: true);
 
     enum Kind
     {

@@ -34,16 +34,13 @@ public static class DataBasePath
     {
         if (!File.Exists(packaged))
             return;
-        string partial = file + ".partial";
         try
         {
-            File.Copy(packaged, partial, overwrite: true);
-            File.Move(partial, file);
+            WholeFile.Make(file, partial => File.Copy(packaged, partial));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not copy the database {packaged}", exception);
-            File.Delete(partial);
         }
     }
 }

@@ -4,6 +4,7 @@ using Component_MP3;
 using Component_SongPlayer;
 using Component_Sorvel;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 
 namespace Component_TrlPlayer;
 
@@ -141,10 +142,7 @@ public static class Karaoke
             else
             {
                 written = Path.ChangeExtension(path, ".wav");
-                string partial = written + ".part";
-                using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write))
-                    data.ToWave(file);
-                File.Move(partial, written, overwrite: true);
+                WholeFile.Write(written, data.ToWave);
                 success = true;
             }
             // Where a slow save spent its time: the render, or the encoding and writing.

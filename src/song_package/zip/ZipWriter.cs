@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Tirelo.Engine.Storage;
 
 namespace Component_Zip;
 
@@ -14,31 +15,22 @@ public sealed class ZipWriter(string zipPath) : IZipWriter
 
     public void AddBytes(string destinationPath, byte[] data)
     {
-        var partial = zipPath + ".partial";
-        try
-        {
-            if (fileExists)
-                File.Copy(zipPath, partial, overwrite: true);
-            using (var stream = new FileStream(partial, fileExists ? FileMode.Open : FileMode.Create))
-            using (
-                var archive = new ZipArchive(
+        WholeFile.Make(
+            zipPath,
+            partial =>
+            {
+                if (fileExists)
+                    File.Copy(zipPath, partial, overwrite: true);
+                using var stream = new FileStream(partial, fileExists ? FileMode.Open : FileMode.Create);
+                using var archive = new ZipArchive(
                     stream,
                     fileExists ? ZipArchiveMode.Update : ZipArchiveMode.Create
-                )
-            )
-            {
+                );
                 var entry = archive.CreateEntry(destinationPath, CompressionLevel.SmallestSize);
                 using var entryStream = entry.Open();
                 entryStream.Write(data);
             }
-            File.Move(partial, zipPath, overwrite: true);
-        }
-        catch
-        {
-            if (File.Exists(partial))
-                File.Delete(partial);
-            throw;
-        }
+        );
         fileExists = true;
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 
 namespace Component_MP3;
 
@@ -26,7 +27,6 @@ public static partial class MP3Encoder
         Action<float>? progress = null
     )
     {
-        string partial = path + ".part";
         try
         {
             if (!Available)
@@ -34,23 +34,16 @@ public static partial class MP3Encoder
             if (channels is < 1 or > 2)
                 throw new ArgumentException($"MP3 takes 1 or 2 channels, not {channels}.");
             bytesLength = Math.Clamp(bytesLength, 0, bytes.Length);
-            using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write))
-                EncodeInto(file, bytes, bytesLength, channels, sampleRate, progress);
-            File.Move(partial, path, overwrite: true);
+            WholeFile.Write(
+                path,
+                file => EncodeInto(file, bytes, bytesLength, channels, sampleRate, progress)
+            );
             progress?.Invoke(1);
             return true;
         }
         catch (Exception e)
         {
             Log.Error(e.Message);
-            try
-            {
-                File.Delete(partial);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Could not remove {partial}: {cleanup.Message}");
-            }
             return false;
         }
     }

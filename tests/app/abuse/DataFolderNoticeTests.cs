@@ -45,7 +45,7 @@ public sealed class DataFolderNoticeTests
         shell.Host.Run(0.5);
 
         Assert.NotNull(shell.Host.FindShowing(DataFolderNotice.SettingsTitle));
-        var aside = Assert.Single(Directory.GetFiles(data, "preferences.json.corrupt-*"));
+        var aside = Assert.Single(Directory.GetFiles(data, "preferences.json.damaged-*"));
         Assert.NotNull(shell.Host.FindShowing(DataFolderNotice.SettingsBody(aside)));
         Assert.Null(shell.Host.FindShowing(DataFolderNotice.Title));
         shell.Shot("settings-set-aside");

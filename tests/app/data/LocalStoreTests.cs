@@ -2,6 +2,7 @@ using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Models;
 using Microsoft.Data.Sqlite;
 using Tirelo.App.Tests.Support;
+using Tirelo.Engine.Storage;
 
 namespace Tirelo.App.Tests.Data;
 
@@ -31,7 +32,7 @@ public class LocalStoreTests
         using var app = new AppFixture();
         _ = app.Data;
         Assert.Equal("3.5", Version(LocalConnector.LivePath));
-        Assert.False(File.Exists(LocalConnector.LivePath + ".new"));
+        Assert.False(File.Exists(LocalConnector.LivePath + WholeFile.PartialSuffix));
     }
 
     [Theory]

@@ -47,8 +47,10 @@ public class AppServicesTests
         string[] leftovers =
         [
             "recording.mp3.part",
+            "preferences.json.part",
             "preferences.json.tmp",
             Path.Combine("Songs", "42.trl.part"),
+            Path.Combine("Thumbnails", "cover.png.0f3a.part"),
             Path.Combine("Thumbnails", "cover.png.0f3a.partial"),
         ];
         string[] kept = ["recording.mp3", Path.Combine("Songs", "42.trl"), "notes.part"];

@@ -48,6 +48,19 @@ public sealed class CoverTests : IDisposable
     }
 
     [Fact]
+    public void A_cover_that_cannot_be_stored_leaves_no_partial_file_behind()
+    {
+        const string url = "http://covers.test/taken.png";
+        var path = ThumbnailCache.GetLocalFilePath(url);
+        // A folder where the cover goes makes the last step of the write, the rename, fail.
+        Directory.CreateDirectory(path);
+
+        ThumbnailCache.SaveToDiskCache(url, Png);
+
+        Assert.Equal([path], Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!));
+    }
+
+    [Fact]
     public void A_cover_is_downloaded_once_kept_on_disk_and_read_from_there_after_a_restart()
     {
         var url = server.Address + "/covers/monsoon.png";

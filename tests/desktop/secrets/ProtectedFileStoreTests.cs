@@ -52,7 +52,7 @@ public sealed class ProtectedFileStoreTests : IDisposable
         Assert.Null(store.Load("user@example.com"));
         store.Store("user@example.com", Password);
         Assert.Equal(Password, new ProtectedFileStore(folder).Load("user@example.com"));
-        Assert.Single(Directory.EnumerateFiles(folder, "secrets.json.corrupt-*"));
+        Assert.Single(Directory.EnumerateFiles(folder, "secrets.json.damaged-*"));
     }
 
     [Fact]

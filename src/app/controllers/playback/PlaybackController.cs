@@ -13,6 +13,7 @@ using Lakwen.Tirelo.Utilities;
 using Sorvel.Data;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Scene;
+using Tirelo.Engine.Storage;
 using KaraokeView = Component_TrlPlayer.KaraokeView;
 
 namespace Lakwen.Tirelo.Internal;
@@ -171,23 +172,10 @@ public sealed class PlaybackController : BaseController
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             Log.Error($"The song package {path} cannot be read: {exception.Message}");
+            // A damaged package stays damaged: moved aside, it is downloaded afresh when next opened.
             if (exception is InvalidDataException)
-                SetAsideDamaged(path);
+                DamagedFile.SetAside(path, $"The song package {path}");
             return null;
-        }
-    }
-
-    // A damaged package stays damaged: moved aside, it is downloaded afresh when next opened.
-    static void SetAsideDamaged(string path)
-    {
-        try
-        {
-            File.Move(path, path + ".damaged", overwrite: true);
-            Log.Warning($"The damaged song package was set aside as {path}.damaged");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The damaged song package {path} could not be set aside: {exception.Message}");
         }
     }
 

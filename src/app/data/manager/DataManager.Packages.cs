@@ -5,6 +5,7 @@ using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Utilities;
 using Microsoft.Data.Sqlite;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 
 namespace Lakwen.Tirelo.DataAccess;
 
@@ -81,7 +82,8 @@ public sealed partial class DataManager
                         if (PackageName(address) is not { } name || body.Length == 0)
                             return Failed;
                         var path = Path.Combine(SongsFolder, name);
-                        StoredFiles.WriteReplacing(path, body);
+                        Directory.CreateDirectory(SongsFolder);
+                        WholeFile.WriteBytes(path, body);
                         return () => callback(DisplayableMessage.None, path, null);
                     },
                     _ => Failed()

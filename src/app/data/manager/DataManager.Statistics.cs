@@ -3,6 +3,7 @@ using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Utilities;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 
 namespace Lakwen.Tirelo.DataAccess;
 
@@ -101,7 +102,8 @@ public sealed partial class DataManager
                     {
                         var name = Now().ToString("yyyy-MM-dd h_mm tt", CultureInfo.CurrentCulture) + ".CSV";
                         var path = Path.Combine(StatisticsFolder, name);
-                        StoredFiles.WriteReplacing(path, body);
+                        Directory.CreateDirectory(StatisticsFolder);
+                        WholeFile.WriteBytes(path, body);
                         return () => callback(true, path);
                     },
                     _ => callback(false, null)

@@ -1,6 +1,7 @@
 using Lakwen.Tirelo.Environment;
 using Microsoft.Data.Sqlite;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 
 namespace Lakwen.Tirelo.DataAccess;
 
@@ -46,17 +47,17 @@ public sealed class LocalConnector
     /// makes a fresh built-in database in its place (the server fills it again at the next sync).
     public void SetAsideDamaged()
     {
-        var aside =
-            LivePath
-            + ".damaged-"
-            + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         Reconnect(() =>
         {
             Release();
-            foreach (var suffix in FileSuffixes)
-                if (File.Exists(LivePath + suffix))
-                    File.Move(LivePath + suffix, aside + suffix, overwrite: true);
-            Log.Warning("The local database was damaged; it was set aside as " + aside + " and made afresh.");
+            // A copy that cannot be moved aside is not replaced: its rows may still be rescued.
+            if (
+                File.Exists(LivePath)
+                && DamagedFile.SetAside(LivePath, "The local database", dated: true, FileSuffixes[1..])
+                    is null
+            )
+                throw new IOException("The damaged local database could not be set aside.");
+            Log.Warning("The local database was damaged; it is made afresh.");
             CreateDatabaseFile(LivePath);
         });
     }
@@ -144,16 +145,19 @@ public sealed class LocalConnector
     public static void CreateDatabaseFile(string destination)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
-        var building = destination + ".new";
-        File.Delete(building);
-        using (var fresh = new SqliteConnection(ConnectionText(building, SqliteOpenMode.ReadWriteCreate)))
-        {
-            fresh.Open();
-            using var command = fresh.CreateCommand();
-            command.CommandText = Schema();
-            command.ExecuteNonQuery();
-        }
-        File.Move(building, destination, overwrite: true);
+        WholeFile.Make(
+            destination,
+            building =>
+            {
+                using var fresh = new SqliteConnection(
+                    ConnectionText(building, SqliteOpenMode.ReadWriteCreate)
+                );
+                fresh.Open();
+                using var command = fresh.CreateCommand();
+                command.CommandText = Schema();
+                command.ExecuteNonQuery();
+            }
+        );
     }
 
     static string Schema()

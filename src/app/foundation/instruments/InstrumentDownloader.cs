@@ -1,6 +1,7 @@
 using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Environment;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 using static HttpClientConnector;
 
 /// Fetches instrument files one after another into the instrument folder of the platform,
@@ -94,7 +95,8 @@ public static class InstrumentDownloader
         }
         try
         {
-            StoredFiles.WriteReplacing(Path.Combine(folder, name), bytes);
+            Directory.CreateDirectory(folder);
+            WholeFile.WriteBytes(Path.Combine(folder, name), bytes);
             Log.Message("Saved " + entry.fileName + " to disk");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

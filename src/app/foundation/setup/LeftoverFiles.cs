@@ -1,4 +1,5 @@
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 
 namespace Lakwen.Tirelo.Setup;
 
@@ -8,14 +9,17 @@ namespace Lakwen.Tirelo.Setup;
 public static class LeftoverFiles
 {
     // Each folder of the data folder that is written this way, with the names its unfinished
-    // writes carry.
+    // writes carry: the partial files of <see cref="WholeFile"/>, and the names that earlier
+    // versions gave them.
     static readonly (string Folder, string Pattern)[] Places =
     [
-        ("", "recording.*.part"),
+        ("", "recording.*" + WholeFile.PartialSuffix),
+        ("", "preferences.json" + WholeFile.PartialSuffix),
         ("", "preferences.json.tmp"),
-        ("Songs", "*.part"),
+        ("Songs", "*" + WholeFile.PartialSuffix),
+        ("Thumbnails", "*" + WholeFile.PartialSuffix),
         ("Thumbnails", "*.partial"),
-        (Path.Combine("Instruments", "android"), "*.part"),
+        (Path.Combine("Instruments", "android"), "*" + WholeFile.PartialSuffix),
     ];
 
     public static void Clear(string dataFolder)

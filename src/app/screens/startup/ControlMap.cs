@@ -3,6 +3,7 @@ using System.Text;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
+using Tirelo.Engine.Storage;
 
 namespace Lakwen.Tirelo.Ui;
 
@@ -35,9 +36,7 @@ public sealed class ControlMap : Component
         if (map == written)
             return;
         written = map;
-        var temporary = path + ".new";
-        File.WriteAllText(temporary, map);
-        File.Move(temporary, path, overwrite: true);
+        WholeFile.WriteText(path, map);
     }
 
     /// Every active text, icon and empty field placeholder of the scene, one line each.

@@ -5,6 +5,7 @@ using Lakwen.Tirelo.Utilities;
 using SkiaSharp;
 using Tirelo.Engine;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 
 namespace Lakwen.Tirelo.Ui;
 
@@ -145,8 +146,7 @@ public static class ThumbnailCache
                 return texture;
             // A stored file that is no picture, or too large a one, is set aside, so that the
             // next start does not decode it again and the cover is downloaded afresh.
-            Log.Warning($"The stored cover {path} is not a picture that can be shown; it is set aside.");
-            File.Move(path, path + ".damaged", overwrite: true);
+            DamagedFile.SetAside(path, $"The stored cover {path}");
         }
         catch (IOException e)
         {
@@ -343,10 +343,8 @@ public static class ThumbnailCache
         {
             Directory.CreateDirectory(GetLocalDirectory());
             var path = GetLocalFilePath(url);
-            // Named for this write alone: two addresses that share a file may be stored at once.
-            var partial = path + "." + Guid.NewGuid().ToString("N") + ".partial";
-            File.WriteAllBytes(partial, bytes);
-            File.Move(partial, path, overwrite: true);
+            // Two addresses that share a file may be stored at once.
+            WholeFile.WriteBytes(path, bytes, ownName: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

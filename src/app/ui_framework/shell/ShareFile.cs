@@ -2,6 +2,7 @@ using Lakwen.Tirelo.Environment;
 using Lakwen.Tirelo.Ui;
 using Tirelo.Engine;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 
 /// Hands a file to the user: the desktop shows it in the file manager, or else says where it is.
 public static class ShareFile
@@ -11,9 +12,7 @@ public static class ShareFile
         var folder = EngineRuntime.Current?.Folders?.Cache ?? Path.Combine(AppData.Folder, "Cache");
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, Path.GetFileName(fileName));
-        var partial = path + ".partial";
-        File.WriteAllBytes(partial, data);
-        File.Move(partial, path, overwrite: true);
+        WholeFile.WriteBytes(path, data);
         Share(path, null, null);
     }
 
