@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Component_MP3;
 using Component_SongPlayer;
 using Component_Sorvel;
@@ -97,11 +99,12 @@ public static class Karaoke
     )
     {
         GC.Collect();
+        var clock = Stopwatch.StartNew();
         try
         {
             TireloRenderer.Render(
                 audioPlayer,
-                data => Write(data, path, callback, progress),
+                data => Write(data, path, callback, progress, clock),
                 t => progress?.Invoke(RenderShare * t)
             );
         }
@@ -112,8 +115,15 @@ public static class Karaoke
         }
     }
 
-    static void Write(AudioData? data, string path, Action<bool, string?> callback, Action<float>? progress)
+    static void Write(
+        AudioData? data,
+        string path,
+        Action<bool, string?> callback,
+        Action<float>? progress,
+        Stopwatch clock
+    )
     {
+        double rendered = clock.Elapsed.TotalSeconds;
         try
         {
             if (data is null)
@@ -135,6 +145,13 @@ public static class Karaoke
                 WholeFile.Write(written, data.ToWave);
                 success = true;
             }
+            // Where a slow save spent its time: the render, or the encoding and writing.
+            Log.Message(
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"The mix of {data.Duration:0.0} s was rendered in {rendered:0.00} s and written in {clock.Elapsed.TotalSeconds - rendered:0.00} s"
+                )
+            );
             Dispatcher.Run(() => callback(success, written));
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -208,6 +208,42 @@ public sealed class CoverTests : IDisposable
         Assert.Equal(0, ThumbnailCache.RunningDownloads);
     }
 
+    [Fact]
+    public void Offline_a_thumbnail_never_fetched_shows_the_stored_full_cover_at_tile_size()
+    {
+        DataManager.Probe = () => false;
+        using var bitmap = new SKBitmap(640, 640);
+        bitmap.Erase(SKColors.SeaGreen);
+        using var encoded = SKImage.FromBitmap(bitmap).Encode(SKEncodedImageFormat.Jpeg, 90);
+        Directory.CreateDirectory(ThumbnailCache.GetLocalDirectory());
+        File.WriteAllBytes(
+            ThumbnailCache.GetLocalFilePath(server.Address + "/covers/raga.jpg"),
+            encoded.ToArray()
+        );
+
+        var cover = Load(server.Address + "/covers/raga_thumb.jpg");
+
+        Assert.NotNull(cover);
+        Assert.Equal((160, 160), (cover.Width, cover.Height));
+        Assert.Empty(server.Requests);
+        // A row whose cover was never stored in either form still shows its placeholder.
+        Assert.False(ThumbnailCache.Load(server.Address + "/covers/other_thumb.jpg", _ => { }));
+    }
+
+    [Fact]
+    public void A_stored_full_cover_that_is_no_picture_is_set_aside_when_a_thumbnail_falls_back_to_it()
+    {
+        DataManager.Probe = () => false;
+        var full = ThumbnailCache.GetLocalFilePath(server.Address + "/covers/torn.png");
+        Directory.CreateDirectory(ThumbnailCache.GetLocalDirectory());
+        File.WriteAllBytes(full, [0x89, 0x50, 1, 2]);
+
+        Assert.Null(Load(server.Address + "/covers/torn_thumb.png"));
+
+        Assert.False(File.Exists(full));
+        Assert.True(File.Exists(full + ".damaged"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("ftp://example.org/a.png")]

@@ -70,19 +70,13 @@ public static class ThumbnailCache
         if (File.Exists(GetLocalFilePath(albumArtUrl)))
         {
             waiting[albumArtUrl] = [callback];
-            DecodeStoredInBackground(albumArtUrl);
+            DecodeStoredInBackground(albumArtUrl, GetLocalFilePath(albumArtUrl));
             return true;
         }
         if (failedAt.TryGetValue(albumArtUrl, out var when) && Now() - when < RetryAfterFailureSeconds)
-        {
-            callback(null);
-            return true;
-        }
+            return AnswerFromStoredFullCover(albumArtUrl, callback, answered: true);
         if (simultaneousDonwloads >= MaxSimultenousDownloads || !DataManager.Instance.IsInternetConnected)
-        {
-            callback(null);
-            return false;
-        }
+            return AnswerFromStoredFullCover(albumArtUrl, callback, answered: false);
         simultaneousDonwloads++;
         waiting[albumArtUrl] = [callback];
         DataManager.Instance.GetRawDataFromWeb(
@@ -92,6 +86,26 @@ public static class ThumbnailCache
         );
         return true;
     }
+
+    // A list row asks for the "_thumb" address of a cover whose full picture a tile may have stored
+    // already. When the thumbnail cannot be downloaded now, that stored picture is shown instead,
+    // made as small as a thumbnail; without one the answer is null, and the result is as the caller
+    // would have had without it.
+    static bool AnswerFromStoredFullCover(string url, Action<SKImage?> callback, bool answered)
+    {
+        var full = url.Replace(ThumbnailMark, "", StringComparison.Ordinal);
+        if (full == url || !File.Exists(GetLocalFilePath(full)))
+        {
+            callback(null);
+            return answered;
+        }
+        waiting[url] = [callback];
+        DecodeStoredInBackground(url, GetLocalFilePath(full));
+        return true;
+    }
+
+    // What the server adds to a cover's address to name its thumbnail.
+    const string ThumbnailMark = "_thumb";
 
     static Action<SKImage?> AnswerAll(string url) =>
         texture =>
@@ -104,9 +118,8 @@ public static class ThumbnailCache
 
     // Reading and decoding a stored cover takes a frame's worth of time or more, so it happens
     // beside the main thread, which only files the result and answers.
-    static void DecodeStoredInBackground(string url)
+    static void DecodeStoredInBackground(string url, string path)
     {
-        var path = GetLocalFilePath(url);
         var round = generation;
         Task.Run(() =>
         {
