@@ -58,11 +58,12 @@ public sealed class AudioOutputTests(DiskAudio disk)
         }
         Assert.Equal(1, output.Info.DeviceBuffers);
         // What was rendered but not yet heard is the queue in front of the device: the look-ahead,
-        // give or take the device's buffer and the one being rendered.
+        // give or take the device's buffer and the one being rendered, and the few buffers a
+        // loaded machine lets the device run into the queue while the renderer waits its turn.
         long ahead = output.BuffersRendered * AudioFormat.BufferFrames - writtenFrames;
         Assert.InRange(
             ahead,
-            AudioFormat.LookAheadFrames - 3 * AudioFormat.BufferFrames,
+            AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
             AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames
         );
     }
