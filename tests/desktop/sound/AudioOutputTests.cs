@@ -41,9 +41,6 @@ public sealed class AudioOutputTests(DiskAudio disk)
         while (start < written.Length && written[start] == 0)
             start += 2;
         long writtenFrames = (written.Length - start) / 2;
-        Console.WriteLine(
-            $"silence {start / 2}, heard {writtenFrames}, rendered {output.BuffersRendered * 256}"
-        );
         Assert.True(writtenFrames >= BuffersToHear * AudioFormat.BufferFrames);
         // The disk device takes buffers on its own clock; on a loaded machine it may take one
         // before it is rendered and write silence there. What it does hear must be every frame
