@@ -115,7 +115,9 @@ public sealed partial class Voice
     }
 
     /// The vectors of a run that the eight-frame step reads, formed once before the loop; the
-    /// count of frames done moves on by eight, exactly, as a float.
+    /// count of frames done moves on by eight, exactly, as a float. Formed inline: on its own it
+    /// would keep the runtime's quick first compilation, which every run would pay for.
+    [method: MethodImpl(MethodImplOptions.AggressiveInlining)]
     struct Ramp(in Run run)
     {
         public readonly Vector256<float> Lane = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
