@@ -285,16 +285,24 @@ public class VoiceTests
         Assert.Contains(output, s => s != 0);
     }
 
-    [Fact]
-    public void Two_full_scale_voices_clip_in_the_sixteen_bit_path_instead_of_wrapping()
+    [Theory]
+    [InlineData(1f, 32767)]
+    [InlineData(-1f, -32767)]
+    public void Two_full_scale_voices_clip_in_the_sixteen_bit_path_instead_of_wrapping(
+        float level,
+        short clipped
+    )
     {
-        var synth = SynthWith(From("<region> sample=s.wav volume=12", _ => (Constant(4000, 1f), 1, 44100)));
+        var synth = SynthWith(
+            From("<region> sample=s.wav volume=12", _ => (Constant(4000, level), 1, 44100))
+        );
         synth.NoteOn(1, 60, 127, 0);
         synth.NoteOn(1, 60, 127, 0);
         var pcm = new short[2048];
         synth.AudioEngine.ProcessPcm(pcm, pcm.Length, 0, pcm.Length);
-        Assert.Equal(32767, pcm[1000]);
-        Assert.All(pcm[256..], s => Assert.True(s >= 0));
+        Assert.Equal(clipped, pcm[1000]);
+        Assert.Equal(clipped, pcm[1001]);
+        Assert.All(pcm[256..], s => Assert.True(s * level >= 0));
     }
 
     [Theory]

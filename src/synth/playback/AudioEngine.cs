@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Component_SongPlayer;
 
 /// The ordered chain of nodes that every rendered buffer passes through: the clock first, then
@@ -14,6 +16,7 @@ public sealed class AudioEngine(int sampleRate, int channels)
 
     public void Insert(int index, AudioNode node) => nodes.Insert(index, node);
 
+    [MethodImpl(Voice.Hot)]
     public void Process(float[] data)
     {
         int count = nodes.Count;
@@ -25,6 +28,7 @@ public sealed class AudioEngine(int sampleRate, int channels)
         }
     }
 
+    [MethodImpl(Voice.Hot)]
     public void ProcessPcm(short[] data, int dataLength, int dataOffset, int dataCount)
     {
         int count = nodes.Count;

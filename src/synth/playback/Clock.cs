@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Component_SongPlayer;
 
 /// Turns the frames of each buffer into MIDI ticks at the current tempo and speed and announces
@@ -35,6 +37,7 @@ public sealed class Clock : AudioNode
         int sampleRate
     ) => Count((double)count / channels, sampleRate);
 
+    [MethodImpl(Voice.Hot)]
     void Count(double frames, int sampleRate)
     {
         if (IsPaused)

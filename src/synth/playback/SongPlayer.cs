@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Component_SongPlayer;
 
 /// The sequencer: plays a song on the synthesizer from the clock's ticks, with loops, the song's
@@ -270,6 +272,7 @@ public sealed class SongPlayer
     }
 
     /// The clock's tick: plays the events of the current tick and moves on.
+    [MethodImpl(Voice.Hot)]
     public void OnTick(int offset)
     {
         var current = song;

@@ -67,6 +67,7 @@ public sealed class Synth
     public int Polyphony => polyphony;
     public IReadOnlyList<Voice> Voices => voices;
 
+    [MethodImpl(Voice.Hot)]
     public void NoteOn(int channel, int note, int velocity, int offset)
     {
         if (tracks[channel].mute)
@@ -97,6 +98,7 @@ public sealed class Synth
         }
     }
 
+    [MethodImpl(Voice.Hot)]
     public void NoteOff(int channel, int note, int offset)
     {
         if (tracks[channel].mute)
@@ -141,6 +143,7 @@ public sealed class Synth
             channels[c].Reset();
     }
 
+    [MethodImpl(Voice.Hot)]
     internal void MoveToFreeVoice()
     {
         if (!voices[voiceIndex].IsActive)

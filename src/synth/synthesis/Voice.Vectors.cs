@@ -53,8 +53,21 @@ public sealed partial class Voice
         int frames = data.Length / 2 / Lanes * Lanes;
         var kernel = new Run(this, step, frames);
         var scale = Vector256.Create(32767f);
-        var top = Vector256.Create(32767f);
-        var bottom = Vector256.Create(-32767f);
+        var bottom = Vector256.Create((short)-32767);
+        // Bytes 0, 1, 8, 9, 2, 3, 10, 11, … of each 128-bit half: the first left sample, the first
+        // right one, the second left, and so on.
+        var interleave = Vector256
+            .Create(
+                0x0908_0100,
+                0x0B0A_0302,
+                0x0D0C_0504,
+                0x0F0E_0706,
+                0x0908_0100,
+                0x0B0A_0302,
+                0x0D0C_0504,
+                0x0F0E_0706
+            )
+            .AsByte();
         fixed (short* left = leftData)
         fixed (short* right = rightData)
         fixed (short* output = data)
@@ -69,13 +82,18 @@ public sealed partial class Voice
                 short* at = output + 2 * j;
                 var mixed = Flip(Avx.LoadVector256((int*)at));
                 var unbias = Vector256.Create(Unbias);
-                var sumL = Avx.Min(Avx.Max(BiasedLow(mixed) - unbias + outL * scale, bottom), top);
-                var sumR = Avx.Min(Avx.Max(BiasedHigh(mixed) - unbias + outR * scale, bottom), top);
-                var joined = Avx2.Blend(
-                    Avx.ConvertToVector256Int32WithTruncation(sumL).AsInt16(),
-                    Avx2.ShiftLeftLogical(Avx.ConvertToVector256Int32WithTruncation(sumR), 16).AsInt16(),
-                    0b1010_1010
+                var sumL = BiasedLow(mixed) - unbias + outL * scale;
+                var sumR = BiasedHigh(mixed) - unbias + outR * scale;
+                // Truncated, then clipped, which the whole-numbered limits make the same as the
+                // other way round: the pack saturates at 32767 and -32768, and the maximum lifts
+                // -32768 to -32767. (A sum past the 32-bit range, far beyond any voice's gain,
+                // would come out at -32767.) Each 128-bit half packs four left samples, then four
+                // right ones; the byte shuffle puts each left beside its right.
+                var packed = Avx2.PackSignedSaturate(
+                    Avx.ConvertToVector256Int32WithTruncation(sumL),
+                    Avx.ConvertToVector256Int32WithTruncation(sumR)
                 );
+                var joined = Avx2.Max(Avx2.Shuffle(packed.AsByte(), interleave).AsInt16(), bottom);
                 Avx.Store(at, joined);
             }
         }
@@ -115,7 +133,9 @@ public sealed partial class Voice
     }
 
     /// The vectors of a run that the eight-frame step reads, formed once before the loop; the
-    /// count of frames done moves on by eight, exactly, as a float.
+    /// count of frames done moves on by eight, exactly, as a float. Formed inline: on its own it
+    /// would keep the runtime's quick first compilation, which every run would pay for.
+    [method: MethodImpl(MethodImplOptions.AggressiveInlining)]
     struct Ramp(in Run run)
     {
         public readonly Vector256<float> Lane = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);

@@ -12,7 +12,7 @@ public sealed partial class Voice : AudioNode
 {
     public const int ControlRate = 128;
 
-    /// For the methods that run every buffer: compiled fully optimized at once. The runtime would
+    /// For the methods that run every buffer or every note: compiled fully optimized at once. The runtime would
     /// first compile them quickly and replace them later in the background, but an audio thread
     /// that never pauses can keep the slow first versions running for seconds.
     internal const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
