@@ -4,7 +4,8 @@ namespace Tirelo.Engine.Storage;
 
 /// Writes a file so that a reader never meets half of one: the content goes to a partial file
 /// beside the target, which is renamed over the target once it is whole. When the write fails the
-/// partial file is removed and the error goes on to the caller; the target is left as it was.
+/// partial file is removed and the error goes on to the caller; the target is left as it was. The
+/// target's folder is made when it is missing.
 public static class WholeFile
 {
     /// What a partial file's name ends with; whatever is found so named is an unfinished write.
@@ -20,6 +21,7 @@ public static class WholeFile
         var partial = PartialOf(path, ownName);
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None))
                 file.Write(bytes);
             File.Move(partial, path, overwrite: true);
@@ -71,6 +73,7 @@ public static class WholeFile
         var partial = PartialOf(path);
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             if (File.Exists(partial))
                 File.Delete(partial);
             make(partial);
