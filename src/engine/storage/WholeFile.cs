@@ -4,8 +4,7 @@ namespace Tirelo.Engine.Storage;
 
 /// Writes a file so that a reader never meets half of one: the content goes to a partial file
 /// beside the target, which is renamed over the target once it is whole. When the write fails the
-/// partial file is removed and the error goes on to the caller; the target is left as it was. The
-/// target's folder is made when it is missing.
+/// partial file is removed and the error goes on to the caller; the target is left as it was.
 public static class WholeFile
 {
     /// What a partial file's name ends with; whatever is found so named is an unfinished write.
@@ -16,6 +15,7 @@ public static class WholeFile
     public static string PartialOf(string path, bool ownName = false) =>
         ownName ? $"{path}.{Guid.NewGuid():N}{PartialSuffix}" : path + PartialSuffix;
 
+    /// Makes the target's folder when it is missing, as a download into a fresh folder needs.
     public static void WriteBytes(string path, ReadOnlySpan<byte> bytes, bool ownName = false)
     {
         var partial = PartialOf(path, ownName);
@@ -73,7 +73,6 @@ public static class WholeFile
         var partial = PartialOf(path);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             if (File.Exists(partial))
                 File.Delete(partial);
             make(partial);
