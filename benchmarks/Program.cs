@@ -8,8 +8,8 @@ internal static class Program
     {
         if (args is [Engine.IdleBenchmark.ChildArgument, .. var idle])
             return Engine.IdleBenchmark.Child(caret: idle is ["--caret"]);
-        if (args is [Player.MemoryBenchmark.ChildArgument])
-            return Player.MemoryBenchmark.Child();
+        if (args is [Player.MemoryBenchmark.ChildArgument, .. var memory])
+            return Player.MemoryBenchmark.Child(memory);
         if (args is [Synth.PeerBenchmark.ChildArgument, .. var songs])
             return Synth.PeerBenchmark.Child(songs);
         if (args is [Engine.StartBenchmark.ChildArgument])

@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Xml.Linq;
 using Component_TrlPlayer;
+using Component_Zip;
+using NAudio.Midi;
+using Sorvel.Data;
 using Tirelo.Engine.Host;
 
 namespace Tirelo.Benchmarks.Player;
@@ -102,7 +106,12 @@ sealed class MemoryBenchmark : IBenchmark
     public string Name => "memory";
     public string Title => "Memory with a song playing";
     public string Method =>
-        "In a process of its own, the player in a headless 1280 × 800 window opens a demo song, plays it for a second of its clock, and unloads it, fifty times over the demo songs; the working set is read while each plays, and the managed heap after a full collection once every song has been opened (so that every instrument is loaded) and after the last.";
+        "In a process of its own, the player in a headless 1280 × 800 window opens a demo song, plays it for a second of its clock, and unloads it, fifty times over the demo songs; the working set is read while each plays, and the managed heap after a full collection once every song has been opened (so that every instrument is loaded) and after the last. "
+        + "Then, each in a process of its own, the Paper Kites package made 5 and 19 times as long (205 and 779 measures: its score's measures, its MIDI events and its chords repeated, a 5 and a 19 MB MusicXML) is opened from memory and plays its guitar's tablature for three seconds of its clock; the working set is read then, with the managed heap as it stands.";
+
+    // How many times the long songs play Paper Kites (41 measures) over.
+    static readonly int[] LongSongs = [5, 19];
+    const double LongPlaySeconds = 3;
 
     public const string ChildArgument = "--memory";
 
@@ -110,23 +119,41 @@ sealed class MemoryBenchmark : IBenchmark
     // fresh process, which prints each figure as a line of tab-separated fields.
     public IReadOnlyList<Figure> Run()
     {
-        var start = new ProcessStartInfo("dotnet", [typeof(MemoryBenchmark).Assembly.Location, ChildArgument])
+        var figures = new List<Figure>();
+        if (!RunChild([], figures))
+            return [];
+        foreach (int measures in LongSongs)
+            RunChild([measures.ToString(CultureInfo.InvariantCulture)], figures);
+        return figures;
+    }
+
+    static bool RunChild(string[] arguments, List<Figure> figures)
+    {
+        var start = new ProcessStartInfo(
+            "dotnet",
+            [typeof(MemoryBenchmark).Assembly.Location, ChildArgument, .. arguments]
+        )
         {
             RedirectStandardOutput = true,
         };
         using var child = Process.Start(start)!;
-        var figures = new List<Figure>();
+        var lines = new List<Figure>();
         while (child.StandardOutput.ReadLine() is { } line)
             if (line.Split('\t') is [var work, var measured, var aim])
-                figures.Add(new Figure(work, measured, aim));
+                lines.Add(new Figure(work, measured, aim));
         child.WaitForExit();
-        return child.ExitCode == 0 ? figures : [];
+        if (child.ExitCode != 0)
+            return false;
+        figures.AddRange(lines);
+        return true;
     }
 
-    /// The child's run: prints the measured figures.
-    public static int Child()
+    /// The child's run: prints the measured figures, of the demo songs or of one long song.
+    public static int Child(IReadOnlyList<string> arguments)
     {
-        var figures = Measure();
+        var figures = arguments is [var length]
+            ? MeasureLong(int.Parse(length, CultureInfo.InvariantCulture))
+            : Measure();
         foreach (var figure in figures)
             Console.WriteLine($"{figure.Work}\t{figure.Measured}\t{figure.Aim}");
         return figures.Count > 0 ? 0 : 1;
@@ -192,5 +219,104 @@ sealed class MemoryBenchmark : IBenchmark
                 "flat over 50 songs"
             ),
         ];
+    }
+
+    static IReadOnlyList<Figure> MeasureLong(int times)
+    {
+        var demo = PlayerBench.Songs().FirstOrDefault(p => Path.GetFileName(p) == "paper-kites.trl");
+        if (demo is null)
+        {
+            Console.Error.WriteLine("No demo songs: run ./dev.sh content first.");
+            return [];
+        }
+        using var host = new HeadlessHost();
+        host.Engine.StartSound();
+        var boot = PlayerBoot.Load(host.Engine, [], PlayerBench.Content, demoSongsWhenEmpty: false);
+        var player = boot.Player;
+        player.View.CountdownEnabled = false;
+        var package = SongPackage.Open(new ZipReader(demo, boot.ScratchFolder));
+        int measures = LongSong.Repeat(package, times);
+        bool? loaded = null;
+        player.LoadSong(package, ok => loaded = ok);
+        package = null;
+        PlayerBench.StepUntil(host, () => loaded is not null && !player.View.loading.ActiveSelf);
+        if (loaded != true)
+        {
+            Console.Error.WriteLine($"The {measures}-measure song did not load.");
+            return [];
+        }
+        player.View.OnPlayButtonPressed();
+        host.Run(LongPlaySeconds);
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        const double MB = 1024 * 1024;
+        return
+        [
+            new(
+                PlayerBench.Invariant($"memory with a {measures}-measure song playing (working set)"),
+                PlayerBench.Invariant(
+                    $"{process.WorkingSet64 / MB:0} MB (managed heap {GC.GetTotalMemory(false) / MB:0} MB)"
+                ),
+                "300 MB"
+            ),
+        ];
+    }
+}
+
+/// A long song made from a demo song by playing it several times over: its score's measures, its
+/// MIDI file's events and its chords' lines repeated.
+static class LongSong
+{
+    /// Repeats the package's song <paramref name="times"/> over and answers its measures.
+    public static int Repeat(SongPackage package, int times)
+    {
+        var document = XDocument.Parse(package.MusicXmlText!);
+        int measures = 0;
+        foreach (var part in document.Root!.Elements("part"))
+        {
+            var once = part.Elements("measure").ToList();
+            measures = once.Count;
+            for (int k = 1; k < times; k++)
+            for (int m = 0; m < once.Count; m++)
+            {
+                var copy = new XElement(once[m]);
+                copy.SetAttributeValue("number", k * once.Count + m + 1);
+                part.Add(copy);
+            }
+        }
+        package.MusicXmlText = document.ToString(SaveOptions.DisableFormatting);
+        package.MidiBytes = RepeatMidi(package.MidiBytes!, measures, times);
+        if (package.Chords.LineCount > 0)
+            package.Chords.FromCsv(
+                string.Concat(Enumerable.Repeat(package.Chords.ToCsv().TrimEnd('\n') + "\n", times))
+            );
+        return measures * times;
+    }
+
+    static byte[] RepeatMidi(byte[] bytes, int measures, int times)
+    {
+        var file = new MidiFile(new MemoryStream(bytes), strictChecking: false);
+        var signature = file.Events.SelectMany(t => t).OfType<TimeSignatureEvent>().FirstOrDefault();
+        int numerator = signature?.Numerator ?? 4,
+            denominator = signature is null ? 4 : 1 << signature.Denominator;
+        long length = (long)measures * file.DeltaTicksPerQuarterNote * 4 * numerator / denominator;
+        var collection = new MidiEventCollection(file.FileFormat, file.DeltaTicksPerQuarterNote);
+        for (int t = 0; t < file.Tracks; t++)
+        {
+            var track = collection.AddTrack();
+            var events = file.Events[t].Where(e => !MidiEvent.IsEndTrack(e)).ToList();
+            for (int k = 0; k < times; k++)
+                foreach (var e in events)
+                {
+                    var copy = e.Clone();
+                    copy.AbsoluteTime += k * length;
+                    track.Add(copy);
+                }
+            track.Add(new MetaEvent(MetaEventType.EndTrack, 0, times * length));
+        }
+        collection.PrepareForExport();
+        using var stream = new MemoryStream();
+        MidiFile.Export(stream, collection);
+        return stream.ToArray();
     }
 }

@@ -61,6 +61,22 @@ public sealed class LoadingTests
     }
 
     [Fact]
+    public void A_read_score_lets_the_package_text_go_and_still_transposes_and_opens_its_page()
+    {
+        using var host = new PlayerHost();
+        var package = TestSongs.Package(TestScore.Text);
+        Assert.True(host.Load(package));
+        Assert.Null(package.MusicXmlText);
+        host.Controller.MusicView.SetTranspose(3);
+        host.Run(0.3);
+        Assert.True(host.Controller.IsCurrentlyOnMusicXml);
+        Assert.True(host.View.pageModeButton.ActiveSelf);
+        host.ClickNamed("Page");
+        host.Run(1.2);
+        Assert.Equal(4, host.Player.Page.Measures.Count);
+    }
+
+    [Fact]
     public void A_load_overtaken_by_a_newer_one_is_dropped()
     {
         using var host = new PlayerHost();

@@ -243,4 +243,16 @@ public class SongPackageTests
         Assert.Equal(hasScore && damaged, package.MusicXmlUnreadable);
         Assert.Equal(hasScore && !damaged, package.MusicXmlText is not null);
     }
+
+    [Fact]
+    public void A_package_whose_score_text_was_taken_refuses_to_save_until_it_is_given_one_again()
+    {
+        var package = Full();
+        Assert.Equal("<score-partwise/>", package.TakeMusicXmlText());
+        Assert.Null(package.MusicXmlText);
+        using var folder = new ScratchFolder();
+        Assert.Throws<InvalidOperationException>(() => package.Save(new ZipWriter(folder.File("song.trl"))));
+        package.MusicXmlText = "<score-partwise/>";
+        Assert.Equal("<score-partwise/>\n", SaveAndOpen(package, out _).MusicXmlText);
+    }
 }

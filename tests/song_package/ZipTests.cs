@@ -102,7 +102,10 @@ public class ZipTests
                 entry.Write([7]);
         }
         Package? package = null;
-        var errors = Archives.ErrorsDuring(() => package = Package.Open(new ZipReader(stream.ToArray(), "")));
+        var reader = new ZipReader(stream.ToArray(), "");
+        // Too large is not damaged: the package is opened, not set aside to be downloaded again.
+        Assert.Null(reader.FirstDamagedEntry());
+        var errors = Archives.ErrorsDuring(() => package = Package.Open(reader));
         Assert.Null(package!.MusicXmlText);
         Assert.Equal([7], package.MidiBytes);
         Assert.Contains(errors, e => e.Contains("song.xml"));

@@ -290,8 +290,11 @@ public class SongPlayerTests
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        // The first pass meets every path once; of the next three, the runtime's own first-time
+        // work (a method compiled anew, a type set up) can fall inside one, while an allocation of
+        // the callback's own comes back in every pass.
         Pass();
-        Assert.Equal(0, Pass());
+        Assert.Equal(0, Math.Min(Pass(), Math.Min(Pass(), Pass())));
         Assert.Contains(floats, s => s != 0);
     }
 }

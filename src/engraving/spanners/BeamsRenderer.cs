@@ -9,13 +9,6 @@ namespace Component_Notrel;
 /// secondary beams, hooks and the strokes of two-note tremolos.
 public sealed partial class BeamsRenderer
 {
-    public sealed class Hook
-    {
-        public int Forward;
-        public NoteView Note = null!;
-        public int Number;
-    }
-
     // Each voice of each part keeps its groups, and grace notes keep groups of their own, so a
     // beamed run of grace notes inside a beamed group leaves that group whole.
     sealed class OpenGroups

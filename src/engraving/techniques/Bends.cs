@@ -24,12 +24,16 @@ public sealed class BendRenderer
 
     public void Clear() => bendList.Clear();
 
+    // A bend rises 1.25 staff spaces a semitone, but one of a semitone and a half stands a hair
+    // under 1.875: it is the height that bend has always been drawn at, and it is kept so.
+    const float SemitoneAndHalfBendSpaces = 1.8725f;
+
     public static float BendHeight(MusicFont musicFont, float alterValue)
     {
         float sp = musicFont.SpaceHeight;
         float a = MathF.Abs(alterValue);
         float[] table = [0.5f, 1, 1.5f, 2, 2.5f, 3, 3.5f, 4];
-        float[] heights = [0.625f, 1.25f, 1.8725f, 2.5f, 3.125f, 3.75f, 4.375f, 5];
+        float[] heights = [0.625f, 1.25f, SemitoneAndHalfBendSpaces, 2.5f, 3.125f, 3.75f, 4.375f, 5];
         for (int i = 0; i < table.Length; i++)
             if (Approx.Equal(a, table[i]))
                 return heights[i] * sp;

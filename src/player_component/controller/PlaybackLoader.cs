@@ -12,6 +12,9 @@ public static class PlaybackLoader
 {
     const int DrumsChannel = 10;
 
+    // Characters of MusicXML past which a read score's memory is handed back at once.
+    const int LongScoreText = 2_000_000;
+
     /// Calls <paramref name="callback"/> on the main thread with the song, its data and its
     /// notation, or three nulls when the package cannot be read. A null package answers at once.
     public static void Extract(
@@ -54,7 +57,21 @@ public static class PlaybackLoader
             var data = package.SongData;
             foreach (var channel in data.Channels)
                 notation.SetTabTranspose(channel.ChannelNumber, channel.TabTranspose);
-            AddScores(package.MusicXmlText, data, notation);
+            // The parsed score is all the notation needs later (transposing, the page view), so the
+            // package's text goes once it is read.
+            var text = package.TakeMusicXmlText();
+            AddScores(text, data, notation);
+            if (text?.Length > LongScoreText)
+            {
+                // Reading a long score's document takes several times its text for a moment; the
+                // collector keeps that memory once it is free unless a collection gives it back.
+                text = null;
+                long started = System.Diagnostics.Stopwatch.GetTimestamp();
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                Log.Message(
+                    $"A long score read: its memory handed back in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms"
+                );
+            }
             return (song, data, notation);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -58,7 +58,25 @@ public sealed class SongPackage
     public string? MusicXmlText
     {
         get => musicXmlText;
-        set => SetText(ref musicXmlText, value, "files.musicXmlText.set");
+        set
+        {
+            SetText(ref musicXmlText, value, "files.musicXmlText.set");
+            musicXmlReleased = false;
+        }
+    }
+
+    // Set once the score's text was handed over and let go: the package then cannot be saved.
+    bool musicXmlReleased;
+
+    /// Hands over the score's text and lets the package's copy go, for a reader that keeps the
+    /// parsed score instead (a long song's text is tens of megabytes). The package cannot be saved
+    /// after this, since it would lose its score; setting the text again allows it.
+    public string? TakeMusicXmlText()
+    {
+        var text = musicXmlText;
+        musicXmlText = null;
+        musicXmlReleased = text is not null;
+        return text;
     }
 
     public string? ReadmeText
@@ -90,6 +108,7 @@ public sealed class SongPackage
         coverBytes = zip.Contains(CoverPath) ? zip.GetBytes(CoverPath) : null;
         midiBytes = zip.Contains(SongPath) ? zip.GetBytes(SongPath) : null;
         musicXmlText = TextOf(zip, MusicXmlPath);
+        musicXmlReleased = false;
         MusicXmlUnreadable = musicXmlText is null && zip.Contains(MusicXmlPath);
         readmeText = TextOf(zip, ReadmePath);
         Chords.FromCsv(TextOf(zip, ChordsPath));
@@ -100,6 +119,10 @@ public sealed class SongPackage
     /// metadata's version becomes the current one and the channels are sorted.
     public void Save(IZipWriter zip)
     {
+        if (musicXmlReleased)
+            throw new InvalidOperationException(
+                "The package's score was let go after reading; it cannot be saved."
+            );
         zip.AddText(MetaDataPath, MetaData.ToJson());
         zip.AddText(SongDataPath, SongData.ToJson());
         if (midiBytes is not null)

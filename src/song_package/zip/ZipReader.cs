@@ -84,12 +84,17 @@ public sealed class ZipReader : IZipReader
     }
 
     /// The name of the first entry that cannot be read whole or fails its checksum; null when
-    /// every entry reads back as it was stored. Reads every entry once.
+    /// every entry reads back as it was stored. Reads every entry once, but for one stated to unpack
+    /// past <see cref="MaxEntryBytes"/>, which reading leaves out and this does not count.
     public string? FirstDamagedEntry()
     {
         foreach (var name in fileNames)
         {
             var entry = entries[name];
+            // Such an entry is never read, so it cannot be checked: the package opens without it
+            // (a score too large shows the notation made from the MIDI file).
+            if (entry.Length > MaxEntryBytes)
+                continue;
             try
             {
                 if (Crc32.Of(Extract(entry)) != entry.Crc32)

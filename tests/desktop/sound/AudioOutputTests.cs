@@ -33,6 +33,7 @@ public sealed class AudioOutputTests(DiskAudio disk)
         });
         Assert.NotNull(output);
         Assert.True(heard.Wait(TimeSpan.FromSeconds(60)), "the output stopped rendering");
+        WaitUntilHeard(BuffersToHear * AudioFormat.BufferFrames);
         output.Dispose();
 
         var written = ReadFloats(disk.OutputFile);
@@ -96,6 +97,7 @@ public sealed class AudioOutputTests(DiskAudio disk)
         Assert.NotNull(output);
         // Rendering went on at the device's pace while the device was paused.
         Assert.True(heard.Wait(TimeSpan.FromSeconds(60)), "the output stopped rendering");
+        WaitUntilHeard(BuffersToHear * AudioFormat.BufferFrames);
         output.Dispose();
         Assert.True(idleWhenSoundCame, "the device was still fed after a second of silence");
 
@@ -122,6 +124,21 @@ public sealed class AudioOutputTests(DiskAudio disk)
             AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames
         );
     }
+
+    // The device writes what it takes on its own thread, which a loaded machine may hold back a
+    // buffer or two behind the renderer: give it the time to write what the test will count.
+    void WaitUntilHeard(long frames) =>
+        SpinWait.SpinUntil(
+            () =>
+            {
+                var written = ReadFloats(disk.OutputFile);
+                int start = 0;
+                while (start < written.Length && written[start] == 0)
+                    start += 2;
+                return (written.Length - start) / 2 >= frames;
+            },
+            TimeSpan.FromSeconds(30)
+        );
 
     static float[] ReadFloats(string file)
     {

@@ -95,6 +95,7 @@ public static class InstrumentDownloader
         }
         try
         {
+            Directory.CreateDirectory(folder);
             WholeFile.WriteBytes(Path.Combine(folder, name), bytes);
             Log.Message("Saved " + entry.fileName + " to disk");
         }

@@ -11,6 +11,16 @@ public sealed partial class HomeDisplayPanel
 {
     const int ButtonIconPixels = 80;
 
+    // A button icon's tile has corners of a quarter of its side, and its glyph fills a little over
+    // half of it: a rounded square with a frame of tile around the cut-out glyph.
+    const float ButtonIconCornerPixels = ButtonIconPixels / 4f;
+    const float ButtonIconGlyphShare = 0.55f;
+
+    // The offline notice is one line of secondary text in a band a control's height and a gap
+    // tall. The header area stretches it across the column; the width is only what it asks for.
+    const float OfflineNoticeHeight = Theme.ControlHeight + Theme.Gap;
+    const float OfflineNoticeWidth = 300;
+
     /// The tab's own scene parts: the genre search field, the blank end of a genre's list and
     /// the notice shown while offline, all waiting here until a list places them.
     public static Element Template(
@@ -44,7 +54,7 @@ public sealed partial class HomeDisplayPanel
             "Offline notice",
             custom,
             new Image { Color = Quiet, CornerRadius = Theme.SmallCorner },
-            new LayoutElement { PreferredHeight = 48, PreferredWidth = 300 },
+            new LayoutElement { PreferredHeight = OfflineNoticeHeight, PreferredWidth = OfflineNoticeWidth },
             Text(
                     "Text",
                     "You are offline: your stored songs are in the Library.",
@@ -67,8 +77,16 @@ public sealed partial class HomeDisplayPanel
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
         using var tile = new SKPaint { Color = SKColors.White, IsAntialias = true };
-        canvas.DrawRoundRect(0, 0, ButtonIconPixels, ButtonIconPixels, 20, 20, tile);
-        using var font = new SKFont(Fonts.Icons, ButtonIconPixels * 0.55f);
+        canvas.DrawRoundRect(
+            0,
+            0,
+            ButtonIconPixels,
+            ButtonIconPixels,
+            ButtonIconCornerPixels,
+            ButtonIconCornerPixels,
+            tile
+        );
+        using var font = new SKFont(Fonts.Icons, ButtonIconPixels * ButtonIconGlyphShare);
         using var glyph = new SKPaint
         {
             Color = SKColors.White,

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Component_SongPlayer;
 using Component_TrlPlayer;
 using Lakwen.Tirelo.DataAccess;
@@ -8,7 +7,6 @@ using Lakwen.Tirelo.Events.Models;
 using Lakwen.Tirelo.Internal;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Models.Dummie;
-using Lakwen.Tirelo.Setup;
 using Sorvel.Data;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
@@ -19,9 +17,9 @@ using AppPlaybackController = Lakwen.Tirelo.Internal.PlaybackController;
 namespace Lakwen.Tirelo.Ui;
 
 /// The playback screen: the whole player (bars, channels, mixer, settings, page view, karaoke)
-/// under a header with the shown song's name. It hands the back key to the player first, reports every minute of use to the practice accounting (a minute of looping too), stops
-/// counting after five minutes without a touch, and reports the rest when it closes. Its tree is
-/// in PlaybackPanel.Tree.cs.
+/// under a header with the shown song's name. It hands the back key to the player first. Its
+/// tree is in PlaybackPanel.Tree.cs, its practice accounting in PlaybackPanel.Practice.cs and the
+/// developer boot in PlaybackPanel.DeveloperBoot.cs.
 public sealed partial class PlaybackPanel
     : BasePanel,
         IPlaybackScreen,
@@ -30,9 +28,6 @@ public sealed partial class PlaybackPanel
         EscapePossibleInterface,
         IEventListener<OnAppHomeButtonPause>
 {
-    public const float FlushDuration = 60f;
-    public const float InactiveDuration = 300f;
-
     public SceneObject body = null!;
     public Label songTitleLabel = null!;
     public Label songArtistLabel = null!;
@@ -47,16 +42,8 @@ public sealed partial class PlaybackPanel
     SongPackagePlayer? player;
     bool autoShowHelp;
     bool initialized;
-    DateTime enterTime;
-    bool isInactive;
-    float isInactiveTimer;
-    bool isOpen;
-    float isOpenTimer;
     double lastRealTime;
     UserSong? userSong;
-
-    /// The developer boot: no login, no session, and Esc leaves the app.
-    public bool DeveloperBoot { get; set; }
 
     public UserSong? ShownSong => userSong;
 
@@ -221,76 +208,6 @@ public sealed partial class PlaybackPanel
 
     public void AutoShowHelp() => autoShowHelp = true;
 
-    readonly List<string> debugSongs = [];
-    int currentDebugSongIndex = -1;
-
-    /// The developer boot's songs, played from the given instrument folder; the first opens now.
-    public void LoadDebugSongs(IReadOnlyList<string> songs, string instruments)
-    {
-        Initialize(AppPlaybackController.CreateInstrumentLoader(GuiManager.Instance, instruments));
-        debugSongs.Clear();
-        debugSongs.AddRange(songs);
-        LoadDebugSong(0);
-    }
-
-    /// Steps through the developer list: 1 goes back a song, 2 forward, wrapping at either end;
-    /// any other index opens the current one. The song opens by the app's own road.
-    public void LoadDebugSong(int index)
-    {
-        if (debugSongs.Count == 0 || player is null)
-            return;
-        int count = debugSongs.Count;
-        int at = Math.Max(0, currentDebugSongIndex);
-        at = index switch
-        {
-            1 => (at - 1 + count) % count,
-            2 => (at + 1) % count,
-            _ => at,
-        };
-        currentDebugSongIndex = at;
-        var path = debugSongs[at];
-        var song = new UserSong
-        {
-            LocalFilePath = path,
-            SongInfo = new SongInfo
-            {
-                ServerGUID = "DebugSong",
-                SongName = Path.GetFileNameWithoutExtension(path),
-                Artist = "DebugSong" + at.ToString(CultureInfo.InvariantCulture),
-            },
-        };
-        var orchestrator = Orchestrator;
-        if (orchestrator is null)
-        {
-            Log.Warning("No orchestrator to open the developer song " + path);
-            return;
-        }
-        orchestrator.SetLastRequestedSong(song);
-        orchestrator.OpenTab(song);
-    }
-
-    /// Where the developer list's songs are opened: the app's orchestrator, made by the start-up
-    /// object; none where no controllers are installed.
-    public static Func<Orchestrator?> FindOrchestrator { get; set; } = AppOrchestrator;
-
-    static Orchestrator? Orchestrator => FindOrchestrator();
-
-    static Orchestrator? AppOrchestrator()
-    {
-        try
-        {
-            return ApplicationContext.Instance.GetInstance<Orchestrator>();
-        }
-        catch (Lakwen.Tirelo.Exceptions.TypeNotRegistered)
-        {
-            return null;
-        }
-    }
-
-    public void NextDebugSong() => LoadDebugSong(2);
-
-    public void PreviousDebugSong() => LoadDebugSong(1);
-
     public void ButtonHelpPressed()
     {
         if (player is not { Initialized: true })
@@ -308,8 +225,6 @@ public sealed partial class PlaybackPanel
         }
         player.View.ButtonSongInfoPressed();
     }
-
-    bool Looping => PlaybackAnalytics.IsLooping();
 
     public override void Update()
     {
@@ -347,64 +262,6 @@ public sealed partial class PlaybackPanel
             includeInactive: false
         );
         return receivers.Count == 0 || ReferenceEquals(receivers[^1], this);
-    }
-
-    void Count(float seconds)
-    {
-        // On a desktop any input is a touch: a key, the wheel, the pointer moving or pressed.
-        if (Owner.Engine.Input.HadInput)
-        {
-            isInactiveTimer = 0;
-            if (isInactive)
-            {
-                isInactive = false;
-                Log.Message("PlaybackPanel: Became active!");
-            }
-        }
-        else if (!isInactive)
-        {
-            isInactiveTimer += seconds;
-            if (isInactiveTimer >= InactiveDuration && !Looping)
-            {
-                isInactive = true;
-                Log.Message(
-                    "PlaybackPanel: Became inactive! "
-                        + InactiveDuration.ToString(CultureInfo.InvariantCulture)
-                        + " "
-                        + DateTime.Now.ToString(CultureInfo.InvariantCulture)
-                );
-            }
-        }
-        if (isInactive)
-            return;
-        isOpenTimer += seconds;
-        if (isOpenTimer >= FlushDuration && !Looping)
-            Report(flush: true);
-    }
-
-    void Report(bool flush)
-    {
-        PostEvent(
-            new OnSendPlaybackPanelDuration
-            {
-                Song = userSong,
-                DateTime = enterTime,
-                // A loop still under way is reported when it ends, not at the close.
-                Duration = !flush && Looping ? 0 : isOpenTimer,
-                FlushTime = flush,
-            }
-        );
-        isOpenTimer = 0;
-    }
-
-    /// The app goes to the background: the seconds so far count before the session is stored.
-    public void HandleEvent(OnAppHomeButtonPause message)
-    {
-        if (message.Status && isOpen && !DeveloperBoot && isOpenTimer > 0)
-        {
-            Lakwen.Tirelo.TireloAnalytics.PlaybackAnalyticsManager.Instance.CountActiveSeconds(isOpenTimer);
-            isOpenTimer = 0;
-        }
     }
 
     public override void Close()

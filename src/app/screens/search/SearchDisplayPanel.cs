@@ -1,7 +1,5 @@
-using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
-using Lakwen.Tirelo.Models;
 using Tirelo.Engine.Controls;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
@@ -12,7 +10,8 @@ namespace Lakwen.Tirelo.Ui;
 /// The search tab. Typing that pauses for a moment sends the trimmed text; the answer fills a
 /// group per kind of match (song names, movies, music directors, artists) and one of albums, each
 /// narrowed to the song languages the user picked. Below the results a button leads to the
-/// song-request form. Its scene is in SearchDisplayPanel.Tree.cs.
+/// song-request form. Its scene is in SearchDisplayPanel.Tree.cs, its languages in
+/// SearchDisplayPanel.Languages.cs.
 public sealed partial class SearchDisplayPanel : DisplayPanel
 {
     public const string RequestButton = "RequestButton";
@@ -21,7 +20,6 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
     public const string MovieNames = "Movie Names";
     public const string MusicDirectors = "Music Directors";
     public const string Artists = "Artists";
-    public const string DefaultSearchLanguage = "All";
     public const string SearchNoInternetReference = "No Internet";
     public const string SearchHeaderReference = "Search Header";
     public const string SearchBody = "Search Body";
@@ -41,12 +39,9 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
     public CustomDisplay NoInternetGO = null!;
     public CustomDisplay SearchMessageGO = null!;
     public Label SearchMessageText = null!;
-    public Button SelectLanguagesButton = null!;
-    public Label SelectedLanguagesText = null!;
     public bool hasToPlayButtonAnimation = true;
 
     readonly SearchQuery query = new();
-    readonly SearchLanguages languages = new(() => GuiManager.Instance.UserProfile?.Email);
 
     static readonly (WorldSearchSubCategories Category, string Title)[] ResultGroups =
     [
@@ -61,12 +56,6 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
     public string previousSearch => query.PreviousSearch;
 
     public bool isGoingToSearch => query.IsGoingToSearch;
-
-    public string languagesToSearchText => languages.LanguagesToSearchText;
-
-    public List<string> listOfSelectedLanguages => languages.Selected;
-
-    public Dictionary<string, bool> dictOfLanguages => languages.Languages;
 
     double Now => Owner.Engine.Time.Time;
 
@@ -309,45 +298,6 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
         ReloadWhen(
             UpdateRequestButtonState() | ClearWorldSearchSubCategoriesGroupDatas() | HideSearchMessage()
         );
-    }
-
-    public void UpdateSearchLanguagesText() =>
-        SelectedLanguagesText.Text = languages.Line(SearchInputField.Text.Length > 0);
-
-    /// The catalogue's languages, after a sync; the saved selection is kept.
-    public void UpdateLanguagesList(List<string>? listOfLanguages)
-    {
-        languages.Update(listOfLanguages);
-        ChangeLanguageTexts();
-        UpdateSearchLanguagesText();
-    }
-
-    public void ChangeLanguageTexts()
-    {
-        languages.Replace(languages.Languages);
-        SetLanguagesEnabled(languages.LanguagesToDisplay);
-    }
-
-    /// Narrows the result groups to the languages; this holds whether or not the tab is shown, so
-    /// that the next results are filtered by what the user picked.
-    public void SetLanguagesEnabled(string[] whichLanguagesSelected)
-    {
-        foreach (var group in ResultGroupsOfList())
-            group.LanguagesToDisplay = whichLanguagesSelected;
-        if (!isDisplaying)
-            return;
-        CheckWorldSearchSubCategoriesGroupElementsFilteredList();
-        ReloadWhen(true);
-    }
-
-    public void OpenLanguagesPopup() =>
-        GuiManager.Instance.ShowLanguagePopup(languages.Languages, HandleReceivedCurrentSelectedLanguages);
-
-    public void HandleReceivedCurrentSelectedLanguages(Dictionary<string, bool> selected)
-    {
-        languages.Replace(selected);
-        ChangeLanguageTexts();
-        UpdateSearchLanguagesText();
     }
 
     public override void HandleObjectGenerated(DisplayObject display)

@@ -5,6 +5,14 @@ namespace Component_Notrel;
 
 public sealed partial class BeamsRenderer
 {
+    /// A short beam of one note, pointing forward (1) or back (−1) from its stem.
+    public sealed class Hook
+    {
+        public int Forward;
+        public NoteView Note = null!;
+        public int Number;
+    }
+
     /// One beam level of a group; a primary group owns its secondary beams and hooks.
     public sealed class Beam
     {

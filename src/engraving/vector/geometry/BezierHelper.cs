@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tirelo.Engine.Drawing;
 
 namespace Component_Vector;
 
@@ -96,60 +95,4 @@ public static class BezierHelper
             }
         }
     }
-}
-
-public static class SpriteHelper
-{
-    public static Vector2 GetSize(Sprite? sprite) => sprite?.Size ?? Vector2.Zero;
-
-    public static float GetAspectRatio(Sprite? sprite) =>
-        sprite is null || sprite.Size.Y == 0 ? 1 : sprite.Size.X / sprite.Size.Y;
-
-    public static Vector2 GetSizeWithHeight(Sprite? sprite, float height) =>
-        new(GetAspectRatio(sprite) * height, height);
-
-    public static Vector2 GetSizeWithWidth(Sprite? sprite, float width) =>
-        new(width, width / GetAspectRatio(sprite));
-
-    public static Vector2 GetAnchor(Sprite? sprite)
-    {
-        if (sprite is null || sprite.Size.X == 0 || sprite.Size.Y == 0)
-            return Vector2.Zero;
-        return new Vector2(sprite.Pivot.X / sprite.Size.X, 1 - sprite.Pivot.Y / sprite.Size.Y);
-    }
-}
-
-public static class VectorHelper
-{
-    public static Vector2 Rotate(Vector2 point, float angle)
-    {
-        float a = angle * MathF.PI / 180;
-        float cos = MathF.Cos(a),
-            sin = MathF.Sin(a);
-        return new Vector2(point.X * cos - point.Y * sin, point.X * sin + point.Y * cos);
-    }
-
-    public static Vector2 Rotate(Vector2 point, Vector2 anchor, float angle) =>
-        anchor + Rotate(point - anchor, angle);
-}
-
-public static class ColorHelper
-{
-    public static ColorF Random(float a)
-    {
-        var random = System.Random.Shared;
-        return new ColorF(
-            (random.NextSingle() + 1) * 0.5f,
-            (random.NextSingle() + 1) * 0.5f,
-            (random.NextSingle() + 1) * 0.5f,
-            a
-        );
-    }
-}
-
-/// Approximate equality as the renderers test it.
-public static class Approx
-{
-    public static bool Equal(float a, float b) =>
-        MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 8 * float.Epsilon);
 }

@@ -11,11 +11,3 @@ public interface Poolable
 
     void Recycle();
 }
-
-/// An object that registers itself for pooling under a hashed name.
-public interface PoolableRegisters
-{
-    int GetHashedName();
-
-    void RegisterForPooling();
-}

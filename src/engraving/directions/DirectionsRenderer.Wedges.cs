@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.Numerics;
+using Component_MusicXml;
+using Component_Vector;
+
+namespace Component_Notrel;
+
+public sealed partial class DirectionsRenderer
+{
+    public sealed class WedgeInformation
+    {
+        public Direction Direction = null!;
+        public MeasureColumnView EndColumn = null!;
+        public Wedge EndWedge = null!;
+        public int StaffIndex;
+        public MeasureColumnView StartColumn = null!;
+        public Wedge StartWedge = null!;
+    }
+
+    readonly Dictionary<string, WedgeInformation> tempWedges = [];
+    readonly List<WedgeInformation> wedges = [];
+
+    public void AddIfNeeded(
+        Direction? direction,
+        Wedge? wedge,
+        string text,
+        MeasureColumnView column,
+        int staffIndex
+    )
+    {
+        if (direction is not null && wedge is not null)
+            Add(direction, wedge, CalculateKey(wedge, staffIndex), column, staffIndex);
+    }
+
+    public static string CalculateKey(Wedge wedge, int staffIndex) =>
+        (wedge.Number ?? 0).ToString(CultureInfo.InvariantCulture)
+        + "_"
+        + staffIndex.ToString(CultureInfo.InvariantCulture);
+
+    public void Add(Direction direction, Wedge wedge, string key, MeasureColumnView column, int staffIndex)
+    {
+        switch (wedge.Type)
+        {
+            case WedgeType.Crescendo:
+            case WedgeType.Diminuendo:
+                tempWedges[key] = new WedgeInformation
+                {
+                    StartColumn = column,
+                    StartWedge = wedge,
+                    Direction = direction,
+                    StaffIndex = staffIndex,
+                };
+                break;
+            case WedgeType.Stop:
+                if (tempWedges.Remove(key, out var open))
+                {
+                    open.EndWedge = wedge;
+                    open.EndColumn = column;
+                    wedges.Add(open);
+                }
+                break;
+        }
+    }
+
+    /// Draws the hairpins after the marks, which they start after and stop before.
+    void RenderWedges(
+        MusicFont musicFont,
+        PlacedMarks placed,
+        Dictionary<Direction, VectorItem> dynamicsByDirection
+    )
+    {
+        float sp = musicFont.SpaceHeight;
+        var spans = new List<(WedgeInformation Wedge, Vector2 Start, Vector2 End)>();
+        foreach (var wedge in wedges)
+        {
+            var startMeasure = wedge.StartColumn.MeasureView;
+            var staves = startMeasure.Staves;
+            float h = staves[Math.Clamp(wedge.StaffIndex, 0, staves.Count - 1)].Height;
+            var start = CalculateDirectionViewPosition(
+                musicFont,
+                wedge.StartColumn,
+                new TenthsPosition(null, wedge.StartWedge.Position.DefaultY),
+                wedge.Direction.Placement,
+                wedge.StaffIndex,
+                0,
+                BelowSpaces * sp + h
+            );
+            var end = CalculateDirectionViewPosition(
+                musicFont,
+                wedge.EndColumn,
+                new TenthsPosition(null, wedge.EndWedge.Position.DefaultY),
+                wedge.Direction.Placement,
+                wedge.StaffIndex,
+                0,
+                BelowSpaces * sp + h
+            );
+            if (wedge.StartWedge.Position.DefaultX is float sx)
+                start.X += sx * sp / 10;
+            // A hairpin written with its dynamic (ppp then a crescendo) starts after it, on its line.
+            else if (dynamicsByDirection.TryGetValue(wedge.Direction, out var dynamic))
+            {
+                start.X = MathF.Max(start.X, dynamic.Right + MarkGapSpaces * sp);
+                if (wedge.StartWedge.Position.DefaultY is null)
+                    start.Y = end.Y = (dynamic.Top + dynamic.Bottom) / 2;
+            }
+            if (wedge.EndWedge.Position.DefaultX is float ex)
+                end.X += ex * sp / 10;
+            var type = wedge.StartWedge.Type;
+            var endMeasure = wedge.EndColumn.MeasureView;
+            // Within one system, a hairpin the score gives no height clears the notes it passes.
+            if (
+                wedge.StartWedge.Position.DefaultY is null
+                && wedge.EndWedge.Position.DefaultY is null
+                && startMeasure.System == endMeasure.System
+            )
+            {
+                float opening = WedgeView.HalfOpeningSpaces * sp;
+                float endX = end.X + startMeasure.DistanceTo(endMeasure);
+                float top = MathF.Min(start.Y, end.Y) - opening;
+                float bottom = MathF.Max(start.Y, end.Y) + opening;
+                float shift = ClearingShift(
+                    start.X,
+                    endX,
+                    top,
+                    bottom,
+                    startMeasure,
+                    endMeasure,
+                    wedge.StaffIndex,
+                    musicFont
+                );
+                start.Y += shift;
+                end.Y += shift;
+            }
+            KeepClearOfDynamics(ref start, ref end, wedge, placed, sp);
+            spans.Add((wedge, start, end));
+        }
+        // Hairpins that a score overlaps on one staff (a crescendo still open when the
+        // diminuendo starts) meet: the earlier ends where the later begins.
+        var startingIn = spans
+            .Select((span, index) => (span, index))
+            .ToLookup(s => s.span.Wedge.StartColumn.MeasureView, s => s.index);
+        for (int i = 0; i < spans.Count; i++)
+            foreach (int j in startingIn[spans[i].Wedge.EndColumn.MeasureView])
+            {
+                var (a, aStart, aEnd) = spans[i];
+                var (b, bStart, _) = spans[j];
+                if (i == j || a.StaffIndex != b.StaffIndex)
+                    continue;
+                if (a.StartColumn.MeasureView.Number > b.StartColumn.MeasureView.Number)
+                    continue;
+                float aStartHere = aStart.X - a.StartColumn.MeasureView.DistanceTo(b.StartColumn.MeasureView);
+                if (aStartHere < bStart.X && aEnd.X > bStart.X)
+                    spans[i] = (a, aStart, aEnd with { X = bStart.X });
+            }
+        foreach (var (wedge, start, end) in spans)
+        {
+            var type = wedge.StartWedge.Type;
+            MeasureView.RenderMultiMeasureSpan(
+                wedge.StartColumn.MeasureView,
+                start,
+                wedge.EndColumn.MeasureView,
+                end,
+                -4 * sp,
+                -0.5f * sp,
+                (measure, a, b, _, _) =>
+                {
+                    if (b.X - a.X > 1)
+                        measure.VectorCanvas.Add(new WedgeView(musicFont, a, b, type));
+                }
+            );
+        }
+    }
+
+    /// Shortens a hairpin so that it starts after a dynamic standing at its start and ends
+    /// before one standing at its end, on its line; a dynamic in its middle moves it off.
+    static void KeepClearOfDynamics(
+        ref Vector2 start,
+        ref Vector2 end,
+        WedgeInformation wedge,
+        PlacedMarks marks,
+        float sp
+    )
+    {
+        var startMeasure = wedge.StartColumn.MeasureView;
+        var endMeasure = wedge.EndColumn.MeasureView;
+        float gap = MarkGapSpaces * sp;
+        float opening = WedgeView.HalfOpeningSpaces * sp;
+        var near = marks.Near(startMeasure);
+        if (endMeasure != startMeasure)
+            near.AddRange(marks.Near(endMeasure));
+        foreach (var mark in near)
+        {
+            if (!mark.Info.IsDynamic || mark.Info.StaffIndex != wedge.StaffIndex)
+                continue;
+            var view = mark.View;
+            if (mark.Measure.System == startMeasure.System)
+            {
+                float dx = mark.Measure.AnchoredPosition.X - startMeasure.AnchoredPosition.X;
+                bool level = view.Top < start.Y + opening && start.Y - opening < view.Bottom;
+                if (level && view.Left + dx <= start.X + gap && view.Right + dx > start.X - gap)
+                    start.X = view.Right + dx + gap;
+            }
+            if (mark.Measure.System == endMeasure.System)
+            {
+                float dx = mark.Measure.AnchoredPosition.X - endMeasure.AnchoredPosition.X;
+                bool level = view.Top < end.Y + opening && end.Y - opening < view.Bottom;
+                if (level && view.Right + dx >= end.X - gap && view.Left + dx < end.X + gap)
+                    end.X = view.Left + dx - gap;
+            }
+        }
+    }
+}
