@@ -39,7 +39,7 @@ public sealed class StorageTests : IDisposable
         File.WriteAllText(target, "old");
         Action write = way switch
         {
-            "bytes" => () => WholeFile.WriteBytes(Path.Combine(folder, "missing", "kept.bin"), [1]),
+            "bytes" => () => WholeFile.WriteBytes(Path.Combine(folder, "taken"), [1]),
             "stream" => () =>
                 WholeFile.Write(
                     target,
@@ -58,7 +58,7 @@ public sealed class StorageTests : IDisposable
                         throw new IOException("the copy broke off");
                     }
                 ),
-            // The rename itself fails: a folder stands where the file goes.
+            // The rename fails where a folder stands in the file's place.
             _ => () => WholeFile.WriteBytes(Path.Combine(folder, "taken"), [1], ownName: true),
         };
         Directory.CreateDirectory(Path.Combine(folder, "taken"));

@@ -5,33 +5,11 @@ using Song = Component_SongPlayer.Song;
 
 namespace Tirelo.MusicView.Tests;
 
-/// Small MIDI files built in memory and read back through the sequencer's reader.
+/// Songs of small MIDI files built in memory, read back through the sequencer's reader.
 internal static class Songs
 {
-    public static Song Of(int ticksPerQuarter, params MidiEvent[][] tracks)
-    {
-        var collection = new MidiEventCollection(1, ticksPerQuarter);
-        foreach (var events in tracks)
-        {
-            var track = collection.AddTrack();
-            long last = 0;
-            foreach (var e in events)
-            {
-                track.Add(e);
-                last = Math.Max(last, e.AbsoluteTime);
-                if (e is NoteOnEvent { OffEvent: { } off })
-                {
-                    track.Add(off);
-                    last = Math.Max(last, off.AbsoluteTime);
-                }
-            }
-            track.Add(new MetaEvent(MetaEventType.EndTrack, 0, last));
-        }
-        collection.PrepareForExport();
-        using var stream = new MemoryStream();
-        MidiFile.Export(stream, collection);
-        return Song.FromData(stream.ToArray());
-    }
+    public static Song Of(int ticksPerQuarter, params MidiEvent[][] tracks) =>
+        Song.FromData(MidiFiles.Bytes(ticksPerQuarter, tracks));
 
     public static MidiSong Midi(int ticksPerQuarter, params MidiEvent[][] tracks) =>
         new(Of(ticksPerQuarter, tracks));

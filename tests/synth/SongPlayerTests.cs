@@ -1,6 +1,6 @@
 using Component_SongPlayer;
 using static Tirelo.Synth.Tests.Instruments;
-using static Tirelo.Synth.Tests.MidiFiles;
+using static Tirelo.Tests.Shared.MidiFiles;
 
 namespace Tirelo.Synth.Tests;
 

@@ -1,5 +1,5 @@
 using Component_SongPlayer;
-using static Tirelo.Synth.Tests.MidiFiles;
+using static Tirelo.Tests.Shared.MidiFiles;
 using Type = Component_SongPlayer.Song.Event.Type;
 
 namespace Tirelo.Synth.Tests;

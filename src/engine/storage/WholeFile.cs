@@ -15,11 +15,13 @@ public static class WholeFile
     public static string PartialOf(string path, bool ownName = false) =>
         ownName ? $"{path}.{Guid.NewGuid():N}{PartialSuffix}" : path + PartialSuffix;
 
+    /// Makes the target's folder when it is missing, as a download into a fresh folder needs.
     public static void WriteBytes(string path, ReadOnlySpan<byte> bytes, bool ownName = false)
     {
         var partial = PartialOf(path, ownName);
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None))
                 file.Write(bytes);
             File.Move(partial, path, overwrite: true);

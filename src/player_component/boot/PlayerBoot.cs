@@ -125,8 +125,8 @@ public sealed class PlayerBoot : Component
 
     public void PreviousSong() => OpenSong(index - 1);
 
-    /// Opens the package at a place in the list; opening reads the zip on the main thread, as the
-    /// app does, and the player does the rest on its worker.
+    /// Opens the package at a place in the list: a worker reads the zip, as the app's does, and
+    /// the player does the rest on its own. A read overtaken by a later choice is let go.
     public void OpenSong(int at)
     {
         if (songs.Count == 0)
@@ -138,15 +138,36 @@ public sealed class PlayerBoot : Component
         }
         index = ((at % songs.Count) + songs.Count) % songs.Count;
         string path = songs[index];
+        int read = ++packageReads;
         SongPackage? package = null;
+        Dispatcher.Run(
+            () => package = Read(path, scratch),
+            () =>
+            {
+                if (read == packageReads)
+                    Opened(path, package);
+            }
+        );
+    }
+
+    // Counts the packages asked for, so that a read overtaken by a newer one is let go.
+    int packageReads;
+
+    static SongPackage? Read(string path, string scratch)
+    {
         try
         {
-            package = SongPackage.Open(new ZipReader(path, scratch));
+            return SongPackage.Open(new ZipReader(path, scratch));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.Error($"{path} could not be opened", e);
+            return null;
         }
+    }
+
+    void Opened(string path, SongPackage? package)
+    {
         title.Text = package?.MetaData.SongName is { Length: > 0 } name
             ? name
             : Path.GetFileNameWithoutExtension(path);

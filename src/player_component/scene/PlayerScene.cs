@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Tirelo.Engine;
+using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
 using Tirelo.Engine.Sound;
@@ -118,7 +119,6 @@ public static partial class PlayerScene
                     .Size(400, 40)
                     .Into(node =>
                     {
-                        ellipsis.label = node.GetComponent<Label>()!;
                         ellipsis.Text = "Loading";
                     })
             )

@@ -79,7 +79,7 @@ public sealed class WidgetTests : IDisposable
     public void The_ellipsis_shows_three_dots_at_once_then_counts_from_none()
     {
         var label = new Tirelo.Engine.Drawing.Label();
-        var dots = new Lakwen.Tirelo.Ui.EllipsisAnimator();
+        var dots = new Tirelo.Engine.Controls.EllipsisAnimator();
         new Tirelo.Engine.Scene.Element("Wait", label, dots).Build(shell.Host.Engine);
         dots.Text = "Please wait";
         Assert.Equal("Please wait...", label.Text);

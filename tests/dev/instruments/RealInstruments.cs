@@ -36,24 +36,7 @@ public sealed class RealInstruments : IDisposable
     /// Renders a song made of the given events on one track at 480 ticks a beat, 120 beats a minute.
     public short[] Render(Synth synth, float speed, params MidiEvent[] events)
     {
-        var collection = new MidiEventCollection(1, 480);
-        var track = collection.AddTrack();
-        long last = 0;
-        foreach (var e in events)
-        {
-            track.Add(e);
-            last = Math.Max(last, e.AbsoluteTime);
-            if (e is NoteOnEvent { OffEvent: { } off })
-            {
-                track.Add(off);
-                last = Math.Max(last, off.AbsoluteTime);
-            }
-        }
-        track.Add(new MetaEvent(MetaEventType.EndTrack, 0, last));
-        collection.PrepareForExport();
-        var bytes = new MemoryStream();
-        MidiFile.Export(bytes, collection);
-        var song = Song.FromData(bytes.ToArray());
+        var song = Song.FromData(MidiFiles.Bytes(480, events));
         SongPlayer? player = null;
         SongRender.Prepare(Rate, synth, song, speed, p => player = p);
         return SongRender.Run(player!);

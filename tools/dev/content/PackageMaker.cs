@@ -1,5 +1,6 @@
 using Component_Zip;
 using Sorvel.Data;
+using Tirelo.Engine.Storage;
 
 namespace Tirelo.Dev.Content;
 
@@ -47,12 +48,6 @@ internal static class PackageMaker
     }
 
     /// Saves the package beside its target, then moves it into place.
-    public static void Save(SongPackage package, string path)
-    {
-        string partial = path + ".new";
-        if (File.Exists(partial))
-            File.Delete(partial);
-        package.Save(new ZipWriter(partial));
-        File.Move(partial, path, overwrite: true);
-    }
+    public static void Save(SongPackage package, string path) =>
+        WholeFile.Make(path, partial => package.Save(new ZipWriter(partial)));
 }

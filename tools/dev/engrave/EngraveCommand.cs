@@ -5,6 +5,7 @@ using System.Numerics;
 using Component_MusicXml;
 using Component_Notrel;
 using SkiaSharp;
+using Tirelo.Engine.Storage;
 
 namespace Tirelo.Dev.Engrave;
 
@@ -210,9 +211,6 @@ internal static class EngraveCommand
             painter.Paint(canvas, measure.VectorCanvas, at - new Vector2(0, shift));
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-        string temporary = target + ".tmp";
-        using (var stream = File.Create(temporary))
-            png.SaveTo(stream);
-        File.Move(temporary, target, overwrite: true);
+        WholeFile.Write(target, png.SaveTo);
     }
 }

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Component_SongPlayer;
 using NAudio.SoundFont;
+using Tirelo.Engine.Storage;
 
 namespace Tirelo.Dev.Instruments;
 
@@ -175,8 +176,12 @@ public static class InstrumentBundles
     static void WriteBundle(SoundFont font, Job job, string path, LoopReport? report)
     {
         string folder = job.Key.Code;
-        string partial = path + ".part";
-        using (var zip = new ZipArchive(File.Create(partial), ZipArchiveMode.Create))
+        WholeFile.Write(path, stream => WriteBundle(font, job, folder, report, stream));
+    }
+
+    static void WriteBundle(SoundFont font, Job job, string folder, LoopReport? report, Stream file)
+    {
+        using (var zip = new ZipArchive(file, ZipArchiveMode.Create, leaveOpen: true))
         {
             var sfz = new StringBuilder();
             sfz.Append(CultureInfo.InvariantCulture, $"// {job.Name}\n");
@@ -217,7 +222,6 @@ public static class InstrumentBundles
             using var writer = new StreamWriter(text.Open(), new UTF8Encoding(false));
             writer.Write(sfz.ToString());
         }
-        File.Move(partial, path, overwrite: true);
     }
 
     /// The frames of a sample, the two halves of a stereo pair interleaved.

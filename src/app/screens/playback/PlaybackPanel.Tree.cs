@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lakwen.Tirelo.Enum;
+using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;

@@ -1,6 +1,7 @@
 using Lakwen.Tirelo.Ui;
 using Lakwen.Tirelo.Utilities;
 using Tirelo.Engine.Animation;
+using Tirelo.Engine.Controls;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;

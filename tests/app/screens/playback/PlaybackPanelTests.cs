@@ -191,28 +191,7 @@ public sealed class PlaybackPanelTests : IDisposable
     {
         using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
         using (var midi = zip.CreateEntry("song.mid").Open())
-            midi.Write([
-                .. "MThd"u8,
-                0,
-                0,
-                0,
-                6,
-                0,
-                0,
-                0,
-                1,
-                1,
-                0xE0,
-                .. "MTrk"u8,
-                0,
-                0,
-                0,
-                4,
-                0,
-                0xFF,
-                0x2F,
-                0,
-            ]);
+            midi.Write(MidiFiles.Bytes(480, []));
         using var writer = new StreamWriter(zip.CreateEntry("info.json").Open());
         writer.Write(info);
     }

@@ -1,8 +1,9 @@
 using NAudio.Midi;
 
-namespace Tirelo.Synth.Tests;
+namespace Tirelo.Tests.Shared;
 
-/// Small MIDI files built in memory, read back through the reader as a real file would be.
+/// Small MIDI files built in memory, for every test project that needs one: the synthesizer's
+/// reads them back as a real file would be, the player's and the app's put them in packages.
 internal static class MidiFiles
 {
     public static byte[] Bytes(int ticksPerQuarter, params MidiEvent[][] tracks)
