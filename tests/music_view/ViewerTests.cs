@@ -123,6 +123,38 @@ public sealed class ViewerTests
         Assert.Equal(visible / 3 - view.CurrentMarkerX, view.CurrentX / view.ContentScale, 1);
     }
 
+    /// Where the marker stands across the window, as a fraction of its width.
+    static float MarkerAcrossWindow(ViewerHost viewer)
+    {
+        var view = viewer.View;
+        float x = view.content.Rect.LocalToWorldPoint(new Vector2(view.CurrentMarkerX, 0)).X;
+        return x / viewer.Host.Engine.ScreenSize.X;
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2000, 800)]
+    public void After_a_resize_while_paused_the_marker_stands_where_playing_puts_it(int width, int height)
+    {
+        using var viewer = new ViewerHost();
+        var view = viewer.Show(Quarters(40), MusicViewMode.StandardTrebleScore);
+        viewer.Position = 12.5f;
+        view.Stop();
+        viewer.Playing = true;
+        viewer.Host.Step();
+        float playing = MarkerAcrossWindow(viewer);
+        Assert.Equal(1 / 3f, playing, 2);
+
+        viewer.Playing = false;
+        viewer.Host.Resize(width, height);
+        viewer.Host.Step();
+        Assert.Equal(playing, MarkerAcrossWindow(viewer), 2);
+        // The measures on either side of the marker are on show.
+        Assert.True(view.MeasureViews[10].SceneObject.ActiveInHierarchy);
+        Assert.True(view.MeasureViews[12].SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_tap_seeks_to_the_column_under_it_and_a_drag_does_not()
     {

@@ -253,11 +253,20 @@ public sealed partial class MusicView
 
     public void UpdateResolution() => CalculateBaseScale();
 
-    /// A new window size changes the screen's aspect, from which the strip's scale follows.
+    /// A new window size changes the screen's aspect, from which the strip's scale follows. The
+    /// scroll position is in view units, which a new scale and width leave pointing elsewhere, and
+    /// while paused no frame follows the marker: a following strip places it again here.
     public override void OnRectChanged()
     {
-        if (initialized)
-            UpdateResolution();
+        if (!initialized)
+            return;
+        UpdateResolution();
+        if (autoScrolling || ForceMoveCameraToMarker)
+            MoveCameraToMarker();
+        currentX = Clamp(currentX);
+        ApplyPositions();
+        DoCulling();
+        KeepRunning();
     }
 
     public float TouchAdjustmentOuter =>
