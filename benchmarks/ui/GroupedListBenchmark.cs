@@ -191,7 +191,7 @@ sealed class GroupedListBenchmark : IBenchmark
             Thread.Sleep(5);
             host.Step();
         }
-        menu.Manager.Owner.Destroy();
+        BenchMenu.Manager.Owner.Destroy();
         host.Step();
         return result;
     }
@@ -205,7 +205,7 @@ sealed class GroupedListBenchmark : IBenchmark
         public SceneObject BottomArea { get; private set; } = null!;
         public bool IsShown => IsActive;
 
-        public GuiManager Manager => GuiManager.Instance;
+        public static GuiManager Manager => GuiManager.Instance;
 
         public void ShowHeading(bool backIcon, string heading) { }
 

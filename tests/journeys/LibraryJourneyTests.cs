@@ -202,7 +202,7 @@ public sealed class LibraryJourneyTests : IDisposable
         Assert.False(Blocker.Instance.IsActive(), $"\"{Blocker.Instance.Text}\" stayed up");
     }
 
-    MainPanel Menu => GuiManager.Instance.GetPanel<MainPanel>(PanelType.MainPanel);
+    static MainPanel Menu => GuiManager.Instance.GetPanel<MainPanel>(PanelType.MainPanel);
 
     [Fact]
     public void A_hearted_song_played_once_is_in_the_library_and_plays_from_the_stored_songs_offline()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Component_MusicXml;
 
@@ -46,7 +47,10 @@ public class DocumentTests
     {
         var dtd = new StringBuilder("<!DOCTYPE score-partwise [<!ENTITY e0 \"aaaaaaaaaa\">");
         for (int i = 1; i < 10; i++)
-            dtd.Append($"<!ENTITY e{i} \"{string.Concat(Enumerable.Repeat($"&e{i - 1};", 10))}\">");
+            dtd.Append(
+                CultureInfo.InvariantCulture,
+                $"<!ENTITY e{i} \"{string.Concat(Enumerable.Repeat($"&e{i - 1};", 10))}\">"
+            );
         dtd.Append("]>");
         var text =
             dtd

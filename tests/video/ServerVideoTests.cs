@@ -57,7 +57,7 @@ public sealed class ServerVideoTests : IDisposable
         video.Host.Step();
         Assert.Equal(shown, Overlay.slider.Value, 4);
         // The slider moved by the program does not seek.
-        Assert.DoesNotContain(media.Calls, c => c.StartsWith("Seek"));
+        Assert.DoesNotContain(media.Calls, c => c.StartsWith("Seek", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class ServerVideoTests : IDisposable
     {
         VideoPlayer.Instance.PlayVideo(address, VideoType.SERVER);
         video.Host.Step();
-        Assert.DoesNotContain(media.Calls, c => c.StartsWith("Open"));
+        Assert.DoesNotContain(media.Calls, c => c.StartsWith("Open", StringComparison.Ordinal));
         Assert.Single(video.Failures);
         Assert.Equal(1, closed);
     }

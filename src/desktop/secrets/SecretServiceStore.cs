@@ -112,7 +112,7 @@ internal sealed unsafe partial class SecretServiceStore : ISecretStore, IDisposa
         try
         {
             IntPtr error;
-            secret_password_clearv_sync(schema, attributes, IntPtr.Zero, &error);
+            _ = secret_password_clearv_sync(schema, attributes, IntPtr.Zero, &error);
             if (error != IntPtr.Zero)
                 Log.Warning($"The keyring did not delete the secret: {TakeMessage(error)}");
         }
@@ -144,7 +144,7 @@ internal sealed unsafe partial class SecretServiceStore : ISecretStore, IDisposa
     IntPtr Attributes(string key)
     {
         var table = g_hash_table_new_full(strHash, strEqual, free, free);
-        g_hash_table_insert(table, g_strdup(KeyAttribute), g_strdup(key));
+        _ = g_hash_table_insert(table, g_strdup(KeyAttribute), g_strdup(key));
         return table;
     }
 

@@ -142,7 +142,7 @@ public sealed class MeasureFooterView : VectorGroup
         }
     }
 
-    MeasureView? Next(MeasureView measure) => measure.NextMeasureView;
+    static MeasureView? Next(MeasureView measure) => measure.NextMeasureView;
 
     VectorGroup? Keep(VectorGroup group, bool right)
     {

@@ -105,7 +105,7 @@ public sealed partial class BeamsRenderer
 
         public bool IsMixedStaff() => Notes.Exists(n => n.GlobalStaffIndex != firstNote.GlobalStaffIndex);
 
-        float AnchorY(NoteView note) => note.Stem!.AnchorNoteY + note.GlobalPosition.Y;
+        static float AnchorY(NoteView note) => note.Stem!.AnchorNoteY + note.GlobalPosition.Y;
 
         public NoteView? IsConcave()
         {

@@ -220,7 +220,7 @@ public sealed partial class BeamsRenderer
 
     static bool AllInvisible(List<NoteView> notes) => notes.TrueForAll(n => !n.IsVisible);
 
-    void DrawBeam(MusicFont font, Beam beam)
+    static void DrawBeam(MusicFont font, Beam beam)
     {
         var notes = beam.Notes;
         if (notes.Count < 2 || AllInvisible(notes))
@@ -278,7 +278,7 @@ public sealed partial class BeamsRenderer
         first.MeasureView.VectorCanvas.Add(line);
     }
 
-    void DrawHooks(MusicFont font, Beam beam)
+    static void DrawHooks(MusicFont font, Beam beam)
     {
         CreateMissingFakeStems(beam.Notes);
         if (beam.Notes.Count == 0 || AllInvisible(beam.Notes))

@@ -90,7 +90,7 @@ public sealed class TiesRenderer
         }
     }
 
-    bool HasStop(NoteheadView notehead, string key)
+    static bool HasStop(NoteheadView notehead, string key)
     {
         foreach (var notations in notehead.Note.Notations)
         foreach (var value in notations.Values)

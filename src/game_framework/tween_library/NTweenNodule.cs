@@ -24,11 +24,11 @@ public abstract class NTweenNodule<T> : INTimedNodule
 
     public float RemainingTime => Timer - DeltaTime;
 
-    public virtual event Action? OnStarted;
-    public virtual event Action? OnFinished;
-    public virtual event Action? OnReset;
-    public virtual event Action? OnPause;
-    public virtual event Action? OnResume;
+    public event Action? OnStarted;
+    public event Action? OnFinished;
+    public event Action? OnReset;
+    public event Action? OnPause;
+    public event Action? OnResume;
 
     /// How every typed tween is made: started with its ease, its values and callback stored,
     /// then reset.

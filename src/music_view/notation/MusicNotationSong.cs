@@ -18,6 +18,12 @@ public readonly struct MusicNotationSongIndex(int channel, int transpose, bool b
     public override bool Equals(object? obj) => obj is MusicNotationSongIndex other && Equals(other);
 
     public override int GetHashCode() => unchecked(((Channel * 397) ^ Transpose) * 397 ^ (Bass ? 1 : 0));
+
+    public static bool operator ==(MusicNotationSongIndex left, MusicNotationSongIndex right) =>
+        left.Equals(right);
+
+    public static bool operator !=(MusicNotationSongIndex left, MusicNotationSongIndex right) =>
+        !left.Equals(right);
 }
 
 /// Everything the viewers know about a loaded song's notation: the viewer's song model, the

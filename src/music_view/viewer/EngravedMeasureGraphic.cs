@@ -157,7 +157,7 @@ public sealed class EngravedMeasureGraphic : Graphic
         rasterOffset = new SKPointI(left, top);
     }
 
-    SKPicture? Record(MeasureView measure)
+    static SKPicture? Record(MeasureView measure)
     {
         if (measure.ScoreView.MusicFont?.Atlas is not { } atlas)
             return null;

@@ -102,7 +102,7 @@ public static partial class MP3Encoder
         }
         finally
         {
-            Lame.lame_close(lame);
+            _ = Lame.lame_close(lame);
         }
     }
 

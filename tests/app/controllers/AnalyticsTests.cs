@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using Component_SongPlayer;
 using Lakwen.Tirelo.DataAccess;
@@ -66,7 +67,11 @@ public sealed class AnalyticsTests : IDisposable
                 .Select((size, i) => (Category: (WorldSearchSubCategories)i, Size: size))
                 .ToDictionary(
                     c => c.Category,
-                    c => Enumerable.Range(0, c.Size).Select(n => Song(n.ToString(), "s")).ToList()
+                    c =>
+                        Enumerable
+                            .Range(0, c.Size)
+                            .Select(n => Song(n.ToString(CultureInfo.InvariantCulture), "s"))
+                            .ToList()
                 ),
         };
 

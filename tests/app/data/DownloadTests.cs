@@ -94,7 +94,7 @@ public class DownloadTests
     public void A_song_whose_package_is_there_is_not_fetched_again_and_one_that_is_missing_is_recorded()
     {
         using var server = new LoopbackServer(request =>
-            request.Target.StartsWith("/song/link/")
+            request.Target.StartsWith("/song/link/", StringComparison.Ordinal)
                 ? Reply.Envelope(
                     $"\"http://127.0.0.1:{new Uri(request.Headers["Host"].Insert(0, "http://")).Port}/songs/{Token}\""
                 )

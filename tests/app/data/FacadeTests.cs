@@ -71,7 +71,9 @@ public class FacadeTests
     public void A_sync_whose_library_fails_still_succeeds_and_keeps_the_offline_login()
     {
         using var server = new LoopbackServer(request =>
-            request.Target.StartsWith("/users/getUserDetails/") ? Reply.Envelope(Ana) : Reply.Code(500)
+            request.Target.StartsWith("/users/getUserDetails/", StringComparison.Ordinal)
+                ? Reply.Envelope(Ana)
+                : Reply.Code(500)
         );
         using var app = new AppFixture(server.Address);
         var ana = AppFixture.Profile();
@@ -91,13 +93,13 @@ public class FacadeTests
         {
             var port = request.Headers["Host"].Split(':')[1];
             var t = request.Target;
-            if (t.StartsWith("/users/getUserDetails/"))
+            if (t.StartsWith("/users/getUserDetails/", StringComparison.Ordinal))
                 return Reply.Envelope(Ana);
-            if (t.StartsWith("/usersong/getLibrary/"))
+            if (t.StartsWith("/usersong/getLibrary/", StringComparison.Ordinal))
                 return Reply.Envelope(
                     """[{"songId":"1","favoriteFlag":0},{"songId":"2","favoriteFlag":1},{"songId":"3","flg_lesson":1},{"songId":"4","favoriteFlag":1}]"""
                 );
-            if (t.StartsWith("/song/link/"))
+            if (t.StartsWith("/song/link/", StringComparison.Ordinal))
                 return Reply.Envelope(
                     $"\"http://127.0.0.1:{port}/songs/{Package(t.Split('/')[4][0] - '0')}\""
                 );
@@ -111,7 +113,7 @@ public class FacadeTests
             "three packages"
         );
         var links = server
-            .Requests.Where(r => r.Target.StartsWith("/song/link/"))
+            .Requests.Where(r => r.Target.StartsWith("/song/link/", StringComparison.Ordinal))
             .Select(r => r.Target.Split('/')[4]);
         Assert.Equal(["2", "3", "4"], links);
         Assert.Equal(3, Directory.EnumerateFiles(DataManager.SongsFolder).Count());

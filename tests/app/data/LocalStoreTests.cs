@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Models;
 using Microsoft.Data.Sqlite;
@@ -192,7 +193,8 @@ public class LocalStoreTests
                             {
                                 SongInfo = new SongInfo
                                 {
-                                    ServerGUID = l.Song == 0 ? null : l.Song.ToString(),
+                                    ServerGUID =
+                                        l.Song == 0 ? null : l.Song.ToString(CultureInfo.InvariantCulture),
                                 },
                             },
                         }

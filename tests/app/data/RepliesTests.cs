@@ -13,7 +13,11 @@ public class RepliesTests : IDisposable
     // Only time-outs may be announced to the whole app while these replies are read.
     readonly TimeOutNotices notices = TimeOutNotices.Listen();
 
-    public void Dispose() => notices.Dispose();
+    public void Dispose()
+    {
+        notices.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     static string Song(string id, string name = "Song", string extra = "") =>
         $$"""{"songId":"{{id}}","songName":"{{name}}","artist":"A","language":"Hindi","version":"","flg_lesson":1,"midiAvailable":2,"year":"2014-03-01","tags":["Jingle","Nope","",  "BGM"]{{extra}}}""";
@@ -142,7 +146,7 @@ public class RepliesTests : IDisposable
     public void Requests_skip_fulfilled_ones_and_list_the_newest_first()
     {
         using var server = new LoopbackServer(request =>
-            request.Target.StartsWith("/requestedSongs/searchSources/")
+            request.Target.StartsWith("/requestedSongs/searchSources/", StringComparison.Ordinal)
                 ? Reply.Envelope(
                     """[{"id":"1","songName":"a","dat_fulfilled":"2021-05-01 10:00:00"},{"id":"2","songName":"b","dat_fulfilled":"0000-00-00","email":null},{"id":"3","songName":"c"}]"""
                 )
@@ -323,7 +327,9 @@ public class RepliesTests : IDisposable
               {"id":1002,"song_id":6,"feedback":"","assignment_note":null}]}]}]}]}
             """;
         using var server = new LoopbackServer(request =>
-            request.Target.StartsWith("/classes/userClasses/") ? Reply.Envelope(classes) : Reply.Code(500)
+            request.Target.StartsWith("/classes/userClasses/", StringComparison.Ordinal)
+                ? Reply.Envelope(classes)
+                : Reply.Code(500)
         );
         using var app = new AppFixture(server.Address);
         var ana = AppFixture.Profile();
@@ -350,7 +356,9 @@ public class RepliesTests : IDisposable
             + lesson
             + "]}]}]}]}";
         using var server = new LoopbackServer(request =>
-            request.Target.StartsWith("/classes/userClasses/") ? Reply.Envelope(classes) : Reply.Code(500)
+            request.Target.StartsWith("/classes/userClasses/", StringComparison.Ordinal)
+                ? Reply.Envelope(classes)
+                : Reply.Code(500)
         );
         using var app = new AppFixture(server.Address);
         var ana = AppFixture.Profile();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -154,9 +155,9 @@ sealed class LoopbackServer : IDisposable
             $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Status")}\r\nConnection: close\r\n"
         );
         foreach (var (name, value) in headers ?? [])
-            head.Append($"{name}: {value}\r\n");
+            head.Append(CultureInfo.InvariantCulture, $"{name}: {value}\r\n");
         if (length is { } announced)
-            head.Append($"Content-Length: {announced}\r\n");
+            head.Append(CultureInfo.InvariantCulture, $"Content-Length: {announced}\r\n");
         head.Append("\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()));
         await stream.WriteAsync(body);
@@ -178,7 +179,9 @@ sealed class LoopbackServer : IDisposable
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var line in lines.Skip(1).Where(l => l.Contains(':')))
             headers[line[..line.IndexOf(':')]] = line[(line.IndexOf(':') + 1)..].Trim();
-        var body = new byte[headers.TryGetValue("Content-Length", out var l) ? int.Parse(l) : 0];
+        var body = new byte[
+            headers.TryGetValue("Content-Length", out var l) ? int.Parse(l, CultureInfo.InvariantCulture) : 0
+        ];
         var read = 0;
         while (read < body.Length)
             read += await stream.ReadAsync(body.AsMemory(read));

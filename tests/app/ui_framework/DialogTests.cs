@@ -17,7 +17,7 @@ public sealed class DialogTests : IDisposable
 
     public void Dispose() => shell.Dispose();
 
-    void Post(DisplayableMessage code, Action? callBack = null) =>
+    static void Post(DisplayableMessage code, Action? callBack = null) =>
         EventBus.Instance.PostEvent(new OnSendDisplayableMessage { TheMessage = code, CallBack = callBack });
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class DialogTests : IDisposable
     sealed record Raised(Action Raise, string Shows, string Press, string Heard);
 
     // Dialogs of one kind, each raised while the first closes; each records what it heard.
-    (Raised[] Dialogs, PanelType Panel) RaisedInTurn(string kind, List<string> heard) =>
+    static (Raised[] Dialogs, PanelType Panel) RaisedInTurn(string kind, List<string> heard) =>
         kind switch
         {
             "message" => (

@@ -115,7 +115,7 @@ public sealed class AudioManagerTests : IDisposable
         shell.Dispose();
     }
 
-    Tirelo.Engine.Sound.SoundSource Song => AudioManager.GetInstance()!.songSource;
+    static Tirelo.Engine.Sound.SoundSource Song => AudioManager.GetInstance()!.songSource;
 
     [Fact]
     public void The_jingle_starts_over_only_when_asked_to()

@@ -382,7 +382,8 @@ internal static class ArrangementBuilder
         for (int i = 0; i < symbols.Count; i++)
         {
             int end = i + 1 < symbols.Count ? symbols[i + 1].Start : measure.Ticks;
-            Chord.TryParse(symbols[i].Symbol, out var chord);
+            // Each cell was checked to be a chord when the measure was read.
+            _ = Chord.TryParse(symbols[i].Symbol, out var chord);
             spans.Add(new ChordSpan(symbols[i].Start, end - symbols[i].Start, chord));
         }
         return spans;

@@ -292,7 +292,8 @@ internal static class MusicXmlExport
 
     static XElement Harmony(ChordSymbol symbol, int offset)
     {
-        Chord.TryParse(symbol.Text, out var chord);
+        // Each cell was checked to be a chord when the arrangement was read.
+        _ = Chord.TryParse(symbol.Text, out var chord);
         var harmony = new XElement(
             "harmony",
             new XElement(

@@ -128,7 +128,7 @@ public sealed partial class AppMonkey : IDisposable
     }
 
     // The message dialog's title and text, where one is up: it says why the start stopped there.
-    string ShownMessage() =>
+    static string ShownMessage() =>
         Manager.IsPanelActive(PanelType.ModalPanel)
         && Manager.FindPanel(PanelType.ModalPanel) is ModalPanel { TitleText: { } title, BodyText: { } body }
             ? $": \"{title.Text}\" \"{body.Text}\""
@@ -221,11 +221,11 @@ public sealed partial class AppMonkey : IDisposable
         return true;
     }
 
-    GuiManager Manager => GuiManager.Instance;
+    static GuiManager Manager => GuiManager.Instance;
 
-    bool Showing(PanelType panel) => Manager.ActivePanelTypes.Contains(panel);
+    static bool Showing(PanelType panel) => Manager.ActivePanelTypes.Contains(panel);
 
-    bool OnLoginScreen() => Showing(PanelType.Login) && !Blocker.Instance.IsActive();
+    static bool OnLoginScreen() => Showing(PanelType.Login) && !Blocker.Instance.IsActive();
 
     bool SignUp()
     {
@@ -351,7 +351,7 @@ public sealed partial class AppMonkey : IDisposable
         );
     }
 
-    bool AtRest()
+    static bool AtRest()
     {
         var active = Manager.ActivePanelTypes;
         return active.Count > 0

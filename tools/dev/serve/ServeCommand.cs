@@ -43,7 +43,7 @@ internal static class ServeCommand
                         result.GetValue(port)
                     );
                     // Made beside the running server: the class lists its video once it is there.
-                    _ = Task.Run(() => IntroVideo.MakeIfMissing(options.VideoFolder));
+                    _ = Task.Run(() => IntroVideo.MakeIfMissing(options.VideoFolder), CancellationToken.None);
                     return options;
                 }
                 return ServerRunner.RunAsync(Settings, result.GetValue(portFile)?.FullName);

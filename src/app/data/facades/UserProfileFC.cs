@@ -65,7 +65,7 @@ public sealed class UserProfileFC : DMFacade<UserProfile>
         );
     }
 
-    void GetUserFromDatabase(string email, Action<UserProfile> onSuccess, Action<bool>? onFail)
+    static void GetUserFromDatabase(string email, Action<UserProfile> onSuccess, Action<bool>? onFail)
     {
         var stored = Data.GetLocallyRegisteredUserProfile(email);
         if (Data.IsInternetConnected || stored.activeFlag == 0)

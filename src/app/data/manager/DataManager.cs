@@ -26,7 +26,8 @@ public sealed partial class DataManager
     /// Forgets the data manager and the store's connection; tests start afresh with it.
     internal static void Reset()
     {
-        instance?.Close();
+        if (instance != null)
+            Close();
         instance = null;
         LocalConnector.Reset();
     }
@@ -52,7 +53,7 @@ public sealed partial class DataManager
     public event Action? OnFindInternetDown;
     public event Action? OnFindInternetUp;
 
-    ExternalDataManager Gateway => ExternalDataManager.Instance;
+    static ExternalDataManager Gateway => ExternalDataManager.Instance;
 
     DataManager() => OpenStore();
 
@@ -141,7 +142,7 @@ public sealed partial class DataManager
         }
     }
 
-    void Close() => LocalConnector.Instance.connection?.Dispose();
+    static void Close() => LocalConnector.Instance.connection?.Dispose();
 
     public bool HasInternetConnection() => (Probe ?? DefaultProbe)();
 

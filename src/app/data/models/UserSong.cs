@@ -48,7 +48,10 @@ public class UserSong : IDisplayData, IComparable, IEquatable<UserSong>
             );
         if (FavoriteFlag != other.FavoriteFlag)
             return FavoriteFlag ? -1 : 1;
+        // Song names are sorted for the reader, in the reader's language.
+#pragma warning disable CA1309
         return string.Compare(SongInfo?.SongName, other.SongInfo?.SongName, StringComparison.CurrentCulture);
+#pragma warning restore CA1309
     }
 
     public void CloneValues(UserSong other)

@@ -12,6 +12,6 @@ public static class FileConstants
 public static class LibraryEntriesConstants
 {
     public static float StartingPositionY = 50;
-    public static float StartinPositionX = 0;
+    public static float StartinPositionX;
     public static float HorizontalSpaceBetweenEntries = 45;
 }

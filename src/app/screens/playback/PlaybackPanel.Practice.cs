@@ -18,7 +18,7 @@ public sealed partial class PlaybackPanel
     bool isOpen;
     float isOpenTimer;
 
-    bool Looping => PlaybackAnalytics.IsLooping();
+    static bool Looping => PlaybackAnalytics.IsLooping();
 
     void Count(float seconds)
     {

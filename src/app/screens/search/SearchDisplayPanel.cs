@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
 using Tirelo.Engine.Controls;
@@ -252,7 +253,9 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
         if (query.State == SearchState.Results)
             changed |= any
                 ? HideSearchMessage()
-                : ShowSearchMessage(string.Format(NothingFound, query.PreviousSearch));
+                : ShowSearchMessage(
+                    string.Format(CultureInfo.CurrentCulture, NothingFound, query.PreviousSearch)
+                );
         return changed;
     }
 

@@ -121,7 +121,7 @@ public sealed class SongSelectionManager
         );
     }
 
-    void TryOpeningSong(UserSong song) =>
+    static void TryOpeningSong(UserSong song) =>
         ValidateSongVersion(
             song,
             valid =>
@@ -133,7 +133,7 @@ public sealed class SongSelectionManager
             }
         );
 
-    void ValidateSongVersion(UserSong song, Action<bool> validationCallback)
+    static void ValidateSongVersion(UserSong song, Action<bool> validationCallback)
     {
         var app = ParseVersion(Utilities.GetSimplifiedVersionNumber(AppVersion()));
         var needed = ParseVersion(Utilities.ChangeToThreeNumberedVersion(song.SongInfo?.Version ?? ""));
@@ -176,7 +176,7 @@ public sealed class SongSelectionManager
             ? new Version(version.Major, version.Minor, version.Build)
             : null;
 
-    void OpenSong(UserSong song)
+    static void OpenSong(UserSong song)
     {
         if (string.IsNullOrEmpty(song.LocalFilePath))
             DataManager.Instance.SaveSong(song);

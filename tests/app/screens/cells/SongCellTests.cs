@@ -14,7 +14,7 @@ public sealed class SongCellTests : IDisposable
 
     public void Dispose() => home.Dispose();
 
-    T Cell<T>(
+    static T Cell<T>(
         PoolManager.PoolType pool,
         IDisplayData item,
         CreationOptionsMaskedEnum mask = CreationOptionsMaskedEnum.None

@@ -33,7 +33,7 @@ public sealed class AccountScreenTests : IDisposable
         screens.Host.Type(text);
     }
 
-    Heard<T> Listen<T>()
+    static Heard<T> Listen<T>()
     {
         var heard = new Heard<T>();
         EventBus.Instance.Subscribe(heard);

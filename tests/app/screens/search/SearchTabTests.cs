@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
 using Lakwen.Tirelo.Events.Models;
@@ -186,7 +187,10 @@ public sealed class SearchTabTests : IDisposable
         menu.Run(0.3);
         Answer("kites", language: "Hindi");
         Assert.DoesNotContain("kites song 1", menu.Shown());
-        Assert.Contains(string.Format(SearchDisplayPanel.NothingFound, "kites"), menu.Shown());
+        Assert.Contains(
+            string.Format(CultureInfo.CurrentCulture, SearchDisplayPanel.NothingFound, "kites"),
+            menu.Shown()
+        );
         Assert.Contains("Request a song", menu.Shown());
     }
 
