@@ -82,7 +82,6 @@ public sealed partial class DataManager
                         if (PackageName(address) is not { } name || body.Length == 0)
                             return Failed;
                         var path = Path.Combine(SongsFolder, name);
-                        Directory.CreateDirectory(SongsFolder);
                         WholeFile.WriteBytes(path, body);
                         return () => callback(DisplayableMessage.None, path, null);
                     },

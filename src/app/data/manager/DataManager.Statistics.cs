@@ -102,7 +102,6 @@ public sealed partial class DataManager
                     {
                         var name = Now().ToString("yyyy-MM-dd h_mm tt", CultureInfo.CurrentCulture) + ".CSV";
                         var path = Path.Combine(StatisticsFolder, name);
-                        Directory.CreateDirectory(StatisticsFolder);
                         WholeFile.WriteBytes(path, body);
                         return () => callback(true, path);
                     },

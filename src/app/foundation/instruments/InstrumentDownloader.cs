@@ -95,7 +95,6 @@ public static class InstrumentDownloader
         }
         try
         {
-            Directory.CreateDirectory(folder);
             WholeFile.WriteBytes(Path.Combine(folder, name), bytes);
             Log.Message("Saved " + entry.fileName + " to disk");
         }
