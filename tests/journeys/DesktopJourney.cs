@@ -19,8 +19,6 @@ sealed class DesktopJourney : IAsyncDisposable
 
     public static readonly string Root = FindRoot();
 
-    // Journeys of one run may start at once: each takes a display number of its own.
-    static int lastDisplay = 299 + Environment.ProcessId % 600;
     public string Work { get; } =
         Path.Combine(Path.GetTempPath(), "tirelo-desktop-" + Guid.NewGuid().ToString("N"));
     public string ServerData => Path.Combine(Work, "server");
@@ -70,20 +68,39 @@ sealed class DesktopJourney : IAsyncDisposable
             Directory.Exists(Path.Combine(Content, "songs")),
             "The demo content is not made: ./dev.sh content"
         );
-        var number = Interlocked.Increment(ref lastDisplay);
-        while (File.Exists($"/tmp/.X11-unix/X{number}"))
-            number = Interlocked.Increment(ref lastDisplay);
+        // The X server picks a free display itself and writes its number once it accepts
+        // clients; a socket file is no sign of that (on a fresh machine two servers starting
+        // together can lose theirs, leaving only the abstract socket).
         var xvfb = Process.Start(
-            new ProcessStartInfo("Xvfb", $":{number} -screen 0 {Width}x{Height}x24 -nolisten tcp")
+            new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {Width}x{Height}x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             }
         )!;
-        var journey = new DesktopJourney(":" + number, xvfb);
+        _ = xvfb.StandardError.ReadToEndAsync();
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (
+            !number.Wait(StepLimit)
+            || !int.TryParse(number.Result, CultureInfo.InvariantCulture, out var display)
+        )
+        {
+            var failed = xvfb.HasExited ? $"it ended with {xvfb.ExitCode}" : "it gave no display number";
+            if (!xvfb.HasExited)
+                xvfb.Kill();
+            throw new Xunit.Sdk.XunitException($"The virtual display did not start: {failed}");
+        }
+        var journey = new DesktopJourney(":" + display, xvfb);
         Directory.CreateDirectory(journey.Work);
-        journey.WaitFor(() => File.Exists($"/tmp/.X11-unix/X{number}"), "the virtual display");
-        await journey.StartServerAsync();
+        try
+        {
+            await journey.StartServerAsync();
+        }
+        catch
+        {
+            await journey.DisposeAsync();
+            throw;
+        }
         return journey;
     }
 
@@ -299,7 +316,10 @@ sealed class DesktopJourney : IAsyncDisposable
         await StopServerAsync();
         if (!xvfb.HasExited)
         {
-            xvfb.Kill();
+            // Asked to end, the X server takes its socket and lock file with it.
+            Process.Start("kill", ["-TERM", xvfb.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+            if (!xvfb.WaitForExit(10_000))
+                xvfb.Kill();
             xvfb.WaitForExit();
         }
         try
