@@ -26,22 +26,15 @@ public static class Pieces
         TextAlign align = TextAlign.Left,
         int maxLines = 0,
         VerticalAlign vertical = VerticalAlign.Top
-    ) =>
-        new(
-            name,
-            new Label
-            {
-                Text = text,
-                Size = size,
-                Weight = weight,
-                Color = color ?? Theme.Ink,
-                Align = align,
-                VerticalAlign = vertical,
-                MaxLines = maxLines,
-                // One line is cut short with an ellipsis; more wrap, the last one cut short.
-                Overflow = maxLines == 1 ? TextOverflow.Ellipsis : TextOverflow.Wrap,
-            }
-        );
+    )
+    {
+        var label = Styled(text, size, weight, color, align);
+        label.VerticalAlign = vertical;
+        label.MaxLines = maxLines;
+        // One line is cut short with an ellipsis; more wrap, the last one cut short.
+        label.Overflow = maxLines == 1 ? TextOverflow.Ellipsis : TextOverflow.Wrap;
+        return new(name, label);
+    }
 
     /// One line of text, cut short with an ellipsis and centred in its height, which asks for a
     /// band a little taller than the line: a caption or a value in a row or a bar.
@@ -55,16 +48,19 @@ public static class Pieces
     ) =>
         new(
             name,
-            new Label
-            {
-                Text = text,
-                Size = size,
-                Color = color ?? Theme.Ink,
-                Weight = weight,
-                Align = align,
-            },
+            Styled(text, size, weight, color, align),
             new LayoutElement { PreferredHeight = size * LineBand }
         );
+
+    static Label Styled(string text, float size, FontWeight weight, SKColor? color, TextAlign align) =>
+        new()
+        {
+            Text = text,
+            Size = size,
+            Weight = weight,
+            Color = color ?? Theme.Ink,
+            Align = align,
+        };
 
     public static Element Heading(string name, string text = "") =>
         Text(name, text, Theme.HeadingSize, FontWeight.SemiBold, maxLines: 2);
