@@ -53,6 +53,14 @@ public static class Theme
         SKColor.Parse("#9A6A3A"),
     ];
 
+    /// The controls over a playing video: white ink, on a shaded bar or a shaded round button,
+    /// with a faint track that the buffered part of the video fills more strongly.
+    public static readonly SKColor OnVideo = SKColors.White;
+    public static readonly SKColor VideoBarShade = SKColors.Black.WithAlpha(140);
+    public static readonly SKColor VideoButtonShade = SKColors.Black.WithAlpha(90);
+    public static readonly SKColor VideoTrack = SKColors.White.WithAlpha(60);
+    public static readonly SKColor VideoBuffered = SKColors.White.WithAlpha(110);
+
     /// A control under the pointer, and one held down, shade their fill by these fractions.
     public const float HoverShade = 0.08f;
     public const float PressShade = 0.16f;
