@@ -83,6 +83,7 @@ public static class Theme
 
     /// The fields and filled buttons of forms and dialogs stand a little taller.
     public const float FormControlHeight = ControlHeight + 6;
+
     public const float IconSize = 20;
     public const float BarHeight = 56;
     public const float SliderTrack = 4;
