@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Component_SongPlayer;
 using NAudio.Midi;
+using Tirelo.Tests.Shared;
 
 namespace Tirelo.Audio.Tests;
 
@@ -8,22 +9,13 @@ public class DamagedFileTests
 {
     static byte[] Tune()
     {
-        var collection = new MidiEventCollection(1, 480);
-        var track = collection.AddTrack();
-        track.Add(new TempoEvent(500_000, 0));
-        track.Add(new TimeSignatureEvent(0, 3, 2, 24, 8));
+        List<MidiEvent> events = [MidiFiles.Tempo(0, 120), MidiFiles.Signature(0, 3, 4)];
         for (int n = 0; n < 40; n++)
         {
-            var note = new NoteOnEvent(n * 240, 1 + n % 4, 50 + n % 20, 90, 200);
-            track.Add(note);
-            track.Add(note.OffEvent!);
-            track.Add(new ControlChangeEvent(n * 240, 1, MidiController.MainVolume, n * 3));
+            events.Add(MidiFiles.Note(n * 240, 1 + n % 4, 50 + n % 20, 200, velocity: 90));
+            events.Add(MidiFiles.Control(n * 240, 1, (int)MidiController.MainVolume, n * 3));
         }
-        track.Add(new MetaEvent(MetaEventType.EndTrack, 0, 40 * 240));
-        collection.PrepareForExport();
-        var stream = new MemoryStream();
-        MidiFile.Export(stream, collection);
-        return stream.ToArray();
+        return MidiFiles.Bytes(480, [.. events]);
     }
 
     const int Variants = 2000;

@@ -3,6 +3,7 @@ using Component_Sorvel;
 using NAudio.Midi;
 using Tirelo.Engine.Host;
 using Tirelo.Engine.Scene;
+using Tirelo.Tests.Shared;
 
 namespace Tirelo.Audio.Tests;
 
@@ -33,21 +34,11 @@ public sealed class PlayerTests : IDisposable
         public void Refresh() { }
     }
 
-    static Song OneBar(params MidiEvent[] extra)
-    {
-        var collection = new MidiEventCollection(1, 480);
-        var track = collection.AddTrack();
-        var note = new NoteOnEvent(0, 1, 60, 100, 1000);
-        track.Add(note);
-        track.Add(note.OffEvent!);
-        foreach (var e in extra)
-            track.Add(e);
-        track.Add(new MetaEvent(MetaEventType.EndTrack, 0, 1000));
-        collection.PrepareForExport();
-        var stream = new MemoryStream();
-        MidiFile.Export(stream, collection);
-        return Song.FromData(stream.ToArray());
-    }
+    static Song OneBar(params MidiEvent[] extra) =>
+        MidiFiles.SongOf(480, [MidiFiles.Note(0, 1, 60, 1000), .. extra]);
+
+    // A tick-long note that ends on the fifth bar's last tick: the song spans five bars of 4/4.
+    static Song FiveBars() => OneBar(MidiFiles.Note(9598, 1, 60, 1, velocity: 1));
 
     TireloPlayer NewPlayer()
     {
@@ -111,7 +102,7 @@ public sealed class PlayerTests : IDisposable
     {
         var player = NewPlayer();
         player.Initialize([new SineLoader()]);
-        var song = OneBar(new NoteOnEvent(9599, 1, 60, 1, 1));
+        var song = FiveBars();
         player.LoadSong(song, null);
         foreach (float speed in new[] { 1f, 2f })
         {
@@ -145,7 +136,7 @@ public sealed class PlayerTests : IDisposable
     {
         var player = NewPlayer();
         player.Initialize([new SineLoader()]);
-        player.LoadSong(OneBar(new NoteOnEvent(9599, 1, 60, 1, 1)), null);
+        player.LoadSong(FiveBars(), null);
         // At this speed 120 beats a minute come to none, and the song would never end.
         player.Speed = 0.001f;
         var answers = new List<AudioData?>();

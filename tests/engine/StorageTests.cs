@@ -32,6 +32,7 @@ public sealed class StorageTests : IDisposable
     [InlineData("bytes")]
     [InlineData("stream")]
     [InlineData("made")]
+    [InlineData("made hidden")]
     [InlineData("unrenamable")]
     public void A_write_that_fails_leaves_the_old_file_whole_and_no_partial_file(string way)
     {
@@ -57,6 +58,19 @@ public sealed class StorageTests : IDisposable
                         File.WriteAllText(partial, "half");
                         throw new IOException("the copy broke off");
                     }
+                ),
+            "made hidden" => () =>
+                WholeFile.Make(
+                    target,
+                    partial =>
+                    {
+                        // Readers of the folder that pass over hidden files never meet it.
+                        Assert.StartsWith(".", Path.GetFileName(partial));
+                        Assert.Equal(folder, Path.GetDirectoryName(partial));
+                        File.WriteAllText(partial, "half");
+                        throw new IOException("ffmpeg stopped");
+                    },
+                    hidden: true
                 ),
             // The rename fails where a folder stands in the file's place.
             _ => () => WholeFile.WriteBytes(Path.Combine(folder, "taken"), [1], ownName: true),

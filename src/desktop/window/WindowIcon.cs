@@ -1,5 +1,6 @@
 using SDL;
 using SkiaSharp;
+using Tirelo.Engine.Drawing;
 using static SDL.SDL3;
 
 namespace Tirelo.Desktop.Window;
@@ -9,10 +10,10 @@ namespace Tirelo.Desktop.Window;
 internal static unsafe class WindowIcon
 {
     const int Size = 128;
-    static readonly SKColor Tile = SKColor.Parse("#4F3FD0");
-    static readonly SKColor TileShade = SKColor.Parse("#211D47");
-    static readonly SKColor Notes = SKColor.Parse("#FAF8F3");
-    static readonly SKColor Beam = SKColor.Parse("#F5A524");
+    static readonly SKColor Tile = Theme.Primary;
+    static readonly SKColor TileShade = Theme.Bars;
+    static readonly SKColor Notes = Theme.Paper;
+    static readonly SKColor Beam = Theme.Highlight;
 
     public static void Apply(SDL_Window* window)
     {

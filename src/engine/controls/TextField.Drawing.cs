@@ -31,7 +31,7 @@ public sealed partial class TextField
     {
         var shaped = TextShaper.Shape(Shown, TextSize);
         var r = Rect.Rect;
-        float x = r.X + Inset + shaped.CaretX(caret) - scroll;
+        float x = r.X + Inset + shaped.CaretX(editing.Caret) - scroll;
         var bottom = Rect.LocalToWorldPoint(new(x, r.Y));
         var top = Rect.LocalToWorldPoint(new(x, r.YMax));
         float screenHeight = Owner.Engine.ScreenSize.Y;
@@ -72,6 +72,7 @@ public sealed partial class TextField
         paint.Style = SKPaintStyle.Fill;
 
         float inner = size.Width - 2 * Inset;
+        int caret = editing.Caret;
         string shown = Shown;
         if (composition.Length > 0)
             shown = shown[..caret] + composition + shown[caret..];
@@ -89,7 +90,7 @@ public sealed partial class TextField
         canvas.ClipRect(new SKRect(Inset - 1, 0, size.Width - Inset + 1, size.Height));
         float baseline = (size.Height - shaped.Height) / 2 + shaped.Ascent;
         float left = Inset - scroll;
-        if (text.Length == 0 && composition.Length == 0)
+        if (editing.Text.Length == 0 && composition.Length == 0)
         {
             if (Placeholder.Length > 0)
             {

@@ -9,7 +9,8 @@ namespace Tirelo.Engine.Controls;
 
 /// A one-line text field: caret and selection by keys and pointer, the clipboard, input-method
 /// composition shown at the caret, masking for passwords, and a placeholder. Enter submits; the
-/// field's text from outside is plain text, never markup.
+/// field's text from outside is plain text, never markup. The edits themselves are
+/// <see cref="TextEditing"/>'s; this field turns keys and presses into them and shows the result.
 public sealed partial class TextField
     : Graphic,
         IKeyboardHandler,
@@ -22,9 +23,7 @@ public sealed partial class TextField
 {
     const char MaskCharacter = '•';
 
-    string text = "";
-    int caret;
-    int anchor;
+    readonly TextEditing editing = new();
     string composition = "";
     int compositionCursor;
     double blinkStarted;
@@ -44,10 +43,18 @@ public sealed partial class TextField
 
     public string Placeholder { get; set; } = "";
 
-    public bool Masked { get; set; }
+    public bool Masked
+    {
+        get => editing.Masked;
+        set => editing.Masked = value;
+    }
 
     /// The longest text the field takes, in characters; 0 for no limit.
-    public int CharacterLimit { get; set; }
+    public int CharacterLimit
+    {
+        get => editing.CharacterLimit;
+        set => editing.CharacterLimit = value;
+    }
 
     public bool Interactable { get; set; } = true;
 
@@ -61,39 +68,32 @@ public sealed partial class TextField
     /// The text; setting it in code raises <see cref="Changed"/> and puts the caret at its end.
     public string Text
     {
-        get => text;
+        get => editing.Text;
         set
         {
-            value ??= "";
-            if (CharacterLimit > 0 && value.Length > CharacterLimit)
-                value = value[..CharacterLimit];
-            if (value == text)
-                return;
-            text = value;
-            caret = anchor = text.Length;
-            Edited();
+            if (editing.Set(value))
+                Edited();
         }
     }
 
-    public int CaretPosition => caret;
+    public int CaretPosition => editing.Caret;
 
-    public (int Start, int End) Selection => (Math.Min(caret, anchor), Math.Max(caret, anchor));
+    public (int Start, int End) Selection => editing.Selection;
 
-    public string SelectedText => text[Selection.Start..Selection.End];
+    public string SelectedText => editing.SelectedText;
 
     /// The composition an input method is still working on.
     public string Composition => composition;
 
     public void SetTextWithoutNotify(string value)
     {
-        text = value ?? "";
-        caret = anchor = text.Length;
+        editing.Reset(value);
         RedrawSelf();
     }
 
     public void Focus() => Owner.Engine.Input.Focus(this);
 
-    string Shown => Masked ? new string(MaskCharacter, text.Length) : text;
+    string Shown => Masked ? new string(MaskCharacter, editing.Text.Length) : editing.Text;
 
     public void OnFocus(bool focused)
     {
@@ -106,9 +106,9 @@ public sealed partial class TextField
         else
         {
             composition = "";
-            anchor = caret;
+            editing.Collapse();
             Owner.Engine.Host.StopTextInput();
-            EditEnded?.Invoke(text);
+            EditEnded?.Invoke(editing.Text);
         }
         RedrawSelf();
     }
@@ -121,46 +121,37 @@ public sealed partial class TextField
         switch (key)
         {
             case Key.Left:
-                MoveCaret(
-                    caret == anchor || shift
-                        ? (word ? WordStart(caret) : PreviousBoundary(caret))
-                        : Selection.Start,
-                    shift
-                );
+                editing.MoveLeft(word, extend: shift);
+                CaretMoved();
                 break;
             case Key.Right:
-                MoveCaret(
-                    caret == anchor || shift ? (word ? WordEnd(caret) : NextBoundary(caret)) : Selection.End,
-                    shift
-                );
+                editing.MoveRight(word, extend: shift);
+                CaretMoved();
                 break;
             case Key.Home or Key.Up:
                 MoveCaret(0, shift);
                 break;
             case Key.End or Key.Down:
-                MoveCaret(text.Length, shift);
+                MoveCaret(editing.Text.Length, shift);
                 break;
             case Key.Backspace:
-                if (caret == anchor)
-                    anchor = word ? WordStart(caret) : PreviousBoundary(caret);
-                Replace("");
+                if (editing.DeleteBackward(word))
+                    Edited();
                 break;
             case Key.Delete:
-                if (caret == anchor)
-                    anchor = word ? WordEnd(caret) : NextBoundary(caret);
-                Replace("");
+                if (editing.DeleteForward(word))
+                    Edited();
                 break;
             case Key.A when command:
-                anchor = 0;
-                caret = text.Length;
+                editing.SelectAll();
                 RedrawSelf();
                 break;
             case Key.C when command:
-                if (!Masked && caret != anchor)
+                if (!Masked && editing.HasSelection)
                     Owner.Engine.Host.SetClipboardText(SelectedText);
                 break;
             case Key.X when command:
-                if (!Masked && caret != anchor)
+                if (!Masked && editing.HasSelection)
                 {
                     Owner.Engine.Host.SetClipboardText(SelectedText);
                     Replace("");
@@ -171,7 +162,7 @@ public sealed partial class TextField
                     Replace(pasted.ReplaceLineEndings(" "));
                 break;
             case Key.Enter:
-                Submitted?.Invoke(text);
+                Submitted?.Invoke(editing.Text);
                 break;
             case Key.Escape when !KeepFocusOnEscape:
                 Owner.Engine.Input.Focus(null);
@@ -202,18 +193,8 @@ public sealed partial class TextField
     /// Puts text in place of the selection, as typing does.
     public void Replace(string inserted)
     {
-        var (start, end) = Selection;
-        if (CharacterLimit > 0)
-        {
-            int room = CharacterLimit - (text.Length - (end - start));
-            if (inserted.Length > room)
-                inserted = inserted[..Math.Max(0, room)];
-        }
-        if (inserted.Length == 0 && start == end)
-            return;
-        text = text[..start] + inserted + text[end..];
-        caret = anchor = start + inserted.Length;
-        Edited();
+        if (editing.Replace(inserted))
+            Edited();
     }
 
     void Edited()
@@ -222,14 +203,18 @@ public sealed partial class TextField
         RedrawSelf();
         if (Owner is not null && IsFocused)
             UpdateInputArea();
-        Changed?.Invoke(text);
+        Changed?.Invoke(editing.Text);
     }
 
     void MoveCaret(int to, bool extend)
     {
-        caret = Math.Clamp(to, 0, text.Length);
-        if (!extend)
-            anchor = caret;
+        editing.MoveCaret(to, extend);
+        CaretMoved();
+    }
+
+    // The caret shows at once where it lands, and the input method's window follows it.
+    void CaretMoved()
+    {
         blinkStarted = Owner.Engine.Time.RealTime;
         UpdateInputArea();
         RedrawSelf();
@@ -245,14 +230,14 @@ public sealed partial class TextField
         if (e.ClickCount == 2 && !Masked)
         {
             // A double press selects the word under the pointer, a triple press the whole text.
-            anchor = WordStart(Math.Min(index + 1, text.Length));
-            MoveCaret(WordEnd(anchor), extend: true);
+            editing.SelectWordAt(index);
+            CaretMoved();
             return;
         }
         if (e.ClickCount >= 3 || (e.ClickCount == 2 && Masked))
         {
-            anchor = 0;
-            MoveCaret(text.Length, extend: true);
+            editing.SelectAll();
+            CaretMoved();
             return;
         }
         MoveCaret(index, extend);
@@ -280,38 +265,6 @@ public sealed partial class TextField
         RedrawSelf();
     }
 
-    int PreviousBoundary(int index) =>
-        index <= 0 ? 0 : index - (index >= 2 && char.IsLowSurrogate(text[index - 1]) ? 2 : 1);
-
-    int NextBoundary(int index) =>
-        index >= text.Length
-            ? text.Length
-            : index + (char.IsHighSurrogate(text[index]) && index + 1 < text.Length ? 2 : 1);
-
-    int WordStart(int index)
-    {
-        if (Masked)
-            return 0;
-        int i = index;
-        while (i > 0 && char.IsWhiteSpace(text[i - 1]))
-            i--;
-        while (i > 0 && !char.IsWhiteSpace(text[i - 1]))
-            i--;
-        return i;
-    }
-
-    int WordEnd(int index)
-    {
-        if (Masked)
-            return text.Length;
-        int i = index;
-        while (i < text.Length && char.IsWhiteSpace(text[i]))
-            i++;
-        while (i < text.Length && !char.IsWhiteSpace(text[i]))
-            i++;
-        return i;
-    }
-
     public override void OnDisable()
     {
         base.OnDisable();
@@ -320,5 +273,5 @@ public sealed partial class TextField
     }
 
     public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"TextField \"{(Masked ? "…" : text)}\"");
+        string.Create(CultureInfo.InvariantCulture, $"TextField \"{(Masked ? "…" : editing.Text)}\"");
 }

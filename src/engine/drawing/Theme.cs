@@ -22,6 +22,45 @@ public static class Theme
     /// Text on the bars and on primary buttons.
     public static readonly SKColor OnDark = SKColors.White;
 
+    /// Secondary text and captions on the bars.
+    public static readonly SKColor OnDarkMuted = SKColor.Parse("#B9B5D6");
+
+    /// A pill or chip that stands on the bars: a step lighter than them.
+    public static readonly SKColor BarsRaised = SKColor.Parse("#332E63");
+
+    /// The pale highlight behind a badge.
+    public static readonly SKColor HighlightTint = SKColor.Parse("#FDF1DC");
+
+    /// The tiles a cover shows until its picture comes, or for good without one.
+    public static readonly IReadOnlyList<SKColor> CoverTiles =
+    [
+        SKColor.Parse("#7B4FE0"),
+        SKColor.Parse("#EC7A2E"),
+        SKColor.Parse("#1E9C8A"),
+        SKColor.Parse("#D9487A"),
+        SKColor.Parse("#2F6FC9"),
+        SKColor.Parse("#9A6A3A"),
+    ];
+
+    /// The genre tiles, taken in turn along a row so that neighbours differ.
+    public static readonly IReadOnlyList<SKColor> GenreTiles =
+    [
+        SKColor.Parse("#6A4FE0"),
+        SKColor.Parse("#E8692F"),
+        SKColor.Parse("#1E9C8A"),
+        SKColor.Parse("#D24D7E"),
+        SKColor.Parse("#2F6FC9"),
+        SKColor.Parse("#9A6A3A"),
+    ];
+
+    /// The controls over a playing video: white ink, on a shaded bar or a shaded round button,
+    /// with a faint track that the buffered part of the video fills more strongly.
+    public static readonly SKColor OnVideo = SKColors.White;
+    public static readonly SKColor VideoBarShade = SKColors.Black.WithAlpha(140);
+    public static readonly SKColor VideoButtonShade = SKColors.Black.WithAlpha(90);
+    public static readonly SKColor VideoTrack = SKColors.White.WithAlpha(60);
+    public static readonly SKColor VideoBuffered = SKColors.White.WithAlpha(110);
+
     /// A control under the pointer, and one held down, shade their fill by these fractions.
     public const float HoverShade = 0.08f;
     public const float PressShade = 0.16f;
@@ -41,6 +80,10 @@ public static class Theme
     public const float Gap = 4;
 
     public const float ControlHeight = 44;
+
+    /// The fields and filled buttons of forms and dialogs stand a little taller.
+    public const float FormControlHeight = ControlHeight + 6;
+
     public const float IconSize = 20;
     public const float BarHeight = 56;
     public const float SliderTrack = 4;

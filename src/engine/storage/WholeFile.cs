@@ -67,10 +67,14 @@ public static class WholeFile
 
     /// Lets <paramref name="make"/> build the file at the partial path it is given (a copy, a
     /// database, an archive), then renames it into place. A partial file left by an earlier
-    /// write is removed first, so the builder always starts from nothing.
-    public static void Make(string path, Action<string> make)
+    /// write is removed first, so the builder always starts from nothing. A <paramref name="hidden"/>
+    /// partial file's name starts with a dot, for a folder whose readers take whatever file they
+    /// find there but pass over hidden ones.
+    public static void Make(string path, Action<string> make, bool hidden = false)
     {
-        var partial = PartialOf(path);
+        var partial = hidden
+            ? Path.Combine(Path.GetDirectoryName(path) ?? "", "." + Path.GetFileName(path) + PartialSuffix)
+            : PartialOf(path);
         try
         {
             if (File.Exists(partial))

@@ -2,12 +2,14 @@ using SkiaSharp;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
+using Kit = Tirelo.Engine.Controls.Pieces;
 
 namespace Component_TrlPlayer;
 
 static partial class Pieces
 {
     const float CardPadding = 6 * Theme.Gap;
+    const float CardSpacing = 3 * Theme.Gap;
     const float BadgeSize = 120;
 
     /// A white card whose children stack downwards, centred in its parent.
@@ -16,23 +18,7 @@ static partial class Pieces
         float height,
         float padding = CardPadding,
         bool catchesInput = true
-    ) => new Element(
-            "Card",
-            new Image
-            {
-                Color = Theme.Card,
-                CornerRadius = Theme.Corner,
-                BorderColor = Theme.Line,
-                BorderWidth = Theme.Border,
-                CatchesInput = catchesInput,
-            },
-            new VerticalGroup
-            {
-                Padding = Padding.All(padding),
-                Spacing = 3 * Theme.Gap,
-                ExpandChildHeight = false,
-            }
-        ).At(new(0.5f, 0.5f)).Size(width, height);
+    ) => Kit.Card("Card", padding, CardSpacing, catchesInput).At(new(0.5f, 0.5f)).Size(width, height);
 
     /// A full-screen scrim with a centred card of at most <paramref name="width"/> units.
     public static Element Modal(

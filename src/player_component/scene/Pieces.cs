@@ -4,11 +4,13 @@ using SkiaSharp;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
+using Kit = Tirelo.Engine.Controls.Pieces;
 
 namespace Component_TrlPlayer;
 
 /// The pieces the player's screens are written with, in the look's colours and sizes: text and
-/// layout here, buttons and cards beside this file.
+/// layout here, buttons and cards beside this file. Text, headings and cards are the engine's
+/// pieces, which the app's screens use too; here they keep the player's own argument order.
 static partial class Pieces
 {
     public const float ChannelBarHeight = 58;
@@ -18,10 +20,11 @@ static partial class Pieces
     public const float Caption = 11;
     const float CaptionHeight = 18;
     const float CaptionLift = 6;
-    public static readonly SKColor BarInk = SKColors.White;
-    public static readonly SKColor BarMuted = SKColor.Parse("#B9B5D6");
-    public static readonly SKColor PillFill = SKColor.Parse("#332E63");
+    public static readonly SKColor BarInk = Theme.OnDark;
+    public static readonly SKColor BarMuted = Theme.OnDarkMuted;
+    public static readonly SKColor PillFill = Theme.BarsRaised;
 
+    /// One line of text in a band of its own height (the engine's <see cref="Kit.Line"/>).
     public static Element Text(
         string name,
         string text,
@@ -29,42 +32,19 @@ static partial class Pieces
         SKColor? color = null,
         FontWeight weight = FontWeight.Regular,
         TextAlign align = TextAlign.Left
-    ) =>
-        new(
-            name,
-            new Label
-            {
-                Text = text,
-                Size = size,
-                Color = color ?? Theme.Ink,
-                Weight = weight,
-                Align = align,
-                CatchesInput = false,
-            },
-            new LayoutElement { PreferredHeight = size * 1.4f }
-        );
+    ) => Kit.Line(name, text, size, weight, color, align);
 
-    /// Text that wraps and takes the height its lines need.
+    /// Text that wraps and takes the height its lines need, centred in what it is given.
     public static Element Body(
         string name,
         string text,
         float size = Theme.BodySize,
         SKColor? color = null
-    ) =>
-        new(
-            name,
-            new Label
-            {
-                Text = text,
-                Size = size,
-                Color = color ?? Theme.Ink,
-                Overflow = TextOverflow.Wrap,
-                CatchesInput = false,
-            }
-        );
+    ) => Kit.Text(name, text, size, color: color, vertical: VerticalAlign.Middle);
 
+    /// A heading on one line.
     public static Element Heading(string name, string text) =>
-        Text(name, text, Theme.HeadingSize, Theme.Ink, FontWeight.SemiBold);
+        Kit.Line(name, text, Theme.HeadingSize, FontWeight.SemiBold);
 
     /// A small capital caption along the bottom edge of a footer control.
     static Element BottomCaption(Label label) =>

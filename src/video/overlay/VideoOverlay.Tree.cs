@@ -13,7 +13,6 @@ static class VideoOverlay
 {
     const float ButtonSize = 48;
     const float BarHeight = 72;
-    static readonly SKColor BarShade = SKColors.Black.WithAlpha(140);
 
     public static Element Template(string name, Component backend, out VideoDisplayController overlay)
     {
@@ -22,11 +21,11 @@ static class VideoOverlay
         {
             MinValue = 0,
             MaxValue = 1,
-            TrackColor = SKColors.White.WithAlpha(60),
+            TrackColor = Theme.VideoTrack,
         };
-        var buffered = new Image { Color = SKColors.White.WithAlpha(110) };
+        var buffered = new Image { Color = Theme.VideoBuffered };
         var slider = new VideoSlider { videoSeekSlider = seek, bufferedSliderImage = buffered };
-        var spinner = new Spinner { Color = SKColors.White };
+        var spinner = new Spinner { Color = Theme.OnVideo };
         display.slider = slider;
         display.loadingImage = spinner;
         overlay = display;
@@ -41,7 +40,7 @@ static class VideoOverlay
                     .At(new(1, 1), new(-3 * Theme.Gap, -3 * Theme.Gap)),
                 new Element(
                     "Bar",
-                    new Image { Color = BarShade },
+                    new Image { Color = Theme.VideoBarShade },
                     new HorizontalGroup
                     {
                         Padding = Padding.Symmetric(6 * Theme.Gap, 3 * Theme.Gap),
@@ -84,7 +83,7 @@ static class VideoOverlay
         button = new Button();
         return new Element(
             name,
-            new Image { Color = SKColors.Black.WithAlpha(90), CornerRadius = ButtonSize / 2 },
+            new Image { Color = Theme.VideoButtonShade, CornerRadius = ButtonSize / 2 },
             button,
             new LayoutElement { PreferredWidth = ButtonSize, PreferredHeight = ButtonSize },
             new Element(
@@ -93,7 +92,7 @@ static class VideoOverlay
                 {
                     Symbol = symbol,
                     Size = 24,
-                    Color = SKColors.White,
+                    Color = Theme.OnVideo,
                 }
             ).Stretch()
         ).Size(ButtonSize, ButtonSize);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tirelo.Engine.Storage;
 
 namespace Tirelo.Dev.Serve;
 
@@ -31,8 +32,19 @@ internal static class IntroVideo
         )
             return;
         Directory.CreateDirectory(folder);
-        var target = Path.Combine(folder, FileName);
-        var partial = Path.Combine(folder, ".making-" + FileName);
+        try
+        {
+            // Hidden while it is made, so that the server never offers half a video.
+            WholeFile.Make(Path.Combine(folder, FileName), RunFfmpeg, hidden: true);
+        }
+        catch (NotMade notMade)
+        {
+            Console.Error.WriteLine(notMade.Message);
+        }
+    }
+
+    static void RunFfmpeg(string output)
+    {
         // The bar under the title fills from left to right over the video's length.
         var filter =
             $"color=c=0x211D47:s=960x540:d={Seconds}:r=25[field];"
@@ -68,32 +80,32 @@ internal static class IntroVideo
                 "-shortest",
                 "-f",
                 "mp4",
-                partial,
+                output,
             }
         )
             start.ArgumentList.Add(argument);
+        Process ffmpeg;
         try
         {
-            using var ffmpeg = Process.Start(start)!;
+            ffmpeg = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new NotMade("ffmpeg is not installed; the lesson class has no introduction video.");
+        }
+        using (ffmpeg)
+        {
             var errors = ffmpeg.StandardError.ReadToEndAsync();
             if (!ffmpeg.WaitForExit(MakingLimit))
             {
                 ffmpeg.Kill();
-                Console.Error.WriteLine("Making the introduction video took too long; the class has none.");
+                throw new NotMade("Making the introduction video took too long; the class has none.");
             }
-            else if (ffmpeg.ExitCode != 0)
-                Console.Error.WriteLine("Could not make the introduction video: " + errors.Result.Trim());
-            else
-                File.Move(partial, target, overwrite: true);
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            Console.Error.WriteLine("ffmpeg is not installed; the lesson class has no introduction video.");
-        }
-        finally
-        {
-            if (File.Exists(partial))
-                File.Delete(partial);
+            if (ffmpeg.ExitCode != 0)
+                throw new NotMade("Could not make the introduction video: " + errors.Result.Trim());
         }
     }
+
+    /// Why there is no video, said once; the partial file is gone by then.
+    sealed class NotMade(string message) : Exception(message);
 }

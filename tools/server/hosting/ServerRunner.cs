@@ -1,3 +1,5 @@
+using Tirelo.Engine.Storage;
+
 namespace Tirelo.Server.Hosting;
 
 /// Runs the server in the foreground until Ctrl+C or SIGTERM, writing its port to a file once it
@@ -26,12 +28,10 @@ public static class ServerRunner
         {
             if (portFile is not null)
             {
-                var partial = portFile + ".part";
-                await File.WriteAllTextAsync(
-                    partial,
+                WholeFile.WriteText(
+                    portFile,
                     server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 );
-                File.Move(partial, portFile, overwrite: true);
             }
             await server.WaitForShutdownAsync();
         }

@@ -4,7 +4,8 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.Pieces;
+using static Lakwen.Tirelo.Ui.RowPieces;
+using static Tirelo.Engine.Controls.Pieces;
 using Mask = Lakwen.Tirelo.Enum.CreationOptionsMasked.CreationOptionsMaskedEnum;
 
 namespace Lakwen.Tirelo.Ui;

@@ -18,7 +18,7 @@ public static class ScreenPieces
         new(
             placeholder,
             new TextField { Placeholder = placeholder, Masked = masked },
-            new LayoutElement { PreferredHeight = Theme.ControlHeight + 6 }
+            new LayoutElement { PreferredHeight = Theme.FormControlHeight }
         );
 
     /// A line of coloured text that acts as a button.

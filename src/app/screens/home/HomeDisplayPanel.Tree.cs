@@ -3,7 +3,7 @@ using SkiaSharp;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.Pieces;
+using static Tirelo.Engine.Controls.Pieces;
 
 namespace Lakwen.Tirelo.Ui;
 
@@ -53,7 +53,7 @@ public sealed partial class HomeDisplayPanel
         return new Element(
             "Offline notice",
             custom,
-            new Image { Color = Quiet, CornerRadius = Theme.SmallCorner },
+            new Image { Color = Theme.Secondary, CornerRadius = Theme.SmallCorner },
             new LayoutElement { PreferredHeight = OfflineNoticeHeight, PreferredWidth = OfflineNoticeWidth },
             Text(
                     "Text",

@@ -4,7 +4,7 @@ using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 using Tirelo.Pavil.UI;
 using static Lakwen.Tirelo.Ui.ListNotice;
-using static Lakwen.Tirelo.Ui.Pieces;
+using static Tirelo.Engine.Controls.Pieces;
 
 namespace Lakwen.Tirelo.Ui;
 
@@ -96,7 +96,7 @@ public sealed partial class LibraryDisplayPanel
         toggle = self;
         var button = new Button();
         button.Clicked += self.OnClick;
-        self.Image = new Image { Color = Quiet, CornerRadius = ToggleHeight / 2 };
+        self.Image = new Image { Color = Theme.Secondary, CornerRadius = ToggleHeight / 2 };
         return new Element(
             name,
             self.Image,

@@ -25,7 +25,7 @@ public sealed class BackdropGraphic : Graphic
         canvas.DrawRect(area, fill);
         using var line = new SKPaint
         {
-            Color = Faded(SKColors.White.WithAlpha(40), alpha),
+            Color = Faded(Theme.OnDark.WithAlpha(40), alpha),
             IsStroke = true,
             StrokeWidth = WaveWidth,
             IsAntialias = true,

@@ -2,7 +2,7 @@ using Lakwen.Tirelo.Enum;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
 using static Lakwen.Tirelo.Ui.AccountPieces;
-using static Lakwen.Tirelo.Ui.Pieces;
+using static Tirelo.Engine.Controls.Pieces;
 
 namespace Lakwen.Tirelo.Ui;
 

@@ -4,7 +4,7 @@ using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 using static Lakwen.Tirelo.Ui.AccountPieces;
-using static Lakwen.Tirelo.Ui.Pieces;
+using static Tirelo.Engine.Controls.Pieces;
 
 namespace Lakwen.Tirelo.Ui;
 
@@ -126,7 +126,7 @@ public sealed partial class UserPanel
                     .Into(n => panel.previousBestText = n.Children[1].GetComponent<Label>()!),
                 new Element(
                     "Badge",
-                    new Image { Color = BadgeFill, CornerRadius = Theme.SmallCorner },
+                    new Image { Color = Theme.HighlightTint, CornerRadius = Theme.SmallCorner },
                     Across(Theme.Gap, padding: Padding.Symmetric(3 * Theme.Gap, 0)),
                     new LayoutElement { PreferredHeight = Theme.ControlHeight },
                     IconView("Icon", "award", Theme.IconSize, Theme.Highlight),
@@ -146,7 +146,6 @@ public sealed partial class UserPanel
     }
 
     const float FigureHeight = 56;
-    static readonly SkiaSharp.SKColor BadgeFill = SkiaSharp.SKColor.Parse("#FDF1DC");
 
     static Element WeekButton(string name, string symbol, Button button) =>
         new Element(

@@ -4,7 +4,7 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.Pieces;
+using static Tirelo.Engine.Controls.Pieces;
 
 namespace Lakwen.Tirelo.Ui;
 
@@ -52,7 +52,7 @@ public sealed class RequestSongButton : Component
                 "Request a song",
                 new Image { Color = Theme.Primary, CornerRadius = Theme.SmallCorner },
                 widget.Button,
-                new LayoutElement { PreferredWidth = 240, PreferredHeight = Theme.ControlHeight + 6 },
+                new LayoutElement { PreferredWidth = 240, PreferredHeight = Theme.FormControlHeight },
                 new Element(
                     "Text",
                     new Label

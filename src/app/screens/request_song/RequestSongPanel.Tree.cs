@@ -2,7 +2,7 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.Pieces;
+using static Tirelo.Engine.Controls.Pieces;
 
 namespace Lakwen.Tirelo.Ui;
 
@@ -25,7 +25,7 @@ public sealed partial class RequestSongPanel
         "Album",
     ];
 
-    const float FieldHeight = Theme.ControlHeight + 6;
+    const float FieldHeight = Theme.FormControlHeight;
     const float FormWidth = 750;
 
     /// The form, with the fields that it moves above the list while it is open, and the

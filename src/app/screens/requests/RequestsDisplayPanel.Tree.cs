@@ -3,7 +3,7 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.Pieces;
+using static Tirelo.Engine.Controls.Pieces;
 
 namespace Lakwen.Tirelo.Ui;
 
@@ -65,7 +65,7 @@ public sealed partial class RequestsDisplayPanel
         new Element(
             "Offline notice",
             notice,
-            new Image { Color = Quiet, CornerRadius = Theme.Corner },
+            new Image { Color = Theme.Secondary, CornerRadius = Theme.Corner },
             NoticeRow(),
             new LayoutElement { PreferredHeight = 72, MinHeight = 72 },
             IconView("Icon", "wifi-off", 24, Theme.Muted),

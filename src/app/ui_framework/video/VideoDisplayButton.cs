@@ -6,7 +6,8 @@ using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 using Tirelo.Engine.Storage;
-using static Lakwen.Tirelo.Ui.Pieces;
+using static Lakwen.Tirelo.Ui.RowPieces;
+using static Tirelo.Engine.Controls.Pieces;
 
 /// A lesson's introduction video as a list item.
 public sealed class VideoData : IDisplayData
@@ -109,7 +110,7 @@ public sealed class VideoDisplayButton : DisplayObject
                         r.AnchoredPosition = new(19 * Theme.Gap, -2);
                     })
                     .Into(n => cell.description = n.GetComponent<Label>()!),
-                new Element("Browser", new Image { Color = Quiet, CornerRadius = 20 }, browser)
+                new Element("Browser", new Image { Color = Theme.Secondary, CornerRadius = 20 }, browser)
                     .At(new(1, 0.5f), new(-4 * Theme.Gap, 0))
                     .Size(40, 40)
                     .Add(

@@ -60,7 +60,7 @@ namespace Tirelo.Pavil.UI
         public SKColor activatedTextColor = Theme.OnDark;
         public SKColor deactivatedTextColor = Theme.Ink;
         public SKColor activatedColor = Theme.Primary;
-        public SKColor deactivatedColor = Lakwen.Tirelo.Ui.Pieces.Quiet;
+        public SKColor deactivatedColor = Theme.Secondary;
         public Image Image = null!;
         public Label Text = null!;
 

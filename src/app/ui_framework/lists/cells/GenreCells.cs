@@ -5,7 +5,7 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.Pieces;
+using static Tirelo.Engine.Controls.Pieces;
 
 /// The header of the genre row: its title over a row of genre tiles.
 public sealed class HorizontalGenreDisplayHeader : HorizontalDisplayHeader
@@ -95,18 +95,8 @@ public static class GenreCells
     public const float RowHeight = 52 + TileHeight + 2 * Theme.Gap;
     public const float SearchHeight = DisplayObjectCreator.SearchGenreHeight;
 
-    /// The tile colours, taken in turn along the row so that neighbours differ.
-    static readonly SkiaSharp.SKColor[] Colours =
-    [
-        SkiaSharp.SKColor.Parse("#6A4FE0"),
-        SkiaSharp.SKColor.Parse("#E8692F"),
-        SkiaSharp.SKColor.Parse("#1E9C8A"),
-        SkiaSharp.SKColor.Parse("#D24D7E"),
-        SkiaSharp.SKColor.Parse("#2F6FC9"),
-        SkiaSharp.SKColor.Parse("#9A6A3A"),
-    ];
-
-    public static SkiaSharp.SKColor ColourAt(int place) => Colours[Math.Max(0, place) % Colours.Length];
+    public static SkiaSharp.SKColor ColourAt(int place) =>
+        Theme.GenreTiles[Math.Max(0, place) % Theme.GenreTiles.Count];
 
     public static Element GenreTile()
     {

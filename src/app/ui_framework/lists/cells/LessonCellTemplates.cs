@@ -3,7 +3,8 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.Pieces;
+using static Lakwen.Tirelo.Ui.RowPieces;
+using static Tirelo.Engine.Controls.Pieces;
 
 /// The lesson, genre, producer and request cells as scene templates.
 public static class LessonCellTemplates
@@ -113,7 +114,7 @@ public static class LessonCellTemplates
             "Producer class line",
             cell,
             LineHeight,
-            new Element("State", new Image { Color = Quiet, CornerRadius = Theme.SmallCorner }).Add(
+            new Element("State", new Image { Color = Theme.Secondary, CornerRadius = Theme.SmallCorner }).Add(
                 new Element("Icon", cell.state).Stretch()
             )
         );
@@ -128,7 +129,7 @@ public static class LessonCellTemplates
             "Producer line",
             cell,
             LineHeight,
-            new Element("Avatar", new Image { Color = Quiet, CornerRadius = Thumb / 2 }).Add(
+            new Element("Avatar", new Image { Color = Theme.Secondary, CornerRadius = Thumb / 2 }).Add(
                 new Element("Icon", new Icon { Symbol = "user-round", Color = Theme.Muted }).Stretch()
             ),
             SeeMore(more, n => cell.seeMore = n, l => cell.seeMoreText = l)

@@ -1,16 +1,21 @@
 using System.Numerics;
 using SkiaSharp;
-using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 
-namespace Lakwen.Tirelo.Ui;
+namespace Tirelo.Engine.Controls;
 
-/// The shared pieces screens and dialogs are written with, in the look's colours and sizes.
+/// The pieces that the app's screens and the player's are both written with, in the look's
+/// colours and sizes: text, cards, buttons and the backdrop of a popup.
 public static class Pieces
 {
-    public static readonly SKColor Quiet = SKColor.Parse("#EDE9E0");
+    /// A card's inset and the gap between the parts it stacks, as the app's forms have them.
+    public const float CardPadding = 7 * Theme.Gap;
+    public const float CardSpacing = 4 * Theme.Gap;
+
+    /// A one-line text asks for a band this many times its size, a little more than its line.
+    const float LineBand = 1.4f;
 
     public static Element Text(
         string name,
@@ -21,58 +26,41 @@ public static class Pieces
         TextAlign align = TextAlign.Left,
         int maxLines = 0,
         VerticalAlign vertical = VerticalAlign.Top
+    )
+    {
+        var label = Styled(text, size, weight, color, align);
+        label.VerticalAlign = vertical;
+        label.MaxLines = maxLines;
+        // One line is cut short with an ellipsis; more wrap, the last one cut short.
+        label.Overflow = maxLines == 1 ? TextOverflow.Ellipsis : TextOverflow.Wrap;
+        return new(name, label);
+    }
+
+    /// One line of text, cut short with an ellipsis and centred in its height, which asks for a
+    /// band a little taller than the line: a caption or a value in a row or a bar.
+    public static Element Line(
+        string name,
+        string text,
+        float size = Theme.BodySize,
+        FontWeight weight = FontWeight.Regular,
+        SKColor? color = null,
+        TextAlign align = TextAlign.Left
     ) =>
         new(
             name,
-            new Label
-            {
-                Text = text,
-                Size = size,
-                Weight = weight,
-                Color = color ?? Theme.Ink,
-                Align = align,
-                VerticalAlign = vertical,
-                MaxLines = maxLines,
-                // One line is cut short with an ellipsis; more wrap, the last one cut short.
-                Overflow = maxLines == 1 ? TextOverflow.Ellipsis : TextOverflow.Wrap,
-            }
+            Styled(text, size, weight, color, align),
+            new LayoutElement { PreferredHeight = size * LineBand }
         );
 
-    /// A list row's first line: semibold, sitting on the row's middle, from <paramref name="left"/>
-    /// to <paramref name="rightRoom"/> short of the right edge.
-    public static Element RowTitle(string name, float left, float rightRoom) =>
-        RowLine(Text(name, "", Theme.BodySize, FontWeight.SemiBold, maxLines: 1), 0, 24, 0, left, rightRoom);
-
-    /// A list row's second line, muted, hanging just below the row's middle.
-    public static Element RowSubtitle(string name, float left, float rightRoom) =>
-        RowLine(
-            Text(name, "", Theme.SecondarySize, color: Theme.Muted, maxLines: 1),
-            1,
-            22,
-            -2,
-            left,
-            rightRoom
-        );
-
-    static Element RowLine(Element line, float pivotY, float height, float y, float left, float rightRoom) =>
-        line.Place(r =>
+    static Label Styled(string text, float size, FontWeight weight, SKColor? color, TextAlign align) =>
+        new()
         {
-            r.AnchorMin = new(0, 0.5f);
-            r.AnchorMax = new(1, 0.5f);
-            r.Pivot = new(0, pivotY);
-            r.SizeDelta = new(-left - rightRoom, height);
-            r.AnchoredPosition = new(left, y);
-        });
-
-    /// The hairline along a list row's bottom edge.
-    public static Element RowRule() =>
-        new Element("Rule", new Image { Color = Theme.Line }).Place(r =>
-        {
-            r.AnchorMin = new(0, 0);
-            r.AnchorMax = new(1, 0);
-            r.Pivot = new(0.5f, 0);
-            r.SizeDelta = new(0, 1);
-        });
+            Text = text,
+            Size = size,
+            Weight = weight,
+            Color = color ?? Theme.Ink,
+            Align = align,
+        };
 
     public static Element Heading(string name, string text = "") =>
         Text(name, text, Theme.HeadingSize, FontWeight.SemiBold, maxLines: 2);
@@ -82,7 +70,12 @@ public static class Pieces
 
     /// A white rounded card whose children stack from the top.
     public static Element Card(string name, params object?[] parts) =>
-        new Element(
+        Card(name, CardPadding, CardSpacing).Add(parts);
+
+    /// A card with its own inset and gap; one that <paramref name="catchesInput"/> is false for
+    /// lets presses through to what lies under it.
+    public static Element Card(string name, float padding, float spacing, bool catchesInput = true) =>
+        new(
             name,
             new Image
             {
@@ -90,20 +83,21 @@ public static class Pieces
                 CornerRadius = Theme.Corner,
                 BorderColor = Theme.Line,
                 BorderWidth = Theme.Border,
+                CatchesInput = catchesInput,
             },
             new VerticalGroup
             {
-                Padding = Padding.All(7 * Theme.Gap),
-                Spacing = 4 * Theme.Gap,
+                Padding = Padding.All(padding),
+                Spacing = spacing,
                 ExpandChildHeight = false,
             }
-        ).Add(parts);
+        );
 
     public static Element PrimaryButton(string text, Action clicked) =>
         FilledButton(text, Theme.Primary, Theme.OnDark, clicked);
 
     public static Element SecondaryButton(string text, Action clicked) =>
-        FilledButton(text, Quiet, Theme.Ink, clicked);
+        FilledButton(text, Theme.Secondary, Theme.Ink, clicked);
 
     static Element FilledButton(string text, SKColor fill, SKColor ink, Action clicked)
     {
@@ -113,7 +107,7 @@ public static class Pieces
             text,
             new Image { Color = fill, CornerRadius = Theme.SmallCorner },
             button,
-            new LayoutElement { PreferredHeight = Theme.ControlHeight + 6, FlexibleWidth = 1 },
+            new LayoutElement { PreferredHeight = Theme.FormControlHeight, FlexibleWidth = 1 },
             new Element(
                 "Text",
                 new Label
@@ -134,7 +128,7 @@ public static class Pieces
         new Element(
             "Buttons",
             new HorizontalGroup { Spacing = 3 * Theme.Gap, ExpandChildWidth = true },
-            new LayoutElement { PreferredHeight = Theme.ControlHeight + 6 }
+            new LayoutElement { PreferredHeight = Theme.FormControlHeight }
         ).Add(buttons);
 
     public static Element IconView(string name, string symbol, float size, SKColor color) =>
