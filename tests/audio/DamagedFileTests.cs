@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Component_SongPlayer;
 using NAudio.Midi;
 using Tirelo.Tests.Shared;
@@ -34,21 +33,18 @@ public class DamagedFileTests
                 bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
             if (variant % 5 == 0)
                 bytes = bytes[..random.Next(14, bytes.Length)];
-            var clock = Stopwatch.StartNew();
             try
             {
                 var song = Song.FromData(bytes);
-                Assert.NotEmpty(song.Timing.Measures);
+                // A damaged length or delta time gives a bounded bar list, never one that takes
+                // minutes and gigabytes to build.
+                Assert.InRange(song.Timing.Measures.Length, 1, SongTiming.MaxMeasures);
                 Assert.All(song.Events, e => Assert.InRange(e.Channel, 0, 17));
             }
             catch (InvalidDataException)
             {
                 refused++;
             }
-            Assert.True(
-                clock.ElapsedMilliseconds < 2000,
-                $"variant {variant} took {clock.ElapsedMilliseconds} ms"
-            );
         }
         Assert.InRange(refused, 1, Variants - 1);
     }
