@@ -445,28 +445,33 @@ public sealed partial class Voice : AudioNode
     }
 
     [MethodImpl(Hot)]
-    void RunSums(Span<float> sumsL, Span<float> sumsR, double step)
+    unsafe void RunSums(Span<float> sumsL, Span<float> sumsR, double step)
     {
         int frames = sumsL.Length;
         int done = Avx2.IsSupported && frames >= Lanes ? RunSumsVectors(sumsL, sumsR, step) : 0;
-        var left = leftData;
-        var right = rightData;
         double position = phase;
         float gain = envelopeGain,
             increment = envelopeIncrement;
         float gainL = voiceGainL * (1f / 32767),
             gainR = voiceGainR * (1f / 32767);
-        for (int j = done; j < frames; j++)
+        // The run's frames read inside the data (its length is checked before the run), so the
+        // frames that the eight-frame path leaves go unchecked too.
+        fixed (short* left = leftData)
+        fixed (short* right = rightData)
+        fixed (float* outputL = sumsL)
+        fixed (float* outputR = sumsR)
         {
-            // Inside a run the position is a small positive number.
-            int k = double.ConvertToIntegerNative<int>(position);
-            float f = (float)(position - k);
-            int a = left[k],
-                b = right[k];
-            sumsL[j] = Mix((a + f * (left[k + 1] - a)) * gain * gainL, sumsL[j]);
-            sumsR[j] = Mix((b + f * (right[k + 1] - b)) * gain * gainR, sumsR[j]);
-            gain += increment;
-            position += step;
+            for (int j = done; j < frames; j++)
+            {
+                int k = double.ConvertToIntegerNative<int>(position);
+                float f = (float)(position - k);
+                int a = left[k],
+                    b = right[k];
+                outputL[j] = Mix((a + f * (left[k + 1] - a)) * gain * gainL, outputL[j]);
+                outputR[j] = Mix((b + f * (right[k + 1] - b)) * gain * gainR, outputR[j]);
+                gain += increment;
+                position += step;
+            }
         }
         phase = position;
         envelopeGain = gain;
