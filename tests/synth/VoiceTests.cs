@@ -285,6 +285,63 @@ public class VoiceTests
         Assert.Contains(output, s => s != 0);
     }
 
+    [Fact]
+    public void The_sixteen_bit_path_writes_only_the_whole_frames_in_reach_of_its_block()
+    {
+        var synth = SynthWith(From("<region> sample=s.wav", _ => (Constant(4000, 0.5f), 1, 44100)));
+        synth.NoteOn(1, 60, 127, 0);
+        const short untouched = 7;
+        var pcm = new short[1200];
+        Array.Fill(pcm, untouched);
+        // From sample 2 to the end of the first 1,001: 499 whole frames, and one sample of a frame cut off.
+        synth.AudioEngine.ProcessPcm(pcm, 1001, 2, 2000);
+        Assert.Equal([untouched, untouched], pcm[..2]);
+        Assert.All(pcm[1000..], s => Assert.Equal(untouched, s));
+        Assert.All(pcm[300..1000], s => Assert.True(s > untouched + 1000, $"{s}"));
+    }
+
+    /// Doubles every 16-bit sample it is handed, as a node that knows nothing but 16-bit samples does.
+    sealed class Doubler : AudioNode
+    {
+        public override void ProcessPcm(
+            short[] data,
+            int dataLength,
+            int offset,
+            int count,
+            int channels,
+            int sampleRate
+        )
+        {
+            for (int i = offset; i < Math.Min(offset + count, dataLength); i++)
+                data[i] = (short)(data[i] * 2);
+        }
+    }
+
+    [Fact]
+    public void A_node_that_writes_sixteen_bit_samples_itself_hears_the_voices_before_it_and_they_after_it()
+    {
+        static short[] Block(bool doubled)
+        {
+            var synth = SynthWith(
+                From("<region> sample=s.wav", _ => (Constant(4000, 0.1f), 1, 44100)),
+                polyphony: 2
+            );
+            // The first voice, the node, the second voice.
+            if (doubled)
+                synth.AudioEngine.Insert(1, new Doubler());
+            synth.NoteOn(1, 60, 127, 0);
+            synth.NoteOn(1, 60, 127, 0);
+            var pcm = new short[2048];
+            synth.AudioEngine.ProcessPcm(pcm, pcm.Length, 0, pcm.Length);
+            return pcm;
+        }
+        var plain = Block(doubled: false);
+        var doubled = Block(doubled: true);
+        // Each voice adds the same; doubling the first gives three of them where there were two.
+        for (int i = 512; i < plain.Length; i++)
+            Assert.InRange(doubled[i] - plain[i] * 3 / 2, -2, 2);
+    }
+
     [Theory]
     [InlineData(1f, 32767)]
     [InlineData(-1f, -32767)]

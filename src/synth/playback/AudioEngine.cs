@@ -9,6 +9,7 @@ public sealed class AudioEngine(int sampleRate, int channels)
     public readonly int Channels = channels;
     public readonly int SampleRate = sampleRate;
     readonly List<AudioNode> nodes = [];
+    PcmSums? sums;
 
     public IReadOnlyList<AudioNode> Nodes => nodes;
 
@@ -28,16 +29,19 @@ public sealed class AudioEngine(int sampleRate, int channels)
         }
     }
 
+    /// The nodes add into the block's running sums in floats, which are written back once at the end.
     [MethodImpl(Voice.Hot)]
     public void ProcessPcm(short[] data, int dataLength, int dataOffset, int dataCount)
     {
+        var block = PcmSums.For(ref sums, data, dataLength, dataOffset, dataCount, Channels);
         int count = nodes.Count;
         for (int n = 0; n < count; n++)
         {
             var node = nodes[n];
             if (node.IsActive)
-                node.ProcessPcm(data, dataLength, dataOffset, dataCount, Channels, SampleRate);
+                node.ProcessSums(block, data, dataLength, dataOffset, dataCount, Channels, SampleRate);
         }
+        block?.Store(data, dataOffset);
     }
 }
 
@@ -56,4 +60,22 @@ public abstract class AudioNode
         int channels,
         int sampleRate
     ) { }
+
+    /// The 16-bit operation on a block whose running sums are in <paramref name="sums"/> (null when
+    /// the block has no stereo frame). A node that knows only 16-bit samples is handed them as they
+    /// stand, and what it wrote is read back.
+    internal virtual void ProcessSums(
+        PcmSums? sums,
+        short[] data,
+        int dataLength,
+        int offset,
+        int count,
+        int channels,
+        int sampleRate
+    )
+    {
+        sums?.Store(data, offset);
+        ProcessPcm(data, dataLength, offset, count, channels, sampleRate);
+        sums?.Load(data, offset, sums.Frames);
+    }
 }

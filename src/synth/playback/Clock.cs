@@ -37,6 +37,16 @@ public sealed class Clock : AudioNode
         int sampleRate
     ) => Count((double)count / channels, sampleRate);
 
+    internal override void ProcessSums(
+        PcmSums? sums,
+        short[] data,
+        int dataLength,
+        int offset,
+        int count,
+        int channels,
+        int sampleRate
+    ) => Count((double)count / channels, sampleRate);
+
     [MethodImpl(Voice.Hot)]
     void Count(double frames, int sampleRate)
     {

@@ -96,14 +96,14 @@ public sealed partial class Voice
     }
 
     [MethodImpl(Hot)]
-    void RenderFadePcm(Span<short> data)
+    void RenderFadeSums(Span<float> sumsL, Span<float> sumsR)
     {
-        int frames = data.Length / 2;
+        int frames = sumsL.Length;
         for (int i = 0; i < frames && fadeLeftFrames > 0; i++)
         {
             FadeFrame(out float left, out float right);
-            data[2 * i] = Mix(left, data[2 * i]);
-            data[2 * i + 1] = Mix(right, data[2 * i + 1]);
+            sumsL[i] = Mix(left, sumsL[i]);
+            sumsR[i] = Mix(right, sumsR[i]);
         }
     }
 }

@@ -20,23 +20,27 @@ public sealed partial class Voice
     unsafe int RunFloatVectors(Span<float> data, double step)
     {
         int frames = data.Length / 2 / Lanes * Lanes;
-        var kernel = new Run(this, step, frames);
+        var run = new Run(this, step, frames);
         fixed (short* left = leftData)
         fixed (short* right = rightData)
         fixed (float* output = data)
         {
-            short* l = left + kernel.First;
-            short* r = right + kernel.First;
-            var ramp = new Ramp(kernel);
-            for (int j = 0; j < frames; j += Lanes)
+            short* l = left + run.First;
+            short* r = right + run.First;
+            switch (run.Windowed, run.Mono)
             {
-                Frames(kernel, ramp, l, r, out var outL, out var outR);
-                ramp.Next();
-                var low = Avx.UnpackLow(outL, outR);
-                var high = Avx.UnpackHigh(outL, outR);
-                float* at = output + 2 * j;
-                Avx.Store(at, Avx.LoadVector256(at) + Avx.Permute2x128(low, high, 0x20));
-                Avx.Store(at + Lanes, Avx.LoadVector256(at + Lanes) + Avx.Permute2x128(low, high, 0x31));
+                case (true, true):
+                    AddFloat<WindowedMono>(run, l, r, output, frames);
+                    break;
+                case (true, false):
+                    AddFloat<WindowedStereo>(run, l, r, output, frames);
+                    break;
+                case (false, true):
+                    AddFloat<GatheredMono>(run, l, r, output, frames);
+                    break;
+                default:
+                    AddFloat<GatheredStereo>(run, l, r, output, frames);
+                    break;
             }
         }
         phase += frames * step;
@@ -44,62 +48,127 @@ public sealed partial class Voice
         return frames;
     }
 
-    /// The same into 16-bit samples: each sum is clipped at full scale, never wrapped. Eight
-    /// interleaved frames are eight 32-bit lanes, the left sample low and the right high, so the
-    /// two sides part and join again without a shuffle.
     [MethodImpl(Hot)]
-    unsafe int RunPcmVectors(Span<short> data, double step)
+    static unsafe void AddFloat<TShape>(in Run run, short* l, short* r, float* output, int frames)
+        where TShape : struct, IShape
     {
-        int frames = data.Length / 2 / Lanes * Lanes;
-        var kernel = new Run(this, step, frames);
-        var scale = Vector256.Create(32767f);
-        var bottom = Vector256.Create((short)-32767);
-        // Bytes 0, 1, 8, 9, 2, 3, 10, 11, … of each 128-bit half: the first left sample, the first
-        // right one, the second left, and so on.
-        var interleave = Vector256
-            .Create(
-                0x0908_0100,
-                0x0B0A_0302,
-                0x0D0C_0504,
-                0x0F0E_0706,
-                0x0908_0100,
-                0x0B0A_0302,
-                0x0D0C_0504,
-                0x0F0E_0706
-            )
-            .AsByte();
+        var ramp = new Ramp(run);
+        for (int j = 0; j < frames; j += Lanes)
+        {
+            Frames<TShape>(ramp, l, r, out var outL, out var outR);
+            ramp.Next();
+            var low = Avx.UnpackLow(outL, outR);
+            var high = Avx.UnpackHigh(outL, outR);
+            float* at = output + 2 * j;
+            Avx.Store(at, Avx.LoadVector256(at) + Avx.Permute2x128(low, high, 0x20));
+            Avx.Store(at + Lanes, Avx.LoadVector256(at + Lanes) + Avx.Permute2x128(low, high, 0x31));
+        }
+    }
+
+    /// The same into the 16-bit path's sums, one array a side: each sum is truncated and clipped
+    /// at full scale as the voice adds itself, never wrapped.
+    [MethodImpl(Hot | MethodImplOptions.AggressiveInlining)]
+    unsafe int RunSumsVectors(Span<float> sumsL, Span<float> sumsR, double step)
+    {
+        int frames = sumsL.Length / Lanes * Lanes;
+        var run = new Run(this, step, frames);
         fixed (short* left = leftData)
         fixed (short* right = rightData)
-        fixed (short* output = data)
+        fixed (float* outputL = sumsL)
+        fixed (float* outputR = sumsR)
         {
-            short* l = left + kernel.First;
-            short* r = right + kernel.First;
-            var ramp = new Ramp(kernel);
-            for (int j = 0; j < frames; j += Lanes)
+            short* l = left + run.First;
+            short* r = right + run.First;
+            switch (run.Windowed, run.Mono)
             {
-                Frames(kernel, ramp, l, r, out var outL, out var outR);
-                ramp.Next();
-                short* at = output + 2 * j;
-                var mixed = Flip(Avx.LoadVector256((int*)at));
-                var unbias = Vector256.Create(Unbias);
-                var sumL = BiasedLow(mixed) - unbias + outL * scale;
-                var sumR = BiasedHigh(mixed) - unbias + outR * scale;
-                // Truncated, then clipped, which the whole-numbered limits make the same as the
-                // other way round: the pack saturates at 32767 and -32768, and the maximum lifts
-                // -32768 to -32767. (A sum past the 32-bit range, far beyond any voice's gain,
-                // would come out at -32767.) Each 128-bit half packs four left samples, then four
-                // right ones; the byte shuffle puts each left beside its right.
-                var packed = Avx2.PackSignedSaturate(
-                    Avx.ConvertToVector256Int32WithTruncation(sumL),
-                    Avx.ConvertToVector256Int32WithTruncation(sumR)
-                );
-                var joined = Avx2.Max(Avx2.Shuffle(packed.AsByte(), interleave).AsInt16(), bottom);
-                Avx.Store(at, joined);
+                case (true, true):
+                    AddSums<WindowedMono>(run, l, r, outputL, outputR, frames);
+                    break;
+                case (true, false):
+                    AddSums<WindowedStereo>(run, l, r, outputL, outputR, frames);
+                    break;
+                case (false, true):
+                    AddSums<GatheredMono>(run, l, r, outputL, outputR, frames);
+                    break;
+                default:
+                    AddSums<GatheredStereo>(run, l, r, outputL, outputR, frames);
+                    break;
             }
         }
         phase += frames * step;
         envelopeGain += frames * envelopeIncrement;
         return frames;
+    }
+
+    [MethodImpl(Hot)]
+    static unsafe void AddSums<TShape>(
+        in Run run,
+        short* l,
+        short* r,
+        float* outputL,
+        float* outputR,
+        int frames
+    )
+        where TShape : struct, IShape
+    {
+        var ramp = new Ramp(run);
+        Frames<TShape>(ramp, l, r, out var outL, out var outR);
+        int j = 0;
+        // The next eight frames are read before the last eight are added: the two chains of
+        // waiting overlap, where one after the other they left the processor idle.
+        for (; j < frames - Lanes; j += Lanes)
+        {
+            ramp.Next();
+            Frames<TShape>(ramp, l, r, out var nextL, out var nextR);
+            AddSums(outputL + j, outputR + j, outL, outR);
+            outL = nextL;
+            outR = nextR;
+        }
+        AddSums(outputL + j, outputR + j, outL, outR);
+    }
+
+    /// Truncated toward zero, then clipped: a whole number within the 16-bit range but -32768.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static unsafe void AddSums(float* sumsL, float* sumsR, Vector256<float> outL, Vector256<float> outR)
+    {
+        var fullScale = Vector256.Create(32767f);
+        var bottom = Vector256.Create(-32767f);
+        var sumL = Avx.RoundToZero(Avx.LoadVector256(sumsL) + outL * fullScale);
+        var sumR = Avx.RoundToZero(Avx.LoadVector256(sumsR) + outR * fullScale);
+        Avx.Store(sumsL, Avx.Max(Avx.Min(sumL, fullScale), bottom));
+        Avx.Store(sumsR, Avx.Max(Avx.Min(sumR, fullScale), bottom));
+    }
+
+    /// How a run reads its samples, fixed for the whole run so that each kind has a loop of its
+    /// own with no test inside: from a window or by gathering, and one side or two.
+    interface IShape
+    {
+        static abstract bool Windowed { get; }
+        static abstract bool Mono { get; }
+    }
+
+    readonly struct WindowedMono : IShape
+    {
+        public static bool Windowed => true;
+        public static bool Mono => true;
+    }
+
+    readonly struct WindowedStereo : IShape
+    {
+        public static bool Windowed => true;
+        public static bool Mono => false;
+    }
+
+    readonly struct GatheredMono : IShape
+    {
+        public static bool Windowed => false;
+        public static bool Mono => true;
+    }
+
+    readonly struct GatheredStereo : IShape
+    {
+        public static bool Windowed => false;
+        public static bool Mono => false;
     }
 
     /// One run's constants, copied into the loop's registers.
@@ -115,7 +184,7 @@ public sealed partial class Voice
         public readonly bool Mono;
         public readonly bool Windowed;
 
-        [MethodImpl(Hot)]
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Run(Voice voice, double step, int frames)
         {
             First = (int)voice.phase;
@@ -154,14 +223,14 @@ public sealed partial class Voice
 
     /// The run's next eight frames, each side at its gain.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static unsafe void Frames(
-        in Run run,
+    static unsafe void Frames<TShape>(
         in Ramp ramp,
         short* left,
         short* right,
         out Vector256<float> outL,
         out Vector256<float> outR
     )
+        where TShape : struct, IShape
     {
         var gain = ramp.GainStart + ramp.GainStep * ramp.Done;
         // Positions relative to the run's start stay small, so single precision holds them.
@@ -170,19 +239,19 @@ public sealed partial class Voice
         var fraction = relative - Avx.ConvertToVector256Single(whole);
         Vector256<float> sampleL,
             sampleR;
-        if (run.Windowed)
+        if (TShape.Windowed)
         {
             int start = whole.ToScalar();
-            var offset = whole - Vector256.Create(start);
+            var offset = whole - Avx2.BroadcastScalarToVector256(whole.GetLower());
             var pair = Avx2.ShiftRightLogical(offset, 1);
             var odd = Avx2.ShiftLeftLogical(offset, 31).AsSingle();
             sampleL = Interpolate(Window(left + start, pair, odd), fraction) * gain;
-            sampleR = run.Mono ? sampleL : Interpolate(Window(right + start, pair, odd), fraction) * gain;
+            sampleR = TShape.Mono ? sampleL : Interpolate(Window(right + start, pair, odd), fraction) * gain;
         }
         else
         {
             sampleL = Interpolate(Avx2.GatherVector256((int*)left, whole, 2), fraction) * gain;
-            sampleR = run.Mono
+            sampleR = TShape.Mono
                 ? sampleL
                 : Interpolate(Avx2.GatherVector256((int*)right, whole, 2), fraction) * gain;
         }

@@ -182,8 +182,27 @@ public sealed partial class Voice : AudioNode
             ProcessStereo(data, sampleRate);
     }
 
+    /// The scratch sums of a 16-bit block handed to this voice alone; the engine hands its voices its own.
+    PcmSums? ownSums;
+
     [MethodImpl(Hot)]
     public override void ProcessPcm(
+        short[] data,
+        int dataLength,
+        int offset,
+        int count,
+        int channels,
+        int sampleRate
+    )
+    {
+        var sums = PcmSums.For(ref ownSums, data, dataLength, offset, count, channels);
+        ProcessSums(sums, data, dataLength, offset, count, channels, sampleRate);
+        sums?.Store(data, offset);
+    }
+
+    [MethodImpl(Hot)]
+    internal override void ProcessSums(
+        PcmSums? sums,
         short[] data,
         int dataLength,
         int offset,
@@ -198,8 +217,8 @@ public sealed partial class Voice : AudioNode
             fadeLeftFrames = 0;
             return;
         }
-        if (channels == 2)
-            ProcessStereoPcm(data, dataLength, offset, count, sampleRate);
+        if (channels == 2 && sums is not null)
+            ProcessStereoSums(sums, sampleRate);
     }
 
     [MethodImpl(Hot)]
@@ -228,20 +247,20 @@ public sealed partial class Voice : AudioNode
         FinishBuffer();
     }
 
+    /// The 16-bit path: the block's frames, whose sums are whole numbers held in floats.
     [MethodImpl(Hot)]
-    void ProcessStereoPcm(short[] data, int dataLength, int dataOffset, int dataCount, int sampleRate)
+    void ProcessStereoSums(PcmSums sums, int sampleRate)
     {
-        int n = dataOffset + dataCount > dataLength ? dataLength - dataOffset : dataCount;
-        if (n < 1)
-            return;
-        int frames = n / 2;
+        int frames = sums.Frames;
         double step = StepFor(frames, sampleRate);
         int start = offset;
         offset = 0;
         lastStep = step;
+        var left = sums.Left.AsSpan(0, frames);
+        var right = sums.Right.AsSpan(0, frames);
         if (fadeLeftFrames > 0)
-            RenderFadePcm(data.AsSpan(dataOffset, frames * 2));
-        RenderPcm(data.AsSpan(dataOffset, frames * 2), start, step);
+            RenderFadeSums(left, right);
+        RenderSums(left, right, start, step);
         FinishBuffer();
     }
 
@@ -255,7 +274,7 @@ public sealed partial class Voice : AudioNode
     }
 
     /// Takes the envelope step that falls on this frame; false when the voice has finished.
-    [MethodImpl(Hot)]
+    [MethodImpl(Hot | MethodImplOptions.AggressiveInlining)]
     bool EnvelopeStep()
     {
         if (++frameCounter >= ControlRate)
@@ -313,7 +332,7 @@ public sealed partial class Voice : AudioNode
     /// Frames from here on that surely move the read position without reaching the loop's last frame
     /// or the sample's end, so they need no boundary check. The loop's last frame interpolates
     /// toward the loop's first, which only the careful path does.
-    [MethodImpl(Hot)]
+    [MethodImpl(Hot | MethodImplOptions.AggressiveInlining)]
     int SafeFrames(double step)
     {
         double boundary = isLooping ? loopEnd - 1 : end;
@@ -351,9 +370,9 @@ public sealed partial class Voice : AudioNode
     }
 
     [MethodImpl(Hot)]
-    void RenderPcm(Span<short> data, int start, double step)
+    void RenderSums(Span<float> left, Span<float> right, int start, double step)
     {
-        int frames = data.Length / 2;
+        int frames = left.Length;
         int i = start;
         while (i < frames)
         {
@@ -362,14 +381,14 @@ public sealed partial class Voice : AudioNode
             int run = Math.Min(Math.Min(frames - i, ControlRate - frameCounter), SafeFrames(step));
             if (run > 1)
             {
-                RunPcm(data.Slice(2 * i, 2 * run), step);
+                RunSums(left.Slice(i, run), right.Slice(i, run), step);
                 frameCounter += run - 1;
                 i += run;
                 continue;
             }
             ReadFrame(out float l, out float r);
-            data[2 * i] = Mix(l * envelopeGain * voiceGainL, data[2 * i]);
-            data[2 * i + 1] = Mix(r * envelopeGain * voiceGainR, data[2 * i + 1]);
+            left[i] = Mix(l * envelopeGain * voiceGainL, left[i]);
+            right[i] = Mix(r * envelopeGain * voiceGainR, right[i]);
             envelopeGain += envelopeIncrement;
             if (!Advance(step))
                 return;
@@ -377,10 +396,12 @@ public sealed partial class Voice : AudioNode
         }
     }
 
-    /// Adds a voice's sample to a 16-bit one; the sum is clipped, never wrapped.
+    /// Adds a voice's sample to a 16-bit sum; the sum is clipped, never wrapped, and stays a whole number.
+    /// The clipped product is within the 16-bit range (or not a number, which both conversions
+    /// turn into 0), so the processor's own truncation gives what the checked one would.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static short Mix(float voice, short sample) =>
-        (short)(Math.Clamp(voice + sample / 32767.0, -1, 1) * 32767);
+    static float Mix(float voice, float sum) =>
+        (short)double.ConvertToIntegerNative<int>(Math.Clamp(voice + sum / 32767.0, -1, 1) * 32767);
 
     [MethodImpl(Hot)]
     void ReadFrame(out float left, out float right)
@@ -424,27 +445,33 @@ public sealed partial class Voice : AudioNode
     }
 
     [MethodImpl(Hot)]
-    void RunPcm(Span<short> data, double step)
+    unsafe void RunSums(Span<float> sumsL, Span<float> sumsR, double step)
     {
-        int done = Avx2.IsSupported && data.Length / 2 >= Lanes ? RunPcmVectors(data, step) : 0;
-        var left = leftData;
-        var right = rightData;
+        int frames = sumsL.Length;
+        int done = Avx2.IsSupported && frames >= Lanes ? RunSumsVectors(sumsL, sumsR, step) : 0;
         double position = phase;
         float gain = envelopeGain,
             increment = envelopeIncrement;
         float gainL = voiceGainL * (1f / 32767),
             gainR = voiceGainR * (1f / 32767);
-        int frames = data.Length / 2;
-        for (int j = done; j < frames; j++)
+        // The run's frames read inside the data (its length is checked before the run), so the
+        // frames that the eight-frame path leaves go unchecked too.
+        fixed (short* left = leftData)
+        fixed (short* right = rightData)
+        fixed (float* outputL = sumsL)
+        fixed (float* outputR = sumsR)
         {
-            int k = (int)position;
-            float f = (float)(position - k);
-            int a = left[k],
-                b = right[k];
-            data[2 * j] = Mix((a + f * (left[k + 1] - a)) * gain * gainL, data[2 * j]);
-            data[2 * j + 1] = Mix((b + f * (right[k + 1] - b)) * gain * gainR, data[2 * j + 1]);
-            gain += increment;
-            position += step;
+            for (int j = done; j < frames; j++)
+            {
+                int k = double.ConvertToIntegerNative<int>(position);
+                float f = (float)(position - k);
+                int a = left[k],
+                    b = right[k];
+                outputL[j] = Mix((a + f * (left[k + 1] - a)) * gain * gainL, outputL[j]);
+                outputR[j] = Mix((b + f * (right[k + 1] - b)) * gain * gainR, outputR[j]);
+                gain += increment;
+                position += step;
+            }
         }
         phase = position;
         envelopeGain = gain;
