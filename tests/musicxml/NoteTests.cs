@@ -42,6 +42,29 @@ public class NoteTests
     }
 
     [Fact]
+    public void Notes_that_write_the_same_pitch_type_and_stem_share_them_but_a_placed_stem_is_its_own()
+    {
+        var notes = Scores
+            .Elements(
+                """
+                <note><pitch><step>G</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type><stem>up</stem></note>
+                <note><pitch><step>G</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type><stem>up</stem></note>
+                <note><pitch><step>G</step><alter>1</alter><octave>4</octave></pitch><duration>1</duration><type>quarter</type><stem default-y="5">up</stem></note>
+                """
+            )
+            .OfType<Note>()
+            .ToArray();
+        Assert.Same(notes[0].Pitch, notes[1].Pitch);
+        Assert.Same(notes[0].Type, notes[1].Type);
+        Assert.Same(notes[0].Stem, notes[1].Stem);
+        Assert.Same(Position.None, notes[0].Position);
+        Assert.Equal((Step.G, 1, 4), (notes[2].Pitch!.Step, notes[2].Pitch!.Alter, notes[2].Pitch!.Octave));
+        Assert.NotSame(notes[0].Stem, notes[2].Stem);
+        Assert.Equal((StemValue.Up, 5f), (notes[2].Stem!.Value, notes[2].Stem!.Position.DefaultY));
+        Assert.Null(Position.None.DefaultY);
+    }
+
+    [Fact]
     public void Unknown_types_beams_and_kinds_read_as_member_zero_and_an_unknown_accidental_as_other()
     {
         var note = Scores.Pitched(

@@ -60,14 +60,38 @@ public sealed class Position
     public float? RelativeX { get; }
     public float? RelativeY { get; }
 
+    /// Where an element that writes no position is drawn. Most elements write none, and a
+    /// position never changes, so they share this one: a long score has hundreds of thousands.
+    public static Position None { get; } = new();
+
     public Position() { }
 
     public Position(XElement root)
+        : this(
+            XmlHelper.AtrFltOpt(root, "default-x"),
+            XmlHelper.AtrFltOpt(root, "default-y"),
+            XmlHelper.AtrFltOpt(root, "relative-x"),
+            XmlHelper.AtrFltOpt(root, "relative-y")
+        ) { }
+
+    Position(float? defaultX, float? defaultY, float? relativeX, float? relativeY)
     {
-        DefaultX = XmlHelper.AtrFltOpt(root, "default-x");
-        DefaultY = XmlHelper.AtrFltOpt(root, "default-y");
-        RelativeX = XmlHelper.AtrFltOpt(root, "relative-x");
-        RelativeY = XmlHelper.AtrFltOpt(root, "relative-y");
+        DefaultX = defaultX;
+        DefaultY = defaultY;
+        RelativeX = relativeX;
+        RelativeY = relativeY;
+    }
+
+    /// The element's position, or <see cref="None"/> when it writes none.
+    public static Position Of(XElement root)
+    {
+        float? defaultX = XmlHelper.AtrFltOpt(root, "default-x");
+        float? defaultY = XmlHelper.AtrFltOpt(root, "default-y");
+        float? relativeX = XmlHelper.AtrFltOpt(root, "relative-x");
+        float? relativeY = XmlHelper.AtrFltOpt(root, "relative-y");
+        return defaultX is null && defaultY is null && relativeX is null && relativeY is null
+            ? None
+            : new(defaultX, defaultY, relativeX, relativeY);
     }
 
     public override string ToString() =>
@@ -105,7 +129,7 @@ public class PlacementText : StringNode
 
     /// A mark made from a text of the engraver's own, placed nowhere in particular.
     public PlacementText(string text)
-        : base(text) => Position = new Position();
+        : base(text) => Position = Position.None;
 
     public PlacementText(XElement root)
         : base(root)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Xml.Linq;
 
 namespace Component_MusicXml;
@@ -39,7 +40,7 @@ public sealed class Note : IMeasureElement
         PrintObject = XmlHelper.AtrEnumOpt<YesNo>(root, "print-object");
         Grace = XmlHelper.ElmObjOpt(root, "grace", static e => new Grace(e));
         Chord = XmlHelper.HasElement(root, "chord");
-        Pitch = XmlHelper.ElmObjOpt(root, "pitch", static e => new Pitch(e));
+        Pitch = XmlHelper.ElmObjOpt(root, "pitch", Pitch.Of);
         Rest = XmlHelper.ElmObjOpt(root, "rest", static e => new Rest(e));
         Unpitched = XmlHelper.ElmObjOpt(root, "unpitched", static e => new Unpitched(e));
         Tie = XmlHelper.ElmListObj(root, "tie", static e => XmlHelper.Mark(e, static t => new Tie(t)), true);
@@ -47,7 +48,7 @@ public sealed class Note : IMeasureElement
         Duration = XmlHelper.ElmIntOpt(root, "duration");
         Instrument = XmlHelper.ElmObjOpt(root, "instrument", static e => new Instrument(e));
         Voice = XmlHelper.ElmStrOpt(root, "voice");
-        Type = XmlHelper.ElmObjOpt(root, "type", static e => new NoteType(e));
+        Type = XmlHelper.ElmObjOpt(root, "type", NoteType.Of);
         Dots = XmlHelper.ElmListObj(root, "dot", static e => new EmptyPlacement(e), true);
         Accidental = XmlHelper.ElmObjOpt(root, "accidental", static e => new Accidental(e));
         TimeModification = XmlHelper.ElmObjOpt(
@@ -55,7 +56,7 @@ public sealed class Note : IMeasureElement
             "time-modification",
             static e => new TimeModification(e)
         );
-        Stem = XmlHelper.ElmObjOpt(root, "stem", static e => new Stem(e));
+        Stem = XmlHelper.ElmObjOpt(root, "stem", Stem.Of);
         Notehead = XmlHelper.ElmObjOpt(root, "notehead", static e => new Notehead(e));
         NoteheadText = XmlHelper.ElmObjOpt(root, "notehead-text", static e => new NoteheadText(e));
         Staff = XmlHelper.ElmIntOpt(root, "staff");
@@ -90,6 +91,19 @@ public sealed class Pitch
         Step = XmlHelper.ElmEnum<Step>(root, "step");
         Alter = XmlHelper.ElmTruncatedOpt(root, "alter") ?? 0;
         Octave = XmlHelper.ElmInt(root, "octave");
+    }
+
+    // A pitch never changes, so the notes of a score share one of each: a long score has tens of
+    // thousands of notes and some hundred pitches. Far octaves and alterations are not kept.
+    static readonly ConcurrentDictionary<(Step, int, int), Pitch> Shared = new();
+
+    /// The pitch the element writes, shared with every other note of that pitch.
+    public static Pitch Of(XElement root)
+    {
+        var pitch = new Pitch(root);
+        return pitch.Octave is >= 0 and <= 9 && pitch.Alter is >= -2 and <= 2
+            ? Shared.GetOrAdd((pitch.Step, pitch.Octave, pitch.Alter), pitch)
+            : pitch;
     }
 }
 
@@ -136,6 +150,15 @@ public sealed class Instrument(XElement root)
 public sealed class NoteType(XElement root) : EnumNode<NoteTypeValue>(root)
 {
     public SymbolSize? Size { get; } = XmlHelper.AtrEnumOpt<SymbolSize>(root, "size");
+
+    // Shared, as pitches are: a handful of values serve every note.
+    static readonly ConcurrentDictionary<(NoteTypeValue, SymbolSize?), NoteType> Shared = new();
+
+    public static NoteType Of(XElement root)
+    {
+        var type = new NoteType(root);
+        return Shared.GetOrAdd((type.Value, type.Size), type);
+    }
 }
 
 [ModelType("complexType")]
@@ -164,6 +187,15 @@ public sealed class TimeModification(XElement root)
 public sealed class Stem(XElement root) : EnumNode<StemValue>(root)
 {
     public Position Position { get; } = AttributeGroups.Position(root);
+
+    // Stems placed nowhere in particular are shared, as pitches are.
+    static readonly ConcurrentDictionary<StemValue, Stem> Shared = new();
+
+    public static Stem Of(XElement root)
+    {
+        var stem = new Stem(root);
+        return ReferenceEquals(stem.Position, Position.None) ? Shared.GetOrAdd(stem.Value, stem) : stem;
+    }
 }
 
 [ModelType("complexType")]

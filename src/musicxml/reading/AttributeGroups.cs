@@ -7,13 +7,13 @@ namespace Component_MusicXml;
 public static class AttributeGroups
 {
     [ModelType("attributeGroup")]
-    public static Position Position(XElement root) => new(root);
+    public static Position Position(XElement root) => Component_MusicXml.Position.Of(root);
 
     [ModelType("attributeGroup")]
-    public static Position PrintStyle(XElement root) => new(root);
+    public static Position PrintStyle(XElement root) => Component_MusicXml.Position.Of(root);
 
     [ModelType("attributeGroup")]
-    public static Position PrintStyleAlign(XElement root) => new(root);
+    public static Position PrintStyleAlign(XElement root) => Component_MusicXml.Position.Of(root);
 
     [ModelType("attributeGroup")]
     public static AboveBelow? Placement(XElement root) => XmlHelper.AtrEnumOpt<AboveBelow>(root, "placement");
@@ -73,10 +73,10 @@ public static class AttributeGroups
         XmlHelper.AtrEnumOpt<VAlignImage>(root, "valign");
 
     [ModelType("attributeGroup")]
-    public static Position XPosition(XElement root) => new(root);
+    public static Position XPosition(XElement root) => Component_MusicXml.Position.Of(root);
 
     [ModelType("attributeGroup")]
-    public static Position YPosition(XElement root) => new(root);
+    public static Position YPosition(XElement root) => Component_MusicXml.Position.Of(root);
 }
 
 /// How a bend or slide sounds.
