@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Component_MusicView.Notation;
 using Component_SongPlayer;
 using Sorvel.Data;
@@ -122,11 +123,15 @@ public sealed partial class PlaybackController
     )
     {
         var engine = Owner.Engine;
+        long started = Stopwatch.GetTimestamp();
         TireloPlayer.LoadSong(
             song,
             success =>
                 engine.MainThread.Post(() =>
                 {
+                    Log.Message(
+                        $"Opening: the instruments loaded in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms"
+                    );
                     if (generation != loadGeneration)
                     {
                         callback?.Invoke(false);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Component_MusicView.Notation;
 using Component_MusicXml;
 using Component_Notrel;
@@ -40,9 +41,11 @@ public static class PlaybackLoader
     {
         try
         {
+            long started = Stopwatch.GetTimestamp();
             var song = Song.FromData(
                 package.MidiBytes ?? throw new InvalidDataException("The package holds no MIDI file.")
             );
+            var midi = Stopwatch.GetElapsedTime(started);
             var notation = new MusicNotationSong(song);
             if (package.Chords.LineCount > 0)
             {
@@ -59,17 +62,21 @@ public static class PlaybackLoader
                 notation.SetTabTranspose(channel.ChannelNumber, channel.TabTranspose);
             // The parsed score is all the notation needs later (transposing, the page view), so the
             // package's text goes once it is read.
+            var notes = Stopwatch.GetElapsedTime(started) - midi;
             var text = package.TakeMusicXmlText();
             AddScores(text, data, notation);
+            Log.Message(
+                $"Opening: MIDI read in {midi.TotalMilliseconds:F0} ms, notation in {notes.TotalMilliseconds:F0} ms, score read and parts engraved in {(Stopwatch.GetElapsedTime(started) - midi - notes).TotalMilliseconds:F0} ms"
+            );
             if (text?.Length > LongScoreText)
             {
                 // Reading a long score's document takes several times its text for a moment; the
                 // collector keeps that memory once it is free unless a collection gives it back.
                 text = null;
-                long started = System.Diagnostics.Stopwatch.GetTimestamp();
+                long collecting = Stopwatch.GetTimestamp();
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 Log.Message(
-                    $"A long score read: its memory handed back in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms"
+                    $"A long score read: its memory handed back in {Stopwatch.GetElapsedTime(collecting).TotalMilliseconds:F0} ms"
                 );
             }
             return (song, data, notation);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Component_MusicView.Viewer;
 using Sorvel.Data;
 using Tirelo.Engine.Diagnostics;
@@ -280,10 +281,13 @@ public sealed partial class PlaybackView : Component
     void UpdateMusicView()
     {
         var actual = GetActualMusicViewMode(NotationType(channel), mode);
+        long started = Stopwatch.GetTimestamp();
         MusicView.CurrentMode = actual;
         MusicView.Show(channel);
         pageModeButton.SetActive(songPackage is not null && controller!.IsCurrentlyOnMusicXml);
-        Log.Message("Channel: " + channel + " / Mode: " + actual);
+        Log.Message(
+            $"Channel: {channel} / Mode: {actual}, shown in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms"
+        );
     }
 
     string NotationType(int value) =>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Component_SongPlayer;
 using Component_Sorvel;
@@ -87,7 +88,11 @@ public sealed class PlaybackController : BaseController
         int read = ++packageReads;
         Task.Run(() =>
         {
+            long started = Stopwatch.GetTimestamp();
             var package = ReadPackage(song);
+            Log.Message(
+                $"Opening: the package read in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms"
+            );
             MainThread.Post(() => PackageRead(song, package, read));
         });
     }

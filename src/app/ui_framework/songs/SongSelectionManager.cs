@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Lakwen.Tirelo.DataAccess;
 using Lakwen.Tirelo.Enum;
 using Lakwen.Tirelo.Events;
@@ -44,6 +45,7 @@ public sealed class SongSelectionManager
             ClickSongError("ListDisplayPanel.SelectUserSong UserSongFC.Instance.Get Failed");
             return;
         }
+        long clicked = Stopwatch.GetTimestamp();
         UserSongFC.Instance.Get(
             profile,
             info,
@@ -51,7 +53,7 @@ public sealed class SongSelectionManager
             {
                 newSong = AsLesson(p_theSong, newSong);
                 if (newSong.SongInfo is { MidiAvailable: true })
-                    TryOpeningSong(newSong);
+                    TryOpeningSong(newSong, clicked);
                 else
                     ClickSongError(
                         "ListDisplayPanel.SelectUserSong UserSongFC.Instance.Get !newSong.SongInfo.midiAvailable"
@@ -90,13 +92,14 @@ public sealed class SongSelectionManager
             ClickSongError("ListDisplayPanel.SelectSongInfo UserSongFC.Instance.Get Failed");
             return;
         }
+        long clicked = Stopwatch.GetTimestamp();
         UserSongFC.Instance.Get(
             profile,
             song,
             tempUserSong =>
             {
                 if (tempUserSong is { SongInfo.MidiAvailable: true })
-                    TryOpeningSong(tempUserSong);
+                    TryOpeningSong(tempUserSong, clicked);
                 else
                     ClickSongError(
                         "ListDisplayPanel.SelectSongInfo UserSongFC.Instance.Get !(tempUserSong != null && tempUserSong.SongInfo.midiAvailable)"
@@ -121,13 +124,16 @@ public sealed class SongSelectionManager
         );
     }
 
-    static void TryOpeningSong(UserSong song) =>
+    static void TryOpeningSong(UserSong song, long clicked) =>
         ValidateSongVersion(
             song,
             valid =>
             {
                 if (!valid)
                     return;
+                Log.Message(
+                    $"Opening {song.SongInfo?.SongName}: looked up in {Stopwatch.GetElapsedTime(clicked).TotalMilliseconds:F0} ms"
+                );
                 AudioManager.PlaySFX(Sounds.GenericTap);
                 ScreenTransition.Instance.FadeOut(() => OpenSong(song), ScreenTransition.SongMessage);
             }
