@@ -135,6 +135,35 @@ public sealed class PageTests
     }
 
     [Fact]
+    public void At_a_loop_turn_the_page_marker_jumps_back_without_sweeping_across_the_loop()
+    {
+        using var host = new PlayerHost();
+        host.Load(TestSongs.Package(TestScore.Long(8), TestSongs.Midi(bars: 8)));
+        host.ClickNamed("Loop mode");
+        host.Run(1);
+        var view = host.Controller.MusicView;
+        float start = view.LoopMeasureStart;
+        host.ClickNamed("Page");
+        host.Run(1.2);
+        var page = host.Player.Page;
+        page.CountdownEnabled = false;
+        host.ClickNamed("Page play");
+        int turns = 0;
+        host.Controller.TireloPlayer.PlaybackLooped += () => turns++;
+        float previous = page.DisplayedPosition;
+        for (int frame = 0; frame < 60 * 7; frame++)
+        {
+            host.Host.Step();
+            float shown = page.DisplayedPosition;
+            // Going back, the marker lands on the loop's start at once.
+            if (shown < previous)
+                Assert.InRange(shown, start, start + 0.1f);
+            previous = shown;
+        }
+        Assert.True(turns >= 2, $"{turns} turns");
+    }
+
+    [Fact]
     public void A_click_just_above_a_measure_seeks_into_it_and_one_further_up_does_nothing()
     {
         var hook = new List<bool>();

@@ -26,5 +26,30 @@ public sealed class LatencyHelper
 
     public void Set(float value) => Array.Fill(values, value);
 
+    /// Adds one entry for each of <paramref name="buffers"/> buffers rendered since the last
+    /// call, spread evenly from the latest entry up to <paramref name="target"/>. When the clock
+    /// went back (a loop's turn, a seek), spreading would sweep the marker backwards across the
+    /// music: every entry takes the target instead, so the marker jumps with the first of them.
+    public void Feed(float target, int buffers)
+    {
+        if (buffers <= 0)
+            return;
+        float latest = Latest();
+        if (target < latest)
+        {
+            for (int i = 0; i < buffers; i++)
+                Add(target);
+            return;
+        }
+        float step = (target - latest) / buffers;
+        float value = latest;
+        for (int i = 1; i < buffers; i++)
+        {
+            value += step;
+            Add(value);
+        }
+        Add(target);
+    }
+
     internal IReadOnlyList<float> Values => values;
 }

@@ -69,26 +69,8 @@ public sealed partial class MusicView
     void FeedLatencyLine()
     {
         int n = Interlocked.Exchange(ref audioProcessedCount, 0);
-        if (n <= 0)
-            return;
-        float target = sourcePosition();
-        float latest = latencyHelper.Latest();
-        if (target < latest)
-        {
-            // The clock went back (a loop's turn): spreading the entries would sweep the marker
-            // backwards across the measure; it jumps instead, with the first of these buffers.
-            for (int i = 0; i < n; i++)
-                latencyHelper.Add(target);
-            return;
-        }
-        float step = (target - latest) / n;
-        float value = latest;
-        for (int i = 1; i < n; i++)
-        {
-            value += step;
-            latencyHelper.Add(value);
-        }
-        latencyHelper.Add(target);
+        if (n > 0)
+            latencyHelper.Feed(sourcePosition(), n);
     }
 
     float Clamp(float x)

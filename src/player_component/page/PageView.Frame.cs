@@ -17,16 +17,13 @@ public sealed partial class PageView
         DoCulling();
     }
 
-    /// Adds one position per rendered buffer, evenly spaced up to the clock's position.
+    /// Adds one position per rendered buffer, up to the clock's position.
     void FeedDelayLine()
     {
         int n = Interlocked.Exchange(ref audioProcessedCount, 0);
         if (n <= 0)
             return;
-        float p = Player.CurrentPosition;
-        float last = latencyHelper.Latest();
-        for (int k = 1; k <= n; k++)
-            latencyHelper.Add(last + k * (p - last) / n);
+        latencyHelper.Feed(Player.CurrentPosition, n);
         KeepRunning();
     }
 
