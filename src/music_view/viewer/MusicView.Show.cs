@@ -140,7 +140,7 @@ public sealed partial class MusicView
     {
         currentSize = 0;
         foreach (var m in measures)
-            if (m is not NotrelMeasureAdapter { HasSceneObject: false })
+            if (m.HasSceneObject)
                 m.SceneObject.Destroy();
         measures.Clear();
         measureHomes.Clear();
@@ -285,6 +285,11 @@ public sealed partial class MusicView
 
     void ShowOwnMeasures()
     {
+        if (currentMode == MusicViewMode.Lyrics)
+        {
+            ShowLyricsSlots();
+            return;
+        }
         MusicViewMeasure? previous = null;
         foreach (var m in notation!.Song.Measures)
         {
@@ -297,6 +302,72 @@ public sealed partial class MusicView
         }
         content.Rect.SizeDelta = new(currentSize, content.Rect.SizeDelta.Y);
         ApplyNoteNameMode();
+    }
+
+    // The lyrics measures' text sizes are read from a template that is never shown.
+    MusicViewMeasureLyrics? lyricsTemplate;
+    Func<SceneObject, MusicViewMeasureLyrics>? lyricsTemplateMaker;
+    SceneObject? lyricsHolder;
+
+    /// The lyrics strip: every measure laid out and placed, none of its objects made.
+    void ShowLyricsSlots()
+    {
+        if (lyricsTemplate is null || lyricsTemplateMaker != chordMeasurePrototype)
+        {
+            lyricsTemplate?.Owner.Destroy();
+            lyricsTemplateMaker = chordMeasurePrototype;
+            lyricsTemplate = chordMeasurePrototype(offstage);
+        }
+        if (lyricsHolder is null)
+        {
+            lyricsHolder = new SceneObject(Owner.Engine, "Lyrics", content);
+            lyricsHolder.Rect.Stretch();
+            lyricsHolder.SetSiblingIndex(0);
+        }
+        var template = lyricsTemplate;
+        float height = template.Rect.Height;
+        var song = notation!;
+        var holder = lyricsHolder;
+        int shown = channel;
+        LyricsMeasureSlot? previous = null;
+        foreach (var m in song.Song.Measures)
+        {
+            int number = m.MeasureNumber;
+            MusicViewMeasureLyrics.Layout layout;
+            try
+            {
+                layout = MusicViewMeasureLyrics.LayOut(
+                    song,
+                    number,
+                    shown,
+                    transpose,
+                    template.lyricsPrototype,
+                    template.chordPrototype
+                );
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Tirelo.Engine.Diagnostics.Log.Error("A measure could not be made", e);
+                continue;
+            }
+            float x = currentSize;
+            // Made where culling first brings it into view, under the offstage holder that
+            // culling then moves it from.
+            MusicViewMeasureLyrics Make()
+            {
+                var made = chordMeasurePrototype(offstage);
+                made.Owner.SetActive(true);
+                made.Build(this, x, layout);
+                return made;
+            }
+            var slot = new LyricsMeasureSlot(layout, x, height, Make);
+            if (previous is not null)
+                previous.Next = slot;
+            previous = slot;
+            currentSize += layout.Width;
+            AddMeasure(slot, holder, staged: false);
+        }
+        content.Rect.SizeDelta = new(currentSize, content.Rect.SizeDelta.Y);
     }
 
     MusicViewMeasure? Add(
