@@ -347,8 +347,11 @@ sealed class EngravedSwitchBenchmark : IBenchmark
         + "channel 1's score, the piano on two staves as channel 2's. Each switch is the view's Show (or transposition); "
         + "frames are drawn until the new strip shows (a long part's first layout is made on a worker while the "
         + "placeholder staff shows). The sequence runs once, so each first switch to a part, mode or transposition "
-        + "lays it out, and a switch back finds the layout kept. Each row gives the time until the strip shows and "
-        + "the longest frame on the way; the last, the longest frame while sweeping the whole strip.";
+        + "lays it out unless it was laid out ahead, and a switch back finds the layout kept. Before each switch the "
+        + "window idles for a second, as a user takes to reach the next button, drawing 60 frames a second while the "
+        + "layouts a user may switch to next are made on the worker. Each row gives the time until the strip shows "
+        + "and the longest frame on the way, that second included; the last, the longest frame while sweeping the "
+        + "whole strip.";
 
     public IReadOnlyList<Figure> Run()
     {
@@ -375,7 +378,8 @@ sealed class EngravedSwitchBenchmark : IBenchmark
             ("lyrics back to the voice's score", () => Show(view, MusicViewMode.StandardTrebleScore, 1)),
             ("to the piano's score, first time", () => Show(view, MusicViewMode.StandardTrebleScore, 2)),
             ("back to the voice's score", () => Show(view, MusicViewMode.StandardTrebleScore, 1)),
-            ("to a new transposition", () => view.SetTranspose(2)),
+            // The player's buttons move the transposition a semitone at a time.
+            ("to a new transposition", () => view.SetTranspose(1)),
             ("back to no transposition", () => view.SetTranspose(0)),
         ];
         foreach (var (name, change) in switches)
@@ -421,6 +425,15 @@ sealed class EngravedSwitchBenchmark : IBenchmark
     static (double Shown, double Longest) Switch(ViewerWindow window, Action change)
     {
         var view = window.View;
+        double idle = 0;
+        long pause = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(pause).TotalSeconds < IdleSeconds)
+        {
+            Thread.Sleep(16);
+            long frame = Stopwatch.GetTimestamp();
+            window.Host.Step();
+            idle = Math.Max(idle, Stopwatch.GetElapsedTime(frame).TotalMilliseconds);
+        }
         long started = Stopwatch.GetTimestamp();
         change();
         window.Host.Step();
@@ -432,6 +445,8 @@ sealed class EngravedSwitchBenchmark : IBenchmark
             window.Host.Step();
             longest = Math.Max(longest, Stopwatch.GetElapsedTime(frame).TotalMilliseconds);
         }
-        return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, longest);
+        return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, Math.Max(longest, idle));
     }
+
+    const double IdleSeconds = 1;
 }

@@ -127,6 +127,39 @@ public sealed class EngravedStripTests
         Assert.Equal(length, view.MeasureViews.Count);
     }
 
+    [Fact]
+    public void The_other_mode_and_the_next_transpositions_of_a_long_part_show_at_the_first_frame_of_their_first_switch()
+    {
+        using var viewer = new ViewerHost();
+        int length = Component_MusicView.Viewer.MusicView.MeasuresLaidOutAtOnce + 10;
+        var song = Song(length);
+        song.AddTabs(1, new ScoreData(Component_MusicXml.Score.FromText(Score(length)), null));
+        var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        // The window idles while the part and then the layouts ahead are made.
+        while (view.WaitsForLayout || view.EngravesAhead || !view.LayoutWork.IsCompleted)
+        {
+            SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
+            viewer.Host.Step();
+        }
+        Assert.Equal(4, view.KeptLayoutCount);
+
+        void ShowsAtOnce(Action change, int transpose)
+        {
+            change();
+            Assert.False(view.WaitsForLayout);
+            viewer.Host.Step();
+            Assert.Equal(length, view.MeasureViews.Count);
+            var first = Assert.IsType<NotrelMeasureAdapter>(view.MeasureViews[0]);
+            Assert.True(first.HasSceneObject);
+            Assert.Equal(transpose, first.Measure.ScoreView.Transpose);
+        }
+        ShowsAtOnce(() => view.SetTranspose(1), 1);
+        ShowsAtOnce(() => view.SetTranspose(-1), -1);
+        ShowsAtOnce(() => view.SetTranspose(0), 0);
+        ShowsAtOnce(() => viewer.Show(song, MusicViewMode.GuitarTab), 0);
+        Assert.Same(song.GetTab(1), ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView.ScoreData);
+    }
+
     // The share of pixels whose colour moved by more than a faint edge's worth: the kept pixels
     // sit at whole-pixel places across, so edges along the strip may move by a part of a pixel.
     static double Differing(SKBitmap a, SKBitmap b)

@@ -16,11 +16,11 @@ public sealed partial class MusicView
     const float PlaceholderInset = 46;
     const int DrumsChannel = 10;
 
-    /// Engraved layouts kept for the last few parts, modes and transpositions shown, so that
-    /// switching back to one lays nothing out again; the most recent last. A layout holds some
-    /// tens of kilobytes a measure, so together they keep at most this many measures beside the
-    /// one shown: a long song keeps only the layout it shows.
-    const int KeptLayouts = 3;
+    /// Engraved layouts kept for the last few parts, modes and transpositions shown or made
+    /// ahead, so that switching to one lays nothing out again; the most recent last. A layout
+    /// holds some tens of kilobytes a measure, so together they keep at most this many measures
+    /// beside the one shown: a long song keeps only the layout it shows.
+    const int KeptLayouts = 4;
 
     const int KeptMeasures = 600;
 
@@ -222,6 +222,7 @@ public sealed partial class MusicView
         ApplyPositions();
         if (isLooping)
             UpdateLoop(loopMeasureStart, loopMeasureEnd, true);
+        EngraveAhead();
     }
 
     void ShowEngraved(ScoreData data)
