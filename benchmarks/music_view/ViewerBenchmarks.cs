@@ -346,7 +346,7 @@ sealed class EngravedSwitchBenchmark : IBenchmark
         "The viewer's song of each length carries the engraving benchmark's generated piano-vocal score: the voice as "
         + "channel 1's score, the piano on two staves as channel 2's. Each switch is the view's Show (or transposition); "
         + "frames are drawn until the new strip shows (a long part's first layout is made on a worker while the "
-        + "placeholder staff shows). The sequence runs once, so each first switch to a part, mode or transposition "
+        + "placeholder staff shows: the measures around the marker first, then the whole part). The sequence runs once, so each first switch to a part, mode or transposition "
         + "lays it out unless it was laid out ahead, and a switch back finds the layout kept. Before each switch the "
         + "window idles for a second, as a user takes to reach the next button, drawing 60 frames a second while the "
         + "layouts a user may switch to next are made on the worker. Each row gives the time until the strip shows "
@@ -384,13 +384,14 @@ sealed class EngravedSwitchBenchmark : IBenchmark
         ];
         foreach (var (name, change) in switches)
         {
-            var (shown, longest) = Switch(window, change);
+            var (shown, whole, longest) = Switch(window, change);
+            string wholeText = whole > shown + 0.05 ? $" (the whole part after {whole:0} ms)" : "";
             figures.Add(
                 new(
                     $"{measures} measures: {name}",
                     string.Create(
                         CultureInfo.InvariantCulture,
-                        $"shown after {shown:0.0} ms, longest frame {longest:0.0} ms"
+                        $"shown after {shown:0.0} ms{wholeText}, longest frame {longest:0.0} ms"
                     ),
                     "50 ms"
                 )
@@ -422,7 +423,7 @@ sealed class EngravedSwitchBenchmark : IBenchmark
     }
 
     // Frames are drawn at 60 a second until the strip shows; the change itself runs in the first.
-    static (double Shown, double Longest) Switch(ViewerWindow window, Action change)
+    static (double Shown, double Whole, double Longest) Switch(ViewerWindow window, Action change)
     {
         var view = window.View;
         double idle = 0;
@@ -438,14 +439,17 @@ sealed class EngravedSwitchBenchmark : IBenchmark
         change();
         window.Host.Step();
         double longest = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        while (view.WaitsForLayout)
+        double shown = view.WaitsForLayout ? double.NaN : longest;
+        while (view.WaitsForLayout || view.ShowsWindow)
         {
             view.LayoutWork.Wait(TimeSpan.FromMilliseconds(16));
             long frame = Stopwatch.GetTimestamp();
             window.Host.Step();
             longest = Math.Max(longest, Stopwatch.GetElapsedTime(frame).TotalMilliseconds);
+            if (double.IsNaN(shown) && !view.WaitsForLayout)
+                shown = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
-        return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, Math.Max(longest, idle));
+        return (shown, Stopwatch.GetElapsedTime(started).TotalMilliseconds, Math.Max(longest, idle));
     }
 
     const double IdleSeconds = 1;

@@ -175,6 +175,7 @@ public sealed partial class MusicView
     {
         showGeneration++;
         WaitsForLayout = false;
+        ShowsWindow = false;
         Clear();
         CalculateBaseScale();
         this.channel = channel == 0 ? 4 : channel;
@@ -207,7 +208,9 @@ public sealed partial class MusicView
             if (song.Measures.Count > 0)
                 FinalTick = song.Measures[^1].EndTick;
             tempo = song.TempoAtStart;
-            if (isScore && !string.IsNullOrEmpty(scoreView?.MetronomeMark))
+            // Read from the start of the score, which a layout of the measures around the marker
+            // may not hold.
+            if (isScore && scoreView is { FirstMeasure: 0 } && !string.IsNullOrEmpty(scoreView.MetronomeMark))
                 ReadMetronomeMark(scoreView.MetronomeMark);
         }
         UpdateTempoLabel();
@@ -227,6 +230,15 @@ public sealed partial class MusicView
 
     void ShowEngraved(ScoreData data)
     {
+        float scale = defaultScoreViewScale * (data.Staves.Count >= 2 ? TwoStaffScale : 1);
+        scoreView = Layout(data, scale);
+        PlaceEngraved(data, scale);
+    }
+
+    /// Puts the measures of the layout shown in the strip. A layout of part of the score stands
+    /// between measures that wait for theirs, each as wide as its measures are on average.
+    void PlaceEngraved(ScoreData data, float scale)
+    {
         if (scoreViewHolder is null)
         {
             scoreViewHolder = new SceneObject(Owner.Engine, "Engraving", content);
@@ -235,19 +247,24 @@ public sealed partial class MusicView
             r.AnchorMin = r.AnchorMax = new(0, 0.5f);
             r.Pivot = new(0, 0.5f);
         }
-        float scale = defaultScoreViewScale * (data.Staves.Count >= 2 ? TwoStaffScale : 1);
-        scoreView = Layout(data, scale);
+        var view = scoreView!;
         var holder = scoreViewHolder;
         float top = 0,
-            bottom = 0;
-        foreach (var m in scoreView.Measures)
+            bottom = 0,
+            laidOut = 0;
+        foreach (var m in view.Measures)
         {
             top = MathF.Min(top, m.Top);
             bottom = MathF.Max(bottom, m.Bottom);
+            laidOut += m.Width * scale;
         }
         float stripHeight = (bottom - top) * scale;
+        float guess = view.Measures.Count > 0 ? laidOut / view.Measures.Count : 0;
         float sum = 0;
-        foreach (var m in scoreView.Measures)
+        for (int i = 0; i < view.FirstMeasure; i++, sum += guess)
+            AddMeasure(new PendingMeasureSlot(sum, guess), holder, staged: false);
+        float offset = sum;
+        foreach (var m in view.Measures)
         {
             // Made when culling first brings the measure into view, under the offstage holder
             // that culling then moves it from.
@@ -262,7 +279,7 @@ public sealed partial class MusicView
                 r.AnchorMin = r.AnchorMax = new(0, 0.5f);
                 r.Pivot = new(0, 1);
                 r.SizeDelta = new((m.Width + m.ExtraWidth) * scale, stripHeight);
-                r.AnchoredPosition = new(m.AnchoredPosition.X * scale, stripHeight / 2);
+                r.AnchoredPosition = new(offset + m.AnchoredPosition.X * scale, stripHeight / 2);
                 node.AddComponent(
                     new EngravedMeasureGraphic
                     {
@@ -275,10 +292,12 @@ public sealed partial class MusicView
                 );
                 return node;
             }
-            var adapter = new NotrelMeasureAdapter(m, Make);
+            var adapter = new NotrelMeasureAdapter(m, Make, offset);
             AddMeasure(adapter, holder, staged: false);
             sum += adapter.Width;
         }
+        for (int i = view.FirstMeasure + view.Measures.Count; i < data.Measures.Count; i++, sum += guess)
+            AddMeasure(new PendingMeasureSlot(sum, guess), holder, staged: false);
         currentSize = sum;
         content.Rect.SizeDelta = new(sum, MathF.Max(stripHeight, 32));
         isSwing = data.IsSwing;
@@ -437,6 +456,7 @@ public sealed partial class MusicView
         }
         var view = NewLayoutView(scale);
         view.Load(musicFont, data, transpose, mode);
+        engravedOnce = true;
         Keep(data, transpose, mode, view);
         return view;
     }

@@ -27,6 +27,14 @@ public sealed partial class MusicView
         data.Measures.Count > MeasuresLaidOutAtOnce
         && FindLayout(data, transpose, ConvertScoreModes(noteNameMode)) < 0;
 
+    /// Whether the strip shows the measures around the marker while the whole part is laid out.
+    public bool ShowsWindow { get; private set; }
+
+    // The measures laid out first, around the one under the marker: more than the widest window
+    // shows of the narrowest measures, with a few before it to scroll back to.
+    const int WindowMeasures = 40;
+    const int WindowBefore = 8;
+
     void LayOutOnWorker(ScoreData data)
     {
         int generation = showGeneration;
@@ -34,11 +42,45 @@ public sealed partial class MusicView
         var mode = ConvertScoreModes(noteNameMode);
         int shift = transpose;
         var font = musicFont;
-        var view = NewLayoutView(defaultScoreViewScale * (data.Staves.Count >= 2 ? TwoStaffScale : 1));
+        float scale = defaultScoreViewScale * (data.Staves.Count >= 2 ? TwoStaffScale : 1);
         var engine = Owner.Engine;
-        WaitsForLayout = true;
-        content.SetActive(false);
-        dummyLines.Owner.SetActive(true);
+        var window = new ScoreView
+        {
+            Layout = ScoreView.LayoutMode.Horizontal,
+            ScaleX = scale,
+            SecondaryColor = new Component_Vector.ColorF(
+                themeColor.Red / 255f,
+                themeColor.Green / 255f,
+                themeColor.Blue / 255f,
+                1
+            ),
+        };
+        int first = WindowStart(data.Measures.Count);
+        // With the worker idle nothing else writes the part's staves, and the few measures around
+        // the marker take less than a frame should: they show at once, in place of the placeholder.
+        // The first engraving of the program runs its code for the first time, which may take
+        // longer than a frame should; it goes to the worker.
+        if (engravedOnce && layoutWork.IsCompleted && LoadWindow(window, font, data, shift, mode, first))
+        {
+            ShowsWindow = true;
+            scoreView = window;
+            PlaceEngraved(data, scale);
+        }
+        else
+        {
+            WaitsForLayout = true;
+            content.SetActive(false);
+            dummyLines.Owner.SetActive(true);
+            layoutWork = layoutWork.ContinueWith(
+                _ =>
+                {
+                    bool made = LoadWindow(window, font, data, shift, mode, first);
+                    engine.MainThread.Post(() => WindowLaidOut(generation, song, data, window, scale, made));
+                },
+                TaskScheduler.Default
+            );
+        }
+        var view = NewLayoutView(scale);
         layoutWork = layoutWork.ContinueWith(
             _ =>
             {
@@ -46,7 +88,7 @@ public sealed partial class MusicView
                 try
                 {
                     view.Load(font, data, shift, mode);
-                    made = true;
+                    made = engravedOnce = true;
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
@@ -56,6 +98,74 @@ public sealed partial class MusicView
             },
             TaskScheduler.Default
         );
+    }
+
+    static volatile bool engravedOnce;
+
+    static bool LoadWindow(
+        ScoreView window,
+        MusicFont font,
+        ScoreData data,
+        int shift,
+        ScoreViewMode mode,
+        int first
+    )
+    {
+        try
+        {
+            window.Load(font, data, shift, mode, first, WindowMeasures);
+            engravedOnce = true;
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("The measures around the marker could not be engraved", e);
+            return false;
+        }
+    }
+
+    // The first measure of the window: from the start of the score while the marker is near it.
+    // A show puts the marker where the clock stands.
+    int WindowStart(int count)
+    {
+        float position = sourcePosition();
+        int under = float.IsFinite(position) ? (int)Math.Clamp(position, 1, count) - 1 : 0;
+        int first = under - WindowBefore;
+        return first < WindowBefore ? 0 : Math.Clamp(first, 0, Math.Max(count - WindowMeasures, 0));
+    }
+
+    void WindowLaidOut(
+        int generation,
+        Component_MusicView.Notation.MusicNotationSong? song,
+        ScoreData data,
+        ScoreView window,
+        float scale,
+        bool made
+    )
+    {
+        if (!made || generation != showGeneration || !WaitsForLayout || !ReferenceEquals(song, notation))
+        {
+            window.Load(musicFont, null, 0, ScoreViewMode.Normal);
+            return;
+        }
+        WaitsForLayout = false;
+        ShowsWindow = true;
+        dummyLines.Owner.SetActive(false);
+        content.SetActive(true);
+        scoreView = window;
+        PlaceEngraved(data, scale);
+        if (window.FirstMeasure == 0 && !string.IsNullOrEmpty(window.MetronomeMark))
+            ReadMetronomeMark(window.MetronomeMark);
+        UpdateTempoLabel();
+        keySignatureLabel.Text = KeyLabelText(channel);
+        loop.Owner.SetAsLastSibling();
+        marker.SetAsLastSibling();
+        ForceMarkerUpdate();
+        MoveCameraToMarker();
+        currentX = Clamp(currentX);
+        ApplyPositions();
+        if (isLooping)
+            UpdateLoop(loopMeasureStart, loopMeasureEnd, true);
     }
 
     void LaidOut(
@@ -71,8 +181,9 @@ public sealed partial class MusicView
         if (!made || !ReferenceEquals(song, notation) || FindLayout(data, shift, mode) >= 0)
         {
             Release(view);
-            if (generation == showGeneration && WaitsForLayout && !made)
-                WaitsForLayout = false;
+            // A part that cannot be laid out whole goes on showing what could be.
+            if (generation == showGeneration && !made)
+                WaitsForLayout = ShowsWindow = false;
             return;
         }
         Keep(data, shift, mode, view);
