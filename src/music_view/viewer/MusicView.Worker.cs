@@ -43,7 +43,6 @@ public sealed partial class MusicView
         int shift = transpose;
         var font = musicFont;
         float scale = defaultScoreViewScale * (data.Staves.Count >= 2 ? TwoStaffScale : 1);
-        var engine = Owner.Engine;
         var window = new ScoreView
         {
             Layout = ScoreView.LayoutMode.Horizontal,
@@ -56,11 +55,12 @@ public sealed partial class MusicView
             ),
         };
         int first = WindowStart(data.Measures.Count);
-        // With the worker idle nothing else writes the part's staves, and the few measures around
-        // the marker take less than a frame should: they show at once, in place of the placeholder.
+        // While the worker lays out nothing of this part, nothing else writes its staves, and the
+        // few measures around the marker take less than a frame should: they show at once, in
+        // place of the placeholder.
         // The first engraving of the program runs its code for the first time, which may take
         // longer than a frame should; it goes to the worker.
-        if (engravedOnce && layoutWork.IsCompleted && LoadWindow(window, font, data, shift, mode, first))
+        if (engravedOnce && !onWorker.ContainsKey(data) && LoadWindow(window, font, data, shift, mode, first))
         {
             ShowsWindow = true;
             scoreView = window;
@@ -71,18 +71,19 @@ public sealed partial class MusicView
             WaitsForLayout = true;
             content.SetActive(false);
             dummyLines.Owner.SetActive(true);
-            layoutWork = layoutWork.ContinueWith(
-                _ =>
+            OnWorker(
+                data,
+                post =>
                 {
                     bool made = LoadWindow(window, font, data, shift, mode, first);
-                    engine.MainThread.Post(() => WindowLaidOut(generation, song, data, window, scale, made));
-                },
-                TaskScheduler.Default
+                    post(() => WindowLaidOut(generation, song, data, window, scale, made));
+                }
             );
         }
         var view = NewLayoutView(scale);
-        layoutWork = layoutWork.ContinueWith(
-            _ =>
+        OnWorker(
+            data,
+            post =>
             {
                 bool made = false;
                 try
@@ -94,13 +95,34 @@ public sealed partial class MusicView
                 {
                     Log.Error("The part could not be engraved", e);
                 }
-                engine.MainThread.Post(() => LaidOut(generation, song, data, shift, mode, view, made));
-            },
-            TaskScheduler.Default
+                post(() => LaidOut(generation, song, data, shift, mode, view, made));
+            }
         );
     }
 
     static volatile bool engravedOnce;
+
+    // The parts with layouts queued on the worker, which writes their staves while it makes them;
+    // each is counted until its answer has come back to the main thread.
+    readonly Dictionary<ScoreData, int> onWorker = [];
+
+    /// Queues a layout of the part on the worker; the work hands its answer to the main thread
+    /// through the action it is given.
+    void OnWorker(ScoreData data, Action<Action<Action>> work)
+    {
+        onWorker[data] = onWorker.GetValueOrDefault(data) + 1;
+        var main = Owner.Engine.MainThread;
+        void Answer(Action answer) =>
+            main.Post(() =>
+            {
+                if (onWorker.TryGetValue(data, out int n) && n > 1)
+                    onWorker[data] = n - 1;
+                else
+                    onWorker.Remove(data);
+                answer();
+            });
+        layoutWork = layoutWork.ContinueWith(_ => work(Answer), TaskScheduler.Default);
+    }
 
     static bool LoadWindow(
         ScoreView window,
@@ -209,10 +231,10 @@ public sealed partial class MusicView
         var mode = ConvertScoreModes(noteNameMode);
         var font = musicFont;
         var view = NewLayoutView(defaultScoreViewScale * (data.Staves.Count >= 2 ? TwoStaffScale : 1));
-        var engine = Owner.Engine;
         EngravesAhead = true;
-        layoutWork = layoutWork.ContinueWith(
-            _ =>
+        OnWorker(
+            data,
+            post =>
             {
                 bool made = false;
                 try
@@ -224,9 +246,8 @@ public sealed partial class MusicView
                 {
                     Log.Error("A part could not be engraved ahead", e);
                 }
-                engine.MainThread.Post(() => LaidOutAhead(song, data, shift, mode, view, made));
-            },
-            TaskScheduler.Default
+                post(() => LaidOutAhead(song, data, shift, mode, view, made));
+            }
         );
     }
 
