@@ -119,6 +119,7 @@ public sealed class EngravedStripTests
         Assert.IsType<PendingMeasureSlot>(view.MeasureViews[^1]);
         float markerOnScreen = view.CurrentMarkerX * view.ContentScale + view.CurrentX;
         var window = shown.Measure;
+        var placed = (shown.SceneObject.Rect.AnchoredPosition, shown.SceneObject.Rect.SizeDelta);
 
         SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
         viewer.Host.Step();
@@ -130,6 +131,11 @@ public sealed class EngravedStripTests
         // The same measure, laid out the same, under the marker at the same place on the screen.
         Assert.Equal(window.Width, whole.Width);
         Assert.Equal(markerOnScreen, view.CurrentMarkerX * view.ContentScale + view.CurrentX, 1);
+        // At the same height: the strip's reach includes the first measure's, whose clef and time
+        // signature stand higher than anything in the measures around the marker.
+        var rect = view.MeasureViews[59].SceneObject.Rect;
+        Assert.Equal(placed.AnchoredPosition.Y, rect.AnchoredPosition.Y, 3);
+        Assert.Equal(placed.SizeDelta, rect.SizeDelta);
 
         // A transposition not laid out yet, overtaken by the lyrics before its layout arrives (its
         // measures around the marker wait for the worker while it lays out what a user may

@@ -236,8 +236,9 @@ public sealed partial class MusicView
     }
 
     /// Puts the measures of the layout shown in the strip. A layout of part of the score stands
-    /// between measures that wait for theirs, each as wide as its measures are on average.
-    void PlaceEngraved(ScoreData data, float scale)
+    /// between measures that wait for theirs, each as wide as its measures are on average, and
+    /// reaches at least as far above and below as <paramref name="reach"/>.
+    void PlaceEngraved(ScoreData data, float scale, (float Top, float Bottom) reach = default)
     {
         if (scoreViewHolder is null)
         {
@@ -249,8 +250,8 @@ public sealed partial class MusicView
         }
         var view = scoreView!;
         var holder = scoreViewHolder;
-        float top = 0,
-            bottom = 0,
+        float top = MathF.Min(0, reach.Top),
+            bottom = MathF.Max(0, reach.Bottom),
             laidOut = 0;
         foreach (var m in view.Measures)
         {

@@ -60,11 +60,15 @@ public sealed partial class MusicView
         // place of the placeholder.
         // The first engraving of the program runs its code for the first time, which may take
         // longer than a frame should; it goes to the worker.
-        if (engravedOnce && !onWorker.ContainsKey(data) && LoadWindow(window, font, data, shift, mode, first))
+        if (
+            engravedOnce
+            && !onWorker.ContainsKey(data)
+            && LoadWindow(window, font, data, shift, mode, first, out var reach)
+        )
         {
             ShowsWindow = true;
             scoreView = window;
-            PlaceEngraved(data, scale);
+            PlaceEngraved(data, scale, reach);
         }
         else
         {
@@ -75,8 +79,8 @@ public sealed partial class MusicView
                 data,
                 post =>
                 {
-                    bool made = LoadWindow(window, font, data, shift, mode, first);
-                    post(() => WindowLaidOut(generation, song, data, window, scale, made));
+                    bool made = LoadWindow(window, font, data, shift, mode, first, out var reach);
+                    post(() => WindowLaidOut(generation, song, data, window, scale, reach, made));
                 }
             );
         }
@@ -124,18 +128,36 @@ public sealed partial class MusicView
         layoutWork = layoutWork.ContinueWith(_ => work(Answer), TaskScheduler.Default);
     }
 
+    /// Lays out the measures around the marker, and answers how far above and below its origin
+    /// the score's first measure reaches: the strip stands at the height that the whole score's
+    /// reach gives it, and where the system opens, with its clef and string names, it most often
+    /// reaches furthest.
     static bool LoadWindow(
         ScoreView window,
         MusicFont font,
         ScoreData data,
         int shift,
         ScoreViewMode mode,
-        int first
+        int first,
+        out (float Top, float Bottom) reach
     )
     {
+        reach = (0, 0);
         try
         {
             window.Load(font, data, shift, mode, first, WindowMeasures);
+            if (window.FirstMeasure > 0)
+            {
+                var start = new ScoreView
+                {
+                    Layout = ScoreView.LayoutMode.Horizontal,
+                    ScaleX = window.ScaleX,
+                };
+                start.Load(font, data, shift, mode, 0, 1);
+                if (start.Measures.Count > 0)
+                    reach = (start.Measures[0].Top, start.Measures[0].Bottom);
+                start.Load(font, null, 0, ScoreViewMode.Normal);
+            }
             engravedOnce = true;
             return true;
         }
@@ -162,6 +184,7 @@ public sealed partial class MusicView
         ScoreData data,
         ScoreView window,
         float scale,
+        (float Top, float Bottom) reach,
         bool made
     )
     {
@@ -175,7 +198,7 @@ public sealed partial class MusicView
         dummyLines.Owner.SetActive(false);
         content.SetActive(true);
         scoreView = window;
-        PlaceEngraved(data, scale);
+        PlaceEngraved(data, scale, reach);
         if (window.FirstMeasure == 0 && !string.IsNullOrEmpty(window.MetronomeMark))
             ReadMetronomeMark(window.MetronomeMark);
         UpdateTempoLabel();
