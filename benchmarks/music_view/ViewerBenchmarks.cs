@@ -346,9 +346,12 @@ sealed class EngravedSwitchBenchmark : IBenchmark
         "The viewer's song of each length carries the engraving benchmark's generated piano-vocal score: the voice as "
         + "channel 1's score, the piano on two staves as channel 2's. Each switch is the view's Show (or transposition); "
         + "frames are drawn until the new strip shows (a long part's first layout is made on a worker while the "
-        + "placeholder staff shows). The sequence runs once, so each first switch to a part, mode or transposition "
-        + "lays it out, and a switch back finds the layout kept. Each row gives the time until the strip shows and "
-        + "the longest frame on the way; the last, the longest frame while sweeping the whole strip.";
+        + "placeholder staff shows: the measures around the marker first, then the whole part). The sequence runs once, so each first switch to a part, mode or transposition "
+        + "lays it out unless it was laid out ahead, and a switch back finds the layout kept. Before each switch the "
+        + "window idles for a second, as a user takes to reach the next button, drawing 60 frames a second while the "
+        + "layouts a user may switch to next are made on the worker. Each row gives the time until the strip shows "
+        + "and the longest frame on the way, that second included; the last, the longest frame while sweeping the "
+        + "whole strip.";
 
     public IReadOnlyList<Figure> Run()
     {
@@ -375,18 +378,20 @@ sealed class EngravedSwitchBenchmark : IBenchmark
             ("lyrics back to the voice's score", () => Show(view, MusicViewMode.StandardTrebleScore, 1)),
             ("to the piano's score, first time", () => Show(view, MusicViewMode.StandardTrebleScore, 2)),
             ("back to the voice's score", () => Show(view, MusicViewMode.StandardTrebleScore, 1)),
-            ("to a new transposition", () => view.SetTranspose(2)),
+            // The player's buttons move the transposition a semitone at a time.
+            ("to a new transposition", () => view.SetTranspose(1)),
             ("back to no transposition", () => view.SetTranspose(0)),
         ];
         foreach (var (name, change) in switches)
         {
-            var (shown, longest) = Switch(window, change);
+            var (shown, whole, longest) = Switch(window, change);
+            string wholeText = whole > shown + 0.05 ? $" (the whole part after {whole:0} ms)" : "";
             figures.Add(
                 new(
                     $"{measures} measures: {name}",
                     string.Create(
                         CultureInfo.InvariantCulture,
-                        $"shown after {shown:0.0} ms, longest frame {longest:0.0} ms"
+                        $"shown after {shown:0.0} ms{wholeText}, longest frame {longest:0.0} ms"
                     ),
                     "50 ms"
                 )
@@ -418,20 +423,34 @@ sealed class EngravedSwitchBenchmark : IBenchmark
     }
 
     // Frames are drawn at 60 a second until the strip shows; the change itself runs in the first.
-    static (double Shown, double Longest) Switch(ViewerWindow window, Action change)
+    static (double Shown, double Whole, double Longest) Switch(ViewerWindow window, Action change)
     {
         var view = window.View;
+        double idle = 0;
+        long pause = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(pause).TotalSeconds < IdleSeconds)
+        {
+            Thread.Sleep(16);
+            long frame = Stopwatch.GetTimestamp();
+            window.Host.Step();
+            idle = Math.Max(idle, Stopwatch.GetElapsedTime(frame).TotalMilliseconds);
+        }
         long started = Stopwatch.GetTimestamp();
         change();
         window.Host.Step();
         double longest = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        while (view.WaitsForLayout)
+        double shown = view.WaitsForLayout ? double.NaN : longest;
+        while (view.WaitsForLayout || view.ShowsWindow)
         {
             view.LayoutWork.Wait(TimeSpan.FromMilliseconds(16));
             long frame = Stopwatch.GetTimestamp();
             window.Host.Step();
             longest = Math.Max(longest, Stopwatch.GetElapsedTime(frame).TotalMilliseconds);
+            if (double.IsNaN(shown) && !view.WaitsForLayout)
+                shown = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
-        return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, longest);
+        return (shown, Stopwatch.GetElapsedTime(started).TotalMilliseconds, Math.Max(longest, idle));
     }
+
+    const double IdleSeconds = 1;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Component_MusicXml;
 using Component_Notrel;
 using Component_Vector;
@@ -321,6 +322,54 @@ public sealed class EngravingTests
             .SelectMany(m => m.Columns.SelectMany(c => c.HarmonyViews.Values.Select(h => PageY(m, c, h.Top))))
             .Min();
         Assert.True(chordsTop - lyricsBottom >= 200, $"{chordsTop - lyricsBottom} units between the systems");
+    }
+
+    [Fact]
+    public void Measures_laid_out_from_the_middle_of_a_score_stand_as_they_do_in_the_whole()
+    {
+        // Ties over every bar line, a chord and a sung syllable in each measure.
+        static string Tied(string type, string duration) =>
+            Note(
+                "G",
+                4,
+                duration == "2" ? "half" : "quarter",
+                int.Parse(duration, CultureInfo.InvariantCulture),
+                extra: $"<notations><tied type=\"{type}\"/></notations>"
+            );
+        string sung =
+            Note("B", 4, extra: "<lyric><syllabic>single</syllabic><text>la</text></lyric>")
+            + Note("D", 4, inner: "<chord/>");
+        var measures = Enumerable
+            .Range(0, 30)
+            .Select(i =>
+                (i == 0 ? Treble : "")
+                + (i == 0 ? Note("C", 5, "half", 2) : Tied("stop", "2"))
+                + sung
+                + (i < 29 ? Tied("start", "1") : Note("C", 5))
+            )
+            .ToArray();
+        string xml = Part(measures);
+        var whole = Engrave(xml);
+        var part = new ScoreView { Layout = ScoreView.LayoutMode.Horizontal };
+        part.Load(Font, Data(xml), 0, ScoreViewMode.Normal, 10, 10);
+        Assert.Equal(10, part.FirstMeasure);
+        Assert.Equal(10, part.Measures.Count);
+        Assert.Equal(0, part.Measures[0].AnchoredPosition.X);
+        Assert.Same(part.Measures[3], part.MeasureAt(13));
+        Assert.Null(part.MeasureAt(9));
+        // Away from the ends of the range, where a neighbour outside would give or take room.
+        for (int i = 12; i < 18; i++)
+        {
+            var a = whole.Measures[i];
+            var b = part.MeasureAt(i)!;
+            Assert.Equal(a.Width, b.Width);
+            Assert.Equal(
+                whole.Measures[i].AnchoredPosition.X - whole.Measures[12].AnchoredPosition.X,
+                b.AnchoredPosition.X - part.MeasureAt(12)!.AnchoredPosition.X,
+                0.01
+            );
+            Assert.Equal(Vertices(a), Vertices(b));
+        }
     }
 
     [Fact]

@@ -75,6 +75,14 @@ internal static class Fixtures
         }
     }
 
+    /// What one measure's canvas draws, in the measure's own coordinates.
+    public static List<MeshVertex> Vertices(MeasureView measure)
+    {
+        var mesh = new MeshBuilder();
+        measure.VectorCanvas.Rebuild(mesh);
+        return [.. mesh.Vertices];
+    }
+
     public static List<MeshVertex> Vertices(ScoreView view)
     {
         var all = new List<MeshVertex>();

@@ -99,32 +99,93 @@ public sealed class EngravedStripTests
     }
 
     [Fact]
-    public void A_long_part_is_laid_out_on_a_worker_and_shown_unless_something_else_was_shown_meanwhile()
+    public void A_long_part_shows_the_measures_around_the_marker_at_once_and_the_whole_when_the_worker_has_laid_it_out()
     {
         using var viewer = new ViewerHost();
-        int length = Component_MusicView.Viewer.MusicView.MeasuresLaidOutAtOnce + 10;
+        int length = Component_MusicView.Viewer.MusicView.MeasuresLaidOutAtOnce + 30;
         var song = Song(length);
+        // The program's first engraving is made on the worker; this one shows at once.
+        viewer.Show(Song(4), MusicViewMode.StandardTrebleScore);
+        viewer.Position = 60.5f;
         var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
-        Assert.True(view.WaitsForLayout);
-        Assert.Empty(view.MeasureViews);
+        Assert.False(view.WaitsForLayout);
+        Assert.True(view.ShowsWindow);
+        Assert.Equal(length, view.MeasureViews.Count);
+        // The measures in view are engraved and made; those far off wait for their layout.
+        var shown = Assert.IsType<NotrelMeasureAdapter>(view.MeasureViews[59]);
+        Assert.True(shown.HasSceneObject);
+        Assert.True(shown.SceneObject.ActiveInHierarchy);
+        Assert.IsType<PendingMeasureSlot>(view.MeasureViews[0]);
+        Assert.IsType<PendingMeasureSlot>(view.MeasureViews[^1]);
+        float markerOnScreen = view.CurrentMarkerX * view.ContentScale + view.CurrentX;
+        var window = shown.Measure;
+        var placed = (shown.SceneObject.Rect.AnchoredPosition, shown.SceneObject.Rect.SizeDelta);
+
         SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
         viewer.Host.Step();
-        Assert.False(view.WaitsForLayout);
+        Assert.False(view.ShowsWindow);
         Assert.Equal(length, view.MeasureViews.Count);
         Assert.All(view.MeasureViews, m => Assert.IsType<NotrelMeasureAdapter>(m));
+        var whole = ((NotrelMeasureAdapter)view.MeasureViews[59]).Measure;
+        Assert.NotSame(window, whole);
+        // The same measure, laid out the same, under the marker at the same place on the screen.
+        Assert.Equal(window.Width, whole.Width);
+        Assert.Equal(markerOnScreen, view.CurrentMarkerX * view.ContentScale + view.CurrentX, 1);
+        // At the same height: the strip's reach includes the first measure's, whose clef and time
+        // signature stand higher than anything in the measures around the marker.
+        var rect = view.MeasureViews[59].SceneObject.Rect;
+        Assert.Equal(placed.AnchoredPosition.Y, rect.AnchoredPosition.Y, 3);
+        Assert.Equal(placed.SizeDelta, rect.SizeDelta);
 
-        // A transposition not laid out yet, overtaken by the lyrics before its layout arrives.
+        // A transposition not laid out yet, overtaken by the lyrics before its layout arrives (its
+        // measures around the marker wait for the worker while it lays out what a user may
+        // switch to next).
         view.SetTranspose(2);
-        Assert.True(view.WaitsForLayout);
+        Assert.True(view.ShowsWindow || view.WaitsForLayout);
         viewer.Show(song, MusicViewMode.Lyrics);
+        Assert.False(view.ShowsWindow);
         SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
         viewer.Host.Step();
         Assert.Equal(MusicViewMode.Lyrics, view.CurrentMode);
         Assert.DoesNotContain(view.MeasureViews, m => m is NotrelMeasureAdapter);
-        // Its layout was kept: the score in that transposition now shows at once.
+        // Its layout was kept: the score in that transposition now shows whole at once.
         viewer.Show(song, MusicViewMode.StandardTrebleScore);
-        Assert.False(view.WaitsForLayout);
+        Assert.False(view.WaitsForLayout || view.ShowsWindow);
         Assert.Equal(length, view.MeasureViews.Count);
+        Assert.All(view.MeasureViews, m => Assert.IsType<NotrelMeasureAdapter>(m));
+    }
+
+    [Fact]
+    public void The_other_mode_and_the_next_transpositions_of_a_long_part_show_at_the_first_frame_of_their_first_switch()
+    {
+        using var viewer = new ViewerHost();
+        int length = Component_MusicView.Viewer.MusicView.MeasuresLaidOutAtOnce + 10;
+        var song = Song(length);
+        song.AddTabs(1, new ScoreData(Component_MusicXml.Score.FromText(Score(length)), null));
+        var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        // The window idles while the part and then the layouts ahead are made.
+        while (view.WaitsForLayout || view.ShowsWindow || view.EngravesAhead || !view.LayoutWork.IsCompleted)
+        {
+            SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
+            viewer.Host.Step();
+        }
+        Assert.Equal(4, view.KeptLayoutCount);
+
+        void ShowsAtOnce(Action change, int transpose)
+        {
+            change();
+            Assert.False(view.WaitsForLayout);
+            viewer.Host.Step();
+            Assert.Equal(length, view.MeasureViews.Count);
+            var first = Assert.IsType<NotrelMeasureAdapter>(view.MeasureViews[0]);
+            Assert.True(first.HasSceneObject);
+            Assert.Equal(transpose, first.Measure.ScoreView.Transpose);
+        }
+        ShowsAtOnce(() => view.SetTranspose(1), 1);
+        ShowsAtOnce(() => view.SetTranspose(-1), -1);
+        ShowsAtOnce(() => view.SetTranspose(0), 0);
+        ShowsAtOnce(() => viewer.Show(song, MusicViewMode.GuitarTab), 0);
+        Assert.Same(song.GetTab(1), ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView.ScoreData);
     }
 
     // The share of pixels whose colour moved by more than a faint edge's worth: the kept pixels

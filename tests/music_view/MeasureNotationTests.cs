@@ -96,8 +96,10 @@ public sealed class MeasureNotationTests
         return song;
     }
 
-    static string Harmonies(MusicNotationMeasure m) =>
-        string.Join(" ", m.Harmonies.Select(h => $"{h.Chord}@{h.Displacement}"));
+    static string Harmonies(MusicNotationMeasure m) => Harmonies(m.Harmonies);
+
+    static string Harmonies(IReadOnlyList<MusicNotationHarmony> harmonies) =>
+        string.Join(" ", harmonies.Select(h => $"{h.Chord}@{h.Displacement}"));
 
     [Fact]
     public void A_measure_without_a_first_chord_repeats_the_carried_one_untransposed()
@@ -107,6 +109,9 @@ public sealed class MeasureNotationTests
         Assert.Equal("C@0 G@0.5", Harmonies(first));
         Assert.Equal(2, first.ChordSubdivisions);
         Assert.Equal("G@0 F@0.5", Harmonies(song.GetNotation(1, 0, 1, false)));
+        // The lyrics strip reads them from the chord rows alone, the same.
+        Assert.Equal("C@0 G@0.5", Harmonies(song.GetHarmonies(0, 0)));
+        Assert.Equal("G@0 F@0.5", Harmonies(song.GetHarmonies(0, 1)));
     }
 
     [Fact]
@@ -116,6 +121,10 @@ public sealed class MeasureNotationTests
         Assert.Equal("D@0", Harmonies(song.GetNotation(1, 2, 0, false)));
         Assert.Equal("D@0", Harmonies(song.GetNotation(1, 2, 1, false)));
         Assert.Equal("E@0", Harmonies(song.GetNotation(1, 2, 2, false)));
+        Assert.Equal(
+            ["D@0", "D@0", "E@0"],
+            Enumerable.Range(0, 3).Select(m => Harmonies(song.GetHarmonies(2, m)))
+        );
     }
 
     [Fact]

@@ -461,7 +461,7 @@ public sealed class ViewerTests
             ["a-", "men"],
         ]);
         var view = viewer.Show(song, MusicViewMode.Lyrics);
-        var measure = (MusicViewMeasureLyrics)view.MeasureViews[0];
+        var measure = ((LyricsMeasureSlot)view.MeasureViews[0]).Measure;
         var first = (LyricSyllable)measure.Labels[0].text;
         var second = (LyricSyllable)measure.Labels[1].text;
         Assert.Equal("ढले", first.Text);
@@ -473,7 +473,7 @@ public sealed class ViewerTests
         Assert.Equal(TextShaper.Width("ढले", 34), parts[1].To, 3);
         // The first syllable's column is its stretch of the word, with no gap after it.
         Assert.Equal(parts[0].To * 0.5f, measure.Buckets[0].Right, 3);
-        var latin = (MusicViewMeasureLyrics)view.MeasureViews[1];
+        var latin = ((LyricsMeasureSlot)view.MeasureViews[1]).Measure;
         Assert.Equal(["a", "men"], latin.Labels.Select(l => ((Label)l.text).Text));
 
         viewer.Position = 1.3f;
@@ -498,12 +498,12 @@ public sealed class ViewerTests
         viewer.Position = 1.6f;
         view.Stop();
         viewer.Host.Step();
-        var first = (MusicViewMeasureLyrics)view.MeasureViews[0];
+        var first = ((LyricsMeasureSlot)view.MeasureViews[0]).Measure;
         Assert.Equal([true, true], first.Labels.Select(l => l.highlighted));
         viewer.Position = 2.1f;
         view.Stop();
         viewer.Host.Step();
-        var second = (MusicViewMeasureLyrics)view.MeasureViews[1];
+        var second = ((LyricsMeasureSlot)view.MeasureViews[1]).Measure;
         Assert.True(second.Labels[0].highlighted);
         viewer.Position = 1.2f;
         view.Stop();
@@ -516,9 +516,38 @@ public sealed class ViewerTests
         view = viewer.Show(song, MusicViewMode.Lyrics);
         viewer.Host.Step();
         Assert.All(
-            view.MeasureViews.Take(2).Cast<MusicViewMeasureLyrics>().SelectMany(m => m.Labels),
+            view.MeasureViews.Take(2).Cast<LyricsMeasureSlot>().SelectMany(m => m.Measure.Labels),
             l => Assert.True(l.highlighted)
         );
+    }
+
+    [Fact]
+    public void The_lyrics_strip_makes_measures_only_near_the_view_and_lights_those_it_makes_later()
+    {
+        using var viewer = new ViewerHost();
+        var song = Quarters(80);
+        song.SetCsvLyrics([.. Enumerable.Range(1, 80).Select(n => new List<string> { "la" + n, "lo" })]);
+        var view = viewer.Show(song, MusicViewMode.Lyrics);
+        viewer.Host.Step();
+        Assert.Equal(80, view.MeasureViews.Count);
+        Assert.InRange(view.MeasureViews.Count(m => m.HasSceneObject), 1, 16);
+        Assert.False(view.MeasureViews[40].HasSceneObject);
+        // The strip is as long as the measures laid out one after another.
+        var last = view.MeasureViews[^1];
+        Assert.Equal(view.CurrentSize, last.X + last.Width, 2);
+
+        // A seek to measure 60 makes the measures around it, the ones before it already sung.
+        viewer.Position = 60.6f;
+        view.Stop();
+        viewer.Host.Step();
+        var sixtieth = ((LyricsMeasureSlot)view.MeasureViews[59]).Measure;
+        var before = ((LyricsMeasureSlot)view.MeasureViews[58]).Measure;
+        Assert.Equal([true, true], before.Labels.Select(l => l.highlighted));
+        Assert.Equal([true, true], sixtieth.Labels.Select(l => l.highlighted));
+        Assert.Equal(["la60", "lo"], sixtieth.Labels.Select(l => ((Label)l.text).Text));
+        Assert.Equal(view.MeasureViews[59].X, sixtieth.X);
+        Assert.True(sixtieth.Owner.ActiveInHierarchy);
+        Assert.False(view.MeasureViews[30].HasSceneObject);
     }
 
     [Fact]

@@ -106,7 +106,7 @@ public sealed partial class MeasureView
         ScoreView = scoreView;
         MeasureData = measureData;
         VectorCanvas.Initialize(Font.WhiteSprite, Font.Color, scoreView.ScoreMaterial);
-        PrevMeasureView = measureData.Index > 0 ? scoreView.Measures[measureData.Index - 1] : null;
+        PrevMeasureView = scoreView.MeasureAt(measureData.Index - 1);
         WalkElements();
         FinishNotes();
     }

@@ -82,7 +82,32 @@ public sealed partial class ScoreView : Tirelo.Engine.Scene.Component
             : 2500;
     }
 
-    public void Load(MusicFont musicFont, ScoreData? scoreData, int transpose, ScoreViewMode mode)
+    public void Load(MusicFont musicFont, ScoreData? scoreData, int transpose, ScoreViewMode mode) =>
+        Load(musicFont, scoreData, transpose, mode, 0, int.MaxValue);
+
+    /// The index in the score of the first measure laid out.
+    public int FirstMeasure { get; private set; }
+
+    /// The measure of the given index in the score, if it was laid out.
+    public MeasureView? MeasureAt(int index) =>
+        index >= FirstMeasure && index - FirstMeasure < Measures.Count
+            ? Measures[index - FirstMeasure]
+            : null;
+
+    /// Lays out <paramref name="count"/> measures from <paramref name="first"/> as they stand in
+    /// the whole strip, the first of them at x 0; only a measure at the start of the score opens
+    /// the system. What reaches in from beyond them is left out: a spanner begun or ended outside,
+    /// the spacing that a measure before or after gives its neighbour, and the lyric baselines,
+    /// which follow the lowest staff content of the measures laid out. Octave shifts are followed
+    /// from the start of the score, so that the notes stand where they do in the whole.
+    public void Load(
+        MusicFont musicFont,
+        ScoreData? scoreData,
+        int transpose,
+        ScoreViewMode mode,
+        int first,
+        int count
+    )
     {
         Clear();
         Transpose = transpose;
@@ -91,13 +116,15 @@ public sealed partial class ScoreView : Tirelo.Engine.Scene.Component
             return;
         MusicFont = musicFont;
         ScoreData = scoreData;
+        FirstMeasure = Math.Clamp(first, 0, Math.Max(scoreData.Measures.Count - 1, 0));
+        int end = (int)Math.Min((long)FirstMeasure + Math.Max(count, 1), scoreData.Measures.Count);
         scoreData.Staves.CalculateVerticalLayout(musicFont.SpaceHeight, StaffGaps.Estimate(scoreData));
         foreach (var measureData in scoreData.Measures)
         foreach (var element in measureData.Elements)
             MeasureView.ProcessOctaveShifts(this, measureData, element);
-        foreach (var measureData in scoreData.Measures)
+        for (int i = FirstMeasure; i < end; i++)
         {
-            var measure = MeasureView.Create(this, measureData);
+            var measure = MeasureView.Create(this, scoreData.Measures[i]);
             if (Measures.Count > 0)
                 Measures[^1].NextMeasureView = measure;
             Measures.Add(measure);
@@ -121,7 +148,8 @@ public sealed partial class ScoreView : Tirelo.Engine.Scene.Component
         LyricsRenderer.Render(musicFont);
         OrnamentsRenderer.Render(musicFont);
         ScoreViewGuitarRender(musicFont);
-        TuningRender();
+        if (FirstMeasure == 0)
+            TuningRender();
         foreach (var measure in Measures)
         {
             measure.UpdateBounds();
@@ -162,6 +190,7 @@ public sealed partial class ScoreView : Tirelo.Engine.Scene.Component
 
     public void Clear()
     {
+        FirstMeasure = 0;
         Mode = ScoreViewMode.Normal;
         MusicFont = null;
         ScoreData = null;
@@ -184,7 +213,7 @@ public sealed partial class ScoreView : Tirelo.Engine.Scene.Component
 
     public void HorizontalLayout()
     {
-        if (Measures.Count > 0)
+        if (Measures.Count > 0 && FirstMeasure == 0)
             Measures[0].ConvertToSystemStart();
         float x = 0,
             h = 0;

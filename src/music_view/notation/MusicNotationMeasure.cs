@@ -210,25 +210,49 @@ public sealed partial class MusicNotationMeasure
         bool? preferFlats = null
     )
     {
+        chordSubdivisions = AddHarmonies(
+            harmonies,
+            musicNotationSong.ChordsData,
+            measureData,
+            showRepeatedChords,
+            transpose,
+            preferFlats,
+            ref previousHarmonyChord
+        );
+    }
+
+    /// Adds a measure's chord symbols from the song's chord rows, the last chord of the measure
+    /// before carried in where the row starts without one, and answers the coarsest grid that
+    /// holds them. <paramref name="previous"/> is the chord shown last, and becomes this
+    /// measure's last.
+    public static int AddHarmonies(
+        List<MusicNotationHarmony> harmonies,
+        List<List<string>>? rows,
+        MidiSongMeasure measureData,
+        bool showRepeatedChords,
+        int transpose,
+        bool? preferFlats,
+        ref string? previous
+    )
+    {
         if (measureData.MeasureNumber == 1)
-            previousHarmonyChord = null;
-        var rows = musicNotationSong.ChordsData;
+            previous = null;
         int row = measureData.MeasureNumber - 1;
         if (rows is null || row < 0 || row >= rows.Count)
-            return;
+            return 0;
         var entries = new List<string>(rows[row]);
         // Only the entry put in place of a missing first chord is the carried one, whatever the
         // other entries spell.
         bool carriedInFirst = false;
-        if (showRepeatedChords && GuitarHelper.IsChord(previousHarmonyChord))
+        if (showRepeatedChords && GuitarHelper.IsChord(previous))
         {
             if (entries.Count == 0)
-                entries.Add(previousHarmonyChord!);
+                entries.Add(previous!);
             else if (!GuitarHelper.IsChord(entries[0]))
-                entries[0] = previousHarmonyChord!;
+                entries[0] = previous!;
             carriedInFirst = !GuitarHelper.IsChord(rows[row].Count > 0 ? rows[row][0] : null);
         }
-        int numerator = Math.Max(timeSignature.Numerator, 0);
+        int numerator = Math.Max(measureData.TimeSignature.Numerator, 0);
         var flags = new bool[numerator];
         for (int i = 0; i < entries.Count; i++)
         {
@@ -238,7 +262,7 @@ public sealed partial class MusicNotationMeasure
             // The carried chord is already in display form and is not transposed again.
             string shown =
                 i == 0 && carriedInFirst ? entry : GuitarHelper.TransposeChord(entry, transpose, preferFlats);
-            if (showRepeatedChords || shown != previousHarmonyChord)
+            if (showRepeatedChords || shown != previous)
             {
                 float displacement = (float)i / entries.Count;
                 harmonies.Add(new MusicNotationHarmony(shown, displacement));
@@ -248,9 +272,9 @@ public sealed partial class MusicNotationMeasure
                     flags[Math.Clamp(flag, 0, flags.Length - 1)] = true;
                 }
             }
-            previousHarmonyChord = shown;
+            previous = shown;
         }
-        chordSubdivisions = Math.Max(CalculateSubdivisions(flags), 1);
+        return Math.Max(CalculateSubdivisions(flags), 1);
     }
 
     /// The coarsest halving of the flags' grid that still holds every set flag.

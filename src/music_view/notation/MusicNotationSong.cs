@@ -35,6 +35,7 @@ public sealed class MusicNotationSong
     readonly ChannelToTrackMap channelToTrackMap;
     readonly int count;
     readonly Dictionary<MusicNotationSongIndex, MusicNotationMeasure[]> data = [];
+    readonly Dictionary<int, List<MusicNotationHarmony>[]> harmonies = [];
     readonly LyricsFromMidiData midiLyrics;
     readonly Dictionary<int, ScoreData> scores = [];
     readonly MidiSong song;
@@ -67,13 +68,48 @@ public sealed class MusicNotationSong
         return measures[Math.Clamp(measure, 0, measures.Length - 1)];
     }
 
-    MusicNotationMeasure[] CreateMeasures(MusicNotationSongIndex index)
+    /// The chord symbols of a measure at a transposition as its notation shows them, worked out
+    /// for every measure at once from the chord rows alone, without reading any channel's notes.
+    public IReadOnlyList<MusicNotationHarmony> GetHarmonies(int transpose, int measure)
     {
-        var key = KeySignature.Transpose(song.GetKeySignatureAt(0), index.Transpose);
-        bool? preferFlats =
-            key.SharpsFlats >= 1 ? false
+        if (!harmonies.TryGetValue(transpose, out var all))
+            harmonies[transpose] = all = CreateHarmonies(transpose);
+        return all.Length == 0 ? [] : all[Math.Clamp(measure, 0, all.Length - 1)];
+    }
+
+    List<MusicNotationHarmony>[] CreateHarmonies(int transpose)
+    {
+        bool? preferFlats = PreferFlats(transpose);
+        var result = new List<MusicNotationHarmony>[count];
+        string? previous = null;
+        for (int i = 0; i < count; i++)
+        {
+            result[i] = [];
+            MusicNotationMeasure.AddHarmonies(
+                result[i],
+                chordsData,
+                song.Measures[i],
+                true,
+                transpose,
+                preferFlats,
+                ref previous
+            );
+        }
+        return result;
+    }
+
+    // The spelling of the transposed key: flats for a flat key, sharps for a sharp one.
+    bool? PreferFlats(int transpose)
+    {
+        var key = KeySignature.Transpose(song.GetKeySignatureAt(0), transpose);
+        return key.SharpsFlats >= 1 ? false
             : key.SharpsFlats < 0 ? true
             : null;
+    }
+
+    MusicNotationMeasure[] CreateMeasures(MusicNotationSongIndex index)
+    {
+        bool? preferFlats = PreferFlats(index.Transpose);
         var result = new MusicNotationMeasure[count];
         MusicNotationMeasure? previous = null;
         for (int i = 0; i < count; i++)
@@ -116,7 +152,11 @@ public sealed class MusicNotationSong
 
     public int GetTabTranspose(int channel) => tabTranspose.GetValueOrDefault(channel);
 
-    public void SetChords(List<List<string>> rows) => chordsData = rows;
+    public void SetChords(List<List<string>> rows)
+    {
+        chordsData = rows;
+        harmonies.Clear();
+    }
 
     public void SetCsvLyrics(List<List<string>> rows) => csvLyrics = new LyricsFromCsvData(rows);
 

@@ -15,9 +15,18 @@ public static class ChordSpaceHelper
         ref float contentWidth,
         Label label,
         List<MusicViewMeasureBucket> buckets
+    ) =>
+        Calculate(notationMeasure.Harmonies, calculatePositionX, ref width, ref contentWidth, label, buckets);
+
+    public static float[] Calculate(
+        IReadOnlyList<MusicNotationHarmony> harmonies,
+        Func<float, float> calculatePositionX,
+        ref float width,
+        ref float contentWidth,
+        Label label,
+        List<MusicViewMeasureBucket> buckets
     )
     {
-        var harmonies = notationMeasure.Harmonies;
         int h = harmonies.Count;
         var positions = new float[h + 1];
         var widths = new float[h + 1];

@@ -187,14 +187,20 @@ public sealed class NotrelMeasureAdapter : IMusicViewMeasure
     public NotrelMeasureAdapter(MeasureView measure, Tirelo.Engine.Scene.SceneObject sceneObject)
         : this(measure) => this.sceneObject = sceneObject;
 
-    public NotrelMeasureAdapter(MeasureView measure, Func<Tirelo.Engine.Scene.SceneObject> make)
-        : this(measure) => this.make = make;
+    /// A measure whose scene object is made when it is first asked for; <paramref name="offset"/>
+    /// is where its layout's x 0 stands in the strip.
+    public NotrelMeasureAdapter(
+        MeasureView measure,
+        Func<Tirelo.Engine.Scene.SceneObject> make,
+        float offset = 0
+    )
+        : this(measure, offset) => this.make = make;
 
-    NotrelMeasureAdapter(MeasureView measure)
+    NotrelMeasureAdapter(MeasureView measure, float offset = 0)
     {
         this.measure = measure;
         float s = measure.ScoreView.ScaleX;
-        x = s * measure.AnchoredPosition.X;
+        x = offset + s * measure.AnchoredPosition.X;
         y = s * measure.AnchoredPosition.Y;
         width = s * measure.Width;
         height = s * measure.Height;

@@ -12,6 +12,10 @@ public interface IMusicViewMeasure
     float X { get; }
     float Y { get; }
 
+    /// Whether the measure's scene object has been made; a measure may make it only when it
+    /// first comes into view.
+    bool HasSceneObject => true;
+
     float CalculatePositionX(float offset);
 
     void ChangeHighlight(float displacement);

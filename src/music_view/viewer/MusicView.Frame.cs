@@ -188,7 +188,7 @@ public sealed partial class MusicView
     /// only the measures in it.
     void Stage(int index, bool visible)
     {
-        if (onStage[index] == visible)
+        if (onStage[index] == visible || !measures[index].HasSceneObject)
             return;
         onStage[index] = visible;
         measures[index].SceneObject.SetParent(visible ? measureHomes[index] : offstage);

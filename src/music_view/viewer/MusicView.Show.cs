@@ -16,11 +16,11 @@ public sealed partial class MusicView
     const float PlaceholderInset = 46;
     const int DrumsChannel = 10;
 
-    /// Engraved layouts kept for the last few parts, modes and transpositions shown, so that
-    /// switching back to one lays nothing out again; the most recent last. A layout holds some
-    /// tens of kilobytes a measure, so together they keep at most this many measures beside the
-    /// one shown: a long song keeps only the layout it shows.
-    const int KeptLayouts = 3;
+    /// Engraved layouts kept for the last few parts, modes and transpositions shown or made
+    /// ahead, so that switching to one lays nothing out again; the most recent last. A layout
+    /// holds some tens of kilobytes a measure, so together they keep at most this many measures
+    /// beside the one shown: a long song keeps only the layout it shows.
+    const int KeptLayouts = 4;
 
     const int KeptMeasures = 600;
 
@@ -140,7 +140,7 @@ public sealed partial class MusicView
     {
         currentSize = 0;
         foreach (var m in measures)
-            if (m is not NotrelMeasureAdapter { HasSceneObject: false })
+            if (m.HasSceneObject)
                 m.SceneObject.Destroy();
         measures.Clear();
         measureHomes.Clear();
@@ -175,6 +175,7 @@ public sealed partial class MusicView
     {
         showGeneration++;
         WaitsForLayout = false;
+        ShowsWindow = false;
         Clear();
         CalculateBaseScale();
         this.channel = channel == 0 ? 4 : channel;
@@ -207,7 +208,9 @@ public sealed partial class MusicView
             if (song.Measures.Count > 0)
                 FinalTick = song.Measures[^1].EndTick;
             tempo = song.TempoAtStart;
-            if (isScore && !string.IsNullOrEmpty(scoreView?.MetronomeMark))
+            // Read from the start of the score, which a layout of the measures around the marker
+            // may not hold.
+            if (isScore && scoreView is { FirstMeasure: 0 } && !string.IsNullOrEmpty(scoreView.MetronomeMark))
                 ReadMetronomeMark(scoreView.MetronomeMark);
         }
         UpdateTempoLabel();
@@ -222,9 +225,20 @@ public sealed partial class MusicView
         ApplyPositions();
         if (isLooping)
             UpdateLoop(loopMeasureStart, loopMeasureEnd, true);
+        EngraveAhead();
     }
 
     void ShowEngraved(ScoreData data)
+    {
+        float scale = defaultScoreViewScale * (data.Staves.Count >= 2 ? TwoStaffScale : 1);
+        scoreView = Layout(data, scale);
+        PlaceEngraved(data, scale);
+    }
+
+    /// Puts the measures of the layout shown in the strip. A layout of part of the score stands
+    /// between measures that wait for theirs, each as wide as its measures are on average, and
+    /// reaches at least as far above and below as <paramref name="reach"/>.
+    void PlaceEngraved(ScoreData data, float scale, (float Top, float Bottom) reach = default)
     {
         if (scoreViewHolder is null)
         {
@@ -234,19 +248,24 @@ public sealed partial class MusicView
             r.AnchorMin = r.AnchorMax = new(0, 0.5f);
             r.Pivot = new(0, 0.5f);
         }
-        float scale = defaultScoreViewScale * (data.Staves.Count >= 2 ? TwoStaffScale : 1);
-        scoreView = Layout(data, scale);
+        var view = scoreView!;
         var holder = scoreViewHolder;
-        float top = 0,
-            bottom = 0;
-        foreach (var m in scoreView.Measures)
+        float top = MathF.Min(0, reach.Top),
+            bottom = MathF.Max(0, reach.Bottom),
+            laidOut = 0;
+        foreach (var m in view.Measures)
         {
             top = MathF.Min(top, m.Top);
             bottom = MathF.Max(bottom, m.Bottom);
+            laidOut += m.Width * scale;
         }
         float stripHeight = (bottom - top) * scale;
+        float guess = view.Measures.Count > 0 ? laidOut / view.Measures.Count : 0;
         float sum = 0;
-        foreach (var m in scoreView.Measures)
+        for (int i = 0; i < view.FirstMeasure; i++, sum += guess)
+            AddMeasure(new PendingMeasureSlot(sum, guess), holder, staged: false);
+        float offset = sum;
+        foreach (var m in view.Measures)
         {
             // Made when culling first brings the measure into view, under the offstage holder
             // that culling then moves it from.
@@ -261,7 +280,7 @@ public sealed partial class MusicView
                 r.AnchorMin = r.AnchorMax = new(0, 0.5f);
                 r.Pivot = new(0, 1);
                 r.SizeDelta = new((m.Width + m.ExtraWidth) * scale, stripHeight);
-                r.AnchoredPosition = new(m.AnchoredPosition.X * scale, stripHeight / 2);
+                r.AnchoredPosition = new(offset + m.AnchoredPosition.X * scale, stripHeight / 2);
                 node.AddComponent(
                     new EngravedMeasureGraphic
                     {
@@ -274,10 +293,12 @@ public sealed partial class MusicView
                 );
                 return node;
             }
-            var adapter = new NotrelMeasureAdapter(m, Make);
+            var adapter = new NotrelMeasureAdapter(m, Make, offset);
             AddMeasure(adapter, holder, staged: false);
             sum += adapter.Width;
         }
+        for (int i = view.FirstMeasure + view.Measures.Count; i < data.Measures.Count; i++, sum += guess)
+            AddMeasure(new PendingMeasureSlot(sum, guess), holder, staged: false);
         currentSize = sum;
         content.Rect.SizeDelta = new(sum, MathF.Max(stripHeight, 32));
         isSwing = data.IsSwing;
@@ -285,6 +306,11 @@ public sealed partial class MusicView
 
     void ShowOwnMeasures()
     {
+        if (currentMode == MusicViewMode.Lyrics)
+        {
+            ShowLyricsSlots();
+            return;
+        }
         MusicViewMeasure? previous = null;
         foreach (var m in notation!.Song.Measures)
         {
@@ -297,6 +323,72 @@ public sealed partial class MusicView
         }
         content.Rect.SizeDelta = new(currentSize, content.Rect.SizeDelta.Y);
         ApplyNoteNameMode();
+    }
+
+    // The lyrics measures' text sizes are read from a template that is never shown.
+    MusicViewMeasureLyrics? lyricsTemplate;
+    Func<SceneObject, MusicViewMeasureLyrics>? lyricsTemplateMaker;
+    SceneObject? lyricsHolder;
+
+    /// The lyrics strip: every measure laid out and placed, none of its objects made.
+    void ShowLyricsSlots()
+    {
+        if (lyricsTemplate is null || lyricsTemplateMaker != chordMeasurePrototype)
+        {
+            lyricsTemplate?.Owner.Destroy();
+            lyricsTemplateMaker = chordMeasurePrototype;
+            lyricsTemplate = chordMeasurePrototype(offstage);
+        }
+        if (lyricsHolder is null)
+        {
+            lyricsHolder = new SceneObject(Owner.Engine, "Lyrics", content);
+            lyricsHolder.Rect.Stretch();
+            lyricsHolder.SetSiblingIndex(0);
+        }
+        var template = lyricsTemplate;
+        float height = template.Rect.Height;
+        var song = notation!;
+        var holder = lyricsHolder;
+        int shown = channel;
+        LyricsMeasureSlot? previous = null;
+        foreach (var m in song.Song.Measures)
+        {
+            int number = m.MeasureNumber;
+            MusicViewMeasureLyrics.Layout layout;
+            try
+            {
+                layout = MusicViewMeasureLyrics.LayOut(
+                    song,
+                    number,
+                    shown,
+                    transpose,
+                    template.lyricsPrototype,
+                    template.chordPrototype
+                );
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Tirelo.Engine.Diagnostics.Log.Error("A measure could not be made", e);
+                continue;
+            }
+            float x = currentSize;
+            // Made where culling first brings it into view, under the offstage holder that
+            // culling then moves it from.
+            MusicViewMeasureLyrics Make()
+            {
+                var made = chordMeasurePrototype(offstage);
+                made.Owner.SetActive(true);
+                made.Build(this, x, layout);
+                return made;
+            }
+            var slot = new LyricsMeasureSlot(layout, x, height, Make);
+            if (previous is not null)
+                previous.Next = slot;
+            previous = slot;
+            currentSize += layout.Width;
+            AddMeasure(slot, holder, staged: false);
+        }
+        content.Rect.SizeDelta = new(currentSize, content.Rect.SizeDelta.Y);
     }
 
     MusicViewMeasure? Add(
@@ -365,6 +457,7 @@ public sealed partial class MusicView
         }
         var view = NewLayoutView(scale);
         view.Load(musicFont, data, transpose, mode);
+        engravedOnce = true;
         Keep(data, transpose, mode, view);
         return view;
     }

@@ -164,13 +164,18 @@ public abstract class MusicViewMeasure : MeshGraphic, IMusicViewMeasure
         Owner.SetActive(value);
     }
 
-    public float CalculatePositionX(float progress)
+    public float CalculatePositionX(float progress) =>
+        PositionX(Buckets, NextMeasure?.SpaceUntilFirstNote(), progress);
+
+    /// The x of a point in time across a row of buckets; the last beat glides toward the first
+    /// note of the next measure, <paramref name="nextSpace"/> to its right, if there is one.
+    public static float PositionX(List<MusicViewMeasureBucket> buckets, float? nextSpace, float progress)
     {
         float p = Math.Clamp(progress, 0, 0.999f);
         float sum = 0;
-        for (int i = 0; i < Buckets.Count; i++)
+        for (int i = 0; i < buckets.Count; i++)
         {
-            var b = Buckets[i];
+            var b = buckets[i];
             if (b.DisplacementStart <= p && p < b.DisplacementEnd)
             {
                 float t = (p - b.DisplacementStart) / (b.DisplacementEnd - b.DisplacementStart);
@@ -178,10 +183,10 @@ public abstract class MusicViewMeasure : MeshGraphic, IMusicViewMeasure
                 if (MusicNotationHelper.Approximately(t, 0))
                     return x0;
                 float span = b.Center / 2 + b.Right;
-                if (i + 1 < Buckets.Count)
-                    span += Buckets[i + 1].Left + Buckets[i + 1].Center / 2;
-                else if (NextMeasure is not null)
-                    span += NextMeasure.SpaceUntilFirstNote();
+                if (i + 1 < buckets.Count)
+                    span += buckets[i + 1].Left + buckets[i + 1].Center / 2;
+                else if (nextSpace is float next)
+                    span += next;
                 return x0 + t * span;
             }
             sum += b.Size;
@@ -189,23 +194,29 @@ public abstract class MusicViewMeasure : MeshGraphic, IMusicViewMeasure
         return sum;
     }
 
-    public float GetDisplacementInMeasure(float innerOffset)
+    public float GetDisplacementInMeasure(float innerOffset) => DisplacementAt(Buckets, innerOffset);
+
+    /// The start in time of the bucket under a point of a row of buckets.
+    public static float DisplacementAt(List<MusicViewMeasureBucket> buckets, float innerOffset)
     {
-        if (Buckets.Count == 0)
+        if (buckets.Count == 0)
             return 0;
-        if (Buckets.Count == 1 || innerOffset < Buckets[0].Size)
-            return Buckets[0].DisplacementStart;
+        if (buckets.Count == 1 || innerOffset < buckets[0].Size)
+            return buckets[0].DisplacementStart;
         float sum = 0;
-        foreach (var b in Buckets)
+        foreach (var b in buckets)
         {
             if (innerOffset >= sum && innerOffset < sum + b.Size)
                 return b.DisplacementStart;
             sum += b.Size;
         }
-        return Buckets[^1].DisplacementStart;
+        return buckets[^1].DisplacementStart;
     }
 
-    public float SpaceUntilFirstNote() => Buckets.Count == 0 ? 0 : Buckets[0].Left + Buckets[0].Center / 2;
+    public float SpaceUntilFirstNote() => SpaceBeforeFirstNote(Buckets);
+
+    public static float SpaceBeforeFirstNote(List<MusicViewMeasureBucket> buckets) =>
+        buckets.Count == 0 ? 0 : buckets[0].Left + buckets[0].Center / 2;
 
     public float CalculateEvenlyDistributedPositionX(float progress) =>
         Math.Clamp(progress, 0, 0.999f) * contentWidth + contentStart;

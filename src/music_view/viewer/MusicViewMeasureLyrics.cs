@@ -33,6 +33,19 @@ public sealed class MusicViewMeasureLyrics : MusicViewMeasure
 
     public IReadOnlyList<TextDisplacement> Labels => labels;
 
+    /// A measure's columns, width and chord places, worked out from its notation and the text
+    /// sizes of a template before any of its objects is made.
+    public sealed record Layout(
+        int Number,
+        bool IsLast,
+        IReadOnlyList<MusicNotationHarmony> Harmonies,
+        List<MusicNotationLyrics> Syllables,
+        List<MusicViewMeasureBucket> Buckets,
+        float[] ChordX,
+        float Width,
+        float ContentWidth
+    );
+
     public override float Initialize(
         MusicView musicView,
         MusicViewMeasure? previousMeasure,
@@ -44,21 +57,48 @@ public sealed class MusicViewMeasureLyrics : MusicViewMeasure
         float scaleFactor,
         bool isBass,
         bool isTransposed
+    ) => Build(musicView, x, LayOut(notation, measure, channel, transpose, lyricsPrototype, chordPrototype));
+
+    public static Layout LayOut(
+        MusicNotationSong notation,
+        int measure,
+        int channel,
+        int transpose,
+        Label lyrics,
+        Label chords
     )
     {
-        var nm = Begin(musicView, notation, measure, channel, transpose, isBass);
-        measureNumberLabel.Text = measure.ToString(CultureInfo.InvariantCulture);
+        var harmonies = notation.GetHarmonies(transpose, measure - 1);
+        bool last = measure == notation.Count;
         int track = notation.HasMultiTrackLyrics ? notation.GetTrackWithMostEventsFromChannel(channel) : -1;
         var syllables = notation.GetLyrics(track, channel, measure - 1);
-        Buckets.AddRange(CreateBuckets(syllables, lyricsPrototype, isLastMeasure, out width));
+        var buckets = CreateBuckets(syllables, lyrics, last, out float width);
+        float contentWidth = 0;
+        // The chords are placed as the measure stands alone: the next one is not known yet.
         float[] chordX = ChordSpaceHelper.Calculate(
-            nm,
-            CalculatePositionX,
+            harmonies,
+            p => PositionX(buckets, null, p),
             ref width,
             ref contentWidth,
-            chordPrototype,
-            Buckets
+            chords,
+            buckets
         );
+        return new Layout(measure, last, harmonies, syllables, buckets, chordX, width, contentWidth);
+    }
+
+    /// Makes the measure's objects from its layout, its left edge at x.
+    public float Build(MusicView musicView, float x, Layout layout)
+    {
+        this.musicView = musicView;
+        Atlas = ViewerSprites.Atlas;
+        measureNumber = layout.Number;
+        isLastMeasure = layout.IsLast;
+        var harmonies = layout.Harmonies;
+        measureNumberLabel.Text = layout.Number.ToString(CultureInfo.InvariantCulture);
+        var syllables = layout.Syllables;
+        Buckets.AddRange(layout.Buckets);
+        width = layout.Width;
+        contentWidth = layout.ContentWidth;
         PlaceRect(x, width);
         this.x = x;
         lyricColor = lyricsPrototype.Color;
@@ -76,8 +116,8 @@ public sealed class MusicViewMeasureLyrics : MusicViewMeasure
             CreateLyrics(MusicNotationLyrics.Empty.Text, 0, emptyColor);
         lyricsPrototype.Owner.Destroy();
         notesPrototype?.Owner.Destroy();
-        for (int i = 0; i < nm.Harmonies.Count; i++)
-            CreateChord(nm.Harmonies[i].Chord, nm.Harmonies[i].Displacement, chordX[i]);
+        for (int i = 0; i < harmonies.Count; i++)
+            CreateChord(harmonies[i].Chord, harmonies[i].Displacement, layout.ChordX[i]);
         chordPrototype.Owner.Destroy();
         SetVerticesDirty();
         return width;
