@@ -123,6 +123,28 @@ public sealed class ViewerTests
         Assert.Equal(visible / 3 - view.CurrentMarkerX, view.CurrentX / view.ContentScale, 1);
     }
 
+    [Fact]
+    public void Switching_mode_while_playing_keeps_the_marker_moving_with_the_sound()
+    {
+        using var viewer = new ViewerHost();
+        var song = Quarters(8);
+        var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        viewer.Playing = true;
+        // The delay line fills with the positions heard over the last buffers.
+        for (int buffer = 0; buffer < 40; buffer++)
+        {
+            viewer.Position = 2 + buffer * 0.01f;
+            view.OnAudioProcessed();
+            viewer.Host.Step();
+        }
+        var heard = view.LatencyLine.Values.ToArray();
+        Assert.True(heard[0] < heard[^1]);
+        viewer.Show(song, MusicViewMode.GuitarTab);
+        // The marker goes on from what was heard, neither jumping ahead to the clock nor holding
+        // still there until the sound catches up.
+        Assert.Equal(heard, view.LatencyLine.Values.ToArray());
+    }
+
     /// Where the marker stands across the window, as a fraction of its width.
     static float MarkerAcrossWindow(ViewerHost viewer)
     {

@@ -217,7 +217,7 @@ public sealed partial class MusicView
         keySignatureLabel.Text = KeyLabelText(channel);
         loop.Owner.SetAsLastSibling();
         marker.SetAsLastSibling();
-        ForceMarkerUpdate();
+        PlaceMarker();
         MoveCameraToMarker();
         currentX = Clamp(currentX);
         // Culling waits for the next frame: a component switched off before its first frame

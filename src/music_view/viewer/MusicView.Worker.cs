@@ -205,7 +205,7 @@ public sealed partial class MusicView
         keySignatureLabel.Text = KeyLabelText(channel);
         loop.Owner.SetAsLastSibling();
         marker.SetAsLastSibling();
-        ForceMarkerUpdate();
+        PlaceMarker();
         MoveCameraToMarker();
         currentX = Clamp(currentX);
         ApplyPositions();

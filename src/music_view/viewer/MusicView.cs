@@ -216,6 +216,18 @@ public sealed partial class MusicView
         SetMarker(latencyHelper.Get(), sourceBeats());
     }
 
+    /// Places the marker after a new layout. While playing, the delay line keeps what is being
+    /// heard, so the marker goes on from there instead of jumping ahead to the clock and standing
+    /// still until the sound catches up.
+    void PlaceMarker()
+    {
+        if (!initialized)
+            return;
+        if (!sourceIsPlaying())
+            latencyHelper.Set(sourcePosition());
+        SetMarker(latencyHelper.Get(), sourceBeats());
+    }
+
     public void FocusOnMarker()
     {
         ForceMarkerUpdate();
