@@ -218,7 +218,7 @@ public sealed partial class Voice : AudioNode
             return;
         }
         if (channels == 2 && sums is not null)
-            ProcessStereoSums(sums, sampleRate);
+            ProcessStereoPcm(sums, sampleRate);
     }
 
     [MethodImpl(Hot)]
@@ -249,7 +249,7 @@ public sealed partial class Voice : AudioNode
 
     /// The 16-bit path: the block's frames, whose sums are whole numbers held in floats.
     [MethodImpl(Hot)]
-    void ProcessStereoSums(PcmSums sums, int sampleRate)
+    void ProcessStereoPcm(PcmSums sums, int sampleRate)
     {
         int frames = sums.Frames;
         double step = StepFor(frames, sampleRate);
