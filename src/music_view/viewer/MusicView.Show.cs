@@ -213,6 +213,14 @@ public sealed partial class MusicView
             if (isScore && scoreView is { FirstMeasure: 0 } && !string.IsNullOrEmpty(scoreView.MetronomeMark))
                 ReadMetronomeMark(scoreView.MetronomeMark);
         }
+        SettleShown();
+        EngraveAhead();
+    }
+
+    /// What every show ends with: the labels, the loop and the marker over the new measures, and
+    /// the strip moved to the marker.
+    void SettleShown()
+    {
         UpdateTempoLabel();
         keySignatureLabel.Text = KeyLabelText(channel);
         loop.Owner.SetAsLastSibling();
@@ -225,7 +233,6 @@ public sealed partial class MusicView
         ApplyPositions();
         if (isLooping)
             UpdateLoop(loopMeasureStart, loopMeasureEnd, true);
-        EngraveAhead();
     }
 
     void ShowEngraved(ScoreData data)

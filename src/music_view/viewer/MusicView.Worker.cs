@@ -201,16 +201,7 @@ public sealed partial class MusicView
         PlaceEngraved(data, scale, reach);
         if (window.FirstMeasure == 0 && !string.IsNullOrEmpty(window.MetronomeMark))
             ReadMetronomeMark(window.MetronomeMark);
-        UpdateTempoLabel();
-        keySignatureLabel.Text = KeyLabelText(channel);
-        loop.Owner.SetAsLastSibling();
-        marker.SetAsLastSibling();
-        PlaceMarker();
-        MoveCameraToMarker();
-        currentX = Clamp(currentX);
-        ApplyPositions();
-        if (isLooping)
-            UpdateLoop(loopMeasureStart, loopMeasureEnd, true);
+        SettleShown();
     }
 
     void LaidOut(
