@@ -19,6 +19,7 @@ internal static class Benchmarks
         new Ui.GroupedListBenchmark(),
         new Player.KaraokeBenchmark(),
         new Player.MemoryBenchmark(),
+        new Player.OpenBenchmark(),
     ];
 }
 
