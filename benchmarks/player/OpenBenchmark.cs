@@ -22,10 +22,7 @@ sealed partial class OpenBenchmark : IBenchmark
     {
         var songs = PlayerBench.Songs();
         if (songs.Length == 0)
-        {
-            Console.Error.WriteLine("No demo songs: run ./dev.sh content first.");
-            return [];
-        }
+            return PlayerBench.NoSongs();
         using var host = new HeadlessHost();
         host.Engine.StartSound();
         var boot = PlayerBoot.Load(host.Engine, [], PlayerBench.Content, demoSongsWhenEmpty: false);

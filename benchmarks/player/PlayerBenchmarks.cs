@@ -30,6 +30,13 @@ static class PlayerBench
     }
 
     public static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    /// No figures, with the word on how to make the songs they need.
+    public static IReadOnlyList<Figure> NoSongs()
+    {
+        Console.Error.WriteLine("No demo songs: run ./dev.sh content first.");
+        return [];
+    }
 }
 
 /// Renders the karaoke backing track of the longest demo song, slowed to last four minutes.
@@ -46,10 +53,7 @@ sealed class KaraokeBenchmark : IBenchmark
     {
         var songs = PlayerBench.Songs();
         if (songs.Length == 0)
-        {
-            Console.Error.WriteLine("No demo songs: run ./dev.sh content first.");
-            return [];
-        }
+            return PlayerBench.NoSongs();
         using var host = new HeadlessHost();
         host.Engine.StartSound();
         var boot = PlayerBoot.Load(host.Engine, songs, PlayerBench.Content);
@@ -163,10 +167,7 @@ sealed class MemoryBenchmark : IBenchmark
     {
         var songs = PlayerBench.Songs();
         if (songs.Length == 0)
-        {
-            Console.Error.WriteLine("No demo songs: run ./dev.sh content first.");
-            return [];
-        }
+            return PlayerBench.NoSongs();
         using var host = new HeadlessHost();
         host.Engine.StartSound();
         var boot = PlayerBoot.Load(host.Engine, songs, PlayerBench.Content);
@@ -225,10 +226,7 @@ sealed class MemoryBenchmark : IBenchmark
     {
         var demo = PlayerBench.Songs().FirstOrDefault(p => Path.GetFileName(p) == "paper-kites.trl");
         if (demo is null)
-        {
-            Console.Error.WriteLine("No demo songs: run ./dev.sh content first.");
-            return [];
-        }
+            return PlayerBench.NoSongs();
         using var host = new HeadlessHost();
         host.Engine.StartSound();
         var boot = PlayerBoot.Load(host.Engine, [], PlayerBench.Content, demoSongsWhenEmpty: false);
