@@ -114,11 +114,7 @@ public sealed class KaraokeTests
         Assert.InRange(waveform.Data.Count, expected - 2, expected + 1);
         Assert.Equal(0.5f, waveform.Data[0], 1);
         Assert.Equal("0 ms", karaoke.offsetLabel.Text);
-        Assert.Equal(
-            KaraokeView.DefaultOffset - karaoke.WarmupDuration,
-            karaoke.Mixer.Layers[1].OffsetInSeconds,
-            3
-        );
+        Assert.Equal(-karaoke.WarmupDuration, karaoke.Mixer.Layers[1].OffsetInSeconds, 3);
         host.ClickNamed("Nudge later");
         Assert.Equal("10 ms", karaoke.offsetLabel.Text);
         host.ClickNamed("More reverb");

@@ -10,8 +10,24 @@ public sealed class AudioDataPlayer : Component, ISoundProducer
     AudioMixer? mixer;
     float[] scratch = [];
     Action[] processed = [];
+    volatile bool markRequested;
+    volatile int markRate;
+    long markedSample = -1;
 
     public AudioMixer? Mixer => mixer;
+
+    /// Asks the next buffer that mixes to note which microphone sample is heard with the first
+    /// frame of layer 0: the sample the microphone takes in as the buffer is rendered, plus the
+    /// frames to be heard before the buffer, less the frames of the layer before the buffer's.
+    public void MarkNextBuffer(int microphoneRate)
+    {
+        Interlocked.Exchange(ref markedSample, -1);
+        markRate = microphoneRate;
+        markRequested = true;
+    }
+
+    /// The microphone sample noted by <see cref="MarkNextBuffer"/>, or -1 while none is.
+    public long MarkedMicrophoneSample => Interlocked.Read(ref markedSample);
 
     /// Raised on the audio thread after each mixed buffer.
     public event Action Processed
@@ -46,7 +62,26 @@ public sealed class AudioDataPlayer : Component, ISoundProducer
         if (scratch.Length != interleaved.Length)
             scratch = new float[interleaved.Length];
         Array.Clear(scratch);
+        bool marking = markRequested && current.Layers.Count > 0;
+        long heard = 0;
+        double before = 0;
+        if (marking)
+        {
+            heard = Owner.Engine.Microphone.HeardPosition;
+            before = current.Layers[0].Position;
+        }
         current.Process(scratch, true);
+        if (marking && current.Layers is [var first, ..] && first.Position != before)
+        {
+            markRequested = false;
+            var sound = Owner.Engine.Sound;
+            double rate = markRate;
+            double sample =
+                heard
+                + (double)sound.FramesAhead * rate / sound.SampleRate
+                - before * rate / first.AudioData.SampleRate;
+            Interlocked.Exchange(ref markedSample, (long)Math.Round(sample));
+        }
         for (int i = 0; i < interleaved.Length; i++)
             interleaved[i] += scratch[i];
         foreach (var handler in processed)

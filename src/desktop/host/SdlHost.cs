@@ -274,6 +274,8 @@ internal sealed unsafe partial class SdlHost : IHost, IDisposable
         capture = null;
     }
 
+    public int CapturePendingSamples => capture?.Pending ?? 0;
+
     /// Sizes the window so that it holds <paramref name="width"/> × <paramref name="height"/>
     /// logical units where the window system counts in pixels.
     void FitToScale(int width, int height)

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SDL;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Host;
@@ -33,8 +35,14 @@ internal sealed unsafe class AudioOutput : IDisposable
     readonly AudioRender render;
     readonly int deviceFrames;
     readonly Thread thread;
+    GCHandle self;
     volatile bool running = true;
     volatile bool idle;
+
+    // When the device last took frames from the queue, and how many: those frames are heard from
+    // then on, one frame a sample's time, so the share of them still to come is known.
+    long lastTake;
+    volatile int lastTakeFrames;
     long buffersRendered;
     bool failureLogged;
     int silentFrames;
@@ -48,6 +56,8 @@ internal sealed unsafe class AudioOutput : IDisposable
             deviceName,
             (deviceFrames + AudioFormat.BufferFrames - 1) / AudioFormat.BufferFrames
         );
+        self = GCHandle.Alloc(this);
+        SDL_SetAudioStreamGetCallback(stream, &OnDeviceTakes, GCHandle.ToIntPtr(self));
         thread = new Thread(Run)
         {
             Name = "Sound output",
@@ -116,7 +126,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         {
             // The device starts once the look-ahead is queued, so that it never begins on silence.
             for (int queued = 0; queued < target; queued += AudioFormat.BufferFrames)
-                Queue(buffer, samples);
+                Queue(buffer, samples, queued + deviceFrames);
             if (!SDL_ResumeAudioStreamDevice(stream))
                 Log.Warning($"Sound output did not start: {SDL_GetError()}");
             while (running)
@@ -126,7 +136,8 @@ internal sealed unsafe class AudioOutput : IDisposable
                 {
                     if (now >= due)
                     {
-                        if (Render(buffer))
+                        // Queued, if it sounds, behind the look-ahead of silence.
+                        if (Render(buffer, silence.Length / AudioFormat.Channels + deviceFrames))
                             Wake(samples, silent, silence.Length);
                         due = Next(due, now, period);
                     }
@@ -138,7 +149,7 @@ internal sealed unsafe class AudioOutput : IDisposable
                     {
                         while (queued < target && running)
                         {
-                            Queue(buffer, samples);
+                            Queue(buffer, samples, queued + InDevice());
                             queued += AudioFormat.BufferFrames;
                         }
                         due = now + period;
@@ -146,7 +157,7 @@ internal sealed unsafe class AudioOutput : IDisposable
                     else if (now >= due)
                     {
                         if (queued < high)
-                            Queue(buffer, samples);
+                            Queue(buffer, samples, queued + InDevice());
                         due = Next(due, now, period);
                     }
                     if (silentFrames >= IdleFrames)
@@ -160,26 +171,47 @@ internal sealed unsafe class AudioOutput : IDisposable
         }
     }
 
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void OnDeviceTakes(IntPtr userdata, SDL_AudioStream* stream, int additional, int total)
+    {
+        if (GCHandle.FromIntPtr(userdata).Target is not AudioOutput output || total <= 0)
+            return;
+        Volatile.Write(ref output.lastTake, Stopwatch.GetTimestamp());
+        output.lastTakeFrames = total / BytesPerFrame;
+    }
+
+    /// The frames the device has taken from the queue and not yet played: at most its buffer,
+    /// fewer as its last take plays out.
+    int InDevice()
+    {
+        int taken = lastTakeFrames;
+        if (taken <= 0)
+            return deviceFrames;
+        double since = Stopwatch.GetElapsedTime(Volatile.Read(ref lastTake)).TotalSeconds;
+        return Math.Clamp(taken - (int)(since * AudioFormat.SampleRate), 0, taken);
+    }
+
     static double Next(double due, double now, double period)
     {
         due += period;
         return now - due > period ? now + period : due;
     }
 
-    /// Renders the next buffer and queues it to the device.
-    void Queue(float[] buffer, float* samples)
+    /// Renders the next buffer, which will be heard after <paramref name="framesAhead"/>, and
+    /// queues it to the device.
+    void Queue(float[] buffer, float* samples, int framesAhead)
     {
-        Render(buffer);
+        Render(buffer, framesAhead);
         SDL_PutAudioStreamData(stream, (IntPtr)samples, BufferBytes);
     }
 
     /// Renders the next buffer; true when it sounds.
-    bool Render(float[] buffer)
+    bool Render(float[] buffer, int framesAhead)
     {
         Array.Clear(buffer);
         try
         {
-            render(buffer);
+            render(buffer, framesAhead);
         }
         catch (Exception exception)
         {
@@ -234,5 +266,6 @@ internal sealed unsafe class AudioOutput : IDisposable
         running = false;
         thread.Join();
         SDL_DestroyAudioStream(stream);
+        self.Free();
     }
 }

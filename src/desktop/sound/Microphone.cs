@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SDL;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Host;
@@ -14,15 +17,61 @@ internal sealed unsafe class Microphone : IDisposable
 
     readonly SDL_AudioStream* stream;
     readonly CaptureReceiver receiver;
+    readonly int sampleRate;
     readonly Thread thread;
+    GCHandle self;
     volatile bool running = true;
 
-    Microphone(SDL_AudioStream* stream, CaptureReceiver receiver)
+    // When the device last handed over a buffer, and how many of our samples it held: the
+    // device has been filling its next one since.
+    long lastDelivery;
+    volatile int lastDeliverySamples;
+    volatile int inHand;
+
+    Microphone(SDL_AudioStream* stream, CaptureReceiver receiver, int sampleRate)
     {
         this.stream = stream;
         this.receiver = receiver;
+        this.sampleRate = sampleRate;
+        self = GCHandle.Alloc(this);
+        SDL_SetAudioStreamPutCallback(stream, &OnDeviceDelivers, GCHandle.ToIntPtr(self));
         thread = new Thread(Run) { Name = "Microphone", IsBackground = true };
         thread.Start();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void OnDeviceDelivers(IntPtr userdata, SDL_AudioStream* stream, int additional, int total)
+    {
+        if (GCHandle.FromIntPtr(userdata).Target is not Microphone microphone || total <= 0)
+            return;
+        SDL_AudioSpec device,
+            ours;
+        if (!SDL_GetAudioStreamFormat(stream, &device, &ours) || device.freq <= 0)
+            return;
+        int bytesPerFrame = Math.Max(1, device.channels * (SDL_AUDIO_BITSIZE(device.format) / 8));
+        double frames = (double)total / bytesPerFrame;
+        Volatile.Write(ref microphone.lastDelivery, Stopwatch.GetTimestamp());
+        microphone.lastDeliverySamples = (int)Math.Round(frames * microphone.sampleRate / device.freq);
+    }
+
+    /// Samples taken in by the device that the receiver has not had yet: those waiting in the
+    /// stream and in the thread's hands, and those the device has gathered since its last buffer.
+    public int Pending
+    {
+        get
+        {
+            if (!running)
+                return 0;
+            int queued = Math.Max(0, SDL_GetAudioStreamAvailable(stream)) / sizeof(float);
+            int chunk = lastDeliverySamples;
+            int gathering = 0;
+            if (chunk > 0)
+            {
+                double since = Stopwatch.GetElapsedTime(Volatile.Read(ref lastDelivery)).TotalSeconds;
+                gathering = Math.Clamp((int)(since * sampleRate), 0, chunk);
+            }
+            return queued + inHand + gathering;
+        }
     }
 
     /// The default recording device, or null when there is none.
@@ -75,7 +124,7 @@ internal sealed unsafe class Microphone : IDisposable
             SDL_DestroyAudioStream(stream);
             return null;
         }
-        return new Microphone(stream, receiver);
+        return new Microphone(stream, receiver, sampleRate);
     }
 
     void Run()
@@ -96,6 +145,7 @@ internal sealed unsafe class Microphone : IDisposable
                     Thread.Sleep(PollMilliseconds);
                     continue;
                 }
+                inHand = got / sizeof(float);
                 try
                 {
                     receiver(block.AsSpan(0, got / sizeof(float)));
@@ -104,6 +154,7 @@ internal sealed unsafe class Microphone : IDisposable
                 {
                     Log.Error("Microphone", exception);
                 }
+                inHand = 0;
             }
         }
     }
@@ -115,5 +166,6 @@ internal sealed unsafe class Microphone : IDisposable
         running = false;
         thread.Join();
         SDL_DestroyAudioStream(stream);
+        self.Free();
     }
 }

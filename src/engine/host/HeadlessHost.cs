@@ -72,6 +72,25 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     /// Buffers rendered so far.
     public long BuffersRendered { get; private set; }
 
+    /// Frames heard before each rendered buffer's first, as a device's queue and buffer hold
+    /// them; the output is played that much after it is rendered.
+    public int OutputLatencyFrames { get; set; }
+
+    /// Buffers rendered for each buffer's time on the clock: 1 at the pace of the sound, more for
+    /// a device that takes buffers faster than the frames run (the disk driver unpaced, say).
+    public double SoundPace { get; set; } = 1;
+
+    /// When set, a running capture hears the output as it is played (its mono mean), handed over
+    /// in blocks of <see cref="CaptureBlockSamples"/> as a device's input buffer fills.
+    public bool LoopBack { get; set; }
+
+    public int CaptureBlockSamples { get; set; } = 1024;
+
+    readonly Queue<float> playing = new();
+    readonly List<float> heardBlock = [];
+
+    public int CapturePendingSamples => capture is null ? 0 : heardBlock.Count;
+
     /// Queues an event for the next frame.
     public void Send(HostEvent e)
     {
@@ -300,11 +319,19 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     {
         if (Microphone is null)
             return false;
+        // The loop back hears the output at its own rate.
+        if (LoopBack && sampleRate != AudioFormat.SampleRate)
+            return false;
+        heardBlock.Clear();
         capture = captured;
         return true;
     }
 
-    public void StopCapture() => capture = null;
+    public void StopCapture()
+    {
+        capture = null;
+        heardBlock.Clear();
+    }
 
     public SKCanvas? BeginFrame()
     {
@@ -326,14 +353,39 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     {
         if (render is null)
             return;
-        while (audioDue + AudioFormat.BufferSeconds <= now + 1e-9)
+        double period = AudioFormat.BufferSeconds / Math.Max(1e-3, SoundPace);
+        while (audioDue + period <= now + 1e-9)
         {
-            audioDue += AudioFormat.BufferSeconds;
+            audioDue += period;
             Array.Clear(audioBuffer);
-            render(audioBuffer);
+            render(audioBuffer, OutputLatencyFrames);
             BuffersRendered++;
             if (RecordSound)
                 SoundOutput.AddRange(audioBuffer);
+            if (LoopBack)
+                Play(audioBuffer);
+        }
+    }
+
+    /// Plays a rendered buffer behind those still waiting, and lets a capture hear what ends.
+    void Play(float[] buffer)
+    {
+        while (playing.Count < OutputLatencyFrames)
+            playing.Enqueue(0);
+        for (int i = 0; i < buffer.Length; i += 2)
+            playing.Enqueue(0.5f * (buffer[i] + buffer[i + 1]));
+        while (playing.Count > OutputLatencyFrames)
+        {
+            float heard = playing.Dequeue();
+            if (capture is null)
+                continue;
+            heardBlock.Add(heard);
+            if (heardBlock.Count >= CaptureBlockSamples)
+            {
+                var block = heardBlock.ToArray();
+                heardBlock.Clear();
+                capture(block);
+            }
         }
     }
 

@@ -74,11 +74,18 @@ public interface IHost
     bool StartCapture(int sampleRate, CaptureReceiver captured);
 
     void StopCapture();
+
+    /// Samples the microphone has taken in that the receiver has not been handed yet: what waits
+    /// in the device's own buffer and on the way to the capture thread. May be called from any
+    /// thread, the audio thread included.
+    int CapturePendingSamples => 0;
 }
 
 /// Fills one interleaved stereo buffer of <see cref="AudioFormat.BufferFrames"/> frames; the
-/// span arrives zeroed. Runs on the audio thread: nothing in it may allocate, lock or wait.
-public delegate void AudioRender(Span<float> interleaved);
+/// span arrives zeroed. <paramref name="framesAhead"/> is how many frames will be heard before
+/// the buffer's first: those queued ahead of it and those in the device's own buffer. Runs on the
+/// audio thread: nothing in it may allocate, lock or wait.
+public delegate void AudioRender(Span<float> interleaved, int framesAhead);
 
 /// Receives one block of captured mono samples on the capture thread.
 public delegate void CaptureReceiver(ReadOnlySpan<float> samples);

@@ -61,6 +61,10 @@ public sealed class Microphone
     /// The sample the capture will write next.
     public int Position => Volatile.Read(ref writePosition);
 
+    /// The sample of the clip that the microphone is taking in now: the next to be written, plus
+    /// those the device holds that have not reached the clip yet. Any thread may read it.
+    public long HeardPosition => Position + (IsRecording ? engine.Host.CapturePendingSamples : 0);
+
     void Receive(ReadOnlySpan<float> samples)
     {
         var target = clip;

@@ -38,6 +38,10 @@ public sealed class SoundSystem
 
     public long BuffersRendered => Interlocked.Read(ref buffersRendered);
 
+    /// While a producer renders: the frames that will be heard before the first frame of the
+    /// buffer it fills (see <see cref="AudioRender"/>). Read it on the audio thread only.
+    public int FramesAhead { get; private set; }
+
     readonly List<SoundMixer> mixers = [];
     volatile bool paused;
     volatile float masterVolume = 1;
@@ -130,8 +134,9 @@ public sealed class SoundSystem
     }
 
     /// Fills one buffer; the host calls it with a zeroed span.
-    public void Render(Span<float> interleaved)
+    public void Render(Span<float> interleaved, int framesAhead)
     {
+        FramesAhead = framesAhead;
         if (paused)
         {
             interleaved.Clear();
@@ -186,7 +191,7 @@ public sealed class SoundSystem
             while (done < due)
             {
                 Array.Clear(buffer);
-                Render(buffer);
+                Render(buffer, 0);
                 done++;
             }
             Thread.Sleep(2);

@@ -73,7 +73,6 @@ public sealed partial class KaraokeView
         ClearCurrentVoiceTrack();
         RefreshPlayPause();
         warmupDuration = 0;
-        warmupStartTime = Owner.Engine.Time.RealTime;
         playPauseButton.Owner.SetActive(false);
         countdown.Begin(signature.Numerator, signature.Denominator, tempo, tireloPlayer.Speed, BeginTake);
     }
@@ -82,17 +81,41 @@ public sealed partial class KaraokeView
     {
         playPauseButton.Owner.SetActive(true);
         isRecording = true;
-        warmupDuration = (float)(Owner.Engine.Time.RealTime - warmupStartTime);
-        Log.Message(
-            "The take starts after a warm-up of "
-                + warmupDuration.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)
-                + " s"
-        );
+        // Until the sound says which sample of the take the song's first frame is heard with,
+        // the sample taken in now and the sound's usual delay stand for it.
+        var sound = Owner.Engine.Sound;
+        int rate = Math.Max(1, TireloMicrophone.Frequency);
+        double delay =
+            (double)(sound.LookAheadFrames + sound.DeviceBuffers * sound.BufferFrames) / sound.SampleRate;
+        warmupDuration = (float)(Owner.Engine.Microphone.HeardPosition / (double)rate + delay);
+        leadInMeasured = false;
         MakeDirty();
         tracksView.ShowRecordingShadow(true);
         Mixer.Seek(0);
+        audioPlayer.MarkNextBuffer(rate);
         Mixer.Play();
         RefreshPlayPause();
+    }
+
+    /// Takes the take's lead-in from the sound once its first mixed buffer has noted it: the
+    /// microphone's sample that is heard with the song's first frame, counted in samples, so that
+    /// neither the frame rate nor a busy machine moves the voice.
+    void MeasureLeadIn()
+    {
+        if (leadInMeasured || !TireloMicrophone.IsRecording())
+            return;
+        long sample = audioPlayer.MarkedMicrophoneSample;
+        if (sample < 0)
+            return;
+        leadInMeasured = true;
+        warmupDuration = (float)(sample / (double)Math.Max(1, TireloMicrophone.Frequency));
+        Log.Message(
+            "The song starts "
+                + warmupDuration.ToString("0.0000", System.Globalization.CultureInfo.InvariantCulture)
+                + " s into the take (sample "
+                + sample.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + ")"
+        );
     }
 
     void ClearCurrentVoiceTrack()
@@ -139,6 +162,7 @@ public sealed partial class KaraokeView
 
     void KeepVoice()
     {
+        MeasureLeadIn();
         var voice = TireloMicrophone.EndRecording();
         if (voice is null)
             return;
@@ -146,7 +170,7 @@ public sealed partial class KaraokeView
         if (Mixer.Layers.Count < 2)
             return;
         var layer = Mixer.Layers[1];
-        layer.OffsetInSeconds = DefaultOffset - warmupDuration;
+        layer.OffsetInSeconds = -warmupDuration;
         if (Owner.Engine.Preferences is { } preferences && preferences.HasKey(NudgeKey))
             layer.OffsetInSeconds += preferences.GetInt(NudgeKey) / 1000.0;
         SetVoiceTrack(layer);

@@ -11,7 +11,6 @@ namespace Component_TrlPlayer;
 /// count-in, the two mixed with volume, nudge and reverb, and the mix saved for sharing.
 public sealed partial class KaraokeView : Component
 {
-    public const float DefaultOffset = -0.15f;
     public const string RecordingFileName = "recording.mp3";
     const string NudgeKey = "nudge";
     const float KaraokeZoom = 1.2f;
@@ -65,8 +64,10 @@ public sealed partial class KaraokeView : Component
     bool connecting;
     string? latestRecordingPath;
     float previousZoom;
+
+    // The take's lead-in: seconds of the take before the sample heard with the song's first frame.
     float warmupDuration;
-    double warmupStartTime;
+    bool leadInMeasured;
     int generation;
     Routine? takeRoutine;
 
@@ -89,6 +90,12 @@ public sealed partial class KaraokeView : Component
     }
 
     public void ButtonHelpPressed() => helpPopup?.Show();
+
+    public override void Update()
+    {
+        if (isRecording)
+            MeasureLeadIn();
+    }
 
     public void EnableSongAnalysis(bool enable)
     {
@@ -344,10 +351,7 @@ public sealed partial class KaraokeView : Component
     public int NudgeMilliseconds =>
         Mixer.Layers.Count == 2
             ? (int)
-                Math.Round(
-                    (warmupDuration + Mixer.Layers[1].OffsetInSeconds - DefaultOffset) * 1000,
-                    MidpointRounding.ToEven
-                )
+                Math.Round((warmupDuration + Mixer.Layers[1].OffsetInSeconds) * 1000, MidpointRounding.ToEven)
             : 0;
 
     public void OnButtonNudge(float amount)
