@@ -142,6 +142,106 @@ public sealed class KaraokeTests
         Assert.True(host.View.Owner.ActiveSelf);
     }
 
+    /// Steps the clock, the microphone hearing silence, until the condition holds.
+    static void StepWithSilence(PlayerHost host, Func<bool> done, double seconds)
+    {
+        var silence = new float[441];
+        for (double t = 0; t < seconds && !done(); t += 0.01)
+        {
+            host.Host.Capture(silence);
+            host.Host.Step(0.01);
+        }
+    }
+
+    /// A first take of silence, recorded and stopped.
+    static void RecordATake(PlayerHost host)
+    {
+        var karaoke = host.Player.Karaoke;
+        WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
+        host.Run(0.2);
+        host.ClickNamed("Record take");
+        host.Run(0.3);
+        host.ClickNamed("Yes");
+        StepWithSilence(host, () => karaoke.IsRecording, 4);
+        StepWithSilence(host, () => false, 1);
+        host.ClickNamed("Record take");
+        StepWithSilence(host, () => karaoke.Mixer.Layers.Count == 2 && !karaoke.IsRecording, 2);
+        Assert.Equal(2, karaoke.Mixer.Layers.Count);
+    }
+
+    [Fact]
+    public void Stop_during_the_count_in_starts_no_take_and_keeps_the_earlier_one()
+    {
+        using var host = Recording(microphone: true);
+        var karaoke = host.Player.Karaoke;
+        RecordATake(host);
+        var earlier = karaoke.Mixer.Layers[1];
+        double offset = earlier.OffsetInSeconds;
+        host.ClickNamed("Record take");
+        host.Run(0.3);
+        Assert.Equal("Overwrite Recording", host.Controller.Question.titleLabel.Text);
+        host.ClickNamed("Yes");
+        StepWithSilence(host, () => karaoke.countdown.IsActive, 2);
+        Assert.True(karaoke.countdown.IsActive);
+        StepWithSilence(host, () => false, 0.5);
+        host.Take();
+        host.ClickNamed("Mix stop");
+        // Well past the end of the one bar of count-in, nothing has started.
+        StepWithSilence(host, () => karaoke.IsRecording || karaoke.Mixer.IsPlaying, 4);
+        Assert.False(karaoke.countdown.IsActive);
+        Assert.False(karaoke.IsRecording);
+        Assert.False(karaoke.Mixer.IsPlaying);
+        Assert.False(Component_Sorvel.TireloMicrophone.IsRecording());
+        Assert.Same(earlier, karaoke.Mixer.Layers[1]);
+        Assert.Equal(offset, karaoke.Mixer.Layers[1].OffsetInSeconds);
+        Assert.Equal("0 ms", karaoke.offsetLabel.Text);
+        Assert.True(karaoke.tracksView.voiceTrack.waveform!.Data.Count > 0);
+        Assert.Contains((Events.KaraokeRecord, (object?)Of(false, 1)), host.Take());
+        // The play button is back and plays the earlier take.
+        host.ClickNamed("Mix play");
+        Assert.True(karaoke.Mixer.IsPlaying);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_says_where_and_why_and_keeps_the_take_unsaved()
+    {
+        string data = Directory.CreateTempSubdirectory("tirelo-karaoke-data-").FullName;
+        try
+        {
+            using var host = Recording(microphone: true);
+            host.Host.Engine.UseStorage(new Tirelo.Engine.Storage.AppFolders(data, data));
+            var karaoke = host.Player.Karaoke;
+            string? shared = null;
+            host.Player.Share += path => shared = path;
+            RecordATake(host);
+            // The data folder has become a file: nothing can be written under it.
+            Directory.Delete(data, recursive: true);
+            File.WriteAllText(data, "");
+            host.ClickNamed("Save");
+            host.Run(0.3);
+            host.ClickNamed("Yes");
+            WaitFor(host, () => host.Controller.Info.IsShown);
+            Assert.Null(shared);
+            Assert.Equal(KaraokeView.SaveFailedTitle, host.Controller.Info.titleLabel.Text);
+            // Where, and why in the system's words.
+            string text = host.Controller.Info.bodyLabel.Text;
+            Assert.True(
+                text.StartsWith($"The recording could not be saved in {data} (", StringComparison.Ordinal),
+                text
+            );
+            Assert.Matches(@"\([a-z][^)]+\)\.", text);
+            Assert.Contains("The earlier recording, if any, is kept.", text);
+            Assert.Null(karaoke.LatestRecordingPath);
+        }
+        finally
+        {
+            if (File.Exists(data))
+                File.Delete(data);
+            else if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_track_knob_turns_with_the_drag_around_it_and_sets_the_layer_when_let_go()
     {

@@ -70,15 +70,15 @@ public sealed partial class KaraokeView
         musicView.ForceMoveCameraToMarker = true;
         Mixer.Stop();
         musicView.Stop();
-        ClearCurrentVoiceTrack();
         RefreshPlayPause();
-        warmupDuration = 0;
+        // The earlier take stays until the count-in is over: stopping it keeps that take.
         playPauseButton.Owner.SetActive(false);
         countdown.Begin(signature.Numerator, signature.Denominator, tempo, tireloPlayer.Speed, BeginTake);
     }
 
     void BeginTake()
     {
+        ClearCurrentVoiceTrack();
         playPauseButton.Owner.SetActive(true);
         isRecording = true;
         // Until the sound says which sample of the take the song's first frame is heard with,
@@ -216,6 +216,12 @@ public sealed partial class KaraokeView
 
     public void OnButtonStop()
     {
+        if (countdown.IsActive)
+        {
+            CancelCountIn();
+            Sounds.Tap();
+            return;
+        }
         bool played = Mixer.IsPlaying;
         int m = CurrentMeasure;
         Mixer.Stop();
@@ -233,6 +239,21 @@ public sealed partial class KaraokeView
             Trigger(Events.KaraokePlaybackState, Of(false, m));
         else
             Trigger(Events.KaraokeSeek, 1);
+    }
+
+    /// Stop during the count-in: no take starts, the microphone's lead-in is dropped and the
+    /// earlier take, if any, is kept as it was.
+    void CancelCountIn()
+    {
+        countdown.Cancel();
+        StopRoutine(takeRoutine);
+        takeRoutine = null;
+        TireloMicrophone.EndRecording();
+        playPauseButton.Owner.SetActive(true);
+        musicView.IsInteractive = true;
+        musicView.ForceMoveCameraToMarker = false;
+        RefreshPlayPause();
+        Trigger(Events.KaraokeRecord, Of(false, CurrentMeasure));
     }
 
     void OnSeeked()
