@@ -90,11 +90,11 @@ public static class Karaoke
 
     /// Renders the mix and writes it as MP3 (or as WAV without an encoder) beside its target, then
     /// renames it, so a failure leaves the earlier recording whole. The callback gets the path
-    /// actually written, or false and null.
+    /// actually written, or false, null and the reason in the system's words.
     public static void SaveMix(
         AudioDataPlayer audioPlayer,
         string path,
-        Action<bool, string?> callback,
+        Action<bool, string?, string?> callback,
         Action<float>? progress
     )
     {
@@ -111,14 +111,14 @@ public static class Karaoke
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error("The mix could not be rendered", e);
-            Dispatcher.Run(() => callback(false, null));
+            Dispatcher.Run(() => callback(false, null, e.Message));
         }
     }
 
     static void Write(
         AudioData? data,
         string path,
-        Action<bool, string?> callback,
+        Action<bool, string?, string?> callback,
         Action<float>? progress,
         Stopwatch clock
     )
@@ -128,8 +128,9 @@ public static class Karaoke
         {
             if (data is null)
                 throw new InvalidOperationException("Nothing was rendered.");
-            bool success;
             string written = path;
+            string? error = null;
+            bool success;
             if (MP3Encoder.Available)
                 success = MP3Encoder.Encode(
                     path,
@@ -137,7 +138,8 @@ public static class Karaoke
                     data.Data.BytesLength,
                     data.Channels,
                     data.SampleRate,
-                    p => progress?.Invoke(RenderShare + (1 - RenderShare) * p)
+                    p => progress?.Invoke(RenderShare + (1 - RenderShare) * p),
+                    out error
                 );
             else
             {
@@ -146,18 +148,27 @@ public static class Karaoke
                 success = true;
             }
             // Where a slow save spent its time: the render, or the encoding and writing.
-            Log.Message(
-                string.Create(
-                    CultureInfo.InvariantCulture,
-                    $"The mix of {data.Duration:0.0} s was rendered in {rendered:0.00} s and written in {clock.Elapsed.TotalSeconds - rendered:0.00} s"
-                )
-            );
-            Dispatcher.Run(() => callback(success, written));
+            double writing = clock.Elapsed.TotalSeconds - rendered;
+            if (success)
+                Log.Message(
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"The mix of {data.Duration:0.0} s was rendered in {rendered:0.00} s and written in {writing:0.00} s"
+                    )
+                );
+            else
+                Log.Error(
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"The mix of {data.Duration:0.0} s was rendered in {rendered:0.00} s, but writing {written} failed after {writing:0.00} s: {error}"
+                    )
+                );
+            Dispatcher.Run(() => callback(success, written, error));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error("The mix could not be saved: " + e.Message);
-            Dispatcher.Run(() => callback(false, null));
+            Dispatcher.Run(() => callback(false, null, e.Message));
         }
     }
 }

@@ -51,19 +51,36 @@ public sealed partial class KaraokeView
         Karaoke.SaveMix(
             audioPlayer,
             path,
-            (success, written) =>
+            (success, written, error) =>
             {
                 if (expected != generation)
                     return;
                 if (success)
                     Log.Message("SAVED SUCCESS....");
-                StartRoutine(Saved(success, written));
+                StartRoutine(Saved(success, written, folder, error));
             },
             controller.Progress.SetProgressFromAnotherThread
         );
     }
 
-    IEnumerator<object?> Saved(bool success, string? path)
+    public const string SaveFailedTitle = "Saving Failed";
+
+    /// What a failed save tells: where it was to go, why it failed, and that nothing was lost.
+    public static string SaveFailedText(string folder, string? error) =>
+        $"The recording could not be saved in {folder}"
+        + (Reason(error) is { Length: > 0 } reason ? $" ({reason})" : "")
+        + ". The earlier recording, if any, is kept.";
+
+    // The system's words without the path, which the message names already.
+    static string Reason(string? error) =>
+        error is null ? ""
+        : error.StartsWith("Access to the path", StringComparison.Ordinal) ? "access denied"
+        : QuotedPath().Replace(error, "").TrimEnd('.').Trim().ToLowerInvariant();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\s*:?\s*'[^']*'")]
+    private static partial System.Text.RegularExpressions.Regex QuotedPath();
+
+    IEnumerator<object?> Saved(bool success, string? path, string folder, string? error)
     {
         Sounds.Tap();
         yield return Wait.RealSeconds(1);
@@ -78,10 +95,6 @@ public sealed partial class KaraokeView
         }
         MakeDirty();
         Log.Error("Error saving recording");
-        controller.Info.Show(
-            "Saving Failed",
-            "The recording could not be saved. The earlier recording, if any, is kept.",
-            null
-        );
+        controller.Info.Show(SaveFailedTitle, SaveFailedText(folder, error), null);
     }
 }

@@ -25,8 +25,21 @@ public static partial class MP3Encoder
         int channels,
         int sampleRate,
         Action<float>? progress = null
+    ) => Encode(path, bytes, bytesLength, channels, sampleRate, progress, out _);
+
+    /// As the other form, with the reason for a failure (the system's own words) in
+    /// <paramref name="error"/>.
+    public static bool Encode(
+        string path,
+        byte[] bytes,
+        int bytesLength,
+        int channels,
+        int sampleRate,
+        Action<float>? progress,
+        out string? error
     )
     {
+        error = null;
         try
         {
             if (!Available)
@@ -44,6 +57,7 @@ public static partial class MP3Encoder
         catch (Exception e)
         {
             Log.Error(e.Message);
+            error = e.Message;
             return false;
         }
     }
