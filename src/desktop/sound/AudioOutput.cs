@@ -172,7 +172,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static void OnDeviceTakes(IntPtr userdata, SDL_AudioStream* stream, int additional, int total)
+    static void OnDeviceTakes(IntPtr userdata, SDL_AudioStream* _, int __, int total)
     {
         if (GCHandle.FromIntPtr(userdata).Target is not AudioOutput output || total <= 0)
             return;

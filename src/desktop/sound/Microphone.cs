@@ -40,7 +40,7 @@ internal sealed unsafe class Microphone : IDisposable
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static void OnDeviceDelivers(IntPtr userdata, SDL_AudioStream* stream, int additional, int total)
+    static void OnDeviceDelivers(IntPtr userdata, SDL_AudioStream* stream, int _, int total)
     {
         if (GCHandle.FromIntPtr(userdata).Target is not Microphone microphone || total <= 0)
             return;

@@ -94,7 +94,7 @@ public sealed class KaraokeTracksView : Component
         if (mixer is null)
             return;
         float t = mixer.Layers is [var first, ..]
-            ? (float)(first.Position / Math.Max(1, first.AudioData.Length))
+            ? (float)(HeardPosition(first) / Math.Max(1, first.AudioData.Length))
             : 0;
         backingTrack.SetMarkerPosition(t);
         voiceTrack.SetMarkerPosition(t);
@@ -105,6 +105,19 @@ public sealed class KaraokeTracksView : Component
             voiceTrack.SetLevelsIndicator(PeakOf(voiceTrack));
         if (mixer.IsPlaying)
             KeepRunning();
+    }
+
+    /// While the mix plays, the frame of the layer being heard: the mixer runs ahead of the
+    /// speakers by the frames queued ahead and the device's own buffers, as the music view's
+    /// marker allows for too.
+    double HeardPosition(AudioMixer.Layer layer)
+    {
+        if (!mixer.IsPlaying)
+            return layer.Position;
+        var sound = Owner.Engine.Sound;
+        double delay =
+            (double)(sound.LookAheadFrames + sound.DeviceBuffers * sound.BufferFrames) / sound.SampleRate;
+        return Math.Max(0, layer.Position - delay * layer.AudioData.SampleRate);
     }
 
     float PeakOf(KaraokeTracksViewItem item) =>

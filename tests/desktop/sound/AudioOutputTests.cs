@@ -14,23 +14,27 @@ public sealed class AudioOutputTests(DiskAudio disk)
         long frame = 0;
         using var heard = new ManualResetEventSlim();
         long rendered = 0;
+        int lastAhead = -1;
         AudioOutput? output;
         // Each frame carries its own number from 1 on, so a gap, a repeat or a reordering shows in
         // the file; the device itself plays silence until it is started.
-        output = AudioOutput.Open(buffer =>
-        {
-            for (int i = 0; i < buffer.Length; i += 2)
+        output = AudioOutput.Open(
+            (buffer, framesAhead) =>
             {
-                frame++;
-                buffer[i] = frame;
-                buffer[i + 1] = -frame;
+                Volatile.Write(ref lastAhead, framesAhead);
+                for (int i = 0; i < buffer.Length; i += 2)
+                {
+                    frame++;
+                    buffer[i] = frame;
+                    buffer[i + 1] = -frame;
+                }
+                if (
+                    Interlocked.Increment(ref rendered)
+                    == BuffersToHear + AudioFormat.LookAheadFrames / AudioFormat.BufferFrames
+                )
+                    heard.Set();
             }
-            if (
-                Interlocked.Increment(ref rendered)
-                == BuffersToHear + AudioFormat.LookAheadFrames / AudioFormat.BufferFrames
-            )
-                heard.Set();
-        });
+        );
         Assert.NotNull(output);
         Assert.True(heard.Wait(TimeSpan.FromSeconds(60)), "the output stopped rendering");
         WaitUntilHeard(BuffersToHear * AudioFormat.BufferFrames);
@@ -63,6 +67,13 @@ public sealed class AudioOutputTests(DiskAudio disk)
             AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
             AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames
         );
+        // And what the output said of the last buffer it rendered: the frames heard before it
+        // are the queue in front of it, within a buffer or so either way.
+        Assert.InRange(
+            Volatile.Read(ref lastAhead),
+            ahead - 3 * AudioFormat.BufferFrames,
+            ahead + AudioFormat.BufferFrames
+        );
     }
 
     [Fact]
@@ -76,22 +87,27 @@ public sealed class AudioOutputTests(DiskAudio disk)
         bool idleWhenSoundCame = false;
         using var heard = new ManualResetEventSlim();
         AudioOutput? output = null;
-        output = AudioOutput.Open(buffer =>
-        {
-            long n = buffers++;
-            if (n < silentBuffers)
-                return;
-            if (n == silentBuffers)
-                idleWhenSoundCame = output!.Idle;
-            for (int i = 0; i < buffer.Length; i += 2)
+        output = AudioOutput.Open(
+            (buffer, _) =>
             {
-                frame++;
-                buffer[i] = frame;
-                buffer[i + 1] = -frame;
+                long n = buffers++;
+                if (n < silentBuffers)
+                    return;
+                if (n == silentBuffers)
+                    idleWhenSoundCame = output!.Idle;
+                for (int i = 0; i < buffer.Length; i += 2)
+                {
+                    frame++;
+                    buffer[i] = frame;
+                    buffer[i + 1] = -frame;
+                }
+                if (
+                    n
+                    == silentBuffers + BuffersToHear + AudioFormat.LookAheadFrames / AudioFormat.BufferFrames
+                )
+                    heard.Set();
             }
-            if (n == silentBuffers + BuffersToHear + AudioFormat.LookAheadFrames / AudioFormat.BufferFrames)
-                heard.Set();
-        });
+        );
         Assert.NotNull(output);
         // Rendering went on at the device's pace while the device was paused.
         Assert.True(heard.Wait(TimeSpan.FromSeconds(60)), "the output stopped rendering");
