@@ -20,16 +20,19 @@ public sealed class TakeAlignmentTests(ITestOutputHelper output)
     const double ToleranceMs = 5;
 
     [Theory]
-    [InlineData("exercise-1-five-fingers", 1.0)]
-    [InlineData("exercise-1-five-fingers", 2.5)]
+    [InlineData("exercise-1-five-fingers", 1.0, AudioFormat.SampleRate)]
+    [InlineData("exercise-1-five-fingers", 2.5, AudioFormat.SampleRate)]
+    // A headset's microphone at 16 kHz: the take is kept at its rate and resampled in the mix.
+    [InlineData("exercise-1-five-fingers", 1.0, 16_000)]
     public void The_voice_of_a_take_that_hears_the_song_lands_on_it_from_start_to_end(
         string song,
-        double pace
+        double pace,
+        int microphoneRate
     )
     {
         Assert.True(PlayerHost.HasContent, "The demo content is not made: ./dev.sh content");
         using var host = new PlayerHost([PlayerHost.DemoSong(song)]);
-        host.Host.Microphone = new MicrophoneInfo("Loop back", AudioFormat.SampleRate);
+        host.Host.Microphone = new MicrophoneInfo("Loop back", microphoneRate);
         host.Host.OutputLatencyFrames = DeviceFrames;
         host.Host.CaptureBlockSamples = InputBlock;
         host.Host.LoopBack = true;
@@ -70,7 +73,7 @@ public sealed class TakeAlignmentTests(ITestOutputHelper output)
         double middle = Lag(backing, voice, seconds / 2 - WindowSeconds / 2);
         double end = Lag(backing, voice, seconds - WindowSeconds - 1.5);
         output.WriteLine(
-            $"{song} at pace {pace}: the voice is {start:+0.00;-0.00} ms from the song at the start, {middle:+0.00;-0.00} in the middle, {end:+0.00;-0.00} at the end"
+            $"{song} at pace {pace}, microphone at {microphoneRate} Hz: the voice is {start:+0.00;-0.00} ms from the song at the start, {middle:+0.00;-0.00} in the middle, {end:+0.00;-0.00} at the end"
         );
         Assert.InRange(start, -ToleranceMs, ToleranceMs);
         Assert.InRange(end, -ToleranceMs, ToleranceMs);

@@ -80,13 +80,16 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     /// a device that takes buffers faster than the frames run (the disk driver unpaced, say).
     public double SoundPace { get; set; } = 1;
 
-    /// When set, a running capture hears the output as it is played (its mono mean), handed over
-    /// in blocks of <see cref="CaptureBlockSamples"/> as a device's input buffer fills.
+    /// When set, a running capture hears the output as it is played (its mono mean, at the
+    /// capture's rate), handed over in blocks of <see cref="CaptureBlockSamples"/> as a device's
+    /// input buffer fills.
     public bool LoopBack { get; set; }
 
     public int CaptureBlockSamples { get; set; } = 1024;
 
     readonly Queue<float> playing = new();
+    int captureRate = AudioFormat.SampleRate;
+    long captureStep;
     readonly List<float> heardBlock = [];
 
     public int CapturePendingSamples => capture is null ? 0 : heardBlock.Count;
@@ -319,10 +322,11 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
     {
         if (Microphone is null)
             return false;
-        // The loop back hears the output at its own rate.
-        if (LoopBack && sampleRate != AudioFormat.SampleRate)
+        if (sampleRate <= 0 || sampleRate > AudioFormat.SampleRate)
             return false;
         heardBlock.Clear();
+        captureRate = sampleRate;
+        captureStep = 0;
         capture = captured;
         return true;
     }
@@ -379,6 +383,11 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
             float heard = playing.Dequeue();
             if (capture is null)
                 continue;
+            // At a lower rate, the microphone keeps one sample in so many of what it hears.
+            captureStep += captureRate;
+            if (captureStep < AudioFormat.SampleRate)
+                continue;
+            captureStep -= AudioFormat.SampleRate;
             heardBlock.Add(heard);
             if (heardBlock.Count >= CaptureBlockSamples)
             {
