@@ -67,12 +67,12 @@ public sealed class AudioOutputTests(DiskAudio disk)
             AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
             AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames
         );
-        // And what the output said of the last buffer it rendered: the frames heard before it
-        // are the queue in front of it, within a buffer or so either way.
+        // And the frames the output said would be heard before each buffer: the same queue in
+        // front of it, and the device's own buffer.
         Assert.InRange(
             Volatile.Read(ref lastAhead),
-            ahead - 3 * AudioFormat.BufferFrames,
-            ahead + AudioFormat.BufferFrames
+            AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
+            AudioFormat.LookAheadFrames + 3 * AudioFormat.BufferFrames
         );
     }
 
