@@ -153,11 +153,22 @@ public sealed class KaraokeTests
         }
     }
 
+    /// Steps the clock until the condition holds, for at most a minute of real time.
+    static void StepUntil(PlayerHost host, Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), $"Waited a minute for {what}.");
+            host.Host.Step();
+        }
+    }
+
     /// A first take of silence, recorded and stopped.
     static void RecordATake(PlayerHost host)
     {
         var karaoke = host.Player.Karaoke;
-        WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
+        StepUntil(host, () => karaoke.Mixer.Layers.Count == 1, "the backing track");
         host.Run(0.2);
         host.ClickNamed("Record take");
         host.Run(0.3);
@@ -220,7 +231,7 @@ public sealed class KaraokeTests
             host.ClickNamed("Save");
             host.Run(0.3);
             host.ClickNamed("Yes");
-            WaitFor(host, () => host.Controller.Info.IsShown);
+            StepUntil(host, () => host.Controller.Info.IsShown, "the save to fail");
             Assert.Null(shared);
             Assert.Equal(KaraokeView.SaveFailedTitle, host.Controller.Info.titleLabel.Text);
             // Where, and why in the system's words.
