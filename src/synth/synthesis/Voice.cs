@@ -282,11 +282,15 @@ public sealed partial class Voice : AudioNode
             float level = envelope.Process();
             envelopeIncrement = (level - envelopeGain) / ControlRate;
             frameCounter = 0;
+            // The voice ends only once its level has come down to silence: a release that reaches
+            // its end within one step (a release of 0, or of a millisecond) still ramps down over
+            // that step, instead of stopping the note dead at the level it had.
             envelopeFinished =
-                envelope.State == Envelope.EnvelopeState.Idle
-                || envelope.State == Envelope.EnvelopeState.Sustain
-                    && level < SilentLevel
-                    && envelopeGain < SilentLevel;
+                (
+                    envelope.State == Envelope.EnvelopeState.Idle
+                    || envelope.State == Envelope.EnvelopeState.Sustain && level < SilentLevel
+                )
+                && Math.Abs(envelopeGain) < SilentLevel;
         }
         if (envelopeFinished)
         {
@@ -396,12 +400,10 @@ public sealed partial class Voice : AudioNode
         }
     }
 
-    /// Adds a voice's sample to a 16-bit sum; the sum is clipped, never wrapped, and stays a whole number.
-    /// The clipped product is within the 16-bit range (or not a number, which both conversions
-    /// turn into 0), so the processor's own truncation gives what the checked one would.
+    /// Adds a voice's sample to a 16-bit sum, truncated toward zero so that it stays a whole number.
+    /// The sum may pass full scale: the engine's limiter, or its final store, brings it back.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static float Mix(float voice, float sum) =>
-        (short)double.ConvertToIntegerNative<int>(Math.Clamp(voice + sum / 32767.0, -1, 1) * 32767);
+    static float Mix(float voice, float sum) => (float)Math.Truncate((voice + sum / 32767.0) * 32767);
 
     [MethodImpl(Hot)]
     void ReadFrame(out float left, out float right)
