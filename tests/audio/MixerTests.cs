@@ -71,11 +71,12 @@ public class MixerTests
         mixer.Add(Constant(1, -1, 1000));
         mixer.Add(Constant(1, -1, 1000));
         mixer.Play();
-        Assert.All(Mix(mixer, 10), s => Assert.InRange(Math.Abs(s), 0.999, 32766f / 32767));
+        // Brought down to −1 dBFS, which leaves an encoder room to overshoot.
+        Assert.All(Mix(mixer, 10), s => Assert.Equal(0.891, Math.Abs(s), 0.001));
         var pcm = new short[10];
         mixer.ProcessPcm(pcm, 6, 2, 8);
         Assert.Equal([0, 0, 0, 0, 0, 0, 0, 0, 0, 0], pcm.Select((s, i) => i is >= 2 and < 6 ? 0 : s));
-        Assert.All(pcm[2..6], s => Assert.InRange(Math.Abs(s), 32730, 32766));
+        Assert.All(pcm[2..6], s => Assert.InRange(Math.Abs(s), 29170, 29220));
         Assert.Equal([1, -1, 1, -1], pcm[2..6].Select(s => Math.Sign(s)));
     }
 
@@ -117,17 +118,19 @@ public class MixerTests
         var loud = SavedMix(1);
         var quiet = SavedMix(0.25f);
         Assert.Equal(44100 * 2 * 2, loud.Length);
+        int top = loud.Max(s => Math.Abs((int)s));
         int atFullScale = 0,
             flatTops = 0,
             run = 0;
         for (int i = 2; i < loud.Length; i++)
         {
             atFullScale += Math.Abs((int)loud[i]) >= 32767 ? 1 : 0;
-            run = loud[i] == loud[i - 2] && Math.Abs((int)loud[i]) > 32000 ? run + 1 : 0;
+            // Four equal samples at the top: the wave cut off there.
+            run = loud[i] == loud[i - 2] && Math.Abs((int)loud[i]) > 0.98 * top ? run + 1 : 0;
             flatTops += run == 3 ? 1 : 0;
         }
         Assert.Equal((0, 0), (atFullScale, flatTops));
-        Assert.True(loud.Max() > 32000, $"the mix peaks at {loud.Max()}");
+        Assert.InRange(loud.Max(), 29000, 29300);
         // Before the voice comes near it, the mix is the backing as it was; so is all of a mix
         // that never reaches full scale.
         Assert.Equal(quiet[..(44100 / 2 * 2 - 200)], loud[..(44100 / 2 * 2 - 200)]);

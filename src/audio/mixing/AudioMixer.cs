@@ -21,6 +21,11 @@ public sealed class AudioMixer
     Action[] finished = [];
     readonly Limiter limiter;
 
+    /// A mix is saved as MP3, whose decoded wave overshoots the samples it was made from by up to
+    /// a decibel where they are loud and dense: a sum past full scale is brought down to −1 dBFS.
+    /// A sum under full scale is left as it is.
+    const float EncodedHeadroom = 0.8913f;
+
     // The layers' first frames after a play or a seek, read into the limiter before the first buffer.
     readonly float[] ahead;
     readonly float[] aheadInput;
@@ -30,7 +35,7 @@ public sealed class AudioMixer
     public AudioMixer(int outputSampleRate)
     {
         this.outputSampleRate = outputSampleRate;
-        limiter = new Limiter(outputSampleRate);
+        limiter = new Limiter(outputSampleRate, EncodedHeadroom);
         ahead = new float[2 * limiter.LookAheadFrames];
         aheadInput = new float[ahead.Length];
         aheadOutput = new float[ahead.Length];

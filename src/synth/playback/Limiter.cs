@@ -54,8 +54,15 @@ public sealed class Limiter
     long frame;
     long lastSound = long.MinValue / 2;
 
-    public Limiter(int sampleRate)
+    // The share of the threshold that a frame past it is brought down to.
+    readonly float target;
+
+    /// <paramref name="limitedLevel"/> is the level, as a share of full scale, that a frame past
+    /// full scale is brought down to: at most <see cref="Ceiling"/>, lower to leave room for an
+    /// encoder whose decoded wave overshoots its input.
+    public Limiter(int sampleRate, float limitedLevel = Ceiling)
     {
+        target = Math.Clamp(limitedLevel, 0.01f, Ceiling) / Ceiling;
         LookAheadFrames = Math.Max(1, (int)Math.Round(LookAheadSeconds * sampleRate));
         int hold = (int)Math.Round(HoldSeconds * sampleRate);
         window = hold + LookAheadFrames + 1;
@@ -169,7 +176,7 @@ public sealed class Limiter
         long at = frame++;
         float peak = Math.Max(Math.Abs(left), Math.Abs(right));
         if (peak > threshold)
-            Need(threshold / peak, at);
+            Need(threshold * target / peak, at);
         if (neededCount > 0 && neededAt[neededHead] <= at - window)
         {
             neededHead = neededHead + 1 == window ? 0 : neededHead + 1;
