@@ -18,10 +18,9 @@ public static class InstrumentBundles
     /// Bumped whenever the bundles' content changes, so stale ones are rebuilt.
     const int Version = 5;
 
-    /// The level of a region the font leaves unattenuated. Nothing limits the sum of the voices, so
-    /// this is set by the loudest demo song: at any transposition, with every part at full volume,
-    /// its peaks stay under −1 dBFS, while a quiet one (a voice and a piano) plays at about
-    /// −24 dBFS RMS.
+    /// The level of a region the font leaves unattenuated, set by the loudest demo song: at any
+    /// transposition, with every part at full volume, its peaks stay under −1 dBFS, so the limiter
+    /// never touches a demo song, while a quiet one (a voice and a piano) plays at about −24 dBFS RMS.
     public const float HeadroomDecibels = -5f;
 
     /// The metronome's clicks keep their own level, under the music's peaks and over its body.
