@@ -146,6 +146,26 @@ public sealed partial class Voice : AudioNode
         IsSustained = false;
     }
 
+    /// Ends the note within two envelope steps (at most 5.8 ms), whatever its region's release:
+    /// its level ramps down to silence, and the voice then frees itself. For a seek, a stop or a
+    /// mute, where silencing it at once would click.
+    public void FadeToSilence()
+    {
+        if (!IsActive || region is null)
+            return;
+        // A note that has not sounded yet has nothing to fade.
+        if (envelopeGain == 0 && fadeLeftFrames == 0)
+        {
+            Cut();
+            return;
+        }
+        executeDelayedNoteOff = false;
+        IsOn = false;
+        IsSustained = false;
+        envelope.ReleaseRate = 0;
+        envelope.Gate(false);
+    }
+
     /// Silences the voice at once, without a release.
     public void Cut()
     {
@@ -173,12 +193,8 @@ public sealed partial class Voice : AudioNode
     public override void Process(float[] data, int channels, int sampleRate)
     {
         if (!synth.GetTrackAudible(Channel))
-        {
-            IsActive = false;
-            fadeLeftFrames = 0;
-            return;
-        }
-        if (channels == 2)
+            FadeToSilence();
+        if (IsActive && channels == 2)
             ProcessStereo(data, sampleRate);
     }
 
@@ -212,12 +228,8 @@ public sealed partial class Voice : AudioNode
     )
     {
         if (!synth.GetTrackAudible(Channel))
-        {
-            IsActive = false;
-            fadeLeftFrames = 0;
-            return;
-        }
-        if (channels == 2 && sums is not null)
+            FadeToSilence();
+        if (IsActive && channels == 2 && sums is not null)
             ProcessStereoPcm(sums, sampleRate);
     }
 
