@@ -5,15 +5,16 @@ using Component_Sorvel;
 
 namespace Tirelo.Benchmarks.Synth;
 
-/// The offline render of the first eight General MIDI files of the game music set beside
-/// FluidSynth on the same SoundFont's samples, both pinned to one core, in alternating runs. Ours
-/// is timed as `render` times it (the songs' synthesis, after their instruments have loaded, in a
-/// fresh process); FluidSynth as a whole process, with linear interpolation and 64 voices.
+/// The offline render of the General MIDI files of the game music set beside FluidSynth on the
+/// same SoundFont's samples, like for like: one process a file on both sides, pinned to one core,
+/// in alternating runs. Ours is timed as `render` times it (the song's synthesis, after its
+/// instruments have loaded, in a fresh process); FluidSynth's render is its whole process less
+/// its start-up, timed on an empty file in the same run, with linear interpolation and 64 voices.
 sealed class PeerBenchmark : IBenchmark
 {
     public const string ChildArgument = "--peer-render";
     const int Runs = 5;
-    const int Songs = 8;
+    const int FirstSongs = 8;
     const string SoundFont = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
     const double AimTimesPeer = 6;
 
@@ -22,19 +23,15 @@ sealed class PeerBenchmark : IBenchmark
     public string Title => "The synthesizer beside FluidSynth";
 
     public string Method =>
-        $"The first {Songs} General MIDI files of the game music set, rendered {Runs} times each way, alternately, on one core (taskset): ours in a fresh process of the benchmark, counting the synthesis as `./dev.sh render` prints it; FluidSynth as a whole process (`fluidsynth -niq -R0 -C0 -r 44100 -o synth.polyphony=64 -o synth.dynamic-sample-loading=1 -T raw -F /dev/null` with `interp 1`, linear interpolation) on the SoundFont the bundles are made from. The fastest run of each is compared, and the medians beside them.";
+        $"The General MIDI files of the game music set, the first {FirstSongs} and the others apart, rendered {Runs} times each way, alternately, one process a file on both sides, on one core (taskset): ours in a fresh process of the benchmark, counting the synthesis as `./dev.sh render` prints it; FluidSynth as a whole process (`fluidsynth -niq -R0 -C0 -r 44100 -o synth.polyphony=64 -o synth.dynamic-sample-loading=1 -T raw -F /dev/null` with `interp 1`, linear interpolation) on the SoundFont the bundles are made from, less the same process on an empty file (its start-up and the SoundFont's loading), timed in the same run. Each run's totals are compared; the fastest run's and the median.";
 
     public IReadOnlyList<Figure> Run()
     {
         var files = Directory.Exists(SynthBenchmark.SongFolder)
-            ? Directory
-                .GetFiles(SynthBenchmark.SongFolder, "*.mid")
-                .Order(StringComparer.Ordinal)
-                .Take(Songs)
-                .ToArray()
+            ? Directory.GetFiles(SynthBenchmark.SongFolder, "*.mid").Order(StringComparer.Ordinal).ToArray()
             : [];
         string instruments = Path.Combine(Program.Root, "artifacts", "content", "instruments");
-        if (files.Length < Songs || !File.Exists(SoundFont) || !Directory.Exists(instruments))
+        if (files.Length <= FirstSongs || !File.Exists(SoundFont) || !Directory.Exists(instruments))
         {
             Console.Error.WriteLine(
                 $"The peer benchmark needs {SynthBenchmark.SongFolder} (openttd-openmsx), {SoundFont} (fluid-soundfont-gm) and the bundles in {instruments}."
@@ -45,112 +42,165 @@ sealed class PeerBenchmark : IBenchmark
         Directory.CreateDirectory(folder);
         string settings = Path.Combine(folder, "linear.cfg");
         File.WriteAllText(settings, "interp 1\n");
+        // A file of one track that ends at once: FluidSynth starts, loads the SoundFont and stops.
+        string empty = Path.Combine(folder, "empty.mid");
+        File.WriteAllBytes(
+            empty,
+            [.. "MThd"u8, 0, 0, 0, 6, 0, 0, 0, 1, 1, 0xE0, .. "MTrk"u8, 0, 0, 0, 4, 0, 0xFF, 0x2F, 0]
+        );
         int core = Environment.ProcessorCount - 1;
 
-        var ours = new List<double>();
-        var peer = new List<double>();
+        // Seconds by run and file.
+        var ours = new double[Runs, files.Length];
+        var peer = new double[Runs, files.Length];
         for (int run = 0; run < Runs; run++)
         {
-            var child = Pinned(
-                core,
-                "dotnet",
-                [typeof(PeerBenchmark).Assembly.Location, ChildArgument, .. files]
-            );
-            child.RedirectStandardOutput = true;
-            // The render logs its buffers on the error stream; only the total on the output counts.
-            child.RedirectStandardError = true;
-            using (var render = Process.Start(child))
-            {
-                if (render is null)
-                    return [];
-                render.BeginErrorReadLine();
-                string output = render.StandardOutput.ReadToEnd();
-                render.WaitForExit();
-                if (
-                    render.ExitCode != 0
-                    || !double.TryParse(
-                        output.Trim(),
-                        NumberStyles.Float,
-                        CultureInfo.InvariantCulture,
-                        out double ms
-                    )
-                )
-                {
-                    Console.Error.WriteLine("Our render failed.");
-                    return [];
-                }
-                ours.Add(ms / 1000);
-            }
-
-            var fluid = Pinned(
-                core,
-                "fluidsynth",
-                [
-                    "-niq",
-                    "-R0",
-                    "-C0",
-                    "-r",
-                    "44100",
-                    "-o",
-                    "synth.polyphony=64",
-                    "-o",
-                    "synth.dynamic-sample-loading=1",
-                    "-f",
-                    settings,
-                    "-T",
-                    "raw",
-                    "-F",
-                    "/dev/null",
-                    SoundFont,
-                    .. files,
-                ]
-            );
-            fluid.RedirectStandardOutput = true;
-            fluid.RedirectStandardError = true;
-            var clock = Stopwatch.StartNew();
-            try
-            {
-                using var process = Process.Start(fluid);
-                if (process is null)
-                    return [];
-                process.BeginErrorReadLine();
-                process.StandardOutput.ReadToEnd();
-                process.WaitForExit();
-                if (process.ExitCode != 0)
-                {
-                    Console.Error.WriteLine($"fluidsynth exited with {process.ExitCode}.");
-                    return [];
-                }
-            }
-            catch (System.ComponentModel.Win32Exception e)
-            {
-                Console.Error.WriteLine($"fluidsynth could not start: {e.Message}");
+            double? startUp = FluidSynth(core, settings, empty);
+            if (startUp is null)
                 return [];
+            for (int f = 0; f < files.Length; f++)
+            {
+                double? synthesis = Ours(core, files[f]);
+                double? whole = FluidSynth(core, settings, files[f]);
+                if (synthesis is null || whole is null)
+                    return [];
+                ours[run, f] = synthesis.Value;
+                peer[run, f] = whole.Value - startUp.Value;
             }
-            peer.Add(clock.Elapsed.TotalSeconds);
             Console.WriteLine(
                 string.Create(
                     CultureInfo.InvariantCulture,
-                    $"run {run + 1}: ours {ours[^1]:0.000} s, FluidSynth {peer[^1]:0.000} s"
+                    $"run {run + 1}: FluidSynth's start-up {startUp:0.000} s; ours {Sum(ours, run, 0, files.Length):0.000} s, FluidSynth {Sum(peer, run, 0, files.Length):0.000} s"
                 )
             );
         }
-        ours.Sort();
-        peer.Sort();
-        double best = peer[0] / ours[0],
-            median = peer[Runs / 2] / ours[Runs / 2];
-        string measured = string.Create(
-            CultureInfo.InvariantCulture,
-            $"fastest runs: ours {ours[0]:0.00} s, FluidSynth {peer[0]:0.00} s = {best:0.0} × FluidSynth's speed; medians {ours[Runs / 2]:0.00} s and {peer[Runs / 2]:0.00} s = {median:0.0} ×"
-        );
+        for (int f = 0; f < files.Length; f++)
+        {
+            var ratios = Enumerable.Range(0, Runs).Select(r => peer[r, f] / ours[r, f]).Order().ToArray();
+            var times = Enumerable.Range(0, Runs).Select(r => ours[r, f]).Order().ToArray();
+            Console.WriteLine(
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{Path.GetFileNameWithoutExtension(files[f])}: ours {times[Runs / 2]:0.000} s, {ratios[Runs / 2]:0.0} × (median)"
+                )
+            );
+        }
         return
         [
-            new Figure(
-                $"first {Songs} songs, one core, against FluidSynth",
-                measured + (best >= AimTimesPeer ? "" : " (short of the aim)"),
-                $"{AimTimesPeer} × FluidSynth's speed"
+            Compare($"first {FirstSongs} songs, one process a file", ours, peer, 0, FirstSongs),
+            Compare(
+                $"the other {files.Length - FirstSongs} songs, one process a file",
+                ours,
+                peer,
+                FirstSongs,
+                files.Length
             ),
         ];
+    }
+
+    static double Sum(double[,] seconds, int run, int from, int to)
+    {
+        double sum = 0;
+        for (int f = from; f < to; f++)
+            sum += seconds[run, f];
+        return sum;
+    }
+
+    static Figure Compare(string work, double[,] ours, double[,] peer, int from, int to)
+    {
+        var our = Enumerable.Range(0, Runs).Select(r => Sum(ours, r, from, to)).Order().ToArray();
+        var their = Enumerable.Range(0, Runs).Select(r => Sum(peer, r, from, to)).Order().ToArray();
+        double best = their[0] / our[0],
+            median = their[Runs / 2] / our[Runs / 2];
+        string measured = string.Create(
+            CultureInfo.InvariantCulture,
+            $"fastest runs: ours {our[0]:0.00} s, FluidSynth {their[0]:0.00} s = {best:0.0} × FluidSynth's speed; medians {our[Runs / 2]:0.00} s and {their[Runs / 2]:0.00} s = {median:0.0} ×"
+        );
+        return new Figure(
+            work,
+            measured + (best >= AimTimesPeer ? "" : " (short of the aim)"),
+            $"{AimTimesPeer} × FluidSynth's speed"
+        );
+    }
+
+    /// Our synthesis of one file in a fresh process, in seconds; null when the render failed.
+    static double? Ours(int core, string file)
+    {
+        var child = Pinned(core, "dotnet", [typeof(PeerBenchmark).Assembly.Location, ChildArgument, file]);
+        child.RedirectStandardOutput = true;
+        // The render logs its buffers on the error stream; only the total on the output counts.
+        child.RedirectStandardError = true;
+        using var render = Process.Start(child);
+        if (render is null)
+            return null;
+        render.BeginErrorReadLine();
+        string output = render.StandardOutput.ReadToEnd();
+        render.WaitForExit();
+        if (
+            render.ExitCode != 0
+            || !double.TryParse(
+                output.Trim(),
+                NumberStyles.Float,
+                CultureInfo.InvariantCulture,
+                out double ms
+            )
+        )
+        {
+            Console.Error.WriteLine($"Our render of {file} failed.");
+            return null;
+        }
+        return ms / 1000;
+    }
+
+    /// FluidSynth's whole process on one file, in seconds; null when it could not run.
+    static double? FluidSynth(int core, string settings, string file)
+    {
+        var fluid = Pinned(
+            core,
+            "fluidsynth",
+            [
+                "-niq",
+                "-R0",
+                "-C0",
+                "-r",
+                "44100",
+                "-o",
+                "synth.polyphony=64",
+                "-o",
+                "synth.dynamic-sample-loading=1",
+                "-f",
+                settings,
+                "-T",
+                "raw",
+                "-F",
+                "/dev/null",
+                SoundFont,
+                file,
+            ]
+        );
+        fluid.RedirectStandardOutput = true;
+        fluid.RedirectStandardError = true;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            using var process = Process.Start(fluid);
+            if (process is null)
+                return null;
+            process.BeginErrorReadLine();
+            process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                Console.Error.WriteLine($"fluidsynth exited with {process.ExitCode}.");
+                return null;
+            }
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Console.Error.WriteLine($"fluidsynth could not start: {e.Message}");
+            return null;
+        }
+        return clock.Elapsed.TotalSeconds;
     }
 
     /// The command on one core when taskset is there to pin it, else as it is.

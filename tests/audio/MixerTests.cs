@@ -65,16 +65,89 @@ public class MixerTests
     }
 
     [Fact]
-    public void The_sum_is_clamped_and_pcm_output_stops_at_the_buffer_end()
+    public void A_sum_past_full_scale_is_limited_under_it_and_pcm_output_stops_at_the_buffer_end()
     {
         var mixer = new AudioMixer(44100);
         mixer.Add(Constant(1, -1, 1000));
         mixer.Add(Constant(1, -1, 1000));
         mixer.Play();
-        Assert.All(Mix(mixer, 10), s => Assert.Equal(1, Math.Abs(s)));
+        // Brought down to −1 dBFS, which leaves an encoder room to overshoot.
+        Assert.All(Mix(mixer, 10), s => Assert.Equal(0.891, Math.Abs(s), 0.001));
         var pcm = new short[10];
         mixer.ProcessPcm(pcm, 6, 2, 8);
-        Assert.Equal([0, 0, 32767, -32767, 32767, -32767, 0, 0, 0, 0], pcm);
+        Assert.Equal([0, 0, 0, 0, 0, 0, 0, 0, 0, 0], pcm.Select((s, i) => i is >= 2 and < 6 ? 0 : s));
+        Assert.All(pcm[2..6], s => Assert.InRange(Math.Abs(s), 29170, 29220));
+        Assert.Equal([1, -1, 1, -1], pcm[2..6].Select(s => Math.Sign(s)));
+    }
+
+    /// A take at full scale over a backing, mixed as the recording is saved.
+    static short[] SavedMix(float voiceLevel)
+    {
+        const int Rate = 44100;
+        var backing = new float[Rate * 2 * 2];
+        var voice = new float[Rate * 2 * 2];
+        for (int i = 0; i < Rate * 2; i++)
+        {
+            float music = 0.5f * MathF.Sin(2 * MathF.PI * 220 * i / Rate);
+            backing[2 * i] = backing[2 * i + 1] = music;
+            // The singer comes in after half a second.
+            float sung = i < Rate / 2 ? 0 : voiceLevel * MathF.Sin(2 * MathF.PI * 330 * i / Rate);
+            voice[2 * i] = voice[2 * i + 1] = sung;
+        }
+        var mixer = new AudioMixer(Rate);
+        mixer.Add(new AudioData(backing, 2, Rate));
+        mixer.Add(new AudioData(voice, 2, Rate));
+        var done = new ManualResetEventSlim();
+        AudioData? mix = null;
+        TireloRenderer.Render(
+            mixer,
+            audio =>
+            {
+                mix = audio;
+                done.Set();
+            },
+            null
+        );
+        Assert.True(done.Wait(TimeSpan.FromSeconds(60)), "the mix was not rendered within a minute");
+        return [.. mix!.Data.Shorts];
+    }
+
+    [Fact]
+    public void A_full_scale_take_is_limited_in_the_saved_mix_and_the_backing_before_it_is_untouched()
+    {
+        var loud = SavedMix(1);
+        var quiet = SavedMix(0.25f);
+        Assert.Equal(44100 * 2 * 2, loud.Length);
+        int top = loud.Max(s => Math.Abs((int)s));
+        int atFullScale = 0,
+            flatTops = 0,
+            run = 0;
+        for (int i = 2; i < loud.Length; i++)
+        {
+            atFullScale += Math.Abs((int)loud[i]) >= 32767 ? 1 : 0;
+            // Four equal samples at the top: the wave cut off there.
+            run = loud[i] == loud[i - 2] && Math.Abs((int)loud[i]) > 0.98 * top ? run + 1 : 0;
+            flatTops += run == 3 ? 1 : 0;
+        }
+        Assert.Equal((0, 0), (atFullScale, flatTops));
+        Assert.InRange(loud.Max(), 29000, 29300);
+        // Before the voice comes near it, the mix is the backing as it was; so is all of a mix
+        // that never reaches full scale.
+        Assert.Equal(quiet[..(44100 / 2 * 2 - 200)], loud[..(44100 / 2 * 2 - 200)]);
+        var unlimited = new short[quiet.Length];
+        for (int i = 0; i < quiet.Length / 2; i++)
+        {
+            float music = 0.5f * MathF.Sin(2 * MathF.PI * 220 * i / 44100);
+            float sung = i < 44100 / 2 ? 0 : 0.25f * MathF.Sin(2 * MathF.PI * 330 * i / 44100);
+            // The layers are read back from 16 bits, summed, and truncated to 16 bits again.
+            float sum = (short)(music * 32767) / 32767f + (short)(sung * 32767) / 32767f;
+            unlimited[2 * i] = unlimited[2 * i + 1] = (short)(sum * 32767);
+        }
+        // A layer's last frame has no next one to read toward, and is left silent.
+        int differing = Enumerable
+            .Range(0, quiet.Length - 2)
+            .Count(i => Math.Abs(quiet[i] - unlimited[i]) > 1);
+        Assert.Equal(0, differing);
     }
 
     static float[] Voice(float seconds)
@@ -188,8 +261,12 @@ public class MixerTests
                 case 2:
                     mixer.Seek(random.NextSingle());
                     // The audio thread may render one more buffer (256 frames) before the
-                    // positions are read; it stops at the end of the song.
-                    Assert.All(mixer.Layers, l => Assert.InRange(l.Position, 0, 44100 + 256));
+                    // positions are read; it stops at the end of the song, which it reads ahead of
+                    // by the limiter's delay.
+                    Assert.All(
+                        mixer.Layers,
+                        l => Assert.InRange(l.Position, 0, 44100 + 256 + mixer.LookAheadFrames)
+                    );
                     break;
                 case 3:
                     mixer.Play();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Component_MP3;
+using Component_Sorvel;
 
 namespace Tirelo.Audio.Tests;
 
@@ -73,5 +74,51 @@ public sealed class Mp3Tests : IDisposable
         Assert.False(MP3Encoder.Encode(path, Sine(1, 440), 176_400, 5, 44100));
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Equal(["recording.mp3"], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_full_scale_take_over_a_backing_decodes_from_the_saved_file_under_full_scale()
+    {
+        const int Rate = 44100;
+        int frames = Rate * 10;
+        var backing = new float[frames * 2];
+        var voice = new float[frames * 2];
+        for (int i = 0; i < frames; i++)
+        {
+            float music =
+                0.4f * MathF.Sin(2 * MathF.PI * 220 * i / Rate)
+                + 0.1f * MathF.Sin(2 * MathF.PI * 1760 * i / Rate);
+            backing[2 * i] = backing[2 * i + 1] = music;
+            // A vowel sung into a microphone that clips it at full scale.
+            float sung = 0;
+            for (int h = 1; h <= 6; h++)
+                sung += MathF.Sin(2 * MathF.PI * 196 * h * i / Rate) / h;
+            voice[2 * i] = voice[2 * i + 1] = Math.Clamp(1.2f * sung, -1, 1);
+        }
+        var mixer = new AudioMixer(Rate);
+        mixer.Add(new AudioData(backing, 2, Rate));
+        mixer.Add(new AudioData(voice, 2, Rate));
+        var done = new ManualResetEventSlim();
+        AudioData? mix = null;
+        TireloRenderer.Render(
+            mixer,
+            audio =>
+            {
+                mix = audio;
+                done.Set();
+            },
+            null
+        );
+        Assert.True(done.Wait(TimeSpan.FromSeconds(60)), "the mix was not rendered within a minute");
+        var samples = mix!.Data.Shorts;
+        var bytes = new byte[samples.Length * 2];
+        for (int i = 0; i < samples.Length; i++)
+            BitConverter.TryWriteBytes(bytes.AsSpan(2 * i), samples[i]);
+        string path = Path.Combine(folder, "recording.mp3");
+        Assert.True(MP3Encoder.Encode(path, bytes, bytes.Length, 2, Rate));
+        var decoded = Decode(path);
+        int atFullScale = decoded.Count(s => Math.Abs(s) >= 32767f / 32768);
+        Assert.True(atFullScale == 0, $"{atFullScale} of {decoded.Length} decoded samples at full scale");
+        Assert.True(decoded.Max(Math.Abs) > 0.7f, $"the take decodes at {decoded.Max(Math.Abs)}");
     }
 }

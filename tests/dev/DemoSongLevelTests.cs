@@ -28,7 +28,7 @@ public sealed class DemoSongLevelTests(DemoSongLevelTests.Bundles bundles, ITest
 
     static Song SongOf(string id) => Song.FromData(DemoSongs.Get(id).Package.MidiBytes!);
 
-    (double PeakDecibels, double RmsDecibels) Level(string id, int transpose)
+    short[] Render(string id, int transpose = 0, bool limited = true)
     {
         var synth = new Synth(new AudioEngine(Rate, 2), 64, [new BundleFolderLoader(bundles.Folder)])
         {
@@ -37,7 +37,14 @@ public sealed class DemoSongLevelTests(DemoSongLevelTests.Bundles bundles, ITest
         synth.SetGlobalTranspose(transpose);
         SongPlayer? player = null;
         SongRender.Prepare(Rate, synth, SongOf(id), 1, p => player = p);
-        var samples = SongRender.Run(player!);
+        if (!limited)
+            player!.AudioEngine.Limiter = null;
+        return SongRender.Run(player!);
+    }
+
+    (double PeakDecibels, double RmsDecibels) Level(string id, int transpose)
+    {
+        var samples = Render(id, transpose);
         double peak = 0,
             sum = 0;
         foreach (short s in samples)
@@ -63,4 +70,20 @@ public sealed class DemoSongLevelTests(DemoSongLevelTests.Bundles bundles, ITest
     [Fact]
     public void A_quiet_demo_song_of_a_voice_and_a_piano_is_as_loud_as_a_musician_plays_along_with() =>
         Assert.InRange(Level("amazing-grace", 0).RmsDecibels, -24, -18);
+
+    public static TheoryData<string> Ids => [.. DemoSongs.Ids];
+
+    // None of them sums past full scale, so the limiter leaves every sample as it was.
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void The_limiter_leaves_every_sample_of_a_demo_song_as_it_was(string id)
+    {
+        var limited = Render(id);
+        var unlimited = Render(id, limited: false);
+        Assert.Equal(unlimited.Length, limited.Length);
+        int differing = 0;
+        for (int i = 0; i < limited.Length; i++)
+            differing += limited[i] != unlimited[i] ? 1 : 0;
+        Assert.Equal(0, differing);
+    }
 }

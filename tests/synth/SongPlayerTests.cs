@@ -249,10 +249,66 @@ public class SongPlayerTests
         Assert.Equal(0, player.Synth.ActiveVoiceCount);
     }
 
+    /// The largest step from one frame to the next on the left side of a float render.
+    static float LargestStep(float[] stereo, int from, int to)
+    {
+        float largest = 0;
+        for (int i = Math.Max(1, from); i < to; i++)
+            largest = Math.Max(largest, Math.Abs(stereo[2 * i] - stereo[2 * (i - 1)]));
+        return largest;
+    }
+
+    // A loop turn already lets the notes of its last beat ring out through their release.
+    [Theory]
+    [InlineData("seek")]
+    [InlineData("stop")]
+    [InlineData("mute")]
+    public void A_held_note_that_a_seek_a_stop_or_a_mute_ends_fades_out_without_a_click(string how)
+    {
+        // A note held through the song. The tone's period is 80 frames, and the end does not fall
+        // where the wave crosses zero.
+        var player = new SongPlayer(44100, 2, 16, []);
+        var tone = From(
+            "<region> sample=s.wav loop_mode=loop_continuous",
+            _ => (Sine(4000, 0.0125), 1, 44100)
+        );
+        player.Synth.InstrumentBank.Add(false, 0, 0, tone);
+        player.Synth.InstrumentBank.Add(true, 127, 127, tone);
+        player.Synth.Metronome = false;
+        player.LoadSong(FourBars(), null);
+        player.Play();
+        var all = new float[512 * 344];
+        var buffer = new float[512];
+        for (int at = 0; at < all.Length; at += buffer.Length)
+        {
+            if (at == 512 * 101)
+            {
+                if (how == "seek")
+                    player.Seek(0);
+                else if (how == "stop")
+                    player.Stop();
+                else if (how == "mute")
+                    player.Synth.SetTrackMute(1, true);
+            }
+            Array.Clear(buffer);
+            player.Process(buffer);
+            buffer.CopyTo(all, at);
+        }
+        // The note's own steps while it is held, against the steps around its end.
+        float own = LargestStep(all, 2000, 20000);
+        float end = LargestStep(all, 20000, all.Length / 2);
+        Assert.True(own > 0.01f, $"the note is silent ({own})");
+        Assert.True(
+            end < 1.5f * own,
+            $"a step of {end:0.0000} where the note ends, against {own:0.0000} held"
+        );
+    }
+
     [Fact]
     public void The_audio_callback_allocates_nothing_through_steals_fades_loops_and_bends()
     {
-        // Six notes on four voices, with a bend and the vibrato, through both output paths.
+        // Six notes on four voices, with a bend and the vibrato, through both output paths and
+        // the limiter, which their sum passes full scale for.
         var song = SongOf(
             480,
             [
@@ -267,6 +323,7 @@ public class SongPlayerTests
             ]
         );
         var player = new SongPlayer(44100, 2, 4, []);
+        player.AudioEngine.Limiter = new Limiter(44100);
         var held = From(
             "<region> sample=s.wav loop_mode=loop_continuous loop_start=100 loop_end=1700 ampeg_release=0.3",
             _ => (Sine(2000, 0.01), 1, 44100)
@@ -276,6 +333,7 @@ public class SongPlayerTests
         player.LoadSong(song, null);
         var floats = new float[512];
         var shorts = new short[512];
+        bool heard = false;
 
         long Pass()
         {
@@ -284,8 +342,11 @@ public class SongPlayerTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int b = 0; b < 400; b++)
             {
+                Array.Clear(floats);
+                Array.Clear(shorts);
                 player.Process(floats);
                 player.ProcessPcm(shorts, shorts.Length, 0, shorts.Length);
+                heard |= floats[100] != 0;
             }
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
@@ -295,6 +356,6 @@ public class SongPlayerTests
         // the callback's own comes back in every pass.
         Pass();
         Assert.Equal(0, Math.Min(Pass(), Math.Min(Pass(), Pass())));
-        Assert.Contains(floats, s => s != 0);
+        Assert.True(heard);
     }
 }

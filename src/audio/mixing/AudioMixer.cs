@@ -1,9 +1,11 @@
+using Component_SongPlayer;
 using Tirelo.Engine.Diagnostics;
 
 namespace Component_Sorvel;
 
 /// Plays layers of 16-bit audio together, each with its own resampling, volume, pan, time offset
-/// and effects. Layer 0 sets the length, duration and end.
+/// and effects. Layer 0 sets the length, duration and end. The sum passes a limiter, which the
+/// layers are read ahead of by its delay, so that what is heard keeps its time.
 /// The main thread changes the layers and the transport while the audio thread mixes: each change
 /// takes the mixer's lock, which a buffer holds while it mixes, so it lands between two buffers and
 /// is seen at once by the caller.
@@ -17,8 +19,30 @@ public sealed class AudioMixer
     float[] output = [];
     float[] pcm = [];
     Action[] finished = [];
+    readonly Limiter limiter;
 
-    public AudioMixer(int outputSampleRate) => this.outputSampleRate = outputSampleRate;
+    /// A mix is saved as MP3, whose decoded wave overshoots the samples it was made from by up to
+    /// a decibel where they are loud and dense: a sum past full scale is brought down to −1 dBFS.
+    /// A sum under full scale is left as it is.
+    const float EncodedHeadroom = 0.8913f;
+
+    // The layers' first frames after a play or a seek, read into the limiter before the first buffer.
+    readonly float[] ahead;
+    readonly float[] aheadInput;
+    readonly float[] aheadOutput;
+    bool isAhead;
+
+    public AudioMixer(int outputSampleRate)
+    {
+        this.outputSampleRate = outputSampleRate;
+        limiter = new Limiter(outputSampleRate, EncodedHeadroom);
+        ahead = new float[2 * limiter.LookAheadFrames];
+        aheadInput = new float[ahead.Length];
+        aheadOutput = new float[ahead.Length];
+    }
+
+    /// Output frames by which the layers' positions lead what is heard while playing.
+    public int LookAheadFrames => limiter.LookAheadFrames;
 
     public IReadOnlyList<Layer> Layers => layers;
     public bool IsPlaying => isPlaying;
@@ -67,6 +91,7 @@ public sealed class AudioMixer
         lock (edit)
         {
             ResetEffects();
+            ReadAheadAgain();
             isPlaying = true;
         }
     }
@@ -94,6 +119,7 @@ public sealed class AudioMixer
         lock (edit)
         {
             ResetEffects();
+            ReadAheadAgain();
             foreach (var layer in layers)
                 layer.Position = seconds * (double)layer.AudioData.SampleRate;
         }
@@ -103,7 +129,18 @@ public sealed class AudioMixer
     public int Length => layers is [var first, ..] ? first.AudioData.Length : 0;
 
     public bool HasReachedEnd =>
-        layers is not [var first, ..] || first.Position >= first.AudioData.Length - 1;
+        layers is not [var first, ..] || HeardPosition(first) >= first.AudioData.Length - 1;
+
+    /// Where the layer's frame now heard lies: its read position less what the limiter holds.
+    double HeardPosition(Layer layer) =>
+        layer.Position - (isAhead ? limiter.LookAheadFrames * layer.Increment : 0);
+
+    /// The next buffer starts the limiter afresh, its delay line filled from the layers' positions.
+    void ReadAheadAgain()
+    {
+        limiter.Reset();
+        isAhead = false;
+    }
 
     public void ResetEffects()
     {
@@ -118,7 +155,8 @@ public sealed class AudioMixer
             layer.Peak = 0;
     }
 
-    /// Adds the mix of one buffer into the interleaved stereo <paramref name="data"/>, clamped to ±1.
+    /// Adds the mix of one buffer into the interleaved stereo <paramref name="data"/>: the sum of
+    /// the layers and what <paramref name="data"/> held, through the limiter, so under full scale.
     public void Process(float[] data, bool calculatePeaks)
     {
         lock (edit)
@@ -128,7 +166,12 @@ public sealed class AudioMixer
     void ProcessLocked(float[] data, bool calculatePeaks)
     {
         if (!isPlaying)
+        {
+            // After a pause or the end, the frames still in the limiter's delay line are heard out.
+            if (!limiter.IsSilent)
+                limiter.ProcessInterleaved(data, 1);
             return;
+        }
         var current = layers;
         if (input.Length != data.Length)
         {
@@ -136,6 +179,29 @@ public sealed class AudioMixer
             input = new float[data.Length];
             output = new float[data.Length];
         }
+        if (!isAhead)
+        {
+            Array.Clear(ahead);
+            Mix(current, ahead, aheadInput, aheadOutput, false);
+            limiter.ProcessInterleaved(ahead, 1);
+            isAhead = true;
+        }
+        Mix(current, data, input, output, calculatePeaks);
+        limiter.ProcessInterleaved(data, 1);
+        if (current is not [var first, ..] || HeardPosition(first) >= first.AudioData.Length - 1)
+        {
+            isPlaying = false;
+            foreach (var layer in current)
+                layer.Peak = 0;
+            foreach (var handler in finished)
+                handler();
+        }
+    }
+
+    /// Adds every layer, through its effects, into <paramref name="data"/>; the two scratch arrays
+    /// have its length.
+    static void Mix(Layer[] current, float[] data, float[] input, float[] output, bool calculatePeaks)
+    {
         foreach (var layer in current)
         {
             Array.Clear(output);
@@ -151,23 +217,13 @@ public sealed class AudioMixer
             for (int i = 0; i < data.Length; i++)
                 data[i] += output[i];
         }
-        for (int i = 0; i < data.Length; i++)
-            data[i] = Math.Clamp(data[i], -1f, 1f);
-        if (current is not [var first, ..] || first.Position >= first.AudioData.Length - 1)
-        {
-            isPlaying = false;
-            foreach (var layer in current)
-                layer.Peak = 0;
-            foreach (var handler in finished)
-                handler();
-        }
     }
 
     /// Mixes <paramref name="count"/> interleaved stereo samples into 16-bit samples from
     /// <paramref name="offset"/>, never past <paramref name="dataLength"/>.
     public void ProcessPcm(short[] data, int dataLength, int offset, int count)
     {
-        if (!isPlaying)
+        if (!isPlaying && limiter.IsSilent)
             return;
         count &= ~1;
         if (pcm.Length != count)

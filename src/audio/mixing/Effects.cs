@@ -209,10 +209,12 @@ public sealed class FastReverbEffect : AudioMixerEffect
             Initialize();
             dirty = false;
         }
-        if (wet.Length != input.Length)
+        // Grows only: the mixer's first frames after a play come in a shorter buffer than the rest.
+        if (wet.Length < input.Length)
             wet = new float[input.Length];
-        input.AsSpan().CopyTo(wet);
-        reverb!.Process(wet);
+        var wetted = wet.AsSpan(0, input.Length);
+        input.AsSpan().CopyTo(wetted);
+        reverb!.Process(wetted);
         for (int i = 0; i < input.Length; i++)
             output[i] = input[i] + wetGain * wet[i];
     }

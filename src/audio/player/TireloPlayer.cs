@@ -37,6 +37,7 @@ public sealed class TireloPlayer : Component, ISoundProducer
     {
         var sound = Owner.Engine.Sound;
         songPlayer = new SongPlayer(sound.SampleRate, sound.Channels == 2 ? 2 : 1, polyphony, loaders);
+        songPlayer.AudioEngine.Limiter = new Limiter(sound.SampleRate);
         songPlayer.PlaybackEnded += () => triggerPlaybackEnded = true;
         songPlayer.PlaybackLooped += () => triggerPlaybackLooped = true;
     }

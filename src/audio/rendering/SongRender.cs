@@ -19,7 +19,7 @@ public static class SongRender
         Action<SongPlayer> ready
     )
     {
-        var engine = new AudioEngine(sampleRate, 2);
+        var engine = new AudioEngine(sampleRate, 2) { Limiter = new Limiter(sampleRate) };
         var copy = new SynthEngine(engine, synth);
         var player = new SongPlayer(engine, copy);
         player.SetSpeed(speed);
@@ -32,7 +32,8 @@ public static class SongRender
     /// The song from its start to its end at the player's speed, then the notes that still sound
     /// there through their release until every voice has ended (at most
     /// <see cref="LongestTailSeconds"/>), as interleaved stereo samples. Silence after the last
-    /// sound of the tail is left off.
+    /// sound of the tail is left off. A sum past full scale is limited, not clipped, and the
+    /// limiter's delay is taken off, so the song's first frame is the array's first.
     public static short[] Run(SongPlayer player, Action<float>? progress = null)
     {
         var song = player.Song ?? throw new InvalidOperationException("No song to render.");
@@ -47,7 +48,11 @@ public static class SongRender
                 $"The song lasts {duration:0} seconds, too long to render at once."
             );
         int n = (int)total & ~1;
-        int longest = n + tail;
+        var limiter = player.AudioEngine.Limiter;
+        // The limiter hands each frame on this many samples later; the blocks keep their places in
+        // the song, as every voice's timing depends on them, and the array moves back instead.
+        int delay = 2 * (limiter?.LookAheadFrames ?? 0);
+        int longest = n + tail + delay;
         var buffer = new short[longest];
         MemoryDebug.PrintAudioBufferInfo("SongPlayer render", n, 2, rate, 16);
         player.Play();
@@ -59,9 +64,17 @@ public static class SongRender
             progress?.Invoke(Math.Clamp((float)(offset + BlockSamples) / n - 0.05f, 0, 1));
         }
         // The sequencer released every note when it reached the end; the voices ring on from there.
-        for (offset = n; offset < longest && player.Synth.ActiveVoiceCount > 0; offset += BlockSamples)
+        for (
+            offset = n;
+            offset < longest && (player.Synth.ActiveVoiceCount > 0 || limiter?.IsSilent == false);
+            offset += BlockSamples
+        )
             player.ProcessPcm(buffer, longest, offset, BlockSamples);
-        return Trimmed(buffer, n, Math.Min(offset, longest));
+        int rendered = Math.Min(offset, longest);
+        int kept = Math.Max(0, rendered - delay);
+        Array.Copy(buffer, delay, buffer, 0, kept);
+        Array.Clear(buffer, kept, rendered - kept);
+        return Trimmed(buffer, n, Math.Max(kept, n));
     }
 
     /// The buffer up to <paramref name="rendered"/>, less the silent frames at the end of the tail

@@ -11,6 +11,10 @@ public sealed class AudioEngine(int sampleRate, int channels)
     readonly List<AudioNode> nodes = [];
     PcmSums? sums;
 
+    /// When set, every buffer's sum leaves through it, <see cref="Limiter.LookAheadFrames"/> later;
+    /// otherwise a sum past full scale is clipped (in the 16-bit path) or left to the caller.
+    public Limiter? Limiter { get; set; }
+
     public IReadOnlyList<AudioNode> Nodes => nodes;
 
     public void Add(AudioNode node) => nodes.Add(node);
@@ -27,9 +31,11 @@ public sealed class AudioEngine(int sampleRate, int channels)
             if (node.IsActive)
                 node.Process(data, Channels, SampleRate);
         }
+        if (Channels == 2)
+            Limiter?.ProcessInterleaved(data, 1);
     }
 
-    /// The nodes add into the block's running sums in floats, which are written back once at the end.
+    /// The nodes add into the block's running sums in floats, which are limited and written back once at the end.
     [MethodImpl(Voice.Hot)]
     public void ProcessPcm(short[] data, int dataLength, int dataOffset, int dataCount)
     {
@@ -41,7 +47,10 @@ public sealed class AudioEngine(int sampleRate, int channels)
             if (node.IsActive)
                 node.ProcessSums(block, data, dataLength, dataOffset, dataCount, Channels, SampleRate);
         }
-        block?.Store(data, dataOffset);
+        if (block is null)
+            return;
+        Limiter?.Process(block.Left.AsSpan(0, block.Frames), block.Right.AsSpan(0, block.Frames), 32767);
+        block.Store(data, dataOffset);
     }
 }
 

@@ -4,9 +4,10 @@ using System.Runtime.Intrinsics;
 namespace Component_SongPlayer;
 
 /// A block of interleaved 16-bit stereo samples held as running sums in floats, one array a side,
-/// while the voices add themselves in. A float holds every 16-bit number exactly, so each voice
-/// still clips and truncates the sum as it adds itself, with the same result as in 16 bits; the
-/// block is converted once each way instead of once a voice.
+/// while the voices add themselves in. A float holds every whole number far past the 16-bit range
+/// exactly, so each voice truncates the sum as it adds itself, as in 16 bits, but a sum may pass
+/// full scale until the engine's limiter brings it back; the block is converted once each way
+/// instead of once a voice.
 internal sealed class PcmSums
 {
     public float[] Left = [];
@@ -70,7 +71,8 @@ internal sealed class PcmSums
         }
     }
 
-    /// Writes the sums back; every one is a whole number in the 16-bit range.
+    /// Writes the sums back, rounded and clipped to ±32767 (a sum that is not a number becomes 0).
+    /// A limited sum is under full scale already, and a sum no voice took past it is a whole number.
     [MethodImpl(Voice.Hot)]
     public unsafe void Store(short[] data, int offset)
     {
@@ -81,17 +83,35 @@ internal sealed class PcmSums
         fixed (float* left = Left)
         fixed (float* right = Right)
         {
+            var top = Vector256.Create(32767f);
+            var bottom = Vector256.Create(-32767f);
             for (; i + Vector256<int>.Count <= frames; i += Vector256<int>.Count)
             {
-                var low = Vector256.ConvertToInt32Native(Vector256.Load(left + i)) & Vector256.Create(0xFFFF);
-                var high = Vector256.ConvertToInt32Native(Vector256.Load(right + i)) << 16;
+                // A lane that is not a number is unequal to itself and becomes 0.
+                var l = Vector256.Load(left + i);
+                var r = Vector256.Load(right + i);
+                l = Vector256.ConditionalSelect(
+                    Vector256.Equals(l, l),
+                    Vector256.Max(Vector256.Min(l, top), bottom),
+                    default
+                );
+                r = Vector256.ConditionalSelect(
+                    Vector256.Equals(r, r),
+                    Vector256.Max(Vector256.Min(r, top), bottom),
+                    default
+                );
+                var low = Vector256.ConvertToInt32Native(l) & Vector256.Create(0xFFFF);
+                var high = Vector256.ConvertToInt32Native(r) << 16;
                 Vector256.Store(low | high, (int*)(to + 2 * i));
             }
         }
         for (; i < frames; i++)
         {
-            samples[2 * i] = (short)Left[i];
-            samples[2 * i + 1] = (short)Right[i];
+            samples[2 * i] = ToSample(Left[i]);
+            samples[2 * i + 1] = ToSample(Right[i]);
         }
     }
+
+    static short ToSample(float sum) =>
+        float.IsNaN(sum) ? (short)0 : (short)MathF.Round(Math.Clamp(sum, -32767, 32767));
 }

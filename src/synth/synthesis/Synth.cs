@@ -128,11 +128,12 @@ public sealed class Synth
         }
     }
 
-    /// Cuts every voice and returns channels 1-16 to their defaults; the metronome slot keeps its kit.
+    /// Fades every voice out within a few milliseconds and returns channels 1-16 to their
+    /// defaults; the metronome slot keeps its kit.
     public void Reset()
     {
         foreach (var voice in voices)
-            voice.Cut();
+            voice.FadeToSilence();
         ResetChannels();
     }
 

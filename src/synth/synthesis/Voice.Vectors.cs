@@ -65,8 +65,8 @@ public sealed partial class Voice
         }
     }
 
-    /// The same into the 16-bit path's sums, one array a side: each sum is truncated and clipped
-    /// at full scale as the voice adds itself, never wrapped.
+    /// The same into the 16-bit path's sums, one array a side: each sum is truncated toward zero as
+    /// the voice adds itself, and may pass full scale.
     [MethodImpl(Hot | MethodImplOptions.AggressiveInlining)]
     unsafe int RunSumsVectors(Span<float> sumsL, Span<float> sumsR, double step)
     {
@@ -127,16 +127,13 @@ public sealed partial class Voice
         AddSums(outputL + j, outputR + j, outL, outR);
     }
 
-    /// Truncated toward zero, then clipped: a whole number within the 16-bit range but -32768.
+    /// Truncated toward zero: a whole number, which a float holds exactly far past the 16-bit range.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static unsafe void AddSums(float* sumsL, float* sumsR, Vector256<float> outL, Vector256<float> outR)
     {
         var fullScale = Vector256.Create(32767f);
-        var bottom = Vector256.Create(-32767f);
-        var sumL = Avx.RoundToZero(Avx.LoadVector256(sumsL) + outL * fullScale);
-        var sumR = Avx.RoundToZero(Avx.LoadVector256(sumsR) + outR * fullScale);
-        Avx.Store(sumsL, Avx.Max(Avx.Min(sumL, fullScale), bottom));
-        Avx.Store(sumsR, Avx.Max(Avx.Min(sumR, fullScale), bottom));
+        Avx.Store(sumsL, Avx.RoundToZero(Avx.LoadVector256(sumsL) + outL * fullScale));
+        Avx.Store(sumsR, Avx.RoundToZero(Avx.LoadVector256(sumsR) + outR * fullScale));
     }
 
     /// How a run reads its samples, fixed for the whole run so that each kind has a loop of its

@@ -146,6 +146,26 @@ public sealed partial class Voice : AudioNode
         IsSustained = false;
     }
 
+    /// Ends the note within two envelope steps (at most 5.8 ms), whatever its region's release:
+    /// its level ramps down to silence, and the voice then frees itself. For a seek, a stop or a
+    /// mute, where silencing it at once would click.
+    public void FadeToSilence()
+    {
+        if (!IsActive || region is null)
+            return;
+        // A note that has not sounded yet has nothing to fade.
+        if (envelopeGain == 0 && fadeLeftFrames == 0)
+        {
+            Cut();
+            return;
+        }
+        executeDelayedNoteOff = false;
+        IsOn = false;
+        IsSustained = false;
+        envelope.ReleaseRate = 0;
+        envelope.Gate(false);
+    }
+
     /// Silences the voice at once, without a release.
     public void Cut()
     {
@@ -173,12 +193,8 @@ public sealed partial class Voice : AudioNode
     public override void Process(float[] data, int channels, int sampleRate)
     {
         if (!synth.GetTrackAudible(Channel))
-        {
-            IsActive = false;
-            fadeLeftFrames = 0;
-            return;
-        }
-        if (channels == 2)
+            FadeToSilence();
+        if (IsActive && channels == 2)
             ProcessStereo(data, sampleRate);
     }
 
@@ -212,12 +228,8 @@ public sealed partial class Voice : AudioNode
     )
     {
         if (!synth.GetTrackAudible(Channel))
-        {
-            IsActive = false;
-            fadeLeftFrames = 0;
-            return;
-        }
-        if (channels == 2 && sums is not null)
+            FadeToSilence();
+        if (IsActive && channels == 2 && sums is not null)
             ProcessStereoPcm(sums, sampleRate);
     }
 
@@ -282,11 +294,15 @@ public sealed partial class Voice : AudioNode
             float level = envelope.Process();
             envelopeIncrement = (level - envelopeGain) / ControlRate;
             frameCounter = 0;
+            // The voice ends only once its level has come down to silence: a release that reaches
+            // its end within one step (a release of 0, or of a millisecond) still ramps down over
+            // that step, instead of stopping the note dead at the level it had.
             envelopeFinished =
-                envelope.State == Envelope.EnvelopeState.Idle
-                || envelope.State == Envelope.EnvelopeState.Sustain
-                    && level < SilentLevel
-                    && envelopeGain < SilentLevel;
+                (
+                    envelope.State == Envelope.EnvelopeState.Idle
+                    || envelope.State == Envelope.EnvelopeState.Sustain && level < SilentLevel
+                )
+                && Math.Abs(envelopeGain) < SilentLevel;
         }
         if (envelopeFinished)
         {
@@ -396,12 +412,10 @@ public sealed partial class Voice : AudioNode
         }
     }
 
-    /// Adds a voice's sample to a 16-bit sum; the sum is clipped, never wrapped, and stays a whole number.
-    /// The clipped product is within the 16-bit range (or not a number, which both conversions
-    /// turn into 0), so the processor's own truncation gives what the checked one would.
+    /// Adds a voice's sample to a 16-bit sum, truncated toward zero so that it stays a whole number.
+    /// The sum may pass full scale: the engine's limiter, or its final store, brings it back.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static float Mix(float voice, float sum) =>
-        (short)double.ConvertToIntegerNative<int>(Math.Clamp(voice + sum / 32767.0, -1, 1) * 32767);
+    static float Mix(float voice, float sum) => (float)Math.Truncate((voice + sum / 32767.0) * 32767);
 
     [MethodImpl(Hot)]
     void ReadFrame(out float left, out float right)

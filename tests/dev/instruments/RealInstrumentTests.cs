@@ -74,6 +74,42 @@ public class RealInstrumentTests(RealInstruments instruments, ITestOutputHelper 
         Assert.True(worst < 8 * typical, $"a jump of {worst:0.0000} against a typical {typical:0.0000}");
     }
 
+    // Regions whose release the font gives as its shortest, a millisecond: clarinet and guitar harmonics.
+    [Theory]
+    [InlineData(71, 52)]
+    [InlineData(71, 79)]
+    [InlineData(31, 67)]
+    public void A_note_with_the_shortest_release_fades_out_instead_of_stopping_dead(int program, int note)
+    {
+        static double LargestStep(ReadOnlySpan<float> x)
+        {
+            double largest = 0;
+            for (int i = 1; i < x.Length; i++)
+                largest = Math.Max(largest, Math.Abs(x[i] - x[i - 1]));
+            return largest;
+        }
+        // Where the wave stands when the note ends decides the size of a cut: the note is held
+        // for lengths a few milliseconds apart, and the worst end counts.
+        double worst = 0;
+        foreach (int ticks in (int[])[1920, 1931, 1943, 1956, 1970, 1985])
+        {
+            var stereo = instruments.Render(
+                instruments.NewSynth(),
+                1,
+                new PatchChangeEvent(0, 1, program),
+                new NoteOnEvent(480, 1, note, 100, ticks)
+            );
+            // The note sounds from 0.5 s for about two seconds.
+            var left = Signal.Left(stereo, Rate, 2, 1);
+            int off = (int)((0.5 + ticks / 960.0 - 2) * Rate);
+            double own = LargestStep(left.AsSpan(0, off));
+            Assert.True(own > 0.001, $"the held note is silent ({own:0.00000})");
+            worst = Math.Max(worst, LargestStep(left.AsSpan(off)) / own);
+        }
+        output.WriteLine($"program {program}, key {note}: the end steps {worst:0.00} × the note's own");
+        Assert.True(worst < 1.5, $"a step at the end {worst:0.00} × the largest while held");
+    }
+
     [Fact]
     public void A_chord_held_to_the_last_bar_rings_out_through_its_release()
     {

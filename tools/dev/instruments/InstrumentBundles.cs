@@ -16,12 +16,11 @@ public static class InstrumentBundles
     public const string SoundFontPath = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
 
     /// Bumped whenever the bundles' content changes, so stale ones are rebuilt.
-    const int Version = 4;
+    const int Version = 5;
 
-    /// The level of a region the font leaves unattenuated. Nothing limits the sum of the voices, so
-    /// this is set by the loudest demo song: at any transposition, with every part at full volume,
-    /// its peaks stay under −1 dBFS, while a quiet one (a voice and a piano) plays at about
-    /// −24 dBFS RMS.
+    /// The level of a region the font leaves unattenuated, set by the loudest demo song: at any
+    /// transposition, with every part at full volume, its peaks stay under −1 dBFS, so the limiter
+    /// never touches a demo song, while a quiet one (a voice and a piano) plays at about −24 dBFS RMS.
     public const float HeadroomDecibels = -5f;
 
     /// The metronome's clicks keep their own level, under the music's peaks and over its body.
@@ -31,6 +30,7 @@ public static class InstrumentBundles
     const float DecibelsPerAttenuationUnit = 0.04f;
 
     const float LongestReleaseSeconds = 6;
+    const float ShortestReleaseSeconds = 0.001f;
 
     /// 20 log10 √2: what the constant-power centre takes from each side.
     const float StereoCompensationDecibels = 3.0103f;
@@ -430,7 +430,13 @@ public static class InstrumentBundles
             key
         );
         float sustainCentibels = Math.Clamp((int)g[GeneratorEnum.SustainVolumeEnvelope], 0, 1440);
-        float release = Math.Min(LongestReleaseSeconds, Seconds(g[GeneratorEnum.ReleaseVolumeEnvelope]));
+        // The font's shortest release (−12000 timecents) is a millisecond, not none: the note
+        // still fades to silence when it ends, over the voice's first envelope step.
+        float release = Math.Clamp(
+            MathF.Pow(2, g[GeneratorEnum.ReleaseVolumeEnvelope] / 1200f),
+            ShortestReleaseSeconds,
+            LongestReleaseSeconds
+        );
         float decaySeconds = (float)EnvelopeFit.Decay(attack, hold, decay, sustainCentibels / 10.0);
         float sustainPercent = 100 * MathF.Pow(10, -sustainCentibels / 200f);
         Opcode("ampeg_attack", $"{attack:0.####}");
