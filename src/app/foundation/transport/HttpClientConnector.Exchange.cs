@@ -167,6 +167,12 @@ public sealed partial class HttpClientConnector
                     )
                 )
                     (method, body) = (HttpMethod.Get, null);
+                // A 307 or 308 sends the body again, and a body may hold a password: it goes to
+                // the origin it was meant for and no other.
+                if (body is not null && !SameOrigin(next, uri))
+                    throw new HttpRequestException(
+                        $"a redirect to {next.GetLeftPart(UriPartial.Authority)} would carry the request's body to another origin; it is refused"
+                    );
                 at = next;
             }
         }
