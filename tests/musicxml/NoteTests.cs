@@ -284,6 +284,39 @@ public class NoteTests
         Assert.Throws<MusicXmlException>(() => Scores.Read(content));
 
     [Theory]
+    [InlineData("parts")]
+    [InlineData("measures in a part")]
+    [InlineData("notes")]
+    [InlineData("elements")]
+    [InlineData("staves")]
+    public void A_score_past_what_any_song_holds_fails_the_reading(string what)
+    {
+        var text = what switch
+        {
+            "parts" => "<score-partwise><part-list/>"
+                + string.Concat(Enumerable.Repeat("<part id=\"P\"/>", ScoreDocument.MaxParts + 1))
+                + "</score-partwise>",
+            "measures in a part" => Scores
+                .Document("")
+                .Replace(
+                    "</measure>",
+                    "</measure>"
+                        + string.Concat(Enumerable.Repeat("<measure/>", ScoreDocument.MaxMeasuresInAPart))
+                ),
+            "notes" => Scores.Document(
+                string.Concat(Enumerable.Repeat("<note/>", ScoreDocument.MaxNotes + 1))
+            ),
+            "elements" => Scores.Document(
+                string.Concat(Enumerable.Repeat("<sound/>", ScoreDocument.MaxElements))
+            ),
+            _ => Scores.Document("<attributes><staves>2147483647</staves></attributes>"),
+        };
+
+        var error = Assert.Throws<MusicXmlException>(() => Score.FromText(text));
+        Assert.Contains(what, error.Message);
+    }
+
+    [Theory]
     [InlineData(0, -2)]
     [InlineData(9, 2)]
     public void The_octaves_and_alterations_of_real_scores_read(int octave, int alter) =>

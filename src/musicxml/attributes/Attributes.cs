@@ -19,12 +19,15 @@ public sealed class Attributes : IMeasureElement
     public PartSymbol? PartSymbol { get; }
     public int? Staves { get; }
 
+    /// The most staves a part may have: a piano has two, an organ three.
+    public const int MaxStaves = 64;
+
     public Attributes(XElement root)
     {
         Divisions = XmlHelper.ElmIntOpt(root, "divisions");
         Keys = XmlHelper.ElmListObj(root, "key", static e => new Key(e), true);
         Times = XmlHelper.ElmListObj(root, "time", static e => new Time(e), true);
-        Staves = XmlHelper.ElmIntOpt(root, "staves");
+        Staves = XmlHelper.ElmIntOptWithin(root, "staves", 0, MaxStaves);
         PartSymbol = XmlHelper.ElmObjOpt(root, "part-symbol", static e => new PartSymbol(e));
         Instruments = XmlHelper.ElmIntOpt(root, "instruments");
         Clefs = XmlHelper.ElmListObj(root, "clef", static e => new Clef(e), true);
