@@ -58,7 +58,7 @@ internal sealed class ReportStore(ServerDatabase database, long recordingBytesPe
         );
 
     public List<PracticeSession> Sessions(string account) =>
-        database.Run(session =>
+        database.Read(session =>
             session.Query(
                 """
                 SELECT practiced, song, lesson, session_seconds, play_along_seconds, used_metronome, speed, tempo, looped_section,
@@ -95,7 +95,7 @@ internal sealed class ReportStore(ServerDatabase database, long recordingBytesPe
         );
 
     public HashSet<int> CompletedLessons(string account) =>
-        database.Run(session =>
+        database.Read(session =>
             session
                 .Query(
                     "SELECT lesson FROM lesson_completions WHERE account = $account",
@@ -142,7 +142,7 @@ internal sealed class ReportStore(ServerDatabase database, long recordingBytesPe
 
     /// The audio of the account's recordings, oldest first.
     public List<byte[]> Recordings(string account) =>
-        database.Run(session =>
+        database.Read(session =>
             session.Query(
                 "SELECT audio FROM recordings WHERE account = $account ORDER BY id",
                 row => (byte[])row.GetValue(0),
