@@ -20,6 +20,7 @@ internal static class Benchmarks
         new Player.KaraokeBenchmark(),
         new Player.MemoryBenchmark(),
         new Player.OpenBenchmark(),
+        new Server.ServerLoadBenchmark(),
     ];
 }
 

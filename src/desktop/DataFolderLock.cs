@@ -73,7 +73,47 @@ internal sealed class DataFolderLock : IDisposable
     public static unsafe void Refuse(string folder)
     {
         Console.Error.WriteLine(Message(folder));
-        SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, Message(folder), null);
+        SDL_ShowSimpleMessageBox(
+            SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR,
+            Title,
+            Wrapped(Message(folder), BoxLineCharacters),
+            null
+        );
+    }
+
+    // The system's message box sets each line on one line, however long: a long folder's name
+    // would make it wider than the screen.
+    const int BoxLineCharacters = 60;
+
+    /// The text in lines of at most <paramref name="width"/> characters, broken between words and,
+    /// for a word longer than a line (a path), after a slash or else anywhere.
+    internal static string Wrapped(string text, int width)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length <= width)
+            {
+                line += " " + word;
+                continue;
+            }
+            if (line.Length > 0)
+                lines.Add(line);
+            var rest = word;
+            while (rest.Length > width)
+            {
+                var cut = rest.LastIndexOf('/', width - 1) + 1;
+                if (cut <= 0)
+                    cut = width;
+                lines.Add(rest[..cut]);
+                rest = rest[cut..];
+            }
+            line = rest;
+        }
+        if (line.Length > 0)
+            lines.Add(line);
+        return string.Join('\n', lines);
     }
 
     public void Dispose() => file?.Dispose();

@@ -23,6 +23,7 @@ internal static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        OwnerOnly.ForNewFiles();
         var folders = AppFolders.ForUser();
         using var folderLock = DataFolderLock.TryTake(folders.Data);
         if (folderLock is null)

@@ -81,6 +81,51 @@ public sealed class LoaderTests : IDisposable
         Assert.True(File.Exists(truncated + ".damaged"));
     }
 
+    [Theory]
+    [InlineData(CompressionLevel.NoCompression)]
+    [InlineData(CompressionLevel.Optimal)]
+    public void A_bundle_whose_sample_bytes_changed_is_set_aside_and_then_counts_as_missing(
+        CompressionLevel level
+    )
+    {
+        var path = Path.Combine(folder, "m-000-000 Piano.zip");
+        using (var zip = ZipFile.Open(path, ZipArchiveMode.Create))
+        {
+            using (var text = new StreamWriter(zip.CreateEntry("x/x.txt").Open()))
+                text.Write("<region> sample=s.wav");
+            using var wav = zip.CreateEntry("x/s.wav", level).Open();
+            WaveHelper.Write(
+                wav,
+                [.. Enumerable.Range(0, 20_000).Select(i => (short)(i * 37))],
+                20_000,
+                1,
+                44100
+            );
+        }
+        // A byte of the sample's data changed where it lies in the file, as a bad disk would.
+        var bytes = File.ReadAllBytes(path);
+        var wavAt = bytes.AsSpan().IndexOf("x/s.wav"u8) + 7;
+        bytes[wavAt + (bytes.Length - wavAt) / 3] ^= 0x55;
+        File.WriteAllBytes(path, bytes);
+        var manager = new SceneObject(host.Engine, "loader").AddComponent<Manager>();
+        host.Step();
+        var loader = new LocalAssetBundleLoader(manager, folder);
+
+        bool? found = null;
+        loader.Load(new(false, 0, 0), i => found = i is not null);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (found is null && waited.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            host.Step();
+            Thread.Yield();
+        }
+
+        Assert.False(found, "waited for the load's answer");
+        Assert.True(File.Exists(path + ".damaged"));
+        loader.Refresh();
+        Assert.False(loader.CanLoad(new(false, 0, 0)));
+    }
+
     [Fact]
     public void A_load_whose_routine_is_stopped_still_answers_once()
     {

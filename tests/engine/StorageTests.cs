@@ -3,6 +3,7 @@ using Tirelo.Engine.Storage;
 
 namespace Tirelo.Engine.Tests;
 
+[Collection(LogFileTests.Collection)]
 public sealed class StorageTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("tirelo-storage-").FullName;

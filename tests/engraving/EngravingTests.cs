@@ -578,9 +578,8 @@ public sealed class EngravingTests
         }
     }
 
+    // An octave past any music no longer reaches the engraver: the reader fails that score.
     [Theory]
-    [InlineData("<sign>G</sign><line>2</line>", -2147483648)]
-    [InlineData("<sign>G</sign><line>2</line>", 2147483647)]
     [InlineData("<sign>G</sign><line>-2147483648</line>", 5)]
     public void A_damaged_pitch_or_clef_line_draws_a_bounded_measure(string clef, int octave)
     {

@@ -252,4 +252,81 @@ public class NoteTests
     )]
     public void A_note_or_harmony_missing_a_required_value_fails_the_reading(string content) =>
         Assert.Throws<MusicXmlException>(() => Scores.Read(content));
+
+    // Past these the value is damage, and the semitone arithmetic on it would overflow and draw
+    // nothing.
+    [Theory]
+    [InlineData(
+        "<note><pitch><step>C</step><octave>2147483647</octave></pitch><duration>1</duration></note>"
+    )]
+    [InlineData("<note><pitch><step>C</step><octave>10</octave></pitch><duration>1</duration></note>")]
+    [InlineData("<note><pitch><step>C</step><octave>-1</octave></pitch><duration>1</duration></note>")]
+    [InlineData(
+        "<note><pitch><step>C</step><alter>2147483520</alter><octave>4</octave></pitch><duration>1</duration></note>"
+    )]
+    [InlineData(
+        "<note><unpitched><display-step>C</display-step><display-octave>-2147483648</display-octave></unpitched><duration>1</duration></note>"
+    )]
+    [InlineData(
+        "<note><rest><display-step>C</display-step><display-octave>99</display-octave></rest><duration>1</duration></note>"
+    )]
+    [InlineData(
+        "<attributes><clef><sign>G</sign><clef-octave-change>2147483647</clef-octave-change></clef></attributes>"
+    )]
+    [InlineData("<attributes><transpose><chromatic>2147483647</chromatic></transpose></attributes>")]
+    [InlineData(
+        "<attributes><transpose><chromatic>0</chromatic><octave-change>2147483647</octave-change></transpose></attributes>"
+    )]
+    [InlineData(
+        "<attributes><staff-details><staff-tuning><tuning-step>E</tuning-step><tuning-octave>2147483647</tuning-octave></staff-tuning></staff-details></attributes>"
+    )]
+    public void A_value_outside_its_musical_range_fails_the_reading(string content) =>
+        Assert.Throws<MusicXmlException>(() => Scores.Read(content));
+
+    [Theory]
+    [InlineData("parts")]
+    [InlineData("measures in a part")]
+    [InlineData("notes")]
+    [InlineData("elements")]
+    [InlineData("staves")]
+    public void A_score_past_what_any_song_holds_fails_the_reading(string what)
+    {
+        var text = what switch
+        {
+            "parts" => "<score-partwise><part-list/>"
+                + string.Concat(Enumerable.Repeat("<part id=\"P\"/>", ScoreDocument.MaxParts + 1))
+                + "</score-partwise>",
+            "measures in a part" => Scores
+                .Document("")
+                .Replace(
+                    "</measure>",
+                    "</measure>"
+                        + string.Concat(Enumerable.Repeat("<measure/>", ScoreDocument.MaxMeasuresInAPart))
+                ),
+            "notes" => Scores.Document(
+                string.Concat(Enumerable.Repeat("<note/>", ScoreDocument.MaxNotes + 1))
+            ),
+            "elements" => Scores.Document(
+                string.Concat(Enumerable.Repeat("<sound/>", ScoreDocument.MaxElements))
+            ),
+            _ => Scores.Document("<attributes><staves>2147483647</staves></attributes>"),
+        };
+
+        var error = Assert.Throws<MusicXmlException>(() => Score.FromText(text));
+        Assert.Contains(what, error.Message);
+    }
+
+    [Theory]
+    [InlineData(0, -2)]
+    [InlineData(9, 2)]
+    public void The_octaves_and_alterations_of_real_scores_read(int octave, int alter) =>
+        Assert.Equal(
+            (octave, alter),
+            Scores.Note(
+                $"<pitch><step>C</step><alter>{alter}</alter><octave>{octave}</octave></pitch><duration>1</duration>"
+            )
+                is { Pitch: { } p }
+                ? (p.Octave, p.Alter)
+                : default
+        );
 }

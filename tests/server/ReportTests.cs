@@ -173,6 +173,38 @@ public sealed class ReportTests
     }
 
     [Fact]
+    public async Task Recordings_past_what_an_account_may_keep_are_refused_and_the_kept_ones_stay()
+    {
+        await using var server = await TestServer.StartWith(o => o with { RecordingBytesPerAccount = 20 });
+        var profile = await server.SignUp("asha@example.com");
+        var other = await server.SignUp("ravi@example.com");
+        byte[] mp3 = [0x49, 0x44, 0x33, 1, 2, 3, 4, 5, 6, 7];
+
+        async Task<HttpStatusCode> Send(System.Text.Json.Nodes.JsonNode? account)
+        {
+            using var response = await server.Post(
+                "/recordings/",
+                new
+                {
+                    id_student = (string)account!["id"]!,
+                    id_lesson = 1002,
+                    id_song = "1",
+                    duration = 42,
+                    reverb = "Hall",
+                    file = Convert.ToBase64String(mp3),
+                }
+            );
+            return response.StatusCode;
+        }
+
+        Assert.Equal(
+            [HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.RequestEntityTooLarge, HttpStatusCode.OK],
+            [await Send(profile), await Send(profile), await Send(profile), await Send(other)]
+        );
+        Assert.Equal(3, server.Stored("SELECT audio FROM recordings", row => (byte[])row.GetValue(0)).Count);
+    }
+
+    [Fact]
     public async Task Large_recordings_sent_at_once_are_taken_one_at_a_time_and_kept_whole()
     {
         await using var server = await TestServer.Start();

@@ -53,6 +53,18 @@ internal sealed class TestServer : IAsyncDisposable
         );
     }
 
+    /// Starts on fresh folders with options of the test's own.
+    public static async Task<TestServer> StartWith(Func<ServerOptions, ServerOptions> change)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tirelo-server-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "content", "songs"));
+        return new TestServer(
+            await CatalogueServer.StartAsync(change(Options(root)), logToConsole: false),
+            root,
+            ownsFolders: true
+        );
+    }
+
     /// Starts on fresh folders with a clock the test steps.
     public static async Task<TestServer> StartWithClock(TimeProvider clock)
     {

@@ -121,6 +121,42 @@ public class SongPackageTests
         Assert.Null(package.CoverBytes);
     }
 
+    // Each far past a song (some hundreds of rows, values and parts), and small when packed.
+    [Theory]
+    [InlineData("chords.csv", "rows")]
+    [InlineData("lyrics.csv", "cells")]
+    [InlineData("song.json", "values")]
+    [InlineData("info.json", "values")]
+    public void A_table_or_document_past_any_song_fails_the_package_as_damaged(string entry, string what)
+    {
+        var text = (entry, what) switch
+        {
+            (_, "rows") => string.Concat(Enumerable.Repeat("0,C\n", CsvData.MaxRows + 1)),
+            (_, "cells") => "0" + new string(',', CsvData.MaxCells),
+            ("song.json", _) => "{\"channels\":["
+                + string.Join(',', Enumerable.Repeat("{}", JsonData.MaxValues))
+                + "]}",
+            _ => "{\"tags\":[" + string.Join(',', Enumerable.Repeat("\"x\"", JsonData.MaxValues)) + "]}",
+        };
+
+        var error = Assert.Throws<InvalidDataException>(() =>
+            Package.Open(Archives.Reader(("song.mid", [1, 2, 3]), (entry, Archives.Text(text))))
+        );
+        Assert.Contains(what, error.Message);
+    }
+
+    [Fact]
+    public void Tables_and_documents_at_the_bounds_open()
+    {
+        var rows = string.Concat(Enumerable.Repeat("0,C\n", CsvData.MaxRows));
+        var channels = "{\"channels\":[" + string.Join(',', Enumerable.Repeat("{\"channel\":1}", 20)) + "]}";
+        var package = Package.Open(
+            Archives.Reader(("chords.csv", Archives.Text(rows)), ("song.json", Archives.Text(channels)))
+        );
+        Assert.Equal(CsvData.MaxRows, package.Chords.LineCount);
+        Assert.Equal(20, package.SongData.Channels.Count);
+    }
+
     [Theory]
     [InlineData("Song.json")]
     [InlineData("data/song.json")]

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using Component_SongPlayer;
 using NAudio.Wave;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 
 namespace Component_Sorvel;
 
@@ -86,16 +87,33 @@ public sealed class InstrumentBundle : IDisposable
         }
     }
 
-    static byte[] ReadBounded(ZipArchiveEntry entry, long limit)
+    /// The first entry whose bytes were damaged (they fail their checksum, or do not unpack), or
+    /// null: such a bundle changed since it was written, and is downloaded afresh.
+    public string? DamagedEntry { get; private set; }
+
+    byte[] ReadBounded(ZipArchiveEntry entry, long limit)
     {
         if (entry.Length > limit)
             throw new InvalidDataException(
                 $"{entry.FullName} unpacks to {entry.Length} bytes, more than {limit}."
             );
-        using var stream = entry.Open();
         var bytes = new byte[entry.Length];
-        stream.ReadExactly(bytes);
+        try
+        {
+            using var stream = entry.Open();
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+        {
+            DamagedEntry ??= entry.FullName;
+            throw new InvalidDataException($"{entry.FullName} does not unpack: {e.Message}", e);
+        }
         // The stored length is the entry's word; anything past it is not read.
+        if (Crc32.Of(bytes) != entry.Crc32)
+        {
+            DamagedEntry ??= entry.FullName;
+            throw new InvalidDataException($"{entry.FullName} fails its checksum.");
+        }
         return bytes;
     }
 

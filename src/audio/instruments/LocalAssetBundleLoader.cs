@@ -117,12 +117,26 @@ public sealed class LocalAssetBundleLoader : InstrumentLoader
         try
         {
             var instrument = bundle.ReadInstrument();
+            if (bundle.DamagedEntry is { } damaged)
+            {
+                // Played without the samples it lost, it would stay so: set aside like a damaged
+                // package, it counts as missing and is downloaded again.
+                Log.Error($"Instrument bundle {Path.GetFileName(path)} is damaged: its entry {damaged}");
+                bundle.Dispose();
+                DamagedFile.SetAside(path, $"The instrument bundle {Path.GetFileName(path)}");
+                return null;
+            }
             Log.Message($"Unloading asset bundle at: {path}");
             return instrument;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"Instrument bundle {Path.GetFileName(path)} could not be read: {e.Message}");
+            if (bundle.DamagedEntry is not null)
+            {
+                bundle.Dispose();
+                DamagedFile.SetAside(path, $"The instrument bundle {Path.GetFileName(path)}");
+            }
             return null;
         }
         finally

@@ -100,19 +100,49 @@ sealed class BackgroundFileSink : ILogEventSink, IDisposable
     }
 
     // The file is opened here, on the writer's thread, where blocking costs only the file's lines.
+    // Nothing that goes wrong with the file may end the program, here or in the flush on quit: a
+    // line that cannot be written is dropped, and said once on the console.
     void Write()
     {
-        using var file = new LoggerConfiguration()
-            .MinimumLevel.Information()
-            .WriteTo.File(
-                path,
-                rollingInterval: RollingInterval.Day,
-                retainedFileCountLimit: 7,
-                formatProvider: System.Globalization.CultureInfo.InvariantCulture
-            )
-            .CreateLogger();
-        foreach (var logEvent in queue.GetConsumingEnumerable())
-            file.Write(logEvent);
+        try
+        {
+            using var file = new LoggerConfiguration()
+                .MinimumLevel.Information()
+                .WriteTo.FallbackChain(
+                    to =>
+                        to.File(
+                            path,
+                            rollingInterval: RollingInterval.Day,
+                            retainedFileCountLimit: 7,
+                            formatProvider: System.Globalization.CultureInfo.InvariantCulture
+                        ),
+                    to => to.Sink(new DroppedLines(this))
+                )
+                .CreateLogger();
+            foreach (var logEvent in queue.GetConsumingEnumerable())
+                file.Write(logEvent);
+        }
+        catch (Exception exception)
+        {
+            SayDropped(exception.Message);
+        }
+    }
+
+    int saidDropped;
+
+    void SayDropped(string why)
+    {
+        if (Interlocked.Exchange(ref saidDropped, 1) == 0)
+            Console.Error.WriteLine(
+                DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)
+                    + $" WRN The log file {path} cannot be written ({why}); its lines are dropped, the console has them."
+            );
+    }
+
+    /// Where the lines go that the file refused.
+    sealed class DroppedLines(BackgroundFileSink sink) : ILogEventSink
+    {
+        public void Emit(LogEvent logEvent) => sink.SayDropped("a write to it failed");
     }
 
     /// Writes out what is queued, waiting a little at most: a file that never opened keeps its

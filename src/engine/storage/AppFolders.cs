@@ -16,7 +16,7 @@ public sealed class AppFolders
 
     public string Cache { get; }
 
-    /// The folders for this user, created when missing.
+    /// The folders for this user, created when missing, and their owner's alone.
     public static AppFolders ForUser(Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
@@ -38,6 +38,8 @@ public sealed class AppFolders
         var folders = new AppFolders(Path.GetFullPath(data), Path.GetFullPath(cache));
         Create(folders.Data);
         Create(folders.Cache);
+        OwnerOnly.Mend(folders.Data);
+        OwnerOnly.Mend(folders.Cache);
         return folders;
     }
 

@@ -19,12 +19,15 @@ public sealed class Attributes : IMeasureElement
     public PartSymbol? PartSymbol { get; }
     public int? Staves { get; }
 
+    /// The most staves a part may have: a piano has two, an organ three.
+    public const int MaxStaves = 64;
+
     public Attributes(XElement root)
     {
         Divisions = XmlHelper.ElmIntOpt(root, "divisions");
         Keys = XmlHelper.ElmListObj(root, "key", static e => new Key(e), true);
         Times = XmlHelper.ElmListObj(root, "time", static e => new Time(e), true);
-        Staves = XmlHelper.ElmIntOpt(root, "staves");
+        Staves = XmlHelper.ElmIntOptWithin(root, "staves", 0, MaxStaves);
         PartSymbol = XmlHelper.ElmObjOpt(root, "part-symbol", static e => new PartSymbol(e));
         Instruments = XmlHelper.ElmIntOpt(root, "instruments");
         Clefs = XmlHelper.ElmListObj(root, "clef", static e => new Clef(e), true);
@@ -79,6 +82,9 @@ public sealed class Clef
     public ClefSign Sign { get; }
     public SymbolSize? Size { get; }
 
+    /// The most octaves a clef or a transposition may move the written pitch, up or down.
+    public const int MostOctaves = 9;
+
     public Clef(ClefSign sign, int? line, int? clefOctaveChange)
     {
         Sign = sign;
@@ -95,7 +101,7 @@ public sealed class Clef
         Position = AttributeGroups.Position(root);
         Sign = XmlHelper.ElmEnum<ClefSign>(root, "sign");
         Line = XmlHelper.ElmIntOpt(root, "line");
-        ClefOctaveChange = XmlHelper.ElmIntOpt(root, "clef-octave-change");
+        ClefOctaveChange = XmlHelper.ElmIntOptWithin(root, "clef-octave-change", -MostOctaves, MostOctaves);
     }
 }
 
@@ -117,8 +123,11 @@ public sealed class StaffDetails(XElement root)
 [ModelType("group")]
 public class Tuning(XElement root)
 {
-    public int TuningAlter { get; } = XmlHelper.ElmTruncatedOpt(root, "tuning-alter") ?? 0;
-    public int TuningOctave { get; } = XmlHelper.ElmInt(root, "tuning-octave");
+    public int TuningAlter { get; } =
+        XmlHelper.ElmTruncatedOptWithin(root, "tuning-alter", -Pitch.MostAlter, Pitch.MostAlter) ?? 0;
+    public int TuningOctave { get; } =
+        XmlHelper.ElmIntOptWithin(root, "tuning-octave", Pitch.LowestOctave, Pitch.HighestOctave)
+        ?? XmlHelper.ElmInt(root, "tuning-octave");
     public Step TuningStep { get; } = XmlHelper.ElmEnum<Step>(root, "tuning-step");
 }
 
@@ -133,9 +142,15 @@ public sealed class StaffTuning(XElement root) : Tuning(root)
 [ModelType("complexType")]
 public sealed class Transpose(XElement root)
 {
-    public int Chromatic { get; } = XmlHelper.ElmTruncated(root, "chromatic");
+    public int Chromatic { get; } =
+        XmlHelper.ElmTruncatedOptWithin(root, "chromatic", -MostSemitones, MostSemitones)
+        ?? XmlHelper.ElmTruncated(root, "chromatic");
     public int? Diatonic { get; } = XmlHelper.ElmIntOpt(root, "diatonic");
     public bool Double { get; } = XmlHelper.HasElement(root, "double");
     public int? Number { get; } = XmlHelper.AtrIntOpt(root, "number");
-    public int? OctaveChange { get; } = XmlHelper.ElmIntOpt(root, "octave-change");
+    public int? OctaveChange { get; } =
+        XmlHelper.ElmIntOptWithin(root, "octave-change", -Clef.MostOctaves, Clef.MostOctaves);
+
+    /// The most semitones an instrument may sound from what is written: the whole keyboard.
+    public const int MostSemitones = 127;
 }

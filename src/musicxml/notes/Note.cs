@@ -79,6 +79,12 @@ public sealed class Pitch
     public int Octave { get; }
     public Step Step { get; }
 
+    /// The octaves a written pitch may name (C0 to B9), and the most semitones it may be altered
+    /// by (an octave, where real scores go to two).
+    public const int LowestOctave = 0;
+    public const int HighestOctave = 9;
+    public const int MostAlter = 12;
+
     public Pitch(Step step, int octave, int alter)
     {
         Step = step;
@@ -89,8 +95,10 @@ public sealed class Pitch
     public Pitch(XElement root)
     {
         Step = XmlHelper.ElmEnum<Step>(root, "step");
-        Alter = XmlHelper.ElmTruncatedOpt(root, "alter") ?? 0;
-        Octave = XmlHelper.ElmInt(root, "octave");
+        Alter = XmlHelper.ElmTruncatedOptWithin(root, "alter", -MostAlter, MostAlter) ?? 0;
+        Octave =
+            XmlHelper.ElmIntOptWithin(root, "octave", LowestOctave, HighestOctave)
+            ?? XmlHelper.ElmInt(root, "octave");
     }
 
     // A pitch never changes, so the notes of a score share one of each: a long score has tens of
@@ -110,7 +118,8 @@ public sealed class Pitch
 [ModelType("complexType")]
 public sealed class Rest(XElement root)
 {
-    public int? DisplayOctave { get; } = XmlHelper.ElmIntOpt(root, "display-octave");
+    public int? DisplayOctave { get; } =
+        XmlHelper.ElmIntOptWithin(root, "display-octave", Pitch.LowestOctave, Pitch.HighestOctave);
     public Step? DisplayStep { get; } = XmlHelper.ElmEnumOpt<Step>(root, "display-step");
     public YesNo? Measure { get; } = XmlHelper.AtrEnumOpt<YesNo>(root, "measure");
 }
@@ -118,7 +127,8 @@ public sealed class Rest(XElement root)
 [ModelType("complexType")]
 public sealed class Unpitched(XElement root)
 {
-    public int? DisplayOctave { get; } = XmlHelper.ElmIntOpt(root, "display-octave");
+    public int? DisplayOctave { get; } =
+        XmlHelper.ElmIntOptWithin(root, "display-octave", Pitch.LowestOctave, Pitch.HighestOctave);
     public Step? DisplayStep { get; } = XmlHelper.ElmEnumOpt<Step>(root, "display-step");
 }
 

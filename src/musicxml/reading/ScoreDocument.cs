@@ -14,6 +14,14 @@ static class ScoreDocument
     /// MusicXML nests about ten levels deep; far deeper is no score.
     const int MaxDepth = 128;
 
+    /// The most a score may hold. A song's score has a few parts, some hundreds of measures, some
+    /// thousands of notes and some tens of thousands of elements; these are far past any, and a
+    /// score past them is damage, refused while it is read and before its model is built.
+    public const int MaxParts = 1_000;
+    public const int MaxMeasuresInAPart = 20_000;
+    public const int MaxNotes = 400_000;
+    public const int MaxElements = 5_000_000;
+
     static readonly XmlReaderSettings Settings = new()
     {
         DtdProcessing = DtdProcessing.Parse,
@@ -45,6 +53,7 @@ static class ScoreDocument
     {
         XElement? root = null;
         XElement? current = null;
+        var counts = new Counts();
         while (reader.Read())
         {
             switch (reader.NodeType)
@@ -52,6 +61,7 @@ static class ScoreDocument
                 case XmlNodeType.Element:
                     if (reader.Depth >= MaxDepth)
                         throw new MusicXmlException($"The score nests elements more than {MaxDepth} deep");
+                    counts.Add(reader.Depth, reader.LocalName);
                     var element = new XElement(XNamespace.Get(reader.NamespaceURI).GetName(reader.LocalName));
                     ReadAttributes(reader, element);
                     if (current is null)
@@ -70,6 +80,43 @@ static class ScoreDocument
             }
         }
         return root ?? throw new MusicXmlException("The score has no root element");
+    }
+
+    // Parts are children of the root, measures of a part and notes of a measure, in partwise form.
+    sealed class Counts
+    {
+        int elements,
+            parts,
+            scoreParts,
+            measures,
+            notes;
+
+        public void Add(int depth, string name)
+        {
+            Check(++elements, MaxElements, "elements");
+            switch (depth, name)
+            {
+                case (1, "part"):
+                    Check(++parts, MaxParts, "parts");
+                    measures = 0;
+                    break;
+                case (2, "score-part"):
+                    Check(++scoreParts, MaxParts, "parts");
+                    break;
+                case (2, "measure"):
+                    Check(++measures, MaxMeasuresInAPart, "measures in a part");
+                    break;
+                case (3, "note"):
+                    Check(++notes, MaxNotes, "notes");
+                    break;
+            }
+        }
+
+        static void Check(int count, int most, string what)
+        {
+            if (count > most)
+                throw new MusicXmlException($"The score holds more than {most} {what}");
+        }
     }
 
     static void ReadAttributes(XmlReader reader, XElement element)

@@ -68,6 +68,26 @@ public static class XmlHelper
 
     public static string? ElmStrOpt(XElement root, string name) => ElmStr(root, name);
 
+    /// An integer element that must lie in a range a score can mean (an octave from 0 to 9, say):
+    /// past it the value is damage, and arithmetic on it would overflow.
+    public static int? ElmIntOptWithin(XElement root, string name, int least, int most) =>
+        Within(ElmIntOpt(root, name), least, most, root, name);
+
+    /// A decimal element truncated as <see cref="ElmTruncatedOpt"/>, in a range as
+    /// <see cref="ElmIntOptWithin"/>.
+    public static int? ElmTruncatedOptWithin(XElement root, string name, int least, int most) =>
+        Within(ElmTruncatedOpt(root, name), least, most, root, name);
+
+    static int? Within(int? value, int least, int most, XElement root, string name) =>
+        value is not { } v || (v >= least && v <= most)
+            ? value
+            : throw Malformed(
+                root,
+                $"<{name}>",
+                v.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                $"from {least} to {most}"
+            );
+
     public static int ElmInt(XElement root, string name) =>
         ElmIntOpt(root, name) ?? throw Missing(root, $"element <{name}>");
 

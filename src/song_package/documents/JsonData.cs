@@ -5,10 +5,15 @@ using Tirelo.Engine.Storage;
 namespace Sorvel.Data;
 
 /// A JSON document of a song package: loaded from text, cleared to its defaults, saved as
-/// indented JSON. Loading never fails: a document that cannot be read is logged and left at its
-/// defaults.
+/// indented JSON. A document that cannot be read is logged and left at its defaults; one that
+/// holds more values than any song's could fails with <see cref="InvalidDataException"/>, before
+/// a value of it is made, and its package with it.
 public abstract class JsonData
 {
+    /// The most values (numbers, texts, lists, objects) a document may hold: a song's has some
+    /// hundreds.
+    public const int MaxValues = 100_000;
+
     public virtual void Clear() { }
 
     public virtual void AfterLoad() { }
@@ -22,6 +27,7 @@ public abstract class JsonData
             return;
         try
         {
+            CheckSize(json);
             Read(json.TrimStart('\uFEFF'));
         }
         catch (JsonException e)
@@ -30,6 +36,22 @@ public abstract class JsonData
             Log.Error("Error loading json file: " + e.Message);
         }
         AfterLoad();
+    }
+
+    // Counted with the reader alone, which keeps nothing of what it reads.
+    static void CheckSize(string json)
+    {
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(json.TrimStart('\uFEFF')));
+        long values = 0;
+        while (reader.Read())
+            if (
+                reader.TokenType
+                is not (JsonTokenType.EndObject or JsonTokenType.EndArray or JsonTokenType.PropertyName)
+            )
+                if (++values > MaxValues)
+                    throw new InvalidDataException(
+                        $"The document holds more than the {MaxValues} values allowed."
+                    );
     }
 
     public string ToJson()

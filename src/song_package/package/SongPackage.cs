@@ -100,7 +100,9 @@ public sealed class SongPackage
         return package;
     }
 
-    /// Reads every entry; a missing one clears its document or leaves its member none. Never fails.
+    /// Reads every entry; a missing one clears its document or leaves its member none. Fails with
+    /// <see cref="InvalidDataException"/> only for a document or table past what any song holds
+    /// (see <see cref="JsonData.MaxValues"/> and <see cref="CsvData.MaxRows"/>).
     public void Load(IZipReader zip)
     {
         MetaData.FromJson(TextOf(zip, MetaDataPath));

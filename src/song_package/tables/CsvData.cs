@@ -69,8 +69,16 @@ public class CsvData
         AfterLoad();
     }
 
+    /// The most rows and cells a table may hold: a song's chord or lyric table has some hundreds
+    /// of rows of two or three cells, so these are far past any song. Past them the table is
+    /// damage, refused before a row of it is made.
+    public const int MaxRows = 100_000;
+    public const int MaxCells = 1_000_000;
+
     /// Replaces the table by the parsed text. White space around the text and around each line
-    /// is dropped; inside a line it belongs to the cells. Never fails.
+    /// is dropped; inside a line it belongs to the cells. Fails (with
+    /// <see cref="InvalidDataException"/>, the table left empty) only for a text past
+    /// <see cref="MaxRows"/> or <see cref="MaxCells"/>.
     public void FromCsv(string? csv)
     {
         Clear();
@@ -79,6 +87,7 @@ public class CsvData
         var text = csv.Trim();
         if (text.Length == 0)
             return;
+        CsvHelper.CheckSize(text);
         foreach (var piece in CsvHelper.GetLines(text))
         {
             var row = new List<string?>();
@@ -143,6 +152,25 @@ public class CsvData
 public static class CsvHelper
 {
     static readonly char[] CellSeparators = [',', ';', '|', '\t'];
+
+    /// Throws when the text holds more rows or cells than a table may, counted before it is split.
+    public static void CheckSize(string text)
+    {
+        var span = text.AsSpan();
+        // CR LF is one line end; a CR or an LF alone is another.
+        long rows = 1 + span.Count('\n') + span.Count('\r') - span.Count("\r\n");
+        if (rows > CsvData.MaxRows)
+            throw new InvalidDataException(
+                $"The table has {rows} rows, more than the {CsvData.MaxRows} allowed."
+            );
+        long cells = rows;
+        foreach (var separator in CellSeparators)
+            cells += span.Count(separator);
+        if (cells > CsvData.MaxCells)
+            throw new InvalidDataException(
+                $"The table has {cells} cells, more than the {CsvData.MaxCells} allowed."
+            );
+    }
 
     /// Each of CR LF, CR and LF ends a line; empty pieces remain.
     public static string[] GetLines(string csv) => csv.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Storage;
 
 namespace Component_Zip;
 

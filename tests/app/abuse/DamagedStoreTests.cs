@@ -57,6 +57,32 @@ public sealed class DamagedPackageTests
         Assert.True(File.Exists(path + ".damaged"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3000)]
+    public void A_package_given_from_outside_the_data_folder_is_reported_and_left_as_it_is(int length)
+    {
+        using var app = new AppFixture();
+        var own = Directory.CreateTempSubdirectory("tirelo-own-").FullName;
+        try
+        {
+            var path = Path.Combine(own, "My song.trl");
+            byte[] bytes = [.. Enumerable.Range(0, length).Select(i => (byte)(i * 7))];
+            File.WriteAllBytes(path, bytes);
+            var song = new UserSong { SongInfo = new SongInfo(), LocalFilePath = path };
+
+            Assert.Null(PlaybackController.ReadPackage(song));
+
+            Assert.Equal(bytes, File.ReadAllBytes(path));
+            Assert.Equal([path], Directory.GetFiles(own));
+            Assert.True(app.WasLogged($"The song package {path} cannot be read"));
+        }
+        finally
+        {
+            Directory.Delete(own, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_package_whose_entry_fails_its_checksum_is_set_aside_instead_of_opened()
     {

@@ -38,6 +38,44 @@ public sealed class HostileReplyTests
         Assert.False(taken.Headers.ContainsKey(ExternalDataManager.HeaderName));
     }
 
+    [Theory]
+    [InlineData(307)]
+    [InlineData(308)]
+    public void A_redirect_that_would_carry_a_body_to_another_origin_is_refused(int status)
+    {
+        using var other = new LoopbackServer(_ => Reply.Code(200, "took it"));
+        using var own = new LoopbackServer(request =>
+            request.Target switch
+            {
+                "/users/login" => Reply.Redirect(other.Address + "/users/login", status),
+                "/moved" => Reply.Redirect("/users/here", status),
+                _ => Reply.Code(200, "here"),
+            }
+        );
+        using var app = new AppFixture(own.Address);
+        var password = Encoding.UTF8.GetBytes("{\"email\":\"a@b.c\",\"password\":\"secret\"}");
+
+        var away = app.Main.Await<string>(done =>
+            Post(own.Address + "/users/login", null, password, done, code => done(code.ToString()))
+        );
+        var within = app.Main.Await<string>(done =>
+            Post(own.Address + "/moved", null, password, done, code => done(code.ToString()))
+        );
+
+        Assert.Equal(nameof(HTTPErrorResponseCode.Error), away);
+        Assert.Empty(other.Requests);
+        Assert.True(app.WasLogged("another origin"));
+        // Within the origin the body follows, as a 307 or 308 asks.
+        Assert.Equal("here", within);
+        Assert.Equal(
+            "secret",
+            System
+                .Text.Json.JsonDocument.Parse(own.Requests[^1].Text)
+                .RootElement.GetProperty("password")
+                .GetString()
+        );
+    }
+
     [Fact]
     public void An_address_a_reply_gives_on_another_origin_is_fetched_unsigned()
     {

@@ -9,6 +9,15 @@ public class ReplyNodeTests
     );
 
     [Fact]
+    public void A_reply_holding_more_values_than_any_real_one_reads_as_absent()
+    {
+        // The list is a value too.
+        var list = string.Join(',', Enumerable.Repeat("0", ReplyNode.MaxValues - 1));
+        Assert.Equal(ReplyNode.MaxValues - 1, ReplyNode.Parse("[" + list + "]").Count);
+        Assert.False(ReplyNode.Parse("[" + list + ",0]").IsPresent);
+    }
+
+    [Fact]
     public void Absent_members_read_as_nothing_and_have_no_children()
     {
         Assert.Null(Node["missing"].AsString());

@@ -22,6 +22,39 @@ public class TransportTests
     }
 
     [Fact]
+    public void A_download_longer_than_the_time_out_succeeds_while_its_bytes_keep_coming()
+    {
+        // The fixture gives every exchange 2 s; this body takes about 5 s, half a second a piece.
+        var body = Enumerable.Range(0, 120_000).Select(i => (byte)i).ToArray();
+        using var server = new LoopbackServer(_ =>
+            Reply.Trickle(body, pieces: 10, TimeSpan.FromSeconds(0.5))
+        );
+        using var app = new AppFixture(server.Address);
+
+        var got = app.Main.Await<byte[]>(done =>
+            GetRaw(server.Address + "/song.zip", null, done, _ => done([]))
+        );
+
+        Assert.Equal(body, got);
+    }
+
+    [Fact]
+    public void A_body_that_stops_coming_ends_in_a_time_out()
+    {
+        var body = new byte[120_000];
+        using var server = new LoopbackServer(_ =>
+            Reply.Trickle(body, pieces: 10, TimeSpan.FromSeconds(0.1), stallAfter: 3)
+        );
+        using var app = new AppFixture(server.Address);
+
+        var code = app.Main.Await<HTTPErrorResponseCode>(done =>
+            GetRaw(server.Address + "/song.zip", null, _ => Assert.Fail("no body"), done)
+        );
+
+        Assert.Equal(HTTPErrorResponseCode.TimeOut, code);
+    }
+
+    [Fact]
     public void Nobody_listening_is_an_error_never_an_empty_success()
     {
         using var app = new AppFixture();

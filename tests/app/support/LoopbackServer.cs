@@ -41,6 +41,11 @@ abstract record Reply
     /// Reads the request and never answers.
     public static readonly Reply Stall = new Stalled();
 
+    /// Sends the body in pieces with a pause before each, as a slow line does; after
+    /// <paramref name="stallAfter"/> pieces it holds the connection open and sends no more.
+    public static Reply Trickle(byte[] body, int pieces, TimeSpan gap, int? stallAfter = null) =>
+        new Trickled(body, pieces, gap, stallAfter);
+
     /// Announces a length and closes the connection after a part of it.
     public static Reply Short(int announced, int sent) => new Cut(announced, sent);
 }
@@ -55,6 +60,8 @@ sealed record Answer(
 sealed record Stalled : Reply;
 
 sealed record Cut(int Announced, int Sent) : Reply;
+
+sealed record Trickled(byte[] Body, int Pieces, TimeSpan Gap, int? StallAfter) : Reply;
 
 sealed record Request(string Method, string Target, IReadOnlyDictionary<string, string> Headers, byte[] Body)
 {
@@ -127,6 +134,27 @@ sealed class LoopbackServer : IDisposable
                 lock (stalled)
                     stalled.Add(client);
                 return;
+            case Trickled trickled:
+                await Write(stream, 200, [], trickled.Body.Length);
+                var size = (trickled.Body.Length + trickled.Pieces - 1) / trickled.Pieces;
+                for (int piece = 0; piece * size < trickled.Body.Length; piece++)
+                {
+                    if (piece == trickled.StallAfter)
+                    {
+                        lock (stalled)
+                            stalled.Add(client);
+                        return;
+                    }
+                    await Task.Delay(trickled.Gap);
+                    await stream.WriteAsync(
+                        trickled.Body.AsMemory(
+                            piece * size,
+                            Math.Min(size, trickled.Body.Length - piece * size)
+                        )
+                    );
+                    await stream.FlushAsync();
+                }
+                break;
             case Cut cut:
                 await Write(stream, 200, new byte[cut.Sent], cut.Announced);
                 break;

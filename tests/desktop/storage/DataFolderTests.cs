@@ -23,6 +23,42 @@ public sealed class DataFolderTests
         Assert.Empty(Directory.GetFiles(disk.Path, ".write-check"));
     }
 
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_data_folder_and_what_it_holds_are_made_the_owner_s_alone_at_start()
+    {
+        using var disk = new TemporaryFolder();
+        var data = Path.Combine(disk.Path, "tirelo");
+        var songs = Path.Combine(data, "Songs");
+        Directory.CreateDirectory(songs);
+        var shared =
+            UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        var open = shared | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(data, open);
+        File.SetUnixFileMode(songs, open);
+        foreach (var file in new[] { Path.Combine(data, "Tabs3.sqdb"), Path.Combine(songs, "a.trl") })
+        {
+            File.WriteAllText(file, "");
+            File.SetUnixFileMode(file, shared);
+        }
+        // A link's target is elsewhere and not the folder's to change.
+        var elsewhere = Path.Combine(disk.Path, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "");
+        File.SetUnixFileMode(elsewhere, shared);
+        File.CreateSymbolicLink(Path.Combine(data, "link"), elsewhere);
+
+        var folders = AppFolders.ForUser(name => name == "TIRELO_DATA" ? data : null);
+
+        var folderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        var fileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        Assert.Equal(folderMode, File.GetUnixFileMode(data));
+        Assert.Equal(folderMode, File.GetUnixFileMode(songs));
+        Assert.Equal(folderMode, File.GetUnixFileMode(folders.Cache));
+        Assert.Equal(fileMode, File.GetUnixFileMode(Path.Combine(data, "Tabs3.sqdb")));
+        Assert.Equal(fileMode, File.GetUnixFileMode(Path.Combine(songs, "a.trl")));
+        Assert.Equal(shared, File.GetUnixFileMode(elsewhere));
+    }
+
     [RootFact]
     public void A_full_disk_is_named_and_the_preferences_saved_before_stay_whole()
     {

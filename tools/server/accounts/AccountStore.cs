@@ -43,10 +43,10 @@ internal sealed class AccountStore(ServerDatabase database)
         });
     }
 
-    public Account? Find(string email) => database.Run(session => Find(session, email));
+    public Account? Find(string email) => database.Read(session => Find(session, email));
 
     public Account? FindById(string id) =>
-        database.Run(session =>
+        database.Read(session =>
             session
                 .Query(
                     "SELECT id, email, first_name, last_name, location, preferred_language, created FROM accounts WHERE id = $id",
@@ -58,7 +58,7 @@ internal sealed class AccountStore(ServerDatabase database)
 
     public (Outcome, Account?) Login(string email, string password)
     {
-        var (account, stored) = database.Run(session =>
+        var (account, stored) = database.Read(session =>
             (Find(session, email), StoredPassword(session, email))
         );
         if (account is null || stored is null)

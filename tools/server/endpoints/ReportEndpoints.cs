@@ -119,15 +119,25 @@ internal static class ReportEndpoints
             return Replies.NotFound;
         if (r.Bytes("file") is not { Length: > 0 } file)
             return Replies.BadRequest;
-        s.Reports.AddRecording(
-            account.Id,
-            (int)r.Decimal("id_lesson"),
-            r.Text("id_song"),
-            Seconds(r.Decimal("duration")),
-            r.Text("reverb"),
-            file,
-            r.Now
-        );
+        if (
+            !s.Reports.AddRecording(
+                account.Id,
+                (int)r.Decimal("id_lesson"),
+                r.Text("id_song"),
+                Seconds(r.Decimal("duration")),
+                r.Text("reverb"),
+                file,
+                r.Now
+            )
+        )
+        {
+            s.Log.LogWarning(
+                "Refused a recording of {Bytes} bytes: the account keeps {Most} bytes of recordings at most",
+                file.Length,
+                s.Options.RecordingBytesPerAccount
+            );
+            return Replies.Status(StatusCodes.Status413PayloadTooLarge);
+        }
         s.Log.LogInformation(
             "Received a recording of {Bytes} bytes for lesson {Lesson}",
             file.Length,

@@ -19,6 +19,10 @@ public sealed record ServerOptions
 
     public string SigningKey { get; init; } = DevelopmentSigningKey;
 
+    /// The most bytes of lesson recordings one account may keep: some fifty songs' worth of
+    /// MP3. A recording past it is refused, so that the database cannot grow without end.
+    public long RecordingBytesPerAccount { get; init; } = 256L << 20;
+
     /// The time the password throttle reads; tests step their own.
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -17,7 +17,7 @@ internal sealed class ServerServices(ServerOptions options, ServerDatabase datab
     public UploadSpool Uploads { get; } = new(Path.Combine(options.DataFolder, "uploads"));
     public ActivityStore Activity { get; } = new(database);
     public RequestStore Requests { get; } = new(database);
-    public ReportStore Reports { get; } = new(database);
+    public ReportStore Reports { get; } = new(database, options.RecordingBytesPerAccount);
 
     /// The scheme, loopback address and port that the server's own links start with; known once
     /// it listens.

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Tirelo.Server.Hosting;
@@ -92,6 +93,49 @@ internal sealed class UploadSpool
             return null;
         }
         using (document)
-            return handle(document.RootElement);
+            return IsText(document.RootElement) ? handle(document.RootElement) : null;
+    }
+
+    /// Whether every string and member name of the element is text: JSON is UTF-8, and bytes
+    /// that are not, or an escaped lone surrogate, have no string to give a handler.
+    static bool IsText(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var member in element.EnumerateObject())
+                    if (
+                        !IsText(JsonMarshal.GetRawUtf8PropertyName(member), () => member.Name)
+                        || !IsText(member.Value)
+                    )
+                        return false;
+                return true;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                    if (!IsText(item))
+                        return false;
+                return true;
+            case JsonValueKind.String:
+                return IsText(JsonMarshal.GetRawUtf8Value(element), () => element.GetString());
+            default:
+                return true;
+        }
+    }
+
+    // Raw bytes without an escape are text when they are UTF-8 (a recording's Base64 is checked in
+    // place, without a copy); an escaped one is decoded to find a lone surrogate.
+    static bool IsText(ReadOnlySpan<byte> raw, Func<string?> decode)
+    {
+        if (raw.IndexOf((byte)'\\') < 0)
+            return System.Text.Unicode.Utf8.IsValid(raw);
+        try
+        {
+            decode();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 }

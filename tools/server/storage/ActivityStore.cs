@@ -8,7 +8,7 @@ namespace Tirelo.Server.Storage;
 internal sealed class ActivityStore(ServerDatabase database)
 {
     public HashSet<int> Favourites(string account) =>
-        database.Run(session =>
+        database.Read(session =>
             session
                 .Query(
                     "SELECT song FROM favourites WHERE account = $account",
@@ -20,7 +20,7 @@ internal sealed class ActivityStore(ServerDatabase database)
 
     /// Favourites, newest first.
     public List<int> FavouriteList(string account) =>
-        database.Run(session =>
+        database.Read(session =>
             session.Query(
                 "SELECT song FROM favourites WHERE account = $account ORDER BY added DESC, song",
                 row => row.GetInt32(0),
@@ -56,7 +56,7 @@ internal sealed class ActivityStore(ServerDatabase database)
 
     /// The songs last played, each once, most recent first.
     public List<(int Song, DateTime Played)> History(string account, int count) =>
-        database.Run(session =>
+        database.Read(session =>
             session.Query(
                 "SELECT song, MAX(played) AS last, MAX(id) AS latest FROM history WHERE account = $account GROUP BY song ORDER BY last DESC, latest DESC LIMIT $count",
                 row => (row.GetInt32(0), ParseStamp(row.GetString(1))),
@@ -76,7 +76,7 @@ internal sealed class ActivityStore(ServerDatabase database)
         );
 
     public Dictionary<int, int> DownloadCounts() =>
-        database.Run(session =>
+        database.Read(session =>
             session
                 .Query(
                     "SELECT song, COUNT(*) FROM downloads GROUP BY song",
@@ -87,7 +87,7 @@ internal sealed class ActivityStore(ServerDatabase database)
 
     /// Each song the user has touched, with the first time they did.
     public Dictionary<int, DateTime> Library(string account) =>
-        database.Run(session =>
+        database.Read(session =>
             session
                 .Query(
                     """

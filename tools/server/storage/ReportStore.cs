@@ -5,7 +5,7 @@ namespace Tirelo.Server.Storage;
 
 /// What the app reports: practice sessions, lesson completions, recordings, engagement time and
 /// push registrations.
-internal sealed class ReportStore(ServerDatabase database)
+internal sealed class ReportStore(ServerDatabase database, long recordingBytesPerAccount)
 {
     internal sealed record PracticeSession(
         DateTime Practiced,
@@ -58,7 +58,7 @@ internal sealed class ReportStore(ServerDatabase database)
         );
 
     public List<PracticeSession> Sessions(string account) =>
-        database.Run(session =>
+        database.Read(session =>
             session.Query(
                 """
                 SELECT practiced, song, lesson, session_seconds, play_along_seconds, used_metronome, speed, tempo, looped_section,
@@ -95,7 +95,7 @@ internal sealed class ReportStore(ServerDatabase database)
         );
 
     public HashSet<int> CompletedLessons(string account) =>
-        database.Run(session =>
+        database.Read(session =>
             session
                 .Query(
                     "SELECT lesson FROM lesson_completions WHERE account = $account",
@@ -105,8 +105,9 @@ internal sealed class ReportStore(ServerDatabase database)
                 .ToHashSet()
         );
 
-    /// Keeps a lesson recording, its audio included, for the class's teacher.
-    public void AddRecording(
+    /// Keeps a lesson recording, its audio included, for the class's teacher; false, and nothing
+    /// kept, when the account's recordings would pass the bytes it may keep.
+    public bool AddRecording(
         string account,
         int lesson,
         string song,
@@ -116,6 +117,16 @@ internal sealed class ReportStore(ServerDatabase database)
         DateTime now
     ) =>
         database.Run(session =>
+        {
+            var kept = Convert.ToInt64(
+                session.Scalar(
+                    "SELECT COALESCE(SUM(length(audio)), 0) FROM recordings WHERE account = $account",
+                    ("$account", account)
+                ),
+                CultureInfo.InvariantCulture
+            );
+            if (kept + audio.Length > recordingBytesPerAccount)
+                return false;
             session.Execute(
                 "INSERT INTO recordings (account, lesson, song, duration, reverb, audio, received) VALUES ($account, $lesson, $song, $duration, $reverb, $audio, $now)",
                 ("$account", account),
@@ -125,12 +136,13 @@ internal sealed class ReportStore(ServerDatabase database)
                 ("$reverb", reverb),
                 ("$audio", audio),
                 ("$now", Replies.Stamp(now))
-            )
-        );
+            );
+            return true;
+        });
 
     /// The audio of the account's recordings, oldest first.
     public List<byte[]> Recordings(string account) =>
-        database.Run(session =>
+        database.Read(session =>
             session.Query(
                 "SELECT audio FROM recordings WHERE account = $account ORDER BY id",
                 row => (byte[])row.GetValue(0),

@@ -160,7 +160,7 @@ internal sealed class RequestStore(ServerDatabase database)
         );
 
     List<SongRequest> Query(string where, string voter, params (string, object?)[] values) =>
-        database.Run(session =>
+        database.Read(session =>
             session.Query(
                 "SELECT " + Columns + " FROM requests r " + where,
                 row => new SongRequest(

@@ -178,10 +178,19 @@ public sealed class PlaybackController : BaseController
         {
             Log.Error($"The song package {path} cannot be read: {exception.Message}");
             // A damaged package stays damaged: moved aside, it is downloaded afresh when next opened.
-            if (exception is InvalidDataException)
+            // A file from outside the data folder (given on the command line) is the user's own,
+            // and stays where and as it is.
+            if (exception is InvalidDataException && IsInDataFolder(path))
                 DamagedFile.SetAside(path, $"The song package {path}");
             return null;
         }
+    }
+
+    static bool IsInDataFolder(string path)
+    {
+        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(AppData.Folder));
+        return Path.GetFullPath(path)
+            .StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 
     /// The player's hook for instruments that no loader has: asks the server for them, asks the

@@ -135,6 +135,8 @@ public sealed partial class HttpClientConnector
         RequestHandle handle
     )
     {
+        // The time-out is the time the server may take to answer, and then to send each next
+        // bytes: a large download on a slow line goes on for as long as its bytes keep coming.
         using var deadline = new CancellationTokenSource(total);
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, handle.AbortToken);
         try
@@ -146,9 +148,17 @@ public sealed partial class HttpClientConnector
                 using var response = await ClientFor(connect)
                     .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
                     .ConfigureAwait(false);
+                deadline.CancelAfter(total);
                 if (RedirectTarget(response, at) is not { } next)
                 {
-                    var bytes = await ReadBody(response, handle, limit, cancel.Token).ConfigureAwait(false);
+                    var bytes = await ReadBody(
+                            response,
+                            handle,
+                            limit,
+                            () => deadline.CancelAfter(total),
+                            cancel.Token
+                        )
+                        .ConfigureAwait(false);
                     return new Exchanged((int)response.StatusCode, bytes, null, "");
                 }
                 if (redirects == MaxRedirects)
@@ -167,6 +177,12 @@ public sealed partial class HttpClientConnector
                     )
                 )
                     (method, body) = (HttpMethod.Get, null);
+                // A 307 or 308 sends the body again, and a body may hold a password: it goes to
+                // the origin it was meant for and no other.
+                if (body is not null && !SameOrigin(next, uri))
+                    throw new HttpRequestException(
+                        $"a redirect to {next.GetLeftPart(UriPartial.Authority)} would carry the request's body to another origin; it is refused"
+                    );
                 at = next;
             }
         }
@@ -219,6 +235,7 @@ public sealed partial class HttpClientConnector
         HttpResponseMessage response,
         RequestHandle handle,
         long limit,
+        Action arrived,
         CancellationToken cancel
     )
     {
@@ -233,6 +250,7 @@ public sealed partial class HttpClientConnector
         int read;
         while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
         {
+            arrived();
             received += read;
             // Counted as unpacked, so a compressed body is held to the same bound.
             if (received > limit)

@@ -40,7 +40,8 @@ public sealed partial class HttpClientConnector : WebConnector
     /// Seconds to connect when the caller gives none.
     public const float ConnectionTimeOut = 8.0f;
 
-    /// Seconds for the whole exchange when the caller gives none.
+    /// Seconds the server may take to answer, and then between the pieces of its body, when the
+    /// caller gives none.
     public const float ResponseTimeOut = 12.0f;
 
     /// Replace every connect and total time-out when set; tests make them short.

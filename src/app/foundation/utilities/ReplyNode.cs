@@ -14,19 +14,46 @@ public readonly struct ReplyNode
 
     public static ReplyNode Missing => default;
 
+    /// The most values (numbers, texts, lists, objects) a reply may hold: the largest real one, a
+    /// whole library, holds some tens of thousands. A reply past it reads as absent, as damage,
+    /// before the models built from its lists could take the memory.
+    public const int MaxValues = 5_000_000;
+
     public static ReplyNode Parse(string? text)
     {
         if (string.IsNullOrWhiteSpace(text))
             return Missing;
         try
         {
-            using var document = JsonDocument.Parse(text);
+            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+            if (HoldsTooManyValues(bytes))
+            {
+                global::Tirelo.Engine.Diagnostics.Log.Error(
+                    $"A reply of {bytes.Length} bytes holds more than {MaxValues} values; it is not read."
+                );
+                return Missing;
+            }
+            using var document = JsonDocument.Parse(bytes);
             return new ReplyNode(document.RootElement.Clone());
         }
         catch (JsonException)
         {
             return Missing;
         }
+    }
+
+    static bool HoldsTooManyValues(byte[] json)
+    {
+        var reader = new Utf8JsonReader(json);
+        long values = 0;
+        while (reader.Read())
+            if (
+                reader.TokenType
+                    is not (JsonTokenType.EndObject or JsonTokenType.EndArray or JsonTokenType.PropertyName)
+                && ++values > MaxValues
+            )
+                return true;
+        return false;
     }
 
     /// The payload of the reply envelope, response.data.

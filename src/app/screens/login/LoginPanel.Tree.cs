@@ -67,7 +67,9 @@ public sealed partial class LoginPanel
             Pager(onboarding),
             Dots(onboarding),
             PrimaryButton("Log in", onboarding.LogInButton),
-            SecondaryButton("Sign up", onboarding.SignUpButton)
+            SecondaryButton("Sign up", onboarding.SignUpButton),
+            TextButton("Continue offline", panel.ContinueOffline, Theme.Muted)
+                .Into(n => panel.offlineButton = n)
         );
     }
 

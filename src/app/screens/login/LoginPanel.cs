@@ -18,6 +18,12 @@ public sealed partial class LoginPanel
 
     public bool ShouldTriggerJingleOnOpen { get; set; }
 
+    // Shown while a user who logged in before is known: when the server cannot be reached or
+    // does not answer, their stored songs are still theirs to open, as at the start.
+    internal global::Tirelo.Engine.Scene.SceneObject offlineButton = null!;
+
+    internal void ContinueOffline() => EventBus.Instance.PostEvent(new OnRequestOfflineLogin());
+
     public override void Setup()
     {
         base.Setup();
@@ -29,6 +35,7 @@ public sealed partial class LoginPanel
         base.Open();
         global::Tirelo.Engine.Diagnostics.Log.Message("Showing the login screen");
         onboardingPage.SetVisualBasedOnRegion(PlayerPreferencesManager.GetLastUserRegion());
+        offlineButton.SetActive(AutoLoginData.LastEmailUsed.Length > 0);
         if (ShouldTriggerJingleOnOpen)
             AudioManager.PlaySong(Sounds.Jingle, false, true);
         ShouldTriggerJingleOnOpen = false;

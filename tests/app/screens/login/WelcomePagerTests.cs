@@ -53,6 +53,41 @@ public sealed class WelcomePagerTests : IDisposable
 
     SKPoint CentreOf(string text) => host.WindowCentreOf(host.FindShowing(text)!);
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_user_who_logged_in_before_may_go_on_offline_from_the_welcome_card(bool loggedInBefore)
+    {
+        if (loggedInBefore)
+            AutoLoginData.Set("ana@example.com", "secret", Lakwen.Login.SocialNetwork.NONE);
+        var heard = new OfflineAsked();
+        EventBus.Instance.Subscribe(heard);
+        try
+        {
+            Open("US");
+            if (!loggedInBefore)
+            {
+                Assert.Null(host.FindShowing("Continue offline"));
+                return;
+            }
+            host.Click("Continue offline");
+            host.Run(0.1);
+            Assert.Equal(1, heard.Count);
+        }
+        finally
+        {
+            EventBus.Instance.Unsubscribe(heard);
+        }
+    }
+
+    sealed class OfflineAsked
+        : Lakwen.Tirelo.Events.IEventListener<Lakwen.Tirelo.Events.Models.OnRequestOfflineLogin>
+    {
+        public int Count;
+
+        public void HandleEvent(Lakwen.Tirelo.Events.Models.OnRequestOfflineLogin message) => Count++;
+    }
+
     [Fact]
     public void Clicks_turn_the_pages_up_to_the_last_and_the_dots_follow()
     {

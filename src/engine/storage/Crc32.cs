@@ -1,8 +1,8 @@
-namespace Component_Zip;
+namespace Tirelo.Engine.Storage;
 
 /// The checksum a zip archive keeps for each entry (ISO 3309, the reflected polynomial
 /// 0xEDB88320), by table.
-static class Crc32
+public static class Crc32
 {
     static readonly uint[] Table = MakeTable();
 
