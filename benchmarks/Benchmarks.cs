@@ -13,6 +13,7 @@ internal static class Benchmarks
         new Synth.SynthFigures(),
         new Synth.PeerBenchmark(),
         new Engraving.EngravingBenchmark(),
+        new Engraving.PageLayoutBenchmark(),
         new MusicView.ViewerFrameBenchmark(),
         new MusicView.ViewerSwitchBenchmark(),
         new MusicView.EngravedSwitchBenchmark(),

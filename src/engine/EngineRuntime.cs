@@ -113,6 +113,22 @@ public sealed class EngineRuntime
     /// Asks for the whole frame to be drawn again.
     public void RequestRedraw() => redraw = true;
 
+    /// Asks for a frame after a change of the object's place, size, visibility or look. Whatever
+    /// lies under a mask draws only inside it, so then only the nearest mask above the object is
+    /// drawn again, unless a whole frame is asked for anyway.
+    public void RequestRedraw(SceneObject changed)
+    {
+        if (redraw)
+            return;
+        for (var above = changed.Parent; above is not null; above = above.Parent)
+            if (above.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
+            {
+                Renderer.ChangedWithin(above);
+                return;
+            }
+        redraw = true;
+    }
+
     /// Whether the next frame draws anything, whole or in part.
     public bool RedrawPending => Renderer.HasWork;
 

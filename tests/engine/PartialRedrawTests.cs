@@ -159,6 +159,72 @@ public sealed class PartialRedrawTests
         host.Send(HostEvent.PointerMove(centre.X, centre.Y));
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void What_moves_shows_or_hides_under_a_mask_draws_only_the_mask_and_the_same_pixels_as_a_whole_frame(
+        float density
+    )
+    {
+        using var host = new HeadlessHost(400, 300, density);
+        var engine = host.Engine;
+        Node(engine, "bar", null, new(0, 250), new(400, 50)).AddComponent(new Image { Color = Theme.Bars });
+        var strip = Node(engine, "strip", null, new(20.5f, 60), new(300, 150));
+        strip.AddComponent(new Image { Color = Theme.Card });
+        strip.AddComponent<RectMask>();
+        var content = Node(engine, "content", strip, Vector2.Zero, new(900, 150));
+        var blocks = new List<SceneObject>();
+        for (int i = 0; i < 8; i++)
+        {
+            var block = Node(engine, "block", content, new(10 + i * 110, 30 + i * 7), new(60, 70));
+            block.AddComponent(new Image { Color = Theme.Primary, CornerRadius = 6 });
+            blocks.Add(block);
+        }
+        // Beyond the mask's view at first: a part of a frame brings it in.
+        var far = blocks[^1].GetComponent<Image>()!;
+        host.Step();
+        var changes = new (string What, Action Change)[]
+        {
+            ("the content scrolls by a fraction", () => content.Rect.AnchoredPosition = new(-130.3f, 0)),
+            ("a block hides", () => blocks[2].SetActive(false)),
+            ("it shows again", () => blocks[2].SetActive(true)),
+            (
+                "the content scrolls the far block in and it changes colour",
+                () =>
+                {
+                    content.Rect.AnchoredPosition = new(-560.7f, 0);
+                    host.Step(0);
+                    far.Color = Theme.Highlight;
+                }
+            ),
+        };
+        foreach (var (what, change) in changes)
+        {
+            long whole = engine.Renderer.WholeFramesDrawn;
+            long drawn = engine.Renderer.FramesDrawn;
+            change();
+            host.Step(0);
+            Assert.True(engine.Renderer.FramesDrawn > drawn, what);
+            Assert.Equal(whole, engine.Renderer.WholeFramesDrawn);
+            // The mask's rows (a graphic's own change adds its margin for anti-aliased edges).
+            var area = engine.Renderer.LastDrawnArea;
+            Assert.True(area.Top >= (300 - 218) * density && area.Bottom <= (300 - 52) * density, what);
+            var partial = host.Pixels.Copy();
+
+            engine.RequestRedraw();
+            host.Step(0);
+
+            Assert.True(SamePixels(partial, host.Pixels), $"{what}: the area drawn alone differs");
+            partial.Dispose();
+        }
+
+        // The mask itself moving draws the whole frame.
+        long before = engine.Renderer.WholeFramesDrawn;
+        strip.Rect.AnchoredPosition = new(30, 60);
+        host.Step(0);
+        Assert.Equal(before + 1, engine.Renderer.WholeFramesDrawn);
+    }
+
     static bool SamePixels(SKBitmap a, SKBitmap b) =>
         a.Width == b.Width && a.Height == b.Height && a.GetPixelSpan().SequenceEqual(b.GetPixelSpan());
 }

@@ -277,6 +277,7 @@ public class SongPackageTests
         Package package = null!;
         Archives.ErrorsDuring(() => package = Package.Open(Archives.Reader([.. entries])));
         Assert.Equal(hasScore && damaged, package.MusicXmlUnreadable);
+        Assert.False(package.MusicXmlTooLarge);
         Assert.Equal(hasScore && !damaged, package.MusicXmlText is not null);
     }
 

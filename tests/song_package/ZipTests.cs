@@ -105,8 +105,13 @@ public class ZipTests
         var reader = new ZipReader(stream.ToArray(), "");
         // Too large is not damaged: the package is opened, not set aside to be downloaded again.
         Assert.Null(reader.FirstDamagedEntry());
+        Assert.True(reader.IsTooLarge("song.xml"));
+        Assert.False(reader.IsTooLarge("song.mid"));
         var errors = Archives.ErrorsDuring(() => package = Package.Open(reader));
         Assert.Null(package!.MusicXmlText);
+        // Said apart from a damaged score.
+        Assert.True(package.MusicXmlUnreadable);
+        Assert.True(package.MusicXmlTooLarge);
         Assert.Equal([7], package.MidiBytes);
         Assert.Contains(errors, e => e.Contains("song.xml"));
     }

@@ -16,9 +16,9 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
     /// Past this share of the window changed, one whole update is cheaper than many parts.
     const double WholeUpdateShare = 0.6;
 
-    /// Once a whole frame changed more than this share of the window (a strip that scrolls every
-    /// frame), comparing the next ones costs more than sending them whole: <see cref="UncomparedFrames"/>
-    /// are sent whole without comparing, then one is compared again.
+    /// Once a frame changed more than this share of what it drew (a strip that scrolls every
+    /// frame), comparing the next ones that draw the same area costs more than sending it whole:
+    /// <see cref="UncomparedFrames"/> are sent whole without comparing, then one is compared again.
     const double ScrollingShare = 0.35;
 
     const int UncomparedFrames = 15;
@@ -30,6 +30,7 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
     SKSurface? skia;
     bool showAll;
     int uncompared;
+    SKRectI uncomparedArea;
     bool failureLogged;
     bool firstShown;
 
@@ -83,15 +84,13 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
             shown = SDL_BlitSurface(converting, null, target, null) && SDL_UpdateWindowSurface(window);
         else if (showAll)
         {
-            CopyWhole();
-            shown = SDL_UpdateWindowSurface(window);
+            shown = CopyWhole() && SDL_UpdateWindowSurface(window);
             showAll = false;
         }
-        else if (uncompared > 0 && IsWhole(changed))
+        else if (uncompared > 0 && changed == uncomparedArea)
         {
             uncompared--;
-            CopyWhole();
-            shown = SDL_UpdateWindowSurface(window);
+            shown = IsWhole(changed) ? CopyWhole() && SDL_UpdateWindowSurface(window) : SendArea(changed);
         }
         else
             shown = ShowChanges(changed);
@@ -136,8 +135,11 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
         long area = 0;
         foreach (var rect in damage)
             area += rect.Area;
-        if (area > ScrollingShare * width * height && IsWhole(changed))
+        if (area > ScrollingShare * (right - left) * (bottom - top))
+        {
             uncompared = UncomparedFrames;
+            uncomparedArea = changed;
+        }
         if (area > WholeUpdateShare * width * height)
             return SDL_UpdateWindowSurface(window);
         Span<SDL_Rect> rects = stackalloc SDL_Rect[damage.Count];
@@ -159,13 +161,38 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
         && changed.Right >= frame!.Width
         && changed.Bottom >= frame.Height;
 
-    void CopyWhole()
+    bool CopyWhole()
     {
         int rowBytes = Math.Min(frame!.RowBytes, target->pitch);
         byte* from = (byte*)frame.GetPixels();
         byte* to = (byte*)target->pixels;
         for (int y = 0; y < frame.Height; y++)
             Buffer.MemoryCopy(from + y * frame.RowBytes, to + y * target->pitch, rowBytes, rowBytes);
+        return true;
+    }
+
+    // Copies the drawn area into the window's surface and sends that area alone.
+    bool SendArea(SKRectI changed)
+    {
+        int left = Math.Clamp(changed.Left, 0, frame!.Width),
+            top = Math.Clamp(changed.Top, 0, frame.Height),
+            right = Math.Clamp(changed.Right, left, frame.Width),
+            bottom = Math.Clamp(changed.Bottom, top, frame.Height);
+        if (right == left || bottom == top)
+            return true;
+        int bytes = (right - left) * 4;
+        byte* from = (byte*)frame.GetPixels() + left * 4;
+        byte* to = (byte*)target->pixels + left * 4;
+        for (int y = top; y < bottom; y++)
+            Buffer.MemoryCopy(from + y * frame.RowBytes, to + y * target->pitch, bytes, bytes);
+        var rect = new SDL_Rect
+        {
+            x = left,
+            y = top,
+            w = right - left,
+            h = bottom - top,
+        };
+        return SDL_UpdateWindowSurfaceRects(window, &rect, 1);
     }
 
     bool Acquire()

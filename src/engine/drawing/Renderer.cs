@@ -13,6 +13,9 @@ public sealed class Renderer
     readonly List<Graphic> graphics = [];
     readonly SKRoundRect clip = new();
     readonly List<Graphic> changed = [];
+
+    // Masks under which something moved, showed, hid or changed its look.
+    readonly List<SceneObject> changedMasks = [];
     bool drawingWhole;
 
     // The last image in drawing order that paints the whole drawn area opaquely; what comes
@@ -25,6 +28,10 @@ public sealed class Renderer
     /// Past this share of the window, drawing the changed graphics' area costs about as much as
     /// drawing the whole frame.
     const float WholeFrameShare = 0.5f;
+
+    /// A mask's area is drawn alone up to this share of the window: what changed under it (a strip
+    /// scrolling every frame) is all of the frame's work, and the bars around it need none.
+    const float WholeFrameShareUnderMasks = 0.9f;
 
     /// Units a graphic may draw past its rectangle (a glyph's overshoot, an anti-aliased edge).
     const float Overdraw = 8;
@@ -43,12 +50,26 @@ public sealed class Renderer
     /// The device pixels (y down) that the last frame drew.
     public SKRectI LastDrawnArea { get; private set; }
 
-    internal bool HasWork => engine.WholeRedrawPending || changed.Count > 0;
+    internal bool HasWork => engine.WholeRedrawPending || changed.Count > 0 || changedMasks.Count > 0;
 
     /// A graphic's own look changed while its rectangle, its place and everything above it did not.
     /// One that was not drawn in the last whole frame stays hidden, so nothing needs drawing; one
     /// that draws inside its rectangle is drawn again in its own area; any other asks for a whole
     /// frame.
+    /// Something under the mask changed: only the mask's area needs drawing, as long as the mask
+    /// itself was drawn in the last whole frame where it stands now.
+    internal void ChangedWithin(SceneObject mask)
+    {
+        if (WholeFramesDrawn == 0)
+        {
+            engine.RequestRedraw();
+            return;
+        }
+        if (!mask.ActiveInHierarchy || changedMasks.Contains(mask))
+            return;
+        changedMasks.Add(mask);
+    }
+
     internal void Changed(Graphic graphic)
     {
         if (graphic.drawnInWholeFrame != WholeFramesDrawn || WholeFramesDrawn == 0)
@@ -67,18 +88,21 @@ public sealed class Renderer
         if (surface.PixelWidth <= 0 || surface.PixelHeight <= 0)
         {
             changed.Clear();
+            changedMasks.Clear();
             return true;
         }
         var canvas = surface.BeginFrame();
         if (canvas is null)
         {
             changed.Clear();
+            changedMasks.Clear();
             return true;
         }
         var whole = new SKRectI(0, 0, surface.PixelWidth, surface.PixelHeight);
         var area = whole;
         bool partial = !engine.WholeRedrawPending && surface.HoldsLastFrame && ChangedArea(whole, out area);
         changed.Clear();
+        changedMasks.Clear();
         if (!partial)
             area = whole;
         if (partial && area.IsEmpty)
@@ -121,44 +145,52 @@ public sealed class Renderer
         float density = engine.Density;
         float height = whole.Height;
         foreach (var graphic in changed)
-        {
-            if (!graphic.IsActiveAndEnabled)
-                continue;
-            var r = graphic.Rect.Rect;
-            var toWorld = graphic.Rect.LocalToWorld;
-            float left = float.MaxValue,
-                bottom = float.MaxValue,
-                right = float.MinValue,
-                top = float.MinValue;
-            foreach (
-                var corner in (ReadOnlySpan<Vector2>)
-                    [
-                        new(r.X - Overdraw, r.Y - Overdraw),
-                        new(r.XMax + Overdraw, r.Y - Overdraw),
-                        new(r.X - Overdraw, r.YMax + Overdraw),
-                        new(r.XMax + Overdraw, r.YMax + Overdraw),
-                    ]
-            )
-            {
-                var world = Vector2.Transform(corner, toWorld);
-                left = MathF.Min(left, world.X);
-                right = MathF.Max(right, world.X);
-                bottom = MathF.Min(bottom, world.Y);
-                top = MathF.Max(top, world.Y);
-            }
-            var pixels = new SKRectI(
-                (int)MathF.Floor(left * density),
-                (int)MathF.Floor(height - top * density),
-                (int)MathF.Ceiling(right * density),
-                (int)MathF.Ceiling(height - bottom * density)
-            );
-            area = area.IsEmpty ? pixels : SKRectI.Union(area, pixels);
-        }
+            if (graphic.IsActiveAndEnabled)
+                Include(ref area, graphic.Rect, Overdraw, density, height);
+        // A mask clips to its rectangle rounded to whole pixels; the margin takes that rounding.
+        foreach (var mask in changedMasks)
+            if (mask.ActiveInHierarchy)
+                Include(ref area, mask.Rect, 1 / density, density, height);
         if (!area.IsEmpty && !area.IntersectsWith(whole))
             area = SKRectI.Empty;
         else if (!area.IsEmpty)
             area.Intersect(whole);
-        return (long)area.Width * area.Height <= WholeFrameShare * whole.Width * whole.Height;
+        float share = changedMasks.Count > 0 ? WholeFrameShareUnderMasks : WholeFrameShare;
+        return (long)area.Width * area.Height <= share * whole.Width * whole.Height;
+    }
+
+    // Adds the device pixels of a rectangle, with a margin in units, rounded out.
+    static void Include(ref SKRectI area, SceneRect rect, float margin, float density, float height)
+    {
+        var r = rect.Rect;
+        var toWorld = rect.LocalToWorld;
+        float left = float.MaxValue,
+            bottom = float.MaxValue,
+            right = float.MinValue,
+            top = float.MinValue;
+        foreach (
+            var corner in (ReadOnlySpan<Vector2>)
+                [
+                    new(r.X - margin, r.Y - margin),
+                    new(r.XMax + margin, r.Y - margin),
+                    new(r.X - margin, r.YMax + margin),
+                    new(r.XMax + margin, r.YMax + margin),
+                ]
+        )
+        {
+            var world = Vector2.Transform(corner, toWorld);
+            left = MathF.Min(left, world.X);
+            right = MathF.Max(right, world.X);
+            bottom = MathF.Min(bottom, world.Y);
+            top = MathF.Max(top, world.Y);
+        }
+        var pixels = new SKRectI(
+            (int)MathF.Floor(left * density),
+            (int)MathF.Floor(height - top * density),
+            (int)MathF.Ceiling(right * density),
+            (int)MathF.Ceiling(height - bottom * density)
+        );
+        area = area.IsEmpty ? pixels : SKRectI.Union(area, pixels);
     }
 
     // Walks the tree in drawing order as DrawObject does, keeping the last plain opaque image
@@ -272,8 +304,10 @@ public sealed class Renderer
                 // One painted over shows nothing; one whose paint changes nothing still shows.
                 bool covered = beforeCover && graphic != cover;
                 bool unseen = Unseen(graphic);
-                if (drawingWhole && !covered)
-                    graphic.drawnInWholeFrame = WholeFramesDrawn + 1;
+                // A graphic that a part of a frame shows (one that came into a mask's view) counts
+                // as shown in the last whole frame, so that a change of its look draws it again.
+                if (!covered)
+                    graphic.drawnInWholeFrame = drawingWhole ? WholeFramesDrawn + 1 : WholeFramesDrawn;
                 if (!unseen)
                     graphic.Render(canvas, alpha);
             }

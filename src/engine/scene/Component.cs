@@ -82,5 +82,9 @@ public abstract class Component
     protected void KeepRunning() => Owner?.Engine.KeepRunning();
 
     /// Marks the window's pixels as stale.
-    protected void Redraw() => Owner?.Engine.RequestRedraw();
+    protected void Redraw()
+    {
+        if (Owner is { } owner)
+            owner.Engine.RequestRedraw(owner);
+    }
 }

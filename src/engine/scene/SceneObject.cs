@@ -81,7 +81,7 @@ public sealed class SceneObject
             return;
         activeSelf = active;
         RefreshActive();
-        Engine.RequestRedraw();
+        Engine.RequestRedraw(this);
     }
 
     public T AddComponent<T>()

@@ -203,7 +203,7 @@ public sealed class SceneRect
             return;
         field = value;
         dirty = true;
-        owner.Engine.RequestRedraw();
+        owner.Engine.RequestRedraw(owner);
     }
 
     /// Marks this rectangle and everything below it for recomputing, tells the layouts and redraws.

@@ -16,22 +16,8 @@ public sealed class EngravedMeasureGraphic : Graphic
     [ThreadStatic]
     static MeshBuilder? scratch;
 
-    /// Device pixels kept around the picture's bounds for its anti-aliased edges.
-    const int RasterMargin = 2;
-
-    /// Past this many pixels a side the picture is drawn directly rather than kept as pixels.
-    const int LargestRasterSide = 4096;
-
-    /// A device pixel's share by which the strip's height may differ from the pixels' and still
-    /// show them.
-    const float FractionTolerance = 1f / 64;
-
     SKPicture? picture;
-    SKImage? raster;
-    float rasterScaleX,
-        rasterScaleY,
-        rasterFractionY;
-    SKPointI rasterOffset;
+    readonly KeptPixels pixels = new(followsFractionAcross: false);
 
     /// Whether the picture is kept rasterised at the scale it is shown at.
     public bool KeepsPixels
@@ -56,7 +42,7 @@ public sealed class EngravedMeasureGraphic : Graphic
     public float Top { get; set; }
 
     /// Whether pixels are kept for the measure now; for tests and measurements.
-    public bool HoldsPixels => raster is not null;
+    public bool HoldsPixels => pixels.Holds;
 
     public override void OnDestroy()
     {
@@ -79,11 +65,7 @@ public sealed class EngravedMeasureGraphic : Graphic
         Redraw();
     }
 
-    void DropPixels()
-    {
-        raster?.Dispose();
-        raster = null;
-    }
+    void DropPixels() => pixels.Drop();
 
     protected override void Draw(SKCanvas canvas, SKSize size, float alpha)
     {
@@ -98,63 +80,9 @@ public sealed class EngravedMeasureGraphic : Graphic
         // The engraver's y points up; this strip's canvas points down.
         canvas.Scale(1, -1);
         var fade = alpha >= 1 ? null : Paint(SKColors.White.WithAlpha((byte)(alpha * 255)));
-        if (!KeepsPixels || !DrawPixels(canvas, picture, fade))
+        if (!KeepsPixels || !pixels.Draw(canvas, picture, fade))
             canvas.DrawPicture(picture, fade);
         canvas.Restore();
-    }
-
-    // Only under a plain scale and move: a turned or skewed measure is drawn as a picture.
-    bool DrawPixels(SKCanvas canvas, SKPicture picture, SKPaint? fade)
-    {
-        var m = canvas.TotalMatrix;
-        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1)
-            return false;
-        float rowY = MathF.Floor(m.TransY);
-        float fractionY = m.TransY - rowY;
-        if (
-            raster is null
-            || m.ScaleX != rasterScaleX
-            || m.ScaleY != rasterScaleY
-            || MathF.Abs(fractionY - rasterFractionY) > FractionTolerance
-        )
-            Rasterise(picture, m.ScaleX, m.ScaleY, fractionY);
-        if (raster is null)
-            return false;
-        canvas.ResetMatrix();
-        canvas.DrawImage(
-            raster,
-            MathF.Round(m.TransX) + rasterOffset.X,
-            rowY + rasterOffset.Y,
-            SKSamplingOptions.Default,
-            fade
-        );
-        return true;
-    }
-
-    void Rasterise(SKPicture picture, float scaleX, float scaleY, float fractionY)
-    {
-        DropPixels();
-        var bounds = SKMatrix.CreateScale(scaleX, scaleY).MapRect(picture.CullRect);
-        bounds.Offset(0, fractionY);
-        int left = (int)MathF.Floor(bounds.Left) - RasterMargin,
-            top = (int)MathF.Floor(bounds.Top) - RasterMargin;
-        int width = (int)MathF.Ceiling(bounds.Right) + RasterMargin - left,
-            height = (int)MathF.Ceiling(bounds.Bottom) + RasterMargin - top;
-        if (width <= 0 || height <= 0 || width > LargestRasterSide || height > LargestRasterSide)
-            return;
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKImageInfo.PlatformColorType));
-        if (surface is null)
-            return;
-        var into = surface.Canvas;
-        into.Clear(SKColors.Transparent);
-        into.Translate(-left, fractionY - top);
-        into.Scale(scaleX, scaleY);
-        into.DrawPicture(picture);
-        raster = surface.Snapshot();
-        rasterScaleX = scaleX;
-        rasterScaleY = scaleY;
-        rasterFractionY = fractionY;
-        rasterOffset = new SKPointI(left, top);
     }
 
     static SKPicture? Record(MeasureView measure)

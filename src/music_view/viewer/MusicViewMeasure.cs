@@ -31,6 +31,8 @@ public sealed class MusicViewMeasureBucket
 }
 
 /// The viewer's own measure graphics: a row of buckets that maps time in the measure to x and back.
+/// The measure keeps its recorded mesh as pixels while it is on the stage, as an engraved one does,
+/// so a strip that scrolls every frame copies them instead of drawing its shapes again.
 public abstract class MusicViewMeasure : MeshGraphic, IMusicViewMeasure
 {
     public static readonly SKColor WhiteColor32 = new(255, 255, 255, 255);
@@ -55,6 +57,7 @@ public abstract class MusicViewMeasure : MeshGraphic, IMusicViewMeasure
     protected float x;
     protected MusicView? musicView;
     bool visible = true;
+    readonly KeptPixels pixels = new(followsFractionAcross: true);
 
     public virtual float ExtraWidth => 0;
     public SceneObject SceneObject => Owner;
@@ -147,6 +150,45 @@ public abstract class MusicViewMeasure : MeshGraphic, IMusicViewMeasure
         }
         else
             line(measureWidth - 1, 2);
+    }
+
+    /// Whether the recorded mesh is kept rasterised at the scale it is shown at.
+    public bool KeepsPixels
+    {
+        get => keepsPixels;
+        set
+        {
+            keepsPixels = value;
+            pixels.Drop();
+            Redraw();
+        }
+    }
+
+    bool keepsPixels = true;
+
+    /// Whether pixels are kept for the measure now; for tests and measurements.
+    public bool HoldsPixels => pixels.Holds;
+
+    protected override void Draw(SKCanvas canvas, SKSize size, float alpha)
+    {
+        var recorded = EnsureRecorded();
+        if (recorded is null || canvas.QuickReject(recorded.CullRect))
+            return;
+        var fade = alpha >= 1 ? null : Paint(SKColors.White.WithAlpha((byte)(alpha * 255)));
+        if (!keepsPixels || !pixels.Draw(canvas, recorded, fade))
+            canvas.DrawPicture(recorded, fade);
+    }
+
+    public override void OnDisable()
+    {
+        pixels.Drop();
+        base.OnDisable();
+    }
+
+    public override void OnDestroy()
+    {
+        pixels.Drop();
+        base.OnDestroy();
     }
 
     protected override void OnPopulateMesh(MeshBuilder mesh)

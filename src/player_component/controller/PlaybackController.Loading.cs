@@ -102,15 +102,23 @@ public sealed partial class PlaybackController
 
     public const string UnreadableScoreTitle = "Score not shown";
 
-    public const string UnreadableScoreText =
-        "This song's score is too large or damaged to read, so its notes are drawn from the MIDI file "
+    public const string TooLargeScoreText =
+        "This song's score is too large to read, so its notes are drawn from the MIDI file "
+        + "instead, without the page view.";
+
+    public const string DamagedScoreText =
+        "This song's score is damaged and cannot be read, so its notes are drawn from the MIDI file "
         + "instead, without the page view.";
 
     // Once for each song opened: the dialog comes when its load ends.
-    void SayScoreUnreadable()
+    void SayScoreUnreadable(bool tooLarge)
     {
-        Log.Warning("The song's MusicXML could not be read; its notation comes from the MIDI file");
-        info?.Show(UnreadableScoreTitle, UnreadableScoreText, null);
+        Log.Warning(
+            tooLarge
+                ? "The song's MusicXML is too large to read; its notation comes from the MIDI file"
+                : "The song's MusicXML is damaged; its notation comes from the MIDI file"
+        );
+        info?.Show(UnreadableScoreTitle, tooLarge ? TooLargeScoreText : DamagedScoreText, null);
     }
 
     void LoadIntoPlayer(
@@ -148,7 +156,7 @@ public sealed partial class PlaybackController
                         Log.Message("INFO: Failed to load song and instruments");
                     SetLoading?.Invoke(false);
                     if (success && package.MusicXmlUnreadable)
-                        SayScoreUnreadable();
+                        SayScoreUnreadable(package.MusicXmlTooLarge);
                     callback?.Invoke(success);
                 })
         );

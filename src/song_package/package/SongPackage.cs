@@ -55,6 +55,10 @@ public sealed class SongPackage
     /// unpack to, or not UTF-8), so that the song shows the notation made from its MIDI file.
     public bool MusicXmlUnreadable { get; private set; }
 
+    /// Whether the score that could not be read is only too large (an entry past the bound that
+    /// reading keeps to), not damaged.
+    public bool MusicXmlTooLarge { get; private set; }
+
     public string? MusicXmlText
     {
         get => musicXmlText;
@@ -112,6 +116,7 @@ public sealed class SongPackage
         musicXmlText = TextOf(zip, MusicXmlPath);
         musicXmlReleased = false;
         MusicXmlUnreadable = musicXmlText is null && zip.Contains(MusicXmlPath);
+        MusicXmlTooLarge = MusicXmlUnreadable && zip.IsTooLarge(MusicXmlPath);
         readmeText = TextOf(zip, ReadmePath);
         Chords.FromCsv(TextOf(zip, ChordsPath));
         Lyrics.FromCsv(TextOf(zip, LyricsPath));

@@ -12,6 +12,10 @@ public interface IZipReader
 
     /// The entry as UTF-8 text, or none when it is absent, unreadable or not UTF-8.
     string? GetText(string path);
+
+    /// Whether the entry is stated to unpack past what an entry may, so that reading leaves it out
+    /// though nothing says it is damaged.
+    bool IsTooLarge(string path);
 }
 
 /// Adds entries to an archive.

@@ -39,6 +39,9 @@ public sealed class ZipReader : IZipReader
 
     public bool Contains(string path) => fileNames.Contains(path);
 
+    public bool IsTooLarge(string path) =>
+        entries.TryGetValue(path, out var entry) && entry.Length > MaxEntryBytes;
+
     public byte[]? GetBytes(string path)
     {
         if (!entries.TryGetValue(path, out var entry))
