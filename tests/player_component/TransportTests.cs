@@ -134,6 +134,20 @@ public sealed class TransportTests
     }
 
     [Fact]
+    public void A_song_opened_after_a_slowed_one_shows_its_own_tempo_and_none_while_it_loads()
+    {
+        using var host = Loaded();
+        host.ClickNamed("Less tempo");
+        host.ClickNamed("Less tempo");
+        Assert.Equal(("90%", "q =108"), (host.View.speedLabel.Text, host.Controller.MusicView.TempoText));
+
+        host.Player.LoadSong(TestSongs.Package(midi: TestSongs.Midi(beatsPerMinute: 92)), null);
+        Assert.Equal("", host.Controller.MusicView.TempoText);
+        host.WaitForLoad();
+        Assert.Equal(("100%", "q =92"), (host.View.speedLabel.Text, host.Controller.MusicView.TempoText));
+    }
+
+    [Fact]
     public void The_loop_button_cycles_selection_all_and_off()
     {
         using var host = Loaded();
