@@ -243,6 +243,41 @@ public sealed class ControlTests : IDisposable
         Assert.False(first.IsFocused);
     }
 
+    [Fact]
+    public void Tab_walks_the_buttons_a_click_could_reach_with_a_ring_and_enter_or_space_presses_one()
+    {
+        var presses = new List<string>();
+        foreach (var (name, x) in new[] { ("One", 20f), ("Two", 150f), ("Covered", 280f) })
+            MakeButton(name, x, 20).Clicked += () => presses.Add(name);
+        var cover = new SceneObject(host.Engine, "cover");
+        cover.Rect.AnchorMin = cover.Rect.AnchorMax = cover.Rect.Pivot = Vector2.Zero;
+        cover.Rect.AnchoredPosition = new(270, 0);
+        cover.Rect.SizeDelta = new(130, 100);
+        cover.AddComponent(new Image { Color = Theme.Scrim });
+        host.Step();
+        SceneObject? Ring() =>
+            host
+                .Engine.Scenes.Roots()
+                .Select(r => r.Find("Focus ring", includeInactive: false))
+                .FirstOrDefault(r => r is not null);
+
+        host.PressKey(Key.Tab);
+        Assert.Equal("One", Ring()?.Parent?.Name);
+        host.PressKey(Key.Enter);
+        host.PressKey(Key.Tab);
+        Assert.Equal("Two", Ring()?.Parent?.Name);
+        host.PressKey(Key.Space);
+        // The covered button is left out: the next Tab goes round to the first.
+        host.PressKey(Key.Tab);
+        Assert.Equal("One", Ring()?.Parent?.Name);
+        host.PressKey(Key.Tab, KeyModifiers.Shift);
+        Assert.Equal("Two", Ring()?.Parent?.Name);
+        host.PressKey(Key.Escape);
+        Assert.Null(Ring());
+        host.PressKey(Key.Enter);
+        Assert.Equal(["One", "Two"], presses);
+    }
+
     ScrollView MakeList(int rows, out List<Button> buttons)
     {
         var viewport = new SceneObject(host.Engine, "list");
