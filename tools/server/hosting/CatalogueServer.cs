@@ -39,7 +39,8 @@ public sealed class CatalogueServer : IAsyncDisposable
     public static async Task<CatalogueServer> StartAsync(
         ServerOptions options,
         bool logToConsole = true,
-        CancellationToken cancel = default
+        CancellationToken cancel = default,
+        bool logToEngine = false
     )
     {
         var signature = new RequestSignature(options.SigningKey);
@@ -51,7 +52,9 @@ public sealed class CatalogueServer : IAsyncDisposable
             }
         );
         builder.Logging.ClearProviders();
-        if (logToConsole)
+        if (logToEngine)
+            builder.Logging.AddProvider(new EngineLogProvider());
+        else if (logToConsole)
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(kestrel =>
