@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Tirelo.Engine.Diagnostics;
 
 namespace Tirelo.Desktop.Sound;
 
@@ -20,7 +21,8 @@ internal static partial class AlsaMessages
     {
         try
         {
-            snd_lib_error_set_handler(&Drop);
+            if (snd_lib_error_set_handler(&Drop) != 0)
+                Log.Message("ALSA refused a handler for its messages; they reach the terminal.");
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {

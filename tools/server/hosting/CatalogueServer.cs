@@ -39,8 +39,8 @@ public sealed class CatalogueServer : IAsyncDisposable
     public static async Task<CatalogueServer> StartAsync(
         ServerOptions options,
         bool logToConsole = true,
-        CancellationToken cancel = default,
-        bool logToEngine = false
+        bool logToEngine = false,
+        CancellationToken cancel = default
     )
     {
         var signature = new RequestSignature(options.SigningKey);
