@@ -407,6 +407,14 @@ public sealed class NestedScrollTests : IDisposable
         host.Send(HostEvent.Wheel(200, 50, 0, -1, KeyModifiers.Shift));
         host.Step();
         Assert.Equal(ScrollView.WheelStep, row.Offset.X, 2);
+        // A sideways wheel turned to the right shows more of the row's right, and back.
+        host.Send(HostEvent.Wheel(200, 50, 2, 0));
+        host.Step();
+        Assert.Equal(3 * ScrollView.WheelStep, row.Offset.X, 2);
+        host.Send(HostEvent.Wheel(200, 50, -2, 0));
+        host.Step();
+        Assert.Equal(ScrollView.WheelStep, row.Offset.X, 2);
+        Assert.Equal(ScrollView.WheelStep, list.Offset.Y, 2);
 
         host.Drag(new SkiaSharp.SKPoint(300, 30), new SkiaSharp.SKPoint(200, 30), steps: 4);
         Assert.True(row.Offset.X > ScrollView.WheelStep);
