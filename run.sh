@@ -24,13 +24,22 @@ if [ -z "${TIRELO_SERVER:-}" ] && [ "${1:-}" != "--player" ]; then
   echo "Starting the local server…" >&2
   port_file="$(mktemp)"
   # Started directly (not through a function's subshell) so that its process id is the server's.
-  dotnet "$dev_dll" serve --port-file "$port_file" &
+  dotnet "$dev_dll" serve --port-file "$port_file" --log-folder artifacts/server-data/logs &
   server_pid=$!
   for _ in $(seq 1 100); do [ -s "$port_file" ] && break; sleep 0.1; done
   [ -s "$port_file" ] || { echo "The local server did not start." >&2; exit 1; }
   export TIRELO_SERVER="http://127.0.0.1:$(cat "$port_file")"
   rm -f "$port_file"
 fi
+data_folder="${TIRELO_DATA:-${XDG_DATA_HOME:-$HOME/.local/share}/tirelo}"
+if [ -n "$server_pid" ]; then
+  echo "Logs: $data_folder/logs (the app) and artifacts/server-data/logs (the local server)" >&2
+else
+  echo "Log: $data_folder/logs" >&2
+fi
+# The sound system's own notices about devices it could not open stay out of the terminal; the
+# app's log says what sound it has.
+export PIPEWIRE_DEBUG="${PIPEWIRE_DEBUG:-0}"
 # The app runs in the background so that Ctrl+C and SIGTERM reach this script, which asks the app
 # to quit cleanly and waits for it.
 dotnet artifacts/build/publish/Tirelo.Desktop/release_*/tirelo.dll "$@" &

@@ -2,14 +2,17 @@
 # without leaving build processes behind.
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# The SDK's check of its workloads (none are used here) says only that it could not run it.
+export DOTNET_SKIP_WORKLOAD_INTEGRITY_CHECK=1
 # MSBuild's worker nodes, its build server and the compiler server would otherwise stay after the
 # command, holding more than a gigabyte: each build here starts its own and ends them with it.
 export MSBUILDDISABLENODEREUSE=1 DOTNET_CLI_USE_MSBUILD_SERVER=0 UseSharedCompilation=false
 
 # step TITLE COMMAND…: runs the command with its output kept aside, showing a spinner (or, when
 # stderr is not a terminal, one line) while it runs. On failure the output is shown and the
-# command's status returned. The command's last line of output, when it has one, is shown beside
-# the spinner, so a long build shows which project it has reached.
+# command's status returned. The step's progress is shown beside the spinner: the command's last
+# line, as much of it as the terminal has room for, or for a build line ("Tirelo.App -> path")
+# the project it has reached.
 step() {
   local title=$1 log status=0 started
   shift
@@ -18,9 +21,12 @@ step() {
   if [ -t 2 ] && [ "${CI:-}" != true ]; then
     "$@" >"$log" 2>&1 &
     # An array, not a string, so that a locale without UTF-8 does not cut the frames in bytes.
-    local pid=$! frames=(⠋ ⠙ ⠹ ⠸ ⠼ ⠴ ⠦ ⠧ ⠇ ⠏) i=0 last
+    local pid=$! frames=(⠋ ⠙ ⠹ ⠸ ⠼ ⠴ ⠦ ⠧ ⠇ ⠏) i=0 last room
     while kill -0 "$pid" 2>/dev/null; do
-      last="$(tail -n 1 "$log" 2>/dev/null | tr -d '\r' | sed -E 's/^ +//' | cut -c1-60)"
+      # The spinner, the title, the seconds and their spaces take the rest of the line.
+      room=$(($(tput cols 2>/dev/null || echo 80) - ${#title} - 12))
+      [ "$room" -gt 0 ] || room=1
+      last="$(tail -n 1 "$log" 2>/dev/null | tr -d '\r' | sed -E 's/^ +//; s/^([^ ]+) -> .*/\1/' | cut -c1-"$room")"
       printf '\r\033[33m%s\033[0m %s… %ss \033[2m%s\033[0m\033[K' \
         "${frames[i++ % 10]}" "$title" "$((SECONDS - started))" "$last" >&2
       sleep 0.1

@@ -195,6 +195,14 @@ public sealed class EngineRuntime
         Sound.Stop();
     }
 
+    /// Whether a component holds the user's quit to ask first; it quits later itself if told to.
+    bool QuitIsHeld()
+    {
+        bool held = false;
+        Scenes.Broadcast(c => held = held || c.HoldsQuit());
+        return held;
+    }
+
     void Handle(HostEvent e)
     {
         switch (e.Kind)
@@ -227,6 +235,10 @@ public sealed class EngineRuntime
                 redraw = true;
                 break;
             case HostEventKind.QuitRequested:
+                if (!QuitIsHeld())
+                    Quit();
+                break;
+            case HostEventKind.QuitSignalled:
                 Quit();
                 break;
             default:

@@ -122,6 +122,30 @@ public sealed class SongPackagePlayer : Component
         return false;
     }
 
+    /// ← and →: the marker a measure back or on, as a tap on the strip moves it. True when the
+    /// playback view is on screen with a song and no dialog, and so took the key.
+    public bool MoveMarker(int measures)
+    {
+        if (!CanMoveMarker)
+            return false;
+        playbackController.MusicView.SeekToMeasure(
+            (int)playbackController.TireloPlayer.CurrentPosition + measures
+        );
+        return true;
+    }
+
+    /// Home: the marker back to the song's start.
+    public bool MarkerToStart()
+    {
+        if (!CanMoveMarker)
+            return false;
+        playbackController.MusicView.SeekToMeasure(1);
+        return true;
+    }
+
+    bool CanMoveMarker =>
+        initialized && !HasDialog && playbackView.Owner.ActiveSelf && playbackController.HasSong;
+
     /// Space: the play or pause button of whichever view is on screen, when it is showing (a
     /// count-in hides it) and no dialog is up. True when a button took the key.
     public bool PlayPause()

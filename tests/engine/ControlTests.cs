@@ -243,6 +243,41 @@ public sealed class ControlTests : IDisposable
         Assert.False(first.IsFocused);
     }
 
+    [Fact]
+    public void Tab_walks_the_buttons_a_click_could_reach_with_a_ring_and_enter_or_space_presses_one()
+    {
+        var presses = new List<string>();
+        foreach (var (name, x) in new[] { ("One", 20f), ("Two", 150f), ("Covered", 280f) })
+            MakeButton(name, x, 20).Clicked += () => presses.Add(name);
+        var cover = new SceneObject(host.Engine, "cover");
+        cover.Rect.AnchorMin = cover.Rect.AnchorMax = cover.Rect.Pivot = Vector2.Zero;
+        cover.Rect.AnchoredPosition = new(270, 0);
+        cover.Rect.SizeDelta = new(130, 100);
+        cover.AddComponent(new Image { Color = Theme.Scrim });
+        host.Step();
+        SceneObject? Ring() =>
+            host
+                .Engine.Scenes.Roots()
+                .Select(r => r.Find("Focus ring", includeInactive: false))
+                .FirstOrDefault(r => r is not null);
+
+        host.PressKey(Key.Tab);
+        Assert.Equal("One", Ring()?.Parent?.Name);
+        host.PressKey(Key.Enter);
+        host.PressKey(Key.Tab);
+        Assert.Equal("Two", Ring()?.Parent?.Name);
+        host.PressKey(Key.Space);
+        // The covered button is left out: the next Tab goes round to the first.
+        host.PressKey(Key.Tab);
+        Assert.Equal("One", Ring()?.Parent?.Name);
+        host.PressKey(Key.Tab, KeyModifiers.Shift);
+        Assert.Equal("Two", Ring()?.Parent?.Name);
+        host.PressKey(Key.Escape);
+        Assert.Null(Ring());
+        host.PressKey(Key.Enter);
+        Assert.Equal(["One", "Two"], presses);
+    }
+
     ScrollView MakeList(int rows, out List<Button> buttons)
     {
         var viewport = new SceneObject(host.Engine, "list");
@@ -372,6 +407,14 @@ public sealed class NestedScrollTests : IDisposable
         host.Send(HostEvent.Wheel(200, 50, 0, -1, KeyModifiers.Shift));
         host.Step();
         Assert.Equal(ScrollView.WheelStep, row.Offset.X, 2);
+        // A sideways wheel turned to the right shows more of the row's right, and back.
+        host.Send(HostEvent.Wheel(200, 50, 2, 0));
+        host.Step();
+        Assert.Equal(3 * ScrollView.WheelStep, row.Offset.X, 2);
+        host.Send(HostEvent.Wheel(200, 50, -2, 0));
+        host.Step();
+        Assert.Equal(ScrollView.WheelStep, row.Offset.X, 2);
+        Assert.Equal(ScrollView.WheelStep, list.Offset.Y, 2);
 
         host.Drag(new SkiaSharp.SKPoint(300, 30), new SkiaSharp.SKPoint(200, 30), steps: 4);
         Assert.True(row.Offset.X > ScrollView.WheelStep);

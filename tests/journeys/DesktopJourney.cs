@@ -33,6 +33,11 @@ sealed class DesktopJourney : IAsyncDisposable
     Process? app;
     readonly List<string> log = [];
 
+    // The app keeps its whole log in its data folder and shows only warnings on the console: the
+    // journey reads the files from where they stood when this start began.
+    string? logFolder;
+    readonly Dictionary<string, long> logStarts = new(StringComparer.Ordinal);
+
     DesktopJourney(string display, Process xvfb)
     {
         Display = display;
@@ -126,6 +131,11 @@ sealed class DesktopJourney : IAsyncDisposable
     {
         lock (log)
             log.Clear();
+        logFolder = Path.Combine(data, "logs");
+        logStarts.Clear();
+        if (Directory.Exists(logFolder))
+            foreach (var file in Directory.GetFiles(logFolder, "*.log"))
+                logStarts[file] = new FileInfo(file).Length;
         var start = new ProcessStartInfo("dotnet", $"\"{Executable}\"")
         {
             RedirectStandardOutput = true,
@@ -159,8 +169,36 @@ sealed class DesktopJourney : IAsyncDisposable
     {
         get
         {
+            List<string> lines;
             lock (log)
-                return [.. log];
+                lines = [.. log];
+            lines.AddRange(LogFileLines());
+            return [.. lines];
+        }
+    }
+
+    IEnumerable<string> LogFileLines()
+    {
+        if (logFolder is null || !Directory.Exists(logFolder))
+            yield break;
+        foreach (var file in Directory.GetFiles(logFolder, "*.log").Order(StringComparer.Ordinal))
+        {
+            string text;
+            try
+            {
+                using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                stream.Position = Math.Min(logStarts.GetValueOrDefault(file), stream.Length);
+                using var reader = new StreamReader(stream);
+                text = reader.ReadToEnd();
+            }
+            catch (IOException)
+            {
+                // Rolled over or still being made: the next look finds it.
+                continue;
+            }
+            foreach (var line in text.Split('\n'))
+                if (line.Length > 0)
+                    yield return line;
         }
     }
 

@@ -152,6 +152,21 @@ public sealed class LessonsTabTests
     }
 
     [Fact]
+    public async Task A_lesson_whose_take_was_handed_in_shows_completed_and_a_failed_upload_does_not()
+    {
+        await using var menu = await MenuTabsFixture.StartAsync();
+        OpenLessons(menu);
+        var songs = LessonSongs(menu);
+        Assert.False(songs[1005].isCompleted);
+
+        EventBus.Instance.PostEvent(new OnSendRecording { UploadSuccess = false, Song = songs[1002] });
+        EventBus.Instance.PostEvent(new OnSendRecording { UploadSuccess = true, Song = songs[1005] });
+        menu.Until(() => LessonSongs(menu)[1005].isCompleted, "the handed-in lesson completed");
+        menu.Settle(0.5);
+        Assert.False(LessonSongs(menu)[1002].isCompleted, "the lesson whose upload failed");
+    }
+
+    [Fact]
     public async Task A_lesson_that_cannot_be_opened_leaves_the_back_key_working()
     {
         await using var menu = await MenuTabsFixture.StartAsync();

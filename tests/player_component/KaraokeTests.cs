@@ -344,4 +344,68 @@ public sealed class KaraokeTests
         Assert.False(karaoke.Owner.ActiveSelf);
         Assert.False(host.Controller.InKaraokeMode);
     }
+
+    /// Records a second of silence over the backing track and stops, through the buttons.
+    static PlayerHost WithUnsavedTake()
+    {
+        var host = Recording(microphone: true);
+        var karaoke = host.Player.Karaoke;
+        WaitFor(host, () => karaoke.Mixer.Layers.Count == 1);
+        host.Run(0.2);
+        host.ClickNamed("Record take");
+        host.Run(0.3);
+        host.ClickNamed("Yes");
+        var silence = new float[441];
+        for (int i = 0; i < 400 && !karaoke.IsRecording; i++)
+        {
+            host.Host.Capture(silence);
+            host.Host.Step(0.01);
+        }
+        Assert.True(karaoke.IsRecording, "The take did not start.");
+        for (int i = 0; i < 100; i++)
+        {
+            host.Host.Capture(silence);
+            host.Host.Step(0.01);
+        }
+        host.ClickNamed("Record take");
+        host.Run(1.3);
+        Assert.Equal(2, karaoke.Mixer.Layers.Count);
+        return host;
+    }
+
+    [Fact]
+    public void Quitting_over_an_unsaved_take_asks_first_and_cancel_keeps_the_app_open()
+    {
+        using var host = WithUnsavedTake();
+        host.Host.RequestQuit();
+        host.Run(0.3);
+        Assert.False(host.Host.Engine.HasQuit);
+        Assert.Equal("Stop Recording", host.Controller.Question.titleLabel.Text);
+        host.ClickNamed("No");
+        host.Run(0.3);
+        Assert.False(host.Host.Engine.HasQuit);
+        Assert.True(host.Player.Karaoke.Owner.ActiveSelf);
+        Assert.Equal(2, host.Player.Karaoke.Mixer.Layers.Count);
+        host.Host.RequestQuit();
+        host.Run(0.3);
+        host.ClickNamed("Yes");
+        host.Run(0.3);
+        Assert.True(host.Host.Engine.HasQuit);
+    }
+
+    [Fact]
+    public void Quitting_without_a_take_or_from_a_terminal_signal_does_not_ask()
+    {
+        using (var recording = Recording(microphone: true))
+        {
+            WaitFor(recording, () => recording.Player.Karaoke.Mixer.Layers.Count == 1);
+            recording.Host.RequestQuit();
+            recording.Host.Step();
+            Assert.True(recording.Host.Engine.HasQuit);
+        }
+        using var host = WithUnsavedTake();
+        host.Host.Send(HostEvent.Notice(HostEventKind.QuitSignalled));
+        host.Host.Step();
+        Assert.True(host.Host.Engine.HasQuit);
+    }
 }

@@ -8,12 +8,16 @@ internal static class TestSongs
 {
     public const int Resolution = 480;
 
-    /// Four bars of 4/4 at 120 beats a minute: quarter notes on channel 1 (C5 up the scale) and
+    /// Four bars of 4/4 at 120 beats a minute (or the given tempo): quarter notes on channel 1 (C5 up the scale) and
     /// half notes on channel 2 (C3). A bank other than 0 puts channel 1 in a bank that no
     /// instrument loader holds.
-    public static byte[] Midi(int bars = 4, byte bank = 0)
+    public static byte[] Midi(int bars = 4, byte bank = 0, int beatsPerMinute = 120)
     {
-        List<NAudio.Midi.MidiEvent> track = [MidiFiles.Tempo(0, 120), MidiFiles.Signature(0, 4, 4)];
+        List<NAudio.Midi.MidiEvent> track =
+        [
+            MidiFiles.Tempo(0, beatsPerMinute),
+            MidiFiles.Signature(0, 4, 4),
+        ];
         if (bank != 0)
             track.Add(MidiFiles.Control(0, 1, 0, bank));
         track.Add(MidiFiles.Program(0, 1, 0));

@@ -1,4 +1,5 @@
 using Component_TrlPlayer;
+using Tirelo.Engine.Host;
 using static Component_TrlPlayer.PlaybackEvents;
 
 namespace Tirelo.PlayerComponent.Tests;
@@ -131,6 +132,36 @@ public sealed class TransportTests
         var events = host.Take();
         Assert.Equal(Of(0.95f, 0.95f * 120), events[0].Value);
         Assert.Equal(12, events.Count(e => e.Kind == Events.Transpose));
+    }
+
+    [Fact]
+    public void A_song_opened_after_a_slowed_one_shows_its_own_tempo_and_none_while_it_loads()
+    {
+        using var host = Loaded();
+        host.ClickNamed("Less tempo");
+        host.ClickNamed("Less tempo");
+        Assert.Equal(("90%", "q =108"), (host.View.speedLabel.Text, host.Controller.MusicView.TempoText));
+
+        host.Player.LoadSong(TestSongs.Package(midi: TestSongs.Midi(beatsPerMinute: 92)), null);
+        Assert.Equal("", host.Controller.MusicView.TempoText);
+        host.WaitForLoad();
+        Assert.Equal(("100%", "q =92"), (host.View.speedLabel.Text, host.Controller.MusicView.TempoText));
+    }
+
+    [Fact]
+    public void Arrow_keys_move_the_marker_a_measure_and_home_goes_back_to_the_start()
+    {
+        using var host = Loaded();
+        foreach (
+            var key in new[] { Key.Right, Key.Right, Key.Left, Key.Right, Key.Right, Key.Right, Key.Home }
+        )
+            host.Host.PressKey(key);
+        // Four measures: the last press of → finds the marker on the last one already.
+        Assert.Equal(
+            [2, 3, 2, 3, 4, 4, 1],
+            host.Take().Where(e => e.Kind == Events.Seek).Select(e => (int)e.Value!)
+        );
+        Assert.Equal(1f, host.Controller.TireloPlayer.CurrentPosition);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ internal sealed unsafe partial class SdlHost
         if (!quitSignalled && Volatile.Read(ref quitSignals) > 0)
         {
             quitSignalled = true;
-            into.Add(HostEvent.Notice(HostEventKind.QuitRequested));
+            into.Add(HostEvent.Notice(HostEventKind.QuitSignalled));
         }
         bool resized = false;
         SDL_Event e;

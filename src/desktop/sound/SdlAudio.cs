@@ -24,6 +24,7 @@ internal static class SdlAudio
                 tried = true;
                 // Device buffers as small as ours, so that output and microphone add little delay.
                 SDL_SetHint(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, $"{AudioFormat.BufferFrames}");
+                AlsaMessages.Quieten();
                 ready = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
                 if (ready)
                     Log.Message($"Sound through {SDL_GetCurrentAudioDriver()}");

@@ -206,9 +206,10 @@ public sealed class ScrollView
                 InputSystem.Forward<IWheelHandler>(this, e, static (h, ev) => h.OnWheel(ev));
                 return;
             }
-            step = new(step.Y, 0);
+            step = new(-step.Y, 0);
         }
-        Offset = before + new Vector2(Horizontal ? -step.X : 0, Vertical ? -step.Y : 0);
+        // A turn to the right (x > 0) shows what lies to the right; a turn away (y < 0), below.
+        Offset = before + new Vector2(Horizontal ? step.X : 0, Vertical ? -step.Y : 0);
         Velocity = Vector2.Zero;
         if (Offset == before)
             InputSystem.Forward<IWheelHandler>(this, e, static (h, ev) => h.OnWheel(ev));

@@ -1,6 +1,8 @@
 using SkiaSharp;
 using Tirelo.Engine.Drawing;
+using Tirelo.Engine.Host;
 using Tirelo.Engine.Input;
+using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 
 namespace Tirelo.Engine.Controls;
@@ -14,9 +16,13 @@ public abstract class Selectable
         IPointerDownHandler,
         IPointerUpHandler
 {
+    // Units the focus ring stands outside the control, so that it does not cover its edge.
+    const float FocusRingOutset = 3;
+
     bool interactable = true;
     SKColor baseColor;
     Image? background;
+    SceneObject? focusRing;
 
     /// The image whose colour shows hover and press; by default the object's own image.
     public Image? Background
@@ -102,8 +108,43 @@ public abstract class Selectable
 
     public override void OnDisable()
     {
+        // A control that goes away takes its focus ring with it, so it cannot show again later.
+        if (this is IKeyboardHandler handler && Owner.Engine.Input.Focused == handler)
+            Owner.Engine.Input.Focus(null);
         IsHovered = IsPressed = false;
         Refresh();
+    }
+
+    /// Tab gave this control the keyboard (or took it away): a ring around it says so.
+    protected void ShowFocusRing(bool shown)
+    {
+        if (shown && focusRing is null)
+        {
+            focusRing = new SceneObject(Owner.Engine, "Focus ring", Owner);
+            focusRing.AddComponent<LayoutElement>().IgnoreLayout = true;
+            focusRing.Rect.Stretch(-FocusRingOutset, -FocusRingOutset, -FocusRingOutset, -FocusRingOutset);
+            var ring = focusRing.AddComponent<Image>();
+            ring.Color = SKColors.Transparent;
+            ring.BorderColor = Theme.Highlight;
+            ring.BorderWidth = Theme.FocusRing;
+            ring.CornerRadius = (background?.CornerRadius ?? 0) + FocusRingOutset;
+            ring.CatchesInput = false;
+        }
+        focusRing?.SetActive(shown);
+        if (shown)
+            focusRing?.SetAsLastSibling();
+    }
+
+    /// Enter and Space press a control that has the keyboard, and Esc takes the keyboard from it;
+    /// other keys go on to the screen.
+    protected void PressWithKey(Key key, Action press)
+    {
+        if (key == Key.Escape)
+            Owner.Engine.Input.Focus(null);
+        if (key is not (Key.Enter or Key.Space) || !IsInteractable)
+            return;
+        Owner.Engine.Input.Consume(key);
+        press();
     }
 
     protected void Refresh()

@@ -5,7 +5,7 @@ namespace Tirelo.Engine.Controls;
 
 /// An on/off control; a click flips it. Setting <see cref="IsOn"/> in code raises
 /// <see cref="Changed"/> too. Toggles of one <see cref="ToggleGroup"/> are exclusive.
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, IKeyboardHandler
 {
     bool isOn;
     ToggleGroup? group;
@@ -31,10 +31,23 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetWithoutNotify(bool value) => Set(value, notify: false);
 
+    public void OnKey(Host.Key key, Host.KeyModifiers modifiers) => PressWithKey(key, Flip);
+
+    public void OnText(string text) { }
+
+    public void OnComposition(string text, int cursor) { }
+
+    public void OnFocus(bool focused) => ShowFocusRing(focused);
+
     public void OnPointerClick(PointerEvent e)
     {
         if (!IsInteractable || e.Button != Host.PointerButton.Left)
             return;
+        Flip();
+    }
+
+    void Flip()
+    {
         // A group always keeps one of its toggles on.
         if (isOn && group is not null)
             return;

@@ -65,6 +65,8 @@ public static class Log
             .MinimumLevel.Information()
             .WriteTo.Console(
                 outputTemplate: "{Timestamp:HH:mm:ss.fff} {Level:u3} {Message:l}{NewLine}",
+                // Once the file keeps everything, the terminal shows only what needs a look.
+                restrictedToMinimumLevel: file is null ? LogEventLevel.Verbose : LogEventLevel.Warning,
                 standardErrorFromLevel: LogEventLevel.Verbose,
                 formatProvider: System.Globalization.CultureInfo.InvariantCulture
             );

@@ -87,8 +87,11 @@ public enum HostEventKind
     /// Restored after a minimise: the app resumes.
     Restored,
 
-    /// The window's close button, SIGTERM or Ctrl+C.
+    /// The window's close button or its quit key: a component may ask the user first.
     QuitRequested,
+
+    /// SIGTERM or Ctrl+C in the terminal: nobody may be at the window to answer, so the app quits.
+    QuitSignalled,
 
     /// The window needs its pixels again (exposed after being covered).
     Exposed,

@@ -298,11 +298,18 @@ public sealed class InputSystem
         KeyPressed?.Invoke(key, modifiers);
     }
 
-    /// Tab order is scene order among the active, interactable fields.
+    /// Tab order is scene order among the active, interactable fields, and the buttons that a
+    /// click could reach: none that a dialog covers or a list has scrolled away.
     void FocusNext(Component? from, bool backwards)
     {
         var fields = engine.Scenes.FindAll<IKeyboardHandler>();
-        fields.RemoveAll(f => f is Component c && !IsInteractable(c.Owner));
+        fields.RemoveAll(f =>
+            f is Component c
+            && (
+                !IsInteractable(c.Owner)
+                || c is Controls.Selectable control && !(control.IsInteractable && IsReachable(control.Owner))
+            )
+        );
         if (fields.Count == 0)
             return;
         int index = from is IKeyboardHandler handler ? fields.IndexOf(handler) : -1;
@@ -311,6 +318,15 @@ public sealed class InputSystem
                 ? (backwards ? fields.Count - 1 : 0)
                 : (index + (backwards ? -1 : 1) + fields.Count) % fields.Count;
         Focus(fields[next]);
+    }
+
+    /// The pointer at the middle of the object would land on it.
+    bool IsReachable(SceneObject node)
+    {
+        var bounds = node.Rect.WorldBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return false;
+        return HitTest(bounds.Center) is { } hit && hit.IsWithin(node);
     }
 
     void UpdateHover(SceneObject? hit)

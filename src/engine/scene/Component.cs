@@ -62,6 +62,10 @@ public abstract class Component
     /// The app is about to quit.
     public virtual void OnApplicationQuit() { }
 
+    /// The user asked to quit (the close button, the quit key). Answering true keeps the app
+    /// running: the component has asked the user and calls the engine's Quit once told to.
+    public virtual bool HoldsQuit() => false;
+
     /// The object's rectangle changed size.
     public virtual void OnRectChanged() { }
 

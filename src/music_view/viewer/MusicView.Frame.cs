@@ -290,6 +290,18 @@ public sealed partial class MusicView
         potencialClick = false;
     }
 
+    /// Seeks to the start of a measure, counted from 1 and kept within the song, as a tap on it
+    /// does; the strip goes to the marker.
+    public void SeekToMeasure(int measure)
+    {
+        if (notation is null || !IsInteractive || notation.Song.Measures.Count == 0)
+            return;
+        long start = notation.Song.GetMeasureStart(Math.Clamp(measure, 1, notation.Song.Measures.Count));
+        Seek?.Invoke(start);
+        FocusOnMarker();
+        OnTapped?.Invoke();
+    }
+
     /// Seeks to the column under a point of the strip, in content units.
     public void TapAt(float x)
     {

@@ -528,6 +528,12 @@ public sealed partial class MusicView
 
     void UpdateTempoLabel()
     {
+        // Until a song is shown there is no tempo of its own to give.
+        if (notation is null)
+        {
+            tempoLabel.Text = "";
+            return;
+        }
         float shown = MathF.Round(tempo * speed, MidpointRounding.ToEven);
         tempoLabel.Text = metronomeBeat + " =" + shown.ToString(CultureInfo.InvariantCulture);
     }

@@ -195,6 +195,8 @@ public sealed class PlayerBoot : Component
             input.Consume(Key.Space);
         if (input.WasKeyPressed(Key.Enter) && input.Focused is null && player.Confirm())
             input.Consume(Key.Enter);
+        if (input.Focused is null)
+            PlayerKeys.MoveMarker(input, player, static () => true);
     }
 
     // The window closes without tearing the scene down, so the folder goes at the quit too.

@@ -25,6 +25,7 @@ public sealed partial class PlaybackController
         TireloPlayer.LoadSong(null, null);
         TireloPlayer.Transpose = 0;
         TireloPlayer.Speed = 1;
+        MusicView.Speed = 1;
         for (int channel = 1; channel <= ChannelCount; channel++)
         {
             TireloPlayer.SetVolume(channel, 1);

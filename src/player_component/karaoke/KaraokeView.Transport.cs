@@ -297,15 +297,31 @@ public sealed partial class KaraokeView
             ExitRecordingMode();
             return;
         }
+        AskToLeave(ExitRecordingMode);
+    }
+
+    void AskToLeave(Action leave) =>
         controller.Question.Show(
             "Stop Recording",
             "Do you want to exit recording mode? Unsaved progress will be lost.",
             yes =>
             {
                 if (yes)
-                    ExitRecordingMode();
+                    leave();
             }
         );
+
+    /// A take that is running, or recorded and not saved since, would be lost.
+    bool HasUnsavedTake => isOpen && isDirty && (isRecording || connecting || Mixer.Layers.Count > 1);
+
+    /// Quitting over an unsaved take asks as leaving does; Cancel keeps the app open.
+    public override bool HoldsQuit()
+    {
+        if (!HasUnsavedTake)
+            return false;
+        if (!controller.Question.IsShown)
+            AskToLeave(Owner.Engine.Quit);
+        return true;
     }
 
     void ExitRecordingMode()

@@ -60,18 +60,28 @@ public static partial class PlayerScene
         var popup = new SongInfoPopup();
         view.songInfoPopup = popup;
         popup.group = new CanvasGroup();
+        // A long value (a singer with the words' author, say) takes a second line before it is
+        // cut short.
         Element Field(string caption, Action<Label> into) =>
-            new Element(caption, Row(8), new LayoutElement { PreferredHeight = 26 }).Add(
+            new Element(caption, Row(8), new LayoutElement { MinHeight = 26 }).Add(
                 Text("Caption", caption, Theme.SecondarySize, Theme.Muted)
                     .Add(new LayoutElement { PreferredWidth = 130 }),
-                Text("Value", "N/A", Theme.BodySize, Theme.Ink)
-                    .Add(new LayoutElement { PreferredWidth = 260, FlexibleWidth = 1 })
+                Tirelo
+                    .Engine.Controls.Pieces.Text(
+                        "Value",
+                        "N/A",
+                        Theme.BodySize,
+                        color: Theme.Ink,
+                        maxLines: 2,
+                        vertical: VerticalAlign.Middle
+                    )
+                    .Add(new LayoutElement { PreferredWidth = 242, FlexibleWidth = 1 })
                     .Into(node => into(node.GetComponent<Label>()!))
             );
         return Modal(
             "Song info popup",
             PopupWidth,
-            320,
+            360,
             popup,
             popup.group,
             CloseRow("Song info", popup.Hide),
@@ -84,7 +94,7 @@ public static partial class PlayerScene
                     ExpandChildWidth = false,
                     ExpandChildHeight = false,
                 },
-                new LayoutElement { PreferredHeight = 200 }
+                new LayoutElement { PreferredHeight = 240 }
             ).Add(
                 new Element("Cover", new LayoutElement { PreferredWidth = 180, PreferredHeight = 180 }).Add(
                     new Element(
@@ -107,7 +117,7 @@ public static partial class PlayerScene
                 new Element(
                     "Fields",
                     new VerticalGroup { Spacing = 2, ExpandChildHeight = false },
-                    new LayoutElement { PreferredWidth = 380, PreferredHeight = 200 }
+                    new LayoutElement { PreferredWidth = 380, PreferredHeight = 240 }
                 ).Add(
                     Field("Song", l => popup.SongName = l),
                     Field("Singer", l => popup.Singer = l),

@@ -72,7 +72,11 @@ internal static class ContentCommand
         var clock = Stopwatch.StartNew();
         try
         {
-            int written = Instruments.InstrumentBundles.Build(folder, ifStale);
+            int written = Instruments.InstrumentBundles.Build(
+                folder,
+                ifStale,
+                progress: done => Console.WriteLine("instrument " + done)
+            );
             Console.WriteLine(
                 written == 0
                     ? "instruments are up to date"

@@ -37,7 +37,8 @@ public static class InstrumentBundles
 
     /// Writes every bundle into <paramref name="outputFolder"/>. With <paramref name="ifStale"/>,
     /// nothing is done when the folder already holds this version's bundles of the same font.
-    /// Returns the number of bundles written.
+    /// Returns the number of bundles written; <paramref name="progress"/> hears each one as it is
+    /// done ("12 of 160: 000-012 Marimba.zip").
     public static int Build(
         string outputFolder,
         bool ifStale,
@@ -97,8 +98,13 @@ public static class InstrumentBundles
             {
                 string path = Path.Combine(outputFolder, $"{job.Key.Code} {job.Name}.zip");
                 WriteBundle(font, job, path, report);
-                Interlocked.Increment(ref written);
-                progress?.Invoke(Path.GetFileName(path));
+                int done = Interlocked.Increment(ref written);
+                progress?.Invoke(
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"{done} of {jobs.Count}: {Path.GetFileName(path)}"
+                    )
+                );
             }
         );
         return written;

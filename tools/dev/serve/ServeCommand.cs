@@ -25,12 +25,17 @@ internal static class ServeCommand
         {
             Description = "Folder for the server's database (default artifacts/server-data)",
         };
+        var logFolder = new Option<DirectoryInfo?>("--log-folder")
+        {
+            Description = "Keep the log in a file here, and show only its warnings and errors",
+        };
         var command = new Command("serve", "Run the local catalogue server alone")
         {
             port,
             portFile,
             content,
             data,
+            logFolder,
         };
         command.SetAction(
             (result, cancel) =>
@@ -46,7 +51,11 @@ internal static class ServeCommand
                     _ = Task.Run(() => IntroVideo.MakeIfMissing(options.VideoFolder), CancellationToken.None);
                     return options;
                 }
-                return ServerRunner.RunAsync(Settings, result.GetValue(portFile)?.FullName);
+                return ServerRunner.RunAsync(
+                    Settings,
+                    result.GetValue(portFile)?.FullName,
+                    result.GetValue(logFolder)?.FullName
+                );
             }
         );
         return command;

@@ -39,6 +39,7 @@ public sealed class CatalogueServer : IAsyncDisposable
     public static async Task<CatalogueServer> StartAsync(
         ServerOptions options,
         bool logToConsole = true,
+        bool logToEngine = false,
         CancellationToken cancel = default
     )
     {
@@ -51,7 +52,9 @@ public sealed class CatalogueServer : IAsyncDisposable
             }
         );
         builder.Logging.ClearProviders();
-        if (logToConsole)
+        if (logToEngine)
+            builder.Logging.AddProvider(new EngineLogProvider());
+        else if (logToConsole)
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(kestrel =>

@@ -6,12 +6,20 @@ namespace Tirelo.Server.Hosting;
 /// listens (written beside and renamed, so a reader never sees half a number).
 public static class ServerRunner
 {
-    public static async Task<int> RunAsync(Func<ServerOptions> settings, string? portFile)
+    /// With <paramref name="logFolder"/>, the log goes to a file there and the console shows only
+    /// its warnings and errors.
+    public static async Task<int> RunAsync(
+        Func<ServerOptions> settings,
+        string? portFile,
+        string? logFolder = null
+    )
     {
         CatalogueServer server;
         try
         {
-            server = await CatalogueServer.StartAsync(settings());
+            if (logFolder is not null)
+                Engine.Diagnostics.Log.ToFolder(logFolder);
+            server = await CatalogueServer.StartAsync(settings(), logToEngine: logFolder is not null);
         }
         catch (Exception e)
             when (e

@@ -333,7 +333,7 @@ public sealed class PlaybackController : BaseController
                 }
                 else
                     ShowMessage("Failed", "Something went wrong, please try again later", null);
-                PostEvent(new OnSendRecording { UploadSuccess = ok });
+                PostEvent(new OnSendRecording { UploadSuccess = ok, Song = current });
             }
         );
     }

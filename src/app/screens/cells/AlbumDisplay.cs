@@ -20,7 +20,15 @@ public class AlbumDisplay : DisplayObject
         base.Initialize();
         albumInfo = Data?.ObjectData as AlbumInfo;
         titleText.Text = albumInfo?.AlbumName ?? "";
-        artistText.Text = albumInfo?.Artist ?? "";
+        string artist = albumInfo?.Artist ?? "";
+        // An album without a film is named after its artist: the line below would only repeat it.
+        artistText.Text = string.Equals(
+            artist.Trim(),
+            titleText.Text.Trim(),
+            StringComparison.OrdinalIgnoreCase
+        )
+            ? ""
+            : artist;
         imageDisplay.Initialize(albumInfo?.AlbumCoverURL);
     }
 

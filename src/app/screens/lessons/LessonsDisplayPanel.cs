@@ -153,7 +153,11 @@ public sealed partial class LessonsDisplayPanel : DisplayPanel, IEventListener<O
     public void HandleEvent(OnSendRecording message)
     {
         Log.Message("Recording Sent Lesson Display Panel " + (message.UploadSuccess ? "True" : "False"));
-        if (GuiManager.Instance.IsInternetUp)
+        // A lesson's take handed in completes the lesson: its row shows so at once, as after a
+        // full play, and keeps it when the classes come again.
+        if (message.UploadSuccess && message.Song is { } song && song.OpenedAsLesson())
+            HandleCompletedSong(song);
+        else if (GuiManager.Instance.IsInternetUp)
             PostEvent(new OnRequestClassInfoDataForUser());
     }
 

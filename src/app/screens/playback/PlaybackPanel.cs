@@ -251,6 +251,7 @@ public sealed partial class PlaybackPanel
             input.Consume(Key.Space);
         if (input.WasKeyPressed(Key.Enter) && OnTop() && player.Confirm())
             input.Consume(Key.Enter);
+        PlayerKeys.MoveMarker(input, player, OnTop);
     }
 
     /// No other screen or dialog of the screen manager lies over this one.

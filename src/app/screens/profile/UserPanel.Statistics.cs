@@ -26,6 +26,9 @@ public sealed partial class UserPanel
     public Label weekDatesTo = null!;
 
     public const string NoPracticeInWeek = "No practice in this week.";
+
+    /// The card's title while it has no week's dates to give (offline, or before the first week).
+    public const string NoWeekTitle = "This week";
     public const string NoPracticeYet = "No practice to show yet.";
     public const string StatisticsNeedConnection = "Your practice statistics show here when you are online.";
 
@@ -124,7 +127,7 @@ public sealed partial class UserPanel
     {
         weekStartDateText.Text = "";
         weekEndDateText.Text = "";
-        weekDatesTo.Text = "";
+        weekDatesTo.Text = NoWeekTitle;
         totalTimeText.Text = "0";
         previousBestText.Text = "0";
         badge.SetActive(false);

@@ -345,6 +345,8 @@ public sealed partial class SearchDisplayPanel : DisplayPanel
         UpdateSearchLanguagesText();
         UpdateRequestButtonState();
         base.Show(startGroupID);
+        // Typing is what the tab is for: the keyboard goes to its field as it opens.
+        SearchInputField.Focus();
     }
 
     public override void Hide()

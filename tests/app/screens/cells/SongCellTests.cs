@@ -198,6 +198,20 @@ public sealed class SongCellTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData("Traditional", "Traditional", "")]
+    [InlineData("Rivers", "Asha", "Asha")]
+    public void An_album_named_after_its_artist_does_not_say_the_name_twice(
+        string name,
+        string artist,
+        string subtitle
+    )
+    {
+        var album = new AlbumInfo { AlbumName = name, Artist = artist };
+        var cell = Cell<AlbumDisplay>(PoolManager.PoolType.ALBUM_BUTTON_DISPLAY, album);
+        Assert.Equal((name, subtitle), (cell.titleText.Text, cell.artistText.Text));
+    }
+
     [Fact]
     public void A_track_shows_its_number_with_a_full_stop()
     {

@@ -202,6 +202,9 @@ public sealed class AccountScreenTests : IDisposable
         Assert.Null(screens.Host.FindShowing("Change Password"));
         Assert.Null(screens.Host.FindShowing("Legal"));
         Assert.NotNull(screens.Host.FindShowing("Clear Cache"));
+        // With no week to show, the card between its arrows still says what it is for.
+        Assert.NotNull(screens.Host.FindShowing(UserPanel.NoWeekTitle));
+        Assert.NotNull(screens.Host.FindShowing(UserPanel.StatisticsNeedConnection));
     }
 
     [Fact]

@@ -106,6 +106,16 @@ public sealed class SearchTabTests : IDisposable
     }
 
     [Fact]
+    public void Opening_the_tab_gives_its_field_the_keyboard_so_typing_searches_at_once()
+    {
+        menu.Tab(State.HomePage);
+        menu.Tab(State.Search);
+        menu.Host.Type("grace");
+        menu.Run(0.5);
+        Assert.Equal(["grace"], Sent);
+    }
+
+    [Fact]
     public void A_failed_search_ends_its_wait_and_says_so()
     {
         TypeSlowly("kites");

@@ -79,6 +79,9 @@ public class OnRequestFireStoredSessionsIfAny
 public class OnSendRecording
 {
     public bool UploadSuccess { get; set; }
+
+    /// The song whose take was sent.
+    public UserSong? Song { get; set; }
 }
 
 public class OnLoopPlayed
