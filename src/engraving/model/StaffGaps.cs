@@ -34,6 +34,8 @@ public static class StaffGaps
         var below = new float[count];
         var above = new float[count];
         var lyricLines = new int[count];
+        // The lowest baseline, in spaces below the bottom line, of the lyrics the score places.
+        var placedLyrics = new float[count];
         var marksBelow = new bool[count];
         var marksAbove = new bool[count];
         var lyricNames = new Dictionary<int, HashSet<string>>();
@@ -46,6 +48,15 @@ public static class StaffGaps
                     Reach(score, measure.Index, staff, element.Tick, note, below, above);
                     for (int i = 0; i < note.Lyrics.Length; i++)
                     {
+                        if (note.Lyrics[i].Position.DefaultY is float defaultY)
+                        {
+                            float tenths = defaultY + (note.Lyrics[i].Position.RelativeY ?? 0);
+                            placedLyrics[staff] = MathF.Max(
+                                placedLyrics[staff],
+                                PlacedLyricDepth(staves[staff], tenths)
+                            );
+                            continue;
+                        }
                         // Each named verse takes a line of its own; unnamed ones go by order.
                         string? name = LyricExtensions.GetNameAndNumber(note.Lyrics[i]);
                         int lines = i + 1;
@@ -89,12 +100,26 @@ public static class StaffGaps
                         + LyricLineStep * (lyricLines[s] - 1)
                         + LyricDescent
                 );
+            if (placedLyrics[s] > 0)
+                bottom = MathF.Max(bottom, placedLyrics[s] + LyricDescent);
             float top = 0;
             if (s + 1 < count)
                 top = MathF.Max(above[s + 1], marksAbove[s + 1] ? MarkRow : 0);
             gaps[s] = bottom + top + Clearance;
         }
         return gaps;
+    }
+
+    /// How far below its staff's bottom line, in spaces, a lyric stands at the height the score
+    /// gives it (tenths above the top line), kept out of the staff's lines as the lyric layout
+    /// keeps it.
+    static float PlacedLyricDepth(StaffData staff, float tenths)
+    {
+        float belowTop = -tenths / 10;
+        float belowBottom = belowTop - (staff.Lines - 1);
+        if (belowTop > -2 && belowBottom < LyricsRenderer.LowestInsideStaff)
+            return LyricsRenderer.LowestInsideStaff;
+        return Math.Clamp(belowBottom, 0, 40);
     }
 
     /// How far a note's head and stem reach below and above its staff, in spaces.
