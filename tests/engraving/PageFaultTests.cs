@@ -94,4 +94,89 @@ public class PageFaultTests
             Assert.InRange(arc.P3.X, stop - Font.SpaceHeight, stop + 2 * Font.SpaceHeight);
         }
     }
+
+    static string Words(string text, float x) =>
+        $"<direction placement=\"above\"><direction-type><words default-x=\"{x}\">{text}</words></direction-type></direction>";
+
+    [Fact]
+    public void Words_and_dynamics_stay_inside_their_system_beside_their_notes()
+    {
+        const string time =
+            "<attributes><divisions>1</divisions><time><beats>4</beats><beat-type>4</beat-type></time>"
+            + "<clef><sign>G</sign><line>2</line></clef></attributes>";
+        string Placed(string step, float x) =>
+            $"<note default-x=\"{x}\"><pitch><step>{step}</step><octave>5</octave></pitch><duration>4</duration><type>whole</type></note>";
+        string wholeRest = "<note default-x=\"160\"><rest measure=\"yes\"/><duration>4</duration></note>";
+        string dynamic =
+            "<direction placement=\"below\"><direction-type><dynamics default-x=\"-30\"><p/></dynamics></direction-type></direction>";
+        // Counted from the words' own place, as some writers do; against the measure's first
+        // note they would stand far left of the system.
+        var measures = new[]
+        {
+            time + Words("Amoroso", -40) + dynamic + Placed("C", 110),
+            Words("poco rit.", 15) + wholeRest,
+            Words("a tempo", 12) + Placed("D", 20),
+            Words("(warm)", 10)
+                + "<note default-x=\"240\"><rest/><duration>4</duration><type>whole</type></note>",
+        };
+        var view = Engrave(Part(measures), page: true);
+        float sp = Font.SpaceHeight;
+        float right = view.Measures.Max(m => m.AnchoredPosition.X + m.Width);
+        int marks = 0;
+        foreach (var m in view.Measures)
+        foreach (
+            var mark in m.VectorCanvas.Items.Where(i => i is WordsView or DynamicsView or ExpressionView)
+        )
+        {
+            marks++;
+            float left = m.AnchoredPosition.X + mark.Left;
+            Assert.InRange(left, 0, right);
+            Assert.InRange(m.AnchoredPosition.X + mark.Right, 0, right);
+            // Beside the measure's one column, not spaces away from it.
+            float column = m.Columns[0].Position.X;
+            Assert.InRange(mark.Left, column - 5 * sp, column + 3 * sp);
+        }
+        Assert.Equal(5, marks);
+    }
+
+    static string Hairpin(string type, float? offset = null, float? y = null) =>
+        "<direction placement=\"below\"><direction-type><wedge type=\""
+        + type
+        + "\""
+        + (y is { } h ? $" default-y=\"{h}\"" : "")
+        + "/></direction-type>"
+        + (offset is { } o ? $"<offset>{o}</offset>" : "")
+        + "</direction>";
+
+    [Fact]
+    public void A_hairpin_written_after_its_notes_starts_at_its_offset_and_stays_level()
+    {
+        // Each direction written after the note it belongs to and taken back by its offset.
+        string measure =
+            Treble
+            + Note("C", 5)
+            + Hairpin("crescendo", -1)
+            + Note("D", 5)
+            + Note("E", 5)
+            + Note("F", 5)
+            + Hairpin("stop", -1);
+        string level =
+            Treble + Hairpin("diminuendo", null, -140) + Note("C", 5) + Note("D", 5) + Note("E", 5);
+        level += Hairpin("stop") + Note("F", 5);
+        var view = Engrave(Part(measure, level));
+        var first = view.Measures[0];
+        var hairpin = Assert.Single(first.VectorCanvas.Items.OfType<WedgeView>());
+        var notes = first.Columns.SelectMany(c => c.Notes).ToList();
+        Assert.InRange(
+            hairpin.Left,
+            notes[0].GlobalPosition.X - Font.SpaceHeight,
+            notes[0].GlobalPosition.X + 2 * Font.SpaceHeight
+        );
+        Assert.True(
+            hairpin.Right > notes[3].GlobalPosition.X,
+            $"ends at {hairpin.Right}, before the last note"
+        );
+        var second = Assert.Single(view.Measures[1].VectorCanvas.Items.OfType<WedgeView>());
+        Assert.True(second.Size.Y < 3 * Font.SpaceHeight, $"{second.Size.Y} tall: slanting");
+    }
 }

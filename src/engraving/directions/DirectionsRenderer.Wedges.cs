@@ -76,10 +76,13 @@ public sealed partial class DirectionsRenderer
             var startMeasure = wedge.StartColumn.MeasureView;
             var staves = startMeasure.Staves;
             float h = staves[Math.Clamp(wedge.StaffIndex, 0, staves.Count - 1)].Height;
+            // A hairpin is level: an end the score gives no height stands at the other's.
+            float? startY = wedge.StartWedge.Position.DefaultY ?? wedge.EndWedge.Position.DefaultY;
+            float? endY = wedge.EndWedge.Position.DefaultY ?? wedge.StartWedge.Position.DefaultY;
             var start = CalculateDirectionViewPosition(
                 musicFont,
                 wedge.StartColumn,
-                new TenthsPosition(null, wedge.StartWedge.Position.DefaultY),
+                new TenthsPosition(null, startY),
                 wedge.Direction.Placement,
                 wedge.StaffIndex,
                 0,
@@ -88,7 +91,7 @@ public sealed partial class DirectionsRenderer
             var end = CalculateDirectionViewPosition(
                 musicFont,
                 wedge.EndColumn,
-                new TenthsPosition(null, wedge.EndWedge.Position.DefaultY),
+                new TenthsPosition(null, endY),
                 wedge.Direction.Placement,
                 wedge.StaffIndex,
                 0,

@@ -29,6 +29,8 @@ public sealed partial class MeasureView
     MeasureFooterView? footer;
     MeasureHeaderView? header;
     bool isSystemStart;
+
+    public bool IsSystemStart => isSystemStart;
     float leftPadding;
     float totalPadding;
     bool visible = true;
