@@ -121,9 +121,10 @@ public sealed partial class DirectionsRenderer
                 float endX = end.X + startMeasure.DistanceTo(endMeasure);
                 float top = MathF.Min(start.Y, end.Y) - opening;
                 float bottom = MathF.Max(start.Y, end.Y) + opening;
+                // A hairpin ends at the column of its stop: the notes standing there count too.
                 float shift = ClearingShift(
                     start.X,
-                    endX,
+                    endX + NoteClearanceSpaces * sp,
                     top,
                     bottom,
                     startMeasure,
@@ -135,6 +136,7 @@ public sealed partial class DirectionsRenderer
                 end.Y += shift;
             }
             KeepClearOfDynamics(ref start, ref end, wedge, placed, sp);
+            KeepClearOfTexts(ref start, ref end, wedge, placed, sp);
             spans.Add((wedge, start, end));
         }
         // Hairpins that a score overlaps on one staff (a crescendo still open when the
@@ -171,6 +173,69 @@ public sealed partial class DirectionsRenderer
                         measure.VectorCanvas.Add(new WedgeView(musicFont, a, b, type));
                 }
             );
+        }
+    }
+
+    /// Moves a hairpin away from its staff until it clears the words, dynamics and other
+    /// texts of its system that it would strike ("cresc." written with it, "(warm)").
+    static void KeepClearOfTexts(
+        ref Vector2 start,
+        ref Vector2 end,
+        WedgeInformation wedge,
+        PlacedMarks marks,
+        float sp
+    )
+    {
+        var startMeasure = wedge.StartColumn.MeasureView;
+        var endMeasure = wedge.EndColumn.MeasureView;
+        if (startMeasure.System != endMeasure.System)
+            return;
+        var staves = startMeasure.Staves;
+        var staff = staves[Math.Clamp(wedge.StaffIndex, 0, staves.Count - 1)];
+        float gap = MarkGapSpaces * sp;
+        float opening = WedgeView.HalfOpeningSpaces * sp;
+        float left = MathF.Min(start.X, end.X + startMeasure.DistanceTo(endMeasure));
+        float right = MathF.Max(start.X, end.X + startMeasure.DistanceTo(endMeasure));
+        bool below = (start.Y + end.Y) / 2 >= staff.Middle;
+        var near = marks.Near(startMeasure);
+        if (endMeasure != startMeasure)
+            near.AddRange(marks.Near(endMeasure));
+        for (int round = 0; round <= near.Count; round++)
+        {
+            float top = MathF.Min(start.Y, end.Y) - opening;
+            float bottom = MathF.Max(start.Y, end.Y) + opening;
+            float shift = 0;
+            foreach (var mark in near)
+            {
+                if (mark.Measure.System != startMeasure.System)
+                    continue;
+                var view = mark.View;
+                float dx = mark.Measure.AnchoredPosition.X - startMeasure.AnchoredPosition.X;
+                if (view.Left + dx >= right + gap || view.Right + dx <= left - gap)
+                    continue;
+                if (view.Top >= bottom || view.Bottom <= top)
+                    continue;
+                // A text just past either end shortens the hairpin, one over it moves it off.
+                float length = right - left;
+                if (view.Left + dx >= right - 2 * gap && view.Left + dx - gap - left > length / 2)
+                {
+                    end.X -= right - (view.Left + dx - gap);
+                    right = view.Left + dx - gap;
+                    continue;
+                }
+                if (view.Right + dx <= left + 2 * gap && right - (view.Right + dx + gap) > length / 2)
+                {
+                    start.X += view.Right + dx + gap - left;
+                    left = view.Right + dx + gap;
+                    continue;
+                }
+                shift = below ? view.Bottom + gap - top : view.Top - gap - bottom;
+                break;
+            }
+            if (shift == 0)
+                return;
+            start.Y += shift;
+            end.Y += shift;
         }
     }
 

@@ -152,8 +152,9 @@ public sealed class TupletsRenderer
             var notes = tuplet.Notes;
             if (notes.Count == 0 || notes.TrueForAll(n => !n.IsVisible))
                 continue;
+            // Unplaced, over sung notes the number goes above, clear of the lyrics.
             if (tuplet.Direction == 0)
-                tuplet.Direction = StemSide(notes);
+                tuplet.Direction = notes.Exists(n => n.Note.Lyrics.Length > 0) ? 1 : StemSide(notes);
             bool bracket = tuplet.ShowBracket ?? notes.Exists(n => !n.Beamed);
             CalculateHorizontal(notes, bracket, out float startX, out float endX);
             CalculateVertical(font, notes, tuplet.Direction, bracket, out float startY, out float endY);
