@@ -194,6 +194,9 @@ internal static class Fixtures
             case VectorLine line when parent is NoteView note && note.Stem?.Line == line:
                 Add(MarkKind.Stem, "stem", line.Left, line.Top, line.Right, line.Bottom);
                 return;
+            case VectorSprite flag when parent is NoteView note && note.Stem?.Flag == flag:
+                Add(MarkKind.Stem, "flag", flag.Left, flag.Top, flag.Right, flag.Bottom);
+                return;
         }
         if (item is VectorGroup group)
         {

@@ -179,4 +179,28 @@ public class PageFaultTests
         var second = Assert.Single(view.Measures[1].VectorCanvas.Items.OfType<WedgeView>());
         Assert.True(second.Size.Y < 3 * Font.SpaceHeight, $"{second.Size.Y} tall: slanting");
     }
+
+    [Fact]
+    public void A_hairpin_whose_stop_is_written_in_an_earlier_voice_ends_in_its_own_measure()
+    {
+        static string Wedge(string type, int number) =>
+            $"<direction placement=\"above\"><direction-type><wedge type=\"{type}\" number=\"{number}\"/></direction-type></direction>";
+        static string Voice(string step, int voice) =>
+            Note(step, 5, "half", 2, inner: $"<voice>{voice}</voice>");
+        // Voice 1 ends hairpin 2 at the end of the measure; voice 2, written after the backup,
+        // starts it on beat 3.
+        string first =
+            Treble
+            + Voice("C", 1)
+            + Voice("D", 1)
+            + Wedge("stop", 2)
+            + "<backup><duration>4</duration></backup>"
+            + Voice("A", 2)
+            + Wedge("diminuendo", 2)
+            + Voice("B", 2);
+        string later = Voice("C", 1) + Wedge("diminuendo", 2) + Voice("D", 1) + Wedge("stop", 2);
+        var view = Engrave(Part(first, later, later, later), page: true);
+        var hairpins = view.Measures.Select(m => m.VectorCanvas.Items.OfType<WedgeView>().Count()).ToList();
+        Assert.Equal([1, 1, 1, 1], hairpins);
+    }
 }

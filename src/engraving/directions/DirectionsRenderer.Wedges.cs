@@ -43,24 +43,50 @@ public sealed partial class DirectionsRenderer
         {
             case WedgeType.Crescendo:
             case WedgeType.Diminuendo:
-                tempWedges[key] = new WedgeInformation
+                var started = new WedgeInformation
                 {
                     StartColumn = column,
                     StartWedge = wedge,
                     Direction = direction,
                     StaffIndex = staffIndex,
                 };
+                // A stop written earlier in its measure (in a voice written first) but standing
+                // later in time ends this hairpin.
+                if (earlyWedgeStops.Remove(key, out var early))
+                {
+                    if (early.Column.MeasureView == column.MeasureView && early.Column.Tick > column.Tick)
+                    {
+                        started.EndWedge = early.Wedge;
+                        started.EndColumn = early.Column;
+                        wedges.Add(started);
+                        break;
+                    }
+                }
+                tempWedges[key] = started;
                 break;
             case WedgeType.Stop:
-                if (tempWedges.Remove(key, out var open))
+                if (
+                    tempWedges.TryGetValue(key, out var open)
+                    && !(
+                        open.StartColumn.MeasureView == column.MeasureView
+                        && open.StartColumn.Tick > column.Tick
+                    )
+                )
                 {
+                    tempWedges.Remove(key);
                     open.EndWedge = wedge;
                     open.EndColumn = column;
                     wedges.Add(open);
                 }
+                else
+                    earlyWedgeStops[key] = (wedge, column);
                 break;
         }
     }
+
+    // Stops met while no hairpin of their number was open, by key, for a start later in the
+    // same measure to take.
+    readonly Dictionary<string, (Wedge Wedge, MeasureColumnView Column)> earlyWedgeStops = [];
 
     /// Draws the hairpins after the marks, which they start after and stop before.
     void RenderWedges(
@@ -110,15 +136,22 @@ public sealed partial class DirectionsRenderer
                 end.X += ex * sp / 10;
             var type = wedge.StartWedge.Type;
             var endMeasure = wedge.EndColumn.MeasureView;
-            // Within one system, a hairpin the score gives no height clears the notes it passes.
-            if (
-                wedge.StartWedge.Position.DefaultY is null
-                && wedge.EndWedge.Position.DefaultY is null
-                && startMeasure.System == endMeasure.System
-            )
+            // A hairpin clears the notes and lyrics it passes, also at a height the score
+            // gives: the score's notes may stand elsewhere than here. One that runs on to a
+            // later system is cleared over its first, at whose height it goes on.
             {
+                var lastHere = endMeasure;
+                if (startMeasure.System != endMeasure.System)
+                {
+                    lastHere = startMeasure;
+                    while (lastHere.NextMeasureView is { } next && next.System == startMeasure.System)
+                        lastHere = next;
+                }
                 float opening = WedgeView.HalfOpeningSpaces * sp;
-                float endX = end.X + startMeasure.DistanceTo(endMeasure);
+                float endX =
+                    lastHere == endMeasure
+                        ? end.X + startMeasure.DistanceTo(endMeasure)
+                        : startMeasure.DistanceTo(lastHere) + lastHere.Width;
                 float top = MathF.Min(start.Y, end.Y) - opening;
                 float bottom = MathF.Max(start.Y, end.Y) + opening;
                 // A hairpin ends at the column of its stop: the notes standing there count too.
@@ -128,7 +161,7 @@ public sealed partial class DirectionsRenderer
                     top,
                     bottom,
                     startMeasure,
-                    endMeasure,
+                    lastHere,
                     wedge.StaffIndex,
                     musicFont
                 );
@@ -176,8 +209,9 @@ public sealed partial class DirectionsRenderer
         }
     }
 
-    /// Moves a hairpin away from its staff until it clears the words, dynamics and other
-    /// texts of its system that it would strike ("cresc." written with it, "(warm)").
+    /// Moves a hairpin away from its staff until it clears the words, dynamics, tuplet numbers,
+    /// measure numbers and other texts of its system that it would strike ("cresc." written
+    /// with it, "(warm)"). One that runs on to a later system is cleared on its first.
     static void KeepClearOfTexts(
         ref Vector2 start,
         ref Vector2 end,
@@ -188,29 +222,48 @@ public sealed partial class DirectionsRenderer
     {
         var startMeasure = wedge.StartColumn.MeasureView;
         var endMeasure = wedge.EndColumn.MeasureView;
-        if (startMeasure.System != endMeasure.System)
-            return;
         var staves = startMeasure.Staves;
         var staff = staves[Math.Clamp(wedge.StaffIndex, 0, staves.Count - 1)];
         float gap = MarkGapSpaces * sp;
         float opening = WedgeView.HalfOpeningSpaces * sp;
-        float left = MathF.Min(start.X, end.X + startMeasure.DistanceTo(endMeasure));
-        float right = MathF.Max(start.X, end.X + startMeasure.DistanceTo(endMeasure));
+        // What it passes on its first system, each with its measure.
+        var obstacles = new List<(VectorItem View, MeasureView Measure)>();
+        float systemEnd = 0;
+        for (var m = startMeasure; m is not null && m.System == startMeasure.System; m = m.NextMeasureView)
+        {
+            if (m.NumberText is { } number)
+                obstacles.Add((number, m));
+            foreach (var item in m.VectorCanvas.Items)
+                if (item is TupletsRenderer.TupletBracketView tuplet)
+                    foreach (var text in tuplet.Items.OfType<VectorText>())
+                        obstacles.Add((Shifted(text, tuplet.Position), m));
+            systemEnd = startMeasure.DistanceTo(m) + m.Width;
+            if (m == endMeasure)
+            {
+                // The next measure's number stands left of its bar line, over this one's end.
+                if (m.NextMeasureView is { NumberText: { } next } after && after.System == m.System)
+                    obstacles.Add((next, after));
+                break;
+            }
+        }
+        foreach (var mark in marks.Near(startMeasure).Concat(marks.Near(endMeasure)))
+            if (mark.Measure.System == startMeasure.System)
+                obstacles.Add((mark.View, mark.Measure));
+        float endX =
+            endMeasure.System == startMeasure.System
+                ? end.X + startMeasure.DistanceTo(endMeasure)
+                : systemEnd;
+        float left = MathF.Min(start.X, endX);
+        float right = MathF.Max(start.X, endX);
         bool below = (start.Y + end.Y) / 2 >= staff.Middle;
-        var near = marks.Near(startMeasure);
-        if (endMeasure != startMeasure)
-            near.AddRange(marks.Near(endMeasure));
-        for (int round = 0; round <= near.Count; round++)
+        for (int round = 0; round <= obstacles.Count; round++)
         {
             float top = MathF.Min(start.Y, end.Y) - opening;
             float bottom = MathF.Max(start.Y, end.Y) + opening;
             float shift = 0;
-            foreach (var mark in near)
+            foreach (var (view, measure) in obstacles)
             {
-                if (mark.Measure.System != startMeasure.System)
-                    continue;
-                var view = mark.View;
-                float dx = mark.Measure.AnchoredPosition.X - startMeasure.AnchoredPosition.X;
+                float dx = measure.AnchoredPosition.X - startMeasure.AnchoredPosition.X;
                 if (view.Left + dx >= right + gap || view.Right + dx <= left - gap)
                     continue;
                 if (view.Top >= bottom || view.Bottom <= top)
@@ -238,6 +291,15 @@ public sealed partial class DirectionsRenderer
             end.Y += shift;
         }
     }
+
+    // A text of a group, as a box in the group's parent's coordinates.
+    static VectorItem Shifted(VectorItem item, Vector2 by) =>
+        new()
+        {
+            Position = item.Position + by,
+            Offset = item.Offset,
+            Size = item.Size,
+        };
 
     /// Shortens a hairpin so that it starts after a dynamic standing at its start and ends
     /// before one standing at its end, on its line; a dynamic in its middle moves it off.

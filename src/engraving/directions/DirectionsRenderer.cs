@@ -130,6 +130,7 @@ public sealed partial class DirectionsRenderer
     {
         directionList.Clear();
         tempWedges.Clear();
+        earlyWedgeStops.Clear();
         wedges.Clear();
     }
 
@@ -388,6 +389,23 @@ public sealed partial class DirectionsRenderer
                 && box.Top < view.Bottom
             )
                 view.Position.Y += box.Bottom + gap - view.Top;
+        }
+        // A mark above its staff goes over the measure numbers it would stand on.
+        for (var m = measure; m is not null && m.System == measure.System; m = m.NextMeasureView)
+        {
+            if (m.NumberText is { } number && view.Top < staff.Middle)
+            {
+                float dx = m.AnchoredPosition.X - measure.AnchoredPosition.X;
+                if (
+                    view.Left < number.Right + dx
+                    && number.Left + dx < view.Right
+                    && view.Top < number.Bottom
+                    && number.Top < view.Bottom
+                )
+                    view.Position.Y += number.Top - gap - view.Bottom;
+            }
+            if (m != measure)
+                break;
         }
         var placed = marks.Near(measure);
         // Each move leaves the mark clear of the one it met; a bounded number of them ends it.

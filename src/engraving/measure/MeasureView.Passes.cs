@@ -102,6 +102,55 @@ public sealed partial class MeasureView
                 number.Position.Y -= number.Bottom + NumberClearance - item.Top;
     }
 
+    public VectorText? NumberText => numberText;
+
+    /// Lifts the measure number above the notes, stems, flags and beams it would touch: those
+    /// of this measure and of the previous one on its system, whose last notes reach toward
+    /// the number standing left of the bar line.
+    internal void LiftNumberClearOfNotes(MeasureView? previous)
+    {
+        if (numberText is not { } number)
+            return;
+        var boxes = new List<(float Left, float Top, float Right, float Bottom)>();
+        void Collect(MeasureView measure, float dx)
+        {
+            foreach (var column in measure.Columns)
+            foreach (var group in column.Staves)
+            {
+                group.SizeToFit();
+                var origin = column.Position + group.Position;
+                foreach (var item in group.Items)
+                    if (item is NoteView)
+                        boxes.Add(
+                            (
+                                dx + origin.X + item.Left,
+                                origin.Y + item.Top,
+                                dx + origin.X + item.Right,
+                                origin.Y + item.Bottom
+                            )
+                        );
+            }
+            foreach (var item in measure.VectorCanvas.Items)
+                if (item is VectorLine line)
+                {
+                    line.SizeToFit();
+                    boxes.Add((dx + line.Left, line.Top, dx + line.Right, line.Bottom));
+                }
+        }
+        Collect(this, 0);
+        if (previous is not null)
+            Collect(previous, -previous.Width);
+        boxes.Sort((a, b) => b.Top.CompareTo(a.Top));
+        foreach (var box in boxes)
+            if (
+                number.Right + NumberClearance > box.Left
+                && box.Right + NumberClearance > number.Left
+                && number.Bottom + NumberClearance > box.Top
+                && box.Bottom + NumberClearance > number.Top
+            )
+                number.Position.Y -= number.Bottom + NumberClearance - box.Top;
+    }
+
     static bool Touches(VectorItem a, VectorItem b, float gap) =>
         a.Right + gap > b.Left && b.Right + gap > a.Left && a.Bottom + gap > b.Top && b.Bottom + gap > a.Top;
 

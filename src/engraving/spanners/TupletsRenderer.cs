@@ -238,7 +238,9 @@ public sealed class TupletsRenderer
     {
         float space = font.SpaceHeight;
         var staff = notes[0].Staff;
-        if (hasBracket)
+        // A number on the side away from the stems (placed there by the score) clears the
+        // heads and stems, as a bracket does; at the stem ends it would stand on the notes.
+        if (hasBracket || notes.Exists(n => n.Stem is { } stem && stem.Direction != direction))
         {
             GetNoteTopBottom(notes, out float top, out float bottom);
             float above = MathF.Min(staff.Top - 1.5f * space, top - space);
@@ -320,12 +322,14 @@ public sealed class TupletsRenderer
             float space = font.SpaceHeight;
             var start = new Vector2(startX, startY);
             var end = new Vector2(endX, endY);
+            // Its baseline on the line over the notes; under them it hangs from the line, so
+            // that it stands on neither the heads nor the stems.
             var number = new VectorText(
                 font.Tuplets.Font,
                 text,
                 scale,
                 HorizontalTextAlignment.Center,
-                VerticalTextAlignment.Top
+                direction == 1 ? VerticalTextAlignment.Top : VerticalTextAlignment.Bottom
             )
             {
                 Position = (start + end) / 2,
