@@ -111,9 +111,20 @@ public sealed partial class MeasureView
     {
         if (numberText is not { } number)
             return;
-        var boxes = new List<(float Left, float Top, float Right, float Bottom)>();
-        void Collect(MeasureView measure, float dx)
+        // Each lift clears what it met and moves the number only upward; a few rounds clear
+        // whatever stands there, lowest first or not.
+        for (int round = 0; round < 8; round++)
         {
+            bool lifted = Lift(this, 0);
+            if (previous is not null)
+                lifted |= Lift(previous, -previous.Width);
+            if (!lifted)
+                return;
+        }
+
+        bool Lift(MeasureView measure, float dx)
+        {
+            bool lifted = false;
             foreach (var column in measure.Columns)
             foreach (var group in column.Staves)
             {
@@ -121,34 +132,36 @@ public sealed partial class MeasureView
                 var origin = column.Position + group.Position;
                 foreach (var item in group.Items)
                     if (item is NoteView)
-                        boxes.Add(
-                            (
-                                dx + origin.X + item.Left,
-                                origin.Y + item.Top,
-                                dx + origin.X + item.Right,
-                                origin.Y + item.Bottom
-                            )
+                        lifted |= Clear(
+                            dx + origin.X + item.Left,
+                            origin.Y + item.Top,
+                            dx + origin.X + item.Right,
+                            origin.Y + item.Bottom
                         );
             }
             foreach (var item in measure.VectorCanvas.Items)
                 if (item is VectorLine line)
                 {
                     line.SizeToFit();
-                    boxes.Add((dx + line.Left, line.Top, dx + line.Right, line.Bottom));
+                    lifted |= Clear(dx + line.Left, line.Top, dx + line.Right, line.Bottom);
                 }
+            return lifted;
         }
-        Collect(this, 0);
-        if (previous is not null)
-            Collect(previous, -previous.Width);
-        boxes.Sort((a, b) => b.Top.CompareTo(a.Top));
-        foreach (var box in boxes)
+
+        bool Clear(float left, float top, float right, float bottom)
+        {
             if (
-                number.Right + NumberClearance > box.Left
-                && box.Right + NumberClearance > number.Left
-                && number.Bottom + NumberClearance > box.Top
-                && box.Bottom + NumberClearance > number.Top
+                number.Right + NumberClearance > left
+                && right + NumberClearance > number.Left
+                && number.Bottom + NumberClearance > top
+                && bottom + NumberClearance > number.Top
             )
-                number.Position.Y -= number.Bottom + NumberClearance - box.Top;
+            {
+                number.Position.Y -= number.Bottom + NumberClearance - top;
+                return true;
+            }
+            return false;
+        }
     }
 
     static bool Touches(VectorItem a, VectorItem b, float gap) =>
