@@ -98,6 +98,65 @@ public sealed class EngravingTests
         Assert.True(number.Bottom < second.Bottom);
     }
 
+    [Theory]
+    [InlineData("G", 4, 3, 0, false)]
+    [InlineData("C", 5, 2, 2, false)]
+    [InlineData("C", 2, 0, 0, true)]
+    public void A_tab_note_without_string_or_fret_takes_them_from_its_pitch_or_is_left_out(
+        string step,
+        int octave,
+        int @string,
+        int fret,
+        bool leftOut
+    )
+    {
+        // Written an octave over the sound: G4 is the open G string, C5 the second fret of
+        // the string tuned to B flat; C2 is below the lowest string.
+        string note =
+            $"<note><pitch><step>{step}</step><octave>{octave}</octave></pitch><duration>1</duration><type>quarter</type><staff>2</staff></note>";
+        var view = Engrave(Part(Guitar + note));
+        var head = Assert.Single(TabHeads(view));
+        Assert.Equal(leftOut, head.InvalidNote);
+        if (!leftOut)
+            Assert.Equal((@string, fret), (head.GuitarString, head.GuitarFret));
+        // No number drawn above the top string.
+        var staff = view.ScoreData!.Staves[1];
+        Assert.DoesNotContain(
+            head.Items.OfType<VectorText>(),
+            t => t.Visible && head.Position.Y + t.Bottom < staff.Top
+        );
+    }
+
+    [Fact]
+    public void A_tab_staff_draws_only_the_tab_clef()
+    {
+        // A bass clef written for the tab staff, at a measure's start and inside one.
+        string bass = "<attributes><clef number=\"2\"><sign>F</sign><line>4</line></clef></attributes>";
+        string tab = "<attributes><clef number=\"2\"><sign>TAB</sign><line>5</line></clef></attributes>";
+        var measures = new[]
+        {
+            Guitar + TabNote("E", 4, 3, 2),
+            bass + TabNote("E", 4, 3, 2) + tab + TabNote("F", 4, 3, 3) + bass + TabNote("G", 4, 3, 5),
+            TabNote("E", 4, 3, 2),
+        };
+        var view = Engrave(Part(measures), page: true);
+        var tabClef = Font.Clefs.GetSprite(ClefSign.Tab, 6);
+        var fClef = Font.Clefs.GetSprite(ClefSign.F, 5);
+        var sprites = Items(view).OfType<VectorSprite>().Select(s => s.Sprite).ToList();
+        Assert.Contains(sprites, s => s == tabClef);
+        Assert.DoesNotContain(sprites, s => s == fClef);
+    }
+
+    [Theory]
+    [InlineData("up")]
+    [InlineData("down")]
+    public void A_whole_note_with_a_written_stem_has_no_stem(string stem)
+    {
+        var view = Engrave(Part(Treble + Note("C", 5, "whole", 4, $"<stem>{stem}</stem>")));
+        var note = Assert.Single(Notes(view));
+        Assert.True(note.Stem is null or { Line.Visible: false }, "a whole note drawn with a stem");
+    }
+
     [Fact]
     public void Two_notes_on_one_string_spread_to_the_next_lower_string()
     {

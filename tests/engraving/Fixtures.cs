@@ -94,4 +94,146 @@ internal static class Fixtures
         }
         return all;
     }
+
+    public enum MarkKind
+    {
+        Notehead,
+        Text,
+        Hairpin,
+        Stem,
+    }
+
+    /// One mark of a page and its box in page coordinates (y down).
+    public readonly record struct Mark(
+        MarkKind Kind,
+        string Name,
+        float Left,
+        float Top,
+        float Right,
+        float Bottom,
+        VectorItem Item,
+        MeasureView Measure
+    )
+    {
+        public bool Overlaps(Mark other) =>
+            Left < other.Right && other.Left < Right && Top < other.Bottom && other.Top < Bottom;
+
+        public override string ToString() =>
+            $"{Kind} \"{Name}\" in measure {Measure.Number + 1} at ({Left:0}, {Top:0})-({Right:0}, {Bottom:0})";
+    }
+
+    /// The noteheads, texts, numbers, hairpins and stems a view draws, each with its box on the page.
+    public static List<Mark> Marks(ScoreView view)
+    {
+        var marks = new List<Mark>();
+        foreach (var measure in view.Measures)
+        {
+            var origin = new System.Numerics.Vector2(measure.AnchoredPosition.X, -measure.AnchoredPosition.Y);
+            foreach (var item in measure.VectorCanvas.Items)
+                Collect(item, origin, measure, null, marks);
+        }
+        return marks;
+    }
+
+    static void Collect(
+        VectorItem item,
+        System.Numerics.Vector2 origin,
+        MeasureView measure,
+        VectorGroup? parent,
+        List<Mark> marks
+    )
+    {
+        if (!item.Visible)
+            return;
+        void Add(MarkKind kind, string name, float left, float top, float right, float bottom) =>
+            marks.Add(
+                new Mark(
+                    kind,
+                    name,
+                    origin.X + left,
+                    origin.Y + top,
+                    origin.X + right,
+                    origin.Y + bottom,
+                    item,
+                    measure
+                )
+            );
+        switch (item)
+        {
+            // Clefs, keys, times and furniture are not marks of the music.
+            case ClefView or KeySignatureView or TimeSignatureView or MeasureHeaderView or MeasureFooterView:
+                return;
+            case WedgeView wedge:
+                Add(MarkKind.Hairpin, "hairpin", wedge.Left, wedge.Top, wedge.Right, wedge.Bottom);
+                return;
+            case LyricView lyric:
+            {
+                // The inked syllable, without the padding it is set with.
+                float pad =
+                    lyric.Size.X
+                    * LyricView.Padding.Length
+                    / (2f * LyricView.Padding.Length + MathF.Max(1, lyric.Text.Trim().Length));
+                Add(
+                    MarkKind.Text,
+                    lyric.Text.Trim(),
+                    lyric.Left + pad,
+                    lyric.Top,
+                    lyric.Right - pad,
+                    lyric.Bottom
+                );
+                return;
+            }
+            case AccidentalView:
+                return;
+            case VectorText text when text.Text.Trim().Length > 0:
+                Add(MarkKind.Text, text.Text.Trim(), text.Left, text.Top, text.Right, text.Bottom);
+                return;
+            case VectorSprite sprite when parent is NoteheadView head && sprite == head.Glyph:
+                Add(MarkKind.Notehead, "notehead", sprite.Left, sprite.Top, sprite.Right, sprite.Bottom);
+                return;
+            case VectorLine line when parent is NoteView note && note.Stem?.Line == line:
+                Add(MarkKind.Stem, "stem", line.Left, line.Top, line.Right, line.Bottom);
+                return;
+            case VectorSprite flag when parent is NoteView note && note.Stem?.Flag == flag:
+                Add(MarkKind.Stem, "flag", flag.Left, flag.Top, flag.Right, flag.Bottom);
+                return;
+        }
+        if (item is VectorGroup group)
+        {
+            var inner = origin + group.Position;
+            foreach (var child in group.Items)
+                Collect(child, inner, measure, group, marks);
+        }
+    }
+
+    /// Pairs of marks that stand on each other: any two texts, a text or hairpin on a notehead,
+    /// a text on a hairpin, a number on a stem.
+    public static List<(Mark A, Mark B)> Collisions(IReadOnlyList<Mark> marks)
+    {
+        var found = new List<(Mark, Mark)>();
+        for (int i = 0; i < marks.Count; i++)
+        for (int j = i + 1; j < marks.Count; j++)
+        {
+            var (a, b) = (marks[i], marks[j]);
+            if (!a.Overlaps(b) || !Clash(a, b))
+                continue;
+            found.Add((a, b));
+        }
+        return found;
+    }
+
+    static bool Clash(Mark a, Mark b) =>
+        (a.Kind, b.Kind) switch
+        {
+            (MarkKind.Notehead, MarkKind.Notehead) => false,
+            (MarkKind.Hairpin, MarkKind.Hairpin) => false,
+            (MarkKind.Stem, MarkKind.Stem) => false,
+            (MarkKind.Stem, MarkKind.Notehead) or (MarkKind.Notehead, MarkKind.Stem) => false,
+            (MarkKind.Stem, MarkKind.Hairpin) or (MarkKind.Hairpin, MarkKind.Stem) => true,
+            (MarkKind.Stem, MarkKind.Text) => IsNumber(b),
+            (MarkKind.Text, MarkKind.Stem) => IsNumber(a),
+            _ => true,
+        };
+
+    static bool IsNumber(Mark m) => m.Name.All(char.IsAsciiDigit);
 }

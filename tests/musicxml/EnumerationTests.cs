@@ -65,14 +65,8 @@ public class EnumerationTests
     [InlineData(typeof(TremoloType), "unmeasured")]
     public void Every_value_of_the_current_schema_is_in_its_table(Type enumeration, string texts)
     {
-        var table = (System.Collections.IDictionary)
-            typeof(TextEnum<>)
-                .MakeGenericType(enumeration)
-                .GetNestedType("Converter")!
-                .MakeGenericType(enumeration)
-                .GetField("TextToValue")!
-                .GetValue(null)!;
-        Assert.All(texts.Split(' '), text => Assert.True(table.Contains(text), text));
+        var table = TextEnumTables.Of(enumeration).TextToValue;
+        Assert.All(texts.Split(' '), text => Assert.True(table.ContainsKey(text), text));
     }
 
     [Fact]

@@ -130,6 +130,7 @@ public sealed partial class DirectionsRenderer
     {
         directionList.Clear();
         tempWedges.Clear();
+        earlyWedgeStops.Clear();
         wedges.Clear();
     }
 
@@ -147,12 +148,21 @@ public sealed partial class DirectionsRenderer
         var staves = column.MeasureView.Staves;
         var staff = staves[Math.Clamp(staffIndex, 0, staves.Count - 1)];
         float x = column.Position.X;
-        if (
-            position.DefaultX is float dx
-            && column.Notes.Count > 0
-            && column.Notes[0].DefaultX is float noteX
-        )
-            x = column.Position.X + (dx - noteX) * sp / 10;
+        if (position.DefaultX is float dx)
+        {
+            // The x is counted from the measure's start, as notes count theirs; some writers
+            // count it from the direction's own place instead, and a measure's first note may
+            // be a rest set apart from where its column stands. A reading that puts the mark
+            // outside its measure is the wrong one.
+            float fromOwnPlace = column.Position.X + dx * sp / 10;
+            x = fromOwnPlace;
+            if (column.Notes.Count > 0 && column.Notes[0].DefaultX is float noteX)
+            {
+                float fromMeasure = column.Position.X + (dx - noteX) * sp / 10;
+                if (fromMeasure >= 0 && fromMeasure <= column.MeasureView.Width)
+                    x = fromMeasure;
+            }
+        }
         x += offsetX;
         float y;
         if (position.DefaultY is float d)
@@ -380,6 +390,23 @@ public sealed partial class DirectionsRenderer
             )
                 view.Position.Y += box.Bottom + gap - view.Top;
         }
+        // A mark above its staff goes over the measure numbers it would stand on.
+        for (var m = measure; m is not null && m.System == measure.System; m = m.NextMeasureView)
+        {
+            if (m.NumberText is { } number && view.Top < staff.Middle)
+            {
+                float dx = m.AnchoredPosition.X - measure.AnchoredPosition.X;
+                if (
+                    view.Left < number.Right + dx
+                    && number.Left + dx < view.Right
+                    && view.Top < number.Bottom
+                    && number.Top < view.Bottom
+                )
+                    view.Position.Y += number.Top - gap - view.Bottom;
+            }
+            if (m != measure)
+                break;
+        }
         var placed = marks.Near(measure);
         // Each move leaves the mark clear of the one it met; a bounded number of them ends it.
         for (int round = 0; round <= placed.Count; round++)
@@ -454,6 +481,16 @@ public sealed partial class DirectionsRenderer
             && b.Top < a.View.Bottom;
     }
 
+    /// Moves a mark that would reach past its system's start or end back inside it.
+    static void KeepInsideSystem(VectorItem view, MeasureView measure)
+    {
+        bool ends = measure.NextMeasureView is not { } next || next.System != measure.System;
+        if (ends && view.Right > measure.Width)
+            view.Position.X -= view.Right - measure.Width;
+        if (measure.IsSystemStart && view.Left < 0)
+            view.Position.X -= view.Left;
+    }
+
     public void Render(MusicFont musicFont)
     {
         var placed = new PlacedMarks();
@@ -477,6 +514,7 @@ public sealed partial class DirectionsRenderer
             if (info.Position.DefaultY is null)
                 KeepClearOfNotes(view, info.MeasureColumnView.MeasureView, info.StaffIndex, musicFont);
             var measure = info.MeasureColumnView.MeasureView;
+            KeepInsideSystem(view, measure);
             KeepClearOfMarks(view, info, placed, musicFont);
             placed.Add(new Placed(view, info, measure));
             if (info.IsDynamic)

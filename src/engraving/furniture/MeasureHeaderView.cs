@@ -45,6 +45,9 @@ public sealed class MeasureHeaderView : VectorGroup
         {
             var staff = staves[i];
             var clef = measure.GetClef(staff.Part, staff.LocalIndex, 0);
+            // A tab staff shows the tab clef whatever other clef the file writes for it.
+            if (staff.ClefSign == ClefSign.Tab)
+                clef = new Clef(ClefSign.Tab, null, null);
             var view = new ClefView(
                 musicFont,
                 clef.Sign,
@@ -173,6 +176,8 @@ public sealed class MeasureFooterView : VectorGroup
             if (before.Sign == clef.Sign && ClefExtensions.LineOrDefault(before) == line)
                 continue;
             var staffData = measure.Staves.GetStaff(part, staff);
+            if (staffData.ClefSign == ClefSign.Tab)
+                continue;
             var view = new ClefView(
                 musicFont,
                 clef.Sign,

@@ -17,6 +17,13 @@ public sealed partial class MeasureView
             return false;
         if (direction.DirectionTypes.Length == 0)
             return true;
+        // The offset moves the direction in time from where it is written: some writers put
+        // every direction after its note and take it back by a negative offset.
+        if (direction.Offset is float offset && float.IsFinite(offset) && offset != 0)
+        {
+            int tick = element.Tick + (int)MathF.Round(offset * element.Scale);
+            element = element with { Tick = Math.Clamp(tick, 0, (int)MeasureData.HighestTick) };
+        }
         int staff = Staves.GetIndex(element.Part, (direction.Staff ?? 1) - 1);
         // The viewer reads the first metronome mark for beat and tempo, wherever it stands in
         // its direction (words often come first, as in "Lento. (q = 96)").

@@ -102,6 +102,68 @@ public sealed partial class MeasureView
                 number.Position.Y -= number.Bottom + NumberClearance - item.Top;
     }
 
+    public VectorText? NumberText => numberText;
+
+    /// Lifts the measure number above the notes, stems, flags and beams it would touch: those
+    /// of this measure and of the previous one on its system, whose last notes reach toward
+    /// the number standing left of the bar line.
+    internal void LiftNumberClearOfNotes(MeasureView? previous)
+    {
+        if (numberText is not { } number)
+            return;
+        // Each lift clears what it met and moves the number only upward; a few rounds clear
+        // whatever stands there, lowest first or not.
+        for (int round = 0; round < 8; round++)
+        {
+            bool lifted = Lift(this, 0);
+            if (previous is not null)
+                lifted |= Lift(previous, -previous.Width);
+            if (!lifted)
+                return;
+        }
+
+        bool Lift(MeasureView measure, float dx)
+        {
+            bool lifted = false;
+            foreach (var column in measure.Columns)
+            foreach (var group in column.Staves)
+            {
+                group.SizeToFit();
+                var origin = column.Position + group.Position;
+                foreach (var item in group.Items)
+                    if (item is NoteView)
+                        lifted |= Clear(
+                            dx + origin.X + item.Left,
+                            origin.Y + item.Top,
+                            dx + origin.X + item.Right,
+                            origin.Y + item.Bottom
+                        );
+            }
+            foreach (var item in measure.VectorCanvas.Items)
+                if (item is VectorLine line)
+                {
+                    line.SizeToFit();
+                    lifted |= Clear(dx + line.Left, line.Top, dx + line.Right, line.Bottom);
+                }
+            return lifted;
+        }
+
+        bool Clear(float left, float top, float right, float bottom)
+        {
+            if (
+                number.Right + NumberClearance > left
+                && right + NumberClearance > number.Left
+                && number.Bottom + NumberClearance > top
+                && bottom + NumberClearance > number.Top
+            )
+            {
+                number.Position.Y -= number.Bottom + NumberClearance - top;
+                return true;
+            }
+            return false;
+        }
+    }
+
     static bool Touches(VectorItem a, VectorItem b, float gap) =>
         a.Right + gap > b.Left && b.Right + gap > a.Left && a.Bottom + gap > b.Top && b.Bottom + gap > a.Top;
 

@@ -29,6 +29,8 @@ public sealed partial class MeasureView
     MeasureFooterView? footer;
     MeasureHeaderView? header;
     bool isSystemStart;
+
+    public bool IsSystemStart => isSystemStart;
     float leftPadding;
     float totalPadding;
     bool visible = true;
@@ -159,6 +161,9 @@ public sealed partial class MeasureView
         {
             int staffIndex = Staves.GetIndex(element.Part, (clef.Number ?? 1) - 1);
             var staff = Staves[staffIndex];
+            // A tab staff's clef does not change.
+            if (staff.ClefSign == ClefSign.Tab)
+                continue;
             var view = new ClefView(Font, clef.Sign, staff.Lines, clef.ClefOctaveChange ?? 0, small: true);
             view.UpdatePosition(clef.Sign, staff, ClefExtensions.LineOrDefault(clef));
             column.AddClef(view, staffIndex);

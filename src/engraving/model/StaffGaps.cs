@@ -34,18 +34,53 @@ public static class StaffGaps
         var below = new float[count];
         var above = new float[count];
         var lyricLines = new int[count];
-        var marksBelow = new bool[count];
-        var marksAbove = new bool[count];
+        // The lowest baseline, in spaces below the bottom line, of the lyrics the score places.
+        var placedLyrics = new float[count];
+        // How far the rows of marks reach: each stands beside the notes of its own measure.
+        var marksBelow = new float[count];
+        var marksAbove = new float[count];
+        var measureBelow = new float[count];
+        var measureAbove = new float[count];
+        var markBelowHere = new bool[count];
+        var markAboveHere = new bool[count];
         var lyricNames = new Dictionary<int, HashSet<string>>();
         foreach (var measure in score.Measures)
-        foreach (var element in measure.Elements)
+        {
+            Array.Clear(measureBelow);
+            Array.Clear(measureAbove);
+            Array.Clear(markBelowHere);
+            Array.Clear(markAboveHere);
+            foreach (var element in measure.Elements)
+                Visit(element, measure.Index);
+            for (int s = 0; s < count; s++)
+            {
+                below[s] = MathF.Max(below[s], measureBelow[s]);
+                above[s] = MathF.Max(above[s], measureAbove[s]);
+                if (markBelowHere[s])
+                    marksBelow[s] = MathF.Max(marksBelow[s], measureBelow[s] + MarkRow);
+                if (markAboveHere[s])
+                    marksAbove[s] = MathF.Max(marksAbove[s], measureAbove[s] + MarkRow);
+            }
+        }
+
+        void Visit(MeasureElementData element, int measureIndex)
+        {
             switch (element.Object)
             {
                 case Note note:
                     int staff = staves.GetIndex(element.Part, NoteExtensions.StaffOrDefault(note));
-                    Reach(score, measure.Index, staff, element.Tick, note, below, above);
+                    Reach(score, measureIndex, staff, element.Tick, note, measureBelow, measureAbove);
                     for (int i = 0; i < note.Lyrics.Length; i++)
                     {
+                        if (note.Lyrics[i].Position.DefaultY is float defaultY)
+                        {
+                            float tenths = defaultY + (note.Lyrics[i].Position.RelativeY ?? 0);
+                            placedLyrics[staff] = MathF.Max(
+                                placedLyrics[staff],
+                                PlacedLyricDepth(staves[staff], tenths)
+                            );
+                            continue;
+                        }
                         // Each named verse takes a line of its own; unnamed ones go by order.
                         string? name = LyricExtensions.GetNameAndNumber(note.Lyrics[i]);
                         int lines = i + 1;
@@ -66,22 +101,23 @@ public static class StaffGaps
                         || direction.Placement is null
                             && direction.DirectionTypes is [Dynamics[] or Wedge or Pedal, ..];
                     if (isBelow)
-                        marksBelow[at] = true;
+                        markBelowHere[at] = true;
                     else
-                        marksAbove[at] = true;
+                        markAboveHere[at] = true;
                     break;
                 case Harmony harmony:
                     int chords = staves.GetIndex(element.Part, (harmony.Staff ?? 1) - 1);
                     above[chords] = MathF.Max(above[chords], ChordRow);
                     break;
             }
+        }
         var gaps = new float[count];
         for (int s = 0; s < count; s++)
         {
             // Lyric lines stand below the staff's lowest note, as the lyric layout sets them;
-            // marks stand beside the notes they belong to, so a row of them is counted, not
-            // stacked on the farthest note of the score.
-            float bottom = marksBelow[s] ? MarkRow : 0;
+            // marks stand beside the notes of their own measure, so a row of them is stacked
+            // on the farthest note of that measure, not of the whole score.
+            float bottom = marksBelow[s];
             if (lyricLines[s] > 0)
                 bottom = MathF.Max(
                     bottom,
@@ -89,12 +125,26 @@ public static class StaffGaps
                         + LyricLineStep * (lyricLines[s] - 1)
                         + LyricDescent
                 );
+            if (placedLyrics[s] > 0)
+                bottom = MathF.Max(bottom, placedLyrics[s] + LyricDescent);
             float top = 0;
             if (s + 1 < count)
-                top = MathF.Max(above[s + 1], marksAbove[s + 1] ? MarkRow : 0);
+                top = MathF.Max(above[s + 1], marksAbove[s + 1]);
             gaps[s] = bottom + top + Clearance;
         }
         return gaps;
+    }
+
+    /// How far below its staff's bottom line, in spaces, a lyric stands at the height the score
+    /// gives it (tenths above the top line), kept out of the staff's lines as the lyric layout
+    /// keeps it.
+    static float PlacedLyricDepth(StaffData staff, float tenths)
+    {
+        float belowTop = -tenths / 10;
+        float belowBottom = belowTop - (staff.Lines - 1);
+        if (belowTop > -2 && belowBottom < LyricsRenderer.LowestInsideStaff)
+            return LyricsRenderer.LowestInsideStaff;
+        return Math.Clamp(belowBottom, 0, 40);
     }
 
     /// How far a note's head and stem reach below and above its staff, in spaces.

@@ -54,11 +54,9 @@ public static class LedgerLinesRenderer
                 );
     }
 
-    public static Dictionary<int, (List<LedgerLine> below, List<LedgerLine> above)> CalculateLedgerLines(
-        IEnumerable<NoteheadView> noteheads
-    )
+    public static Dictionary<int, LedgerLinePair> CalculateLedgerLines(IEnumerable<NoteheadView> noteheads)
     {
-        var map = new Dictionary<int, (List<LedgerLine> below, List<LedgerLine> above)>();
+        var map = new Dictionary<int, LedgerLinePair>();
         foreach (var head in noteheads)
         {
             if (head.NoteView.IsRest || head.NoteView.IsTab)
@@ -72,8 +70,8 @@ public static class LedgerLinesRenderer
             // Counted wide: a damaged clef line or octave puts the head far beyond int's range.
             int count = (int)Math.Min(below ? 1 - (long)k : (long)k - lines, MaxLedgerLines);
             if (!map.TryGetValue(head.StaffIndex, out var pair))
-                map[head.StaffIndex] = pair = ([], []);
-            var list = below ? pair.below : pair.above;
+                map[head.StaffIndex] = pair = new LedgerLinePair();
+            var list = below ? pair.Below : pair.Above;
             float left = head.Left + head.NoteView.Position.X;
             float right = head.Right + head.NoteView.Position.X;
             for (int j = 0; j < count; j++)
@@ -94,7 +92,7 @@ public static class LedgerLinesRenderer
         MeasureView measure,
         MeasureColumnView column,
         MusicFont font,
-        Dictionary<int, (List<LedgerLine> below, List<LedgerLine> above)> map,
+        Dictionary<int, LedgerLinePair> map,
         float scale
     )
     {
@@ -103,8 +101,8 @@ public static class LedgerLinesRenderer
         foreach (var (staffIndex, pair) in map)
         {
             var staff = measure.Staves[staffIndex];
-            AddLines(pair.below, staff.Bottom, staff.SpaceHeight);
-            AddLines(pair.above, staff.Top, -staff.SpaceHeight);
+            AddLines(pair.Below, staff.Bottom, staff.SpaceHeight);
+            AddLines(pair.Above, staff.Top, -staff.SpaceHeight);
         }
         if (group.Items.Count > 0)
             measure.VectorCanvas.Insert(0, group);
@@ -155,4 +153,12 @@ public static class LedgerLinesRenderer
             );
         }
     }
+}
+
+/// The ledger lines of one staff in one column, below and above it. A class, so that the map
+/// of them runs on code compiled ahead of time.
+public sealed class LedgerLinePair
+{
+    public List<LedgerLinesRenderer.LedgerLine> Below { get; } = [];
+    public List<LedgerLinesRenderer.LedgerLine> Above { get; } = [];
 }

@@ -1,4 +1,5 @@
 using Component_MusicXml;
+using Tirelo.Engine.Diagnostics;
 
 namespace Component_Notrel;
 
@@ -25,14 +26,31 @@ public sealed partial class NoteView
         if (note.Rest is not null || staffData.ClefSign != ClefSign.Tab)
             return;
         IsTab = true;
+        int staffIndex = MeasureView.Staves.GetIndex(Part, NoteExtensions.StaffOrDefault(note));
         if (!NoteExtensions.GetGuitarStringFret(note, out guitarString, out guitarFret))
+        {
+            // A note the file gives a pitch but no string or fret is fingered from its pitch,
+            // as a fret below a string is; without a string that reaches it, it is left out.
+            FixNegativeFrets(
+                note,
+                MeasureView.GetTranspose(staffIndex),
+                staffIndex,
+                out guitarString,
+                out guitarFret,
+                out invalidNote
+            );
+            invalidNote |= guitarString < 1;
+            if (invalidNote)
+                Log.Warning(
+                    $"Tab note without string and fret in measure {MeasureView.Number + 1} left out: no string reaches it"
+                );
             return;
+        }
         guitarFret += extraTranspose;
         if (transpose != 0)
             guitarFret += transpose;
         if (guitarFret < 0)
         {
-            int staffIndex = MeasureView.Staves.GetIndex(Part, NoteExtensions.StaffOrDefault(note));
             FixNegativeFrets(
                 note,
                 MeasureView.GetTranspose(staffIndex),

@@ -106,7 +106,8 @@ public sealed partial class NoteView : VectorGroup
         if (voice == 0)
             Voice = 1;
         FirstNotehead = CreateNotehead(note);
-        if (note.Stem is { } stem)
+        // A written stem on a whole note or a breve is not drawn: with one it reads as a half.
+        if (note.Stem is { } stem && NoteTypeExtensions.HasStem(NoteType))
         {
             if (stem.Value == StemValue.Up)
                 Stem = new StemView(this, FirstNotehead, 1, Flags);

@@ -26,6 +26,7 @@ public sealed class StemView
     readonly bool tab;
 
     public VectorLine Line => line;
+    public VectorSprite? Flag => flag;
     public Vector2 Start => line.Start;
     public Vector2 End => line.End;
     public float Length => MathF.Abs(line.Start.Y - line.End.Y);

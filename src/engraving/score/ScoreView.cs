@@ -147,6 +147,11 @@ public sealed partial class ScoreView : Tirelo.Engine.Scene.Component
         TupletsRenderer.Render(musicFont);
         LyricsRenderer.Render(musicFont);
         OrnamentsRenderer.Render(musicFont);
+        for (int i = 0; i < Measures.Count; i++)
+            Measures[i]
+                .LiftNumberClearOfNotes(
+                    i > 0 && Measures[i - 1].System == Measures[i].System ? Measures[i - 1] : null
+                );
         ScoreViewGuitarRender(musicFont);
         if (FirstMeasure == 0)
             TuningRender();

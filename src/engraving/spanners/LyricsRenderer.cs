@@ -106,7 +106,7 @@ public sealed class LyricsRenderer
     }
 
     // A syllable's baseline stands at least this many spaces below its staff's bottom line.
-    const float LowestInsideStaff = 2;
+    internal const float LowestInsideStaff = 2;
 
     /// The baseline a lyric's height asks for (tenths above the top line), kept out of the
     /// staff's lines: a line asked for inside them goes just below the staff.

@@ -31,6 +31,12 @@ public sealed class SlursRenderer
     readonly Dictionary<string, SlurData> registry = [];
     readonly List<SlurData> slurs = [];
 
+    // Stops met before any start they could close, by key: in a part written voice by voice,
+    // a stop can come before its start (a slur from the left hand to a note of the right,
+    // which is written first). A later start in the same measure, at or before the stop's
+    // time, takes it.
+    readonly Dictionary<string, List<NoteView>> earlyStops = [];
+
     public void AddIfNeeded(NoteheadView notehead)
     {
         bool any = false;
@@ -91,6 +97,12 @@ public sealed class SlursRenderer
                     Orientation = orientation,
                 };
                 data.Add(notehead.NoteView);
+                if (TakeEarlyStop(key, notehead.NoteView) is { } early)
+                {
+                    data.Add(early);
+                    slurs.Add(data);
+                    break;
+                }
                 registry[key] = data;
                 break;
             case StartStopContinue.Continue:
@@ -98,20 +110,49 @@ public sealed class SlursRenderer
                     open.Add(notehead.NoteView);
                 break;
             case StartStopContinue.Stop:
-                if (registry.TryGetValue(key, out var slur))
+                if (registry.TryGetValue(key, out var slur) && !Before(notehead.NoteView, slur.Notes[0]))
                 {
                     slur.Add(notehead.NoteView);
                     registry.Remove(key);
                     if (slur.Notes.Count >= 2)
                         slurs.Add(slur);
                 }
+                else
+                {
+                    if (!earlyStops.TryGetValue(key, out var stops))
+                        earlyStops[key] = stops = [];
+                    stops.Add(notehead.NoteView);
+                }
                 break;
         }
+    }
+
+    // Whether a note stands earlier in the music than another.
+    static bool Before(NoteView a, NoteView b) =>
+        a.MeasureView.Number != b.MeasureView.Number
+            ? a.MeasureView.Number < b.MeasureView.Number
+            : a.Tick < b.Tick;
+
+    /// The earliest stop already met, in the start's measure and not before it, that a start
+    /// closes; stops of earlier measures can no longer be taken and are forgotten.
+    NoteView? TakeEarlyStop(string key, NoteView start)
+    {
+        if (!earlyStops.TryGetValue(key, out var stops))
+            return null;
+        stops.RemoveAll(s => s.MeasureView.Number != start.MeasureView.Number);
+        NoteView? best = null;
+        foreach (var stop in stops)
+            if (stop != start && !Before(stop, start) && (best is null || Before(stop, best)))
+                best = stop;
+        if (best is not null)
+            stops.Remove(best);
+        return best;
     }
 
     public void Clear()
     {
         registry.Clear();
+        earlyStops.Clear();
         slurs.Clear();
     }
 

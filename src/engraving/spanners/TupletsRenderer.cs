@@ -152,8 +152,9 @@ public sealed class TupletsRenderer
             var notes = tuplet.Notes;
             if (notes.Count == 0 || notes.TrueForAll(n => !n.IsVisible))
                 continue;
+            // Unplaced, over sung notes the number goes above, clear of the lyrics.
             if (tuplet.Direction == 0)
-                tuplet.Direction = StemSide(notes);
+                tuplet.Direction = notes.Exists(n => n.Note.Lyrics.Length > 0) ? 1 : StemSide(notes);
             bool bracket = tuplet.ShowBracket ?? notes.Exists(n => !n.Beamed);
             CalculateHorizontal(notes, bracket, out float startX, out float endX);
             CalculateVertical(font, notes, tuplet.Direction, bracket, out float startY, out float endY);
@@ -237,7 +238,9 @@ public sealed class TupletsRenderer
     {
         float space = font.SpaceHeight;
         var staff = notes[0].Staff;
-        if (hasBracket)
+        // A number on the side away from the stems (placed there by the score) clears the
+        // heads and stems, as a bracket does; at the stem ends it would stand on the notes.
+        if (hasBracket || notes.Exists(n => n.Stem is { } stem && stem.Direction != direction))
         {
             GetNoteTopBottom(notes, out float top, out float bottom);
             float above = MathF.Min(staff.Top - 1.5f * space, top - space);
@@ -319,12 +322,14 @@ public sealed class TupletsRenderer
             float space = font.SpaceHeight;
             var start = new Vector2(startX, startY);
             var end = new Vector2(endX, endY);
+            // Its baseline on the line over the notes; under them it hangs from the line, so
+            // that it stands on neither the heads nor the stems.
             var number = new VectorText(
                 font.Tuplets.Font,
                 text,
                 scale,
                 HorizontalTextAlignment.Center,
-                VerticalTextAlignment.Top
+                direction == 1 ? VerticalTextAlignment.Top : VerticalTextAlignment.Bottom
             )
             {
                 Position = (start + end) / 2,

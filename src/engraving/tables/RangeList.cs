@@ -4,7 +4,9 @@ namespace Component_Notrel;
 public sealed class RangeList<TValue, TStart>
     where TStart : IComparable<TStart>
 {
-    public readonly record struct RangeValue(TStart Start, TValue Value);
+    // A class, not a struct: a list of it runs on the list code compiled ahead of time for
+    // every reference type, where a list of a struct of ours is compiled at its first use.
+    public sealed record RangeValue(TStart Start, TValue Value);
 
     readonly List<RangeValue> elements = [];
 
@@ -12,11 +14,12 @@ public sealed class RangeList<TValue, TStart>
 
     public void Add(TValue value, TStart startIndex)
     {
-        elements.Add(new RangeValue(startIndex, value));
-        // Stable, so among equal starts the later one is found by Get and Last.
-        var sorted = elements.OrderBy(e => e.Start).ToList();
-        elements.Clear();
-        elements.AddRange(sorted);
+        // After every element that starts at or before it, so that among equal starts the
+        // later one is found by Get and Last.
+        int at = elements.Count;
+        while (at > 0 && elements[at - 1].Start.CompareTo(startIndex) > 0)
+            at--;
+        elements.Insert(at, new RangeValue(startIndex, value));
     }
 
     public TValue? Get(TStart index)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Xml.Linq;
 
 namespace Component_MusicXml;
@@ -103,15 +102,20 @@ public sealed class Pitch
 
     // A pitch never changes, so the notes of a score share one of each: a long score has tens of
     // thousands of notes and some hundred pitches. Far octaves and alterations are not kept.
-    static readonly ConcurrentDictionary<(Step, int, int), Pitch> Shared = new();
+    // One slot a step, octave and alteration; the first pitch stored in a slot is the one kept.
+    // An array of references, not a dictionary of value keys, whose code the runtime would
+    // compile while the first score is read.
+    static readonly Pitch?[] Shared = new Pitch?[7 * 10 * 5];
 
     /// The pitch the element writes, shared with every other note of that pitch.
     public static Pitch Of(XElement root)
     {
         var pitch = new Pitch(root);
-        return pitch.Octave is >= 0 and <= 9 && pitch.Alter is >= -2 and <= 2
-            ? Shared.GetOrAdd((pitch.Step, pitch.Octave, pitch.Alter), pitch)
-            : pitch;
+        int step = (int)pitch.Step;
+        if (step is < 0 or >= 7 || pitch.Octave is < 0 or > 9 || pitch.Alter is < -2 or > 2)
+            return pitch;
+        int slot = (step * 10 + pitch.Octave) * 5 + pitch.Alter + 2;
+        return Interlocked.CompareExchange(ref Shared[slot], pitch, null) ?? pitch;
     }
 }
 
@@ -162,12 +166,17 @@ public sealed class NoteType(XElement root) : EnumNode<NoteTypeValue>(root)
     public SymbolSize? Size { get; } = XmlHelper.AtrEnumOpt<SymbolSize>(root, "size");
 
     // Shared, as pitches are: a handful of values serve every note.
-    static readonly ConcurrentDictionary<(NoteTypeValue, SymbolSize?), NoteType> Shared = new();
+    const int Sizes = 8;
+    static readonly NoteType?[] Shared = new NoteType?[32 * Sizes];
 
     public static NoteType Of(XElement root)
     {
         var type = new NoteType(root);
-        return Shared.GetOrAdd((type.Value, type.Size), type);
+        int size = type.Size is { } s ? (int)s + 1 : 0;
+        int slot = (int)type.Value * Sizes + size;
+        if (size is < 0 or >= Sizes || slot < 0 || slot >= Shared.Length)
+            return type;
+        return Interlocked.CompareExchange(ref Shared[slot], type, null) ?? type;
     }
 }
 
@@ -199,12 +208,15 @@ public sealed class Stem(XElement root) : EnumNode<StemValue>(root)
     public Position Position { get; } = AttributeGroups.Position(root);
 
     // Stems placed nowhere in particular are shared, as pitches are.
-    static readonly ConcurrentDictionary<StemValue, Stem> Shared = new();
+    static readonly Stem?[] Shared = new Stem?[8];
 
     public static Stem Of(XElement root)
     {
         var stem = new Stem(root);
-        return ReferenceEquals(stem.Position, Position.None) ? Shared.GetOrAdd(stem.Value, stem) : stem;
+        int slot = (int)stem.Value;
+        return ReferenceEquals(stem.Position, Position.None) && slot >= 0 && slot < Shared.Length
+            ? Interlocked.CompareExchange(ref Shared[slot], stem, null) ?? stem
+            : stem;
     }
 }
 
