@@ -8,7 +8,6 @@ namespace Tirelo.Video.Tests;
 /// video plays after the first has closed.
 public sealed class MpvPlaybackTests : IDisposable
 {
-    static readonly TimeSpan GiveUp = TimeSpan.FromSeconds(20);
     readonly string folder = Path.Combine(Path.GetTempPath(), "tirelo-video-" + Guid.NewGuid().ToString("N"));
     readonly VideoFixture video = new(media: () => MpvMediaPlayer.TryCreate(withSound: false, null));
 
@@ -52,16 +51,7 @@ public sealed class MpvPlaybackTests : IDisposable
         return path;
     }
 
-    void StepUntil(Func<bool> done, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < GiveUp, $"No {what}.");
-            video.Host.Step();
-            Thread.Sleep(10);
-        }
-    }
+    void StepUntil(Func<bool> done, string what) => Waits.Until(done, what, () => video.Host.Step());
 
     static int Brightness(SKBitmap frame)
     {
