@@ -189,7 +189,10 @@ public sealed class SoundSystem
                 Render(buffer);
                 done++;
             }
+            // The timer's own thread, pacing itself at the device's rate.
+#pragma warning disable RS0030
             Thread.Sleep(2);
+#pragma warning restore RS0030
         }
     }
 }
