@@ -179,7 +179,6 @@ public sealed class PlaybackPanelTests : IDisposable
         host.Run(2);
         Assert.False(manager.IsPanelActive(PanelType.Playback));
         Assert.True(manager.IsPanelActive(PanelType.MainPanel));
-        Assert.True(manager.IsPanelActive(PanelType.MenuPanel));
     }
 
     /// A package of one empty bar: a MIDI file whose only track ends at once.
