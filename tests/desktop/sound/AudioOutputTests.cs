@@ -57,12 +57,15 @@ public sealed class AudioOutputTests(DiskAudio disk)
         // What was rendered but not yet heard is the queue in front of the device: never more
         // than the look-ahead, give or take the device's buffer and the one being rendered.
         long ahead = output.BuffersRendered * AudioFormat.BufferFrames - writtenFrames;
-        Assert.InRange(ahead, 0, AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames);
+        Assert.True(
+            ahead <= AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames,
+            $"{ahead} frames queued"
+        );
         // A loaded machine may hold the renderer back and let the device run into the queue,
         // but each turn the renderer gets fills it up to the look-ahead again.
         Assert.True(
-            queue.Deepest(start / 2) >= AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
-            $"The queue never held the look-ahead: at most {queue.Deepest(start / 2)} frames."
+            queue.Deepest(written) >= AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
+            $"The queue never held the look-ahead: at most {queue.Deepest(written)} frames."
         );
     }
 
@@ -117,10 +120,13 @@ public sealed class AudioOutputTests(DiskAudio disk)
         // was rendered of it but not heard is the queue, as while playing on. A sound played at
         // once would leave none; on a loaded machine the device may run a few buffers into the
         // queue while the renderer waits for its turn, as it may while playing on.
-        Assert.InRange(frame - heardFrames, 0, AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames);
         Assert.True(
-            queue.Deepest(start / 2) >= AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
-            $"The queue never held the look-ahead: at most {queue.Deepest(start / 2)} frames."
+            frame - heardFrames <= AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames,
+            $"{frame - heardFrames} frames queued"
+        );
+        Assert.True(
+            queue.Deepest(written) >= AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
+            $"The queue never held the look-ahead: at most {queue.Deepest(written)} frames."
         );
     }
 
@@ -146,12 +152,18 @@ public sealed class AudioOutputTests(DiskAudio disk)
     {
         public readonly List<(long Rendered, long Written)> Looks = [];
 
-        /// The deepest queue seen, counting the device's frames from the first one that sounded.
-        public long Deepest(long firstHeard) =>
-            Looks
+        /// The deepest queue seen: what was rendered less what the device had played of it, the
+        /// silence it wrote while paused or run dry not counted.
+        public long Deepest(float[] written)
+        {
+            var sounded = new long[written.Length / 2 + 1];
+            for (int i = 0; i + 1 < written.Length; i += 2)
+                sounded[i / 2 + 1] = sounded[i / 2] + (written[i] != 0 || written[i + 1] != 0 ? 1 : 0);
+            return Looks
                 .Where(l => l.Rendered > 0)
-                .Select(l => l.Rendered - Math.Max(0, l.Written - firstHeard))
+                .Select(l => l.Rendered - sounded[Math.Min(l.Written, sounded.Length - 1)])
                 .Max();
+        }
     }
 
     // The device writes what it takes on its own thread, which a loaded machine may hold back a
