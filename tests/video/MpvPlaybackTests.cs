@@ -112,7 +112,12 @@ public sealed class MpvPlaybackTests : IDisposable
         var player = backend.MediaPlayer!;
         var overlay = backend.videoDisplayController;
         backend.HandleSliderChanged(0.95f);
-        StepUntil(() => overlay.playButton.Owner.ActiveSelf && !player.IsSeeking, "the end");
+        // The end itself, not only the play button that a pause shows as well: play starts again
+        // from the beginning only from there.
+        StepUntil(
+            () => player.IsAtEnd && overlay.playButton.Owner.ActiveSelf && !player.IsSeeking,
+            "the end"
+        );
         video.Host.Run(0.5);
         Assert.False(player.IsPlaying);
         var play = video.Host.WindowCentreOf(overlay.playButton.Owner);
@@ -120,7 +125,10 @@ public sealed class MpvPlaybackTests : IDisposable
         StepUntil(() => player.IsPlaying && player.PositionMilliseconds < 2_000, "play from the start");
 
         backend.HandleSliderChanged(0.95f);
-        StepUntil(() => overlay.playButton.Owner.ActiveSelf && !player.IsSeeking, "the end again");
+        StepUntil(
+            () => player.IsAtEnd && overlay.playButton.Owner.ActiveSelf && !player.IsSeeking,
+            "the end again"
+        );
         video.Host.Run(0.5);
         video.Host.PressKey(Tirelo.Engine.Host.Key.Space);
         StepUntil(() => player.IsPlaying && player.PositionMilliseconds < 2_000, "space from the start");
