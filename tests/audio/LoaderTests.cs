@@ -43,11 +43,7 @@ public sealed class LoaderTests : IDisposable
                 i => answers.Add((program, i is not null, Environment.CurrentManagedThreadId))
             );
         Assert.Equal([(7, false, Environment.CurrentManagedThreadId)], answers);
-        for (int frame = 0; frame < 200 && answers.Count < 4; frame++)
-        {
-            Thread.Sleep(5);
-            host.Step();
-        }
+        Waits.Until(() => answers.Count == 4, "an answer to each load", () => host.Step());
         Assert.Equal(
             [(0, true), (0, true), (1, false), (7, false)],
             answers.Select(a => (a.Program, a.Found)).Order()
@@ -70,11 +66,7 @@ public sealed class LoaderTests : IDisposable
         Assert.Equal([new BankProgramIndex(false, 0, 0)], loader.Programs);
         bool? found = null;
         loader.Load(new(false, 0, 0), i => found = i is not null);
-        for (int frame = 0; frame < 200 && found is null; frame++)
-        {
-            Thread.Sleep(5);
-            host.Step();
-        }
+        Waits.Until(() => found is not null, "the load's answer", () => host.Step());
         Assert.False(found);
         loader.Refresh();
         Assert.False(loader.CanLoad(new(false, 0, 0)));
@@ -156,11 +148,7 @@ public sealed class LoaderTests : IDisposable
         AudioLoader.LoadFromAssetBundle(bundle, "x/s.wav", Record);
         AudioLoader.LoadFromAssetBundle(bundle, "s.wav", Record);
         manager.StartRoutine(AudioLoader.LoadFromAssetBundleAsync(bundle, "x/s.wav", Record));
-        for (int frame = 0; frame < 200 && answers.Count < 3; frame++)
-        {
-            Thread.Sleep(5);
-            host.Step();
-        }
+        Waits.Until(() => answers.Count == 3, "an answer to each load", () => host.Step());
         Tirelo.Engine.Storage.Resources.Register(
             "Sounds/Click",
             new Tirelo.Engine.Sound.SoundClip("click", 2, 48000, new float[20])

@@ -142,18 +142,21 @@ public sealed class PlayerTests : IDisposable
         var answers = new List<AudioData?>();
         var progress = new List<float>();
         var done = new ManualResetEventSlim();
+        Thread? worker = null;
         TireloRenderer.Render(
             player,
             44100,
             audio =>
             {
                 answers.Add(audio);
+                worker = Thread.CurrentThread;
                 done.Set();
             },
             progress.Add
         );
-        Assert.True(done.Wait(TimeSpan.FromSeconds(30)));
-        Thread.Sleep(50);
+        Assert.True(done.Wait(Waits.HangBound), "No answer from the render.");
+        // Once the render's thread has ended, no second answer can come.
+        Assert.True(worker!.Join(Waits.HangBound), "The render's thread did not end.");
         Assert.Equal([null], answers);
         Assert.Equal(1f, progress[^1]);
     }

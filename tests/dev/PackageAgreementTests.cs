@@ -10,6 +10,14 @@ public sealed class PackageAgreementTests
 {
     public static TheoryData<string> Songs => new(DemoSongs.Ids);
 
+    // The songs with a score, and those whose score has a tablature: a theory over a song
+    // without one would check nothing.
+    public static TheoryData<string> ScoredSongs =>
+        new(DemoSongs.Ids.Where(id => DemoSongs.Get(id).Package.MusicXmlText is not null));
+
+    public static TheoryData<string> TabbedSongs =>
+        new(DemoSongs.Ids.Where(id => DemoSongs.Get(id).Package.SongData.MusicXml.Any(a => a.TabCount > 0)));
+
     static readonly int[] StepSemitones = [0, 2, 4, 5, 7, 9, 11];
 
     [Theory]
@@ -21,7 +29,9 @@ public sealed class PackageAgreementTests
         Assert.Equal(song.Measures.Count, midi.Timing.Measures.Length);
         for (int i = 0; i < song.Measures.Count; i++)
             Assert.Equal(song.Measures[i].Start, midi.Timing.Measures[i].Start);
-        if (package.MusicXmlText == null)
+        // Only a song whose source says it is MIDI alone comes without a score and its tables.
+        Assert.Equal(song.MidiOnly, package.MusicXmlText is null);
+        if (package.MusicXmlText is null)
             return;
         var score = Score.FromText(package.MusicXmlText);
         Assert.All(score.Parts, part => Assert.Equal(song.Measures.Count, part.Measures.Count));
@@ -31,14 +41,13 @@ public sealed class PackageAgreementTests
     }
 
     [Theory]
-    [MemberData(nameof(Songs))]
+    [MemberData(nameof(ScoredSongs))]
     public void Every_score_part_sounds_the_notes_of_its_channel(string id)
     {
         var (_, package) = DemoSongs.Get(id);
-        if (package.MusicXmlText == null)
-            return;
         var midi = Song.FromData(package.MidiBytes!);
-        var score = Score.FromText(package.MusicXmlText);
+        var score = Score.FromText(package.MusicXmlText!);
+        Assert.NotEmpty(package.SongData.MusicXml);
         foreach (var assignment in package.SongData.MusicXml)
         {
             var played = midi
@@ -58,13 +67,12 @@ public sealed class PackageAgreementTests
     }
 
     [Theory]
-    [MemberData(nameof(Songs))]
+    [MemberData(nameof(TabbedSongs))]
     public void Tablature_frets_sound_the_written_pitches(string id)
     {
         var (song, package) = DemoSongs.Get(id);
-        if (package.MusicXmlText == null)
-            return;
-        var score = Score.FromText(package.MusicXmlText);
+        var score = Score.FromText(package.MusicXmlText!);
+        int fretted = 0;
         foreach (var assignment in package.SongData.MusicXml.Where(a => a.TabCount > 0))
         {
             var part = song.Parts.Single(p => p.Channel == assignment.ChannelNumber);
@@ -82,8 +90,10 @@ public sealed class PackageAgreementTests
                 int fret = technical.Values.OfType<Fret>().Single().Value;
                 var open = part.Tuning[part.Tuning.Length - stringNumber];
                 Assert.Equal(Midi(pitch), open.Midi + part.Capo + fret);
+                fretted++;
             }
         }
+        Assert.True(fretted > 0, "no fretted note was checked");
     }
 
     [Theory]

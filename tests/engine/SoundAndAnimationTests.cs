@@ -60,12 +60,15 @@ public sealed class SoundAndAnimationTests : IDisposable
     {
         using var silent = new SilentHost();
         var engine = new EngineRuntime(silent);
+        var running = System.Diagnostics.Stopwatch.StartNew();
         engine.StartSound();
-        Thread.Sleep(300);
+        Waits.Until(() => engine.Sound.BuffersRendered >= 20, "twenty buffers from the timer");
         long rendered = engine.Sound.BuffersRendered;
+        double seconds = running.Elapsed.TotalSeconds;
         engine.Quit();
-        // About 51 buffers in 0.3 s; a loaded machine may run late, but the clock must advance.
-        Assert.InRange(rendered, 20, 80);
+        // The timer keeps the device's pace: a loaded machine only makes it fall behind, and it
+        // never renders much more than the time passed holds.
+        Assert.InRange(rendered, 20, seconds / AudioFormat.BufferSeconds + 8);
         Assert.Null(engine.Sound.DeviceName);
     }
 

@@ -127,7 +127,9 @@ public sealed class StorageTests : IDisposable
             Diagnostics.Log.ToFolder(logs);
             Diagnostics.Log.Message("written past the pipe");
         });
-        Assert.Same(logged, await Task.WhenAny(logged, Task.Delay(TimeSpan.FromSeconds(60))));
+        var hung = await Record.ExceptionAsync(() => logged.WaitAsync(Waits.HangBound));
+        Assert.False(hung is TimeoutException, "Logging hung on a log file that is a pipe nobody reads.");
+        Assert.Null(hung);
 
         // And a later folder gets the lines again.
         var later = Path.Combine(folder, "later");

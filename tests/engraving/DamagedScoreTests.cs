@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Component_MusicXml;
 using static Tirelo.Engraving.Tests.Fixtures;
@@ -122,7 +121,7 @@ public class DamagedScoreTests
     }
 
     [Fact]
-    public void A_score_with_damaged_numbers_engraves_bounded_and_finite_or_is_refused_by_the_reader()
+    public async Task A_score_with_damaged_numbers_engraves_bounded_and_finite_or_is_refused_by_the_reader()
     {
         var numbers = Regex.Matches(Song, @"(?<=>)-?\d+(?=<)|(?<="")-?\d+(?="")").ToList();
         var random = new Random(20261229);
@@ -148,7 +147,6 @@ public class DamagedScoreTests
             {
                 continue;
             }
-            var clock = Stopwatch.StartNew();
             var view = new Component_Notrel.ScoreView
             {
                 Layout =
@@ -156,19 +154,25 @@ public class DamagedScoreTests
                         ? Component_Notrel.ScoreView.LayoutMode.Vertical
                         : Component_Notrel.ScoreView.LayoutMode.Horizontal,
             };
-            view.Load(
-                Font,
-                new Component_Notrel.ScoreData(score, null),
-                random.Next(-12, 13),
-                Component_Notrel.ScoreViewMode.Normal
+            int transposition = random.Next(-12, 13);
+            // A number that sent the layout round for good would hang the run: the bound ends it.
+            var engraving = Task.Run(() =>
+                view.Load(
+                    Font,
+                    new Component_Notrel.ScoreData(score, null),
+                    transposition,
+                    Component_Notrel.ScoreViewMode.Normal
+                )
             );
+            var hung = await Record.ExceptionAsync(() => engraving.WaitAsync(Waits.HangBound));
+            Assert.False(hung is TimeoutException, $"The engraving never ended for {damaged}");
+            Assert.Null(hung);
             var vertices = Vertices(view);
             Assert.True(vertices.Count < 200_000, $"{vertices.Count} vertices for {damaged}");
             Assert.DoesNotContain(
                 vertices,
                 v => !float.IsFinite(v.Position.X) || !float.IsFinite(v.Position.Y)
             );
-            Assert.True(clock.ElapsedMilliseconds < 2000, $"{clock.ElapsedMilliseconds} ms for {damaged}");
             engraved++;
         }
         Assert.InRange(engraved, 500, 1499);

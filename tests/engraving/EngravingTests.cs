@@ -173,7 +173,13 @@ public sealed class EngravingTests
         string dotted = TabNote("E", 3, 3, 2, "<dot/>")
             .Replace("<type>quarter</type>", "<type>whole</type>")
             .Replace("<duration>1</duration>", "<duration>6</duration>");
-        Engrave(Part(Guitar + dotted));
+        var tab = Engrave(Part(Guitar + dotted));
+        // The fret on its string, and one dot after it, though no stem carries the note.
+        var head = Assert.Single(TabHeads(tab));
+        Assert.Equal((3, 2), (head.GuitarString, head.GuitarFret));
+        var dot = Assert.Single(Items(tab).OfType<AugmentationDotView>());
+        Assert.Single(dot.Items);
+        Assert.True(dot.Position.X > head.Position.X, "the dot stands before the fret");
         const string unpitched =
             "<note><unpitched/><duration>1</duration><type>quarter</type><notations><slide type=\"start\"/></notations></note>"
             + "<note><unpitched/><duration>1</duration><type>quarter</type><notations><slide type=\"stop\"/></notations></note>";

@@ -14,8 +14,8 @@ sealed class DesktopJourney : IAsyncDisposable
     public const int SampleRate = 44100;
     const int FrameBytes = 2 * sizeof(float);
 
-    // Safety nets for a hung step, not measures of speed.
-    static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
+    // A safety net for a hung start, not a measure of speed.
+    static readonly TimeSpan StepLimit = Waits.HangBound;
 
     public static readonly string Root = FindRoot();
 
@@ -204,25 +204,31 @@ sealed class DesktopJourney : IAsyncDisposable
 
     public int Count(string text) => Log.Count(l => l.Contains(text, StringComparison.Ordinal));
 
+    /// Waits until the condition holds; a failure says what never came, with the app's last log
+    /// lines, and keeps the whole log and a screenshot beside the tests.
     public void WaitFor(Func<bool> condition, string what)
     {
-        var keep = Path.Combine(AppContext.BaseDirectory, "desktop", "app.log");
-        Directory.CreateDirectory(Path.GetDirectoryName(keep)!);
-        var deadline = DateTime.UtcNow + StepLimit;
-        while (!condition())
+        try
         {
-            if (app is { HasExited: true })
-                throw new Xunit.Sdk.XunitException(
-                    $"The app ended while waiting for {what}:\n{string.Join("\n", Log.TakeLast(30))}"
-                );
-            if (DateTime.UtcNow > deadline)
-            {
-                File.WriteAllLines(keep, Log);
+            Waits.Until(
+                () =>
+                    app is { HasExited: true }
+                        ? throw new Xunit.Sdk.XunitException(
+                            $"The app ended while waiting for {what}:\n{string.Join("\n", Log.TakeLast(30))}"
+                        )
+                        : condition(),
+                what,
+                log: () => Log
+            );
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            var keep = Path.Combine(AppContext.BaseDirectory, "desktop", "app.log");
+            Directory.CreateDirectory(Path.GetDirectoryName(keep)!);
+            File.WriteAllLines(keep, Log);
+            if (app is { HasExited: false })
                 Screenshot("failure");
-            }
-            if (DateTime.UtcNow > deadline)
-                throw new Xunit.Sdk.XunitException($"No {what}:\n{string.Join("\n", Log.TakeLast(30))}");
-            Thread.Sleep(50);
+            throw;
         }
     }
 
@@ -230,12 +236,49 @@ sealed class DesktopJourney : IAsyncDisposable
     public void WaitForLog(string text, int after = 0) =>
         WaitFor(() => Count(text) > after, $"log line \"{text}\"");
 
-    /// Lets a dialog's or page's motion end before a click lands on it.
-    public static void Settle() => Thread.Sleep(400);
+    /// The app's game clock, from the first line of its control map; none before the first map.
+    public double? Clock
+    {
+        get
+        {
+            string? first;
+            try
+            {
+                using var reader = new StreamReader(Controls);
+                first = reader.ReadLine();
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+            var parts = first?.Split('\t');
+            return
+                parts is [Lakwen.Tirelo.Ui.ControlMap.ClockLine, var seconds]
+                && double.TryParse(seconds, CultureInfo.InvariantCulture, out var clock)
+                ? clock
+                : null;
+        }
+    }
 
-    /// The back key rests for 0.75 s of the game clock after each press, and an idle window's
-    /// clock runs at 0.4 of real time (four frames a second, each counting at most 0.1 s).
-    public static void SettleBackKey() => Thread.Sleep(2200);
+    /// Waits until the app's game clock, which its motions and rests run on, has gone on by the
+    /// seconds; a loaded machine that draws fewer frames only makes the wait longer.
+    public void RunClock(double seconds, string what)
+    {
+        double? from = null;
+        WaitFor(() => (from ??= Clock) is { } start && Clock >= start + seconds, what);
+    }
+
+    // The theme's motions take 150 to 250 ms; a frame counts at most 0.1 s.
+    const double MotionSeconds = 0.35;
+
+    // The back key rests for 0.75 s of the game clock after each press.
+    const double BackKeyRestSeconds = 0.85;
+
+    /// Lets a dialog's or page's motion end before a click lands on it.
+    public void Settle() => RunClock(MotionSeconds, "the end of the motion on screen");
+
+    /// Lets the back key's rest after a press end, so that the next press counts.
+    public void SettleBackKey() => RunClock(BackKeyRestSeconds, "the back key's rest");
 
     public void Click(int x, int y) => Tool("xdotool", $"mousemove {x} {y} click 1");
 

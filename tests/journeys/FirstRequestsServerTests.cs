@@ -78,17 +78,14 @@ public sealed class FirstRequestsServerTests : IAsyncLifetime
 
         data.OnNotificateSeenNewRequests(profile!.Email);
         // The seen mark is sent without an answer of its own: ask until the server has it.
-        var seen = false;
-        for (var attempt = 0; attempt < 40 && !seen; attempt++)
-        {
-            main.Drain();
-            var list = main.Await<List<UserSong>?>(done =>
-                data.GetUserFulfilmentUserSongs(profile, (_, songs) => done(songs))
-            );
-            seen = list is [{ hasBeenNotifiedIfRequested: true }];
-            if (!seen)
-                Thread.Sleep(50);
-        }
-        Assert.True(seen);
+        Waits.Until(
+            () =>
+                main.Await<List<UserSong>?>(done =>
+                    data.GetUserFulfilmentUserSongs(profile, (_, songs) => done(songs))
+                )
+                    is [{ hasBeenNotifiedIfRequested: true }],
+            "the seen mark on the server",
+            main.Drain
+        );
     }
 }

@@ -43,7 +43,7 @@ public sealed class KillTests
         ReachHome(desk);
         desk.Click(CellOf(desk, Song).X, CellOf(desk, Song).Y);
         desk.WaitForLog("The following instruments were found on the server");
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.Click(QuestionYes.X, QuestionYes.Y);
         desk.WaitForLog("Saved ");
         desk.Kill();
@@ -64,7 +64,7 @@ public sealed class KillTests
         );
         if (desk.Count("instruments were found") > 0)
         {
-            DesktopJourney.Settle();
+            desk.Settle();
             desk.Click(QuestionYes.X, QuestionYes.Y);
         }
         desk.WaitForLog("Showing the song " + Song);
@@ -76,13 +76,18 @@ public sealed class KillTests
         desk.Kill();
 
         // Killed again and again while it starts, logs in and syncs, which write the database
-        // and the preferences, it still comes back each time.
-        var random = new Random(7);
-        for (int i = 0; i < 4; i++)
+        // and the preferences, it still comes back each time: at each step of the start in turn.
+        (string Line, int After)[] moments =
+        [
+            ("DB VErsion", 0),
+            ("GET VERSION NUMBER", 0),
+            ("GET VERSION NUMBER", 1),
+            ("Showing the main menu", 0),
+        ];
+        foreach (var (line, after) in moments)
         {
             desk.StartApp(data, port);
-            desk.WaitForLog("DB VErsion");
-            Thread.Sleep(random.Next(50, 1500));
+            desk.WaitForLog(line, after);
             desk.Kill();
         }
 
@@ -102,9 +107,9 @@ public sealed class KillTests
     static void SignUp(DesktopJourney desk)
     {
         desk.WaitForLog("Showing the login screen");
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.Click(SignUpOnWelcome.X, SignUpOnWelcome.Y);
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.Click(EmailField.X, EmailField.Y);
         desk.Type(Email);
         desk.Click(PasswordField.X, PasswordField.Y);
@@ -121,7 +126,7 @@ public sealed class KillTests
         desk.WaitFor(
             () =>
             {
-                DesktopJourney.SettleBackKey();
+                desk.SettleBackKey();
                 desk.Key("Escape");
                 return desk.Count("Showing the main menu") > shown;
             },
@@ -134,7 +139,7 @@ public sealed class KillTests
         desk.WaitForLog("Showing the main menu");
         desk.WaitForLog("Home row Most Played Songs");
         desk.WaitForLog("Home row Recently Added Songs");
-        DesktopJourney.Settle();
+        desk.Settle();
     }
 
     // A package is either stored whole under its name or not at all.

@@ -22,7 +22,6 @@ public sealed class LibraryJourneyTests : IDisposable
 {
     const string Key = "JOURNEY-KEY-0016";
     const string Song = "Ode to Joy";
-    static readonly TimeSpan Limit = TimeSpan.FromSeconds(40);
     static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screens");
 
     readonly string work = Path.Combine(Path.GetTempPath(), "tirelo-library-" + Guid.NewGuid().ToString("N"));
@@ -90,30 +89,30 @@ public sealed class LibraryJourneyTests : IDisposable
         server = null;
     }
 
+    /// Runs the app's clock on by the seconds, a frame at a time.
     void Frames(double seconds)
     {
         for (double t = 0; t < seconds; t += EngineRuntime.ActiveFrameSeconds)
-        {
             host.Step();
-            Thread.Sleep(1);
+    }
+
+    void WaitUntil(Func<bool> condition, string what, Action? step = null)
+    {
+        try
+        {
+            Waits.Until(condition, what, step ?? (() => host.Step()), LogLines);
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            host.SavePng(Path.Combine(Shots, "journey-stuck.png"));
+            throw;
         }
     }
 
-    void WaitUntil(Func<bool> condition, string what)
+    IEnumerable<string> LogLines()
     {
-        var deadline = DateTime.UtcNow + Limit;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                host.SavePng(Path.Combine(Shots, "journey-stuck.png"));
-                lock (logged)
-                    Assert.Fail(
-                        "Waited in vain for " + what + ":\n" + string.Join("\n", logged.TakeLast(25))
-                    );
-            }
-            Frames(0.1);
-        }
+        lock (logged)
+            return [.. logged];
     }
 
     bool Logged(string text)
@@ -187,15 +186,9 @@ public sealed class LibraryJourneyTests : IDisposable
         WaitUntil(() => Shows(Song), "the song on the home page");
         host.Click(Song);
         // Back out as soon as the player is up, before the package has come.
-        var deadline = DateTime.UtcNow + Limit;
-        while (!GuiManager.Instance.IsPanelActive(PanelType.Playback) && DateTime.UtcNow < deadline)
-            host.Step();
+        WaitUntil(() => GuiManager.Instance.IsPanelActive(PanelType.Playback), "the player");
         // Whichever comes first, the package or the key, the menu must take input afterwards.
-        while (!GuiManager.Instance.IsPanelActive(PanelType.MainPanel) && DateTime.UtcNow < deadline)
-        {
-            host.PressKey(Tirelo.Engine.Host.Key.Escape);
-            Frames(0.5);
-        }
+        BackToMenu(0.5, () => GuiManager.Instance.IsPanelActive(PanelType.MainPanel));
         WaitUntil(() => Logged("SearchController Get Song From Server End"), "the download's end");
         Frames(2);
         Assert.True(GuiManager.Instance.IsPanelActive(PanelType.MainPanel), "back on the menu");
@@ -203,6 +196,18 @@ public sealed class LibraryJourneyTests : IDisposable
     }
 
     static MainPanel Menu => GuiManager.Instance.GetPanel<MainPanel>(PanelType.MainPanel);
+
+    /// Presses the back key, a rest of the app's clock apart, until the menu is back.
+    void BackToMenu(double rest, Func<bool>? back = null) =>
+        WaitUntil(
+            back ?? (() => GuiManager.Instance.ActivePanelTypes.Contains(PanelType.MainPanel)),
+            "the menu after the back key",
+            () =>
+            {
+                host.PressKey(Tirelo.Engine.Host.Key.Escape);
+                Frames(rest);
+            }
+        );
 
     [Fact]
     public void A_hearted_song_played_once_is_in_the_library_and_plays_from_the_stored_songs_offline()
@@ -223,11 +228,7 @@ public sealed class LibraryJourneyTests : IDisposable
         Click(Song);
         Click("Yes");
         WaitUntil(() => Logged("Showing the song " + Song), "the song in the player");
-        while (!GuiManager.Instance.ActivePanelTypes.Contains(PanelType.MainPanel))
-        {
-            host.PressKey(Tirelo.Engine.Host.Key.Escape);
-            Frames(1);
-        }
+        BackToMenu(1);
 
         Click("Library");
         WaitUntil(() => Shows(Song), "the favourite in the library");
@@ -252,11 +253,7 @@ public sealed class LibraryJourneyTests : IDisposable
                 > shownBefore,
             "the stored song in the player"
         );
-        while (!GuiManager.Instance.ActivePanelTypes.Contains(PanelType.MainPanel))
-        {
-            host.PressKey(Tirelo.Engine.Host.Key.Escape);
-            Frames(1);
-        }
+        BackToMenu(1);
 
         StartServer();
         WaitUntil(() => Shows("Your internet connection is back up."), "the app online again");

@@ -14,9 +14,8 @@ public sealed class MainRoadJourneyTests
 
     static string HelpPage(int page) => $"({page} of {HelpPages})";
 
-    // A page fades out and in for 0.5 s of the game clock, which an idle window runs at 0.4 of
-    // real time; a click during the turn is ignored.
-    static readonly TimeSpan HelpPageTurn = TimeSpan.FromSeconds(2.5);
+    // A page fades out and in for 0.5 s of the game clock; a click during the turn is ignored.
+    const double HelpPageTurnSeconds = 0.6;
 
     const string Email = "ana@example.org";
     const string Password = "hunter22song";
@@ -37,11 +36,11 @@ public sealed class MainRoadJourneyTests
         desk.StartApp(data, port);
 
         desk.WaitForLog("Showing the login screen");
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.Screenshot("welcome");
         desk.ClickOn("Sign up");
         desk.WaitFor(() => desk.Find("Repeat password") is not null, "the sign-up page");
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.ClickOn("E-mail");
         desk.Type(Email);
         desk.ClickOn("Password");
@@ -53,28 +52,29 @@ public sealed class MainRoadJourneyTests
 
         desk.WaitForLog("Showing the main menu");
         // An account enrolled in classes starts on its lessons; Home is a click away.
-        DesktopJourney.Settle();
+        desk.Settle();
         if (desk.Find("Explore Genres") is null && desk.Find("Recently Added Songs") is null)
             desk.ClickOn("house");
         desk.WaitForLog("Home row Recently Added Songs");
         desk.WaitForLog("Home row Most Played Songs");
         desk.WaitFor(() => desk.Find("Explore Genres") is not null, "the genre row");
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.Screenshot("home");
+        // The player is open for no longer than from this click to the menu's return.
+        var clicked = DateTime.UtcNow;
         desk.ClickOn(Song);
 
         desk.WaitForLog("The following instruments were found on the server");
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.Screenshot("instruments");
         desk.ClickOn("Yes");
         desk.WaitForLog("Showing the player's help");
-        var shownAt = DateTime.UtcNow;
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.Screenshot("help");
         for (var page = 1; page <= HelpPages; page++)
         {
             desk.WaitFor(() => desk.Find(HelpPage(page)) is not null, "help page " + page);
-            Thread.Sleep(HelpPageTurn);
+            desk.RunClock(HelpPageTurnSeconds, "the turn to help page " + page);
             desk.ClickOn(HelpTitle);
         }
         desk.WaitUntilGone(HelpPage(HelpPages));
@@ -91,17 +91,17 @@ public sealed class MainRoadJourneyTests
 
         // The visit ends with the key; the menu comes after the screen has faded.
         desk.Key("Escape");
-        var practised = (DateTime.UtcNow - shownAt).TotalSeconds;
         desk.WaitForLog("Showing the main menu", after: 1);
+        var open = (DateTime.UtcNow - clicked).TotalSeconds;
         desk.WaitForLog("FIRE STORED SESSION");
         var downloads = desk.Count("Downloading the song package");
         Assert.Equal(1, downloads);
         desk.WaitFor(() => desk.Find("Explore Genres") is not null, "the home tab again");
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.ClickOn(Song);
         desk.WaitForLog("Showing the song " + Song, after: 1);
         Assert.Equal(downloads, desk.Count("Downloading the song package"));
-        DesktopJourney.SettleBackKey();
+        desk.SettleBackKey();
         desk.Key("Escape");
         desk.WaitForLog("Showing the main menu", after: 2);
         desk.Quit();
@@ -118,10 +118,10 @@ public sealed class MainRoadJourneyTests
         // A user not known on this computer gives a wrong password.
         desk.StartApp(Path.Combine(desk.Work, "other"), port);
         desk.WaitForLog("Showing the login screen");
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.ClickOn("Log in");
         desk.WaitFor(() => desk.Find("Forgot password?") is not null, "the login page");
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.ClickOn("E-mail");
         desk.Type(Email);
         desk.ClickOn("Password");
@@ -132,12 +132,12 @@ public sealed class MainRoadJourneyTests
             () => desk.Find("Your email and password combination does not match") is not null,
             "the wrong password's message"
         );
-        DesktopJourney.Settle();
+        desk.Settle();
         desk.Screenshot("wrong-password");
         desk.Quit();
 
         await desk.StopServerAsync();
-        AssertOneSession(desk.ServerData, practised);
+        AssertOneSession(desk.ServerData, open);
         desk.StartApp(data, port);
         desk.WaitForLog("Showing the main menu");
         desk.Screenshot("offline");
@@ -214,7 +214,7 @@ public sealed class MainRoadJourneyTests
         return (s1 * s1 + s2 * s2 - w * s1 * s2) / x.Length;
     }
 
-    static void AssertOneSession(string serverData, double practised)
+    static void AssertOneSession(string serverData, double open)
     {
         using var db = new SqliteConnection(
             $"Data Source={Path.Combine(serverData, "server.sqlite")};Pooling=False"
@@ -226,7 +226,10 @@ public sealed class MainRoadJourneyTests
         Assert.True(reader.Read(), "No practice session reached the server.");
         var (seconds, playing) = (reader.GetInt32(0), reader.GetInt32(1));
         Assert.False(reader.Read(), "A practice session reached the server twice.");
-        Assert.InRange(seconds, practised - 3, practised + 1);
+        // The session counts the app's own clock while the player was open: at least the time the
+        // song played, and no more than the player can have been open, however slowly a loaded
+        // machine drew its frames.
         Assert.InRange(playing, 5, seconds);
+        Assert.True(seconds <= open + 1, $"{seconds} s counted of at most {open:0.0} s open");
     }
 }

@@ -8,6 +8,7 @@ using Lakwen.Tirelo.Internal;
 using Lakwen.Tirelo.Models;
 using Lakwen.Tirelo.Ui;
 using Tirelo.App.Tests.Support;
+using Tirelo.Engine;
 using Tirelo.Engine.Host;
 using Tirelo.Engine.Scene;
 using Tirelo.Server.Hosting;
@@ -19,9 +20,6 @@ namespace Tirelo.App.Tests.Screens.Requests;
 /// the middle of a test to see what a failure leaves on screen.
 sealed class MenuTabsFixture : IAsyncDisposable
 {
-    // A safety net against a lost answer, not a measure of speed.
-    static readonly TimeSpan GiveUp = TimeSpan.FromSeconds(30);
-
     public const string Email = "lena@example.org";
     const string Password = "correct horse";
 
@@ -159,37 +157,37 @@ sealed class MenuTabsFixture : IAsyncDisposable
     /// Runs the app until the condition holds: the server's answers and the frames alike.
     public void Until(Func<bool> done, string what)
     {
-        var deadline = DateTime.UtcNow + GiveUp;
-        while (!done())
+        Waits.Until(
+            done,
+            what,
+            () =>
+            {
+                App.Main.Drain();
+                Host.Step();
+            },
+            App.LogLines
+        );
+        App.Main.Drain();
+    }
+
+    /// Runs the app's clock on by the seconds (a second unless told), a frame at a time, with
+    /// the answers that have come: a motion or a screen's step ends within its own time.
+    public void Settle(double seconds = 1)
+    {
+        for (double run = 0; run < seconds; run += EngineRuntime.ActiveFrameSeconds)
         {
-            if (DateTime.UtcNow > deadline)
-                throw new Xunit.Sdk.XunitException(
-                    $"Never: {what}. Last log: "
-                        + string.Join(" | ", App.Logged.TakeLast(12).Select(l => l.Text))
-                );
             App.Main.Drain();
             Host.Step();
-            Thread.Sleep(2);
         }
         App.Main.Drain();
     }
 
-    /// Lets what is under way finish: waits and answers, a second of frames.
-    public void Settle(double seconds = 1)
-    {
-        var end = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            App.Main.Drain();
-            Host.Step();
-            Thread.Sleep(5);
-        }
-    }
-
     public bool Shows(string text) => Host.FindShowing(text) is not null;
 
+    /// Clicks what shows the text once it is drawn, then lets the click's motion end.
     public void Click(string shownText)
     {
+        Until(() => Shows(shownText), $"\"{shownText}\" on screen");
         Host.Click(shownText);
         Settle(0.3);
     }

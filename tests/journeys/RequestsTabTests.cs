@@ -199,13 +199,22 @@ public sealed class RequestsTabTests
                 Successfull = true,
                 DictOfDisplayDatas = new() { [kind] = [] },
             };
-        EventBus.Instance.PostEvent(Empty(SearchTypes.UsersRequests, DisplayObjectType.SONG_REQUEST));
-        EventBus.Instance.PostEvent(
-            Empty(SearchTypes.UserFastTrackedRequests, DisplayObjectType.SONG_REQUEST)
+        // The server's own answer to an earlier fetch may still come and fill the list again: the
+        // empty lists are given until they are the last word.
+        Waits.Until(
+            () => menu.Shows(RequestsDisplayPanel.NoOpenRequests),
+            "the empty open list",
+            () =>
+            {
+                EventBus.Instance.PostEvent(Empty(SearchTypes.UsersRequests, DisplayObjectType.SONG_REQUEST));
+                EventBus.Instance.PostEvent(
+                    Empty(SearchTypes.UserFastTrackedRequests, DisplayObjectType.SONG_REQUEST)
+                );
+                Requests(menu).ReloadCurrentList(DisplayLoadType.RELOAD);
+                menu.Settle(0.3);
+            },
+            menu.App.LogLines
         );
-        Requests(menu).ReloadCurrentList(DisplayLoadType.RELOAD);
-        menu.Settle(0.3);
-        Assert.True(menu.Shows(RequestsDisplayPanel.NoOpenRequests));
         menu.Shot("requests-empty");
 
         menu.Click(RequestsDisplayPanel.FulfilledRequests);

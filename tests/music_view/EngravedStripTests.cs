@@ -121,7 +121,7 @@ public sealed class EngravedStripTests
         var window = shown.Measure;
         var placed = (shown.SceneObject.Rect.AnchoredPosition, shown.SceneObject.Rect.SizeDelta);
 
-        SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
+        Waits.Until(() => view.LayoutWork.IsCompleted, "the layout worker");
         viewer.Host.Step();
         Assert.False(view.ShowsWindow);
         Assert.Equal(length, view.MeasureViews.Count);
@@ -144,7 +144,7 @@ public sealed class EngravedStripTests
         Assert.True(view.ShowsWindow || view.WaitsForLayout);
         viewer.Show(song, MusicViewMode.Lyrics);
         Assert.False(view.ShowsWindow);
-        SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
+        Waits.Until(() => view.LayoutWork.IsCompleted, "the layout worker");
         viewer.Host.Step();
         Assert.Equal(MusicViewMode.Lyrics, view.CurrentMode);
         Assert.DoesNotContain(view.MeasureViews, m => m is NotrelMeasureAdapter);
@@ -166,7 +166,7 @@ public sealed class EngravedStripTests
         // The window idles while the part and then the layouts ahead are made.
         while (view.WaitsForLayout || view.ShowsWindow || view.EngravesAhead || !view.LayoutWork.IsCompleted)
         {
-            SpinWait.SpinUntil(() => view.LayoutWork.IsCompleted);
+            Waits.Until(() => view.LayoutWork.IsCompleted, "the layout worker");
             viewer.Host.Step();
         }
         Assert.Equal(4, view.KeptLayoutCount);

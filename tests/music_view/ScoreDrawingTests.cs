@@ -9,7 +9,6 @@ public sealed class ScoreDrawingTests
 {
     /// The quads a measure's commands draw, by sprite, each with its corners.
     static List<(Sprite sprite, Vector2 min, Vector2 max)> Quads(
-        MusicViewMeasure measure,
         IReadOnlyList<Component_MusicView.Helpers.RenderCommand> commands
     )
     {
@@ -50,9 +49,7 @@ public sealed class ScoreDrawingTests
             viewer,
             Notation(480, [Note(0, 60, 100, channel: 2), Note(1920, 60, 100, channel: 2)])
         );
-        var rests = Quads(measure, measure.Commands)
-            .Where(q => ViewerSprites.Score.Rests.Contains(q.sprite))
-            .ToList();
+        var rests = Quads(measure.Commands).Where(q => ViewerSprites.Score.Rests.Contains(q.sprite)).ToList();
         var rest = Assert.Single(rests);
         Assert.Same(ViewerSprites.Score.Rests[0], rest.sprite);
         Assert.Equal(45, rest.max.Y - measure.Rect.Rect.Y, 2);
@@ -64,10 +61,7 @@ public sealed class ScoreDrawingTests
         using var viewer = new ViewerHost();
         // A note sounding half the measure is written as a half note and a half rest.
         var measure = First(viewer, Notation(480, [Note(0, 71, 960), Note(1920, 71, 1920)]));
-        var rest = Assert.Single(
-            Quads(measure, measure.Commands),
-            q => ViewerSprites.Score.Rests.Contains(q.sprite)
-        );
+        var rest = Assert.Single(Quads(measure.Commands), q => ViewerSprites.Score.Rests.Contains(q.sprite));
         Assert.Same(ViewerSprites.Score.Rests[1], rest.sprite);
         float bottom = measure.Rect.Rect.Y;
         Assert.Equal(30, rest.min.Y - bottom, 1);
@@ -79,7 +73,7 @@ public sealed class ScoreDrawingTests
     {
         using var viewer = new ViewerHost();
         var whole = First(viewer, Notation(480, [Note(0, 71, 1920), Note(1920, 71, 1920)]));
-        var blanks = Quads(whole, whole.Commands).Where(q => q.sprite == ViewerSprites.Score.Blank).ToList();
+        var blanks = Quads(whole.Commands).Where(q => q.sprite == ViewerSprites.Score.Blank).ToList();
         // Five staff lines and the bar lines, nothing upright of a stem's thickness.
         Assert.DoesNotContain(
             blanks,
@@ -88,10 +82,7 @@ public sealed class ScoreDrawingTests
                 && q.max.Y - q.min.Y < 60
         );
         var beamed = First(viewer, Notation(480, [.. Run(0, 240, 71, 72, 71, 72, 71, 72, 71, 72)]));
-        Assert.DoesNotContain(
-            Quads(beamed, beamed.Commands),
-            q => ViewerSprites.Score.Flags.Contains(q.sprite)
-        );
+        Assert.DoesNotContain(Quads(beamed.Commands), q => ViewerSprites.Score.Flags.Contains(q.sprite));
     }
 
     [Fact]
@@ -102,7 +93,7 @@ public sealed class ScoreDrawingTests
             viewer,
             Notation(480, [Note(0, 67, 360), Note(360, 67, 120), Note(480, 67, 1440)])
         );
-        var bands = Quads(measure, measure.Commands)
+        var bands = Quads(measure.Commands)
             .Where(q =>
                 (q.sprite == ViewerSprites.Score.Blank || q.sprite == ViewerSprites.Score.Line)
                 && MathF.Abs(q.max.Y - q.min.Y - 7.5f) < 0.5f

@@ -19,16 +19,7 @@ public sealed class KaraokeTests
         return host;
     }
 
-    static void WaitFor(PlayerHost host, Func<bool> done)
-    {
-        var until = DateTime.UtcNow.AddSeconds(15);
-        while (!done() && DateTime.UtcNow < until)
-        {
-            host.Host.Step();
-            Thread.Sleep(2);
-        }
-        Assert.True(done());
-    }
+    static void WaitFor(PlayerHost host, Func<bool> done) => host.WaitFor(done, "the karaoke's work");
 
     [Fact]
     public void Without_a_microphone_the_user_is_told_and_taken_back()

@@ -110,13 +110,7 @@ public sealed class LoadingTests
             TestSongs.Package(midi: TestSongs.Midi(bank: 9)),
             ok => answers.Add($"first {ok}")
         );
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (held is null && DateTime.UtcNow < until)
-        {
-            host.Host.Step();
-            Thread.Sleep(2);
-        }
-        Assert.NotNull(held);
+        host.WaitFor(() => held is not null, "the first song's instruments asked for");
         var second = TestSongs.Package();
         second.MetaData.SongName = "Second";
         host.Player.LoadSong(second, ok => answers.Add($"second {ok}"));
@@ -138,7 +132,8 @@ public sealed class LoadingTests
         host.Player.LoadSong(TestSongs.Package(), ok => answer = ok);
         host.Player.UnloadSong();
         host.Run(0.5);
-        Thread.Sleep(200);
+        // The dropped load still answers, once its worker has read the song.
+        host.WaitFor(() => answer is not null, "the dropped load's answer");
         host.Run(0.2);
         Assert.False(answer);
         Assert.False(host.Controller.HasSong);

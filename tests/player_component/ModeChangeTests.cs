@@ -74,12 +74,7 @@ public sealed class ModeChangeTests
         host.Run(0.3);
         host.ClickNamed("Yes");
         var karaoke = host.Player.Karaoke;
-        var until = DateTime.UtcNow.AddSeconds(15);
-        while (karaoke.Mixer.Layers.Count == 0 && DateTime.UtcNow < until)
-        {
-            host.Host.Step();
-            Thread.Sleep(2);
-        }
+        host.WaitFor(() => karaoke.Mixer.Layers.Count > 0, "the karaoke's backing in the mixer");
         host.Run(0.2);
         host.Take();
         host.Host.PressKey(Key.Space);

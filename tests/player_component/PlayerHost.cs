@@ -1,6 +1,7 @@
 using Component_TrlPlayer;
 using Component_Zip;
 using Sorvel.Data;
+using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Host;
 using Tirelo.Engine.Scene;
 
@@ -14,9 +15,17 @@ internal sealed class PlayerHost : IDisposable
     public readonly PlayerBoot Boot;
     public readonly List<(PlaybackEvents.Events Kind, object? Value)> Events = [];
     readonly Action<PlaybackEvents.Events, object?> record;
+    readonly List<string> logged = [];
+    readonly Action<LogLevel, string> listen;
 
     public PlayerHost(IReadOnlyList<string>? songs = null, int width = 1280, int height = 800)
     {
+        listen = (level, text) =>
+        {
+            lock (logged)
+                logged.Add($"{level} {text}");
+        };
+        Log.Written += listen;
         Host = new HeadlessHost(width, height);
         Host.Engine.StartSound();
         record = (kind, value) => Events.Add((kind, value));
@@ -43,26 +52,31 @@ internal sealed class PlayerHost : IDisposable
     {
         bool? result = null;
         Player.LoadSong(package, ok => result = ok);
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (result is null && DateTime.UtcNow < until)
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
+        WaitFor(() => result is not null, "the load's answer");
         Host.Step();
-        return result ?? throw new TimeoutException("The load did not answer.");
+        return result!.Value;
     }
 
-    /// Steps frames until the loading indicator comes down (or ten seconds of real time pass).
+    /// Steps frames until the loading indicator comes down.
     public void WaitForLoad()
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        do
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        } while (View.loading.ActiveSelf && DateTime.UtcNow < until);
         Host.Step();
+        WaitFor(() => !View.loading.ActiveSelf, "the loading indicator to come down");
+        Host.Step();
+    }
+
+    /// Steps frames until the condition holds: the player's workers answer on a later frame.
+    public void WaitFor(Func<bool> done, string what) =>
+        Waits.Until(done, what, () => Host.Step(), () => Logged);
+
+    /// What the app logged while this host ran, for a test that fails to show.
+    public IEnumerable<string> Logged
+    {
+        get
+        {
+            lock (logged)
+                return [.. logged];
+        }
     }
 
     public void Run(double seconds) => Host.Run(seconds);
@@ -89,6 +103,7 @@ internal sealed class PlayerHost : IDisposable
     public void Dispose()
     {
         PlaybackEvents.Event -= record;
+        Log.Written -= listen;
         // The boot takes its scratch folder with it.
         Boot.Owner.Destroy();
         Host.Step();

@@ -102,10 +102,12 @@ public sealed class CatalogueTests
     [Fact]
     public async Task A_copy_of_a_package_under_another_name_is_listed_once()
     {
-        await using var server = await TestServer.Start(Songs);
+        var clock = new SteppedClock();
+        await using var server = await TestServer.Start(clock, Songs);
         await server.SignUp("asha@example.com");
         File.Copy(Path.Combine(server.Songs, "1-rain.trl"), Path.Combine(server.Songs, "4-copy.trl"));
-        await Task.Delay(TimeSpan.FromSeconds(1.1));
+        // The catalogue looks at its folder again a second after its last look.
+        clock.Step(TimeSpan.FromSeconds(1.1));
 
         var recent = await server.GetData("/song/recentlyAdded/asha%40example.com/50");
 
@@ -134,7 +136,8 @@ public sealed class CatalogueTests
     [Fact]
     public async Task Popular_songs_are_the_most_fetched_and_recent_songs_the_newest()
     {
-        await using var server = await TestServer.Start(Songs);
+        var clock = new SteppedClock();
+        await using var server = await TestServer.Start(clock, Songs);
         await server.SignUp("asha@example.com");
         await server.SignUp("ravi@example.com");
         await server.GetData("/song/link/asha%40example.com/3/preview");
@@ -149,7 +152,8 @@ public sealed class CatalogueTests
 
         File.Delete(Path.Combine(server.Songs, "2-slash.trl"));
         new Package("Fresh Tune").WriteTo(Path.Combine(server.Songs, "fresh.trl"));
-        await Task.Delay(TimeSpan.FromSeconds(1.1));
+        // The catalogue looks at its folder again a second after its last look.
+        clock.Step(TimeSpan.FromSeconds(1.1));
         var recent = await server.GetData("/song/recentlyAdded/asha%40example.com/50");
         Assert.Equal("Fresh Tune", Names(recent!["results"])[0]);
         Assert.DoesNotContain("a/b?", Names(recent["results"]));

@@ -65,7 +65,8 @@ public sealed class RequestTests
     [Fact]
     public async Task A_request_is_fulfilled_once_a_song_of_its_name_is_in_the_catalogue()
     {
-        await using var server = await TestServer.Start();
+        var clock = new SteppedClock();
+        await using var server = await TestServer.Start(clock);
         await server.SignUp("asha@example.com");
         await server.PostData("/requestedSongs/add", Ask("asha@example.com", "Evening Raga"));
         Assert.Empty(
@@ -73,7 +74,8 @@ public sealed class RequestTests
         );
 
         new Package("Evening Raga").WriteTo(Path.Combine(server.Songs, "raga.trl"));
-        await Task.Delay(TimeSpan.FromSeconds(1.1));
+        // The catalogue looks at its folder again a second after its last look.
+        clock.Step(TimeSpan.FromSeconds(1.1));
 
         var fulfilled = (
             await server.GetData("/requestedSongs/fulfilledUserSongs/asha%40example.com")
@@ -168,9 +170,11 @@ public sealed class RequestTests
     [Fact]
     public async Task A_new_account_starts_with_a_vote_and_a_request_already_answered_by_the_catalogue()
     {
-        await using var server = await TestServer.Start();
+        var clock = new SteppedClock();
+        await using var server = await TestServer.Start(clock);
         new Package("Evening Raga").WriteTo(Path.Combine(server.Songs, "raga.trl"));
-        await Task.Delay(TimeSpan.FromSeconds(1.1));
+        // The catalogue looks at its folder again a second after its last look.
+        clock.Step(TimeSpan.FromSeconds(1.1));
         await server.SignUp("asha@example.com");
         await server.SignUp("ravi@example.com");
 

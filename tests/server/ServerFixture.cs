@@ -10,6 +10,16 @@ using Tirelo.Server.Hosting;
 
 namespace Tirelo.Server.Tests;
 
+/// The server's clock in a test: it moves only when the test steps it.
+internal sealed class SteppedClock : TimeProvider
+{
+    DateTimeOffset now = new(2026, 12, 29, 9, 0, 0, TimeSpan.Zero);
+
+    public override DateTimeOffset GetUtcNow() => now;
+
+    public void Step(TimeSpan by) => now += by;
+}
+
 /// A server running in this process on a free loopback port, over folders of its own that are
 /// removed afterwards, with a client that signs as the app does.
 internal sealed class TestServer : IAsyncDisposable
@@ -40,14 +50,21 @@ internal sealed class TestServer : IAsyncDisposable
     public int MostLargeBodiesAtOnce => server.Uploads.MostAtOnce;
 
     /// Starts on fresh folders, with the given packages already in the content folder.
-    public static async Task<TestServer> Start(params (string File, Package Package)[] songs)
+    public static Task<TestServer> Start(params (string File, Package Package)[] songs) =>
+        Start(TimeProvider.System, songs);
+
+    /// Starts on fresh folders, with the given packages, and the clock given.
+    public static async Task<TestServer> Start(
+        TimeProvider clock,
+        params (string File, Package Package)[] songs
+    )
     {
         var root = Path.Combine(Path.GetTempPath(), "tirelo-server-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "content", "songs"));
         foreach (var (file, package) in songs)
             package.WriteTo(Path.Combine(root, "content", "songs", file));
         return new TestServer(
-            await CatalogueServer.StartAsync(Options(root), logToConsole: false),
+            await CatalogueServer.StartAsync(Options(root) with { Clock = clock }, logToConsole: false),
             root,
             ownsFolders: true
         );

@@ -6,15 +6,6 @@ namespace Tirelo.Server.Tests;
 /// longer after each failure, per account and per address.
 public sealed class ThrottleTests
 {
-    sealed class SteppedClock : TimeProvider
-    {
-        DateTimeOffset now = new(2026, 12, 29, 9, 0, 0, TimeSpan.Zero);
-
-        public override DateTimeOffset GetUtcNow() => now;
-
-        public void Step(TimeSpan by) => now += by;
-    }
-
     static async Task<HttpResponseMessage> Login(TestServer server, string email, string password) =>
         await server.Post(
             "/users/login/email",

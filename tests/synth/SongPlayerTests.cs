@@ -239,9 +239,10 @@ public class SongPlayerTests
         // Played out to its end from wherever the storm left it, every note has ended.
         player.StopLooping();
         player.Play();
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while ((player.IsPlaying || player.Synth.ActiveVoiceCount > 0) && DateTime.UtcNow < deadline)
-            Thread.Sleep(5);
+        Waits.Until(
+            () => !player.IsPlaying && player.Synth.ActiveVoiceCount == 0,
+            "the song played out and every voice ended"
+        );
         Volatile.Write(ref running, false);
         audio.Join();
         Assert.Empty(failures);

@@ -8,7 +8,6 @@ namespace Tirelo.Video.Tests;
 /// video plays after the first has closed.
 public sealed class MpvPlaybackTests : IDisposable
 {
-    static readonly TimeSpan GiveUp = TimeSpan.FromSeconds(20);
     readonly string folder = Path.Combine(Path.GetTempPath(), "tirelo-video-" + Guid.NewGuid().ToString("N"));
     readonly VideoFixture video = new(media: () => MpvMediaPlayer.TryCreate(withSound: false, null));
 
@@ -52,16 +51,7 @@ public sealed class MpvPlaybackTests : IDisposable
         return path;
     }
 
-    void StepUntil(Func<bool> done, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < GiveUp, $"No {what}.");
-            video.Host.Step();
-            Thread.Sleep(10);
-        }
-    }
+    void StepUntil(Func<bool> done, string what) => Waits.Until(done, what, () => video.Host.Step());
 
     static int Brightness(SKBitmap frame)
     {
@@ -122,7 +112,12 @@ public sealed class MpvPlaybackTests : IDisposable
         var player = backend.MediaPlayer!;
         var overlay = backend.videoDisplayController;
         backend.HandleSliderChanged(0.95f);
-        StepUntil(() => overlay.playButton.Owner.ActiveSelf && !player.IsSeeking, "the end");
+        // The end itself, not only the play button that a pause shows as well: play starts again
+        // from the beginning only from there.
+        StepUntil(
+            () => player.IsAtEnd && overlay.playButton.Owner.ActiveSelf && !player.IsSeeking,
+            "the end"
+        );
         video.Host.Run(0.5);
         Assert.False(player.IsPlaying);
         var play = video.Host.WindowCentreOf(overlay.playButton.Owner);
@@ -130,7 +125,10 @@ public sealed class MpvPlaybackTests : IDisposable
         StepUntil(() => player.IsPlaying && player.PositionMilliseconds < 2_000, "play from the start");
 
         backend.HandleSliderChanged(0.95f);
-        StepUntil(() => overlay.playButton.Owner.ActiveSelf && !player.IsSeeking, "the end again");
+        StepUntil(
+            () => player.IsAtEnd && overlay.playButton.Owner.ActiveSelf && !player.IsSeeking,
+            "the end again"
+        );
         video.Host.Run(0.5);
         video.Host.PressKey(Tirelo.Engine.Host.Key.Space);
         StepUntil(() => player.IsPlaying && player.PositionMilliseconds < 2_000, "space from the start");

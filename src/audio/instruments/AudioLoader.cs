@@ -39,7 +39,10 @@ public static class AudioLoader
     {
         var reading = Task.Run(() => bundle.ReadAsset(path));
         yield return reading;
+        // The routine goes on only once the task has ended: its result is there, not waited for.
+#pragma warning disable RS0030
         Answer(reading.Result, result);
+#pragma warning restore RS0030
     }
 
     /// The clip registered among the engine's resources under <paramref name="path"/>.

@@ -70,7 +70,10 @@ public sealed class LocalAssetBundleLoader : InstrumentLoader
         try
         {
             yield return task;
+            // The routine goes on only once the task has ended: its result is there, not waited for.
+#pragma warning disable RS0030
             answer.Give(task.Result);
+#pragma warning restore RS0030
         }
         finally
         {

@@ -59,10 +59,13 @@ internal static class Launcher
         {
             if (process.ExitCode == 0)
                 return LaunchOutcome.Succeeded;
-            // Openers tell every attempt; the last line says why they gave up.
+            // Openers tell every attempt; the last line says why they gave up. The program has
+            // ended, so its error output is closing: the wait is for its last bytes, bounded.
+#pragma warning disable RS0030
             string why = error.Wait(TimeSpan.FromSeconds(1))
                 ? error.Result.Trim().Split('\n').LastOrDefault("").Trim()
                 : "";
+#pragma warning restore RS0030
             Log.Warning($"{program} failed ({process.ExitCode}){(why.Length > 0 ? ": " + why : "")}");
             return LaunchOutcome.Failed;
         }

@@ -165,8 +165,11 @@ internal sealed unsafe class AudioOutput : IDisposable
                 }
                 // Rounded up: a wait cut short would wake the thread twice a buffer.
                 double wait = due - Stopwatch.GetElapsedTime(started).TotalSeconds;
+                // The output's own thread, pacing itself at the device's rate.
+#pragma warning disable RS0030
                 if (wait > 0)
                     Thread.Sleep((int)Math.Ceiling(wait * 1000));
+#pragma warning restore RS0030
             }
         }
     }

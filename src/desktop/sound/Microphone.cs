@@ -142,7 +142,10 @@ internal sealed unsafe class Microphone : IDisposable
                 }
                 if (got == 0)
                 {
+                    // The capture's own thread, waiting for the device's next block.
+#pragma warning disable RS0030
                     Thread.Sleep(PollMilliseconds);
+#pragma warning restore RS0030
                     continue;
                 }
                 inHand = got / sizeof(float);

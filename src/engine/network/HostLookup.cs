@@ -44,8 +44,12 @@ public sealed class HostLookup
             if (entry.Checked is null)
             {
                 var first = Task.Run(() => resolve(probeHost));
+                // The one wait the design allows: the first ask has no earlier answer to give, and
+                // waits a bounded moment for one; every later ask answers at once.
+#pragma warning disable RS0030
                 bool answered = first.Wait(FirstLookupTimeout);
                 entry.Reachable = answered && first.Result;
+#pragma warning restore RS0030
                 entry.Checked = Stopwatch.StartNew();
                 return entry.Reachable;
             }

@@ -194,7 +194,10 @@ public sealed class SoundSystem
                 Render(buffer, 0);
                 done++;
             }
+            // The timer's own thread, pacing itself at the device's rate.
+#pragma warning disable RS0030
             Thread.Sleep(2);
+#pragma warning restore RS0030
         }
     }
 }

@@ -9,9 +9,6 @@ namespace Component_Notrel;
 /// with their numbers, dashes and hooks.
 public sealed class OctaveShiftsRenderer
 {
-    const float DashLength = 20;
-    const float DashPeriod = 35;
-
     public sealed class Item
     {
         public OctaveShift End = null!;
@@ -248,6 +245,9 @@ public sealed class OctaveShiftsRenderer
 /// One drawn segment of an octave shift.
 public sealed class OctaveShiftView : VectorGroup
 {
+    const float DashLength = 20;
+    const float DashPeriod = 35;
+
     public OctaveShiftView(
         MusicFont musicFont,
         Vector2 start,
@@ -299,11 +299,11 @@ public sealed class OctaveShiftView : VectorGroup
 
     public void CreateDashedLine(Vector2 start, Vector2 end, float thickness)
     {
-        for (float x = start.X; x < end.X; x += 35)
+        for (float x = start.X; x < end.X; x += DashPeriod)
             Items.Add(
                 VectorLine.Horizontal(
                     new Vector2(x, start.Y),
-                    new Vector2(MathF.Min(x + 20, end.X), start.Y),
+                    new Vector2(MathF.Min(x + DashLength, end.X), start.Y),
                     thickness
                 )
             );

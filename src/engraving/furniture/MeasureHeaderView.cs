@@ -145,8 +145,6 @@ public sealed class MeasureFooterView : VectorGroup
         }
     }
 
-    static MeasureView? Next(MeasureView measure) => measure.NextMeasureView;
-
     VectorGroup? Keep(VectorGroup group, bool right)
     {
         group.SizeToFit();

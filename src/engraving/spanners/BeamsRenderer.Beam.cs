@@ -188,7 +188,7 @@ public sealed partial class BeamsRenderer
             float w = firstNote.NoteheadWidth;
             return notesCount switch
             {
-                2 => d < 2.5f * w ? 0.25f : 0.5f,
+                2 => d < 2.5f * w ? QuarterSpace : 0.5f,
                 3 or 4 => 0.5f,
                 _ => d < 3 * w ? 0.5f
                 : d > 10 * w ? 1.0f
@@ -214,19 +214,19 @@ public sealed partial class BeamsRenderer
             var o = r == lastStem ? firstStem : lastStem;
             float s1 = r == lastStem ? 1 : -1;
             float s2 = direction == Direction.Rising ? 1 : -1;
-            float q = 0.25f * space;
+            float q = QuarterSpace * space;
             var staff = (r == lastStem ? lastNote : firstNote).Staff;
             bool rWhole()
             {
                 float p = staff.YToLine(r.EndY);
                 return MathF.Abs(p - MathF.Round(p)) < 1e-3f;
             }
-            if (grace || (slope != 0.25f && slope != 0.5f))
+            if (grace || (slope != QuarterSpace && slope != 0.5f))
             {
                 o.EndY = r.EndY + s1 * s2 * slope * space;
                 return;
             }
-            if (slope == 0.25f)
+            if (slope == QuarterSpace)
             {
                 if (rWhole())
                 {

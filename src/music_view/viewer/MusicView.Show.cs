@@ -11,7 +11,6 @@ namespace Component_MusicView.Viewer;
 public sealed partial class MusicView
 {
     const float TwoStaffScale = 0.856531f;
-    const float ScoreContentHeight = 60;
     const float OtherContentHeight = 100;
     const float PlaceholderInset = 46;
     const int DrumsChannel = 10;

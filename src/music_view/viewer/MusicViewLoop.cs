@@ -16,8 +16,6 @@ public sealed class MusicViewLoop : Component
         Right = 1,
     }
 
-    const float PressedScale = 1.25f;
-
     public float animationSpeed = 5;
     int currentDraggingHandle;
     float currentLeft;
@@ -231,6 +229,8 @@ public sealed class LoopHandle
         IDragHandler,
         IEndDragHandler
 {
+    const float PressedScale = 1.25f;
+
     internal MusicViewLoop? Loop;
     internal MusicViewLoop.Direction Side;
 
@@ -239,7 +239,7 @@ public sealed class LoopHandle
     public void Grow()
     {
         Pressed = true;
-        Rect.Scale = new Vector2(1.25f, 1.25f);
+        Rect.Scale = new Vector2(PressedScale, PressedScale);
     }
 
     public void Shrink()

@@ -10,7 +10,7 @@ public sealed partial class MusicViewMeasureScore
     const float BeamLevelStep = 11.25f;
     const float BeamStub = 18;
 
-    void DrawFlags(ScoreSprites sprites, MusicNotationChord q, Vector2 end)
+    void DrawFlags(MusicNotationChord q, Vector2 end)
     {
         var flag = FlagSprite(q);
         var f = MeshBuilderExtensions.GetSize(flag) / 2;

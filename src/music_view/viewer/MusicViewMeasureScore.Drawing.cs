@@ -155,7 +155,7 @@ public sealed partial class MusicViewMeasureScore
             if (q.BeamNext is { } next)
                 DrawBeam(sprites, q, next, w);
             else if (q.BeamPrevious is null && end is { } e)
-                DrawFlags(sprites, q, e);
+                DrawFlags(q, e);
         }
     }
 

@@ -17,6 +17,13 @@ public sealed class YoutubeVideoController : Component, IVideoPlayer, IVideoCont
     bool isSeekingValue;
 
     public event Action? OnClosed;
+
+    // The handlers the facade hands every backend; this one reports a failure by closing instead.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage(
+        "Style",
+        "IDE0052",
+        Justification = "The video contract keeps them; never raised here"
+    )]
     Action? severeErrorHandlers;
 
     /// Kept for the contract; a failure closes the video and is reported instead.

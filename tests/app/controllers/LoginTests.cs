@@ -143,6 +143,8 @@ public sealed class LoginTests
         using var untrusted = new UntrustedTlsServer();
         if (server == "shows a certificate nobody trusts")
             AppFixture.UseServer(untrusted.Address);
+        if (server == "never answers")
+            HttpClientConnector.ResponseTimeOutOverride = AppFixture.StallTimeOut;
         var failures = app.Hear<OnUserLoginFailure>();
         var messages = app.Hear<OnSendDisplayableMessage>();
 

@@ -130,7 +130,6 @@ public class DownloadTests
             }
         );
         using var app = new AppFixture(server.Address);
-        HttpClientConnector.ResponseTimeOutOverride = TimeSpan.FromMilliseconds(400);
         var folder = InstrumentDownloader.InstrumentsFolder("android");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "m0_0 piano"), "old");
@@ -165,8 +164,18 @@ public class DownloadTests
             ],
         };
         var progress = new List<float>();
+        // The downloads go one after the other: only the one from the server that never answers
+        // (the second) is given a short time-out, so that a loaded machine cuts no other short.
+        void Progress(float done)
+        {
+            progress.Add(done);
+            if (done == 0.25f)
+                HttpClientConnector.ResponseTimeOutOverride = AppFixture.StallTimeOut;
+            else if (done == 0.5f)
+                HttpClientConnector.ResponseTimeOutOverride = AppFixture.RequestTimeOut;
+        }
         var failed = app.Main.Await<List<string>>(done =>
-            InstrumentDownloader.Download("android", data, done, progress.Add)
+            InstrumentDownloader.Download("android", data, done, Progress)
         );
         Assert.Equal(["m0_25 guitar", "d0_0 drums", "../escape"], failed);
         Assert.Equal(progress.Order(), progress);

@@ -104,7 +104,10 @@ public class MisbehavingServerTests
     {
         using var server = new LoopbackServer(_ => Misbehave(behaviour));
         using var app = new AppFixture(server.Address);
-        HttpClientConnector.ResponseTimeOutOverride = TimeSpan.FromMilliseconds(400);
+        // Only a server that never answers needs a request to give up soon; any other reply must
+        // be read, however long a loaded machine takes to bring it.
+        if (behaviour == "stall")
+            HttpClientConnector.ResponseTimeOutOverride = AppFixture.StallTimeOut;
         ImageAddress = server.Address + "/cover.jpg";
         using var timeOuts = TimeOutNotices.Listen();
         var answers = new Dictionary<string, List<string>>();

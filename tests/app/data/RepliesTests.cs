@@ -285,7 +285,9 @@ public class RepliesTests : IDisposable
     {
         using var server = new LoopbackServer(_ => status == 0 ? Reply.Stall : Reply.Code(status));
         using var app = new AppFixture(server.Address);
-        HttpClientConnector.ResponseTimeOutOverride = TimeSpan.FromMilliseconds(300);
+        // Only the server that never answers needs the request to give up soon.
+        if (status == 0)
+            HttpClientConnector.ResponseTimeOutOverride = AppFixture.StallTimeOut;
         Assert.Equal(
             expected,
             app.Main.Await<DisplayableMessage>(done =>

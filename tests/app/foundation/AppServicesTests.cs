@@ -27,7 +27,7 @@ public class AppServicesTests
             }
         );
         // The answer is queued for the main thread by the transport; the next frame runs it.
-        Assert.True(SpinWait.SpinUntil(() => host.Engine.MainThread.HasWork, TimeSpan.FromSeconds(30)));
+        Waits.Until(() => host.Engine.MainThread.HasWork, "work posted to the main thread");
         Assert.Null(region);
         host.Step();
         Assert.Equal("NP", region);

@@ -11,6 +11,14 @@ sealed class AppFixture : IDisposable
 {
     public const string Key = "TEST-SIGNING-KEY";
 
+    /// Every request's time-outs: so long that a good request to this machine's own server is
+    /// never cut short, however loaded the machine; a test of a server that never answers gives
+    /// that request alone a short one (<see cref="StallTimeOut"/>).
+    public static readonly TimeSpan RequestTimeOut = TimeSpan.FromSeconds(60);
+
+    /// The time-out for a request that the test's server is set to leave unanswered.
+    public static readonly TimeSpan StallTimeOut = TimeSpan.FromMilliseconds(400);
+
     public string Folder { get; } =
         Path.Combine(Path.GetTempPath(), "tirelo-test-" + Guid.NewGuid().ToString("N"));
     public TestMainThread Main { get; } = new();
@@ -36,8 +44,8 @@ sealed class AppFixture : IDisposable
         AutoLoginData.Credentials = Credentials;
         DataManager.Reset();
         DataManager.Probe = () => true;
-        HttpClientConnector.ConnectTimeOutOverride = TimeSpan.FromSeconds(2);
-        HttpClientConnector.ResponseTimeOutOverride = TimeSpan.FromSeconds(2);
+        HttpClientConnector.ConnectTimeOutOverride = RequestTimeOut;
+        HttpClientConnector.ResponseTimeOutOverride = RequestTimeOut;
     }
 
     public static void UseServer(string server) =>
@@ -51,6 +59,13 @@ sealed class AppFixture : IDisposable
         };
 
     public DataManager Data => DataManager.Instance;
+
+    /// What the app has logged so far, a line an entry, for a failure to show.
+    public IEnumerable<string> LogLines()
+    {
+        lock (Logged)
+            return [.. Logged.Select(entry => $"{entry.Level} {entry.Text}")];
+    }
 
     public bool WasLogged(string text) =>
         Logged.Any(entry => entry.Text.Contains(text, StringComparison.Ordinal));

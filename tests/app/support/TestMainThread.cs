@@ -7,9 +7,6 @@ namespace Tirelo.App.Tests.Support;
 /// thread, so a test sees exactly what the app's main thread would.
 sealed class TestMainThread
 {
-    // A safety net against a lost answer hanging the run, not a measure of speed.
-    static readonly TimeSpan GiveUp = TimeSpan.FromSeconds(60);
-
     readonly BlockingCollection<Action> queue = [];
 
     public int ThreadId { get; } = Environment.CurrentManagedThreadId;
@@ -19,7 +16,7 @@ sealed class TestMainThread
     /// Runs posted work until the condition holds; fails the test if it never does.
     public void PumpUntil(Func<bool> done, string what = "the answer")
     {
-        var deadline = DateTime.UtcNow + GiveUp;
+        var deadline = DateTime.UtcNow + Waits.HangBound;
         while (!done())
         {
             var left = deadline - DateTime.UtcNow;

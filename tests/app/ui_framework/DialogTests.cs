@@ -215,7 +215,6 @@ public sealed class DialogTests : IDisposable
         shell.Host.PressKey(Key.Escape);
         shell.Host.Run(Animation);
         Assert.True(shell.Manager.IsPanelActive(PanelType.UserPanel));
-        Assert.True(shell.Manager.IsPanelActive(PanelType.MenuPanel));
         Assert.False(shell.Manager.IsPanelActive(PanelType.MainPanel));
     }
 

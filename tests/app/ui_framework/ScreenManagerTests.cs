@@ -178,7 +178,6 @@ public sealed class ScreenManagerTests : IDisposable
         Manager.LostInternetConnection();
         Assert.False(Manager.IsPanelActive(PanelType.UserPanel));
         Assert.True(Manager.IsPanelActive(PanelType.MainPanel));
-        Assert.True(Manager.IsPanelActive(PanelType.MenuPanel));
 
         Manager.ActivateExclusivePanel([PanelType.LegalPanel]);
         Manager.OnBackButton();

@@ -36,7 +36,7 @@ public sealed class AudioOutputTests(DiskAudio disk)
             }
         );
         Assert.NotNull(output);
-        Assert.True(heard.Wait(TimeSpan.FromSeconds(60)), "the output stopped rendering");
+        var queue = WatchQueue(heard, () => output.BuffersRendered * AudioFormat.BufferFrames);
         WaitUntilHeard(BuffersToHear * AudioFormat.BufferFrames);
         output.Dispose();
 
@@ -58,14 +58,18 @@ public sealed class AudioOutputTests(DiskAudio disk)
             expected++;
         }
         Assert.Equal(1, output.Info.DeviceBuffers);
-        // What was rendered but not yet heard is the queue in front of the device: the look-ahead,
-        // give or take the device's buffer and the one being rendered, and the few buffers a
-        // loaded machine lets the device run into the queue while the renderer waits its turn.
+        // What was rendered but not yet heard is the queue in front of the device: never more
+        // than the look-ahead, give or take the device's buffer and the one being rendered.
         long ahead = output.BuffersRendered * AudioFormat.BufferFrames - writtenFrames;
-        Assert.InRange(
-            ahead,
-            AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
-            AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames
+        Assert.True(
+            ahead <= AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames,
+            $"{ahead} frames queued"
+        );
+        // A loaded machine may hold the renderer back and let the device run into the queue,
+        // but each turn the renderer gets fills it up to the look-ahead again.
+        Assert.True(
+            queue.Deepest(written) >= AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
+            $"The queue never held the look-ahead: at most {queue.Deepest(written)} frames."
         );
         // And the frames the output said would be heard before each buffer: the same queue in
         // front of it, and the device's own buffer.
@@ -110,7 +114,7 @@ public sealed class AudioOutputTests(DiskAudio disk)
         );
         Assert.NotNull(output);
         // Rendering went on at the device's pace while the device was paused.
-        Assert.True(heard.Wait(TimeSpan.FromSeconds(60)), "the output stopped rendering");
+        var queue = WatchQueue(heard, () => Interlocked.Read(ref frame));
         WaitUntilHeard(BuffersToHear * AudioFormat.BufferFrames);
         output.Dispose();
         Assert.True(idleWhenSoundCame, "the device was still fed after a second of silence");
@@ -132,17 +136,56 @@ public sealed class AudioOutputTests(DiskAudio disk)
         // was rendered of it but not heard is the queue, as while playing on. A sound played at
         // once would leave none; on a loaded machine the device may run a few buffers into the
         // queue while the renderer waits for its turn, as it may while playing on.
-        Assert.InRange(
-            frame - heardFrames,
-            AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
-            AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames
+        Assert.True(
+            frame - heardFrames <= AudioFormat.LookAheadFrames + 2 * AudioFormat.BufferFrames,
+            $"{frame - heardFrames} frames queued"
         );
+        Assert.True(
+            queue.Deepest(written) >= AudioFormat.LookAheadFrames - 5 * AudioFormat.BufferFrames,
+            $"The queue never held the look-ahead: at most {queue.Deepest(written)} frames."
+        );
+    }
+
+    /// Looks at the queue in front of the device until the renderer says it has rendered what
+    /// the test needs: how many frames it had rendered, and how many the device had written.
+    QueueWatch WatchQueue(ManualResetEventSlim rendered, Func<long> framesRendered)
+    {
+        var watch = new QueueWatch();
+        Waits.Until(
+            () => rendered.IsSet,
+            "the output's rendering",
+            () =>
+            {
+                long frames = framesRendered();
+                long written = File.Exists(disk.OutputFile) ? new FileInfo(disk.OutputFile).Length : 0;
+                watch.Looks.Add((frames, written / (AudioFormat.Channels * sizeof(float))));
+            }
+        );
+        return watch;
+    }
+
+    sealed class QueueWatch
+    {
+        public readonly List<(long Rendered, long Written)> Looks = [];
+
+        /// The deepest queue seen: what was rendered less what the device had played of it, the
+        /// silence it wrote while paused or run dry not counted.
+        public long Deepest(float[] written)
+        {
+            var sounded = new long[written.Length / 2 + 1];
+            for (int i = 0; i + 1 < written.Length; i += 2)
+                sounded[i / 2 + 1] = sounded[i / 2] + (written[i] != 0 || written[i + 1] != 0 ? 1 : 0);
+            return Looks
+                .Where(l => l.Rendered > 0)
+                .Select(l => l.Rendered - sounded[Math.Min(l.Written, sounded.Length - 1)])
+                .Max();
+        }
     }
 
     // The device writes what it takes on its own thread, which a loaded machine may hold back a
     // buffer or two behind the renderer: give it the time to write what the test will count.
     void WaitUntilHeard(long frames) =>
-        SpinWait.SpinUntil(
+        Waits.Until(
             () =>
             {
                 var written = ReadFloats(disk.OutputFile);
@@ -151,7 +194,7 @@ public sealed class AudioOutputTests(DiskAudio disk)
                     start += 2;
                 return (written.Length - start) / 2 >= frames;
             },
-            TimeSpan.FromSeconds(30)
+            $"{frames} frames written by the device"
         );
 
     static float[] ReadFloats(string file)

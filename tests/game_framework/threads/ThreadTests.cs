@@ -5,15 +5,8 @@ namespace Tirelo.GameFramework.Tests.Threads;
 
 public sealed class ThreadTests
 {
-    static void FramesUntil(Func<bool> done)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < limit)
-        {
-            Framework.Frames(1);
-            System.Threading.Thread.Sleep(5);
-        }
-    }
+    static void FramesUntil(Func<bool> done, string what) =>
+        Waits.Until(done, what, () => Framework.Frames(1));
 
     [Fact]
     public void The_finish_callback_runs_once_on_the_main_thread_in_the_first_frame_after_the_work()
@@ -22,17 +15,19 @@ public sealed class ThreadTests
         int main = Environment.CurrentManagedThreadId;
         int worker = main;
         var finishedOn = new List<int>();
+        using var release = new ManualResetEventSlim();
         var node = Zel.Thread.StartThread(
             () =>
             {
                 worker = Environment.CurrentManagedThreadId;
-                System.Threading.Thread.Sleep(100);
+                release.Wait();
             },
             () => finishedOn.Add(Environment.CurrentManagedThreadId)
         );
         Framework.Frames(1);
         Assert.Empty(finishedOn);
-        FramesUntil(() => finishedOn.Count > 0);
+        release.Set();
+        FramesUntil(() => finishedOn.Count > 0, "the finish callback");
         Assert.Equal([main], finishedOn);
         Assert.NotEqual(main, worker);
         Assert.True(node.ShouldNodeBeCleaned());
@@ -53,7 +48,7 @@ public sealed class ThreadTests
         Assert.Equal(1, finished);
         release.Set();
         Framework.Frames(1);
-        System.Threading.Thread.Sleep(50);
+        Waits.Until(() => node.currentState == NodeState.FINISHED, "the released work's end");
         Framework.Frames(2);
         Assert.Equal(1, finished);
         Assert.Empty(ThreadModule.instance.listOfNodes);
@@ -65,7 +60,7 @@ public sealed class ThreadTests
         Framework.Begin();
         int finished = 0;
         var node = Zel.Thread.StartThread(null, () => finished++);
-        FramesUntil(() => finished > 0);
+        FramesUntil(() => finished > 0, "the finish callback");
         Assert.Equal(1, finished);
         Assert.Equal(NodeState.FINISHED, node.currentState);
     }
@@ -81,7 +76,7 @@ public sealed class ThreadTests
             () => throw new InvalidOperationException("no disk"),
             () => finished++
         );
-        FramesUntil(() => node.ShouldNodeBeCleaned());
+        FramesUntil(() => node.ShouldNodeBeCleaned(), "the failed node's end");
         Framework.Frames(1);
         Assert.Equal(0, finished);
         Assert.Contains(log.Errors, e => e.Contains("no disk", StringComparison.Ordinal));

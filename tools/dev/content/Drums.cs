@@ -8,7 +8,6 @@ internal static class Drums
     const int Snare = 38;
     const int ClosedHat = 42;
     const int PedalHat = 44;
-    const int OpenHat = 46;
     const int LowTom = 45;
     const int MidTom = 47;
     const int HighTom = 50;

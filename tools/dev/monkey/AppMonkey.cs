@@ -355,7 +355,7 @@ public sealed partial class AppMonkey : IDisposable
     {
         var active = Manager.ActivePanelTypes;
         return active.Count > 0
-            && active.All(p => p is PanelType.MainPanel or PanelType.MenuPanel or PanelType.Login)
+            && active.All(p => p is PanelType.MainPanel or PanelType.Login)
             && !Blocker.Instance.IsActive();
     }
 

@@ -4,9 +4,9 @@ using Tirelo.Server.Storage;
 namespace Tirelo.Server.Catalogue;
 
 /// The song packages of the content folder. Each package gets a lasting id the first time it
-/// is seen; the folder is looked at again at most once a second, so a package added while the
-/// server runs shows up without a restart.
-internal sealed class SongCatalogue(string folder, ServerDatabase database, ILogger log)
+/// is seen; the folder is looked at again at most once a second of the server's clock, so a
+/// package added while the server runs shows up without a restart.
+internal sealed class SongCatalogue(string folder, ServerDatabase database, ILogger log, TimeProvider clock)
 {
     static readonly TimeSpan RescanInterval = TimeSpan.FromSeconds(1);
 
@@ -14,7 +14,7 @@ internal sealed class SongCatalogue(string folder, ServerDatabase database, ILog
     readonly Dictionary<string, (string Stamp, CatalogueSong? Song)> read = new(StringComparer.Ordinal);
     CatalogueSnapshot current = new([]);
     string listing = "";
-    DateTime lastScan = DateTime.MinValue;
+    DateTimeOffset lastScan = DateTimeOffset.MinValue;
 
     public CatalogueSnapshot Current
     {
@@ -22,7 +22,7 @@ internal sealed class SongCatalogue(string folder, ServerDatabase database, ILog
         {
             lock (scanning)
             {
-                if (DateTime.UtcNow - lastScan >= RescanInterval)
+                if (clock.GetUtcNow() - lastScan >= RescanInterval)
                     Scan();
                 return current;
             }
@@ -31,7 +31,7 @@ internal sealed class SongCatalogue(string folder, ServerDatabase database, ILog
 
     void Scan()
     {
-        lastScan = DateTime.UtcNow;
+        lastScan = clock.GetUtcNow();
         var files = Directory.Exists(folder)
             ? Directory.GetFiles(folder, "*.trl").OrderBy(f => f, StringComparer.Ordinal).ToList()
             : [];

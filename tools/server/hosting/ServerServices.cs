@@ -11,7 +11,7 @@ internal sealed class ServerServices(ServerOptions options, ServerDatabase datab
     public ServerOptions Options { get; } = options;
     public ServerDatabase Database { get; } = database;
     public ILogger Log { get; } = log;
-    public SongCatalogue Catalogue { get; } = new(options.SongsFolder, database, log);
+    public SongCatalogue Catalogue { get; } = new(options.SongsFolder, database, log, options.Clock);
     public AccountStore Accounts { get; } = new(database);
     public LoginThrottle Throttle { get; } = new(options.Clock);
     public UploadSpool Uploads { get; } = new(Path.Combine(options.DataFolder, "uploads"));

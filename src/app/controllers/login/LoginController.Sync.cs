@@ -16,7 +16,7 @@ public sealed partial class LoginController
     {
         if (Data.OfflineMode || Data.syncInProgress)
         {
-            FinishedSync(false);
+            FinishedSync();
             return;
         }
         var version = AppUtilities.GetVersionNumber();
@@ -51,16 +51,16 @@ public sealed partial class LoginController
             if (!ok)
             {
                 Log.Message("FINISH LOADING CLASSES 2 error");
-                FinishedSync(false);
+                FinishedSync();
                 return;
             }
-            PostEvent(new OnRequestClassInfoDataForUser { finishCallback = _ => FinishedSync(false) });
+            PostEvent(new OnRequestClassInfoDataForUser { finishCallback = _ => FinishedSync() });
         });
     }
 
-    void HandleInternetDown() => FinishedSync(false);
+    void HandleInternetDown() => FinishedSync();
 
-    void FinishedSync(bool success)
+    void FinishedSync()
     {
         Data.syncInProgress = false;
         PostEvent(new OnSyncFinished());

@@ -11,6 +11,8 @@ public enum PanelType
     Login = 6,
     MainPanel = 7,
     UserPanel = 9,
+
+    // No screen is of this type any more; the number stays taken.
     MenuPanel = 10,
     SongInfo = 12,
     Tracks = 13,

@@ -246,14 +246,6 @@ public sealed partial class DataManager
         );
     }
 
-    void GetRaw(
-        string address,
-        Func<byte[], Action> read,
-        Action<HTTPErrorResponseCode> failed,
-        bool notice = true
-    ) =>
-        Gateway.RequestGetRaw(address, bytes => Answer(address, bytes, read, failed), Failed(failed, notice));
-
     Action<HTTPErrorResponseCode> Failed(Action<HTTPErrorResponseCode> failed, bool notice) =>
         code =>
         {

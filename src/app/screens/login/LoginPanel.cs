@@ -48,8 +48,7 @@ public sealed partial class LoginPanel
         base.Close();
     }
 
-    public void OpenSearchPanel() =>
-        GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel, PanelType.MenuPanel]);
+    public void OpenSearchPanel() => GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel]);
 
     public void Escape()
     {

@@ -43,7 +43,7 @@ public sealed partial class PlaybackPanel
     }
 
     /// Stands where the title goes until a song is shown.
-    static Element LoadingHeader(PlaybackPanel panel)
+    static Element LoadingHeader()
     {
         var dots = new EllipsisAnimator();
         return new Element(
@@ -101,7 +101,7 @@ public sealed partial class PlaybackPanel
                         Overflow = TextOverflow.Ellipsis,
                     }
                 ).Stretch(left: 76, bottom: 10, right: 216, top: HeaderHeight / 2 + 4).Into(out panel.songArtistLabel),
-                Pin(LoadingHeader(panel), new Vector2(0, 0.5f), new Vector2(400, 32), new Vector2(76, 0))
+                Pin(LoadingHeader(), new Vector2(0, 0.5f), new Vector2(400, 32), new Vector2(76, 0))
                     .Into(n => panel.loadingHeader = n),
                 Pin(
                         new Element("Developer songs").Add(

@@ -311,7 +311,7 @@ public sealed partial class PlaybackPanel
         }
         AudioManager.PlaySFX(Sounds.WindowClose);
         ScreenTransition.Instance.FadeOut(
-            () => GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel, PanelType.MenuPanel]),
+            () => GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel]),
             ScreenTransition.BackMessage
         );
     }

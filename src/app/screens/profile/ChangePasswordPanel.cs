@@ -71,6 +71,5 @@ public sealed partial class ChangePasswordPanel : BasePanel, EscapePossibleInter
         Exit();
     }
 
-    public void Exit() =>
-        GuiManager.Instance.ActivateExclusivePanel([PanelType.UserPanel, PanelType.MenuPanel]);
+    public void Exit() => GuiManager.Instance.ActivateExclusivePanel([PanelType.UserPanel]);
 }

@@ -113,12 +113,12 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
     }
 
     public void ChangePasswordButton() =>
-        GuiManager.Instance.ActivateExclusivePanel([PanelType.ChangePasswordPanel, PanelType.MenuPanel]);
+        GuiManager.Instance.ActivateExclusivePanel([PanelType.ChangePasswordPanel]);
 
     public void LegalButton()
     {
         PostEvent(new OnRequestLegalTextId());
-        GuiManager.Instance.ActivateExclusivePanel([PanelType.LegalPanel, PanelType.MenuPanel]);
+        GuiManager.Instance.ActivateExclusivePanel([PanelType.LegalPanel]);
     }
 
     /// Off forgets the stored login, so that the next start asks for it; on again in the same run
@@ -180,9 +180,7 @@ public sealed partial class UserPanel : BasePanel, EscapePossibleInterface, IPro
     }
 
     /// The header's profile button.
-    public static void OpenFromHeader() =>
-        GuiManager.Instance.ActivateExclusivePanel([PanelType.UserPanel, PanelType.MenuPanel]);
+    public static void OpenFromHeader() => GuiManager.Instance.ActivateExclusivePanel([PanelType.UserPanel]);
 
-    public void Escape() =>
-        GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel, PanelType.MenuPanel]);
+    public void Escape() => GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel]);
 }

@@ -160,7 +160,7 @@ public sealed class AutoLoginPanel
     public void HandleEvent(OnUserLoginSuccess message)
     {
         if (Owner.ActiveInHierarchy)
-            GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel, PanelType.MenuPanel]);
+            GuiManager.Instance.ActivateExclusivePanel([PanelType.MainPanel]);
     }
 
     public void HandleEvent(OnUserLoginFailure message)

@@ -10,10 +10,15 @@ namespace Lakwen.Tirelo.Ui;
 /// For tools that drive the app from outside, as the journey test does: while the variable
 /// TIRELO_CONTROL_MAP names a file, the app keeps in it one line per text, icon or empty field
 /// on screen — what it shows, then the centre and size of its rectangle in window units — in
-/// drawing order, so that the last line showing a text is the one on top.
+/// drawing order, so that the last line showing a text is the one on top. The first line gives
+/// the game clock in seconds, which the screens' motions and rests run on, so that a tool can
+/// wait for a motion to end however slowly a loaded machine draws.
 public sealed class ControlMap : Component
 {
     public const string Variable = "TIRELO_CONTROL_MAP";
+
+    /// The first field of the line that gives the game clock.
+    public const string ClockLine = "clock";
     const double IntervalSeconds = 0.2;
 
     string path = "";
@@ -32,7 +37,8 @@ public sealed class ControlMap : Component
         if (now < due)
             return;
         due = now + IntervalSeconds;
-        var map = Describe(Owner.Engine);
+        var clock = Owner.Engine.Time.Time.ToString("0.00", CultureInfo.InvariantCulture);
+        var map = $"{ClockLine}\t{clock}\n{Describe(Owner.Engine)}";
         if (map == written)
             return;
         written = map;

@@ -169,5 +169,5 @@ public sealed partial class GuiManager
         return (UnknownFailureTitle, UnknownFailureBody, null);
     }
 
-    void BackToProfile() => ActivateExclusivePanel([PanelType.UserPanel, PanelType.MenuPanel]);
+    void BackToProfile() => ActivateExclusivePanel([PanelType.UserPanel]);
 }

@@ -281,12 +281,12 @@ public sealed partial class GuiManager
             return;
         if (IsPanelActive(PanelType.LegalPanel) || IsPanelActive(PanelType.ChangePasswordPanel))
         {
-            ActivateExclusivePanel([PanelType.UserPanel, PanelType.MenuPanel]);
+            ActivateExclusivePanel([PanelType.UserPanel]);
             return;
         }
         if (FindPanel(PanelType.UserPanel) is { IsActive: true } profile)
             profile.Close();
-        ActivateExclusivePanel([PanelType.MenuPanel, PanelType.MainPanel]);
+        ActivateExclusivePanel([PanelType.MainPanel]);
     }
 
     public void OnBackButton()

@@ -146,11 +146,7 @@ public sealed class PlaybackPanelTests : IDisposable
             var package = Sorvel.Data.SongPackage.Open(new Component_Zip.ZipReader(path, folder));
             bool? loaded = null;
             Panel.LoadPackage(package, ok => loaded = ok);
-            for (int i = 0; i < 2000 && loaded is null; i++)
-            {
-                host.Step();
-                Thread.Sleep(2);
-            }
+            Waits.Until(() => loaded is not null, "the package's load", () => host.Step());
             Assert.True(loaded);
             host.Run(0.2);
             var countdown = Panel.Player!.View.countdown;
@@ -183,7 +179,6 @@ public sealed class PlaybackPanelTests : IDisposable
         host.Run(2);
         Assert.False(manager.IsPanelActive(PanelType.Playback));
         Assert.True(manager.IsPanelActive(PanelType.MainPanel));
-        Assert.True(manager.IsPanelActive(PanelType.MenuPanel));
     }
 
     /// A package of one empty bar: a MIDI file whose only track ends at once.
@@ -246,13 +241,16 @@ public sealed class DeveloperSongsTests : IDisposable
         panel.InstrumentDownloader = (_, done) => done();
         void Shows(string name, int position)
         {
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (panel.ShownSong?.SongInfo?.SongName != name && DateTime.UtcNow < until)
-            {
-                host.Step();
-                controllers.App.Main.Drain();
-                Thread.Sleep(2);
-            }
+            Waits.Until(
+                () => panel.ShownSong?.SongInfo?.SongName == name,
+                $"the song {name} in the player",
+                () =>
+                {
+                    host.Step();
+                    controllers.App.Main.Drain();
+                },
+                controllers.App.LogLines
+            );
             var info = panel.ShownSong?.SongInfo;
             Assert.Equal(
                 (name, "DebugSong" + position, "DebugSong"),

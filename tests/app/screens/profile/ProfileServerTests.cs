@@ -32,8 +32,6 @@ public sealed class ProfileServerTests : IAsyncLifetime
             logToConsole: false
         );
         screens = new ScreensFixture(server: server.BaseAddress);
-        // A loaded machine may take a while to hash a password; the answer must still come.
-        HttpClientConnector.ResponseTimeOutOverride = TimeSpan.FromSeconds(20);
     }
 
     public async Task DisposeAsync()
@@ -320,16 +318,15 @@ public sealed class ProfileServerTests : IAsyncLifetime
     }
 
     // Answers land on the test's main thread while the window keeps drawing.
-    void Pump(Func<bool> done, string what)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline)
-                throw new Xunit.Sdk.XunitException($"No {what} arrived.");
-            screens!.App.Main.Drain();
-            screens.Host.Run(0.05);
-            Thread.Sleep(5);
-        }
-    }
+    void Pump(Func<bool> done, string what) =>
+        Waits.Until(
+            done,
+            what,
+            () =>
+            {
+                screens!.App.Main.Drain();
+                screens.Host.Step();
+            },
+            () => screens!.App.LogLines()
+        );
 }

@@ -56,20 +56,21 @@ public sealed class StartUpScreenTests : IDisposable
         app.Dispose();
     }
 
-    /// Opens the screen and runs until the sequence has ended (its requests fail at once, but
-    /// on their own threads) or the seconds have passed.
-    void Start(double seconds)
+    /// Opens the screen and runs until the sequence has ended: a login is asked for or the
+    /// screen has gone (its requests fail at once, but on their own threads).
+    void Start()
     {
         manager.ActivateExclusivePanel([PanelType.Autologin]);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        do
-        {
-            app.Main.Drain();
-            host.Run(0.05);
-            if (heard.Seen.Count > 0 || !manager.IsPanelActive(PanelType.Autologin))
-                break;
-            Thread.Sleep(5);
-        } while (clock.Elapsed.TotalSeconds < seconds);
+        Waits.Until(
+            () => heard.Seen.Count > 0 || !manager.IsPanelActive(PanelType.Autologin),
+            "the start-up sequence's end",
+            () =>
+            {
+                app.Main.Drain();
+                host.Step();
+            },
+            app.LogLines
+        );
         host.Run(0.2);
     }
 
@@ -77,7 +78,7 @@ public sealed class StartUpScreenTests : IDisposable
     public void Offline_it_asks_only_for_the_offline_login()
     {
         online = false;
-        Start(0.5);
+        Start();
         Assert.Equal(["offline"], heard.Seen);
         Assert.True(manager.IsPanelActive(PanelType.Autologin));
     }
@@ -85,7 +86,7 @@ public sealed class StartUpScreenTests : IDisposable
     [Fact]
     public void Without_stored_credentials_the_login_screen_opens_with_the_jingle()
     {
-        Start(6);
+        Start();
         Assert.True(manager.IsPanelActive(PanelType.Login));
         Assert.False(manager.IsPanelActive(PanelType.Autologin));
         Assert.Empty(heard.Seen);
@@ -97,7 +98,7 @@ public sealed class StartUpScreenTests : IDisposable
     public void With_stored_credentials_it_asks_for_the_automatic_login_and_a_success_opens_the_menu()
     {
         AutoLoginData.Set("ana@example.com", "secret", SocialNetwork.NONE);
-        Start(6);
+        Start();
         Assert.Equal(["auto ana@example.com"], heard.Seen);
         Assert.True(manager.IsPanelActive(PanelType.Autologin));
         Assert.Null(AudioManager.GetInstance()!.songSource.Clip);

@@ -58,12 +58,6 @@ public static class LessonCellTemplates
         );
     }
 
-    static Element Mark(string name, string symbol, Tirelo.Engine.Drawing.Icon icon, float fromRight) =>
-        new Element(name, icon)
-            .At(new(1, 0.5f), new(-fromRight, 0))
-            .Size(28, 28)
-            .Into(_ => icon.Symbol = symbol);
-
     public static Element ClassCell()
     {
         var cell = new ClassLessonButton();
