@@ -31,7 +31,16 @@ public sealed class DatabaseTests : IDisposable
         );
         Assert.True(writing.Wait(Bound), "waited for the write to start");
         var read = Task.Run(() => database.Read(s => s.Scalar("SELECT COUNT(*) FROM marks")));
-        var readDone = await Task.WhenAny(read, Task.Delay(Bound)) == read;
+        bool readDone;
+        try
+        {
+            await read.WaitAsync(Bound);
+            readDone = true;
+        }
+        catch (TimeoutException)
+        {
+            readDone = false;
+        }
         release.Set();
 
         Assert.True(readDone, "waited for the read beside the write");

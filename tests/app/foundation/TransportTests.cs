@@ -24,12 +24,13 @@ public class TransportTests
     [Fact]
     public void A_download_longer_than_the_time_out_succeeds_while_its_bytes_keep_coming()
     {
-        // The fixture gives every exchange 2 s; this body takes about 5 s, half a second a piece.
+        // The exchange is given 2 s; this body takes about 5 s, a quarter of a second a piece.
         var body = Enumerable.Range(0, 120_000).Select(i => (byte)i).ToArray();
         using var server = new LoopbackServer(_ =>
-            Reply.Trickle(body, pieces: 10, TimeSpan.FromSeconds(0.5))
+            Reply.Trickle(body, pieces: 20, TimeSpan.FromSeconds(0.25))
         );
         using var app = new AppFixture(server.Address);
+        ResponseTimeOutOverride = TimeSpan.FromSeconds(2);
 
         var got = app.Main.Await<byte[]>(done =>
             GetRaw(server.Address + "/song.zip", null, done, _ => done([]))
@@ -46,6 +47,7 @@ public class TransportTests
             Reply.Trickle(body, pieces: 10, TimeSpan.FromSeconds(0.1), stallAfter: 3)
         );
         using var app = new AppFixture(server.Address);
+        ResponseTimeOutOverride = AppFixture.StallTimeOut;
 
         var code = app.Main.Await<HTTPErrorResponseCode>(done =>
             GetRaw(server.Address + "/song.zip", null, _ => Assert.Fail("no body"), done)

@@ -145,7 +145,10 @@ sealed class LoopbackServer : IDisposable
                             stalled.Add(client);
                         return;
                     }
+                    // A slow server is what this reply stands for: its pace is the point.
+#pragma warning disable RS0030
                     await Task.Delay(trickled.Gap);
+#pragma warning restore RS0030
                     await stream.WriteAsync(
                         trickled.Body.AsMemory(
                             piece * size,
