@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Tirelo.Engine.Diagnostics;
 
 namespace Component_SongPlayer;
 
@@ -17,7 +18,28 @@ internal static class HotMethods
     {
         if (Interlocked.Exchange(ref started, 1) != 0)
             return;
-        new Thread(() => Compile()) { IsBackground = true, Name = "Synth compile" }.Start();
+        new Thread(CompileOrLeave) { IsBackground = true, Name = "Synth compile" }.Start();
+    }
+
+    /// An exception on this thread would end the program; whatever could not be compiled here is
+    /// compiled at its first call instead, as it was before.
+    static void CompileOrLeave()
+    {
+        try
+        {
+            Compile();
+        }
+        catch (Exception e)
+            when (e
+                    is ReflectionTypeLoadException
+                        or ArgumentException
+                        or NotSupportedException
+                        or InvalidOperationException
+                        or BadImageFormatException
+            )
+        {
+            Log.Warning($"The synthesizer's methods will compile at their first buffer: {e.Message}");
+        }
     }
 
     /// Compiles every hot method of the synthesizer and says how many it compiled.
