@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Component_SongPlayer;
 using Component_Sorvel;
+using Tirelo.Engine.Diagnostics;
 
 namespace Tirelo.Benchmarks.Synth;
 
@@ -226,6 +227,8 @@ sealed class PeerBenchmark : IBenchmark
         foreach (string file in files)
         {
             SongPlayer? player = null;
+            // As the render command: the log's first line, which sets up its console, comes before the clock.
+            Log.Message($"Rendering {file}");
             SongRender.Prepare(44100, live, Song.FromFile(file), 1, p => player = p);
             var clock = Stopwatch.StartNew();
             SongRender.Run(player!);

@@ -50,4 +50,67 @@ public class LimiterTests
             level = Math.Max(level, Math.Abs(output[i]));
         Assert.InRange(level, 0.95, Limiter.Ceiling);
     }
+
+    /// Two bursts past full scale, one short and one within a buffer's reach of the next, over a
+    /// quiet tone: the frames out are the same however the sound is cut into buffers, and in either
+    /// layout, so the buffers at rest, the frames at rest inside a loud buffer and the frames being
+    /// limited meet without a seam.
+    [Fact]
+    public void The_frames_out_do_not_depend_on_the_buffers()
+    {
+        const int frames = 3 * Rate;
+        static float Bursts(int frame, int side) =>
+            (frame is >= 5000 and < 5300 or >= Rate + 200 and < Rate + 9000 ? 3f : 0.4f)
+            * MathF.Sin(2 * MathF.PI * (220 + 110 * side) * frame / Rate);
+
+        float[] Limited(int bufferFrames, bool interleaved)
+        {
+            var limiter = new Limiter(Rate);
+            var output = new float[2 * frames];
+            var left = new float[bufferFrames];
+            var right = new float[bufferFrames];
+            var both = new float[2 * bufferFrames];
+            for (int start = 0; start < frames; start += bufferFrames)
+            {
+                int n = Math.Min(bufferFrames, frames - start);
+                for (int i = 0; i < n; i++)
+                {
+                    left[i] = both[2 * i] = Bursts(start + i, 0);
+                    right[i] = both[2 * i + 1] = Bursts(start + i, 1);
+                }
+                if (interleaved)
+                    limiter.ProcessInterleaved(both.AsSpan(0, 2 * n), 1);
+                else
+                    limiter.Process(left.AsSpan(0, n), right.AsSpan(0, n), 1);
+                for (int i = 0; i < n; i++)
+                {
+                    output[2 * (start + i)] = interleaved ? both[2 * i] : left[i];
+                    output[2 * (start + i) + 1] = interleaved ? both[2 * i + 1] : right[i];
+                }
+            }
+            return output;
+        }
+
+        var reference = Limited(1, false);
+        Assert.True(reference.Max(Math.Abs) <= Limiter.Ceiling);
+        Assert.Contains(reference, s => Math.Abs(s) > 0.9f);
+        foreach (
+            var (bufferFrames, interleaved) in new[]
+            {
+                (1, true),
+                (37, false),
+                (256, true),
+                (4096, false),
+                (4096, true),
+            }
+        )
+        {
+            var output = Limited(bufferFrames, interleaved);
+            for (int i = 0; i < output.Length; i++)
+                if (output[i] != reference[i])
+                    Assert.Fail(
+                        $"In buffers of {bufferFrames} frames{(interleaved ? ", interleaved" : "")}, sample {i} is {output[i]}, in single frames {reference[i]}."
+                    );
+        }
+    }
 }

@@ -11,6 +11,15 @@ public class SynthTests
             _ => (Sine(441, 0.01), 1, 44100)
         );
 
+    /// The first synthesizer compiles these on a thread of its own, where an exception would end
+    /// the program: every one of them, the run loop for each shape of run among them, compiles.
+    [Fact]
+    public void The_hot_methods_compile_ahead_of_the_first_buffer()
+    {
+        int compiled = HotMethods.Compile();
+        Assert.True(compiled >= 20, $"only {compiled} hot methods compiled");
+    }
+
     [Fact]
     public void Free_voices_are_taken_in_rotation_from_the_cursor_skipping_busy_ones()
     {

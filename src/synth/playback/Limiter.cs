@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Component_SongPlayer;
 
@@ -114,8 +116,8 @@ public sealed class Limiter
             frame += frames;
             return;
         }
-        for (int i = 0; i < frames; i++)
-            Frame(ref left[i], ref right[i], threshold);
+        if (frames > 0)
+            Limit(ref left[0], ref right[0], 1, frames, threshold);
     }
 
     /// Limits interleaved stereo frames in place; <paramref name="fullScale"/> as above.
@@ -143,8 +145,8 @@ public sealed class Limiter
             frame += frames;
             return;
         }
-        for (int i = 0; i < frames; i++)
-            Frame(ref data[2 * i], ref data[2 * i + 1], threshold);
+        if (frames > 0)
+            Limit(ref data[0], ref data[1], 2, frames, threshold);
     }
 
     /// The largest magnitude in the span; a sample that is not a number counts as silence here.
@@ -152,7 +154,26 @@ public sealed class Limiter
     static float Loudest(ReadOnlySpan<float> samples)
     {
         float loudest = 0;
-        for (int i = 0; i < samples.Length; i++)
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated && samples.Length >= Vector256<float>.Count)
+        {
+            // Eight at a time; the largest of magnitudes is the same in any order, and a lane that
+            // met a sample that is not a number says so apart, as the maximum of one is no answer.
+            ref float first = ref MemoryMarshal.GetReference(samples);
+            var most = Vector256<float>.Zero;
+            var numbers = Vector256<float>.AllBitsSet;
+            for (; i + Vector256<float>.Count <= samples.Length; i += Vector256<float>.Count)
+            {
+                var magnitudes = Vector256.Abs(Vector256.LoadUnsafe(ref first, (nuint)i));
+                most = Vector256.Max(most, magnitudes);
+                numbers &= Vector256.Equals(magnitudes, magnitudes);
+            }
+            if (numbers.ExtractMostSignificantBits() != (1u << Vector256<float>.Count) - 1)
+                return 0;
+            for (int lane = 0; lane < Vector256<float>.Count; lane++)
+                loudest = Math.Max(loudest, most[lane]);
+        }
+        for (; i < samples.Length; i++)
             loudest = Math.Max(loudest, Math.Abs(samples[i]));
         return float.IsNaN(loudest) ? 0 : loudest;
     }
@@ -170,64 +191,112 @@ public sealed class Limiter
         kept.CopyTo(line);
     }
 
-    [MethodImpl(Voice.Hot | MethodImplOptions.AggressiveInlining)]
-    void Frame(ref float left, ref float right, float threshold)
+    /// Limits <paramref name="frames"/> frames, a side's samples <paramref name="stride"/> apart
+    /// from <paramref name="left"/> and <paramref name="right"/>. The state is kept in locals
+    /// through the loop and stored back at its end. A frame that finds the gain at rest and is not
+    /// past the threshold only moves through the delay line: at rest the gain is exactly 1, every
+    /// look-ahead reduction 0 and so their sum, and every frame in the line at most the threshold,
+    /// so the full step below would leave the same values.
+    [MethodImpl(Voice.Hot)]
+    void Limit(ref float left, ref float right, int stride, int frames, float threshold)
     {
-        long at = frame++;
-        float peak = Math.Max(Math.Abs(left), Math.Abs(right));
-        if (peak > threshold)
-            Need(threshold * target / peak, at);
-        if (neededCount > 0 && neededAt[neededHead] <= at - window)
+        var lineLeft = delayLeft;
+        var lineRight = delayRight;
+        var neededGains = needed;
+        var neededFrames = neededAt;
+        var reduced = reductions;
+        int length = LookAheadFrames,
+            span = window,
+            at = delayAt,
+            head = neededHead,
+            count = neededCount,
+            reducedAt = reductionAt,
+            reducedFrames = reducedCount;
+        double gainRelease = release,
+            gainEnvelope = envelope,
+            sum = reductionSum;
+        long next = frame;
+        float limited = threshold * target;
+        for (int i = 0; i < frames; i++)
         {
-            neededHead = neededHead + 1 == window ? 0 : neededHead + 1;
-            neededCount--;
+            ref float l = ref Unsafe.Add(ref left, i * stride);
+            ref float r = ref Unsafe.Add(ref right, i * stride);
+            long now = next++;
+            float peak = Math.Max(Math.Abs(l), Math.Abs(r));
+            if (count == 0 && reducedFrames == 0 && gainEnvelope == 1 && !(peak > threshold))
+            {
+                float quietLeft = lineLeft[at],
+                    quietRight = lineRight[at];
+                lineLeft[at] = l;
+                lineRight[at] = r;
+                l = quietLeft;
+                r = quietRight;
+                if (++at == length)
+                    at = 0;
+                reducedAt = reducedAt + 1 == reduced.Length ? 0 : reducedAt + 1;
+                continue;
+            }
+            if (peak > threshold)
+            {
+                // Queues the gain that this frame needs, dropping the queued ones it undercuts.
+                float gain = limited / peak;
+                while (count > 0)
+                {
+                    int last = head + count - 1;
+                    if (last >= span)
+                        last -= span;
+                    if (neededGains[last] < gain)
+                        break;
+                    count--;
+                }
+                int slot = head + count;
+                if (slot >= span)
+                    slot -= span;
+                neededGains[slot] = gain;
+                neededFrames[slot] = now;
+                count++;
+            }
+            if (count > 0 && neededFrames[head] <= now - span)
+            {
+                head = head + 1 == span ? 0 : head + 1;
+                count--;
+            }
+            // The lowest gain that a frame from the hold behind to the look-ahead in front needs; the
+            // gain may rise toward 1 no faster than the release, and never above that.
+            // (Neither is a NaN or a negative zero, so the plain comparison is the minimum.)
+            double lowest = count > 0 ? neededGains[head] : 1;
+            double rising = gainEnvelope + (1 - gainEnvelope) * gainRelease;
+            gainEnvelope = lowest < rising ? lowest : rising;
+            if (gainEnvelope > Unity)
+                gainEnvelope = 1;
+            float reduction = (float)(1 - gainEnvelope);
+            float old = reduced[reducedAt];
+            reduced[reducedAt] = reduction;
+            reducedAt = reducedAt + 1 == reduced.Length ? 0 : reducedAt + 1;
+            sum += reduction - old;
+            reducedFrames += (reduction > 0 ? 1 : 0) - (old > 0 ? 1 : 0);
+            if (reducedFrames == 0)
+                sum = 0;
+            // The mean of the last look-ahead's gains: each of them is at most what this frame needs,
+            // as its look-ahead reached this frame, so the mean is too, and it moves in a straight line.
+            float mean = reducedFrames == 0 ? 1 : (float)(1 - sum / reduced.Length);
+            float outLeft = lineLeft[at],
+                outRight = lineRight[at];
+            lineLeft[at] = l;
+            lineRight[at] = r;
+            if (++at == length)
+                at = 0;
+            // The gain keeps each frame under the threshold but for rounding, which the bounds take off.
+            l = Math.Clamp(outLeft * mean, -threshold, threshold);
+            r = Math.Clamp(outRight * mean, -threshold, threshold);
         }
-        // The lowest gain that a frame from the hold behind to the look-ahead in front needs; the
-        // gain may rise toward 1 no faster than the release, and never above that.
-        double lowest = neededCount > 0 ? needed[neededHead] : 1;
-        envelope = Math.Min(lowest, envelope + (1 - envelope) * release);
-        if (envelope > Unity)
-            envelope = 1;
-        float reduction = (float)(1 - envelope);
-        float old = reductions[reductionAt];
-        reductions[reductionAt] = reduction;
-        reductionAt = reductionAt + 1 == reductions.Length ? 0 : reductionAt + 1;
-        reductionSum += reduction - old;
-        reducedCount += (reduction > 0 ? 1 : 0) - (old > 0 ? 1 : 0);
-        if (reducedCount == 0)
-            reductionSum = 0;
-        // The mean of the last look-ahead's gains: each of them is at most what this frame needs,
-        // as its look-ahead reached this frame, so the mean is too, and it moves in a straight line.
-        float gain = reducedCount == 0 ? 1 : (float)(1 - reductionSum / reductions.Length);
-        float outLeft = delayLeft[delayAt],
-            outRight = delayRight[delayAt];
-        delayLeft[delayAt] = left;
-        delayRight[delayAt] = right;
-        if (++delayAt == LookAheadFrames)
-            delayAt = 0;
-        // The gain keeps each frame under the threshold but for rounding, which the bounds take off.
-        left = Math.Clamp(outLeft * gain, -threshold, threshold);
-        right = Math.Clamp(outRight * gain, -threshold, threshold);
-    }
-
-    /// Queues the gain that frame <paramref name="at"/> needs, dropping the queued ones it undercuts.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void Need(float gain, long at)
-    {
-        while (neededCount > 0)
-        {
-            int last = neededHead + neededCount - 1;
-            if (last >= window)
-                last -= window;
-            if (needed[last] < gain)
-                break;
-            neededCount--;
-        }
-        int next = neededHead + neededCount;
-        if (next >= window)
-            next -= window;
-        needed[next] = gain;
-        neededAt[next] = at;
-        neededCount++;
+        delayAt = at;
+        neededHead = head;
+        neededCount = count;
+        reductionAt = reducedAt;
+        reducedCount = reducedFrames;
+        envelope = gainEnvelope;
+        reductionSum = sum;
+        frame = next;
     }
 }

@@ -47,6 +47,7 @@ public sealed class Synth
     Synth(AudioEngine engine, int polyphony, InstrumentBank bank)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(polyphony, 1);
+        HotMethods.CompileInBackground();
         AudioEngine = engine;
         InstrumentBank = bank;
         this.polyphony = polyphony;

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using Component_SongPlayer;
 using Component_Sorvel;
+using Tirelo.Engine.Diagnostics;
 
 namespace Tirelo.Dev.Instruments;
 
@@ -78,6 +79,8 @@ internal static class RenderCommand
             {
                 var song = Song.FromFile(file);
                 SongPlayer? player = null;
+                // The log's first line sets up its console; written here, that is not the render's time.
+                Log.Message($"Rendering {file}");
                 // Instruments load before the clock starts: their time is not the render's.
                 SongRender.Prepare(SampleRate, live, song, speed, p => player = p);
                 var clock = Stopwatch.StartNew();
