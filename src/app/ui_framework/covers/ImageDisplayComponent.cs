@@ -34,6 +34,12 @@ public sealed class ImageDisplayComponent : Component
     {
         if (loadingState == ImageLoadingState.LOADED && thumbnail.Picture is not { Handle: not 0 })
             loadingState = ImageLoadingState.NOT_LOADED;
+        // A window grown since the cover came may have it decoded again with more pixels.
+        if (
+            loadingState == ImageLoadingState.LOADED
+            && ThumbnailCache.SharperThan(currentURL, thumbnail.Picture) is { } sharper
+        )
+            thumbnail.Picture = sharper;
         if (loadingState != ImageLoadingState.NOT_LOADED || string.IsNullOrEmpty(imageURL))
             return;
         loadingState = ImageLoadingState.LOADING;

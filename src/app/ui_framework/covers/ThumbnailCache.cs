@@ -5,6 +5,7 @@ using Lakwen.Tirelo.Utilities;
 using SkiaSharp;
 using Tirelo.Engine;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Storage;
 
 namespace Lakwen.Tirelo.Ui;
@@ -18,7 +19,8 @@ public static class ThumbnailCache
 {
     public const int MaxSimultenousDownloads = 14;
 
-    /// The longest side of a cover as the largest list tile shows it, in window units.
+    /// The longest side of a cover as the largest list tile shows it, in units of the screens'
+    /// canvas; a cover keeps that many device pixels at the window's density and canvas scale.
     public const float LargestCoverUnits = 160;
 
     /// How long a failed address rests before it is downloaded again.
@@ -35,6 +37,10 @@ public static class ThumbnailCache
 
     static readonly Dictionary<string, SKImage> MemoryCache = new(StringComparer.Ordinal);
     static readonly Dictionary<string, double> failedAt = new(StringComparer.Ordinal);
+
+    // The longest side each cover in memory was cut down to, or int.MaxValue when its picture was
+    // no larger: a window grown past that wants it decoded again.
+    static readonly Dictionary<string, int> decodedFor = new(StringComparer.Ordinal);
 
     // Those who asked for an address whose download runs: every cell showing the same cover waits
     // for the one download instead of starting its own.
@@ -60,6 +66,7 @@ public static class ThumbnailCache
         if (LoadFromMemoryCache(albumArtUrl) is { } inMemory)
         {
             callback(inMemory);
+            DecodeAgainIfGrown(albumArtUrl);
             return true;
         }
         if (waiting.TryGetValue(albumArtUrl, out var others))
@@ -70,7 +77,7 @@ public static class ThumbnailCache
         if (File.Exists(GetLocalFilePath(albumArtUrl)))
         {
             waiting[albumArtUrl] = [callback];
-            DecodeStoredInBackground(albumArtUrl, GetLocalFilePath(albumArtUrl));
+            DecodeStoredInBackground(albumArtUrl, GetLocalFilePath(albumArtUrl), LargestCoverPixels());
             return true;
         }
         if (failedAt.TryGetValue(albumArtUrl, out var when) && Now() - when < RetryAfterFailureSeconds)
@@ -87,6 +94,59 @@ public static class ThumbnailCache
         return true;
     }
 
+    /// The cover kept for the address when it is not the one shown: decoded again, sharper, for a
+    /// window that has grown. Asks for that decoding when the window now wants more pixels than the
+    /// shown one was cut down to. Null while the shown one is the one kept.
+    public static SKImage? SharperThan(string url, SKImage? shown)
+    {
+        if (LoadFromMemoryCache(url) is not { } kept)
+            return null;
+        if (!ReferenceEquals(kept, shown))
+            return kept;
+        DecodeAgainIfGrown(url);
+        return null;
+    }
+
+    // A cover cut down to the longest side of a smaller window than now is decoded again from its
+    // stored file; one whose picture was no larger than that has nothing more to give.
+    static void DecodeAgainIfGrown(string url)
+    {
+        if (
+            !decodedFor.TryGetValue(url, out var was)
+            || waiting.ContainsKey(url)
+            || LargestCoverPixels() <= was
+        )
+            return;
+        var path = GetLocalFilePath(url);
+        if (!File.Exists(path))
+            path = GetLocalFilePath(url.Replace(ThumbnailMark, "", StringComparison.Ordinal));
+        if (!File.Exists(path))
+        {
+            // Nothing stored to decode again: not looked for again until the cover is unloaded.
+            decodedFor[url] = int.MaxValue;
+            return;
+        }
+        waiting[url] = [];
+        DecodeStoredInBackground(url, path, LargestCoverPixels());
+    }
+
+    // Files a decoded cover: a sharper one for a grown window takes the place of the one kept
+    // (which is not disposed, as cells may show it; see Unload); otherwise the first one stays.
+    static void Keep(string url, SKImage texture, int largest)
+    {
+        if (Math.Max(texture.Width, texture.Height) < largest)
+            largest = int.MaxValue;
+        if (decodedFor.TryGetValue(url, out var was) && was < largest && MemoryCache.ContainsKey(url))
+        {
+            MemoryCache[url] = texture;
+            decodedFor[url] = largest;
+        }
+        else if (MemoryCache.TryAdd(url, texture))
+            decodedFor[url] = largest;
+        else if (!ReferenceEquals(MemoryCache[url], texture))
+            texture.Dispose();
+    }
+
     // A list row asks for the "_thumb" address of a cover whose full picture a tile may have stored
     // already. When the thumbnail cannot be downloaded now, that stored picture is shown instead,
     // made as small as a thumbnail; without one the answer is null, and the result is as the caller
@@ -100,7 +160,7 @@ public static class ThumbnailCache
             return answered;
         }
         waiting[url] = [callback];
-        DecodeStoredInBackground(url, GetLocalFilePath(full));
+        DecodeStoredInBackground(url, GetLocalFilePath(full), LargestCoverPixels());
         return true;
     }
 
@@ -118,12 +178,12 @@ public static class ThumbnailCache
 
     // Reading and decoding a stored cover takes a frame's worth of time or more, so it happens
     // beside the main thread, which only files the result and answers.
-    static void DecodeStoredInBackground(string url, string path)
+    static void DecodeStoredInBackground(string url, string path, int largest)
     {
         var round = generation;
         Task.Run(() =>
         {
-            var texture = ReadStored(path);
+            var texture = ReadStored(path, largest);
             MainThread.Post(() =>
             {
                 if (round != generation)
@@ -132,17 +192,17 @@ public static class ThumbnailCache
                     return;
                 }
                 if (texture is not null)
-                    SaveToMemoryCache(url, texture);
+                    Keep(url, texture, largest);
                 AnswerAll(url)(LoadFromMemoryCache(url));
             });
         });
     }
 
-    static SKImage? ReadStored(string path)
+    static SKImage? ReadStored(string path, int largest)
     {
         try
         {
-            if (DecodeGuarded(path, File.ReadAllBytes(path)) is { } texture)
+            if (DecodeGuarded(path, File.ReadAllBytes(path), largest) is { } texture)
                 return texture;
             // A stored file that is no picture, or too large a one, is set aside, so that the
             // next start does not decode it again and the cover is downloaded afresh.
@@ -173,9 +233,10 @@ public static class ThumbnailCache
             return;
         }
         var round = generation;
+        var largest = LargestCoverPixels();
         Task.Run(() =>
         {
-            var texture = DecodeGuarded(url, bytes);
+            var texture = DecodeGuarded(url, bytes, largest);
             if (texture is not null)
                 SaveToDiskCache(url, bytes);
             MainThread.Post(() =>
@@ -192,18 +253,18 @@ public static class ThumbnailCache
                     return;
                 }
                 failedAt.Remove(url);
-                SaveToMemoryCache(url, texture);
+                Keep(url, texture, largest);
                 callback(LoadFromMemoryCache(url));
             });
         });
     }
 
     // Whatever goes wrong off the main thread, the waiting cells still get their answer.
-    static SKImage? DecodeGuarded(string url, byte[] bytes)
+    static SKImage? DecodeGuarded(string url, byte[] bytes, int largest)
     {
         try
         {
-            return CreateTexture(bytes);
+            return CreateTexture(bytes, largest);
         }
         catch (Exception e)
         {
@@ -221,7 +282,11 @@ public static class ThumbnailCache
     /// Forgets the covers in memory. They are not disposed: a cell or a closing panel may still
     /// show one, and a picture disposed under it would be read through a freed handle. Each is
     /// released once nothing shows it any more.
-    public static void Unload() => MemoryCache.Clear();
+    public static void Unload()
+    {
+        MemoryCache.Clear();
+        decodedFor.Clear();
+    }
 
     public static string GetLocalDirectory() =>
         Path.Combine(AppData.Folder, "Thumbnails") + Path.DirectorySeparatorChar;
@@ -249,16 +314,20 @@ public static class ThumbnailCache
     public static SKImage? LoadFromDiskCache(string url)
     {
         var path = GetLocalFilePath(url);
-        if (!File.Exists(path) || ReadStored(path) is not { } texture)
+        var largest = LargestCoverPixels();
+        if (!File.Exists(path) || ReadStored(path, largest) is not { } texture)
             return null;
-        SaveToMemoryCache(url, texture);
+        Keep(url, texture, largest);
         return LoadFromMemoryCache(url);
     }
 
     /// Decodes the bytes once, now, into pixels no larger than a cell shows them: a picture left to
     /// be decoded when drawn is decoded again whenever the drawing cache lets it go, and a larger
     /// one costs its memory and the smoothing of every draw at a smaller size.
-    public static SKImage? CreateTexture(byte[] bytes)
+    public static SKImage? CreateTexture(byte[] bytes) => CreateTexture(bytes, LargestCoverPixels());
+
+    /// The same, keeping at most <paramref name="largest"/> pixels on the longest side.
+    static SKImage? CreateTexture(byte[] bytes, int largest)
     {
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
@@ -272,7 +341,6 @@ public static class ThumbnailCache
             );
             return null;
         }
-        var largest = LargestCoverPixels();
         var scale = Math.Min(1f, (float)largest / Math.Max(full.Width, full.Height));
         int width = Math.Max(1, (int)MathF.Round(full.Width * scale)),
             height = Math.Max(1, (int)MathF.Round(full.Height * scale));
@@ -309,11 +377,23 @@ public static class ThumbnailCache
         return smaller is null ? null : SKImage.FromBitmap(smaller);
     }
 
-    /// The longest side a cover keeps: the largest tile, at the window's density.
-    static int LargestCoverPixels()
+    /// The longest side a cover keeps, in device pixels: the largest tile as the screens' canvas
+    /// shows it, at the window's density. A window larger than the canvas's reference size draws
+    /// its units larger; a smaller one keeps the reference size's pixels, so that covers stay sharp
+    /// when it grows back. Read on the main thread, where the canvas lives.
+    internal static int LargestCoverPixels()
     {
-        var density = EngineRuntime.Current?.Host.Surface.Density ?? 1;
-        return (int)MathF.Ceiling(LargestCoverUnits * Math.Max(1, density));
+        if (EngineRuntime.Current is not { } engine)
+            return (int)MathF.Ceiling(LargestCoverUnits);
+        float canvasScale = 1;
+        foreach (var scene in engine.Scenes.Loaded)
+        foreach (var root in scene.Roots)
+            if (
+                root.GetComponent<GuiManager>() is not null
+                && root.GetComponent<CanvasScaler>() is { } canvas
+            )
+                canvasScale = Math.Max(canvasScale, canvas.ScaleFactor);
+        return (int)MathF.Ceiling(LargestCoverUnits * Math.Max(1, engine.Density) * canvasScale);
     }
 
     // A JPEG decodes to a half, a quarter or an eighth of its size for less than the whole; the
