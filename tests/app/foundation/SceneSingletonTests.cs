@@ -26,4 +26,22 @@ public class SceneSingletonTests
         Assert.NotSame(first, second);
         Assert.True(second.IsAlive);
     }
+
+    [Fact]
+    public void A_copy_left_in_an_engine_that_stopped_never_stands_for_the_next_engines()
+    {
+        Service left;
+        using (var earlier = new HeadlessHost())
+        {
+            earlier.Engine.Scenes.Load("earlier", _ => { });
+            left = Service.Instance;
+        }
+
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Load("now", _ => { });
+        var placed = new SceneObject("placed").AddComponent<Service>();
+        Assert.True(placed.Enabled);
+        Assert.Same(placed, Service.Instance);
+        Assert.NotSame(left, Service.Instance);
+    }
 }
