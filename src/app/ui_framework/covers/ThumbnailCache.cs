@@ -381,10 +381,16 @@ public static class ThumbnailCache
     /// shows it, at the window's density. A window larger than the canvas's reference size draws
     /// its units larger; a smaller one keeps the reference size's pixels, so that covers stay sharp
     /// when it grows back. Read on the main thread, where the canvas lives.
+    // Every shown cover asks each frame; the screens' roots are walked once a frame for them all.
+    static (EngineRuntime? Engine, long Frame, int Pixels) largestThisFrame;
+
     internal static int LargestCoverPixels()
     {
         if (EngineRuntime.Current is not { } engine)
             return (int)MathF.Ceiling(LargestCoverUnits);
+        long frame = engine.Time.FrameCount;
+        if (largestThisFrame.Engine == engine && largestThisFrame.Frame == frame)
+            return largestThisFrame.Pixels;
         float canvasScale = 1;
         foreach (var scene in engine.Scenes.Loaded)
         foreach (var root in scene.Roots)
@@ -393,7 +399,9 @@ public static class ThumbnailCache
                 && root.GetComponent<CanvasScaler>() is { } canvas
             )
                 canvasScale = Math.Max(canvasScale, canvas.ScaleFactor);
-        return (int)MathF.Ceiling(LargestCoverUnits * Math.Max(1, engine.Density) * canvasScale);
+        int pixels = (int)MathF.Ceiling(LargestCoverUnits * Math.Max(1, engine.Density) * canvasScale);
+        largestThisFrame = (engine, frame, pixels);
+        return pixels;
     }
 
     // A JPEG decodes to a half, a quarter or an eighth of its size for less than the whole; the
