@@ -94,22 +94,7 @@ public class MixerTests
             float sung = i < Rate / 2 ? 0 : voiceLevel * MathF.Sin(2 * MathF.PI * 330 * i / Rate);
             voice[2 * i] = voice[2 * i + 1] = sung;
         }
-        var mixer = new AudioMixer(Rate);
-        mixer.Add(new AudioData(backing, 2, Rate));
-        mixer.Add(new AudioData(voice, 2, Rate));
-        var done = new ManualResetEventSlim();
-        AudioData? mix = null;
-        TireloRenderer.Render(
-            mixer,
-            audio =>
-            {
-                mix = audio;
-                done.Set();
-            },
-            null
-        );
-        Assert.True(done.Wait(TimeSpan.FromSeconds(60)), "the mix was not rendered within a minute");
-        return [.. mix!.Data.Shorts];
+        return SavedMixes.Render(backing, voice, Rate);
     }
 
     [Fact]

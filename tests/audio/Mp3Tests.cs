@@ -95,22 +95,7 @@ public sealed class Mp3Tests : IDisposable
                 sung += MathF.Sin(2 * MathF.PI * 196 * h * i / Rate) / h;
             voice[2 * i] = voice[2 * i + 1] = Math.Clamp(1.2f * sung, -1, 1);
         }
-        var mixer = new AudioMixer(Rate);
-        mixer.Add(new AudioData(backing, 2, Rate));
-        mixer.Add(new AudioData(voice, 2, Rate));
-        var done = new ManualResetEventSlim();
-        AudioData? mix = null;
-        TireloRenderer.Render(
-            mixer,
-            audio =>
-            {
-                mix = audio;
-                done.Set();
-            },
-            null
-        );
-        Assert.True(done.Wait(TimeSpan.FromSeconds(60)), "the mix was not rendered within a minute");
-        var samples = mix!.Data.Shorts;
+        var samples = SavedMixes.Render(backing, voice, Rate);
         var bytes = new byte[samples.Length * 2];
         for (int i = 0; i < samples.Length; i++)
             BitConverter.TryWriteBytes(bytes.AsSpan(2 * i), samples[i]);
