@@ -26,21 +26,33 @@ echo "== test"
 mkdir -p artifacts/test-logs
 rm -f artifacts/test-logs/*.log
 pids=()
+names=()
 for project in tests/*/*.Tests.csproj; do
   compgen -G "$(dirname "$project")/*.cs" >/dev/null || compgen -G "$(dirname "$project")/**/*.cs" >/dev/null || continue
   name="$(basename "$project" .csproj)"
   dotnet test "$project" -c Release --no-build -nologo "${filter[@]}" >"artifacts/test-logs/$name.log" 2>&1 &
   pids+=($!)
+  names+=("$name")
 done
+# A project whose run ends badly (a test host that crashed or hung after its tests passed, too)
+# shows its whole log and fails the run.
 status=0
-for pid in "${pids[@]}"; do wait "$pid" || status=1; done
+broken=" "
+for i in "${!pids[@]}"; do
+  if ! wait "${pids[$i]}"; then
+    status=1
+    broken+="${names[$i]} "
+  fi
+done
 passed=0 failed=0 skipped=0
 for log in artifacts/test-logs/*.log; do
   [ -e "$log" ] || continue
-  if grep -qE '^(Failed|Passed)!' "$log" && ! grep -qE '^Failed!' "$log"; then
+  name="$(basename "$log" .log)"
+  if [[ "$broken" != *" $name "* ]] && grep -qE '^(Failed|Passed)!' "$log" && ! grep -qE '^Failed!' "$log"; then
     grep -E '^Passed!' "$log"
   else
     cat "$log"
+    if [[ "$broken" == *" $name "* ]]; then echo "== $name: its test run ended with an error (above)"; fi
   fi
   f=0 p=0 s=0
   read -r f p s < <(sed -nE 's/.*(Passed|Failed)! +- +Failed: +([0-9]+), +Passed: +([0-9]+), +Skipped: +([0-9]+).*/\2 \3 \4/p' "$log" | tail -1) || true

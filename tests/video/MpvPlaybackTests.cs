@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Component_VideoPlayer;
 using SkiaSharp;
 
@@ -93,6 +94,49 @@ public sealed class MpvPlaybackTests : IDisposable
             video.Host.Step();
         }
         Assert.Empty(video.Failures);
+    }
+
+    /// Plays a clip on a player that nobody keeps or disposes, until mpv has called back.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void PlayAndDrop(string clip)
+    {
+        var calls = 0;
+        var player = MpvMediaPlayer.TryCreate(withSound: false, () => Interlocked.Increment(ref calls))!;
+        player.OpenAndPlay(clip);
+        Waits.Until(
+            () =>
+            {
+                player.Poll();
+                return Volatile.Read(ref calls) > 10;
+            },
+            "mpv's calls"
+        );
+    }
+
+    [Fact]
+    public void Mpv_may_call_back_after_a_player_left_undisposed_is_collected()
+    {
+        var clip = MakeClip();
+        PlayAndDrop(clip);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // The dropped player's mpv still runs and calls back while a second one plays the clip.
+        var calls = 0;
+        using var second = MpvMediaPlayer.TryCreate(
+            withSound: false,
+            () => Interlocked.Increment(ref calls)
+        )!;
+        second.OpenAndPlay(clip);
+        Waits.Until(
+            () =>
+            {
+                second.Poll();
+                return second.PositionMilliseconds > 1_500;
+            },
+            "the second player's picture"
+        );
+        Assert.True(Volatile.Read(ref calls) > 0);
     }
 
     ServerVideoController Started(string clip)

@@ -33,6 +33,8 @@ sealed class VideoFixture : IDisposable
         VideoPlayer.CreateMediaPlayer = () => MpvMediaPlayer.TryCreate(true, null);
         VideoPlayer.CreateYoutubePlayer = () => new UnavailableYoutubePlayer();
         VideoPlayer.Reset();
+        // Quitting lets each backend's player go, which the end of a scene would otherwise do.
+        Host.Engine.Quit();
         Host.Dispose();
     }
 }

@@ -52,14 +52,21 @@ public sealed class ServerVideoController : Component, IVideoPlayer, IVideoContr
 
     public override void Awake() => videoDisplayController.HookTo(this);
 
-    public override void OnDestroy()
+    public override void OnDestroy() => ReleasePlayer();
+
+    /// Quitting destroys no scene, so the player stops and lets go of mpv here.
+    public override void OnApplicationQuit() => ReleasePlayer();
+
+    void ReleasePlayer()
     {
-        if (mediaPlayer is not null)
-            mediaPlayer.OnVideoEvent -= OnVideoEvent;
+        if (mediaPlayer is null)
+            return;
+        mediaPlayer.OnVideoEvent -= OnVideoEvent;
         // The surface lets go of the player's frame before the player frees it.
         if (display is not null)
             display.Frame = null;
-        mediaPlayer?.Dispose();
+        mediaPlayer.Dispose();
+        mediaPlayer = null;
     }
 
     IMediaPlayer? Player()

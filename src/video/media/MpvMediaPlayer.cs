@@ -15,7 +15,7 @@ public sealed class MpvMediaPlayer : IMediaPlayer
 
     readonly nint handle;
     readonly nint renderContext;
-    readonly Mpv.UpdateCallback updateCallback;
+    GCHandle self;
     readonly nint apiType;
     readonly nint pixelFormat;
     readonly nint frameSize = Marshal.AllocHGlobal(2 * sizeof(int));
@@ -29,6 +29,21 @@ public sealed class MpvMediaPlayer : IMediaPlayer
     SKBitmap? frame;
 
     public event Action<MediaPlayerEvent>? OnVideoEvent;
+
+    // mpv calls back from its own threads for as long as the render context lives, which may be
+    // after a player nobody disposed has been collected. So the callback is one delegate that is
+    // never collected, and it finds its player through a weak handle that then answers none.
+    static readonly Mpv.UpdateCallback UpdateReady = OnUpdateReady;
+    static readonly nint UpdateReadyPointer = Marshal.GetFunctionPointerForDelegate(UpdateReady);
+
+    static void OnUpdateReady(nint context)
+    {
+        if (GCHandle.FromIntPtr(context).Target is MpvMediaPlayer player)
+        {
+            player.updatePending = true;
+            player.wake?.Invoke();
+        }
+    }
 
     /// Makes a player, or answers none when libmpv is missing or refuses to start.
     public static MpvMediaPlayer? TryCreate(bool withSound, Action? wake)
@@ -79,16 +94,8 @@ public sealed class MpvMediaPlayer : IMediaPlayer
             Release();
             throw new InvalidOperationException("libmpv has no software renderer.");
         }
-        updateCallback = _ =>
-        {
-            updatePending = true;
-            this.wake?.Invoke();
-        };
-        Mpv.RenderContextSetUpdateCallback(
-            renderContext,
-            Marshal.GetFunctionPointerForDelegate(updateCallback),
-            0
-        );
+        self = GCHandle.Alloc(this, GCHandleType.Weak);
+        Mpv.RenderContextSetUpdateCallback(renderContext, UpdateReadyPointer, GCHandle.ToIntPtr(self));
     }
 
     void Option(string name, string value)
@@ -236,7 +243,10 @@ public sealed class MpvMediaPlayer : IMediaPlayer
         if (disposed)
             return;
         disposed = true;
+        // mpv takes the new callback under the lock it calls back under, so none runs after this.
+        Mpv.RenderContextSetUpdateCallback(renderContext, 0, 0);
         Mpv.RenderContextFree(renderContext);
+        self.Free();
         Release();
         frame?.Dispose();
         frame = null;
