@@ -31,6 +31,9 @@ internal static class Program
             DataFolderLock.Refuse(folders.Data);
             return 1;
         }
+        // The log goes to its file before the window opens, so that the console shows only what
+        // needs the user's eye from the first line on.
+        Log.ToFolder(Path.Combine(folders.Data, "logs"));
         SdlHost host;
         try
         {

@@ -10,6 +10,7 @@ namespace Tirelo.Engine.Diagnostics;
 public static class Log
 {
     static ILogger logger = CreateLogger(null);
+    static string? keptIn;
 
     /// Raised for every entry, on the thread that logged it; tests and tools listen here.
     public static event Action<LogLevel, string>? Written;
@@ -26,6 +27,9 @@ public static class Log
     /// Adds a rolling log file in the given folder (kept for a week, one file a day).
     public static void ToFolder(string folder)
     {
+        folder = Path.GetFullPath(folder);
+        if (folder == keptIn)
+            return;
         try
         {
             Directory.CreateDirectory(folder);
@@ -38,11 +42,16 @@ public static class Log
         }
         var previous = logger;
         logger = CreateLogger(Path.Combine(folder, "tirelo-.log"));
+        keptIn = folder;
         (previous as IDisposable)?.Dispose();
     }
 
     /// Writes out what is buffered; called on quit.
-    public static void Flush() => (logger as IDisposable)?.Dispose();
+    public static void Flush()
+    {
+        keptIn = null;
+        (logger as IDisposable)?.Dispose();
+    }
 
     static void Write(LogLevel level, string text)
     {
