@@ -9,7 +9,7 @@ namespace Tirelo.Engraving.Tests;
 
 public sealed class EngravingTests
 {
-    const string Guitar =
+    internal const string Guitar =
         "<attributes><divisions>1</divisions><staves>2</staves><clef number=\"1\"><sign>G</sign><line>2</line><clef-octave-change>-1</clef-octave-change></clef>"
         + "<clef number=\"2\"><sign>TAB</sign><line>5</line></clef><staff-details number=\"2\"><staff-lines>6</staff-lines>"
         + "<staff-tuning line=\"1\"><tuning-step>E</tuning-step><tuning-octave>2</tuning-octave></staff-tuning>"

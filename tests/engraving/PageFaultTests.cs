@@ -44,6 +44,44 @@ public class PageFaultTests
             );
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_bend_on_the_tab_staff_stays_below_the_notation_staff_above_it(int semitones)
+    {
+        // Low notes on the notation staff and a bend on the tab staff under them: the arrow and
+        // its amount stand in the gap between the two.
+        string Low(string step) => Note(step, 3, extra: "<staff>1</staff>", inner: "<voice>1</voice>");
+        string bent =
+            "<note><pitch><step>A</step><octave>4</octave></pitch><duration>1</duration><voice>2</voice>"
+            + "<type>quarter</type><staff>2</staff><notations><technical><string>3</string><fret>14</fret>"
+            + $"<bend><bend-alter>{semitones}</bend-alter></bend></technical></notations></note>";
+        string measure =
+            Low("E")
+            + Low("F")
+            + Low("G")
+            + Low("A")
+            + "<backup><duration>4</duration></backup>"
+            + bent
+            + bent
+            + bent
+            + bent;
+        var measures = Enumerable.Range(0, 4).Select(i => (i == 0 ? EngravingTests.Guitar : "") + measure);
+        var view = Engrave(Part([.. measures]), page: true);
+        var staves = view.ScoreData!.Staves;
+        var bends = view.Measures.SelectMany(m => m.VectorCanvas.Items.OfType<BendView>()).ToList();
+        Assert.Equal(16, bends.Count);
+        var collisions = Collisions(Marks(view));
+        Assert.True(collisions.Count == 0, string.Join("\n", collisions.Select(c => $"{c.A} on {c.B}")));
+        // The curve has no box of its own; its arrow and its amount stand highest.
+        foreach (var top in bends.Select(b => b.Items.Where(i => i is not VectorBezier).Min(i => i.Top)))
+            Assert.True(
+                top > staves[0].Bottom,
+                $"a bend of {semitones} reaches {top}, the notation staff's bottom line is at {staves[0].Bottom}"
+            );
+    }
+
     static string Hand(string step, int octave, int staff, int voice, string slur = "") =>
         Note(
             step,

@@ -3,7 +3,7 @@ using Component_MusicXml;
 namespace Component_Notrel;
 
 /// How far apart the staves must stand so that what hangs below one (its notes, its lyric lines,
-/// its marks) clears what stands above the next (its notes, chord symbols and marks). Read from
+/// its marks) clears what stands above the next (its notes, bends, chord symbols and marks). Read from
 /// the score before anything is drawn, in staff spaces; the staff table never sets them closer
 /// than its usual gap.
 public static class StaffGaps
@@ -44,6 +44,8 @@ public static class StaffGaps
         var markBelowHere = new bool[count];
         var markAboveHere = new bool[count];
         var lyricNames = new Dictionary<int, HashSet<string>>();
+        // How far the bends of a (tablature) staff rise over it, with their amounts.
+        var bends = new float[count];
         foreach (var measure in score.Measures)
         {
             Array.Clear(measureBelow);
@@ -70,6 +72,15 @@ public static class StaffGaps
                 case Note note:
                     int staff = staves.GetIndex(element.Part, NoteExtensions.StaffOrDefault(note));
                     Reach(score, measureIndex, staff, element.Tick, note, measureBelow, measureAbove);
+                    foreach (var notations in note.Notations)
+                    foreach (var value in notations.Values)
+                        if (value is Technical technical)
+                            foreach (var item in technical.Values)
+                                if (item is Bend bend)
+                                    bends[staff] = MathF.Max(
+                                        bends[staff],
+                                        BendRenderer.Reach(bend.BendAlter ?? 2)
+                                    );
                     for (int i = 0; i < note.Lyrics.Length; i++)
                     {
                         if (note.Lyrics[i].Position.DefaultY is float defaultY)
@@ -129,7 +140,16 @@ public static class StaffGaps
                 bottom = MathF.Max(bottom, placedLyrics[s] + LyricDescent);
             float top = 0;
             if (s + 1 < count)
+            {
                 top = MathF.Max(above[s + 1], marksAbove[s + 1]);
+                // A bend stands under the same note of the notation staff above it, so the two
+                // meet where that note hangs low: the bend's room is kept under it.
+                if (bends[s + 1] > 0)
+                {
+                    top = MathF.Max(top, bends[s + 1]);
+                    bottom = MathF.Max(bottom, below[s]);
+                }
+            }
             gaps[s] = bottom + top + Clearance;
         }
         return gaps;

@@ -28,17 +28,30 @@ public sealed class BendRenderer
     // under 1.875: it is the height that bend has always been drawn at, and it is kept so.
     const float SemitoneAndHalfBendSpaces = 1.8725f;
 
-    public static float BendHeight(MusicFont musicFont, float alterValue)
+    public static float BendHeight(MusicFont musicFont, float alterValue) =>
+        BendSpaces(alterValue) * musicFont.SpaceHeight;
+
+    /// How far, in staff spaces, a bend of so many semitones rises over its staff's top line.
+    public static float BendSpaces(float alterValue)
     {
-        float sp = musicFont.SpaceHeight;
         float a = MathF.Abs(alterValue);
         float[] table = [0.5f, 1, 1.5f, 2, 2.5f, 3, 3.5f, 4];
         float[] heights = [0.625f, 1.25f, SemitoneAndHalfBendSpaces, 2.5f, 3.125f, 3.75f, 4.375f, 5];
         for (int i = 0; i < table.Length; i++)
             if (Approx.Equal(a, table[i]))
-                return heights[i] * sp;
-        return 2.5f * sp;
+                return heights[i];
+        return 2.5f;
     }
+
+    /// How far, in staff spaces, a bend with its amount reaches over its staff's top line.
+    public static float Reach(float alterValue) =>
+        BendSpaces(alterValue) + EndLift / MusicFontBuilder.StaffSpace + AmountLift + AmountHeight;
+
+    // The arrow ends this far (in units) over the bend's height; its amount stands 1.2 spaces
+    // over the arrow's end, one line of small text high (in spaces).
+    const float EndLift = 10;
+    internal const float AmountLift = 1.2f;
+    const float AmountHeight = 1.6f;
 
     public void Render(MusicFont musicFont)
     {
@@ -66,7 +79,7 @@ public sealed class BendRenderer
             var staff = head.Staff;
             float top = y >= staff.Y - 0.1f ? staff.Y - BendHeight(musicFont, a) : y - 1.5f * sp;
             note.MeasureView.VectorCanvas.Add(
-                BendView.Create(musicFont, new Vector2(x, y), new Vector2(x + w, top - 10), bend, a)
+                BendView.Create(musicFont, new Vector2(x, y), new Vector2(x + w, top - EndLift), bend, a)
             );
         }
     }
@@ -152,7 +165,7 @@ public sealed class BendView : VectorGroup
                 VerticalTextAlignment.Top
             )
             {
-                Position = new Vector2(end.X, end.Y - 1.2f * musicFont.SpaceHeight),
+                Position = new Vector2(end.X, end.Y - BendRenderer.AmountLift * musicFont.SpaceHeight),
             }
         );
     }
