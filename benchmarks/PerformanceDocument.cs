@@ -4,34 +4,41 @@ using System.Text;
 
 namespace Tirelo.Benchmarks;
 
-/// docs/performance.md: one section per benchmark between markers, replaced when it runs again
-/// and left alone when another runs.
+/// docs/performance.md: one section per benchmark between markers, replaced in place when it runs
+/// again and left alone when another runs; the text written by hand around the sections is kept.
 internal sealed class PerformanceDocument
 {
     const string Header =
         "# Performance\n\nMeasured by `./dev.sh bench`; each section is rewritten when its benchmark runs.\n";
 
-    readonly string text;
     readonly Dictionary<string, string> sections = [];
-    readonly List<string> order = [];
+
+    // The document in its order: each benchmark's section by name, and the text written by hand
+    // around and between the sections (a null name), which is kept as it stands.
+    readonly List<(string? Name, string Text)> parts = [];
 
     public PerformanceDocument(string path)
     {
         Path = path;
-        text = File.Exists(path) ? File.ReadAllText(path) : Header;
-        int at = 0;
+        string text = File.Exists(path) ? File.ReadAllText(path) : Header;
+        int at = 0,
+            kept = 0;
         while ((at = text.IndexOf("<!-- bench:", at, StringComparison.Ordinal)) >= 0)
         {
             int nameEnd = text.IndexOf(" -->", at, StringComparison.Ordinal);
+            if (nameEnd < 0)
+                break;
             string name = text[(at + 11)..nameEnd];
             string close = $"<!-- /bench:{name} -->";
             int end = text.IndexOf(close, nameEnd, StringComparison.Ordinal);
             if (end < 0)
                 break;
+            parts.Add((null, text[kept..at]));
             sections[name] = text[at..(end + close.Length)];
-            order.Add(name);
-            at = end + close.Length;
+            parts.Add((name, ""));
+            at = kept = end + close.Length;
         }
+        parts.Add((null, text[kept..]));
     }
 
     public string Path { get; }
@@ -53,17 +60,20 @@ internal sealed class PerformanceDocument
         );
         section.Append(CultureInfo.InvariantCulture, $"<!-- /bench:{benchmark.Name} -->");
         if (!sections.ContainsKey(benchmark.Name))
-            order.Add(benchmark.Name);
+        {
+            // A new benchmark's section goes at the end.
+            parts.Add((null, "\n\n"));
+            parts.Add((benchmark.Name, ""));
+        }
         sections[benchmark.Name] = section.ToString();
     }
 
+    /// Writes the sections back where they stood, with every word between them as it was.
     public void Save()
     {
-        int first = text.IndexOf("<!-- bench:", StringComparison.Ordinal);
-        string head = first >= 0 ? text[..first] : text.TrimEnd() + "\n\n";
-        var result = new StringBuilder(head);
-        foreach (var name in order)
-            result.Append(sections[name]).Append("\n\n");
+        var result = new StringBuilder();
+        foreach (var (name, kept) in parts)
+            result.Append(name is null ? kept : sections[name]);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
         File.WriteAllText(Path, result.ToString().TrimEnd() + "\n");
     }

@@ -24,7 +24,11 @@ sealed class PeerBenchmark : IBenchmark
     public string Title => "The synthesizer beside FluidSynth";
 
     public string Method =>
-        $"The General MIDI files of the game music set, the first {FirstSongs} and the others apart, rendered {Runs} times each way, alternately, one process a file on both sides, on one core (taskset): ours in a fresh process of the benchmark, counting the synthesis as `./dev.sh render` prints it; FluidSynth as a whole process (`fluidsynth -niq -R0 -C0 -r 44100 -o synth.polyphony=64 -o synth.dynamic-sample-loading=1 -T raw -F /dev/null` with `interp 1`, linear interpolation) on the SoundFont the bundles are made from, less the same process on an empty file (its start-up and the SoundFont's loading), timed in the same run. Each run's totals are compared; the fastest run's and the median.";
+        $"The General MIDI files of the game music set, the first {FirstSongs} and the others apart, rendered {Runs} times each way, alternately, one process a file on both sides, on one core (taskset): ours in a fresh process of the benchmark, counting the synthesis as `./dev.sh render` prints it; FluidSynth as a whole process (`fluidsynth -niq -R0 -C0 -r 44100 -o synth.polyphony=64 -o synth.dynamic-sample-loading=1 -T raw -F /dev/null` with `interp 1`, linear interpolation) on the SoundFont the bundles are made from, less the same process on an empty file (its start-up and the SoundFont's loading), timed in the same run. Each run's totals are compared; the fastest run's and the median. With another build's benchmark program named in `{BeforeVariable}`, that build's render is timed too, beside ours file by file, the two taking turns at going first (the rows \"the build before\").";
+
+    /// The benchmark program of another build (its Tirelo.Benchmarks.dll), timed in the same rounds
+    /// as this one, file by file, so that a change is measured before and after in the same minutes.
+    const string BeforeVariable = "TIRELO_SYNTH_PEER_BEFORE";
 
     public IReadOnlyList<Figure> Run()
     {
@@ -50,18 +54,38 @@ sealed class PeerBenchmark : IBenchmark
             [.. "MThd"u8, 0, 0, 0, 6, 0, 0, 0, 1, 1, 0xE0, .. "MTrk"u8, 0, 0, 0, 4, 0, 0xFF, 0x2F, 0]
         );
         int core = Environment.ProcessorCount - 1;
+        string? beforeBuild = Environment.GetEnvironmentVariable(BeforeVariable);
+        if (!string.IsNullOrEmpty(beforeBuild) && !File.Exists(beforeBuild))
+        {
+            Console.Error.WriteLine($"{BeforeVariable} names {beforeBuild}, which is not there.");
+            return [];
+        }
+        string ourBuild = typeof(PeerBenchmark).Assembly.Location;
 
         // Seconds by run and file.
         var ours = new double[Runs, files.Length];
         var peer = new double[Runs, files.Length];
+        var before = new double[Runs, files.Length];
         for (int run = 0; run < Runs; run++)
         {
+            bool Before(int f)
+            {
+                double? earlier = Ours(core, beforeBuild!, files[f]);
+                before[run, f] = earlier ?? 0;
+                return earlier is not null;
+            }
             double? startUp = FluidSynth(core, settings, empty);
             if (startUp is null)
                 return [];
             for (int f = 0; f < files.Length; f++)
             {
-                double? synthesis = Ours(core, files[f]);
+                // The two builds take turns at going first.
+                bool beforeFirst = run % 2 == 0;
+                if (!string.IsNullOrEmpty(beforeBuild) && beforeFirst && Before(f) is false)
+                    return [];
+                double? synthesis = Ours(core, ourBuild, files[f]);
+                if (!string.IsNullOrEmpty(beforeBuild) && !beforeFirst && Before(f) is false)
+                    return [];
                 double? whole = FluidSynth(core, settings, files[f]);
                 if (synthesis is null || whole is null)
                     return [];
@@ -74,30 +98,54 @@ sealed class PeerBenchmark : IBenchmark
                     $"run {run + 1}: FluidSynth's start-up {startUp:0.000} s; ours {Sum(ours, run, 0, files.Length):0.000} s, FluidSynth {Sum(peer, run, 0, files.Length):0.000} s"
                 )
             );
+            if (!string.IsNullOrEmpty(beforeBuild))
+                Console.WriteLine(
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"run {run + 1}: the build before {Sum(before, run, 0, files.Length):0.000} s"
+                    )
+                );
         }
         for (int f = 0; f < files.Length; f++)
         {
-            var ratios = Enumerable.Range(0, Runs).Select(r => peer[r, f] / ours[r, f]).Order().ToArray();
+            double ratio = Median(peer, ours, f);
             var times = Enumerable.Range(0, Runs).Select(r => ours[r, f]).Order().ToArray();
+            var earlier = Enumerable.Range(0, Runs).Select(r => before[r, f]).Order().ToArray();
             Console.WriteLine(
                 string.Create(
                     CultureInfo.InvariantCulture,
-                    $"{Path.GetFileNameWithoutExtension(files[f])}: ours {times[Runs / 2]:0.000} s, {ratios[Runs / 2]:0.0} × (median)"
+                    $"{Path.GetFileNameWithoutExtension(files[f])}: ours {times[Runs / 2]:0.000} s, {ratio:0.0} × (median)"
                 )
+                    + (
+                        string.IsNullOrEmpty(beforeBuild)
+                            ? ""
+                            : string.Create(
+                                CultureInfo.InvariantCulture,
+                                $"; the build before {earlier[Runs / 2]:0.000} s, {Median(peer, before, f):0.0} ×"
+                            )
+                    )
             );
         }
+        string rest = $"the other {files.Length - FirstSongs} songs, one process a file";
+        string first = $"first {FirstSongs} songs, one process a file";
+        if (string.IsNullOrEmpty(beforeBuild))
+            return
+            [
+                Compare(first, ours, peer, 0, FirstSongs),
+                Compare(rest, ours, peer, FirstSongs, files.Length),
+            ];
         return
         [
-            Compare($"first {FirstSongs} songs, one process a file", ours, peer, 0, FirstSongs),
-            Compare(
-                $"the other {files.Length - FirstSongs} songs, one process a file",
-                ours,
-                peer,
-                FirstSongs,
-                files.Length
-            ),
+            Compare(first + ", the build before", before, peer, 0, FirstSongs),
+            Compare(first, ours, peer, 0, FirstSongs),
+            Compare(rest + ", the build before", before, peer, FirstSongs, files.Length),
+            Compare(rest, ours, peer, FirstSongs, files.Length),
         ];
     }
+
+    /// The median over the runs of FluidSynth's time over ours for one file.
+    static double Median(double[,] peer, double[,] ours, int file) =>
+        Enumerable.Range(0, Runs).Select(r => peer[r, file] / ours[r, file]).Order().ToArray()[Runs / 2];
 
     static double Sum(double[,] seconds, int run, int from, int to)
     {
@@ -124,10 +172,10 @@ sealed class PeerBenchmark : IBenchmark
         );
     }
 
-    /// Our synthesis of one file in a fresh process, in seconds; null when the render failed.
-    static double? Ours(int core, string file)
+    /// Our synthesis of one file in a fresh process of <paramref name="build"/>, in seconds; null when the render failed.
+    static double? Ours(int core, string build, string file)
     {
-        var child = Pinned(core, "dotnet", [typeof(PeerBenchmark).Assembly.Location, ChildArgument, file]);
+        var child = Pinned(core, "dotnet", [build, ChildArgument, file]);
         child.RedirectStandardOutput = true;
         // The render logs its buffers on the error stream; only the total on the output counts.
         child.RedirectStandardError = true;

@@ -367,6 +367,10 @@ public class VoiceTests
     [InlineData(1.93, 1, false)]
     [InlineData(0.71, 2, false)]
     [InlineData(1.31, 1, true)]
+    [InlineData(1.87, 2, true)]
+    [InlineData(2, 2, true)]
+    [InlineData(2, 1, false)]
+    [InlineData(3, 2, true)]
     public void The_eight_frame_path_matches_the_frame_by_frame_formula(
         double cyclesPerFrame,
         int channels,

@@ -72,19 +72,18 @@ public static class SongRender
             player.ProcessPcm(buffer, longest, offset, BlockSamples);
         int rendered = Math.Min(offset, longest);
         int kept = Math.Max(0, rendered - delay);
-        Array.Copy(buffer, delay, buffer, 0, kept);
-        Array.Clear(buffer, kept, rendered - kept);
-        return Trimmed(buffer, n, Math.Max(kept, n));
+        return Trimmed(buffer.AsSpan(delay, kept), n);
     }
 
-    /// The buffer up to <paramref name="rendered"/>, less the silent frames at the end of the tail
-    /// that starts at <paramref name="songEnd"/>.
-    static short[] Trimmed(short[] buffer, int songEnd, int rendered)
+    /// The samples, at least <paramref name="songEnd"/> of them (silence after the last), less the
+    /// silent frames at the end of the tail that starts there; copied once into an array of their own.
+    static short[] Trimmed(ReadOnlySpan<short> samples, int songEnd)
     {
-        int end = rendered;
-        while (end > songEnd && buffer[end - 1] == 0 && buffer[end - 2] == 0)
+        int end = Math.Max(samples.Length, songEnd);
+        while (end > songEnd && (end > samples.Length || samples[end - 1] == 0 && samples[end - 2] == 0))
             end -= 2;
-        Array.Resize(ref buffer, end);
-        return buffer;
+        var trimmed = new short[end];
+        samples[..Math.Min(end, samples.Length)].CopyTo(trimmed);
+        return trimmed;
     }
 }

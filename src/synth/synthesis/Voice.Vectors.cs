@@ -6,14 +6,22 @@ namespace Component_SongPlayer;
 
 /// The voice's eight-frame path. The read positions and the envelope ramp of eight frames are
 /// formed from the run's start, so rounding never builds up over a run, and each frame's sample
-/// comes with its neighbour as one 32-bit pair. At a step of up to two frames the eight pairs lie
-/// within seventeen samples, which two loads and a permutation fetch; a higher step gathers them.
+/// comes with its neighbour as one 32-bit pair. Below a step of 1.9 frames each four frames' pairs
+/// lie within eight samples, which one 16-byte load and a byte shuffle fetch; up to two frames the
+/// eight pairs lie within seventeen samples, which two loads and a permutation fetch; a higher
+/// step gathers them.
 public sealed partial class Voice
 {
     const int Lanes = 8;
 
     /// Samples after a window's first that its two loads read: sixteen from the first, sixteen from the second.
     const int WindowReach = 17;
+
+    /// Below this step, four frames' pairs start at most three steps and a truncation, under six
+    /// samples, after the first's, and so end within the eight samples that one 16-byte load holds.
+    /// A lane permutation across the whole vector costs four times a byte shuffle within its half
+    /// on the processors that split 256-bit work in two.
+    const double NearStep = 1.9;
 
     /// Returns the frames done, a multiple of eight; the phase and gain move on accordingly.
     [MethodImpl(Hot)]
@@ -27,15 +35,21 @@ public sealed partial class Voice
         {
             short* l = left + run.First;
             short* r = right + run.First;
-            switch (run.Windowed, run.Mono)
+            switch (run.Windowed, run.Near, run.Mono)
             {
-                case (true, true):
+                case (true, true, true):
+                    AddFloat<NearMono>(run, l, r, output, frames);
+                    break;
+                case (true, true, false):
+                    AddFloat<NearStereo>(run, l, r, output, frames);
+                    break;
+                case (true, false, true):
                     AddFloat<WindowedMono>(run, l, r, output, frames);
                     break;
-                case (true, false):
+                case (true, false, false):
                     AddFloat<WindowedStereo>(run, l, r, output, frames);
                     break;
-                case (false, true):
+                case (false, _, true):
                     AddFloat<GatheredMono>(run, l, r, output, frames);
                     break;
                 default:
@@ -60,8 +74,10 @@ public sealed partial class Voice
             var low = Avx.UnpackLow(outL, outR);
             var high = Avx.UnpackHigh(outL, outR);
             float* at = output + 2 * j;
-            Avx.Store(at, Avx.LoadVector256(at) + Avx.Permute2x128(low, high, 0x20));
-            Avx.Store(at + Lanes, Avx.LoadVector256(at + Lanes) + Avx.Permute2x128(low, high, 0x31));
+            // Each half written from its own halves: a permutation across halves costs several
+            // times an insert on processors that split 256-bit work in two.
+            Avx.Store(at, Avx.LoadVector256(at) + Vector256.Create(low.GetLower(), high.GetLower()));
+            Avx.Store(at + Lanes, Avx.LoadVector256(at + Lanes) + high.WithLower(low.GetUpper()));
         }
     }
 
@@ -79,15 +95,21 @@ public sealed partial class Voice
         {
             short* l = left + run.First;
             short* r = right + run.First;
-            switch (run.Windowed, run.Mono)
+            switch (run.Windowed, run.Near, run.Mono)
             {
-                case (true, true):
+                case (true, true, true):
+                    AddSums<NearMono>(run, l, r, outputL, outputR, frames);
+                    break;
+                case (true, true, false):
+                    AddSums<NearStereo>(run, l, r, outputL, outputR, frames);
+                    break;
+                case (true, false, true):
                     AddSums<WindowedMono>(run, l, r, outputL, outputR, frames);
                     break;
-                case (true, false):
+                case (true, false, false):
                     AddSums<WindowedStereo>(run, l, r, outputL, outputR, frames);
                     break;
-                case (false, true):
+                case (false, _, true):
                     AddSums<GatheredMono>(run, l, r, outputL, outputR, frames);
                     break;
                 default:
@@ -137,34 +159,53 @@ public sealed partial class Voice
     }
 
     /// How a run reads its samples, fixed for the whole run so that each kind has a loop of its
-    /// own with no test inside: from a window or by gathering, and one side or two.
+    /// own with no test inside: from half-windows, from a window or by gathering, and one side or two.
     interface IShape
     {
         static abstract bool Windowed { get; }
+        static abstract bool Near { get; }
         static abstract bool Mono { get; }
+    }
+
+    readonly struct NearMono : IShape
+    {
+        public static bool Windowed => true;
+        public static bool Near => true;
+        public static bool Mono => true;
+    }
+
+    readonly struct NearStereo : IShape
+    {
+        public static bool Windowed => true;
+        public static bool Near => true;
+        public static bool Mono => false;
     }
 
     readonly struct WindowedMono : IShape
     {
         public static bool Windowed => true;
+        public static bool Near => false;
         public static bool Mono => true;
     }
 
     readonly struct WindowedStereo : IShape
     {
         public static bool Windowed => true;
+        public static bool Near => false;
         public static bool Mono => false;
     }
 
     readonly struct GatheredMono : IShape
     {
         public static bool Windowed => false;
+        public static bool Near => false;
         public static bool Mono => true;
     }
 
     readonly struct GatheredStereo : IShape
     {
         public static bool Windowed => false;
+        public static bool Near => false;
         public static bool Mono => false;
     }
 
@@ -180,6 +221,7 @@ public sealed partial class Voice
         public readonly float GainR;
         public readonly bool Mono;
         public readonly bool Windowed;
+        public readonly bool Near;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Run(Voice voice, double step, int frames)
@@ -195,6 +237,7 @@ public sealed partial class Voice
             // The last window starts at most this far into the data and must end inside it.
             double last = voice.phase + frames * step;
             Windowed = step <= 2 && last + WindowReach < voice.leftData.Length;
+            Near = Windowed && step < NearStep;
         }
     }
 
@@ -232,14 +275,25 @@ public sealed partial class Voice
         var gain = ramp.GainStart + ramp.GainStep * ramp.Done;
         // Positions relative to the run's start stay small, so single precision holds them.
         var relative = ramp.Fraction + (ramp.Lane + ramp.Done) * ramp.Step;
-        var whole = Avx.ConvertToVector256Int32WithTruncation(relative);
-        var fraction = relative - Avx.ConvertToVector256Single(whole);
         Vector256<float> sampleL,
             sampleR;
-        if (TShape.Windowed)
+        if (TShape.Near)
         {
-            int start = whole.ToScalar();
-            var offset = whole - Avx2.BroadcastScalarToVector256(whole.GetLower());
+            var (biased, fraction) = Split(relative);
+            // Each half's pairs are read from where its first frame's pair starts.
+            var select = HalfWindowSelect(biased - Avx2.Shuffle(biased, 0));
+            int low = biased.ToScalar() - FloatOfTwoTo23,
+                high = biased.GetUpper().ToScalar() - FloatOfTwoTo23;
+            sampleL = Interpolate(HalfWindows(left + low, left + high, select), fraction) * gain;
+            sampleR = TShape.Mono
+                ? sampleL
+                : Interpolate(HalfWindows(right + low, right + high, select), fraction) * gain;
+        }
+        else if (TShape.Windowed)
+        {
+            var (biased, fraction) = Split(relative);
+            int start = biased.ToScalar() - FloatOfTwoTo23;
+            var offset = biased - Avx2.BroadcastScalarToVector256(biased.GetLower());
             var pair = Avx2.ShiftRightLogical(offset, 1);
             var odd = Avx2.ShiftLeftLogical(offset, 31).AsSingle();
             sampleL = Interpolate(Window(left + start, pair, odd), fraction) * gain;
@@ -247,6 +301,8 @@ public sealed partial class Voice
         }
         else
         {
+            var whole = Avx.ConvertToVector256Int32WithTruncation(relative);
+            var fraction = relative - Avx.ConvertToVector256Single(whole);
             sampleL = Interpolate(Avx2.GatherVector256((int*)left, whole, 2), fraction) * gain;
             sampleR = TShape.Mono
                 ? sampleL
@@ -254,6 +310,16 @@ public sealed partial class Voice
         }
         outL = sampleL * ramp.GainL;
         outR = sampleR * ramp.GainR;
+    }
+
+    /// The whole frames of positions under 2^23, as the low mantissa bits of each plus 2^23 (the
+    /// differences of those bits are the differences of the frames), and the fractions. Truncating
+    /// and adding in floats is cheaper than converting to integers and back, and exact alike.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static (Vector256<int> Biased, Vector256<float> Fraction) Split(Vector256<float> relative)
+    {
+        var whole = Avx.RoundToZero(relative);
+        return ((whole + Vector256.Create(8388608f)).AsInt32(), relative - whole);
     }
 
     /// The sample pairs at even offsets come from the window's first 32 bytes read as eight pairs,
@@ -264,6 +330,58 @@ public sealed partial class Voice
         var even = Avx2.PermuteVar8x32(Avx.LoadVector256((int*)at), pair);
         var shifted = Avx2.PermuteVar8x32(Avx.LoadVector256((int*)(at + 1)), pair);
         return Avx.BlendVariable(even.AsSingle(), shifted.AsSingle(), odd).AsInt32();
+    }
+
+    /// The byte shuffle that takes, in each lane, the pair at the lane's offset from its half's first:
+    /// bytes 2 × offset to 2 × offset + 3 of the half's sixteen.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<byte> HalfWindowSelect(Vector256<int> offsets)
+    {
+        var firstBytes = Avx2.ShiftLeftLogical(offsets, 1).AsByte();
+        var spread = Vector256.Create(
+            (byte)0,
+            0,
+            0,
+            0,
+            4,
+            4,
+            4,
+            4,
+            8,
+            8,
+            8,
+            8,
+            12,
+            12,
+            12,
+            12,
+            0,
+            0,
+            0,
+            0,
+            4,
+            4,
+            4,
+            4,
+            8,
+            8,
+            8,
+            8,
+            12,
+            12,
+            12,
+            12
+        );
+        return (Avx2.Shuffle(firstBytes, spread).AsInt32() + Vector256.Create(0x0302_0100)).AsByte();
+    }
+
+    /// Eight sample pairs: the first four from the eight samples at <paramref name="low"/>, the last
+    /// four from those at <paramref name="high"/>.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static unsafe Vector256<int> HalfWindows(short* low, short* high, Vector256<byte> select)
+    {
+        var halves = Vector256.Create(Sse2.LoadVector128((byte*)low), Sse2.LoadVector128((byte*)high));
+        return Avx2.Shuffle(halves, select).AsInt32();
     }
 
     /// Each 32-bit lane holds a frame's 16-bit sample in its low half and the next frame's in its high half.
