@@ -23,7 +23,7 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
     /// frame), comparing the next ones that draw the same area costs more than sending it whole:
     /// <see cref="UncomparedFrames"/> are drawn straight into the window's surface and sent without
     /// comparing, then one is drawn into our frame and compared again.
-    const double ScrollingShare = 0.35;
+    const double ScrollingShare = 0.15;
 
     const int UncomparedFrames = 15;
 
