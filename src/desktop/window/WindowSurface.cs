@@ -9,8 +9,11 @@ namespace Tirelo.Desktop.Window;
 
 /// The window's pixels as a Skia canvas. Skia draws on the CPU into a frame of our own; showing
 /// it copies only what changed since the last frame into the window's surface and sends only
-/// that to the display. A window surface whose pixel layout Skia does not know is converted
-/// whole. The surface is fetched again after every change of size.
+/// that to the display. While one area changes most of its pixels frame after frame (a strip
+/// that scrolls), Skia draws that area straight into the window's surface and it is sent as it
+/// is, with no copy; our frame catches up from the window's surface before it is next shown
+/// whole. A window surface whose pixel layout Skia does not know is converted whole. The surface
+/// is fetched again after every change of size.
 internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, IDisposable
 {
     /// Past this share of the window changed, one whole update is cheaper than many parts.
@@ -18,8 +21,9 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
 
     /// Once a frame changed more than this share of what it drew (a strip that scrolls every
     /// frame), comparing the next ones that draw the same area costs more than sending it whole:
-    /// <see cref="UncomparedFrames"/> are sent whole without comparing, then one is compared again.
-    const double ScrollingShare = 0.35;
+    /// <see cref="UncomparedFrames"/> are drawn straight into the window's surface and sent without
+    /// comparing, then one is drawn into our frame and compared again.
+    const double ScrollingShare = 0.15;
 
     const int UncomparedFrames = 15;
 
@@ -28,6 +32,13 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
     SDL_Surface* converting;
     SKBitmap? frame;
     SKSurface? skia;
+
+    // Skia over the window's own surface, for the frames drawn straight into it.
+    SKSurface? direct;
+    bool drawingDirect;
+
+    // The device pixels drawn straight into the window's surface since our frame last held them.
+    SKRectI behind;
     bool showAll;
     int uncompared;
     SKRectI uncomparedArea;
@@ -62,13 +73,15 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
     /// The display lost the window's pixels (it was covered or minimised): the next frame is sent whole.
     public void ShowAllNextFrame() => showAll = true;
 
-    public SKCanvas? BeginFrame()
+    public SKCanvas? BeginFrame(SKRectI area)
     {
+        drawingDirect = false;
         if (PixelWidth == 0 || PixelHeight == 0)
             return null;
         if (skia is null && !Acquire())
             return null;
-        return skia!.Canvas;
+        drawingDirect = direct is not null && !showAll && uncompared > 0 && area == uncomparedArea;
+        return drawingDirect ? direct!.Canvas : skia!.Canvas;
     }
 
     public bool HoldsLastFrame { get; private set; }
@@ -77,23 +90,29 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
     {
         if (skia is null || frame is null)
             return;
-        skia.Flush();
         HoldsLastFrame = true;
         bool shown;
-        if (converting is not null)
-            shown = SDL_BlitSurface(converting, null, target, null) && SDL_UpdateWindowSurface(window);
-        else if (showAll)
+        if (drawingDirect)
         {
-            shown = CopyWhole() && SDL_UpdateWindowSurface(window);
-            showAll = false;
-        }
-        else if (uncompared > 0 && changed == uncomparedArea)
-        {
+            direct!.Flush();
             uncompared--;
-            shown = IsWhole(changed) ? CopyWhole() && SDL_UpdateWindowSurface(window) : SendArea(changed);
+            behind = behind.IsEmpty ? changed : SKRectI.Union(behind, changed);
+            shown = Send(changed);
         }
         else
-            shown = ShowChanges(changed);
+        {
+            skia.Flush();
+            if (converting is not null)
+                shown = SDL_BlitSurface(converting, null, target, null) && SDL_UpdateWindowSurface(window);
+            else if (showAll)
+            {
+                CatchUp();
+                shown = CopyWhole() && SDL_UpdateWindowSurface(window);
+                showAll = false;
+            }
+            else
+                shown = ShowChanges(changed);
+        }
         if (shown && !firstShown)
         {
             firstShown = true;
@@ -155,12 +174,6 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
             return SDL_UpdateWindowSurfaceRects(window, first, rects.Length);
     }
 
-    bool IsWhole(SKRectI changed) =>
-        changed.Left <= 0
-        && changed.Top <= 0
-        && changed.Right >= frame!.Width
-        && changed.Bottom >= frame.Height;
-
     bool CopyWhole()
     {
         int rowBytes = Math.Min(frame!.RowBytes, target->pitch);
@@ -171,8 +184,8 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
         return true;
     }
 
-    // Copies the drawn area into the window's surface and sends that area alone.
-    bool SendArea(SKRectI changed)
+    // Sends the area of the window's surface alone.
+    bool Send(SKRectI changed)
     {
         int left = Math.Clamp(changed.Left, 0, frame!.Width),
             top = Math.Clamp(changed.Top, 0, frame.Height),
@@ -180,11 +193,6 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
             bottom = Math.Clamp(changed.Bottom, top, frame.Height);
         if (right == left || bottom == top)
             return true;
-        int bytes = (right - left) * 4;
-        byte* from = (byte*)frame.GetPixels() + left * 4;
-        byte* to = (byte*)target->pixels + left * 4;
-        for (int y = top; y < bottom; y++)
-            Buffer.MemoryCopy(from + y * frame.RowBytes, to + y * target->pitch, bytes, bytes);
         var rect = new SDL_Rect
         {
             x = left,
@@ -193,6 +201,23 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
             h = bottom - top,
         };
         return SDL_UpdateWindowSurfaceRects(window, &rect, 1);
+    }
+
+    // Copies what was drawn straight into the window's surface back into our frame.
+    void CatchUp()
+    {
+        if (behind.IsEmpty)
+            return;
+        int left = Math.Clamp(behind.Left, 0, frame!.Width),
+            top = Math.Clamp(behind.Top, 0, frame.Height),
+            right = Math.Clamp(behind.Right, left, frame.Width),
+            bottom = Math.Clamp(behind.Bottom, top, frame.Height);
+        behind = SKRectI.Empty;
+        int bytes = (right - left) * 4;
+        byte* from = (byte*)target->pixels + left * 4;
+        byte* to = (byte*)frame.GetPixels() + left * 4;
+        for (int y = top; y < bottom; y++)
+            Buffer.MemoryCopy(from + y * target->pitch, to + y * frame.RowBytes, bytes, bytes);
     }
 
     bool Acquire()
@@ -220,6 +245,8 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
         );
         frame = new SKBitmap(info);
         skia = SKSurface.Create(info, frame.GetPixels(), frame.RowBytes);
+        if (!convert)
+            direct = SKSurface.Create(info, (nint)target->pixels, target->pitch);
         if (convert)
             converting = SDL_CreateSurfaceFrom(
                 info.Width,
@@ -236,6 +263,7 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
         }
         showAll = true;
         uncompared = 0;
+        behind = SKRectI.Empty;
         HoldsLastFrame = false;
         failureLogged = false;
         return true;
@@ -245,6 +273,9 @@ internal sealed unsafe class WindowSurface(SDL_Window* window) : IHostSurface, I
     {
         skia?.Dispose();
         skia = null;
+        direct?.Dispose();
+        direct = null;
+        drawingDirect = false;
         if (converting is not null)
             SDL_DestroySurface(converting);
         converting = null;

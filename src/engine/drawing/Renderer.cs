@@ -91,13 +91,6 @@ public sealed class Renderer
             changedMasks.Clear();
             return true;
         }
-        var canvas = surface.BeginFrame();
-        if (canvas is null)
-        {
-            changed.Clear();
-            changedMasks.Clear();
-            return true;
-        }
         var whole = new SKRectI(0, 0, surface.PixelWidth, surface.PixelHeight);
         var area = whole;
         bool partial = !engine.WholeRedrawPending && surface.HoldsLastFrame && ChangedArea(whole, out area);
@@ -107,6 +100,15 @@ public sealed class Renderer
             area = whole;
         if (partial && area.IsEmpty)
             return true;
+        var canvas = surface.BeginFrame(area);
+        if (canvas is null)
+            return true;
+        // A surface made anew for this frame (after a resize) holds nothing of the last one.
+        if (partial && !surface.HoldsLastFrame)
+        {
+            partial = false;
+            area = whole;
+        }
         float density = engine.Density;
         canvas.ResetMatrix();
         int saved = canvas.Save();

@@ -337,7 +337,7 @@ public sealed class HeadlessHost : IHost, IHostSurface, IDisposable
         heardBlock.Clear();
     }
 
-    public SKCanvas? BeginFrame()
+    public SKCanvas? BeginFrame(SKRectI area)
     {
         if (bitmap.Width == 0 || bitmap.Height == 0)
             return null;

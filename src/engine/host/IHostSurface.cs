@@ -19,7 +19,9 @@ public interface IHostSurface
     bool HoldsLastFrame { get; }
 
     /// A canvas over the surface's pixels, or null when there is nothing to draw into.
-    SKCanvas? BeginFrame();
+    /// <paramref name="area"/> (device pixels, y down) is all the frame will draw: the whole
+    /// surface unless it holds the last frame.
+    SKCanvas? BeginFrame(SKRectI area);
 
     /// Shows what was drawn since <see cref="BeginFrame"/>; no pixel outside
     /// <paramref name="changed"/> (device pixels, y down) was touched.

@@ -118,12 +118,41 @@ public sealed unsafe class SdlHostTests : IDisposable
         Assert.Equal(SKColors.Green, Shown(639, 479));
     }
 
-    void DrawFrame(Action<SKCanvas> draw)
+    [Fact]
+    public void A_strip_that_changes_every_frame_shows_each_frame_and_survives_the_window_shown_whole()
     {
-        var canvas = host.Surface.BeginFrame();
+        DrawFrame(canvas => canvas.Clear(SKColors.Red));
+        var strip = new SKRectI(0, 0, 200, 100);
+        SKColor[] colours = [SKColors.Green, SKColors.Blue, SKColors.Yellow, SKColors.Cyan, SKColors.Magenta];
+        foreach (var colour in colours)
+        {
+            DrawFrame(canvas => canvas.Clear(colour), strip);
+            Assert.Equal(colour, Shown(50, 50));
+            Assert.Equal(SKColors.Red, Shown(250, 50));
+        }
+
+        Push(new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_WINDOW_EXPOSED });
+        host.PollEvents(events);
+        DrawFrame(canvas => canvas.Clear(SKColors.White), new SKRectI(300, 300, 310, 310));
+
+        Assert.Equal(SKColors.Magenta, Shown(50, 50));
+        Assert.Equal(SKColors.White, Shown(305, 305));
+        Assert.Equal(SKColors.Red, Shown(250, 50));
+    }
+
+    void DrawFrame(Action<SKCanvas> draw) =>
+        DrawFrame(draw, new SKRectI(0, 0, host.Surface.PixelWidth, host.Surface.PixelHeight));
+
+    // Draws a frame that touches only the given device pixels.
+    void DrawFrame(Action<SKCanvas> draw, SKRectI area)
+    {
+        var canvas = host.Surface.BeginFrame(area);
         Assert.NotNull(canvas);
+        int saved = canvas.Save();
+        canvas.ClipRect(area);
         draw(canvas);
-        host.Surface.EndFrame(new SKRectI(0, 0, host.Surface.PixelWidth, host.Surface.PixelHeight));
+        canvas.RestoreToCount(saved);
+        host.Surface.EndFrame(area);
     }
 
     SKColor Shown(int x, int y)
