@@ -328,10 +328,12 @@ public sealed partial class MusicView
     /// are laid out again when the marker has moved on past them.
     void LayOutWindowAhead()
     {
-        if (notation is null || EngravesAhead || WaitsForLayout)
+        // Not while the part shown waits for its own layout; what the worker may still be
+        // finishing is queued before it.
+        if (notation is null || EngravesAhead || WaitsForLayout || ShowsWindow)
             return;
         var other = currentMode.IsScore() ? notation.GetTab(channel) : notation.GetScore(channel);
-        if (other is null || other.Measures.Count <= MeasuresLaidOutAtOnce || !layoutWork.IsCompleted)
+        if (other is null || other.Measures.Count <= MeasuresLaidOutAtOnce)
             return;
         var mode = ConvertScoreModes(noteNameMode);
         int shift = transpose;
