@@ -273,7 +273,9 @@ public sealed partial class MusicView
     /// the one being made.
     void EngraveAhead()
     {
-        if (EngravesAhead || notation is null || WaitsForLayout || !layoutWork.IsCompleted)
+        // Nothing else may be waiting on the worker; the task whose answer is being handled may
+        // not have ended yet, so its answer, not the task, is what counts.
+        if (EngravesAhead || notation is null || WaitsForLayout || onWorker.Count > 0)
             return;
         if (NextAhead() is not var (data, shift))
         {
@@ -328,9 +330,9 @@ public sealed partial class MusicView
     /// are laid out again when the marker has moved on past them.
     void LayOutWindowAhead()
     {
-        // Not while the part shown waits for its own layout; what the worker may still be
-        // finishing is queued before it.
-        if (notation is null || EngravesAhead || WaitsForLayout || ShowsWindow)
+        // Not while the part shown waits for its own layout, nor while an answer of the worker
+        // is still to come.
+        if (notation is null || EngravesAhead || WaitsForLayout || ShowsWindow || onWorker.Count > 0)
             return;
         var other = currentMode.IsScore() ? notation.GetTab(channel) : notation.GetScore(channel);
         if (other is null || other.Measures.Count <= MeasuresLaidOutAtOnce)
