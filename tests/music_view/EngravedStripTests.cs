@@ -188,6 +188,57 @@ public sealed class EngravedStripTests
         Assert.Same(song.GetTab(1), ((NotrelMeasureAdapter)view.MeasureViews[0]).Measure.ScoreView.ScoreData);
     }
 
+    [Fact]
+    public void A_part_too_long_to_keep_two_layouts_of_finds_the_other_modes_measures_around_the_marker_laid_out_ahead()
+    {
+        using var viewer = new ViewerHost();
+        // Longer than the layouts kept beside the one shown, so nothing whole is made ahead.
+        int length = 700;
+        var song = Song(length);
+        song.AddTabs(1, new ScoreData(Component_MusicXml.Score.FromText(Score(length)), null));
+        var view = viewer.Show(song, MusicViewMode.GuitarTab);
+        void Idle()
+        {
+            do
+            {
+                Waits.Until(() => view.LayoutWork.IsCompleted, "the layout worker");
+                viewer.Host.Step();
+            } while (
+                view.WaitsForLayout || view.ShowsWindow || view.EngravesAhead || !view.LayoutWork.IsCompleted
+            );
+        }
+        Idle();
+        Assert.Equal(1, view.KeptLayoutCount);
+        Assert.Equal(0, view.WindowAheadStart);
+
+        // The switch shows the measures laid out ahead, and the whole score follows.
+        viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        Assert.True(view.ShowsWindow);
+        Assert.Null(view.WindowAheadStart);
+        var shown = Assert.IsType<NotrelMeasureAdapter>(view.MeasureViews[2]);
+        Assert.True(shown.HasSceneObject);
+        Assert.Same(song.GetScore(1), shown.Measure.ScoreView.ScoreData);
+        float width = shown.Measure.Width;
+        Idle();
+        var whole = Assert.IsType<NotrelMeasureAdapter>(view.MeasureViews[2]);
+        Assert.NotSame(shown.Measure, whole.Measure);
+        Assert.Equal(width, whole.Measure.Width);
+        // Then the tablature's, for the way back.
+        Assert.Equal(0, view.WindowAheadStart);
+
+        // Playing on past it, the window ahead is laid out again around the marker.
+        viewer.Playing = true;
+        viewer.Position = 300.5f;
+        view.ForceMarkerUpdate();
+        viewer.Host.Step();
+        Idle();
+        Assert.Equal(291, view.WindowAheadStart);
+        viewer.Show(song, MusicViewMode.GuitarTab);
+        Assert.True(view.ShowsWindow);
+        Assert.IsType<NotrelMeasureAdapter>(view.MeasureViews[299]);
+        Assert.IsType<PendingMeasureSlot>(view.MeasureViews[0]);
+    }
+
     // The share of pixels whose colour moved by more than a faint edge's worth: the kept pixels
     // sit at whole-pixel places across, so edges along the strip may move by a part of a pixel.
     static double Differing(SKBitmap a, SKBitmap b)

@@ -1,6 +1,7 @@
 using Component_MusicView.Notation;
 using Component_MusicView.Viewer;
 using SkiaSharp;
+using Tirelo.Engine.Drawing;
 using Xunit;
 
 namespace Tirelo.MusicView.Tests;
@@ -63,6 +64,53 @@ public sealed class OwnMeasurePixelsTests
         // Hidden measures let their pixels go.
         kept.Show(Song(2), mode);
         Assert.DoesNotContain(keeping, g => g.HoldsPixels);
+    }
+
+    [Fact]
+    public void A_score_measure_makes_its_note_names_only_when_they_are_shown()
+    {
+        using var viewer = new ViewerHost();
+        var view = viewer.Show(Song(3), MusicViewMode.StandardTrebleScore);
+        var measure = (MusicViewMeasureScore)view.MeasureViews[1];
+        var western = measure.westernNoteNamesParent;
+        Assert.Empty(western.Children);
+        Assert.Empty(measure.indianNoteNamesParent.Children);
+
+        view.NoteNameMode = ScoreNoteNameMode.Western;
+        var names = measure.NotationMeasure!.WesternNoteNames;
+        Assert.Equal(names.Select(n => n.Text), western.Children.Select(c => c.GetComponent<Label>()!.Text));
+        // Each under the point of the measure its note stands at.
+        for (int i = 0; i < names.Count; i++)
+            Assert.Equal(
+                MusicViewMeasure.PositionX(measure.Buckets, null, names[i].Displacement),
+                western.Children[i].Rect.AnchoredPosition.X,
+                3
+            );
+        Assert.Empty(measure.indianNoteNamesParent.Children);
+        // Shown again, they are not made twice.
+        view.NoteNameMode = ScoreNoteNameMode.None;
+        view.NoteNameMode = ScoreNoteNameMode.Western;
+        Assert.Equal(names.Count, western.Children.Count);
+    }
+
+    [Theory]
+    [InlineData(40, true)]
+    [InlineData(2100, false)]
+    public void A_long_songs_notation_is_kept_only_for_the_last_channel_and_transposition_shown(
+        int measures,
+        bool keptBoth
+    )
+    {
+        var song = Song(measures);
+        var first = song.GetNotation(1, 0, 1, false);
+        song.GetNotation(1, 2, 1, false);
+        var again = song.GetNotation(1, 0, 1, false);
+        Assert.Equal(keptBoth, ReferenceEquals(first, again));
+        // Made again, it is the same notation.
+        Assert.Equal(
+            first.Chords.Select(c => (c.Index, c.Notes.Count)),
+            again.Chords.Select(c => (c.Index, c.Notes.Count))
+        );
     }
 
     // The share of colour channels that differ by more than the given levels.

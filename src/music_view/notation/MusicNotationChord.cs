@@ -24,7 +24,6 @@ public sealed class MusicNotationChord
     public MusicNotationChord? TiePrevious;
     public bool TieWithPreviousMeasure;
     readonly List<MusicNotationNote> notes = [];
-    readonly HashSet<int> alreadyUsedNotes = [];
 
     public MusicNotationChord(MusicNotationMeasure measure) => Measure = measure;
 
@@ -42,10 +41,14 @@ public sealed class MusicNotationChord
         BeamNext is null && BeamPrevious is null && Duration.FlagCount > 0 && !Duration.IsRest;
     public bool IsTriplet => Duration.IsTriplet;
 
+    /// Adds the note unless the chord holds its pitch already. A chord holds a handful of notes,
+    /// so they are searched rather than indexed: a long song keeps tens of thousands of chords.
     public void Add(MusicNotationNote note)
     {
-        if (alreadyUsedNotes.Add(note.Note))
-            notes.Add(note);
+        foreach (var held in notes)
+            if (held.Note == note.Note)
+                return;
+        notes.Add(note);
     }
 
     public MusicNotationChord Clone(MusicNotationMeasure measure)
@@ -208,7 +211,6 @@ public sealed class MusicNotationChord
         TieNext = null;
         TiePrevious = null;
         notes.Clear();
-        alreadyUsedNotes.Clear();
         StemDirection = 1;
         StemEnd = StemStart = 2;
         LineBottom = LineFurthestFromCenter = LineTop = 2;

@@ -64,8 +64,40 @@ public sealed class MusicNotationSong
     {
         var index = new MusicNotationSongIndex(channel, transpose, isBassClef);
         if (!data.TryGetValue(index, out var measures))
+        {
+            // Those let go go first, so that the collector may take them while the new one is made.
+            MakeRoom();
             data[index] = measures = CreateMeasures(index);
+            used.Add(index);
+        }
+        else if (used[^1] != index)
+        {
+            used.Remove(index);
+            used.Add(index);
+        }
         return measures[Math.Clamp(measure, 0, measures.Length - 1)];
+    }
+
+    /// Measures of notation kept for the channels, transpositions and clefs shown before, beside
+    /// the one shown: a short song keeps all it has shown, a long one only the last few, since
+    /// each holds some kilobytes a measure and is made again when it is shown again.
+    public const int KeptMeasures = 4000;
+
+    // The notations kept, the one used last at the end.
+    readonly List<MusicNotationSongIndex> used = [];
+
+    // Lets go of the notations used longest ago until one more of the song's length fits.
+    void MakeRoom()
+    {
+        int kept = count;
+        foreach (var other in used)
+            kept += data[other].Length;
+        while (used.Count > 0 && kept > KeptMeasures)
+        {
+            kept -= data[used[0]].Length;
+            data.Remove(used[0]);
+            used.RemoveAt(0);
+        }
     }
 
     /// The chord symbols of a measure at a transposition as its notation shows them, worked out

@@ -40,6 +40,7 @@ public sealed partial class MusicView
 
     void ForgetLayouts()
     {
+        DropWindowAhead();
         foreach (var kept in layouts)
             if (kept.View != scoreView)
                 Release(kept.View);

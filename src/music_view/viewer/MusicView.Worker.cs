@@ -43,18 +43,72 @@ public sealed partial class MusicView
         int shift = transpose;
         var font = musicFont;
         float scale = defaultScoreViewScale * (data.Staves.Count >= 2 ? TwoStaffScale : 1);
-        var window = new ScoreView
-        {
-            Layout = ScoreView.LayoutMode.Horizontal,
-            ScaleX = scale,
-            SecondaryColor = new Component_Vector.ColorF(
-                themeColor.Red / 255f,
-                themeColor.Green / 255f,
-                themeColor.Blue / 255f,
-                1
-            ),
-        };
         int first = WindowStart(data.Measures.Count);
+        if (TakeWindowAhead(data, shift, mode, first, out var ahead, out var aheadReach))
+        {
+            ShowsWindow = true;
+            scoreView = ahead;
+            PlaceEngraved(data, scale, aheadReach);
+        }
+        else
+            LayOutWindow(data, generation, song, mode, shift, font, scale, first);
+        // The whole part allocates as it is laid out, and a collection that this brings about
+        // holds the main thread too: while the measures around the marker show, it begins once
+        // the frame that shows them has been drawn.
+        if (ShowsWindow)
+            Owner.Engine.MainThread.Post(() =>
+            {
+                if (generation == showGeneration)
+                    LayOutWhole(data, generation, song, mode, shift, font, scale);
+            });
+        else
+            LayOutWhole(data, generation, song, mode, shift, font, scale);
+    }
+
+    void LayOutWhole(
+        ScoreData data,
+        int generation,
+        Component_MusicView.Notation.MusicNotationSong? song,
+        ScoreViewMode mode,
+        int shift,
+        MusicFont font,
+        float scale
+    )
+    {
+        var view = NewLayoutView(scale);
+        OnWorker(
+            data,
+            post =>
+            {
+                bool made = false;
+                try
+                {
+                    view.Load(font, data, shift, mode);
+                    made = engravedOnce = true;
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Log.Error("The part could not be engraved", e);
+                }
+                post(() => LaidOut(generation, song, data, shift, mode, view, made));
+            }
+        );
+    }
+
+    // Lays out the measures around the marker on the main thread when that is safe and quick,
+    // else on the worker while the placeholder shows.
+    void LayOutWindow(
+        ScoreData data,
+        int generation,
+        Component_MusicView.Notation.MusicNotationSong? song,
+        ScoreViewMode mode,
+        int shift,
+        MusicFont font,
+        float scale,
+        int first
+    )
+    {
+        var window = NewWindowView(scale);
         // While the worker lays out nothing of this part, nothing else writes its staves, and the
         // few measures around the marker take less than a frame should: they show at once, in
         // place of the placeholder.
@@ -84,24 +138,6 @@ public sealed partial class MusicView
                 }
             );
         }
-        var view = NewLayoutView(scale);
-        OnWorker(
-            data,
-            post =>
-            {
-                bool made = false;
-                try
-                {
-                    view.Load(font, data, shift, mode);
-                    made = engravedOnce = true;
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    Log.Error("The part could not be engraved", e);
-                }
-                post(() => LaidOut(generation, song, data, shift, mode, view, made));
-            }
-        );
     }
 
     static volatile bool engravedOnce;
@@ -237,10 +273,15 @@ public sealed partial class MusicView
     /// the one being made.
     void EngraveAhead()
     {
-        if (EngravesAhead || notation is null || WaitsForLayout || !layoutWork.IsCompleted)
+        // Nothing else may be waiting on the worker; the task whose answer is being handled may
+        // not have ended yet, so its answer, not the task, is what counts.
+        if (EngravesAhead || notation is null || WaitsForLayout || onWorker.Count > 0)
             return;
         if (NextAhead() is not var (data, shift))
+        {
+            LayOutWindowAhead();
             return;
+        }
         var song = notation;
         var mode = ConvertScoreModes(noteNameMode);
         var font = musicFont;
@@ -264,6 +305,131 @@ public sealed partial class MusicView
             }
         );
     }
+
+    // The measures around the marker in the other engraved mode, laid out ahead on the worker
+    // for a song too long to keep that mode's whole layout beside the one shown.
+    (
+        ScoreData Data,
+        int Transpose,
+        ScoreViewMode Mode,
+        int First,
+        ScoreView View,
+        (float, float) Reach
+    )? windowAhead;
+
+    /// The first measure of the window laid out ahead, if one is kept; for tests and measurements.
+    public int? WindowAheadStart => windowAhead?.First;
+
+    // Measures the marker may move on from where the window ahead was laid out before it is
+    // laid out again: it still holds what a switch shows.
+    const int WindowAheadSlack = 8;
+
+    /// When no whole layout is made ahead (a song too long to keep two), the measures around the
+    /// marker in the other engraved mode are laid out on the worker, so that a switch to it shows
+    /// them at once, as it would a layout kept, while the whole part follows on the worker. They
+    /// are laid out again when the marker has moved on past them.
+    void LayOutWindowAhead()
+    {
+        // Not while the part shown waits for its own layout, nor while an answer of the worker
+        // is still to come.
+        if (notation is null || EngravesAhead || WaitsForLayout || ShowsWindow || onWorker.Count > 0)
+            return;
+        var other = currentMode.IsScore() ? notation.GetTab(channel) : notation.GetScore(channel);
+        if (other is null || other.Measures.Count <= MeasuresLaidOutAtOnce)
+            return;
+        var mode = ConvertScoreModes(noteNameMode);
+        int shift = transpose;
+        int first = WindowStart(other.Measures.Count);
+        if (
+            windowAhead is var (data, t, m, start, _, _)
+            && WindowAheadHolds(data, t, m, start, other, shift, mode, first)
+        )
+            return;
+        DropWindowAhead();
+        if (FindLayout(other, shift, mode) >= 0)
+            return;
+        var song = notation;
+        var font = musicFont;
+        float scale = defaultScoreViewScale * (other.Staves.Count >= 2 ? TwoStaffScale : 1);
+        var window = NewWindowView(scale);
+        EngravesAhead = true;
+        OnWorker(
+            other,
+            post =>
+            {
+                bool made = LoadWindow(window, font, other, shift, mode, first, out var reach);
+                post(() =>
+                {
+                    EngravesAhead = false;
+                    if (made && ReferenceEquals(song, notation))
+                        windowAhead = (other, shift, mode, first, window, reach);
+                    else
+                        window.Load(musicFont, null, 0, ScoreViewMode.Normal);
+                });
+            }
+        );
+    }
+
+    static bool WindowAheadHolds(
+        ScoreData data,
+        int shift,
+        ScoreViewMode mode,
+        int start,
+        ScoreData wanted,
+        int wantedShift,
+        ScoreViewMode wantedMode,
+        int first
+    ) =>
+        data == wanted
+        && shift == wantedShift
+        && mode == wantedMode
+        && start <= first
+        && first - start <= WindowAheadSlack;
+
+    /// Takes the window laid out ahead when it holds what a show of this part would lay out.
+    bool TakeWindowAhead(
+        ScoreData data,
+        int shift,
+        ScoreViewMode mode,
+        int first,
+        out ScoreView view,
+        out (float, float) reach
+    )
+    {
+        if (
+            windowAhead is var (d, t, m, start, kept, r)
+            && WindowAheadHolds(d, t, m, start, data, shift, mode, first)
+        )
+        {
+            windowAhead = null;
+            view = kept;
+            reach = r;
+            return true;
+        }
+        view = null!;
+        reach = default;
+        return false;
+    }
+
+    void DropWindowAhead()
+    {
+        if (windowAhead is var (_, _, _, _, view, _))
+            view.Load(musicFont, null, 0, ScoreViewMode.Normal);
+        windowAhead = null;
+    }
+
+    ScoreView NewWindowView(float scale) =>
+        new()
+        {
+            Layout = ScoreView.LayoutMode.Horizontal,
+            ScaleX = scale,
+            SecondaryColor = new Component_Vector.ColorF(
+                themeColor.Red / 255f,
+                themeColor.Green / 255f,
+                themeColor.Blue / 255f,
+                1
+            ),
+        };
 
     (ScoreData Data, int Transpose)? NextAhead()
     {

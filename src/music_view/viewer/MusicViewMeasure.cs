@@ -83,8 +83,21 @@ public abstract class MusicViewMeasure : MeshGraphic, IMusicViewMeasure
 
     public virtual void ChangeHighlight(float displacement) { }
 
-    /// The drawing commands of the laid-out measure, replayed whenever the mesh is rebuilt.
-    public IReadOnlyList<RenderCommand> Commands => commands;
+    /// The drawing commands of the laid-out measure, made when its mesh is built and let go once
+    /// it is recorded, so that a long strip holds only the pictures of the measures it has drawn.
+    public IReadOnlyList<RenderCommand> Commands
+    {
+        get
+        {
+            if (commands.Count == 0)
+                PrepareRenderingCommands();
+            return commands;
+        }
+    }
+
+    /// Turns the laid-out measure into drawing commands; a measure that draws its mesh itself
+    /// makes none.
+    public virtual void PrepareRenderingCommands() { }
 
     /// What every measure's layout starts with: its view and sprites, its number, and its notation.
     protected MusicNotationMeasure Begin(
@@ -194,8 +207,11 @@ public abstract class MusicViewMeasure : MeshGraphic, IMusicViewMeasure
     protected override void OnPopulateMesh(MeshBuilder mesh)
     {
         mesh.Clear();
+        PrepareRenderingCommands();
         foreach (var command in commands)
             command.Execute(mesh);
+        commands.Clear();
+        commands.TrimExcess();
     }
 
     public void SetVisible(bool value)

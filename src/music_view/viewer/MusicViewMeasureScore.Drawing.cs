@@ -16,12 +16,13 @@ public sealed partial class MusicViewMeasureScore
 
     Vector2 P(Vector2 p) => P(p.X, p.Y);
 
-    float XOf(MusicNotationChord chord) => CalculatePositionX(chord.Displacement);
+    // Where a chord stands as the measure was laid out, before the next measure was linked to it:
+    // the drawing is made when the measure first shows, by which time it is.
+    float XOf(MusicNotationChord chord) => PositionX(Buckets, null, chord.Displacement);
 
     void Add(RenderCommand command) => commands.Add(command);
 
-    /// Turns the laid-out measure into drawing commands, replayed whenever the mesh is rebuilt.
-    public void PrepareRenderingCommands()
+    public override void PrepareRenderingCommands()
     {
         commands.Clear();
         if (notationMeasure is not { } nm)
@@ -62,11 +63,6 @@ public sealed partial class MusicViewMeasureScore
         }
         foreach (var q in nm.Chords)
             DrawChord(sprites, q);
-        if (nm.Chords.Count > 0)
-        {
-            lastChord = nm.Chords[^1];
-            lastNoteDistanceFromEnd = width - XOf(lastChord);
-        }
         foreach (var group in nm.TripletGroups)
             DrawTripletMark(sprites, group);
     }

@@ -92,23 +92,23 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
         PlaceChordSymbols(nm, harmonyX, highestNoteY);
         // The holders are hidden before their labels are made, so that hidden labels never wait to start.
         SetNoteNameMode(ScoreNoteNameMode.None);
-        float nameY = MathF.Min(noteNamePrototype.Rect.AnchoredPosition.Y, lowestNoteY);
-        foreach (var name in nm.IndianNoteNames)
-            MeasureLabels.Copy(
-                noteNamePrototype,
-                indianNoteNamesParent,
-                new Vector2(CalculatePositionX(name.Displacement), nameY),
-                name.Text
-            );
-        foreach (var name in nm.WesternNoteNames)
-            MeasureLabels.Copy(
-                noteNamePrototype,
-                westernNoteNamesParent,
-                new Vector2(CalculatePositionX(name.Displacement), nameY),
-                name.Text
-            );
+        noteNamesY = MathF.Min(noteNamePrototype.Rect.AnchoredPosition.Y, lowestNoteY);
+        noteNameStyle = new NoteNameStyle(
+            noteNamePrototype.Owner.Name,
+            noteNamePrototype.Size / 2,
+            noteNamePrototype.Rect.Pivot,
+            noteNamePrototype.Align,
+            noteNamePrototype.Color,
+            noteNamePrototype.Weight
+        );
         noteNamePrototype.Owner.Destroy();
-        PrepareRenderingCommands();
+        // The tie from the last chord into the next measure is drawn by that measure, which may
+        // be drawn first.
+        if (!nm.IsEmpty && nm.Chords.Count > 0)
+        {
+            lastChord = nm.Chords[^1];
+            lastNoteDistanceFromEnd = width - XOf(lastChord);
+        }
         SetVerticesDirty();
         return width;
     }
@@ -261,11 +261,17 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
         switch (mode)
         {
             case ScoreNoteNameMode.Indian:
+                MakeNoteNames(ref indianNamesMade, notationMeasure?.IndianNoteNames, indianNoteNamesParent);
                 indianNoteNamesParent.SetActive(true);
                 westernNoteNamesParent.SetActive(false);
                 break;
             case ScoreNoteNameMode.Western:
                 indianNoteNamesParent.SetActive(false);
+                MakeNoteNames(
+                    ref westernNamesMade,
+                    notationMeasure?.WesternNoteNames,
+                    westernNoteNamesParent
+                );
                 westernNoteNamesParent.SetActive(true);
                 break;
             case ScoreNoteNameMode.None:
@@ -273,5 +279,42 @@ public sealed partial class MusicViewMeasureScore : MusicViewMeasure
                 westernNoteNamesParent.SetActive(false);
                 break;
         }
+    }
+
+    // The note names are made the first time their holder shows, in the template's style: few
+    // songs are shown with them, and a long one would hold tens of thousands of labels.
+    readonly record struct NoteNameStyle(
+        string Name,
+        float Size,
+        Vector2 Pivot,
+        TextAlign Align,
+        SkiaSharp.SKColor Color,
+        FontWeight Weight
+    );
+
+    NoteNameStyle? noteNameStyle;
+    float noteNamesY;
+    bool indianNamesMade,
+        westernNamesMade;
+
+    // Made while the holder is still hidden, so that the labels start when it shows.
+    void MakeNoteNames(ref bool made, IReadOnlyList<MusicNotationLyrics>? names, SceneObject holder)
+    {
+        if (made || noteNameStyle is not { } style || names is null)
+            return;
+        made = true;
+        foreach (var name in names)
+            MeasureLabels
+                .Create(
+                    holder,
+                    style.Name,
+                    new Vector2(PositionX(Buckets, null, name.Displacement), noteNamesY),
+                    style.Size,
+                    style.Pivot,
+                    style.Align,
+                    style.Color,
+                    style.Weight
+                )
+                .Text = name.Text;
     }
 }

@@ -91,7 +91,7 @@ public sealed class MusicViewMeasureTab : MusicViewMeasure
         if (measure == 1)
             CreateTuning(isBass ? GuitarHelper.BassTuning : GuitarHelper.StandardTuning);
         tuningPrototype.Owner.Destroy();
-        PrepareRenderingCommands();
+        lastNoteDistanceFromEnd = LastNoteDistanceFromEnd(nm);
         SetVerticesDirty();
         return width;
     }
@@ -111,9 +111,21 @@ public sealed class MusicViewMeasureTab : MusicViewMeasure
 
     Vector2 P(float px, float py) => new(rect.X + px, rect.Y + py);
 
-    float XOf(MusicNotationChord chord) => CalculatePositionX(chord.Displacement);
+    // Where a chord stands as the measure was laid out, before the next measure was linked to it:
+    // the drawing is made when the measure first shows, by which time it is.
+    float XOf(MusicNotationChord chord) => PositionX(Buckets, null, chord.Displacement);
 
-    public void PrepareRenderingCommands()
+    // How far the last struck note stands from the measure's end, where a tie from it into the
+    // next measure starts; known from the layout, before either measure is drawn.
+    float LastNoteDistanceFromEnd(MusicNotationMeasure nm)
+    {
+        foreach (var q in nm.Chords)
+            if (!q.Duration.IsRest)
+                return width - XOf(nm.Chords[^1]);
+        return 0;
+    }
+
+    public override void PrepareRenderingCommands()
     {
         commands.Clear();
         if (notationMeasure is not { } nm)
@@ -145,7 +157,6 @@ public sealed class MusicViewMeasureTab : MusicViewMeasure
         }
         foreach (var q in nm.Chords)
             DrawRhythm(q, sprites);
-        lastNoteDistanceFromEnd = width - XOf(nm.Chords[^1]);
         foreach (var group in nm.TripletGroups)
             DrawTriplet(group, sprites);
     }
