@@ -5,7 +5,7 @@ using System.Text;
 namespace Tirelo.Benchmarks;
 
 /// docs/performance.md: one section per benchmark between markers, replaced when it runs again
-/// and left alone when another runs.
+/// and left alone when another runs. What is written by hand around the sections stays where it is.
 internal sealed class PerformanceDocument
 {
     const string Header =
@@ -14,6 +14,9 @@ internal sealed class PerformanceDocument
     readonly string text;
     readonly Dictionary<string, string> sections = [];
     readonly List<string> order = [];
+
+    // Where each section read from the document stands in its text.
+    readonly Dictionary<string, (int Start, int End)> spans = [];
 
     public PerformanceDocument(string path)
     {
@@ -28,7 +31,14 @@ internal sealed class PerformanceDocument
             int end = text.IndexOf(close, nameEnd, StringComparison.Ordinal);
             if (end < 0)
                 break;
+            // A second section of one name is left as it stands, like the text around it.
+            if (spans.ContainsKey(name))
+            {
+                at = end + close.Length;
+                continue;
+            }
             sections[name] = text[at..(end + close.Length)];
+            spans[name] = (at, end + close.Length);
             order.Add(name);
             at = end + close.Length;
         }
@@ -59,11 +69,22 @@ internal sealed class PerformanceDocument
 
     public void Save()
     {
-        int first = text.IndexOf("<!-- bench:", StringComparison.Ordinal);
-        string head = first >= 0 ? text[..first] : text.TrimEnd() + "\n\n";
-        var result = new StringBuilder(head);
+        var result = new StringBuilder();
+        int from = 0;
         foreach (var name in order)
-            result.Append(sections[name]).Append("\n\n");
+        {
+            if (!spans.TryGetValue(name, out var span))
+                continue;
+            result.Append(text, from, span.Start - from).Append(sections[name]);
+            from = span.End;
+        }
+        if (spans.Count == 0)
+            result.Append(text.TrimEnd()).Append("\n\n");
+        else
+            result.Append(text, from, text.Length - from);
+        foreach (var name in order)
+            if (!spans.ContainsKey(name))
+                result.Append(result.Length > 0 && result[^1] == '\n' ? "\n" : "\n\n").Append(sections[name]);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
         File.WriteAllText(Path, result.ToString().TrimEnd() + "\n");
     }
