@@ -32,8 +32,9 @@ static class ScoreDocument
         IgnoreProcessingInstructions = true,
     };
 
-    /// The root element; blank-only text is dropped, as are comments and processing instructions.
-    public static XElement Parse(string text)
+    /// The root element, and each part's measures already read into the model; blank-only text
+    /// is dropped, as are comments and processing instructions.
+    public static ReadDocument Parse(string text)
     {
         // Text decoded without dropping its byte-order mark still starts with one.
         if (text.StartsWith('\uFEFF'))
@@ -49,11 +50,28 @@ static class ScoreDocument
         }
     }
 
-    static XElement Build(XmlReader reader)
+    /// A parsed score: its element tree, less the measures of its parts, which are read into the
+    /// model as each one closes. So only one measure's elements live at a time, not the whole
+    /// score's beside its model: on a long score that tree was most of what the collector had to
+    /// go through again and again while the model was built.
+    public sealed class ReadDocument(XElement root, Dictionary<XElement, List<Measure>> measures)
+    {
+        public XElement Root { get; } = root;
+
+        /// The measures of a part element of <see cref="Root"/>, in document order.
+        public List<Measure> MeasuresOf(XElement part) =>
+            measures.TryGetValue(part, out var read) ? read : [];
+    }
+
+    static ReadDocument Build(XmlReader reader)
     {
         XElement? root = null;
         XElement? current = null;
         var counts = new Counts();
+        var measures = new Dictionary<XElement, List<Measure>>(ReferenceEqualityComparer.Instance);
+        // The part being read, and its measure being read, which is kept out of the tree.
+        XElement? part = null;
+        XElement? measure = null;
         while (reader.Read())
         {
             switch (reader.NodeType)
@@ -64,22 +82,59 @@ static class ScoreDocument
                     counts.Add(reader.Depth, reader.LocalName);
                     var element = new XElement(XNamespace.Get(reader.NamespaceURI).GetName(reader.LocalName));
                     ReadAttributes(reader, element);
+                    bool opensMeasure =
+                        part is not null
+                        && current == part
+                        && reader.Depth == 2
+                        && reader.LocalName == "measure";
                     if (current is null)
                         root = element;
-                    else
+                    else if (!opensMeasure)
                         current.Add(element);
+                    if (reader.Depth == 1)
+                        part =
+                            reader.LocalName == "part" && root!.Name.LocalName == "score-partwise"
+                                ? element
+                                : null;
+                    if (opensMeasure)
+                    {
+                        measure = element;
+                        if (reader.IsEmptyElement)
+                            measure = CloseMeasure(measure, part!, measures);
+                    }
                     if (!reader.IsEmptyElement)
                         current = element;
                     break;
                 case XmlNodeType.EndElement:
-                    current = current!.Parent;
+                    if (current == measure)
+                    {
+                        measure = CloseMeasure(measure!, part!, measures);
+                        current = part;
+                    }
+                    else
+                        current = current!.Parent;
                     break;
                 case XmlNodeType.Text or XmlNodeType.CDATA:
                     current?.Add(new XText(reader.Value));
                     break;
             }
         }
-        return root ?? throw new MusicXmlException("The score has no root element");
+        return new ReadDocument(
+            root ?? throw new MusicXmlException("The score has no root element"),
+            measures
+        );
+    }
+
+    static XElement? CloseMeasure(
+        XElement measure,
+        XElement part,
+        Dictionary<XElement, List<Measure>> measures
+    )
+    {
+        if (!measures.TryGetValue(part, out var read))
+            measures[part] = read = [];
+        read.Add(new Measure(measure));
+        return null;
     }
 
     // Parts are children of the root, measures of a part and notes of a measure, in partwise form.

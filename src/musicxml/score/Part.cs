@@ -22,6 +22,15 @@ public sealed class Part
         }
         Measures = measures;
     }
+
+    /// A part whose measures were read as the text was parsed.
+    internal Part(XElement partXml, List<Measure> measures)
+    {
+        Id = XmlHelper.AtrStr(partXml, "id");
+        foreach (var measure in measures)
+            measure.PartId = Id;
+        Measures = measures;
+    }
 }
 
 /// What a measure can hold, in the document order the engraver walks.

@@ -22,18 +22,24 @@ public sealed class Score
     public Score(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var root = ScoreDocument.Parse(text);
+        var document = ScoreDocument.Parse(text);
         IsSwing = text.Contains(SwingMarking, StringComparison.Ordinal);
-        if (root.Name.LocalName != "score-partwise")
+        if (document.Root.Name.LocalName != "score-partwise")
             throw new MusicXmlException("score-partwise element not found");
-        ParsePartwise(root);
+        ParsePartwise(document);
     }
 
-    void ParsePartwise(XElement root)
+    void ParsePartwise(ScoreDocument.ReadDocument document)
     {
+        var root = document.Root;
         Version = XmlHelper.AtrStr(root, "version");
         Header = new ScoreHeader(root);
-        Parts = XmlHelper.ElmListObj(root, "part", static e => new Part(e), removeNull: true);
+        Parts = XmlHelper.ElmListObj(
+            root,
+            "part",
+            e => new Part(e, document.MeasuresOf(e)),
+            removeNull: true
+        );
     }
 }
 
