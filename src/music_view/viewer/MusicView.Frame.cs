@@ -50,9 +50,7 @@ public sealed partial class MusicView
         ApplyPositions();
         DoCulling();
         DoHighlighting();
-        // The marker moves on while it plays, and the window ahead is laid out again behind it.
-        if (windowAhead is not null && !EngravesAhead)
-            LayOutWindowAhead();
+        layouts.FollowMarker();
         if (velocity != 0 || sourceIsPlaying() || loop.IsDragging)
             KeepRunning();
     }

@@ -15,42 +15,11 @@ public sealed partial class MusicView
     const float PlaceholderInset = 46;
     const int DrumsChannel = 10;
 
-    /// Engraved layouts kept for the last few parts, modes and transpositions shown or made
-    /// ahead, so that switching to one lays nothing out again; the most recent last. A layout
-    /// holds some tens of kilobytes a measure, so together they keep at most this many measures
-    /// beside the one shown: a long song keeps only the layout it shows.
-    const int KeptLayouts = 4;
-
-    const int KeptMeasures = 600;
-
-    readonly List<(ScoreData Data, int Transpose, ScoreViewMode Mode, ScoreView View)> layouts = [];
-
     public void SetNotation(MusicNotationSong? song)
     {
         if (!ReferenceEquals(song, notation))
-            ForgetLayouts();
+            layouts.Forget();
         notation = song;
-    }
-
-    /// Layouts kept, for tests and measurements.
-    public int KeptLayoutCount => layouts.Count;
-
-    // A layout let go leaves its view for the next one to fill.
-    ScoreView? spareView;
-
-    void ForgetLayouts()
-    {
-        DropWindowAhead();
-        foreach (var kept in layouts)
-            if (kept.View != scoreView)
-                Release(kept.View);
-        layouts.Clear();
-    }
-
-    void Release(ScoreView view)
-    {
-        view.Load(musicFont, null, 0, ScoreViewMode.Normal);
-        spareView ??= view;
     }
 
     public void RefreshNotation()
@@ -106,7 +75,7 @@ public sealed partial class MusicView
     {
         // The layouts kept were drawn in the old colour.
         if (color != themeColor)
-            ForgetLayouts();
+            layouts.Forget();
         themeColor = color;
         foreach (var g in themeGraphics)
             g.Color = new SKColor(color.Red, color.Green, color.Blue, g.Color.Alpha);
@@ -151,9 +120,7 @@ public sealed partial class MusicView
         UpdateDummyLinesScale();
         if (scoreView is not null)
         {
-            // A kept layout stays loaded for a later switch back to it.
-            if (!layouts.Exists(kept => kept.View == scoreView))
-                Release(scoreView);
+            layouts.Dismissed(scoreView);
             scoreView = null;
             foreach (var child in scoreViewHolder!.Children.ToArray())
                 child.Destroy();
@@ -173,9 +140,7 @@ public sealed partial class MusicView
 
     public void Show(int channel)
     {
-        showGeneration++;
-        WaitsForLayout = false;
-        ShowsWindow = false;
+        layouts.BeginShow();
         Clear();
         CalculateBaseScale();
         this.channel = channel == 0 ? 4 : channel;
@@ -198,8 +163,8 @@ public sealed partial class MusicView
                 : currentMode.IsTab() ? notation.GetTab(this.channel)
                 : null;
             isScore = data is not null;
-            if (data is not null && NeedsWorker(data))
-                LayOutOnWorker(data);
+            if (data is not null && layouts.NeedsWorker(data))
+                layouts.LayOutOnWorker(data);
             else if (data is not null)
                 ShowEngraved(data);
             else
@@ -214,7 +179,7 @@ public sealed partial class MusicView
                 ReadMetronomeMark(scoreView.MetronomeMark);
         }
         SettleShown();
-        EngraveAhead();
+        layouts.EngraveAhead();
     }
 
     /// What every show ends with: the labels, the loop and the marker over the new measures, and
@@ -237,8 +202,8 @@ public sealed partial class MusicView
 
     void ShowEngraved(ScoreData data)
     {
-        float scale = defaultScoreViewScale * (data.Staves.Count >= 2 ? TwoStaffScale : 1);
-        scoreView = Layout(data, scale);
+        float scale = EngravingScale(data);
+        scoreView = layouts.Take(data, scale);
         PlaceEngraved(data, scale);
     }
 
@@ -447,57 +412,6 @@ public sealed partial class MusicView
         measures.Add(measure);
         measureHomes.Add(home);
         onStage.Add(staged);
-    }
-
-    // The engraving of a part in the current transposition and note names, laid out afresh only
-    // when it is not among the layouts kept.
-    ScoreView Layout(ScoreData data, float scale)
-    {
-        var mode = ConvertScoreModes(noteNameMode);
-        int found = FindLayout(data, transpose, mode);
-        if (found >= 0)
-        {
-            var kept = layouts[found];
-            layouts.RemoveAt(found);
-            layouts.Add(kept);
-            return kept.View;
-        }
-        var view = NewLayoutView(scale);
-        view.Load(musicFont, data, transpose, mode);
-        engravedOnce = true;
-        Keep(data, transpose, mode, view);
-        return view;
-    }
-
-    int FindLayout(ScoreData data, int shift, ScoreViewMode mode) =>
-        layouts.FindIndex(kept => kept.Data == data && kept.Transpose == shift && kept.Mode == mode);
-
-    ScoreView NewLayoutView(float scale)
-    {
-        var view = spareView ?? new ScoreView { Layout = ScoreView.LayoutMode.Horizontal };
-        spareView = null;
-        view.ScaleX = scale;
-        view.SecondaryColor = new Component_Vector.ColorF(
-            themeColor.Red / 255f,
-            themeColor.Green / 255f,
-            themeColor.Blue / 255f,
-            1
-        );
-        return view;
-    }
-
-    void Keep(ScoreData data, int shift, ScoreViewMode mode, ScoreView view)
-    {
-        layouts.Add((data, shift, mode, view));
-        int beside = 0;
-        for (int i = 0; i < layouts.Count - 1; i++)
-            beside += layouts[i].View.Measures.Count;
-        while (layouts.Count > 1 && (layouts.Count > KeptLayouts || beside > KeptMeasures))
-        {
-            beside -= layouts[0].View.Measures.Count;
-            Release(layouts[0].View);
-            layouts.RemoveAt(0);
-        }
     }
 
     void ApplyNoteNameMode()
