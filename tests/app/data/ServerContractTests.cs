@@ -125,11 +125,17 @@ public sealed class ServerContractTests : IAsyncLifetime
 
     static string[] Keys(JsonElement item) => [.. item.EnumerateObject().Select(p => p.Name).Order()];
 
-    static void SameKeys(IEnumerable<string> read, JsonElement written, string what) =>
+    static void SameKeys(IEnumerable<string> read, JsonElement written, string what)
+    {
+        var writtenKeys = Keys(written);
+        var unread = writtenKeys.Except(read).ToList();
+        var unwritten = read.Except(writtenKeys).ToList();
         Assert.True(
-            read.Order().SequenceEqual(Keys(written)),
-            $"{what}: the app reads [{string.Join(", ", read.Order())}], the server writes [{string.Join(", ", Keys(written))}]"
+            unread.Count == 0 && unwritten.Count == 0,
+            $"{what}: the server writes [{string.Join(", ", unread)}] that the app does not read, "
+                + $"and the app reads [{string.Join(", ", unwritten)}] that the server does not write"
         );
+    }
 
     public static TheoryData<string, string?, string> SongReplies =>
         new()
