@@ -167,8 +167,8 @@ public sealed class ServerContractTests : IAsyncLifetime
             "user" => [.. DataManager.SongReplyKeys, .. DataManager.UserSongReplyKeys],
             _ => [.. DataManager.SongReplyKeys, .. DataManager.FulfilledSongReplyKeys],
         };
-        foreach (var song in Listed(data, member))
-            SameKeys(read, song, path);
+        foreach (var listed in Listed(data, member))
+            SameKeys(read, listed, path);
     }
 
     [Fact]
