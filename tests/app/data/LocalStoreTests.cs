@@ -151,6 +151,72 @@ public class LocalStoreTests
     }
 
     [Fact]
+    public void A_stored_song_reads_back_every_member_it_keeps()
+    {
+        using var app = new AppFixture();
+        var info = new SongInfo
+        {
+            ServerGUID = "42",
+            TabCreator = "Mira",
+            SongName = "Paper Kites",
+            Artist = "Asha",
+            MovieName = "Monsoon",
+            MusicDirector = "Dev",
+            Year = 2019,
+            AlbumArtUrl = "https://x/c.jpg",
+            AlbumArtThumbnailURI = "https://x/c_thumb.jpg",
+            Lyricist = "Ravi",
+            Language = "Hindi",
+            MidiAvailable = true,
+            IsLessonFlag = true,
+            Version = "2.4",
+        };
+        var when = new DateTime(2026, 3, 4, 5, 6, 7);
+        app.Data.SaveSong(
+            new UserSong
+            {
+                UserProfileGuid = "u1",
+                SongInfo = info,
+                LocalFilePath = "/data/Songs/k.trl",
+                FavoriteFlag = true,
+                TransactionDate = when,
+                isCompleted = true,
+            }
+        );
+
+        static object Kept(SongInfo s) =>
+            (
+                s.ServerGUID,
+                s.TabCreator,
+                s.SongName,
+                s.Artist,
+                s.MovieName,
+                s.MusicDirector,
+                s.Year,
+                s.AlbumArtUrl,
+                s.AlbumArtThumbnailURI,
+                s.Lyricist,
+                s.Language,
+                (s.MidiAvailable, s.IsLessonFlag, s.Version)
+            );
+        var listed = Assert.Single(app.Data.MyLocalSongs(AppFixture.Profile()));
+        Assert.Equal(Kept(info), Kept(listed.SongInfo!));
+        Assert.Equal(Kept(info), Kept(app.Data.GetLocalSongInfo("42")!));
+        var found = app.Data.GetLocalUserSong(AppFixture.Profile(), new SongInfo { ServerGUID = "42" });
+        foreach (var song in new[] { listed, found! })
+            Assert.Equal(
+                ("u1", "/data/Songs/k.trl", true, when, true),
+                (
+                    song.UserProfileGuid,
+                    song.LocalFilePath,
+                    song.FavoriteFlag,
+                    song.TransactionDate,
+                    song.isCompleted
+                )
+            );
+    }
+
+    [Fact]
     public void A_song_saved_without_a_path_reads_back_an_empty_path()
     {
         using var app = new AppFixture();

@@ -132,6 +132,20 @@ public abstract class BaseDAO
         }
     }
 
+    // A column named in the statement, wherever it stands in it. A name the statement lacks is the
+    // caller's mistake and throws.
+    protected static string? Text(SqliteDataReader reader, string column) =>
+        Text(reader, reader.GetOrdinal(column));
+
+    protected static int? Int(SqliteDataReader reader, string column) =>
+        Int(reader, reader.GetOrdinal(column));
+
+    protected static bool Flag(SqliteDataReader reader, string column) =>
+        Flag(reader, reader.GetOrdinal(column));
+
+    protected static float Real(SqliteDataReader reader, string column) =>
+        Real(reader, reader.GetOrdinal(column));
+
     protected static string? Text(SqliteDataReader reader, int column) =>
         reader.IsDBNull(column) ? null : reader.GetString(column);
 

@@ -37,14 +37,14 @@ public sealed partial class LessonDao
                     classes.Add(
                         new ClassInfo
                         {
-                            serverID = Int(reader, 0) ?? 0,
-                            title = Text(reader, 1),
-                            description = Text(reader, 2),
-                            isActive = Flag(reader, 3),
-                            classArtUri = Text(reader, 4),
-                            completion = Real(reader, 5),
-                            producerId = Int(reader, 6) ?? 0,
-                            orderSequence = Int(reader, 7) ?? 0,
+                            serverID = Int(reader, "classID") ?? 0,
+                            title = Text(reader, "title"),
+                            description = Text(reader, "description"),
+                            isActive = Flag(reader, "isActive"),
+                            classArtUri = Text(reader, "classArtUri"),
+                            completion = Real(reader, "completion"),
+                            producerId = Int(reader, "producerId") ?? 0,
+                            orderSequence = Int(reader, "orderSequence") ?? 0,
                         }
                     );
             },
@@ -64,14 +64,14 @@ public sealed partial class LessonDao
                     c.moduleList.Add(
                         new ModuleInfo
                         {
-                            ID = Int(reader, 0) ?? 0,
-                            Title = Text(reader, 1),
-                            Description = Text(reader, 2),
-                            Difficulty = Int(reader, 3) ?? 0,
-                            PreRequiredModuleID = Int(reader, 4) ?? 0,
-                            Enabled = Flag(reader, 5),
-                            Completion = Real(reader, 6),
-                            OrderSequence = Int(reader, 7) ?? 0,
+                            ID = Int(reader, "moduleID") ?? 0,
+                            Title = Text(reader, "title"),
+                            Description = Text(reader, "description"),
+                            Difficulty = Int(reader, "difficulty") ?? 0,
+                            PreRequiredModuleID = Int(reader, "preRequiredModuleID") ?? 0,
+                            Enabled = Flag(reader, "enabled"),
+                            Completion = Real(reader, "completion"),
+                            OrderSequence = Int(reader, "orderSequence") ?? 0,
                         }
                     );
             },
@@ -91,15 +91,15 @@ public sealed partial class LessonDao
                     module.ListTopicInfo.Add(
                         new LessonTopicInfo
                         {
-                            ID = Int(reader, 0) ?? 0,
-                            Title = Text(reader, 1),
-                            Description = Text(reader, 2),
-                            Difficulty = Int(reader, 3) ?? 0,
-                            PreRequiredTopicID = Int(reader, 4) ?? 0,
-                            Grade = Text(reader, 5),
-                            Enabled = Flag(reader, 6),
-                            Completion = Real(reader, 7),
-                            OrderSequence = Int(reader, 8) ?? 0,
+                            ID = Int(reader, "topicID") ?? 0,
+                            Title = Text(reader, "title"),
+                            Description = Text(reader, "description"),
+                            Difficulty = Int(reader, "difficulty") ?? 0,
+                            PreRequiredTopicID = Int(reader, "preRequiredTopicID") ?? 0,
+                            Grade = Text(reader, "grade"),
+                            Enabled = Flag(reader, "enabled"),
+                            Completion = Real(reader, "completion"),
+                            OrderSequence = Int(reader, "orderSequence") ?? 0,
                         }
                     );
             },
@@ -125,21 +125,21 @@ public sealed partial class LessonDao
                 {
                     var lesson = new LessonInfo
                     {
-                        serverLessonInfoID = Int(reader, 0) ?? 0,
-                        title = Text(reader, 1),
-                        description = Text(reader, 2),
-                        isTest = Flag(reader, 3),
-                        prereqLessonInfoID = Int(reader, 4) ?? 0,
-                        enabled = Flag(reader, 5),
-                        completion = Real(reader, 6),
-                        orderSequence = Int(reader, 8) ?? 0,
-                        isAssignedFlag = Flag(reader, 9),
-                        isReviewedFlag = Flag(reader, 10),
-                        feedback = Text(reader, 11),
-                        isCompletedFlag = Flag(reader, 12),
-                        instructorName = Text(reader, 13),
+                        serverLessonInfoID = Int(reader, "lessonID") ?? 0,
+                        title = Text(reader, "title"),
+                        description = Text(reader, "description"),
+                        isTest = Flag(reader, "isTest"),
+                        prereqLessonInfoID = Int(reader, "preRequiredLessonID") ?? 0,
+                        enabled = Flag(reader, "enabled"),
+                        completion = Real(reader, "completion"),
+                        orderSequence = Int(reader, "orderSequence") ?? 0,
+                        isAssignedFlag = Flag(reader, "assignedFlag"),
+                        isReviewedFlag = Flag(reader, "reviewedFlag"),
+                        feedback = Text(reader, "feedback"),
+                        isCompletedFlag = Flag(reader, "completedFlag"),
+                        instructorName = Text(reader, "instructorName"),
                     };
-                    var songId = (Int(reader, 7) ?? 0).ToString(CultureInfo.InvariantCulture);
+                    var songId = (Int(reader, "songInfoID") ?? 0).ToString(CultureInfo.InvariantCulture);
                     lesson.userLessonSong = new UserSong
                     {
                         SongInfo = new SongInfo { ServerGUID = songId },

@@ -64,19 +64,19 @@ public sealed class UserProfileDao : BaseDAO
                 if (!reader.Read())
                     return;
                 profile.Email = email;
-                profile.ProfileGuid = Text(reader, 0) ?? profile.ProfileGuid;
-                profile.UserName = Text(reader, 1) ?? profile.UserName;
-                profile.FirstName = Text(reader, 2) ?? profile.FirstName;
-                profile.LastName = Text(reader, 3) ?? profile.LastName;
-                profile.Location = Text(reader, 4) ?? profile.Location;
-                profile.PreferredLanguage = Text(reader, 5) ?? profile.PreferredLanguage;
-                profile.PhotoUrl = Text(reader, 6) ?? profile.PhotoUrl;
-                profile.TestUserFlag = Int(reader, 7) ?? profile.TestUserFlag;
-                profile.activeFlag = Int(reader, 8) ?? profile.activeFlag;
-                profile.CountryCode = Text(reader, 9) ?? profile.CountryCode;
-                if (Text(reader, 10) is { } provider)
+                profile.ProfileGuid = Text(reader, "ProfileGuid") ?? profile.ProfileGuid;
+                profile.UserName = Text(reader, "UserName") ?? profile.UserName;
+                profile.FirstName = Text(reader, "FirstName") ?? profile.FirstName;
+                profile.LastName = Text(reader, "LastName") ?? profile.LastName;
+                profile.Location = Text(reader, "Location") ?? profile.Location;
+                profile.PreferredLanguage = Text(reader, "PreferredLanguage") ?? profile.PreferredLanguage;
+                profile.PhotoUrl = Text(reader, "PhotoUrl") ?? profile.PhotoUrl;
+                profile.TestUserFlag = Int(reader, "TestUser") ?? profile.TestUserFlag;
+                profile.activeFlag = Int(reader, "Active") ?? profile.activeFlag;
+                profile.CountryCode = Text(reader, "CountryCode") ?? profile.CountryCode;
+                if (Text(reader, "UserProviderGuid") is { } provider)
                     profile.UserProvider = new UserProvider { ProviderGuid = provider };
-                profile.EnrolledInPrivateClasses = Int(reader, 11) == 1;
+                profile.EnrolledInPrivateClasses = Int(reader, "EnrolledInPrivateClasses") == 1;
             }
         );
         return profile;

@@ -8,13 +8,12 @@ namespace Lakwen.Tirelo.DataAccess;
 /// The songs of each user's library: one row per owner and song, with the package path and flags.
 public sealed class UserSongDao : BaseDAO
 {
-    // The columns of a song row and of a user's row, in the order ReadSongInfo and ReadUserSong
-    // read them.
+    // The columns of a song row and of a user's row; ReadSongInfo and ReadUserSong find each by its
+    // name, so a join may name them in any order.
     const string SongColumns = """
         s.ServerGUID, s.TabCreator, s.SongName, s.Artist, s.MovieName, s.MusicDirector, s.Year, s.AlbumArtUrl,
             s.Lyricist, s.Language, s.midiAvailable, s.AlbumArtUrlThumb, s.lessonFlag, s.Version
         """;
-    const int SongColumnCount = 14;
     const string UserColumns =
         "u.UserProfileGuid, u.FavoriteFlag, u.TransactionDate, u.LocalFilePath, u.LessonCompletedFlag";
 
@@ -100,7 +99,7 @@ public sealed class UserSongDao : BaseDAO
                 while (reader.Read())
                 {
                     // A row without a package must not hide another user's copy of it.
-                    if (Text(reader, 0) is { Length: > 0 } stored)
+                    if (Text(reader, "LocalFilePath") is { Length: > 0 } stored)
                         path = stored;
                 }
             }
@@ -142,7 +141,7 @@ public sealed class UserSongDao : BaseDAO
                 if (!reader.Read())
                     return;
                 song.MidiAvailable = true;
-                found = ReadUserSong(reader, song, 0);
+                found = ReadUserSong(reader, song);
             }
         );
         return found;
@@ -162,7 +161,7 @@ public sealed class UserSongDao : BaseDAO
             reader =>
             {
                 while (reader.Read())
-                    songs.Add(ReadUserSong(reader, ReadSongInfo(reader), SongColumnCount));
+                    songs.Add(ReadUserSong(reader, ReadSongInfo(reader)));
             }
         );
         return songs;
@@ -172,41 +171,41 @@ public sealed class UserSongDao : BaseDAO
     {
         var info = new SongInfo
         {
-            ServerGUID = Text(reader, 0),
-            TabCreator = Text(reader, 1),
-            SongName = Text(reader, 2),
-            Artist = Text(reader, 3),
-            MovieName = Text(reader, 4),
-            MusicDirector = Text(reader, 5),
-            Year = Int(reader, 6) ?? 0,
-            Lyricist = Text(reader, 8),
-            Language = Text(reader, 9),
-            MidiAvailable = Flag(reader, 10),
-            IsLessonFlag = Flag(reader, 12),
-            Version = Text(reader, 13),
+            ServerGUID = Text(reader, "ServerGUID"),
+            TabCreator = Text(reader, "TabCreator"),
+            SongName = Text(reader, "SongName"),
+            Artist = Text(reader, "Artist"),
+            MovieName = Text(reader, "MovieName"),
+            MusicDirector = Text(reader, "MusicDirector"),
+            Year = Int(reader, "Year") ?? 0,
+            Lyricist = Text(reader, "Lyricist"),
+            Language = Text(reader, "Language"),
+            MidiAvailable = Flag(reader, "midiAvailable"),
+            IsLessonFlag = Flag(reader, "lessonFlag"),
+            Version = Text(reader, "Version"),
         };
-        if (Text(reader, 7) is { } art)
+        if (Text(reader, "AlbumArtUrl") is { } art)
             info.AlbumArtUrl = art;
-        if (Text(reader, 11) is { } thumb)
+        if (Text(reader, "AlbumArtUrlThumb") is { } thumb)
             info.AlbumArtThumbnailURI = thumb;
         return info;
     }
 
-    /// The user's row read from <paramref name="first"/> on, around the given song.
-    static UserSong ReadUserSong(SqliteDataReader reader, SongInfo info, int first)
+    /// The user's columns of the row, around the given song.
+    static UserSong ReadUserSong(SqliteDataReader reader, SongInfo info)
     {
         var song = new UserSong
         {
             SongInfo = info,
-            UserProfileGuid = Text(reader, first),
-            FavoriteFlag = Flag(reader, first + 1),
+            UserProfileGuid = Text(reader, "UserProfileGuid"),
+            FavoriteFlag = Flag(reader, "FavoriteFlag"),
         };
-        if (Text(reader, first + 2) is { } date)
+        if (Text(reader, "TransactionDate") is { } date)
             song.TransactionDate = WireDate.Parse(date);
-        if (Text(reader, first + 3) is { } path)
+        if (Text(reader, "LocalFilePath") is { } path)
             song.LocalFilePath = path;
-        if (!reader.IsDBNull(first + 4))
-            song.isCompleted = Flag(reader, first + 4);
+        if (Int(reader, "LessonCompletedFlag") is { } completed)
+            song.isCompleted = completed != 0;
         return song;
     }
 }
