@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
+using Tirelo.Engine.GameSupport;
 using Tirelo.Engine.Host;
 using Tirelo.Engine.Input;
 using Tirelo.Engine.Layout;

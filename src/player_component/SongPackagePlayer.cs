@@ -39,7 +39,7 @@ public sealed class SongPackagePlayer : Component
     {
         pageView.Owner.SetActive(false);
         karaokeView.Owner.SetActive(false);
-        Dispatcher.Create(Owner.Engine, Owner);
+        Dispatcher.Create(Owner.Engine);
         playbackController.Initialize(isTablet, loaders ?? []);
         playbackView.Initialize(playbackController);
         karaokeView.Initialize(playbackController);

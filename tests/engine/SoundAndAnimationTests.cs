@@ -1,4 +1,5 @@
 using Tirelo.Engine.Animation;
+using Tirelo.Engine.GameSupport;
 using Tirelo.Engine.Host;
 using Tirelo.Engine.Scene;
 using Tirelo.Engine.Sound;

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tirelo.Engine.GameSupport;
 using Tirelo.Engine.Host;
 using Tirelo.Engine.Sound;
 using Tirelo.Engine.Storage;

@@ -1,4 +1,5 @@
 using Component_TrlPlayer;
+using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Host;
 
 namespace Tirelo.PlayerComponent.Tests;
@@ -19,14 +20,15 @@ public sealed class PlumbingTests
     }
 
     [Fact]
-    public void Worker_actions_run_in_order_next_frame_and_a_queued_follow_up_runs_in_the_same_frame()
+    public void Worker_actions_and_the_engines_own_posts_run_next_frame_in_the_order_posted()
     {
         using var host = new HeadlessHost();
-        var dispatcher = Dispatcher.Create(host.Engine);
+        Dispatcher.Create(host.Engine);
         var ran = new List<string>();
         var worker = new Thread(() =>
         {
             Dispatcher.Run(() => ran.Add("first"));
+            host.Engine.MainThread.Post(() => ran.Add("engine"));
             Dispatcher.Run(() =>
             {
                 ran.Add("second");
@@ -37,21 +39,42 @@ public sealed class PlumbingTests
         worker.Join();
         Assert.Empty(ran);
         host.Step();
-        Assert.Equal(["first", "second", "follow-up"], ran);
+        Assert.Equal(["first", "engine", "second"], ran);
+        host.Step();
+        Assert.Equal(["first", "engine", "second", "follow-up"], ran);
     }
 
-    [Fact]
-    public void A_failing_action_leaves_the_rest_of_the_queue_for_the_next_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_action_that_throws_is_logged_and_the_rest_of_the_frame_still_runs(bool throughDispatcher)
     {
         using var host = new HeadlessHost();
-        var dispatcher = Dispatcher.Create(host.Engine);
+        Dispatcher.Create(host.Engine);
+        Action<Action> post = throughDispatcher ? Dispatcher.Run : host.Engine.MainThread.Post;
+        string failure = $"dispatched action {Guid.NewGuid()} failed";
+        var logged = new List<string>();
+        Action<LogLevel, string> listen = (level, text) =>
+        {
+            if (level == LogLevel.Error && text.Contains(failure, StringComparison.Ordinal))
+                lock (logged)
+                    logged.Add(text);
+        };
         var ran = new List<int>();
-        dispatcher.Add(() => throw new InvalidOperationException("boom"));
-        dispatcher.Add(() => ran.Add(2));
-        Assert.Throws<InvalidOperationException>(dispatcher.Drain);
-        Assert.Equal(1, dispatcher.Pending);
-        dispatcher.Drain();
-        Assert.Equal([2], ran);
+        Log.Written += listen;
+        try
+        {
+            post(() => ran.Add(1));
+            post(() => throw new InvalidOperationException(failure));
+            post(() => ran.Add(3));
+            host.Step();
+        }
+        finally
+        {
+            Log.Written -= listen;
+        }
+        Assert.Equal([1, 3], ran);
+        Assert.Single(logged);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Tirelo.Engine.GameSupport;
 using Tirelo.Engine.Scene;
 
 namespace Tirelo.Engine.Sound;

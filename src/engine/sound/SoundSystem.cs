@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tirelo.Engine.Diagnostics;
+using Tirelo.Engine.GameSupport;
 using Tirelo.Engine.Host;
 
 namespace Tirelo.Engine.Sound;

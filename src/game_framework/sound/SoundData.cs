@@ -1,3 +1,4 @@
+using Tirelo.Engine.GameSupport;
 using Tirelo.Engine.Sound;
 
 namespace ZelInternal;

@@ -1,4 +1,5 @@
 using Tirelo.Engine;
+using Tirelo.Engine.GameSupport;
 using Tirelo.Engine.Scene;
 using Tirelo.Engine.Sound;
 using Tirelo.Engine.Storage;

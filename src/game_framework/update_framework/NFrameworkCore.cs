@@ -1,4 +1,5 @@
 using Tirelo.Engine;
+using Tirelo.Engine.GameSupport;
 using Tirelo.Engine.Scene;
 
 namespace RIzadide.Framework.Core;

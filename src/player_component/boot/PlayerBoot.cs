@@ -8,7 +8,7 @@ using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Host;
 using Tirelo.Engine.Scene;
-using static Component_TrlPlayer.Pieces;
+using static Component_TrlPlayer.PlayerControls;
 
 namespace Component_TrlPlayer;
 

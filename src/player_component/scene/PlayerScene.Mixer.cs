@@ -3,7 +3,7 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Component_TrlPlayer.Pieces;
+using static Component_TrlPlayer.PlayerControls;
 
 namespace Component_TrlPlayer;
 

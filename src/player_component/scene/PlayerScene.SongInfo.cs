@@ -3,7 +3,7 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Component_TrlPlayer.Pieces;
+using static Component_TrlPlayer.PlayerControls;
 
 namespace Component_TrlPlayer;
 
@@ -67,7 +67,7 @@ public static partial class PlayerScene
                 Text("Caption", caption, Theme.SecondarySize, Theme.Muted)
                     .Add(new LayoutElement { PreferredWidth = 130 }),
                 Tirelo
-                    .Engine.Controls.Pieces.Text(
+                    .Engine.Controls.ThemedControls.Text(
                         "Value",
                         "N/A",
                         Theme.BodySize,

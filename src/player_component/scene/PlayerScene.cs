@@ -4,7 +4,7 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
 using Tirelo.Engine.Sound;
-using static Component_TrlPlayer.Pieces;
+using static Component_TrlPlayer.PlayerControls;
 
 namespace Component_TrlPlayer;
 

@@ -3,20 +3,23 @@ using Tirelo.Engine.Scene;
 
 namespace Component_TrlPlayer;
 
-/// The player's bridge from worker threads to the main thread: a queue of actions emptied every
-/// frame, and a way to run work on a new thread with a follow-up on the main thread.
-public sealed class Dispatcher : Component
+/// The player's bridge from worker threads to the main thread, and a way to run work on a new
+/// thread with a follow-up on the main thread. It posts to the engine's main-thread queue, so the
+/// player's hand-overs keep that queue's rules: each action runs at the start of the next frame,
+/// in the order posted beside the engine's other work; one posted while the queue runs waits for
+/// the frame after; one that throws is logged and the rest still run.
+public sealed class Dispatcher
 {
     static Dispatcher? instance;
-    readonly Lock locker = new();
-    readonly Queue<Action> queue = new();
+    readonly MainThreadQueue queue;
+
+    Dispatcher(MainThreadQueue queue) => this.queue = queue;
 
     public static Dispatcher? Instance => instance;
 
-    public static Dispatcher Create(EngineRuntime engine, SceneObject? parent = null)
+    public static Dispatcher Create(EngineRuntime engine)
     {
-        var node = new SceneObject(engine, "Dispatcher", parent);
-        instance = node.AddComponent<Dispatcher>();
+        instance = new Dispatcher(engine.MainThread);
         return instance;
     }
 
@@ -39,37 +42,5 @@ public sealed class Dispatcher : Component
         thread.Start();
     }
 
-    public void Add(Action action)
-    {
-        lock (locker)
-            queue.Enqueue(action);
-        Owner?.Engine.Wake();
-    }
-
-    public int Pending
-    {
-        get
-        {
-            lock (locker)
-                return queue.Count;
-        }
-    }
-
-    public override void Update() => Drain();
-
-    /// Runs queued actions, oldest first, with the lock released while each runs; one that throws
-    /// ends this frame's emptying and the rest run next frame.
-    public void Drain()
-    {
-        while (true)
-        {
-            Action next;
-            lock (locker)
-            {
-                if (!queue.TryDequeue(out next!))
-                    return;
-            }
-            next();
-        }
-    }
+    public void Add(Action action) => queue.Post(action);
 }

@@ -1,3 +1,4 @@
+using Tirelo.Engine.GameSupport;
 using Tirelo.Engine.Scene;
 using Tirelo.Engine.Sound;
 using Zel;

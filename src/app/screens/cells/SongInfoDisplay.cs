@@ -4,8 +4,8 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.RowPieces;
-using static Tirelo.Engine.Controls.Pieces;
+using static Lakwen.Tirelo.Ui.RowLines;
+using static Tirelo.Engine.Controls.ThemedControls;
 using Mask = Lakwen.Tirelo.Enum.CreationOptionsMasked.CreationOptionsMaskedEnum;
 
 namespace Lakwen.Tirelo.Ui;

@@ -4,7 +4,7 @@ using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 using Tirelo.Pavil.UI;
 using static Lakwen.Tirelo.Ui.ListNotice;
-using static Tirelo.Engine.Controls.Pieces;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 namespace Lakwen.Tirelo.Ui;
 

@@ -4,7 +4,7 @@ using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 using static Lakwen.Tirelo.Ui.Widgets.ScreenPieces;
-using static Tirelo.Engine.Controls.Pieces;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 namespace Lakwen.Tirelo.Ui;
 

@@ -1,8 +1,8 @@
 using Lakwen.Tirelo.Enum;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.AccountPieces;
-using static Tirelo.Engine.Controls.Pieces;
+using static Lakwen.Tirelo.Ui.AccountPage;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 namespace Lakwen.Tirelo.Ui;
 

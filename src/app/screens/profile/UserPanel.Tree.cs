@@ -3,8 +3,8 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.AccountPieces;
-using static Tirelo.Engine.Controls.Pieces;
+using static Lakwen.Tirelo.Ui.AccountPage;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 namespace Lakwen.Tirelo.Ui;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
-using static Tirelo.Engine.Controls.Pieces;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 namespace Lakwen.Tirelo.Ui;
 

@@ -3,7 +3,7 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Tirelo.Engine.Controls.Pieces;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 /// A loading animation with a caption, shown under an identifier; a late hide of an earlier
 /// request does not take down a newer one.

@@ -5,7 +5,7 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Diagnostics;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
-using static Tirelo.Engine.Controls.Pieces;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 /// The full-window fade between the menus and the player: the caller switches screens in the
 /// fade-out's callback, under the opaque cover, then fades back in.

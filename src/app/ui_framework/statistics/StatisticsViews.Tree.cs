@@ -1,7 +1,7 @@
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Tirelo.Engine.Controls.Pieces;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 /// The statistics views as scene templates: the day table, the topic list, and the pooled
 /// blocks and rows they are drawn with.

@@ -6,8 +6,8 @@ using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
 using Tirelo.Engine.Storage;
-using static Lakwen.Tirelo.Ui.RowPieces;
-using static Tirelo.Engine.Controls.Pieces;
+using static Lakwen.Tirelo.Ui.RowLines;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 /// A lesson's introduction video as a list item.
 public sealed class VideoData : IDisplayData

@@ -5,8 +5,8 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.RowPieces;
-using static Tirelo.Engine.Controls.Pieces;
+using static Lakwen.Tirelo.Ui.RowLines;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 /// The framework's own list cells and list views as scene templates, and the pools they fill.
 public static class CellTemplates

@@ -5,7 +5,7 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Tirelo.Engine.Controls.Pieces;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 /// The header of the genre row: its title over a row of genre tiles.
 public sealed class HorizontalGenreDisplayHeader : HorizontalDisplayHeader

@@ -3,8 +3,8 @@ using Tirelo.Engine.Controls;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Lakwen.Tirelo.Ui.RowPieces;
-using static Tirelo.Engine.Controls.Pieces;
+using static Lakwen.Tirelo.Ui.RowLines;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 /// The lesson, genre, producer and request cells as scene templates.
 public static class LessonCellTemplates

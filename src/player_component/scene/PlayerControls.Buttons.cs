@@ -6,7 +6,7 @@ using Tirelo.Engine.Scene;
 
 namespace Component_TrlPlayer;
 
-static partial class Pieces
+static partial class PlayerControls
 {
     const float PillTextSize = 15;
     const float FooterButtonWidth = 96;

@@ -1,11 +1,11 @@
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Scene;
-using static Tirelo.Engine.Controls.Pieces;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 namespace Lakwen.Tirelo.Ui;
 
 /// The lines a list row is written with: its title, its subtitle and the rule along its foot.
-public static class RowPieces
+public static class RowLines
 {
     /// A list row's first line: semibold, sitting on the row's middle, from <paramref name="left"/>
     /// to <paramref name="rightRoom"/> short of the right edge.

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tirelo.Engine.Sound;
+namespace Tirelo.Engine.GameSupport;
 
 /// A mixer: a tree of named groups that sources play into, float parameters exposed by name
 /// (each group's volume is the parameter "<group> Volume", in decibels), and snapshots of

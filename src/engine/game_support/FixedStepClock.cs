@@ -1,4 +1,6 @@
-namespace Tirelo.Engine.Scene;
+using Tirelo.Engine.Scene;
+
+namespace Tirelo.Engine.GameSupport;
 
 /// Something run in every fixed step.
 public interface IFixedStepReceiver

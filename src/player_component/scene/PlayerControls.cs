@@ -4,14 +4,15 @@ using SkiaSharp;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using Kit = Tirelo.Engine.Controls.Pieces;
+using Kit = Tirelo.Engine.Controls.ThemedControls;
 
 namespace Component_TrlPlayer;
 
-/// The pieces the player's screens are written with, in the look's colours and sizes: text and
+/// The controls the player's screens are written with, in the look's colours and sizes: text and
 /// layout here, buttons and cards beside this file. Text, headings and cards are the engine's
-/// pieces, which the app's screens use too; here they keep the player's own argument order.
-static partial class Pieces
+/// themed controls, which the app's screens use too; here they keep the player's own argument
+/// order.
+static partial class PlayerControls
 {
     public const float ChannelBarHeight = 58;
     public const float FooterHeight = 92;

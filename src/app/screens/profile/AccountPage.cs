@@ -4,13 +4,13 @@ using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Input;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using static Tirelo.Engine.Controls.Pieces;
+using static Tirelo.Engine.Controls.ThemedControls;
 
 namespace Lakwen.Tirelo.Ui;
 
-/// The pieces the account screens are written with: a page under a bar with its heading and
+/// What the account screens are written with: a page under a bar with its heading and
 /// back button, a scrolling column, and the rows of actions.
-static class AccountPieces
+static class AccountPage
 {
     public const float ColumnWidth = 640;
     const float RowHeight = 52;

@@ -4,7 +4,7 @@ using System.Runtime.Intrinsics.X86;
 
 namespace Component_SongPlayer;
 
-/// The voice's eight-frame path. The read positions and the envelope ramp of eight frames are
+/// The voice's eight-frame SIMD path. The read positions and the envelope ramp of eight frames are
 /// formed from the run's start, so rounding never builds up over a run, and each frame's sample
 /// comes with its neighbour as one 32-bit pair. Below a step of 1.9 frames each four frames' pairs
 /// lie within eight samples, which one 16-byte load and a byte shuffle fetch; up to two frames the

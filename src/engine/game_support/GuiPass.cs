@@ -1,4 +1,4 @@
-namespace Tirelo.Engine.Scene;
+namespace Tirelo.Engine.GameSupport;
 
 /// Something run in the immediate-mode pass.
 public interface IGuiPassReceiver

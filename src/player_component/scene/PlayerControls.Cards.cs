@@ -2,11 +2,11 @@ using SkiaSharp;
 using Tirelo.Engine.Drawing;
 using Tirelo.Engine.Layout;
 using Tirelo.Engine.Scene;
-using Kit = Tirelo.Engine.Controls.Pieces;
+using Kit = Tirelo.Engine.Controls.ThemedControls;
 
 namespace Component_TrlPlayer;
 
-static partial class Pieces
+static partial class PlayerControls
 {
     const float CardPadding = 6 * Theme.Gap;
     const float CardSpacing = 3 * Theme.Gap;

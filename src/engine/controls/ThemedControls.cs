@@ -6,9 +6,9 @@ using Tirelo.Engine.Scene;
 
 namespace Tirelo.Engine.Controls;
 
-/// The pieces that the app's screens and the player's are both written with, in the look's
+/// The controls that the app's screens and the player's are both written with, in the look's
 /// colours and sizes: text, cards, buttons and the backdrop of a popup.
-public static class Pieces
+public static class ThemedControls
 {
     /// A card's inset and the gap between the parts it stacks, as the app's forms have them.
     public const float CardPadding = 7 * Theme.Gap;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tirelo.Engine.Scene;
+using Tirelo.Engine.Sound;
 
-namespace Tirelo.Engine.Sound;
+namespace Tirelo.Engine.GameSupport;
 
 /// How a positional sound fades with its distance from the listener.
 public enum SoundRolloff

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tirelo.Engine.Scene;
 
-namespace Tirelo.Engine.Sound;
+namespace Tirelo.Engine.GameSupport;
 
 /// Where positional sound is heard from: the object of the last listener enabled, or the middle
 /// of the window when there is none.
