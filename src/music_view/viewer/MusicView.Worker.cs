@@ -334,7 +334,7 @@ public sealed partial class MusicView
         // is still to come.
         if (notation is null || EngravesAhead || WaitsForLayout || ShowsWindow || onWorker.Count > 0)
             return;
-        var other = currentMode.IsScore() ? notation.GetTab(channel) : notation.GetScore(channel);
+        var other = notation.PartOf(currentMode.Describe().Ahead, channel);
         if (other is null || other.Measures.Count <= MeasuresLaidOutAtOnce)
             return;
         var mode = ConvertScoreModes(noteNameMode);
@@ -435,7 +435,7 @@ public sealed partial class MusicView
     {
         if (scoreView?.ScoreData is not { } shown || notation is null)
             return null;
-        var other = currentMode.IsScore() ? notation.GetTab(channel) : notation.GetScore(channel);
+        var other = notation.PartOf(currentMode.Describe().Ahead, channel);
         var mode = ConvertScoreModes(noteNameMode);
         ReadOnlySpan<(ScoreData?, int)> likely =
         [
@@ -449,7 +449,7 @@ public sealed partial class MusicView
         // Then the other parts in the mode shown.
         for (int c = 1; c <= Channels; c++)
         {
-            var part = currentMode.IsScore() ? notation.GetScore(c) : notation.GetTab(c);
+            var part = notation.PartShown(currentMode, c);
             if (c != channel && WantedAhead(part, transpose, mode))
                 return (part!, transpose);
         }
