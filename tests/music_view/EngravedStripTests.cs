@@ -85,7 +85,7 @@ public sealed class EngravedStripTests
         using var viewer = new ViewerHost();
         var song = Song(4);
         var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
-        var unknown = (MusicViewMode)7;
+        var unknown = (MusicViewMode)(-1);
         Assert.Throws<ArgumentOutOfRangeException>(() => viewer.Show(song, unknown));
         Assert.Throws<ArgumentOutOfRangeException>(() => unknown.LineCount());
         Assert.Equal(4, view.MeasureViews.Count);

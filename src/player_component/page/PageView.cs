@@ -154,7 +154,7 @@ public sealed partial class PageView : Component
         }
     }
 
-    /// The shown channel's score in a score mode, its tab in a tab mode, else nothing.
+    /// The shown channel's engraved part in the view's mode, if the song has one.
     static ScoreData? ScoreFor(MusicView view) => view.Notation?.PartShown(view.CurrentMode, view.Channel);
 
     void BuildMeasures()

@@ -27,7 +27,7 @@ public sealed partial class PlaybackView : Component
     }
 
     /// The mode buttons, in the order they stand on screen.
-    public static readonly Mode[] ModeButtons = [Mode.Score, Mode.Tab, Mode.Lyrics];
+    public static IReadOnlyList<Mode> ModeButtons { get; } = [Mode.Score, Mode.Tab, Mode.Lyrics];
 
     /// A mode button's label, which the view mode it shows gives.
     public static string ModeLabel(Mode mode) =>

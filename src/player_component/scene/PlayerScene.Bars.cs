@@ -114,7 +114,7 @@ public static partial class PlayerScene
 
     static Element ModeSwitch(ModeToggle modes)
     {
-        var values = PlaybackView.ModeButtons;
+        var values = PlaybackView.ModeButtons.ToArray();
         var buttons = new ToggleButton[values.Length];
         var names = values.Select(PlaybackView.ModeLabel).ToArray();
         var element = new Element(
