@@ -37,6 +37,62 @@ public sealed class EngravedStripTests
         return song;
     }
 
+    // Guitar and bass tablature have a line for each string; a staff has five.
+    [Theory]
+    [InlineData(MusicViewMode.StandardTrebleScore, "score", 5)]
+    [InlineData(MusicViewMode.StandardBassScore, "score", 5)]
+    [InlineData(MusicViewMode.TransposedTrebleScore, "score", 5)]
+    [InlineData(MusicViewMode.TransposedBassScore, "score", 5)]
+    [InlineData(MusicViewMode.GuitarTab, "tab", 6)]
+    [InlineData(MusicViewMode.BassTab, "tab", 4)]
+    [InlineData(MusicViewMode.Lyrics, "lyrics", 6)]
+    public void Each_mode_shows_its_own_part_lines_and_marker(MusicViewMode mode, string part, int lines)
+    {
+        using var viewer = new ViewerHost();
+        var engraved = Song(4);
+        engraved.AddTabs(1, new ScoreData(Component_MusicXml.Score.FromText(Score(4)), null));
+        var view = viewer.Show(engraved, mode);
+        Assert.Equal(lines, view.LineCount);
+        Assert.Equal(part == "lyrics", view.smallMarker.ActiveSelf);
+        Assert.Equal(part != "lyrics", view.largeMarker.ActiveSelf);
+        var first = view.MeasureViews[0];
+        if (part == "lyrics")
+            Assert.IsType<LyricsMeasureSlot>(first);
+        else
+            Assert.Same(
+                part == "score" ? engraved.GetScore(1) : engraved.GetTab(1),
+                Assert.IsType<NotrelMeasureAdapter>(first).Measure.ScoreView.ScoreData
+            );
+
+        // Without an engraved part the view draws its own measures of the same kind.
+        var own = Songs.Notation(96, [Songs.Signature(0, 4, 4), Songs.Note(0, 64, 4 * 96)]);
+        var drawn = viewer.Show(own, mode).MeasureViews[0];
+        Assert.Equal(
+            part switch
+            {
+                "score" => typeof(MusicViewMeasureScore),
+                "tab" => typeof(MusicViewMeasureTab),
+                _ => typeof(LyricsMeasureSlot),
+            },
+            drawn.GetType()
+        );
+        Assert.Equal(lines, view.LineCount);
+    }
+
+    [Fact]
+    public void A_mode_of_no_known_value_is_refused_and_leaves_the_song_shown()
+    {
+        using var viewer = new ViewerHost();
+        var song = Song(4);
+        var view = viewer.Show(song, MusicViewMode.StandardTrebleScore);
+        var unknown = (MusicViewMode)(-1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => viewer.Show(song, unknown));
+        Assert.Throws<ArgumentOutOfRangeException>(() => unknown.LineCount());
+        Assert.Equal(4, view.MeasureViews.Count);
+        Assert.All(view.MeasureViews, m => Assert.IsType<NotrelMeasureAdapter>(m));
+        Assert.Equal(5, view.LineCount);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(2f)]

@@ -18,6 +18,30 @@ public sealed class WidgetTests
         Assert.Equal(opacity, ScrollGradient.Opacity(left, position), 4);
 
     [Fact]
+    public void Mode_buttons_stand_for_their_modes_in_whatever_order_they_are_shown()
+    {
+        using var host = new HeadlessHost(800, 600);
+        var root = new SceneObject(host.Engine, "Modes");
+        var buttons = new[] { new ToggleButton(), new ToggleButton(), new ToggleButton() };
+        foreach (var b in buttons)
+            new SceneObject(host.Engine, "Mode", root).AddComponent(b);
+        var toggle = new ModeToggle
+        {
+            buttons = buttons,
+            values = [PlaybackView.Mode.Lyrics, PlaybackView.Mode.Score, PlaybackView.Mode.Tab],
+        };
+        root.AddComponent(toggle);
+        var reported = new List<int>();
+        toggle.Pressed += reported.Add;
+
+        toggle.Index = (int)PlaybackView.Mode.Tab;
+        Assert.Equal([false, false, true], buttons.Select(b => b.Toggled));
+        toggle.ButtonPressed((int)PlaybackView.Mode.Lyrics);
+        Assert.Equal([true, false, false], buttons.Select(b => b.Toggled));
+        Assert.Equal([(int)PlaybackView.Mode.Lyrics], reported);
+    }
+
+    [Fact]
     public void A_meter_lights_its_segments_up_to_the_level_green_then_yellow_then_red()
     {
         using var host = new PlayerHost();

@@ -140,13 +140,15 @@ public sealed partial class MusicView
 
     public void Show(int channel)
     {
+        // Before anything is cleared: a mode that is not one leaves the view as it was.
+        var described = currentMode.Describe();
         layouts.BeginShow();
         Clear();
         CalculateBaseScale();
         this.channel = channel == 0 ? 4 : channel;
-        smallMarker.SetActive(currentMode == MusicViewMode.Lyrics);
-        largeMarker.SetActive(currentMode != MusicViewMode.Lyrics);
-        lineCount = currentMode.LineCount();
+        smallMarker.SetActive(described.Marker == MarkerSize.Small);
+        largeMarker.SetActive(described.Marker == MarkerSize.Large);
+        lineCount = described.LineCount;
         float contentHeight = currentMode.IsScore() ? Math.Max(lineCount, 4) * 15 - 15 : OtherContentHeight;
         content.Rect.SizeDelta = new(content.Rect.SizeDelta.X, contentHeight);
         isScore = false;
@@ -158,10 +160,7 @@ public sealed partial class MusicView
         {
             dummyLines.Owner.SetActive(false);
             content.SetActive(true);
-            var data =
-                currentMode.IsScore() ? notation.GetScore(this.channel)
-                : currentMode.IsTab() ? notation.GetTab(this.channel)
-                : null;
+            var data = notation.PartOf(described.Part, this.channel);
             isScore = data is not null;
             if (data is not null && layouts.NeedsWorker(data))
                 layouts.LayOutOnWorker(data);
@@ -278,7 +277,8 @@ public sealed partial class MusicView
 
     void ShowOwnMeasures()
     {
-        if (currentMode == MusicViewMode.Lyrics)
+        var kind = currentMode.Describe().Measure;
+        if (kind == MeasureKind.Lyrics)
         {
             ShowLyricsSlots();
             return;
@@ -286,7 +286,7 @@ public sealed partial class MusicView
         MusicViewMeasure? previous = null;
         foreach (var m in notation!.Song.Measures)
         {
-            var created = Add(notation, previous, m, channel);
+            var created = Add(notation, previous, m, channel, kind);
             if (created is null)
                 continue;
             if (previous is not null)
@@ -367,27 +367,20 @@ public sealed partial class MusicView
         MusicNotationSong song,
         MusicViewMeasure? previous,
         MidiSongMeasure measure,
-        int channel
+        int channel,
+        MeasureKind kind
     )
     {
-        MusicViewMeasure? created;
+        MusicViewMeasure created;
         try
         {
-            created = currentMode switch
-            {
-                _ when currentMode.IsScore() => sheetMeasurePrototype(content),
-                MusicViewMode.Lyrics => chordMeasurePrototype(content),
-                _ when currentMode.IsTab() => tabMeasurePrototype(content),
-                _ => null,
-            };
+            created = Prototype(kind)(content);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Tirelo.Engine.Diagnostics.Log.Error("A measure could not be made", e);
             return null;
         }
-        if (created is null)
-            return null;
         int tabTranspose = currentMode.IsTab() ? song.GetTabTranspose(channel) : 0;
         created.Owner.SetActive(true);
         float width = created.Initialize(
@@ -406,6 +399,20 @@ public sealed partial class MusicView
         AddMeasure(created, content);
         return created;
     }
+
+    /// The template that makes the view's own measures of a kind.
+    Func<SceneObject, MusicViewMeasure> Prototype(MeasureKind kind) =>
+        kind switch
+        {
+            MeasureKind.Score => sheetMeasurePrototype,
+            MeasureKind.Tab => tabMeasurePrototype,
+            MeasureKind.Lyrics => chordMeasurePrototype,
+            _ => throw new ArgumentOutOfRangeException(
+                nameof(kind),
+                kind,
+                "No measure template of this kind."
+            ),
+        };
 
     void AddMeasure(IMusicViewMeasure measure, SceneObject home, bool staged = true)
     {

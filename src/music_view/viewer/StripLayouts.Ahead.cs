@@ -88,9 +88,7 @@ sealed partial class StripLayouts
         // is still to come.
         if (notation is null || EngravesAhead || WaitsForLayout || ShowsWindow || onWorker.Count > 0)
             return;
-        var other = strip.CurrentMode.IsScore()
-            ? notation.GetTab(strip.Channel)
-            : notation.GetScore(strip.Channel);
+        var other = notation.PartOf(strip.CurrentMode.Describe().Ahead, strip.Channel);
         if (other is null || other.Measures.Count <= MeasuresLaidOutAtOnce)
             return;
         var mode = strip.ScoreViewNoteNameMode;
@@ -180,7 +178,7 @@ sealed partial class StripLayouts
             return null;
         int channel = strip.Channel,
             transpose = strip.Transpose;
-        var other = strip.CurrentMode.IsScore() ? notation.GetTab(channel) : notation.GetScore(channel);
+        var other = notation.PartOf(strip.CurrentMode.Describe().Ahead, channel);
         var mode = strip.ScoreViewNoteNameMode;
         ReadOnlySpan<(ScoreData?, int)> likely =
         [
@@ -194,7 +192,7 @@ sealed partial class StripLayouts
         // Then the other parts in the mode shown.
         for (int c = 1; c <= Channels; c++)
         {
-            var part = strip.CurrentMode.IsScore() ? notation.GetScore(c) : notation.GetTab(c);
+            var part = notation.PartShown(strip.CurrentMode, c);
             if (c != channel && WantedAhead(part, transpose, mode))
                 return (part!, transpose);
         }

@@ -73,12 +73,7 @@ public sealed partial class PlaybackController : Component
         {
             if (MusicView.Notation is not { } notation)
                 return false;
-            var mode = MusicView.CurrentMode;
-            if (mode.IsScore())
-                return notation.GetScore(MusicView.Channel) is not null;
-            if (mode.IsTab())
-                return notation.GetTab(MusicView.Channel) is not null;
-            return false;
+            return notation.PartShown(MusicView.CurrentMode, MusicView.Channel) is not null;
         }
     }
 

@@ -154,17 +154,8 @@ public sealed partial class PageView : Component
         }
     }
 
-    /// The shown channel's score in a score mode, its tab in a tab mode, else nothing.
-    static ScoreData? ScoreFor(MusicView view)
-    {
-        if (view.Notation is not { } notation)
-            return null;
-        if (view.CurrentMode.IsScore())
-            return notation.GetScore(view.Channel);
-        if (view.CurrentMode.IsTab())
-            return notation.GetTab(view.Channel);
-        return null;
-    }
+    /// The shown channel's engraved part in the view's mode, if the song has one.
+    static ScoreData? ScoreFor(MusicView view) => view.Notation?.PartShown(view.CurrentMode, view.Channel);
 
     void BuildMeasures()
     {

@@ -18,12 +18,22 @@ public sealed partial class PlaybackView : Component
     const float SpeedStep = 0.05f;
     const string MetronomeKey = "metronome";
 
+    // The numbers are what the playback events report.
     public enum Mode
     {
         Score = 0,
         Tab = 1,
         Lyrics = 2,
     }
+
+    /// The mode buttons, in the order they stand on screen.
+    public static IReadOnlyList<Mode> ModeButtons { get; } = [Mode.Score, Mode.Tab, Mode.Lyrics];
+
+    /// A mode button's label, which the view mode it shows gives.
+    public static string ModeLabel(Mode mode) =>
+        GetActualMusicViewMode(DefaultNotation, mode).Describe().Label;
+
+    const string DefaultNotation = "Keys";
 
     public enum LoopMode
     {
@@ -294,7 +304,7 @@ public sealed partial class PlaybackView : Component
         controller!
             .SongChannels.FirstOrDefault(c => c.ChannelNumber == value && !string.IsNullOrEmpty(c.Notation))
             ?.Notation
-        ?? "Keys";
+        ?? DefaultNotation;
 
     public static MusicViewMode GetActualMusicViewMode(string notation, Mode mode)
     {

@@ -114,8 +114,9 @@ public static partial class PlayerScene
 
     static Element ModeSwitch(ModeToggle modes)
     {
-        var buttons = new ToggleButton[3];
-        string[] names = ["Score", "Tab", "Lyrics"];
+        var values = PlaybackView.ModeButtons.ToArray();
+        var buttons = new ToggleButton[values.Length];
+        var names = values.Select(PlaybackView.ModeLabel).ToArray();
         var element = new Element(
             "Modes",
             modes,
@@ -129,7 +130,7 @@ public static partial class PlayerScene
         );
         for (int i = 0; i < names.Length; i++)
         {
-            int value = i;
+            int value = (int)values[i];
             element.Add(
                 PillElement(
                     names[i],
@@ -144,6 +145,7 @@ public static partial class PlayerScene
             );
         }
         modes.buttons = buttons;
+        modes.values = values;
         return element;
     }
 }
