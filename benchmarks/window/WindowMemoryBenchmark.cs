@@ -21,7 +21,7 @@ sealed class WindowMemoryBenchmark : IBenchmark
 
     public string Method =>
         WindowRuns.Setting
-        + $" The song is Paper Kites' source with its verse and chorus {Repeats} times (3,192 measures, an 84 MB score); {SettleSeconds:0} s after it shows, a notice it opens with is closed, the score's button clicked for the score, then Play; after {PlayingBeforeSeconds:0} s of playing, VmRSS (`/proc/PID/status`) is read once a second {Samples} times. "
+        + $" The song is Paper Kites' source with its verse and chorus {Repeats} times (3,192 measures, an 84 MB score); {SettleSeconds:0} s after it shows, any notice it opens with is closed (its OK button), the score's button clicked for the score, then Play; after {PlayingBeforeSeconds:0} s of playing, VmRSS (`/proc/PID/status`) is read once a second {Samples} times. "
         + WindowRuns.RunsAndLoad()
         + $"; the figure is the median of the runs' highest readings, then each run's lowest to highest in MB. The control map is kept in these runs, to find a notice's button.";
 

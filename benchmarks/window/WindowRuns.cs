@@ -17,8 +17,12 @@ static class WindowRuns
             ? runs
             : 5;
 
-    public const string Setting =
-        "The app as `./run.sh --player FILE` starts it (the published build), on an Xvfb display of its own (1600 × 1000, or 3840 × 2400 at density 2 with `SDL_VIDEO_X11_SCALING_FACTOR=2`, so that the 2560 × 1600 window lies on the screen), `SDL_AUDIO_DRIVER=disk` into /dev/null, an empty data folder a run, the app pinned to one core (`taskset`, core 3 or `TIRELO_BENCH_CORE`); its buttons are pressed where its control map, read in a first run of its own, says they are drawn.";
+    public static string Setting =>
+        "The app as `./run.sh --player FILE` starts it (the published build), on an Xvfb display of its own (1600 × 1000, or 3840 × 2400 at density 2 with `SDL_VIDEO_X11_SCALING_FACTOR=2`, so that the 2560 × 1600 window lies on the screen), `SDL_AUDIO_DRIVER=disk` into /dev/null, an empty data folder a run, "
+        + Invariant(
+            $"the app pinned to core {WindowSession.Core} (`taskset`; `TIRELO_BENCH_CORE` names another)"
+        )
+        + "; its buttons are pressed where its control map, read in a first run of its own, says they are drawn.";
 
     /// The one-minute load averages seen at the runs.
     public static readonly List<double> Loads = [];
@@ -32,9 +36,11 @@ static class WindowRuns
     /// The runs of each case and the load they ran at, for a benchmark's method.
     public static string RunsAndLoad() =>
         Loads.Count == 0
-            ? Invariant($"{Count} runs of each case, the cases alternated")
+            ? Invariant(
+                $"{Count} runs of each case (five unless `TIRELO_BENCH_RUNS` says), the cases alternated"
+            )
             : Invariant(
-                $"{Count} run{(Count == 1 ? "" : "s")} of each case, the cases alternated, at one-minute load averages of {Loads.Min():0} to {Loads.Max():0} ({Environment.ProcessorCount} cores)"
+                $"{Count} run{(Count == 1 ? "" : "s")} of each case (five unless `TIRELO_BENCH_RUNS` says), the cases alternated, at one-minute load averages of {Loads.Min():0} to {Loads.Max():0} ({Environment.ProcessorCount} cores)"
             );
 
     /// The median, then every run in the order they ran.

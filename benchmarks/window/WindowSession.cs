@@ -62,11 +62,11 @@ sealed class WindowSession : IDisposable
         foreach (var tool in (string[])["Xvfb", "xdotool", "taskset"])
             if (!OnPath(tool))
                 return $"{tool} is missing (the packages xvfb, xdotool and util-linux).";
-        if (
-            !Directory.Exists(Path.Combine(Program.Root, "artifacts", "build", "publish", "Tirelo.Desktop"))
-            || Executable.Length == 0
-        )
-            return "The app is not published: run ./run.sh or ./dev.sh bench.";
+        foreach (var program in (string[])["Tirelo.Desktop", "Tirelo.Dev"])
+            if (!Directory.Exists(Path.Combine(Program.Root, "artifacts", "build", "publish", program)))
+                return "The app and its developer tool are not published: run ./dev.sh bench.";
+        if (Executable.Length == 0)
+            return "The app is not published: run ./dev.sh bench.";
         if (!Directory.Exists(Path.Combine(Program.Root, "artifacts", "content", "songs")))
             return "No demo content: run ./dev.sh content first.";
         return null;
