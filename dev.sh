@@ -12,6 +12,8 @@ esac
 if [ "${1:-}" = "bench" ]; then
   shift
   build_all artifacts/build/bin/Tirelo.Benchmarks/bench.stamp build benchmarks/Tirelo.Benchmarks.csproj benchmarks
+  # The window benchmarks measure the app and make their songs as ./run.sh builds them.
+  build_all artifacts/build/publish/run.stamp publish tools/run.slnx tools/dev tools/server
   exec dotnet artifacts/build/bin/Tirelo.Benchmarks/release_*/Tirelo.Benchmarks.dll "$@"
 fi
 build_all artifacts/build/publish/run.stamp publish tools/run.slnx tools/dev tools/server

@@ -22,6 +22,9 @@ internal static class Benchmarks
         new Player.MemoryBenchmark(),
         new Player.OpenBenchmark(),
         new Server.ServerLoadBenchmark(),
+        new Window.WindowFrameBenchmark(),
+        new Window.WindowSwitchBenchmark(),
+        new Window.WindowMemoryBenchmark(),
     ];
 }
 

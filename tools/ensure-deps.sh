@@ -15,7 +15,9 @@ tirelo_packages() {
     # The tests also stop processes with kill(1), which slim images leave out with procps.
     test) echo "$runtime fluid-soundfont-gm ffmpeg xvfb xdotool sox imagemagick procps" ;;
     content) echo "$runtime fluid-soundfont-gm ffmpeg" ;;
-    bench) echo "$runtime fluid-soundfont-gm ffmpeg openttd-openmsx" ;;
+    # The window benchmarks run the app on a virtual display, press its buttons and count the
+    # X server's damage events through libXdamage.
+    bench) echo "$runtime fluid-soundfont-gm ffmpeg openttd-openmsx xvfb xdotool libxdamage1" ;;
     *) echo "$runtime" ;;
   esac
 }

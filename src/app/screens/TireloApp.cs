@@ -72,6 +72,7 @@ public static class TireloApp
             _ =>
             {
                 new Element("Init", new Init()).Build(engine);
+                ControlMap.Template()?.Build(engine);
                 var manager = GuiManager
                     .Template([PanelType.Playback], PlaybackPanel.Template(developerBoot: true))
                     .Build(engine)
